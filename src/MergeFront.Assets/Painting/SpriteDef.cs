@@ -1,0 +1,25 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace MergeFront.Assets.Painting;
+
+/// <summary>
+/// How to paint one sprite. Width and height are in reference-canvas pixels (1080 × 1920 layout);
+/// the canvas handed to <see cref="Paint"/> is already scaled so those units map to
+/// <see cref="SpritePainter.Supersample"/> texture pixels each. Pivot is 0..1 with (0, 0) bottom-left.
+/// Paint must be deterministic: same name, same pixels.
+/// </summary>
+public sealed record SpriteDef(string Name, int Width, int Height, Vector2 Pivot, Action<SKCanvas> Paint)
+{
+    public static SpriteDef Centered(string name, int width, int height, Action<SKCanvas> paint) =>
+        new(name, width, height, new Vector2(0.5f, 0.5f), paint);
+}
+
+/// <summary>Painted pixels of one sprite: straight (non-premultiplied) RGBA, row by row from the top.</summary>
+public sealed record PaintedSprite(SpriteDef Def, int PixelWidth, int PixelHeight, byte[] Rgba);
+
+/// <summary>A group of sprite definitions; each art module contributes one.</summary>
+public interface ISpriteSet
+{
+    IEnumerable<SpriteDef> Sprites();
+}

@@ -1,0 +1,6 @@
+namespace MergeFront.Game;
+
+public static class GameInfo
+{
+    public const string Title = "MergeFront";
+}

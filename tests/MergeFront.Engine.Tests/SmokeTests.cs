@@ -1,0 +1,2 @@
+namespace MergeFront.Engine.Tests;
+public class SmokeTests { [Fact] public void Placeholder() => Assert.True(true); }
