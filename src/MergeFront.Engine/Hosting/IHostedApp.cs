@@ -1,0 +1,35 @@
+using MergeFront.Engine.Audio;
+using MergeFront.Engine.Input;
+using MergeFront.Engine.Rendering;
+using MergeFront.Engine.Timing;
+
+namespace MergeFront.Engine.Hosting;
+
+/// <summary>Everything a host hands to the engine at start.</summary>
+public sealed class HostContext
+{
+    public required ISpriteLibrary Sprites { get; init; }
+    public required IReadOnlyDictionary<string, AudioClip[]> Clips { get; init; }
+    public required IAudioBackend Audio { get; init; }
+    public required ITextMeasurer TextMeasurer { get; init; }
+    public required ILocalClock LocalClock { get; init; }
+    /// <summary>Folder for the save and preference stores.</summary>
+    public required string SaveDirectory { get; init; }
+    public int Seed { get; init; }
+    public float TimeScale { get; init; } = 1f;
+    public bool DeveloperMode { get; init; }
+}
+
+/// <summary>
+/// The surface a host drives. Per window frame: fill <see cref="InputState"/>, call <see cref="Frame"/>,
+/// then <see cref="Draw"/>. Focus loss calls <see cref="Pause"/>(true), focus back Pause(false);
+/// closing calls <see cref="Quit"/> once.
+/// </summary>
+public interface IHostedApp
+{
+    InputState Input { get; }
+    void Frame(float unscaledDeltaSeconds);
+    void Draw(IRenderer renderer);
+    void Pause(bool paused);
+    void Quit();
+}
