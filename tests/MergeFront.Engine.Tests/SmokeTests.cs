@@ -1,2 +1,0 @@
-namespace MergeFront.Engine.Tests;
-public class SmokeTests { [Fact] public void Placeholder() => Assert.True(true); }
