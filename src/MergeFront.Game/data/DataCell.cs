@@ -1,0 +1,30 @@
+using System.Globalization;
+
+namespace MergeFront.Game.Data;
+
+/// <summary>Conversion of the balance sheet's cell texts into typed fields, and back to text.</summary>
+public static class DataCell
+{
+    /// <summary>
+    /// Every number-style allowance (white space, signs, parentheses, thousands separators, a point
+    /// followed only by zeros, exponent, currency symbol); 0 when the text is no 32-bit integer.
+    /// </summary>
+    public static int ParseInt(string text)
+    {
+        return int.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out int value) ? value : 0;
+    }
+
+    /// <summary>Same allowances as <see cref="ParseInt"/>; 0 when the text is no number.</summary>
+    public static float ParseFloat(string text)
+    {
+        return float.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out float value) ? value : 0f;
+    }
+
+    /// <summary>Strings are kept as written, without surrounding white space.</summary>
+    public static string ParseString(string text) => text.Trim();
+
+    public static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Shortest general form: 0.02, 1, -0.8.</summary>
+    public static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
+}
