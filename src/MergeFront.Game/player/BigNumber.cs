@@ -1,0 +1,62 @@
+namespace MergeFront.Game.Player;
+
+/// <summary>The short big-number text of coin amounts and DPS values (1.23K, 45.60M, 79.22V).</summary>
+public partial class PIER
+{
+    // Working state of the formatter; main thread only.
+    public static string tempStringNum = "";
+    public static decimal tempCoin;
+    public static int lengthCounter;
+    public static string ShortenNumberString = "";
+
+    // Longest text that still gets a suffix.
+    private const int MaxFormattedLength = 33;
+
+    // From the largest band down: the first whose lower length bound the text reaches wins.
+    private static readonly (int minLength, int cut, string suffix)[] Bands =
+    [
+        (31, 30, "R"),
+        (28, 27, "V"),
+        (25, 24, "Y"),
+        (22, 21, "Z"),
+        (19, 18, "E"),
+        (16, 15, "P"),
+        (13, 12, "T"),
+        (10, 9, "G"),
+        (7, 6, "M"),
+        (4, 3, "K"),
+    ];
+
+    /// <summary>The amount rounded to a whole number (ties to even), then shortened.</summary>
+    public static string GetBigNumber(decimal num)
+    {
+        tempCoin = CoinAmount.RoundWhole(num);
+        return GetBigNumber(CoinAmount.ToText(tempCoin));
+    }
+
+    /// <summary>Shortens a whole number already in text form; over 33 characters gives "".</summary>
+    public static string GetBigNumber(string t)
+    {
+        tempStringNum = t;
+        int length = t.Length;
+        if (length > MaxFormattedLength) return "";
+        for (int i = 0; i < Bands.Length; i++)
+        {
+            if (length >= Bands[i].minLength)
+                return GetShortenNumber(t, Bands[i].cut) + Bands[i].suffix;
+        }
+        return GetShortenNumber(t, 0);
+    }
+
+    /// <summary>
+    /// Keeps all but <paramref name="cutCount"/> leading characters, then "." and the next two digits;
+    /// digits are cut, never rounded. Texts under 4 characters come back unchanged.
+    /// </summary>
+    public static string GetShortenNumber(string num, int cutCount)
+    {
+        if (num.Length < 4) return num;
+        lengthCounter = num.Length - cutCount;
+        ShortenNumberString = string.Concat(num.AsSpan(0, lengthCounter), ".", num.AsSpan(lengthCounter, 2));
+        return ShortenNumberString;
+    }
+}
