@@ -1,0 +1,149 @@
+using System.Numerics;
+using MergeFront.Engine.Core;
+
+namespace MergeFront.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    private sealed class Probe : Component, IAwake, IOnEnable, IStart, IUpdate, IOnDisable, IOnDestroy
+    {
+        public static List<string> Log = new();
+        public string Id = "";
+        public void Awake() => Log.Add($"{Id}.awake");
+        public void OnEnable() => Log.Add($"{Id}.enable");
+        public void Start() => Log.Add($"{Id}.start");
+        public void Update() => Log.Add($"{Id}.update");
+        public void OnDisable() => Log.Add($"{Id}.disable");
+        public void OnDestroy() => Log.Add($"{Id}.destroy");
+    }
+
+    private static Probe Add(GameObject go, string id)
+    {
+        var p = go.AddComponent<Probe>();
+        p.Id = id;
+        return p;
+    }
+
+    [Fact]
+    public void SceneCreationRunsBeforeAnyStartAndStartBeforeFirstUpdate()
+    {
+        var log = Probe.Log = new List<string>();
+        var scene = new Scene();
+        scene.Load(s =>
+        {
+            Add(s.CreateObject("a"), "a");
+            Add(s.CreateObject("b"), "b");
+            Assert.Empty(log); // nothing runs while the scene is being assembled
+        });
+        Assert.Equal(new[] { "a.awake", "a.enable", "b.awake", "b.enable" }, log);
+        scene.Frame(1f / 64);
+        Assert.Equal(new[] { "a.awake", "a.enable", "b.awake", "b.enable", "a.start", "b.start", "a.update", "b.update" }, log);
+    }
+
+    [Fact]
+    public void InstantiatedObjectsAwakeInsideTheCallAndStartNextFrame()
+    {
+        var log = Probe.Log = new List<string>();
+        var scene = new Scene();
+        scene.Load(_ => { });
+        var template = new Template("t", go => Add(go.CreateChild("child"), "c"));
+        var made = scene.Instantiate(template, new Vector3(1, 2, 0), 90f);
+        Assert.Equal(new[] { "c.awake", "c.enable" }, log);
+        Assert.Equal(new Vector3(1, 2, 0), made.Transform.Position);
+        Assert.Equal(90f, made.Transform.Rotation);
+        scene.Frame(1f / 64);
+        Assert.Equal(new[] { "c.awake", "c.enable", "c.start", "c.update" }, log);
+    }
+
+    [Fact]
+    public void ReactivationRunsEnableAgainButNotCreationOrStart()
+    {
+        var log = Probe.Log = new List<string>();
+        var scene = new Scene();
+        GameObject go = null!;
+        scene.Load(s => { go = s.CreateObject("p"); Add(go, "p"); });
+        scene.Frame(1f / 64);
+        log.Clear();
+        go.SetActive(false);
+        go.SetActive(true);
+        scene.Frame(1f / 64);
+        Assert.Equal(new[] { "p.disable", "p.enable", "p.update" }, log);
+    }
+
+    [Fact]
+    public void DestructionIsDeferredToTheEndOfTheFrameAndTakesChildren()
+    {
+        var log = Probe.Log = new List<string>();
+        var scene = new Scene();
+        GameObject parent = null!, child = null!;
+        scene.Load(s =>
+        {
+            parent = s.CreateObject("parent");
+            child = parent.CreateChild("child");
+            Add(child, "c");
+        });
+        scene.Frame(1f / 64);
+        log.Clear();
+        parent.Destroy();
+        Assert.False(GameObject.IsNone(parent)); // still there until the frame ends
+        Assert.True(parent.IsDestroyPending);
+        scene.Frame(1f / 64);
+        Assert.Equal(new[] { "c.update", "c.disable", "c.destroy" }, log);
+        Assert.True(GameObject.IsNone(parent));
+        Assert.True(GameObject.IsNone(child));
+        Assert.Null(scene.FindByName("child"));
+    }
+
+    [Fact]
+    public void InactiveObjectsWakeAtFirstActivation()
+    {
+        var log = Probe.Log = new List<string>();
+        var scene = new Scene();
+        GameObject go = null!;
+        scene.Load(s => { go = s.CreateObject("hidden"); go.SetActive(false); Add(go, "h"); });
+        scene.Frame(1f / 64);
+        Assert.Empty(log);
+        go.SetActive(true);
+        scene.Frame(1f / 64);
+        Assert.Equal(new[] { "h.awake", "h.enable", "h.start", "h.update" }, log);
+    }
+
+    [Fact]
+    public void WorldTransformFollowsParentChain()
+    {
+        var scene = new Scene();
+        scene.Load(_ => { });
+        var parent = scene.CreateObject("p");
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+        parent.Transform.LocalRotation = 90f;
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
+        var child = parent.CreateChild("c");
+        child.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var p = child.Transform.Position;
+        Assert.Equal(10f, p.X, 4);
+        Assert.Equal(2f, p.Y, 4);
+        child.Transform.Position = new Vector3(0, 0, 0);
+        Assert.Equal(0f, child.Transform.Position.X, 4);
+        Assert.Equal(0f, child.Transform.Position.Y, 4);
+        Assert.Same(child, parent.Find("c"));
+        child.SetParent(null);
+        Assert.Equal(0f, child.Transform.Position.X, 4);
+    }
+
+    [Fact]
+    public void KeptObjectsSurviveASceneLoad()
+    {
+        var scene = new Scene();
+        GameObject kept = null!, dropped = null!;
+        scene.Load(s =>
+        {
+            kept = s.CreateObject("kept");
+            kept.KeepOnLoad = true;
+            dropped = s.CreateObject("dropped");
+        });
+        scene.Load(s => s.CreateObject("new"));
+        Assert.False(GameObject.IsNone(kept));
+        Assert.True(GameObject.IsNone(dropped));
+        Assert.NotNull(scene.FindByName("new"));
+    }
+}
