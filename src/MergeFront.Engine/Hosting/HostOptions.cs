@@ -1,0 +1,233 @@
+using System.Globalization;
+using System.Text;
+
+namespace MergeFront.Engine.Hosting;
+
+/// <summary>
+/// The desktop host's command line. Parsing is pure so every accepted and refused line can be tested
+/// without a window; the host prints <see cref="HostOptionsParse.Error"/> and stops before opening one.
+/// </summary>
+public sealed class HostOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const int MinWindowSide = 64;
+    public const int MaxWindowSide = 16384;
+    public const float MaxTimeScale = 100f;
+
+    /// <summary>Folder for the save and preference stores; null means the host's per-user default.</summary>
+    public string? SaveDirectory { get; init; }
+    /// <summary>Gameplay seed; null means the host picks one.</summary>
+    public int? Seed { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Mute { get; init; }
+    /// <summary>PNG to write once <see cref="ScreenshotAtSeconds"/> of game time have passed.</summary>
+    public string? ScreenshotPath { get; init; }
+    public double ScreenshotAtSeconds { get; init; }
+    /// <summary>Close cleanly (quit handlers run) after this much game time; null runs until closed.</summary>
+    public double? ExitAfterSeconds { get; init; }
+    public float TimeScale { get; init; } = 1f;
+    public bool DeveloperMode { get; init; }
+
+    public const string Usage =
+        """
+        Usage: MergeFront [options]
+
+          --save-dir DIR          folder for the save and preference stores
+          --seed N                gameplay random seed (integer)
+          --size WxH              window size in pixels (default 540x960)
+          --mute                  no sound; the audio device is not opened
+          --screenshot FILE       write a frame to FILE as PNG
+          --screenshot-at SECONDS game time before the screenshot (default 0, needs --screenshot)
+          --exit-after SECONDS    close cleanly after this much game time
+          --time-scale X          game speed factor, above 0 and at most 100 (default 1)
+          --dev                   developer mode
+          --help                  show this text
+
+        Options also take the form --name=value.
+        """;
+
+    public static HostOptionsParse Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        string? saveDir = null, screenshot = null;
+        int? seed = null;
+        int width = DefaultWidth, height = DefaultHeight;
+        bool mute = false, dev = false, help = false, screenshotAtGiven = false;
+        double screenshotAt = 0;
+        double? exitAfter = null;
+        float timeScale = 1f;
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i] ?? "";
+            string name = arg == "-h" ? "--help" : arg;
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+
+            if (!IsKnown(name))
+                return HostOptionsParse.Fail(arg.StartsWith('-')
+                    ? $"unknown option '{name}'"
+                    : $"unexpected argument '{arg}'");
+            if (!seen.Add(name))
+                return HostOptionsParse.Fail($"option '{name}' is given more than once");
+
+            if (IsFlag(name))
+            {
+                if (inlineValue != null)
+                    return HostOptionsParse.Fail($"option '{name}' takes no value");
+                switch (name)
+                {
+                    case "--help": help = true; break;
+                    case "--mute": mute = true; break;
+                    case "--dev": dev = true; break;
+                }
+                continue;
+            }
+
+            string value;
+            if (inlineValue != null) value = inlineValue;
+            else if (i + 1 < args.Count && !IsKnown(args[i + 1] ?? "")) value = args[++i] ?? "";
+            else return HostOptionsParse.Fail($"option '{name}' needs a value");
+
+            switch (name)
+            {
+                case "--save-dir":
+                    if (string.IsNullOrWhiteSpace(value))
+                        return HostOptionsParse.Fail("--save-dir needs a folder name");
+                    if (value.IndexOf('\0') >= 0)
+                        return HostOptionsParse.Fail("--save-dir contains a NUL character");
+                    saveDir = value;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
+                        return HostOptionsParse.Fail($"--seed needs a whole number from {int.MinValue} to {int.MaxValue}, not '{value}'");
+                    seed = s;
+                    break;
+                case "--size":
+                    if (!TryParseSize(value, out width, out height))
+                        return HostOptionsParse.Fail(
+                            $"--size needs WIDTHxHEIGHT with each side {MinWindowSide} to {MaxWindowSide} pixels, not '{value}'");
+                    break;
+                case "--screenshot":
+                    if (string.IsNullOrWhiteSpace(value))
+                        return HostOptionsParse.Fail("--screenshot needs a file name");
+                    if (value.IndexOf('\0') >= 0)
+                        return HostOptionsParse.Fail("--screenshot contains a NUL character");
+                    screenshot = value;
+                    break;
+                case "--screenshot-at":
+                    if (!TryParseSeconds(value, out screenshotAt))
+                        return HostOptionsParse.Fail($"--screenshot-at needs seconds of 0 or more, not '{value}'");
+                    screenshotAtGiven = true;
+                    break;
+                case "--exit-after":
+                    if (!TryParseSeconds(value, out double e))
+                        return HostOptionsParse.Fail($"--exit-after needs seconds of 0 or more, not '{value}'");
+                    exitAfter = e;
+                    break;
+                case "--time-scale":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out timeScale)
+                        || !float.IsFinite(timeScale) || timeScale <= 0f || timeScale > MaxTimeScale)
+                        return HostOptionsParse.Fail(
+                            $"--time-scale needs a number above 0 and at most {MaxTimeScale.ToString(CultureInfo.InvariantCulture)}, not '{value}'");
+                    break;
+            }
+        }
+
+        if (help)
+            return HostOptionsParse.Help();
+        if (screenshotAtGiven && screenshot == null)
+            return HostOptionsParse.Fail("--screenshot-at needs --screenshot FILE");
+        if (screenshot != null && exitAfter is double stop && stop < screenshotAt)
+            return HostOptionsParse.Fail(
+                $"--exit-after {Format(stop)} comes before --screenshot-at {Format(screenshotAt)}, so no screenshot would be written");
+
+        return HostOptionsParse.Ok(new HostOptions
+        {
+            SaveDirectory = saveDir,
+            Seed = seed,
+            Width = width,
+            Height = height,
+            Mute = mute,
+            ScreenshotPath = screenshot,
+            ScreenshotAtSeconds = screenshotAt,
+            ExitAfterSeconds = exitAfter,
+            TimeScale = timeScale,
+            DeveloperMode = dev,
+        });
+    }
+
+    /// <summary>The options as a command line again (for the start-up log).</summary>
+    public override string ToString()
+    {
+        var sb = new StringBuilder();
+        sb.Append("--size ").Append(Width.ToString(CultureInfo.InvariantCulture)).Append('x')
+            .Append(Height.ToString(CultureInfo.InvariantCulture));
+        if (SaveDirectory != null) sb.Append(" --save-dir ").Append(SaveDirectory);
+        if (Seed is int seed) sb.Append(" --seed ").Append(seed.ToString(CultureInfo.InvariantCulture));
+        if (Mute) sb.Append(" --mute");
+        if (ScreenshotPath != null)
+            sb.Append(" --screenshot ").Append(ScreenshotPath).Append(" --screenshot-at ").Append(Format(ScreenshotAtSeconds));
+        if (ExitAfterSeconds is double e) sb.Append(" --exit-after ").Append(Format(e));
+        if (TimeScale != 1f) sb.Append(" --time-scale ").Append(TimeScale.ToString(CultureInfo.InvariantCulture));
+        if (DeveloperMode) sb.Append(" --dev");
+        return sb.ToString();
+    }
+
+    private static bool IsKnown(string name) => name switch
+    {
+        "--help" or "--mute" or "--dev" or "--save-dir" or "--seed" or "--size" or "--screenshot"
+            or "--screenshot-at" or "--exit-after" or "--time-scale" => true,
+        _ => false,
+    };
+
+    private static bool IsFlag(string name) => name is "--help" or "--mute" or "--dev";
+
+    private static bool TryParseSize(string value, out int width, out int height)
+    {
+        width = DefaultWidth;
+        height = DefaultHeight;
+        int x = value.IndexOfAny(['x', 'X']);
+        if (x <= 0 || x == value.Length - 1) return false;
+        if (!int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return false;
+        if (!int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return false;
+        if (w < MinWindowSide || w > MaxWindowSide || h < MinWindowSide || h > MaxWindowSide) return false;
+        width = w;
+        height = h;
+        return true;
+    }
+
+    private static bool TryParseSeconds(string value, out double seconds) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds)
+        && double.IsFinite(seconds) && seconds >= 0;
+
+    private static string Format(double seconds) => seconds.ToString("0.###", CultureInfo.InvariantCulture);
+}
+
+/// <summary>Outcome of <see cref="HostOptions.Parse"/>: options to run with, a request for help, or an error.</summary>
+public sealed class HostOptionsParse
+{
+    private HostOptionsParse(HostOptions? options, bool showHelp, string? error)
+    {
+        Options = options;
+        ShowHelp = showHelp;
+        Error = error;
+    }
+
+    public HostOptions? Options { get; }
+    public bool ShowHelp { get; }
+    /// <summary>One line telling what is wrong with the command line; null when it is fine.</summary>
+    public string? Error { get; }
+
+    internal static HostOptionsParse Ok(HostOptions options) => new(options, false, null);
+    internal static HostOptionsParse Help() => new(null, true, null);
+    internal static HostOptionsParse Fail(string error) => new(null, false, error);
+}

@@ -1,0 +1,110 @@
+using MergeFront.Engine.Hosting;
+
+namespace MergeFront.Engine.Tests;
+
+public class HostOptionsTests
+{
+    private static HostOptionsParse Parse(string line) =>
+        HostOptions.Parse(line.Length == 0 ? [] : line.Split(' '));
+
+    [Fact]
+    public void NoArgumentsGiveThePortraitDefaults()
+    {
+        var o = Parse("").Options!;
+        Assert.Equal((540, 960), (o.Width, o.Height));
+        Assert.Null(o.SaveDirectory);
+        Assert.Null(o.Seed);
+        Assert.False(o.Mute);
+        Assert.Null(o.ScreenshotPath);
+        Assert.Null(o.ExitAfterSeconds);
+        Assert.Equal(1f, o.TimeScale);
+        Assert.False(o.DeveloperMode);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var r = Parse("--save-dir /tmp/s --seed -42 --size 1280x800 --mute --screenshot out/a.png "
+                      + "--screenshot-at 2.5 --exit-after 3 --time-scale 0.5 --dev");
+        Assert.Null(r.Error);
+        var o = r.Options!;
+        Assert.Equal("/tmp/s", o.SaveDirectory);
+        Assert.Equal(-42, o.Seed);
+        Assert.Equal((1280, 800), (o.Width, o.Height));
+        Assert.True(o.Mute);
+        Assert.Equal("out/a.png", o.ScreenshotPath);
+        Assert.Equal(2.5, o.ScreenshotAtSeconds);
+        Assert.Equal(3.0, o.ExitAfterSeconds);
+        Assert.Equal(0.5f, o.TimeScale);
+        Assert.True(o.DeveloperMode);
+    }
+
+    [Theory]
+    [InlineData("--size=720X1280 --seed=7", 720, 1280, 7)]
+    [InlineData("--seed 2147483647", 540, 960, 2147483647)]
+    [InlineData("--size 64x16384 --seed 0", 64, 16384, 0)]
+    public void ValuesMayBeInlineOrSeparate(string line, int width, int height, int seed)
+    {
+        var o = Parse(line).Options!;
+        Assert.Equal((width, height, seed), (o.Width, o.Height, o.Seed));
+    }
+
+    [Fact]
+    public void ScreenshotWithoutTimeIsTakenAtTheStart()
+    {
+        var o = Parse("--screenshot a.png").Options!;
+        Assert.Equal(0, o.ScreenshotAtSeconds);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--mute --help")]
+    public void HelpIsRecognised(string line)
+    {
+        var r = Parse(line);
+        Assert.True(r.ShowHelp);
+        Assert.Null(r.Options);
+        Assert.Null(r.Error);
+    }
+
+    [Theory]
+    [InlineData("--frobnicate", "unknown option '--frobnicate'")]
+    [InlineData("-x", "unknown option '-x'")]
+    [InlineData("stray", "unexpected argument 'stray'")]
+    [InlineData("--seed", "'--seed' needs a value")]
+    [InlineData("--save-dir --mute", "'--save-dir' needs a value")]
+    [InlineData("--seed abc", "--seed needs a whole number")]
+    [InlineData("--seed 1.5", "--seed needs a whole number")]
+    [InlineData("--seed 99999999999", "--seed needs a whole number")]
+    [InlineData("--size 540", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size 540x", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size x960", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size -540x960", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size 0x960", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size 540x99999", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--mute 540x960", "unexpected argument '540x960'")]
+    [InlineData("--time-scale 0", "--time-scale needs a number above 0")]
+    [InlineData("--time-scale -1", "--time-scale needs a number above 0")]
+    [InlineData("--time-scale NaN", "--time-scale needs a number above 0")]
+    [InlineData("--time-scale 1,5", "--time-scale needs a number above 0")]
+    [InlineData("--time-scale 1000", "--time-scale needs a number above 0")]
+    [InlineData("--exit-after -1", "--exit-after needs seconds")]
+    [InlineData("--exit-after Infinity", "--exit-after needs seconds")]
+    [InlineData("--screenshot a.png --screenshot-at soon", "--screenshot-at needs seconds")]
+    [InlineData("--screenshot-at 2", "--screenshot-at needs --screenshot")]
+    [InlineData("--screenshot a.png --screenshot-at 5 --exit-after 3", "comes before --screenshot-at")]
+    [InlineData("--mute --mute", "'--mute' is given more than once")]
+    [InlineData("--seed 1 --seed=2", "'--seed' is given more than once")]
+    [InlineData("--mute=yes", "'--mute' takes no value")]
+    [InlineData("--save-dir=", "--save-dir needs a folder name")]
+    [InlineData("--help --bogus", "unknown option '--bogus'")]
+    public void BadCommandLinesAreRefusedWithAReason(string line, string expected)
+    {
+        var r = Parse(line);
+        Assert.Null(r.Options);
+        Assert.False(r.ShowHelp);
+        Assert.NotNull(r.Error);
+        Assert.Contains(expected, r.Error);
+    }
+}
