@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace MergeFront.Game.Player;
 
 /// <summary>The short big-number text of coin amounts and DPS values (1.23K, 45.60M, 79.22V).</summary>
@@ -8,6 +10,17 @@ public partial class PIER
     public static decimal tempCoin;
     public static int lengthCounter;
     public static string ShortenNumberString = "";
+
+#pragma warning disable CA2255 // the game registers its statics for reset when it loads
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void RegisterFormatterStatics() => GameStatics.Register(() =>
+    {
+        tempStringNum = "";
+        tempCoin = 0m;
+        lengthCounter = 0;
+        ShortenNumberString = "";
+    });
 
     // Longest text that still gets a suffix.
     private const int MaxFormattedLength = 33;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using MergeFront.Engine.Timing;
 using MergeFront.Game.Data;
 
@@ -13,6 +14,11 @@ public partial class Stock
 {
     /// <summary>The last minion hit points computed.</summary>
     public static long returnMinionHP;
+
+#pragma warning disable CA2255 // the game registers its statics for reset when it loads
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void RegisterEconomyStatics() => GameStatics.Register(() => returnMinionHP = 0);
 
     private const string StartingAreaName = "Unidentified Area";
     private const float StartingAreaCoinFactor = 1f;
