@@ -1,6 +1,48 @@
+using MergeFront.Engine.Hosting;
+
 namespace MergeFront.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    /// <summary>Exit code for a command line that could not be used.</summary>
+    public const int UsageError = 2;
+
+    public static int Main(string[] args)
+    {
+        var startup = StartupTimer.Begin();
+        var parse = HostOptions.Parse(args);
+        if (parse.ShowHelp)
+        {
+            Console.Out.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+        if (parse.Error != null || parse.Options == null)
+        {
+            Console.Error.WriteLine($"MergeFront: {parse.Error}");
+            Console.Error.WriteLine("Run 'MergeFront --help' for the list of options.");
+            return UsageError;
+        }
+
+        var options = parse.Options;
+        string saveDir;
+        try
+        {
+            saveDir = HostPaths.PrepareSaveDirectory(options.SaveDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"MergeFront: cannot use the save folder: {e.Message}");
+            return UsageError;
+        }
+
+        using var game = new MergeFrontGame(options, saveDir, startup, AppFactory.Create);
+        // Ctrl+C in a terminal closes like the window's close button, so quit handlers still run.
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            game.RequestClose();
+        };
+        game.Run();
+        return game.ExitCode;
+    }
 }

@@ -1,0 +1,9 @@
+using MergeFront.Engine.Hosting;
+
+namespace MergeFront.Desktop;
+
+/// <summary>The one place that decides which app the window runs.</summary>
+public static class AppFactory
+{
+    public static IHostedApp Create(HostContext context) => new Demo.DemoApp(context);
+}
