@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using MergeFront.Assets.Ui;
+using MergeFront.Assets.Units;
 using MergeFront.Engine.Rendering;
 
 namespace MergeFront.Assets.Painting;
@@ -18,6 +19,7 @@ public sealed class SpriteCatalog
     private static ISpriteSet[] GameSets() =>
     [
         new UiSprites(),
+        new UnitSprites(),
     ];
 
     private static readonly Lazy<SpriteCatalog> s_game =

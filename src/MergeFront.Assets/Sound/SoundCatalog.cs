@@ -22,7 +22,7 @@ public static class SoundCatalog
             : throw new KeyNotFoundException($"No sound recipe for '{name}'."),
     };
 
-    /// <summary>Every name rendered, in parallel; keys follow <see cref="Names"/>.</summary>
+    /// <summary>Every name of <see cref="Names"/> rendered, in parallel.</summary>
     public static IReadOnlyDictionary<string, SoundClipData[]> RenderAll() => RenderMany(Names);
 
     /// <summary>Effects and extras only (no music).</summary>

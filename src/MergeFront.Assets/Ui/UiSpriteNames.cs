@@ -18,6 +18,7 @@ public static class UiSpriteNames
     public const string ButtonCirclePressed = "button_circle_pressed";
 
     public const string BarFrame = "bar_frame";
+    /// <summary>Fills sit inside their frame's track; their pivot is the left middle so a fill scales from the left.</summary>
     public const string BarFill = "bar_fill";
     public const string BarExpFrame = "bar_exp_frame";
     public const string BarExpFill = "bar_exp_fill";
