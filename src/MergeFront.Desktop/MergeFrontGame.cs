@@ -1,5 +1,4 @@
 using System.Globalization;
-using MergeFront.Assets.Painting;
 using MergeFront.Engine.Audio;
 using MergeFront.Engine.Hosting;
 using MergeFront.Engine.Input;
@@ -19,6 +18,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
     private readonly HostOptions _options;
     private readonly string _saveDirectory;
     private readonly StartupTimer _startup;
+    private readonly HostAssets _assets;
     private readonly Func<HostContext, IHostedApp> _appFactory;
     private readonly GraphicsDeviceManager _graphics;
     private readonly int _seed;
@@ -40,8 +40,10 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
     private Point _windowedSize;
     private volatile bool _closeRequested;
 
-    public MergeFrontGame(HostOptions options, string saveDirectory, StartupTimer startup, Func<HostContext, IHostedApp> appFactory)
+    public MergeFrontGame(HostOptions options, string saveDirectory, StartupTimer startup, HostAssets assets,
+        Func<HostContext, IHostedApp> appFactory)
     {
+        _assets = assets;
         _options = options;
         _saveDirectory = saveDirectory;
         _startup = startup;
@@ -76,25 +78,18 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _startup.Step("window");
-        var catalog = SpriteCatalog.Game;
-        var library = catalog.BuildLibrary();
-        var loaded = catalog.LoadOrPaint(new SpriteCache(HostPaths.SpriteCacheDirectory()));
-        _startup.Step(loaded.FromCache ? $"{loaded.Sprites.Length} sprites from cache" : $"{loaded.Sprites.Length} sprites painted");
-
-        var images = new RgbaImage?[library.All.Count];
-        for (int i = 0; i < loaded.Sprites.Length && i < images.Length; i++)
-        {
-            var p = loaded.Sprites[i];
-            images[i] = new RgbaImage(p.Def.Name, p.PixelWidth, p.PixelHeight, p.Rgba);
-        }
-        _textures = SpriteTextures.Create(GraphicsDevice, images);
+        var sprites = _assets.Sprites();
+        _startup.Step(string.Create(CultureInfo.InvariantCulture,
+            $"{sprites.Library.All.Count} sprites {(sprites.FromCache ? "from cache" : "painted")}"));
+        _textures = SpriteTextures.Upload(GraphicsDevice, sprites.Textures);
         _startup.Step("textures");
 
-        _text = new TextPainter(ArtFont.ReadBytes());
+        _text = new TextPainter(_assets.Font());
         _renderer = new MonoGameRenderer(GraphicsDevice, _textures, _text);
         _startup.Step("font");
 
-        var sounds = SoundBank.Build(HostSounds.Render());
+        var sounds = _assets.Sounds();
+        _startup.Step("sound rendered");
         IAudioBackend audio = new SilentAudioBackend();
         if (_options.Mute)
         {
@@ -106,8 +101,9 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
             if (_sound != null) audio = _sound;
             else Console.Out.WriteLine($"MergeFront: no audio device, running without sound ({problem})");
         }
-        _startup.Step("sound");
+        _startup.Step(string.Create(CultureInfo.InvariantCulture, $"{sounds.Pcm.Count} sounds"));
 
+        var library = sprites.Library;
         _app = _appFactory(new HostContext
         {
             Sprites = library,

@@ -35,7 +35,9 @@ public static class Program
             return UsageError;
         }
 
-        using var game = new MergeFrontGame(options, saveDir, startup, AppFactory.Create);
+        // Painting and synthesis run on the thread pool while the window and graphics device come up.
+        var assets = HostAssets.Start(HostPaths.SpriteCacheDirectory());
+        using var game = new MergeFrontGame(options, saveDir, startup, assets, AppFactory.Create);
         // Ctrl+C in a terminal closes like the window's close button, so quit handlers still run.
         Console.CancelKeyPress += (_, e) =>
         {

@@ -1,13 +1,11 @@
+using MergeFront.Assets.Sound;
 using MergeFront.Engine.Audio;
 
 namespace MergeFront.Desktop;
 
-/// <summary>Mono 16-bit samples of one clip as the sound assets render it.</summary>
-public readonly record struct RenderedSound(string Name, int SampleRate, short[] Samples);
-
 /// <summary>
 /// The engine's clip handles, grouped by name (a name may have several variants), and their PCM.
-/// Clip ids are the order of the rendered list.
+/// Clip ids follow the catalogue's name order, then the variant order.
 /// </summary>
 public sealed class SoundBank
 {
@@ -20,20 +18,24 @@ public sealed class SoundBank
     public IReadOnlyDictionary<string, AudioClip[]> ByName { get; }
     public IReadOnlyList<PcmClip> Pcm { get; }
 
-    public static SoundBank Build(IReadOnlyList<RenderedSound> sounds)
+    /// <summary>Builds handles for every name in <paramref name="order"/> that has rendered clips.</summary>
+    public static SoundBank Build(IReadOnlyList<string> order, IReadOnlyDictionary<string, SoundClipData[]> rendered)
     {
-        var groups = new Dictionary<string, List<AudioClip>>(StringComparer.Ordinal);
-        var pcm = new PcmClip[sounds.Count];
-        for (int i = 0; i < sounds.Count; i++)
-        {
-            var s = sounds[i];
-            var clip = new AudioClip(i, s.Name, s.SampleRate > 0 ? s.Samples.Length / (float)s.SampleRate : 0f);
-            if (!groups.TryGetValue(s.Name, out var list)) groups.Add(s.Name, list = new List<AudioClip>());
-            list.Add(clip);
-            pcm[i] = new PcmClip(clip, ToBytes(s.Samples), s.SampleRate, 1);
-        }
         var byName = new Dictionary<string, AudioClip[]>(StringComparer.Ordinal);
-        foreach (var (name, list) in groups) byName.Add(name, list.ToArray());
+        var pcm = new List<PcmClip>();
+        foreach (string name in order)
+        {
+            if (byName.ContainsKey(name) || !rendered.TryGetValue(name, out var variants) || variants.Length == 0) continue;
+            var clips = new AudioClip[variants.Length];
+            for (int v = 0; v < variants.Length; v++)
+            {
+                var data = variants[v];
+                var clip = new AudioClip(pcm.Count, name, data.LengthSeconds);
+                clips[v] = clip;
+                pcm.Add(new PcmClip(clip, ToBytes(data.Samples), data.SampleRate, 1));
+            }
+            byName.Add(name, clips);
+        }
         return new SoundBank(byName, pcm);
     }
 

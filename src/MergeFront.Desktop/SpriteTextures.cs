@@ -19,20 +19,27 @@ public sealed class SpriteTextures : IDisposable
     public Texture2D? Get(int id) => (uint)id < (uint)_textures.Length ? _textures[id] : null;
 
     /// <summary>
-    /// Builds textures from straight-alpha RGBA images (index = sprite id; null entries stay empty).
-    /// Mip levels are computed on all cores; only the upload runs on the graphics thread.
+    /// Premultiplies and builds the mip chains of straight-alpha RGBA images (index = sprite id; null
+    /// entries stay empty) on all cores. Needs no graphics device, so it can run while the window opens.
     /// </summary>
-    public static SpriteTextures Create(GraphicsDevice device, IReadOnlyList<RgbaImage?> images)
+    public static PreparedTextures Prepare(IReadOnlyList<RgbaImage?> images)
     {
-        ArgumentNullException.ThrowIfNull(device);
-        var chains = new byte[]?[images.Count][];
+        var chains = new byte[][]?[images.Count];
         Parallel.For(0, images.Count, i =>
         {
             var image = images[i];
             if (image is { Width: > 0, Height: > 0 })
                 chains[i] = BuildMipChain(image.Width, image.Height, image.Rgba);
         });
+        return new PreparedTextures(images, chains);
+    }
 
+    /// <summary>Uploads prepared images; must run on the graphics thread.</summary>
+    public static SpriteTextures Upload(GraphicsDevice device, PreparedTextures prepared)
+    {
+        ArgumentNullException.ThrowIfNull(device);
+        var images = prepared.Images;
+        var chains = prepared.Chains;
         int maxSide = device.GraphicsProfile == GraphicsProfile.HiDef ? 4096 : 2048;
         var textures = new Texture2D?[images.Count];
         for (int i = 0; i < images.Count; i++)
@@ -51,7 +58,7 @@ public sealed class SpriteTextures : IDisposable
             var texture = new Texture2D(device, w, h, mipmap: chain.Length - level > 1, SurfaceFormat.Color);
             for (int l = level; l < chain.Length; l++)
             {
-                byte[] data = chain[l]!;
+                byte[] data = chain[l];
                 texture.SetData(l - level, null, data, 0, data.Length);
             }
             texture.Name = image.Name;
@@ -131,6 +138,9 @@ public sealed class SpriteTextures : IDisposable
         Array.Clear(_textures);
     }
 }
+
+/// <summary>Mip chains ready for upload, by sprite id.</summary>
+public sealed record PreparedTextures(IReadOnlyList<RgbaImage?> Images, byte[][]?[] Chains);
 
 /// <summary>Straight-alpha RGBA pixels, rows from the top.</summary>
 public sealed record RgbaImage(string Name, int Width, int Height, byte[] Rgba);

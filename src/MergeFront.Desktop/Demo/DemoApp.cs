@@ -44,7 +44,7 @@ public sealed class DemoApp : IHostedApp
     {
         _context = context;
         _sprites = context.Sprites.All;
-        _click = context.Clips.TryGetValue("ui_click", out var clips) ? clips : [];
+        _click = context.Clips.TryGetValue("coinget", out var clips) ? clips : [];
         Sprite? widest = null;
         foreach (var s in _sprites)
         {
