@@ -116,6 +116,15 @@ public class SoundTests
     }
 
     [Fact]
+    public void Sequencer_loop_is_whole_bars_and_a_last_note_rings_on_into_the_start()
+    {
+        var seq = new Sequencer(120f, 2);
+        Assert.Equal(2 * 2 * Synth.SampleRate, seq.Buffer.Length);
+        seq.Melody(1, "r:15 C5:1", (f, h) => Tone.Of(Wave.Triangle, f, h) with { Env = new Envelope(0.001f, 0f, 1f, 0.2f) });
+        Assert.NotEqual(0f, seq.Buffer.Samples[Synth.SampleRate / 20]);
+    }
+
+    [Fact]
     public void Sequencer_refuses_a_bar_of_the_wrong_length()
     {
         var seq = new Sequencer(120f, 1);

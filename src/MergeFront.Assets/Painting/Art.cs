@@ -244,16 +244,14 @@ public static class Art
         Outline(canvas, path, ramp.Outline, s.OutlineWidth);
         if (s.LipDepth > 0)
         {
+            // the whole shape in the dark tone, then the face lifted by the lip depth: the dark band
+            // left along the bottom reads as the body's thickness
             Fill(canvas, path, ramp.Dark);
             canvas.Save();
             canvas.ClipPath(path, SKClipOperation.Intersect, true);
             using var face = Moved(path, 0, -s.LipDepth);
             FillVertical(canvas, face, ramp.Light, ramp.Base);
-            canvas.Restore();
-            using var faceForRim = Moved(path, 0, -s.LipDepth);
-            canvas.Save();
-            canvas.ClipPath(path, SKClipOperation.Intersect, true);
-            Rim(canvas, faceForRim, SKColors.White, 3f, s.RimAlpha * 0.6f);
+            Rim(canvas, face, SKColors.White, 3f, s.RimAlpha * 0.6f);
             canvas.Restore();
         }
         else
