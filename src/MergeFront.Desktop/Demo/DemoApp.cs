@@ -28,6 +28,7 @@ public sealed class DemoApp : IHostedApp
     private readonly AudioClip[] _click;
     private readonly Sprite? _mover;
     private readonly Sprite? _bar;
+    private readonly Sprite? _barFrame;
     private double _time;
     private int _frames;
     private double _fpsTime;
@@ -51,8 +52,9 @@ public sealed class DemoApp : IHostedApp
             if (_mover == null && s.Width <= 400 && s.Height <= 400) _mover = s;
             if (widest == null || s.Width / s.Height > widest.Width / widest.Height) widest = s;
         }
-        _mover ??= _sprites.Count > 0 ? _sprites[0] : null;
-        _bar = widest;
+        _mover = context.Sprites.Find("03") ?? _mover ?? (_sprites.Count > 0 ? _sprites[0] : null);
+        _bar = context.Sprites.Find("bar_fill") ?? widest;
+        _barFrame = context.Sprites.Find("bar_frame");
     }
 
     public InputState Input { get; } = new();
@@ -139,10 +141,10 @@ public sealed class DemoApp : IHostedApp
         Text(r, fit, string.Create(CultureInfo.InvariantCulture, $"{_sprites.Count} sprites  {_fpsText}"),
             new Vector2(540, 165), 40, Color.White, TextAlign.Center, 3, Ink);
         // Alignment check: three texts hang from one vertical guide.
-        r.FillRect(Rect(fit, 539, 1560, 2, 180), Gold.WithAlpha(0.6f));
-        Text(r, fit, "left", new Vector2(540, 1560), 44, Color.White, TextAlign.Left, 0, Ink);
-        Text(r, fit, "centre", new Vector2(540, 1620), 44, Color.White, TextAlign.Center, 0, Ink);
-        Text(r, fit, "right", new Vector2(540, 1680), 44, Color.White, TextAlign.Right, 0, Ink);
+        r.FillRect(Rect(fit, 739, 1560, 2, 150), Gold.WithAlpha(0.6f));
+        Text(r, fit, "left", new Vector2(740, 1560), 44, Color.White, TextAlign.Left, 0, Ink);
+        Text(r, fit, "centre", new Vector2(740, 1610), 44, Color.White, TextAlign.Center, 0, Ink);
+        Text(r, fit, "right", new Vector2(740, 1660), 44, Color.White, TextAlign.Right, 0, Ink);
         Text(r, fit, _keyText, new Vector2(1040, 1860), 36, Color.White, TextAlign.Right, 2, Ink);
     }
 
@@ -175,9 +177,9 @@ public sealed class DemoApp : IHostedApp
     {
         if (_mover == null) return;
         float t = (float)_time;
-        float k = 150f / MathF.Max(_mover.Width, _mover.Height);
+        float k = 120f / MathF.Max(_mover.Width, _mover.Height);
         var size = new Vector2(_mover.Width * k, _mover.Height * k);
-        var at = new Vector2(540 + 380 * MathF.Sin(t * 1.3f), 1400 + 40 * MathF.Sin(t * 3.1f));
+        var at = new Vector2(540 + 380 * MathF.Sin(t * 1.3f), 1380 + 30 * MathF.Sin(t * 3.1f));
         bool flip = MathF.Cos(t * 1.3f) < 0;
         Sprite(r, fit, _mover, at, size, t * 1.5f, Color.White, flip, new RectF(0, 0, 1, 1));
         // A fading copy shows tint with alpha.
@@ -188,12 +190,23 @@ public sealed class DemoApp : IHostedApp
     {
         if (_bar == null) return;
         float fill = 0.5f + 0.5f * MathF.Sin((float)_time * 0.9f);
-        float k = 600f / _bar.Width;
+        float k = 600f / (_barFrame?.Width ?? _bar.Width);
         var size = new Vector2(_bar.Width * k, _bar.Height * k);
-        // Left pivot at the bar's left edge; the source crop fills it from the left.
-        var leftEdge = new Vector2(240 + _bar.Pivot.X * size.X, 1500 + (0.5f - _bar.Pivot.Y) * size.Y);
-        Sprite(r, fit, _bar, leftEdge, size, 0f, new Color(1, 1, 1, 0.25f), false, new RectF(0, 0, 1, 1));
-        Sprite(r, fit, _bar, leftEdge, size, 0f, Color.White, false, new RectF(0, 0, fill, 1));
+        var centre = new Vector2(540, 1480);
+        if (_barFrame != null)
+            Sprite(r, fit, _barFrame, centre, new Vector2(_barFrame.Width * k, _barFrame.Height * k), 0f, Color.White, false, new RectF(0, 0, 1, 1));
+        // The fill's pivot sits on its left edge; cropping the source fills it from the left.
+        var pivotAt = new Vector2(centre.X - size.X * 0.5f + _bar.Pivot.X * size.X, centre.Y + (0.5f - _bar.Pivot.Y) * size.Y);
+        Sprite(r, fit, _bar, pivotAt, size, 0f, Color.White, false, new RectF(0, 0, fill, 1));
+
+        // Pivot check: plain (white), mirrored about the pivot (red), turned clockwise by 0.4 rad (blue).
+        var p = new Vector2(300, 1640);
+        var small = size * 0.4f;
+        Sprite(r, fit, _bar, p, small, 0f, Color.White, false, new RectF(0, 0, 1, 1));
+        Sprite(r, fit, _bar, p, small, 0f, new Color(1f, 0.3f, 0.3f), true, new RectF(0, 0, 1, 1));
+        Sprite(r, fit, _bar, p, small, 0.4f, new Color(0.4f, 0.6f, 1f), false, new RectF(0, 0, 1, 1));
+        r.FillRect(Rect(fit, p.X - 30, p.Y - 1.5f, 60, 3), Color.White);
+        r.FillRect(Rect(fit, p.X - 1.5f, p.Y - 30, 3, 60), Color.White);
     }
 
     private void DrawMarquee(IRenderer r, Fit fit)
