@@ -127,7 +127,7 @@ internal static partial class Effects
         };
         b.Add(0f, up);
         b.Add(0.6f, up with { Freq = 990f, EndFreq = 660f });
-        return b.ToClip(SoundNames.SlotSiren, 0.6f);
+        return b.ToClip(SoundNames.SlotSiren, 0.45f);
     }
 
     // ---- tutorial -----------------------------------------------------------------------------

@@ -4,7 +4,10 @@ public enum Wave { Sine, Square, Saw, Triangle, Noise }
 
 public enum FilterMode { None, LowPass, HighPass, BandPass }
 
-/// <summary>Attack, decay and release in seconds; sustain is a level 0..1 held until the release.</summary>
+/// <summary>
+/// Attack, decay and release in seconds; sustain is a level 0..1 held until the release. An envelope
+/// without sustain is a struck sound: it rings out its whole decay even if the note is let go sooner.
+/// </summary>
 public readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
 {
     public static readonly Envelope Pluck = new(0.002f, 0.12f, 0.25f, 0.08f);
@@ -16,17 +19,28 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
     public float Level(float t, float hold)
     {
         if (t < 0) return 0;
+        hold = HoldFor(hold);
         float held = HeldLevel(Math.Min(t, hold));
         if (t <= hold) return held;
         float r = t - hold;
-        return Release <= 0 || r >= Release ? 0 : held * (1f - r / Release);
+        if (Release <= 0 || r >= Release) return 0;
+        float k = 1f - r / Release;
+        return held * k * k;
     }
+
+    /// <summary>When the release starts for a note held <paramref name="hold"/> seconds.</summary>
+    public float HoldFor(float hold) => Sustain <= 0 ? Math.Max(hold, Attack + Decay) : hold;
 
     private float HeldLevel(float t)
     {
         if (t < Attack) return Attack <= 0 ? 1 : t / Attack;
         t -= Attack;
-        if (t < Decay) return 1f + (Sustain - 1f) * (t / Decay);
+        // squared fall: quick at first, then a tail, close to how struck things die away
+        if (t < Decay)
+        {
+            float k = 1f - t / Decay;
+            return Sustain + (1f - Sustain) * k * k;
+        }
         return Sustain;
     }
 }
@@ -59,7 +73,7 @@ public sealed record Tone
     /// <summary>Seed of the noise wave; equal seeds give equal noise.</summary>
     public uint Seed { get; init; } = 0x9E3779B9u;
 
-    public float Length => Hold + Env.Release;
+    public float Length => Env.HoldFor(Hold) + Env.Release;
 
     public static Tone Of(Wave wave, float freq, float hold, float gain = 0.5f) =>
         new() { Wave = wave, Freq = freq, Hold = hold, Gain = gain };
@@ -79,7 +93,7 @@ public static class Synth
         if (n <= 0 || buffer.Length == 0) return;
         const float dt = 1f / SampleRate;
         float f0 = tone.Freq, f1 = tone.EndFreq > 0 ? tone.EndFreq : tone.Freq;
-        float slide = tone.SlideTime > 0 ? tone.SlideTime : Math.Max(tone.Hold, dt);
+        float slide = tone.SlideTime > 0 ? tone.SlideTime : Math.Max(tone.Env.HoldFor(tone.Hold), dt);
         float ratio = f1 / f0;
         float c0 = tone.Cutoff, c1 = tone.CutoffEnd > 0 ? tone.CutoffEnd : tone.Cutoff;
         var filter = new SvFilter(tone.Filter, tone.Resonance);
