@@ -17,6 +17,8 @@ public sealed class GameEnvironment
     public required IPreferenceStore Preferences { get; init; }
     public required ISpriteLibrary Sprites { get; init; }
     public IReadOnlyDictionary<string, AudioClip[]> Clips { get; init; } = new Dictionary<string, AudioClip[]>();
+    /// <summary>Sound output; the audio manager takes its channels from here. Headless, it plays nothing.</summary>
+    public AudioSystem Audio { get; init; } = new(new SilentAudioBackend());
     public ITextMeasurer TextMeasurer { get; init; } = new FixedWidthTextMeasurer();
     /// <summary>Developer keys and cheats act only when this is set (or the stored debug switch is on).</summary>
     public bool DeveloperMode { get; init; }
