@@ -30,46 +30,67 @@ public sealed class SpriteCache
     public bool TryLoad(SpriteCatalog catalog, out PaintedSprite[] sprites)
     {
         sprites = [];
-        byte[] file;
         try
         {
             if (!File.Exists(FilePath)) return false;
-            file = File.ReadAllBytes(FilePath);
+            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            var loaded = Read(stream, catalog);
+            if (loaded is null) return false;
+            sprites = loaded;
+            return true;
         }
         catch (IOException) { return false; }
         catch (UnauthorizedAccessException) { return false; }
+        catch (FormatException) { return false; }
+    }
 
+    // length prefix of a string written by BinaryWriter: seven bits a byte
+    private static int PrefixSize(int bytes)
+    {
+        int n = 1;
+        while (bytes >= 0x80) { bytes >>= 7; n++; }
+        return n;
+    }
+
+    // Reads straight into each sprite's own array while hashing, so a load costs one pass over the file.
+    private static PaintedSprite[]? Read(FileStream stream, SpriteCatalog catalog)
+    {
         var key = catalog.VersionKey;
-        int headerSize = s_magic.Length + key.Length;
-        if (file.Length < headerSize + 4 + HashSize) return false;
-        var body = file.AsSpan(0, file.Length - HashSize);
-        if (!body[..s_magic.Length].SequenceEqual(s_magic)) return false;
-        if (!body.Slice(s_magic.Length, key.Length).SequenceEqual(key)) return false;
-        if (!SHA256.HashData(body).AsSpan().SequenceEqual(file.AsSpan(file.Length - HashSize))) return false;
-
-        try
+        var defs = catalog.Sprites;
+        long expected = s_magic.Length + key.Length + 4L + HashSize;
+        foreach (var def in defs)
         {
-            using var reader = new BinaryReader(new MemoryStream(file, headerSize, body.Length - headerSize, writable: false), Encoding.UTF8);
-            var defs = catalog.Sprites;
-            if (reader.ReadInt32() != defs.Count) return false;
-            var result = new PaintedSprite[defs.Count];
-            for (int i = 0; i < defs.Count; i++)
-            {
-                var def = defs[i];
-                string name = reader.ReadString();
-                int w = reader.ReadInt32();
-                int h = reader.ReadInt32();
-                if (name != def.Name || w != def.Width * SpritePainter.Supersample || h != def.Height * SpritePainter.Supersample)
-                    return false;
-                byte[] rgba = reader.ReadBytes(w * h * 4);
-                if (rgba.Length != w * h * 4) return false;
-                result[i] = new PaintedSprite(def, w, h, rgba);
-            }
-            sprites = result;
-            return true;
+            int nameBytes = Encoding.UTF8.GetByteCount(def.Name);
+            expected += PrefixSize(nameBytes) + nameBytes + 8 + (long)def.Width * def.Height * 4 * SpritePainter.Supersample * SpritePainter.Supersample;
         }
-        catch (EndOfStreamException) { return false; }
-        catch (IOException) { return false; }
+        if (stream.Length != expected) return null;
+
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var head = new byte[s_magic.Length + key.Length + 4];
+        stream.ReadExactly(head);
+        hash.AppendData(head);
+        if (!head.AsSpan(0, s_magic.Length).SequenceEqual(s_magic)) return null;
+        if (!head.AsSpan(s_magic.Length, key.Length).SequenceEqual(key)) return null;
+        if (BitConverter.ToInt32(head, s_magic.Length + key.Length) != defs.Count) return null;
+
+        var result = new PaintedSprite[defs.Count];
+        using var reader = new BinaryReader(new HashingReadStream(stream, hash), Encoding.UTF8, leaveOpen: true);
+        for (int i = 0; i < defs.Count; i++)
+        {
+            var def = defs[i];
+            string name = reader.ReadString();
+            int w = reader.ReadInt32();
+            int h = reader.ReadInt32();
+            if (name != def.Name || w != def.Width * SpritePainter.Supersample || h != def.Height * SpritePainter.Supersample)
+                return null;
+            var rgba = new byte[w * h * 4];
+            reader.BaseStream.ReadExactly(rgba);
+            result[i] = new PaintedSprite(def, w, h, rgba);
+        }
+        var stored = new byte[HashSize];
+        stream.ReadExactly(stored);
+        if (stream.Position != stream.Length) return null;
+        return hash.GetHashAndReset().AsSpan().SequenceEqual(stored) ? result : null;
     }
 
     /// <summary>Writes the pixels next to the target and swaps the file in; failure leaves no cache, not an error.</summary>
@@ -110,6 +131,29 @@ public sealed class SpriteCache
             try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             return false;
         }
+    }
+
+    /// <summary>Read-through stream that hashes what passes.</summary>
+    private sealed class HashingReadStream(Stream inner, IncrementalHash hash) : Stream
+    {
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            int n = inner.Read(buffer);
+            hash.AppendData(buffer[..n]);
+            return n;
+        }
+
+        public override void Flush() { }
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 
     /// <summary>Write-through stream that hashes what passes.</summary>
