@@ -23,6 +23,8 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly int _seed;
     private readonly bool[] _keys = new bool[KeyCount()];
+    // Keys that went down since the last frame, so a press and release inside one frame still counts.
+    private readonly bool[] _keyLatch = new bool[KeyCount()];
 
     private SpriteTextures? _textures;
     private TextPainter? _text;
@@ -67,6 +69,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         Window.Title = "MergeFront";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += OnKeyDown;
     }
 
     /// <summary>0 for a clean run; 1 if a requested screenshot could not be written.</summary>
@@ -217,11 +220,21 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
                 if (keyboard.IsKeyDown(from)) _keys[(int)to] = true;
         }
         for (int k = 1; k < _keys.Length; k++)
+        {
+            if (_keyLatch[k] && IsActive) _keys[k] = true;
             input.SetKey((Key)k, _keys[k]);
+        }
+        Array.Clear(_keyLatch);
 
         bool f11 = _keys[(int)Key.F11];
         if (f11 && !_f11Held) ToggleFullScreen();
         _f11Held = f11;
+    }
+
+    private void OnKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        var key = KeyMap.ToEngine(e.Key);
+        if (key != Key.None) _keyLatch[(int)key] = true;
     }
 
     private void ToggleFullScreen()
