@@ -1,5 +1,6 @@
 using MergeFront.Engine.Audio;
 using MergeFront.Engine.Rendering;
+using MergeFront.Engine.Services;
 using MergeFront.Engine.Storage;
 
 namespace MergeFront.Game;
@@ -22,6 +23,13 @@ public sealed class GameEnvironment
     public ITextMeasurer TextMeasurer { get; init; } = new FixedWidthTextMeasurer();
     /// <summary>Developer keys and cheats act only when this is set (or the stored debug switch is on).</summary>
     public bool DeveloperMode { get; init; }
+    /// <summary>Vibration pulses; the desktop has none, so by default they go nowhere.</summary>
+    public IHaptics Haptics { get; init; } = NoHaptics.Instance;
+    /// <summary>
+    /// Problems the player never sees but the host may log, such as a damaged save record that was
+    /// kept aside. The game itself keeps no log.
+    /// </summary>
+    public Action<string> ReportProblem { get; init; } = static _ => { };
 
     /// <summary>In-memory stores and an empty sprite library, for tests that need no pictures.</summary>
     public static GameEnvironment CreateHeadless(ISpriteLibrary? sprites = null) => new()
@@ -30,6 +38,14 @@ public sealed class GameEnvironment
         Preferences = new MemoryPreferenceStore(),
         Sprites = sprites ?? new SpriteLibrary(),
     };
+}
+
+/// <summary>Haptics of a device that cannot vibrate.</summary>
+public sealed class NoHaptics : IHaptics
+{
+    public static readonly NoHaptics Instance = new();
+
+    public void Pulse(HapticKind kind) { }
 }
 
 /// <summary>

@@ -1,0 +1,189 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace MergeFront.Game.Player;
+
+/// <summary>One slot of the saved board memory: level code, token id and whether the unit stands on a battle spot.</summary>
+public readonly record struct MergeSpotEntry(int Level, int Id, bool Battle)
+{
+    public const int EmptyLevel = 0;
+    public const int NormalBoxLevel = -1;
+    public const int SpecialBoxLevel = -2;
+    public const int NoId = -1;
+
+    public static MergeSpotEntry Empty => new(EmptyLevel, NoId, false);
+
+    /// <summary>A closed box never stands on a battle spot.</summary>
+    public static MergeSpotEntry Box(int id, bool special) => new(special ? SpecialBoxLevel : NormalBoxLevel, id, false);
+
+    public static MergeSpotEntry Unit(int level, int id, bool battle) => new(level, id, battle);
+}
+
+/// <summary>The live merge board as the player record sees it when it rewrites the board memory.</summary>
+public interface IMergeBoardRecord
+{
+    /// <summary>The board has been built from the memory and may be saved.</summary>
+    bool IsInitialized { get; }
+
+    /// <summary>What slot <paramref name="slot"/> (0 .. 14, the board's slot order) holds now.</summary>
+    MergeSpotEntry GetSpotEntry(int slot);
+
+    /// <summary>Refreshes the instant-unit button (its price follows the discount level).</summary>
+    void SetInstantPurchaseUnit();
+}
+
+/// <summary>Building and reading the three stored records.</summary>
+public partial class PIER
+{
+    public const string MemberUserLevel = KeyUserLevel;
+    public const string MemberData = "data";
+    public const string MemberLevel = "level";
+    public const string MemberId = "id";
+    public const string MemberBattle = "battle";
+
+    /// <summary>
+    /// The player record from the fields, members in their stored order. Does not stamp the time:
+    /// <see cref="SavePlayerData"/> does that first.
+    /// </summary>
+    public JsonObject GetBasicData() => new()
+    {
+        [KeyUserLevel] = UserLevel,
+        [KeyEXP] = EXP,
+        [KeyDamageLevel] = DamageLevel,
+        [KeyDiscountLevel] = DiscountLevel,
+        [KeyHighestUnit] = HighestUnitLevel,
+        [KeyGem] = Gem,
+        [KeyCoin] = CoinAmount.ToText(Coin),
+        [keyOldGameTime] = OldDate.Ticks.ToString(CultureInfo.InvariantCulture),
+        [KeyBoostExpire] = BoostExpireTime.ToString(CultureInfo.InvariantCulture),
+        [KeyStage] = Stage,
+        [KeyKillCount] = StageKillCount,
+    };
+
+    /// <summary>{"data":[0,0,...]} with one zero per unit level.</summary>
+    public static JsonObject NewUnitPurchaseStepRecord()
+    {
+        var data = new JsonArray();
+        for (int i = 0; i < MaxUnitLevel; i++) data.Add(0);
+        return new JsonObject { [MemberData] = data };
+    }
+
+    /// <summary>{"data":[...]} with an empty element per board slot.</summary>
+    public static JsonObject NewMergeSpotRecord()
+    {
+        var data = new JsonArray();
+        for (int i = 0; i < MaxSlotCount; i++) data.Add(NewSpotElement(MergeSpotEntry.Empty));
+        return new JsonObject { [MemberData] = data };
+    }
+
+    private static JsonObject NewSpotElement(MergeSpotEntry e) => new()
+    {
+        [MemberLevel] = e.Level,
+        [MemberId] = e.Id,
+        [MemberBattle] = e.Battle,
+    };
+
+    /// <summary>Compact text, no spaces: the form every record is stored in.</summary>
+    public static string ToStoredText(JsonNode node) => node.ToJsonString();
+
+    // ---- reading (a member that cannot be read counts as damage: the caller keeps the text aside) ----
+
+    /// <summary>The text as a JSON object, or null when it is not one.</summary>
+    internal static JsonObject? TryParseObject(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return null;
+        try
+        {
+            return JsonNode.Parse(text) as JsonObject;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>An integral JSON number within 32 bits.</summary>
+    internal static bool TryReadInt(JsonNode? node, out int value)
+    {
+        value = 0;
+        if (node is not JsonValue v || v.GetValueKind() != JsonValueKind.Number) return false;
+        return v.TryGetValue(out value);
+    }
+
+    /// <summary>A member as an integer within [min, max]: missing or malformed gives the fallback, out of range is clamped.</summary>
+    internal static int ReadInt(JsonObject obj, string member, int fallback, int min, int max, ref bool clean)
+    {
+        if (!TryReadInt(obj[member], out int value))
+        {
+            clean = false;
+            return fallback;
+        }
+        if (value < min || value > max)
+        {
+            clean = false;
+            return Math.Clamp(value, min, max);
+        }
+        return value;
+    }
+
+    /// <summary>Decimal digits stored as a string (a plain number is accepted too, it loses nothing).</summary>
+    internal static bool TryReadDigits(JsonNode? node, out string text)
+    {
+        text = "";
+        if (node is not JsonValue v) return false;
+        switch (v.GetValueKind())
+        {
+            case JsonValueKind.String:
+                text = v.GetValue<string>();
+                return true;
+            case JsonValueKind.Number:
+                text = v.ToJsonString();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    internal static decimal ReadCoin(JsonObject obj, string member, decimal fallback, ref bool clean)
+    {
+        if (TryReadDigits(obj[member], out string text) && CoinAmount.TryParse(text, out decimal value)) return value;
+        clean = false;
+        return fallback;
+    }
+
+    internal static long ReadLong(JsonObject obj, string member, long fallback, ref bool clean)
+    {
+        if (TryReadDigits(obj[member], out string text)
+            && long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value))
+            return value;
+        clean = false;
+        return fallback;
+    }
+
+    /// <summary>A tick count that is a valid moment.</summary>
+    internal static DateTime ReadMoment(JsonObject obj, string member, DateTime fallback, ref bool clean)
+    {
+        long ticks = ReadLong(obj, member, fallback.Ticks, ref clean);
+        if (ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks) return new DateTime(ticks, DateTimeKind.Local);
+        clean = false;
+        return fallback;
+    }
+
+    /// <summary>
+    /// The "data" array of a record, grown to <paramref name="length"/> elements so every later in-place
+    /// write has its element. Elements beyond the length are left as they are.
+    /// </summary>
+    internal static JsonArray EnsureDataArray(JsonObject record, int length, Func<JsonNode> newElement, ref bool clean)
+    {
+        if (record[MemberData] is not JsonArray data)
+        {
+            clean = false;
+            data = new JsonArray();
+            record[MemberData] = data;
+        }
+        if (data.Count < length) clean = false;
+        while (data.Count < length) data.Add(newElement());
+        return data;
+    }
+}

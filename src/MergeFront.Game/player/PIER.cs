@@ -1,0 +1,405 @@
+using System.Collections;
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Text.Json.Nodes;
+using MergeFront.Engine.Core;
+using MergeFront.Engine.Storage;
+using MergeFront.Game.Data;
+using MergeFront.Game.Flow;
+
+namespace MergeFront.Game.Player;
+
+/// <summary>
+/// The player's progress and its three stored records: the player record, the purchase steps per unit
+/// level and the board memory. Loaded at creation (a missing player record means a new player and a
+/// wiped save store), announced at scene start, written eagerly by the save operations and once more
+/// when the app quits. The fields are the live truth: other managers change them and then save.
+/// </summary>
+public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDestroy, IEconomyState
+{
+    public const string KeyPlayer = StoredKeys.Player;
+    public const string KeyUnitPurchaseStep = StoredKeys.UnitPurchaseStep;
+    public const string KeySpot = StoredKeys.Spot;
+    public const string keyOldGameTime = "OldGameTime";
+    public const string KeyBoostExpire = "BoostExpiredTime";
+    public const string KeyUserLevel = "UserLevel";
+    public const string KeyEXP = "EXP";
+    public const string KeyDamageLevel = "DamageLevel";
+    public const string KeyDiscountLevel = "DiscountLevel";
+    public const string KeyHighestUnit = "HighestUnitLevel";
+    public const string KeyCoin = "Coin";
+    public const string KeyGem = "Gem";
+    public const string KeyStage = "CurrentStage";
+    public const string KeyKillCount = "CurrentKillCount";
+    public const int MaxUnitLevel = 40;
+    public const int MaxSlotCount = 15;
+
+    public const decimal NewPlayerCoin = 1000m;
+
+    /// <summary>The live instance, set at creation; null before.</summary>
+    public static PIER main = null!;
+
+    /// <summary>Set at scene start after the first refresh; the merge board waits for it.</summary>
+    public static bool isInitialized;
+
+    /// <summary>Raised after a save with refresh and once at scene start; the HUD redraws on it.</summary>
+    public static event Action OnRefreshPlayerInfo = NoRefresh;
+
+    /// <summary>The live merge board, which registers itself when built; null while there is none.</summary>
+    public static IMergeBoardRecord? MergeBoard;
+
+#pragma warning disable CA2255 // the game registers its statics for reset when it loads
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void RegisterRecordStatics() => GameStatics.Register(() =>
+    {
+        main = null!;
+        isInitialized = false;
+        OnRefreshPlayerInfo = NoRefresh;
+        MergeBoard = null;
+    });
+
+    private static void NoRefresh() { }
+
+    /// <summary>Developer switch: every load raises the highest unit level to the top.</summary>
+    public bool UnlockAllUnit;
+    public int UserLevel;
+    public int EXP;
+    public int DamageLevel;
+    public int DiscountLevel;
+    public int HighestUnitLevel;
+    public decimal Coin;
+    public int Gem;
+    public DateTime OldDate;
+    /// <summary>End of the 2x boost in local ticks; 0 = no boost.</summary>
+    public long BoostExpireTime;
+    public int Stage;
+    public int StageKillCount;
+    public JsonObject UnitPurchasetStepNode = NewUnitPurchaseStepRecord();
+    public JsonObject MergeSpotNode = NewMergeSpotRecord();
+    /// <summary>Units bought so far per level; entry i is level i + 1. Always 40 entries once loaded.</summary>
+    public List<int> ListUnitPurchaseStep = new(MaxUnitLevel);
+    /// <summary>Board memory per slot 0 .. 14; entry 15 stays 0.</summary>
+    public int[] ArrSpotMemory = new int[16];
+    public int[] ArrSpotIncrementalIDMemory = new int[16];
+    public JsonObject? SaveNode;
+    public JsonObject? PlayerNode;
+
+    private bool _purchaseStepWritePending;
+    private readonly List<string> _keptAside = new();
+
+    /// <summary>Backup keys under which damaged records were kept at this load, oldest first.</summary>
+    public IReadOnlyList<string> KeptAsideRecords => _keptAside;
+
+    private static ISaveStore Store => GameEnvironment.Current.SaveStore;
+
+    private DateTime Now => Scene.LocalClock.Now;
+
+    // ---- lifecycle ----
+
+    public void Awake()
+    {
+        main = this;
+        LoadData();
+    }
+
+    public void Start()
+    {
+        OnRefreshPlayerInfo();
+        isInitialized = true;
+    }
+
+    public void OnApplicationQuit()
+    {
+        FlushUnitPurchaseStep();
+        SaveAll();
+    }
+
+    // A purchase step waiting for its frame must not die with the scene.
+    public void OnDestroy() => FlushUnitPurchaseStep();
+
+    // ---- loading ----
+
+    public void LoadData()
+    {
+        _keptAside.Clear();
+        if (!Store.HasKey(KeyPlayer))
+        {
+            // A new player starts from an empty save store; the preference store stays.
+            Store.DeleteAll();
+            SetNewPlayer();
+            SavePlayerData(false);
+        }
+        ReadPlayerRecord(Store.LoadString(KeyPlayer));
+        if (UnlockAllUnit) HighestUnitLevel = MaxUnitLevel;
+        LoadUnitPurchaseStep();
+        LoadMergeSpotMemory();
+    }
+
+    private void SetNewPlayer()
+    {
+        UserLevel = 1;
+        EXP = 0;
+        DamageLevel = 0;
+        DiscountLevel = 0;
+        HighestUnitLevel = 1;
+        Gem = 0;
+        Coin = NewPlayerCoin;
+        OldDate = Now;
+        BoostExpireTime = 0;
+        Stage = 0;
+        StageKillCount = GameManager.MaxKillCount;
+    }
+
+    private void ReadPlayerRecord(string text)
+    {
+        JsonObject? record = TryParseObject(text);
+        if (record is null)
+        {
+            KeepAside(KeyPlayer, text);
+            SetNewPlayer();
+            WritePlayerRecord();
+            return;
+        }
+        PlayerNode = record;
+        bool clean = true;
+        // Ranges keep the table look-ups that follow these fields inside their tables.
+        UserLevel = ReadInt(record, KeyUserLevel, 1, 1, LevelData.Instance.Rows.Count, ref clean);
+        EXP = ReadInt(record, KeyEXP, 0, int.MinValue, int.MaxValue, ref clean);
+        DamageLevel = ReadInt(record, KeyDamageLevel, 0, 0, PassiveData.Instance.Rows.Count, ref clean);
+        DiscountLevel = ReadInt(record, KeyDiscountLevel, 0, int.MinValue, int.MaxValue, ref clean);
+        HighestUnitLevel = ReadInt(record, KeyHighestUnit, 1, 1, MaxUnitLevel, ref clean);
+        Gem = ReadInt(record, KeyGem, 0, int.MinValue, int.MaxValue, ref clean);
+        Coin = ReadCoin(record, KeyCoin, NewPlayerCoin, ref clean);
+        BoostExpireTime = ReadLong(record, KeyBoostExpire, 0, ref clean);
+        OldDate = ReadMoment(record, keyOldGameTime, Now, ref clean);
+        Stage = ReadInt(record, KeyStage, 0, 0, StageData.Instance.Rows.Count, ref clean);
+        StageKillCount = ReadInt(record, KeyKillCount, GameManager.MaxKillCount, int.MinValue, int.MaxValue, ref clean);
+        if (!clean)
+        {
+            KeepAside(KeyPlayer, text);
+            // The repaired record replaces the damaged one; the moment of the last save is kept.
+            WritePlayerRecord();
+        }
+    }
+
+    public void LoadUnitPurchaseStep()
+    {
+        ListUnitPurchaseStep.Clear();
+        if (!Store.HasKey(KeyUnitPurchaseStep))
+            Store.SaveString(KeyUnitPurchaseStep, ToStoredText(NewUnitPurchaseStepRecord()));
+        string text = Store.LoadString(KeyUnitPurchaseStep);
+        bool clean = true;
+        JsonObject? record = TryParseObject(text);
+        if (record is null)
+        {
+            clean = false;
+            record = NewUnitPurchaseStepRecord();
+        }
+        JsonArray data = EnsureDataArray(record, MaxUnitLevel, static () => JsonValue.Create(0), ref clean);
+        for (int i = 0; i < MaxUnitLevel; i++)
+        {
+            if (!TryReadInt(data[i], out int count))
+            {
+                clean = false;
+                count = 0;
+                data[i] = count;
+            }
+            ListUnitPurchaseStep.Add(count);
+        }
+        UnitPurchasetStepNode = record;
+        if (!clean)
+        {
+            KeepAside(KeyUnitPurchaseStep, text);
+            Store.SaveString(KeyUnitPurchaseStep, ToStoredText(record));
+        }
+    }
+
+    public void LoadMergeSpotMemory()
+    {
+        if (!Store.HasKey(KeySpot)) CleanMergeSpotMemory();
+        string text = Store.LoadString(KeySpot);
+        bool clean = true;
+        JsonObject? record = TryParseObject(text);
+        if (record is null)
+        {
+            clean = false;
+            record = NewMergeSpotRecord();
+        }
+        JsonArray data = EnsureDataArray(record, MaxSlotCount, static () => NewSpotElement(MergeSpotEntry.Empty), ref clean);
+        for (int i = 0; i < MaxSlotCount; i++)
+        {
+            if (!TryReadSpotElement(data[i], out MergeSpotEntry entry))
+            {
+                // The line-up reads "battle" straight from the node, so every element must be whole.
+                clean = false;
+                data[i] = NewSpotElement(entry);
+            }
+            ArrSpotMemory[i] = entry.Level;
+            ArrSpotIncrementalIDMemory[i] = entry.Id;
+        }
+        ArrSpotMemory[MaxSlotCount] = 0;
+        ArrSpotIncrementalIDMemory[MaxSlotCount] = 0;
+        MergeSpotNode = record;
+        if (!clean)
+        {
+            KeepAside(KeySpot, text);
+            Store.SaveString(KeySpot, ToStoredText(record));
+        }
+    }
+
+    // A slot that cannot be read, or holds a level no token can have, is read as empty; a member that
+    // cannot be read gets its empty-slot value.
+    private static bool TryReadSpotElement(JsonNode? node, out MergeSpotEntry entry)
+    {
+        entry = MergeSpotEntry.Empty;
+        if (node is not JsonObject element) return false;
+        if (!TryReadInt(element[MemberLevel], out int level)
+            || level < MergeSpotEntry.SpecialBoxLevel || level > MaxUnitLevel)
+            return false;
+        bool clean = true;
+        if (!TryReadInt(element[MemberId], out int id))
+        {
+            clean = false;
+            id = MergeSpotEntry.NoId;
+        }
+        bool battle = false;
+        if (element[MemberBattle] is JsonValue b && b.TryGetValue(out bool stored)) battle = stored;
+        else clean = false;
+        entry = new MergeSpotEntry(level, id, battle);
+        return clean;
+    }
+
+    /// <summary>
+    /// Keeps a record that could not be read cleanly under a backup key before anything can overwrite
+    /// it, and reports it once.
+    /// </summary>
+    private void KeepAside(string key, string text)
+    {
+        string stamp = Now.Ticks.ToString(CultureInfo.InvariantCulture);
+        string backupKey = key + StoredKeys.DamagedInfix + stamp;
+        for (int n = 1; Store.HasKey(backupKey); n++)
+            backupKey = key + StoredKeys.DamagedInfix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        Store.SaveString(backupKey, text);
+        _keptAside.Add(backupKey);
+        GameEnvironment.Current.ReportProblem("The stored record \"" + key + "\" was damaged; its text is kept under \"" + backupKey + "\".");
+    }
+
+    // ---- saving ----
+
+    /// <summary>Stamps the moment of this save, writes the player record and, with refresh, redraws the HUD.</summary>
+    public void SavePlayerData(bool refresh)
+    {
+        OldDate = Now;
+        WritePlayerRecord();
+        if (refresh) OnRefreshPlayerInfo();
+    }
+
+    private void WritePlayerRecord()
+    {
+        JsonObject record = GetBasicData();
+        PlayerNode = record;
+        SaveNode = record;
+        Store.SaveString(KeyPlayer, ToStoredText(record));
+    }
+
+    /// <summary>The player record and the board memory; raises no refresh.</summary>
+    public static void SaveAll()
+    {
+        if (main is null) return;
+        main.SavePlayerData(false);
+        main.SaveMergeSpotMemory();
+    }
+
+    /// <summary>Does what <see cref="SaveAll"/> does on the next frame.</summary>
+    public void SaveRoutine() => StartRoutine(SaveNextFrame());
+
+    private static IEnumerator SaveNextFrame()
+    {
+        yield return null;
+        SaveAll();
+    }
+
+    /// <summary>Counts one more purchase of the unit level; the record is written on the next frame.</summary>
+    public void SaveUnitPurchaseStep(int unitLevel)
+    {
+        int i = unitLevel - 1;
+        ListUnitPurchaseStep[i]++;
+        ((JsonArray)UnitPurchasetStepNode[MemberData]!)[i] = ListUnitPurchaseStep[i];
+        if (_purchaseStepWritePending) return;
+        _purchaseStepWritePending = true;
+        StartRoutine(WriteUnitPurchaseStepNextFrame());
+    }
+
+    private IEnumerator WriteUnitPurchaseStepNextFrame()
+    {
+        yield return null;
+        FlushUnitPurchaseStep();
+    }
+
+    /// <summary>Writes the purchase steps now if a write is waiting for its frame.</summary>
+    public void FlushUnitPurchaseStep()
+    {
+        if (!_purchaseStepWritePending) return;
+        _purchaseStepWritePending = false;
+        Store.SaveString(KeyUnitPurchaseStep, ToStoredText(UnitPurchasetStepNode));
+    }
+
+    /// <summary>Rewrites the board memory from the live board; without a built board the stored memory stays.</summary>
+    public void SaveMergeSpotMemory()
+    {
+        var board = MergeBoard;
+        if (board is null || !board.IsInitialized) return;
+        for (int i = 0; i < MaxSlotCount; i++) SetMergeSpot(i, board.GetSpotEntry(i));
+        WriteMergeSpotMemory();
+    }
+
+    /// <summary>Rewrites the board memory from the given slot contents, slot order.</summary>
+    public void SaveMergeSpotMemory(IReadOnlyList<MergeSpotEntry> slots)
+    {
+        int n = Math.Min(slots.Count, MaxSlotCount);
+        for (int i = 0; i < n; i++) SetMergeSpot(i, slots[i]);
+        WriteMergeSpotMemory();
+    }
+
+    /// <summary>Updates element <paramref name="slot"/> of the board memory in place; nothing is written yet.</summary>
+    public void SetMergeSpot(int slot, MergeSpotEntry entry)
+    {
+        var element = (JsonObject)((JsonArray)MergeSpotNode[MemberData]!)[slot]!;
+        element[MemberLevel] = entry.Level;
+        element[MemberId] = entry.Id;
+        element[MemberBattle] = entry.Battle;
+    }
+
+    public void WriteMergeSpotMemory() => Store.SaveString(KeySpot, ToStoredText(MergeSpotNode));
+
+    /// <summary>Replaces the board memory by 15 empty slots and writes it.</summary>
+    public void CleanMergeSpotMemory()
+    {
+        MergeSpotNode = NewMergeSpotRecord();
+        WriteMergeSpotMemory();
+    }
+
+    public static void SaveBoostTime(long tick)
+    {
+        main.BoostExpireTime = tick;
+        main.SavePlayerData(true);
+    }
+
+    /// <summary>Stores a discount passive level (kept as level + 1) and refreshes the instant-unit price.</summary>
+    public void SetDiscountLevel(int level)
+    {
+        DiscountLevel = level + 1;
+        var board = MergeBoard;
+        if (board is not null && board.IsInitialized) board.SetInstantPurchaseUnit();
+        SavePlayerData(true);
+    }
+
+    // ---- economy view ----
+
+    int IEconomyState.Stage => Stage;
+    int IEconomyState.HighestUnitLevel => HighestUnitLevel;
+    int IEconomyState.DamageLevel => DamageLevel;
+    bool IEconomyState.DoubleIncome => GameManager.DoubleIncome;
+    IReadOnlyList<int> IEconomyState.ListUnitPurchaseStep => ListUnitPurchaseStep;
+}
