@@ -27,12 +27,16 @@ dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || need+=(libgl1-mesa-dri)
 dpkg -s libgl1 >/dev/null 2>&1 || need+=(libgl1)
 dpkg -s libegl1 >/dev/null 2>&1 || need+=(libegl1)
 dpkg -s libasound2 >/dev/null 2>&1 || dpkg -s libasound2t64 >/dev/null 2>&1 || need+=(libasound2)
-dpkg -s libasound2-plugins >/dev/null 2>&1 || need+=(libasound2-plugins)
 if [ "${#need[@]}" -gt 0 ]; then
   log "installing ${need[*]}"
   export DEBIAN_FRONTEND=noninteractive
-  as_root apt-get update -qq >/dev/null
-  as_root apt-get install -y -qq --no-install-recommends "${need[@]}" >/dev/null
+  apt_log="$(mktemp /tmp/mergefront-smoke-apt.XXXXXX)"
+  if ! { as_root apt-get update -qq && as_root apt-get install -y -qq --no-install-recommends "${need[@]}"; } >"$apt_log" 2>&1; then
+    cat "$apt_log"
+    log "FAILED: could not install ${need[*]}"
+    exit 1
+  fi
+  rm -f "$apt_log"
 fi
 
 # Sound: with no sound card OpenAL finds no device; a null ALSA device lets it open and play into nothing.
@@ -46,6 +50,18 @@ log "building"
 dotnet build src/MergeFront.Desktop -c Release --artifacts-path "$BUILD" -nologo -v q -clp:ErrorsOnly
 EXE="$BUILD/bin/MergeFront.Desktop/release/MergeFront.dll"
 [ -f "$EXE" ] || { log "build output $EXE is missing"; exit 1; }
+
+# --- a bad command line stops before any window opens ------------------------------------------
+set +e
+bad_out="$(env -u DISPLAY dotnet "$EXE" --size 12x 2>&1)"
+bad=$?
+set -e
+if [ "$bad" -ne 2 ]; then
+  echo "$bad_out"
+  log "FAILED: a bad --size gave exit code $bad, expected 2"
+  exit 1
+fi
+log "bad command line refused: ${bad_out%%$'\n'*}"
 
 # --- run --------------------------------------------------------------------------------------
 mkdir -p "$ART"
