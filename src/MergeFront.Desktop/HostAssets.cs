@@ -10,10 +10,12 @@ namespace MergeFront.Desktop;
 /// </summary>
 public sealed class HostAssets
 {
-    private readonly Task<LoadedSprites> _sprites;
-    private readonly Task<IReadOnlyDictionary<string, SoundClipData[]>> _effects;
-    private readonly Task<IReadOnlyDictionary<string, SoundClipData[]>> _music;
-    private readonly Task<byte[]> _font;
+    // Each result is handed out once and then dropped, so the pixels and samples do not outlive
+    // their upload to the graphics and sound devices.
+    private Task<LoadedSprites>? _sprites;
+    private Task<IReadOnlyDictionary<string, SoundClipData[]>>? _effects;
+    private Task<IReadOnlyDictionary<string, SoundClipData[]>>? _music;
+    private Task<byte[]>? _font;
 
     private HostAssets(string spriteCacheDirectory)
     {
@@ -25,16 +27,23 @@ public sealed class HostAssets
 
     public static HostAssets Start(string spriteCacheDirectory) => new(spriteCacheDirectory);
 
-    public LoadedSprites Sprites() => _sprites.GetAwaiter().GetResult();
+    public LoadedSprites TakeSprites() => Take(ref _sprites);
 
-    public byte[] Font() => _font.GetAwaiter().GetResult();
+    public byte[] TakeFont() => Take(ref _font);
 
-    public SoundBank Sounds()
+    public SoundBank TakeSounds()
     {
         var rendered = new Dictionary<string, SoundClipData[]>(StringComparer.Ordinal);
-        foreach (var (name, clips) in _effects.GetAwaiter().GetResult()) rendered[name] = clips;
-        foreach (var (name, clips) in _music.GetAwaiter().GetResult()) rendered[name] = clips;
+        foreach (var (name, clips) in Take(ref _effects)) rendered[name] = clips;
+        foreach (var (name, clips) in Take(ref _music)) rendered[name] = clips;
         return SoundBank.Build(SoundCatalog.Names, rendered);
+    }
+
+    private static T Take<T>(ref Task<T>? task)
+    {
+        var t = task ?? throw new InvalidOperationException("This asset was already taken.");
+        task = null;
+        return t.GetAwaiter().GetResult();
     }
 
     private static LoadedSprites LoadSprites(string cacheDirectory)

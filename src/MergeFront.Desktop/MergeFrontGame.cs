@@ -81,17 +81,17 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _startup.Step("window");
-        var sprites = _assets.Sprites();
+        var sprites = _assets.TakeSprites();
         _startup.Step(string.Create(CultureInfo.InvariantCulture,
             $"{sprites.Library.All.Count} sprites {(sprites.FromCache ? "from cache" : "painted")}"));
         _textures = SpriteTextures.Upload(GraphicsDevice, sprites.Textures);
         _startup.Step("textures");
 
-        _text = new TextPainter(_assets.Font());
+        _text = new TextPainter(_assets.TakeFont());
         _renderer = new MonoGameRenderer(GraphicsDevice, _textures, _text);
         _startup.Step("font");
 
-        var sounds = _assets.Sounds();
+        var sounds = _assets.TakeSounds();
         _startup.Step("sound rendered");
         IAudioBackend audio = new SilentAudioBackend();
         if (_options.Mute)

@@ -44,7 +44,17 @@ public static class Program
             e.Cancel = true;
             game.RequestClose();
         };
-        game.Run();
+        try
+        {
+            game.Run();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // No quit handlers here: saving from a broken frame could overwrite good progress.
+            Console.Error.WriteLine($"MergeFront: stopped by an error: {e}");
+            return 1;
+        }
+        game.RunQuit();
         return game.ExitCode;
     }
 }

@@ -45,7 +45,7 @@ public sealed class HostOptions
           --dev                   developer mode
           --help                  show this text
 
-        Options also take the form --name=value.
+        Game time runs at --time-scale times real time. Options also take the form --name=value.
         """;
 
     public static HostOptionsParse Parse(IReadOnlyList<string> args)
