@@ -1,0 +1,58 @@
+using MergeFront.Engine.Core;
+using MergeFront.Engine.Rendering;
+
+namespace MergeFront.Engine.UI;
+
+/// <summary>
+/// Base of the widgets that react to the pointer (buttons, toggles). A widget is interactable when
+/// its own flag is set, it is active and enabled, and no canvas group above it switches interaction off.
+/// When not interactable its target graphic is drawn tinted by <see cref="DisabledTint"/>.
+/// </summary>
+public abstract class Selectable : Component
+{
+    private Graphic? _target;
+    private bool _targetResolved;
+
+    private protected Selectable() { }
+
+    public bool Interactable { get; set; } = true;
+    public Color DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>The graphic tinted by the widget's state; the graphic on the same object unless set.</summary>
+    public Graphic? TargetGraphic
+    {
+        get
+        {
+            if (!_targetResolved)
+            {
+                _targetResolved = true;
+                SetTarget(GameObject.GetComponent<Graphic>());
+            }
+            return _target;
+        }
+        set
+        {
+            _targetResolved = true;
+            SetTarget(value);
+        }
+    }
+
+    private void SetTarget(Graphic? g)
+    {
+        if (_target != null && _target.TintSource == this) _target.TintSource = null;
+        _target = g;
+        if (g != null) g.TintSource = this;
+    }
+
+    public bool IsInteractable()
+    {
+        if (!Interactable || !IsActiveAndEnabled) return false;
+        for (var o = GameObject; o != null; o = o.Parent)
+        {
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is CanvasGroup { Enabled: true, IsDestroyed: false, Interactable: false }) return false;
+        }
+        return true;
+    }
+}
