@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeFront.Engine.Tweens;
 
 namespace MergeFront.Engine.Rendering;
 
@@ -6,10 +7,18 @@ namespace MergeFront.Engine.Rendering;
 /// A picture in the world at its transform: world size is the sprite's size over
 /// <see cref="Sprite.PixelsPerUnit"/> times the lossy scale; a negative scale mirrors it.
 /// </summary>
-public sealed class SpriteRenderer : WorldRenderer
+public sealed class SpriteRenderer : WorldRenderer, IColorTarget
 {
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The alpha channel of <see cref="Color"/>.</summary>
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
+
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
 

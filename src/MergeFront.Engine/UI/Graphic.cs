@@ -1,5 +1,6 @@
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
+using MergeFront.Engine.Tweens;
 
 namespace MergeFront.Engine.UI;
 
@@ -8,7 +9,7 @@ namespace MergeFront.Engine.UI;
 /// <see cref="RaycastTarget"/> is set, whatever its colour. Colour alpha is multiplied by the canvas
 /// groups above it.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IColorTarget
 {
     private RectTransform? _rect;
 
@@ -40,7 +41,7 @@ public abstract class Graphic : Component
 }
 
 /// <summary>Multiplies the alpha of everything below it, and can switch off interaction or pointer hits for the subtree.</summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAlphaTarget
 {
     private float _alpha = 1f;
 
