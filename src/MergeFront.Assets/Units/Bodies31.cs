@@ -115,7 +115,7 @@ internal static class Bodies31
 
     private static readonly Ramp Lacquer = new(Hex(0x5E6478), Hex(0x23262F), Hex(0x17191F), Hex(0x0A0B0E));
 
-    public static readonly BodyArt SewingMachine = new(new SKRect(-76, -72, 80, 62), c =>
+    public static readonly BodyArt SewingMachine = new(new SKRect(-76, -80, 86, 62), c =>
     {
         ShapeOf(c, Rect(-72, 30, 144, 26, 6), Walnut, 2, 5);
         ShapeOf(c, Rect(-64, 24, 128, 10, 3), Palette.Steel, 1.5f, 2, Thin);
@@ -209,7 +209,7 @@ internal static class Bodies31
         }
         ShapeOf(c, Rect(-56, 50, 112, 26, 12), Magenta, 2, 5);
         Line(c, -44, 68, 44, 68, Hex(0x4CF0FF), 3f);
-        Glow(c, 0, 70, 40, Hex(0x4CF0FF).WithAlpha(70));
+        Glow(c, 0, 66, 20, Hex(0x4CF0FF).WithAlpha(90));
         ShapeOf(c, Rect(-14, 40, 28, 16, 5), Bodies01.Plastic, 1, 2, Thin);
         ShapeOf(c, Rect(-36, -46, 72, 92, 22), Magenta, 3, 6);
         // clear dust bin with a swirl
@@ -303,7 +303,7 @@ internal static class Bodies31
 
     private static readonly Ramp Bezel = new(Hex(0x6A7088), Hex(0x1E2230), Hex(0x141722), Hex(0x080A10));
 
-    public static readonly BodyArt Navi = new(new SKRect(-86, -86, 86, 76), c =>
+    public static readonly BodyArt Navi = new(new SKRect(-86, -98, 86, 76), c =>
     {
         // suction mount
         ShapeOf(c, Oval(0, 64, 34, 9), Bodies01.Plastic, 1.5f, 3);
@@ -357,7 +357,7 @@ internal static class Bodies31
         ShapeOf(c, Rect(-58, -98, 116, 180, 12), VendRed, 3, 6);
         using (var trim = Rect(-53, -93, 106, 170, 9)) Outline(c, trim, Palette.Gold.Light, 2f);
         // lit sign
-        Glow(c, 0, -80, 50, Hex(0xFFE27A).WithAlpha(110));
+        Glow(c, 0, -80, 34, Hex(0xFFE27A).WithAlpha(120));
         ShapeOf(c, Rect(-48, -90, 96, 20, 7), Palette.Gold, 2, 2);
         for (int i = 0; i < 5; i++) Sparkle(c, -32 + i * 16, -80, 4, SKColors.White);
         // drinks window
@@ -389,7 +389,7 @@ internal static class Bodies31
         ShapeOf(c, Rect(-42, 40, 64, 26, 5), Lacquer, 1, 2);
         ShapeOf(c, Rect(-38, 44, 56, 8, 3), Palette.Steel, 1, 1, 1.2f);
         ShapeOf(c, Rect(30, 44, 14, 14, 3), Palette.Steel, 1, 1.5f, 1.2f);
-        Gloss(c, -40, -92, 4, 20, 0.4f);
+        Gloss(c, -50, -62, 3, 16, 0.4f);
         Sparkles(c, -64, -102, 64, 40, Palette.Gold.Light);
     });
 }
