@@ -55,8 +55,8 @@ public sealed class PropertyTween : Tween
         _endInput = end;
     }
 
-    internal PropertyTween(GameObject owner, float from, float to, float duration, Action<float> setter, Ease ease)
-        : base(owner, owner, duration, ease)
+    internal PropertyTween(GameObject owner, object target, float from, float to, float duration, Action<float> setter, Ease ease)
+        : base(owner, target, duration, ease)
     {
         _channel = TweenChannel.Float;
         _axes = Axes.X;

@@ -34,26 +34,30 @@ public sealed class TweenSystem : ISceneObjectListener
 
     // ---- making ----
 
-    /// <summary>A tween of a number from one value to another, handed to the setter each frame.</summary>
-    public PropertyTween Float(GameObject owner, float from, float to, float duration, Action<float> setter)
+    /// <summary>
+    /// A tween of a number from one value to another, handed to the setter each frame. Kill-by-target finds it
+    /// under <paramref name="target"/> (a component or transform of the owner, say), else under the owner.
+    /// </summary>
+    public PropertyTween Float(GameObject owner, float from, float to, float duration, Action<float> setter, object? target = null)
     {
         ArgumentNullException.ThrowIfNull(setter);
-        return Add(new PropertyTween(owner, from, to, duration, setter, DefaultEase));
+        return Add(new PropertyTween(owner, target ?? owner, from, to, duration, setter, DefaultEase));
     }
 
-    /// <summary>A tween of any vector property, read once through the getter when it starts.</summary>
-    public PropertyTween To(GameObject owner, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration)
+    /// <summary>A tween of any vector property, read once through the getter when it starts; target as for <see cref="Float"/>.</summary>
+    public PropertyTween To(GameObject owner, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration,
+        object? target = null)
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        return Add(new PropertyTween(owner, owner, getter, setter, end, duration, DefaultEase));
+        return Add(new PropertyTween(owner, target ?? owner, getter, setter, end, duration, DefaultEase));
     }
 
     /// <summary>Calls back once after a delay in seconds (scaled unless set unscaled); dies with its owner.</summary>
     public PropertyTween DelayedCall(GameObject owner, float delay, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var t = Add(new PropertyTween(owner, 0f, 0f, 0f, static _ => { }, Ease.Linear));
+        var t = Add(new PropertyTween(owner, owner, 0f, 0f, 0f, static _ => { }, Ease.Linear));
         t.DelaySeconds = delay > 0f ? delay : 0f;
         t.Completed = callback;
         return t;

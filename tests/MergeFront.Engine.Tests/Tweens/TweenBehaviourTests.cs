@@ -152,14 +152,19 @@ public class TweenBehaviourTests
         var (scene, go) = TweenFixture.Make();
         var paint = go.AddComponent<Paint>();
         paint.Color = new Color(1, 0, 0, 1);
-        float value = -1;
+        float value = -1, bar = -1;
         paint.DoColor(new Color(0, 1, 0, 0.5f), 1f).SetEase(Ease.Linear);
         scene.Tweens.Float(go, 10, 20, 1f, v => value = v).SetEase(Ease.Linear);
+        scene.Tweens.Float(go, 0, 1, 1f, v => bar = v, target: paint).SetEase(Ease.Linear);
         scene.Run(0.5f);
         Assert.Equal(0.5f, paint.Color.R, 4);
         Assert.Equal(0.5f, paint.Color.G, 4);
         Assert.Equal(0.75f, paint.Color.A, 4);
         Assert.Equal(15f, value, 4);
+        Assert.Equal(0.5f, bar, 4);
+        Assert.Equal(2, paint.DoKill(complete: true)); // the colour and the number filed under it
+        Assert.Equal(1f, bar);
+        Assert.True(scene.Tweens.IsTweening(go));
     }
 
     [Fact]
