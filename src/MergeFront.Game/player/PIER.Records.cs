@@ -89,13 +89,16 @@ public partial class PIER
 
     // ---- reading (a member that cannot be read counts as damage: the caller keeps the text aside) ----
 
+    // A member named twice would otherwise fail later, at the first read of that object.
+    private static readonly JsonDocumentOptions ParseOptions = new() { AllowDuplicateProperties = false };
+
     /// <summary>The text as a JSON object, or null when it is not one.</summary>
     internal static JsonObject? TryParseObject(string text)
     {
         if (string.IsNullOrEmpty(text)) return null;
         try
         {
-            return JsonNode.Parse(text) as JsonObject;
+            return JsonNode.Parse(text, null, ParseOptions) as JsonObject;
         }
         catch (JsonException)
         {

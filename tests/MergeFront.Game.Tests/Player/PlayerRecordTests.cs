@@ -269,6 +269,7 @@ public class PlayerRecordTests
     [InlineData("{\"data\":[{\"level\":-1,\"battle\":false}]}", -1, -1)]
     [InlineData("{\"data\":[7]}", 0, -1)]
     [InlineData("{\"data\":{}}", 0, -1)]
+    [InlineData("{\"data\":[{\"level\":5,\"level\":6,\"id\":3,\"battle\":true}]}", 0, -1)]
     [InlineData("", 0, -1)]
     public void Damaged_board_memory_loads_as_15_whole_slots(string text, int level, int id)
     {
