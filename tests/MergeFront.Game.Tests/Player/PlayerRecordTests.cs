@@ -303,6 +303,17 @@ public class PlayerRecordTests
     }
 
     [Fact]
+    public void SaveRoutine_saves_everything_on_the_next_frame()
+    {
+        using var game = PlayerGame.Start();
+        game.Pier.Coin = 3m;
+        game.Pier.SaveRoutine();
+        Assert.Equal("1000", JsonNode.Parse(game.Stored(PIER.KeyPlayer))!["Coin"]!.GetValue<string>());
+        game.Step();
+        Assert.Equal("3", JsonNode.Parse(game.Stored(PIER.KeyPlayer))!["Coin"]!.GetValue<string>());
+    }
+
+    [Fact]
     public void A_purchase_step_survives_a_quit_before_the_next_frame()
     {
         using var game = PlayerGame.Start();
