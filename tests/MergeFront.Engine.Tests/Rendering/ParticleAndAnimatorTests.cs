@@ -1,0 +1,161 @@
+using System.Numerics;
+using MergeFront.Engine.Core;
+using MergeFront.Engine.Rendering;
+
+namespace MergeFront.Engine.Tests.Rendering;
+
+public class ParticleAndAnimatorTests
+{
+    private const float Frame = 1f / 64f;
+
+    private static ParticleEmitter Emitter(Scene scene, Action<ParticleEmitter> setup)
+    {
+        ParticleEmitter e = null!;
+        scene.Load(s =>
+        {
+            var go = s.CreateObject("fx");
+            go.SetActive(false);
+            e = go.AddComponent<ParticleEmitter>();
+            setup(e);
+        });
+        return e;
+    }
+
+    [Fact]
+    public void BurstParticlesLiveTheirLifetimeThenTheEffectIsDone()
+    {
+        var scene = new Scene(seed: 3);
+        var fx = Emitter(scene, e =>
+        {
+            e.Duration = 0.5f;
+            e.Lifetime = 1f;
+            e.StartSpeed = new FloatRange(1f, 2f);
+            e.AddBurst(0f, 20);
+            e.AddBurst(0.25f, 5);
+        });
+        fx.GameObject.SetActive(true); // plays on enable
+
+        var counts = new List<int>();
+        for (int f = 1; f <= 96; f++)
+        {
+            scene.Frame(Frame);
+            counts.Add(fx.ParticleCount);
+        }
+        Assert.Equal(20, counts[0]);
+        Assert.Equal(20, counts[14]);            // frame 15, t = 0.234 s
+        Assert.Equal(25, counts[15]);            // frame 16, t = 0.25 s: second burst
+        Assert.False(fx.IsEmitting);             // one 0.5 s cycle, not looping
+        Assert.Equal(25, counts[63]);            // frame 64, the first burst is 63 frames old
+        Assert.Equal(5, counts[64]);             // frame 65: 64 frames = its 1 s lifetime
+        Assert.Equal(0, counts[80]);
+        Assert.False(fx.IsAlive);
+    }
+
+    [Fact]
+    public void LoopingRateHoldsASteadyCountWithinTheCap()
+    {
+        var scene = new Scene(seed: 5);
+        var fx = Emitter(scene, e =>
+        {
+            e.Looping = true;
+            e.RateOverTime = 32f;
+            e.Lifetime = 0.5f;
+            e.MaxParticles = 10;
+        });
+        fx.GameObject.SetActive(true);
+        for (int f = 0; f < 256; f++) scene.Frame(Frame);
+        Assert.Equal(10, fx.ParticleCount);
+
+        fx.MaxParticles = 40;
+        for (int f = 0; f < 256; f++) scene.Frame(Frame);
+        Assert.InRange(fx.ParticleCount, 15, 17); // 32 per second × 0.5 s
+
+        fx.GameObject.SetActive(false);
+        Assert.Equal(0, fx.ParticleCount);
+    }
+
+    [Fact]
+    public void ParticlesFallWithGravityAndFadeOverTheirLife()
+    {
+        var scene = new Scene();
+        var fx = Emitter(scene, e =>
+        {
+            e.Scene.CreateObject("cam").AddComponent<Camera>().OrthographicSize = 9.6f;
+            e.StartSpeed = 0f;
+            e.Lifetime = 1f;
+            e.Gravity = new Vector2(0, -4f);
+            e.ColorOverLife = ColorGradient.FadeOut(Color.White);
+            e.Sprite = new Sprite(0, "spark", 10, 10, new Vector2(0.5f, 0.5f));
+            e.AddBurst(0f, 1);
+        });
+        fx.GameObject.SetActive(true);
+        for (int f = 0; f < 33; f++) scene.Frame(Frame);
+        var r = new RecordingRenderer();
+        scene.Draw(r);
+        var d = r.Sprites.Single();
+        Assert.InRange(d.Color.A, 0.45f, 0.52f);
+        Assert.InRange(d.Position.Y, 960f + 45f, 960f + 60f); // half g t² = 0.5 units down after half a second
+    }
+
+    private static (Scene Scene, Animator Anim, List<string> Log) Boss()
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        var controller = new AnimatorController()
+            .AddBool("isDying")
+            .AddTrigger("flash")
+            .AddState("idle", new AnimationClip("idle", 0.5f, loop: true, (go, t) => go.Transform.LocalPosition = new Vector3(0, MathF.Sin(t * MathF.Tau) * 0.04f, 0)))
+            .AddState("dying", new AnimationClip("dying", 0.25f, loop: false))
+            .AddState("flash", new AnimationClip("flash", 0.125f, loop: false))
+            .OnBool("idle", "dying", "isDying", true)
+            .OnBool("dying", "idle", "isDying", false)
+            .AddAnyStateTransition("flash", ("flash", ConditionMode.If, 0))
+            .AfterEnd("flash", "idle");
+        Animator anim = null!;
+        scene.Load(s =>
+        {
+            anim = s.CreateObject("boss").AddComponent<Animator>();
+            anim.Controller = controller;
+        });
+        anim.OnStateEnd("dying", () => log.Add("dying ended"));
+        anim.StateEnded += (_, state) => log.Add(state);
+        return (scene, anim, log);
+    }
+
+    [Fact]
+    public void BoolParameterStartsTheClipAndItsEndRunsOnce()
+    {
+        var (scene, anim, log) = Boss();
+        for (int f = 0; f < 40; f++) scene.Frame(Frame);
+        Assert.Equal("idle", anim.CurrentState);
+        Assert.Equal(new[] { "idle" }, log); // the looping idle ended one cycle (32 frames)
+
+        anim.SetBool("isDying", true);
+        scene.Frame(Frame);
+        Assert.Equal("dying", anim.CurrentState);
+        for (int f = 0; f < 64; f++) scene.Frame(Frame);
+        Assert.Equal(new[] { "idle", "dying ended", "dying" }, log);
+        Assert.Equal(0.25f, anim.StateTime);
+    }
+
+    [Fact]
+    public void TriggerIsUsedUpAndEnablingAgainStartsOver()
+    {
+        var (scene, anim, _) = Boss();
+        anim.SetTrigger("flash");
+        scene.Frame(Frame);
+        Assert.Equal("flash", anim.CurrentState);
+        for (int f = 0; f < 8; f++) scene.Frame(Frame);
+        Assert.Equal("flash", anim.CurrentState); // 8 frames to the end, one more to move on
+        scene.Frame(Frame);
+        Assert.Equal("idle", anim.CurrentState); // the trigger did not fire twice
+
+        anim.SetBool("isDying", true);
+        scene.Frame(Frame);
+        anim.GameObject.SetActive(false);
+        anim.GameObject.SetActive(true);
+        Assert.Equal("idle", anim.CurrentState);
+        Assert.False(anim.GetBool("isDying"));
+        Assert.Throws<InvalidOperationException>(() => anim.SetFloat("isDying", 1f));
+    }
+}
