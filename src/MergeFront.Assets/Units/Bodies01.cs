@@ -110,13 +110,13 @@ internal static class Bodies01
     {
         ShapeOf(c, Rect(-21, -50, 42, 96, 13), R(0x4A5066), 3, 5);
         Flat(c, Oval(0, -46.5f, 9, 2.4f), Hex(0x9A2036));
-        ShapeOf(c, Circle(-9, -37, 4.5f), Palette.Red, 1, 1, Thin);
-        ShapeOf(c, Rect(2, -40, 12, 5, 2.5f), Palette.Grey, 1, 1, 1.4f);
+        ShapeOf(c, Circle(-10, -40, 4.2f), Palette.Red, 1, 1, Thin);
+        ShapeOf(c, Rect(3, -43, 11, 4.5f, 2.2f), Palette.Grey, 1, 1, 1.4f);
         uint[] colours = { 0xF24C4C, 0x5CC83A, 0xFFC830, 0x3CA2F4 };
-        for (int i = 0; i < 4; i++) ShapeOf(c, Circle(-12 + i * 8, 6, 3.3f), Ramp.From(Hex(colours[i])), 1, 1, 1.4f);
-        for (int row = 0; row < 3; row++)
+        for (int i = 0; i < 4; i++) ShapeOf(c, Circle(-12 + i * 8, 21, 3.2f), Ramp.From(Hex(colours[i])), 1, 1, 1.4f);
+        for (int row = 0; row < 2; row++)
             for (int col = 0; col < 3; col++)
-                ShapeOf(c, Rect(-12 + col * 9, 14 + row * 8.5f, 6, 5.5f, 1.8f), Palette.Grey, 1, 1, 1.3f);
+                ShapeOf(c, Rect(-12 + col * 9, 28 + row * 8, 6, 5.5f, 1.8f), Palette.Grey, 1, 1, 1.3f);
         Gloss(c, -13, -24, 3, 14, 0.3f);
     });
 
@@ -125,19 +125,20 @@ internal static class Bodies01
     public static readonly BodyArt Derezivide = new(new SKRect(-40, -48, 40, 48), c =>
     {
         ShapeOf(c, Rect(-35, -44, 70, 88, 9), DriveCase, 3, 5);
-        using var platter = Circle(0, -8, 26);
+        using var platter = Circle(0, -14, 25);
         Flat(c, new SKPath(platter), Hex(0xDDE3EE));
-        using (var shader = SKShader.CreateSweepGradient(new SKPoint(0, -8),
+        using (var shader = SKShader.CreateSweepGradient(new SKPoint(0, -14),
                    new[] { Hex(0xFFFFFF), Hex(0xA8B4CC), Hex(0xFFFFFF), Hex(0xA8B4CC), Hex(0xFFFFFF) }, null))
         using (var p = new SKPaint { IsAntialias = true, Shader = shader, Color = SKColors.White.WithAlpha(150) })
-            c.DrawCircle(0, -8, 25, p);
+            c.DrawCircle(0, -14, 24, p);
         Outline(c, platter, DriveCase.Outline, Thin);
-        Rod(c, 27, -37, 13, -24, Palette.Steel.Light, Palette.Steel.Outline, 3.5f);
-        ShapeOf(c, Circle(27, -37, 4.5f), Palette.Grey, 1, 1, 1.4f);
-        Slots(c, -22, 28, 28, 4, 3, DriveCase.Dark, 1.8f);
-        Glow(c, 24, 34, 6, Hex(0x7CFF6B).WithAlpha(200));
-        Dot(c, 24, 34, 2, Hex(0xDFFFD0));
-        Gloss(c, -26, -34, 4, 3, 0.4f);
+        Dot(c, 0, -14, 4, Palette.Steel.Dark);
+        Rod(c, 27, -38, 10, -24, Palette.Steel.Light, Palette.Steel.Outline, 3.5f);
+        ShapeOf(c, Circle(27, -38, 4.5f), Palette.Grey, 1, 1, 1.4f);
+        ShapeOf(c, Rect(-27, 12, 54, 28, 5), Palette.Paper, 1.5f, 2, Thin);
+        Glow(c, -27, -37, 6, Hex(0x7CFF6B).WithAlpha(200));
+        Dot(c, -27, -37, 2, Hex(0xDFFFD0));
+        Gloss(c, -20, -30, 5, 2.5f, 0.35f, -40);
     });
 
     public static readonly BodyArt Mouse = new(new SKRect(-34, -57, 34, 46), c =>

@@ -97,7 +97,7 @@ internal static class Bodies31
         ShapeOf(c, Rect(-64, -50, 128, 104, 16), Walnut, 3, 6);
         using (var trim = Rect(-58, -44, 116, 92, 12)) Outline(c, trim, Palette.Gold.Base, 2f);
         Glow(c, -11, -7, 62, Hex(0x7CF6FF).WithAlpha(70));
-        Screen(c, -52, -40, 82, 68, 16, Hex(0x2AA8C8), Hex(0x1A5A9A), Hex(0x0A1A30));
+        Screen(c, -52, -40, 82, 68, 16, Hex(0x1E5A9C), Hex(0x0E2A5A), Hex(0x0A1A30));
         using (var scan = Rect(-52, -40, 82, 68, 16))
         {
             c.Save();

@@ -24,17 +24,29 @@ internal sealed record UnitLook(
     /// <summary>Picture set of the unit: its level, except that levels 35 and 36 show each other's set.</summary>
     public int Set => Level switch { 35 => 36, 36 => 35, _ => Level };
 
-    /// <summary>World height of the soles below the body pivot.</summary>
+    /// <summary>Lowest grip height the figures use, relative to the body pivot.</summary>
+    public const float LowestGrip = -0.107f;
+
+    /// <summary>
+    /// How far (reference pixels) the body pivot sits below the origin the parts are drawn around: far
+    /// enough that the grip is never below <see cref="LowestGrip"/>, as the battle layout expects.
+    /// </summary>
+    public float PivotDrop => Math.Max(0f, MathF.Ceiling((LowestGrip - WeaponY) * 100f - 0.001f));
+
+    /// <summary>World height of the soles below the drawing origin.</summary>
     public float FeetY => LegY - Legs.Length / 100f;
 
     public UnitFigureLayout Layout
     {
         get
         {
+            float drop = PivotDrop / 100f;
+            float feet = FeetY + drop;
             // Stand every unit's soles where the smallest unit's soles are; the foot point sits at the soles.
-            float sort = SortY ?? Math.Clamp(Round3(FeetY), -1.011f, -0.494f);
-            float anchor = AnchorY ?? Math.Clamp(Round3(-0.29f - 0.85f * (FeetY + 0.57f)), -0.343f, -0.012f);
-            return new UnitFigureLayout(anchor, sort, LegX, LegY, FaceX, FaceY, WeaponX, WeaponY, WeaponScale);
+            float sort = SortY ?? Math.Clamp(Round3(feet), -1.011f, -0.494f);
+            float anchor = AnchorY ?? Math.Clamp(Round3(-0.29f - 0.85f * (feet + 0.57f)), -0.343f, -0.012f);
+            return new UnitFigureLayout(anchor, sort, LegX, Round3(LegY + drop), FaceX, Round3(FaceY + drop),
+                WeaponX, Round3(WeaponY + drop), WeaponScale);
         }
     }
 

@@ -38,9 +38,17 @@ public sealed class UnitSprites : ISpriteSet
 
     private static SpriteDef BodySprite(string nn, UnitLook look)
     {
+        // the pivot sits PivotDrop below the drawing origin
+        float drop = look.PivotDrop;
         var box = look.Body.Box;
         box.Inflate(Margin, Margin);
-        return Boxed(nn + "_body", box, look.Body.Paint);
+        box.Offset(0, -drop);
+        var paint = look.Body.Paint;
+        return Boxed(nn + "_body", box, c =>
+        {
+            c.Translate(0, -drop);
+            paint(c);
+        });
     }
 
     private static SpriteDef LegSprite(string nn, LegStyle legs) =>
