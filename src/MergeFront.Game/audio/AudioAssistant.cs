@@ -1,14 +1,15 @@
 using System.Collections;
 using MergeFront.Engine.Audio;
 using MergeFront.Engine.Core;
+using MergeFront.Game.Player;
 
 namespace MergeFront.Game.Audio;
 
 /// <summary>
 /// Music with a short cross-fade, effects by name on two one-shot channels, one looping effect with a
 /// fade-out, and the player's music and sound switches. Everything else refers to sounds by name only.
-/// Lifecycle: creation takes four channels from the environment's audio system and the clips by name;
-/// destruction hands the channels back.
+/// Lifecycle: creation takes four channels from the environment's audio system, the clips by name and
+/// the stored switches; destruction hands the channels back.
 /// </summary>
 public sealed class AudioAssistant : Component, IAwake, IOnDestroy
 {
@@ -51,9 +52,10 @@ public sealed class AudioAssistant : Component, IAwake, IOnDestroy
         loopingSFX = system.CreateChannel();
         lowSFX = system.CreateChannel();
         FillSounds(GameEnvironment.Current.Clips);
-        // Both switches start on; the settings screen applies the stored ones when it loads.
-        BGM_Available = true;
-        SE_Available = true;
+        // The player's switches live in the preference store (on exactly when 1); the settings screen writes them.
+        var prefs = GameEnvironment.Current.Preferences;
+        BGM_Available = prefs.GetInt(StoredKeys.Bgm, StoredKeys.BgmDefault) == 1;
+        SE_Available = prefs.GetInt(StoredKeys.Sfx, StoredKeys.SfxDefault) == 1;
     }
 
     public void OnDestroy()

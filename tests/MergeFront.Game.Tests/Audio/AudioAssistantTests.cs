@@ -2,6 +2,7 @@ using MergeFront.Engine.Audio;
 using MergeFront.Engine.Hosting;
 using MergeFront.Engine.Timing;
 using MergeFront.Game.Audio;
+using MergeFront.Game.Player;
 
 namespace MergeFront.Game.Tests.Audio;
 
@@ -182,6 +183,25 @@ public sealed class AudioAssistantTests : IDisposable
         Assert.Equal(1f, _f.Audio.sfx.Volume);
         Assert.Equal(0.75f, _f.Audio.loopingSFX.Volume);
         Assert.Equal(0.75f, _f.Audio.lowSFX.Volume);
+    }
+
+    [Theory]
+    [InlineData(null, null, true, true)]
+    [InlineData(1, 1, true, true)]
+    [InlineData(0, 1, false, true)]
+    [InlineData(2, 0, false, false)] // on exactly when 1
+    public void The_stored_switches_apply_from_the_start(int? bgm, int? sfx, bool musicOn, bool soundOn)
+    {
+        using var f = new AudioFixture(prefs =>
+        {
+            if (bgm is int b) prefs.SetInt(StoredKeys.Bgm, b);
+            if (sfx is int s) prefs.SetInt(StoredKeys.Sfx, s);
+        });
+        Assert.Equal(musicOn, f.Audio.BGM_Available);
+        Assert.Equal(soundOn, f.Audio.SE_Available);
+        Assert.Equal(musicOn ? 0.6f : 0f, f.Audio.music.Volume);
+        Assert.Equal(soundOn ? 1f : 0f, f.Audio.sfx.Volume);
+        Assert.Equal(soundOn ? 0.75f : 0f, f.Audio.lowSFX.Volume);
     }
 
     [Theory]

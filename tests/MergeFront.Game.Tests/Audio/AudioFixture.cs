@@ -16,13 +16,15 @@ internal sealed class AudioFixture : IDisposable
     public static readonly AudioClip Loop = new(6, "Intro2-1", 4f);
     public static readonly AudioClip Gun = new(7, "weapon_shot", 0.2f);
 
-    public AudioFixture()
+    public AudioFixture(Action<MemoryPreferenceStore>? preferences = null)
     {
         GameStatics.ResetAll();
+        var prefs = new MemoryPreferenceStore();
+        preferences?.Invoke(prefs);
         GameEnvironment.Current = new GameEnvironment
         {
             SaveStore = new MemorySaveStore(),
-            Preferences = new MemoryPreferenceStore(),
+            Preferences = prefs,
             Sprites = new SpriteLibrary(),
             Audio = new AudioSystem(Backend),
             Clips = new Dictionary<string, AudioClip[]>
