@@ -201,4 +201,30 @@ public sealed class StartUpTests
         Assert.True(GameObject.IsAlive(game.Game.CurrentEnemy?.GameObject));
         Assert.Single(game.Scene.FindComponents<EnemyInfo>());
     }
+
+    [Fact]
+    public void Attention_badges_follow_the_coin_balance_once_the_game_is_up()
+    {
+        GameObject map = null!, passive = null!;
+        using var game = new FlowGame(arrange: (scene, m) =>
+        {
+            map = scene.CreateObject("IconAvailableMap");
+            passive = scene.CreateObject("IconAvailablePassive");
+            m.Game.IconAvailableMap = map;
+            m.Game.IconAvailablePassive = passive;
+        });
+        Assert.False(map.ActiveSelf); // hidden at creation, whatever the scene says
+        Assert.False(passive.ActiveSelf);
+
+        game.RunUntilUp();
+        var wallet = PlayerInfo.main;
+        wallet.AddCoin(1726428m - 1000m, false); // exactly the price of the first city
+        Assert.True(map.ActiveSelf);
+        Assert.False(passive.ActiveSelf);
+        wallet.AddCoin(10617533m - 1726428m, false); // and of the first damage level
+        Assert.True(passive.ActiveSelf);
+        wallet.AddCoin(-1m, false);
+        Assert.False(passive.ActiveSelf);
+        Assert.True(map.ActiveSelf);
+    }
 }
