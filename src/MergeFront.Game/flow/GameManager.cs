@@ -252,7 +252,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     {
         var template = Stock.main.PrefabCitizen;
         if (template == null) return null;
-        return Scene.Instantiate(template, CitizenSpawnPosition).GetComponent<Citizen>();
+        return Scene.Pools[Stock.poolGame].Spawn(template, CitizenSpawnPosition).GetComponent<Citizen>();
     }
 
     /// <summary>Shows the free-gem badge with its pulse, or stops the pulse and hides it. A shown badge keeps its running pulse.</summary>

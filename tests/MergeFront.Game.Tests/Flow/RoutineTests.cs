@@ -91,7 +91,7 @@ public sealed class RoutineTests
             Assert.InRange(time - last, 14 - Frame, 25 + Frame);
             last = time;
             sizes.Add(orders.Length);
-            Assert.Equal(Enumerable.Range(-5, orders.Length), orders);
+            Assert.Equal(Enumerable.Range(-5, orders.Length), orders.Order());
         }
         Assert.Equal([1, 2, 3], sizes.Order());
         Assert.True(sizes.Count > 1, "group sizes never varied");
@@ -107,15 +107,18 @@ public sealed class RoutineTests
         game.RunUntilUp();
         up = game.Time;
         var groups = new List<(double, int[])>();
-        var seen = new HashSet<Citizen>();
+        var pool = game.Scene.Pools["Game"];
         double end = game.Time + seconds;
         while (game.Time < end)
         {
             game.Host.Step();
-            var fresh = game.Scene.FindComponents<Citizen>().Where(seen.Add).ToList();
+            // A group is out of the pool for the one frame after it was sent.
+            var fresh = game.Scene.FindComponents<Citizen>().Where(c => pool.IsSpawned(c.GameObject)).ToList();
             if (fresh.Count == 0) continue;
             foreach (var c in fresh) Assert.Equal(new Vector3(15f, 0f, 0f), c.Transform.Position);
             groups.Add((game.Time, fresh.Select(c => c.SortingOrder).ToArray()));
+            game.Host.Step();
+            Assert.Equal(0, pool.CountInUse(Citizen.CitizenTemplate));
         }
         return groups;
     }
