@@ -168,6 +168,30 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>
+    /// Moves the element under another parent. With <paramref name="keepScreenPosition"/> its pivot stays
+    /// where it is on screen (the anchored position is worked out for the new parent's anchors);
+    /// without, it keeps its anchored position. Local scale and rotation are kept either way.
+    /// </summary>
+    public void SetParent(GameObject? parent, bool keepScreenPosition = true)
+    {
+        var screen = ScreenPosition;
+        bool placed = UiFrame.TryOf(GameObject, out _);
+        GameObject.SetParent(parent, worldPositionStays: false);
+        if (keepScreenPosition && placed) ScreenPosition = screen;
+    }
+
+    /// <summary>
+    /// The pivot in the world, seen through <paramref name="camera"/>, else the canvas camera, else the
+    /// scene's main camera (for effects that play in the world where a UI element is).
+    /// </summary>
+    public Vector3 GetWorldPosition(Camera? camera = null)
+    {
+        var cam = camera ?? RootCanvas?.DrawCamera ?? Scene.MainCamera
+            ?? throw new InvalidOperationException($"No camera to place '{GameObject.Name}' in the world.");
+        return cam.ScreenToWorldPoint(ScreenPosition);
+    }
+
     /// <summary>A window point in this element's local space (origin at the pivot, y up).</summary>
     public bool ScreenToLocalPoint(Vector2 screen, out Vector2 local)
     {
