@@ -330,8 +330,8 @@ internal static class Bodies31
             Line(c, -80, -30, 80, -14, SKColors.White, 7f);
             Line(c, -20, -70, 10, 40, SKColors.White, 6f);
             Line(c, 40, -70, 60, 40, Hex(0xFFE27A), 6f);
-            Polyline(c, Hex(0x2A7AF0), 5f, -62, 16, -30, -4, -2, -22, 36, -18, 56, -46);
-            Polyline(c, Hex(0x9AD0FF), 2f, -62, 16, -30, -4, -2, -22, 36, -18, 56, -46);
+            Polyline(c, Hex(0x2A7AF0), 5f, -62, 20, -30, 14, 4, 21, 40, 15, 60, -10, 56, -44);
+            Polyline(c, Hex(0x9AD0FF), 2f, -62, 20, -30, 14, 4, 21, 40, 15, 60, -10, 56, -44);
             c.Restore();
             Outline(c, map, Bezel.Outline, Thin);
         }

@@ -19,7 +19,7 @@ internal enum EyeKind
 internal enum MouthKind { Smile, Open, Cat, Grin, Tiny }
 
 /// <summary>
-/// How a unit's face looks. Everything scales with <see cref="Scale"/> (1 = a 47 px wide face).
+/// How a unit's face looks. Everything scales with <see cref="Scale"/> (1 = a 48 px wide face).
 /// <see cref="OnDark"/> draws mouths and lids light, for faces painted on dark bodies.
 /// </summary>
 internal sealed record FaceStyle(
@@ -30,12 +30,15 @@ internal sealed record FaceStyle(
     bool Blush = true,
     bool OnDark = false,
     uint GlowRgb = 0x7CF6FF,
-    uint IrisRgb = 0)
+    uint IrisRgb = 0,
+    float ShiftX = 0f,
+    float ShiftY = 0f)
 {
-    public const float HalfWidth = 24f, HalfHeight = 19f;
+    public const float HalfHeight = 19f;
 
-    public int SpriteWidth => (int)MathF.Ceiling((Spacing / 2f + 14f) * 2f * Scale) + 4;
-    public int SpriteHeight => (int)MathF.Ceiling(HalfHeight * 2f * Scale) + 4;
+    // the features may sit off the pivot by (ShiftX, ShiftY) reference pixels; the sprite grows to match
+    public int SpriteWidth => (int)MathF.Ceiling((Spacing / 2f + 14f) * 2f * Scale + 2f * MathF.Abs(ShiftX)) + 4;
+    public int SpriteHeight => (int)MathF.Ceiling(HalfHeight * 2f * Scale + 2f * MathF.Abs(ShiftY)) + 4;
 }
 
 /// <summary>Faces at rest and angry, painted around their centre (the pivot).</summary>
@@ -49,6 +52,7 @@ internal static class Faces
     public static void Paint(SKCanvas c, FaceStyle f, bool angry)
     {
         c.Save();
+        c.Translate(f.ShiftX, f.ShiftY);
         c.Scale(f.Scale);
         if (f.Eyes == EyeKind.Screen) PaintScreen(c, f, angry);
         else PaintCartoon(c, f, angry);

@@ -15,7 +15,7 @@ internal static class UnitLooks
 
     public static readonly IReadOnlyList<UnitLook> All = new UnitLook[]
     {
-        new(1, "Transistor", 4, Bodies01.Transistor, new FaceStyle(0.75f, OnDark: true, Blush: false),
+        new(1, "Transistor", 4, Bodies01.Transistor, new FaceStyle(0.72f, OnDark: true, Blush: false, Spacing: 18, ShiftX: 2, ShiftY: 4),
             new LegStyle(LegKind.Leads, 30, 11, 3, Palette.Steel, Palette.Grey),
             0.02f, -0.46f, 0.015f, -0.074f, -0.124f, 0.008f, 1f),
         new(2, "Bulb", 7, Bodies01.Bulb, new FaceStyle(0.8f),

@@ -1,0 +1,68 @@
+using System.Globalization;
+using MergeFront.Assets.Painting;
+using MergeFront.Assets.Units;
+using MergeFront.ContactSheet;
+using MergeFront.Game.Data;
+
+// Renders every unit figure as the battle assembles it from the unit table, with both faces,
+// the board portrait and its white flash, into one PNG:
+//   dotnet run --project tools/MergeFront.ContactSheet -- out.png [--levels 1-40] [--zoom 1] [--columns 5]
+string? output = null;
+int from = 1, to = UnitArt.LevelCount, columns = 5;
+float zoom = 1f;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--levels" when i + 1 < args.Length:
+        {
+            var parts = args[++i].Split('-');
+            from = int.Parse(parts[0], CultureInfo.InvariantCulture);
+            to = parts.Length > 1 ? int.Parse(parts[1], CultureInfo.InvariantCulture) : from;
+            break;
+        }
+        case "--zoom" when i + 1 < args.Length:
+            zoom = float.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
+        case "--columns" when i + 1 < args.Length:
+            columns = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
+        default:
+            if (args[i].StartsWith("--", StringComparison.Ordinal) || output != null)
+            {
+                Console.Error.WriteLine($"unknown argument '{args[i]}'");
+                return 2;
+            }
+            output = args[i];
+            break;
+    }
+}
+if (output == null || from < 1 || to > UnitArt.LevelCount || from > to || zoom <= 0 || columns < 1)
+{
+    Console.Error.WriteLine("usage: MergeFront.ContactSheet out.png [--levels 1-40] [--zoom 1] [--columns 5]");
+    return 2;
+}
+
+var units = new List<SheetUnit>();
+foreach (var row in UnitData.Instance.Rows)
+{
+    if (row._level < from || row._level > to) continue;
+    var layout = new UnitFigureLayout(row._anchorY, row._sortY, row._legX, row._legY, row._faceX, row._faceY,
+        row._weaponX, row._weaponY, row._weaponscale);
+    units.Add(new SheetUnit(row._level, row._displayname, row._spriteBody, row._spriteLeg, row._spriteFaceIdle,
+        row._spriteFaceShoot, row._spriteUI, GunSprite(row._weaponid), layout));
+}
+
+var painted = new UnitSprites().Sprites().Select(SpritePainter.Paint).ToList();
+var renderer = new SheetRenderer(painted, zoom);
+var missing = renderer.Missing(units);
+foreach (var name in missing) Console.Error.WriteLine($"missing sprite '{name}'");
+File.WriteAllBytes(output, renderer.RenderPng(units, Math.Min(columns, units.Count)));
+Console.WriteLine($"{units.Count} units, {painted.Count} sprites -> {output}");
+return missing.Count == 0 ? 0 : 1;
+
+// Weapon records "UnitWeaponN" carry the gun picture "gunPartsN".
+static string GunSprite(string weaponId) =>
+    weaponId.StartsWith("UnitWeapon", StringComparison.Ordinal)
+        ? GunLayout.SpriteName(int.Parse(weaponId.AsSpan("UnitWeapon".Length), NumberStyles.None, CultureInfo.InvariantCulture))
+        : weaponId;
