@@ -59,4 +59,31 @@ public class LayoutTests
         Assert.Equal(200f, rt.ScreenRect.Width, 3);
         Assert.Equal(0f, image.Color.A);
     }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, TextAlign.Left, 100f, 100f)]
+    [InlineData(TextAnchor.MiddleCenter, TextAlign.Center, 300f, 135f)]
+    [InlineData(TextAnchor.LowerRight, TextAlign.Right, 500f, 170f)]
+    public void TextSitsInItsRectangleByAlignmentAtTheCanvasScale(TextAnchor anchor, TextAlign align, float x, float y)
+    {
+        // Half-size window: the 800 × 200 rectangle is 400 × 100 pixels from (100, 100).
+        var ui = new UiFixture(540, 960);
+        var go = ui.Element("label", Vector2.Zero, new Vector2(800, 200), image: false);
+        go.GetComponent<RectTransform>()!.Place(new Vector2(0, 1), new Vector2(800, 200), new Vector2(200, -200));
+        var text = go.AddComponent<Text>();
+        text.Value = "12.5K";
+        text.FontSize = 60;
+        text.Alignment = anchor;
+        text.OutlineEnabled = true;
+        text.OutlineWidth = 4;
+        var r = new Tests.Rendering.RecordingRenderer(540, 960);
+        ui.Scene.Draw(r);
+
+        var d = r.Calls.Single(c => c.Kind == Tests.Rendering.RecordingRenderer.Kind.Text).Text;
+        Assert.Equal("12.5K", d.Text);
+        Assert.Equal(align, d.Align);
+        Assert.Equal(new Vector2(x, y), d.Position); // the text box's top edge; the fixed measurer makes it 60 high
+        Assert.Equal(30f, d.FontSize);
+        Assert.Equal(2f, d.OutlineWidth);
+    }
 }

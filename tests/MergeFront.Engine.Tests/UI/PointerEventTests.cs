@@ -1,5 +1,6 @@
 using System.Numerics;
 using MergeFront.Engine.Core;
+using MergeFront.Engine.Hosting;
 using MergeFront.Engine.UI;
 
 namespace MergeFront.Engine.Tests.UI;
@@ -227,5 +228,30 @@ public class PointerEventTests
         Assert.Equal(1, taps);
         // Top-right anchored, pivot at its top-right corner, 20 units in from each edge, at half scale.
         Assert.Equal(new Vector2(540 - 10 - 30, 10 + 20), corner.GetComponent<RectTransform>()!.ScreenCenter);
+    }
+
+    [Fact]
+    public void PointerScriptDrivesTheHeadlessHostOneStepPerFrame()
+    {
+        using var host = new HeadlessHost();
+        Button button = null!;
+        host.Load(s =>
+        {
+            s.CreateObject("Canvas").AddComponent<Canvas>();
+            var go = s.CreateObject("Play", s.FindByName("Canvas"));
+            RectTransform.Of(go).Place(new Vector2(0.5f, 0f), new Vector2(300, 120), new Vector2(0, 200));
+            go.AddComponent<Image>();
+            button = go.AddComponent<Button>();
+        });
+        int taps = 0;
+        button.OnClick.AddListener(() => taps++);
+        var pointer = new PointerScript(host).TapOn("Play");
+
+        host.Step();
+        Assert.True(button.IsPressed);
+        Assert.Equal(0, taps);
+        pointer.RunToEnd(host);
+        Assert.Equal(1, taps);
+        Assert.True(pointer.IsIdle);
     }
 }
