@@ -128,7 +128,14 @@ public sealed class UnitSprites : ISpriteSet
     {
         var bounds = FigureBounds(look);
         const float inner = PortraitSize - 14f;
-        float k = Math.Min(inner / bounds.Width, inner / bounds.Height);
+        // later units fill more of their token, and the top two tiers glow behind
+        float growth = 0.84f + 0.16f * (look.Level - 1) / (UnitArt.LevelCount - 1);
+        float k = Math.Min(inner / bounds.Width, inner / bounds.Height) * growth;
+        if (look.Level > 20)
+        {
+            var aura = look.Level > 30 ? Palette.Gold.Light.WithAlpha(150) : SKColors.White.WithAlpha(110);
+            UnitPaint.Glow(c, PortraitSize / 2f, PortraitSize / 2f, PortraitSize * 0.5f, aura);
+        }
         using var shadow = SKImageFilter.CreateDropShadow(0, 2.5f, 1.8f, 1.8f, Palette.ShadowColor.WithAlpha(90));
         using var layer = new SKPaint { ImageFilter = shadow };
         c.SaveLayer(layer);
