@@ -82,8 +82,8 @@ internal static class Faces
             if (angry)
             {
                 // the lid cuts the eye along the brow: inner corner low, outer corner high
-                float outerY = eyeY - ry * 0.35f, innerY = eyeY + ry * 0.05f;
-                float ox = cx - side * (rx + 3), ix = cx + side * (rx + 3);
+                float outerY = eyeY - ry * 0.42f, innerY = eyeY + ry * 0.12f;
+                float ox = cx + side * (rx + 3), ix = cx - side * (rx + 3);
                 using var below = Poly(ox, outerY, ix, innerY, ix, eyeY + ry + 4, ox, eyeY + ry + 4);
                 c.ClipPath(below, SKClipOperation.Intersect, true);
             }
@@ -109,8 +109,8 @@ internal static class Faces
             c.Restore();
             if (angry)
             {
-                float outerY = eyeY - ry * 0.35f, innerY = eyeY + ry * 0.05f;
-                float ox = cx - side * (rx + 2.5f), ix = cx + side * (rx + 1.5f);
+                float outerY = eyeY - ry * 0.42f, innerY = eyeY + ry * 0.12f;
+                float ox = cx + side * (rx + 2.5f), ix = cx - side * (rx + 1.5f);
                 Line(c, ox, outerY - 2.4f, ix, innerY - 2.4f, f.OnDark ? SKColors.White : Ink, 3.2f);
             }
         }
@@ -199,8 +199,8 @@ internal static class Faces
             float cx = side * half;
             if (angry)
             {
-                // slanted bars, inner end low
-                using var bar = Poly(cx - side * 6.5f, -8.5f, cx + side * 5.5f, -3.5f, cx + side * 5.5f, 1.5f, cx - side * 6.5f, -3f);
+                // slanted bars, outer end high, inner end low
+                using var bar = Poly(cx + side * 6.5f, -8.5f, cx - side * 5.5f, -3.5f, cx - side * 5.5f, 1.5f, cx + side * 6.5f, -3f);
                 Flat(c, new SKPath(bar), core);
                 Outline(c, bar, glow, 1.4f);
             }
