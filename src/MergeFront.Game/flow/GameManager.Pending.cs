@@ -114,7 +114,7 @@ public partial class GameManager
         while (HasOpenFrontView()) yield return null;
     }
 
-    // The front-view list comes with the view framework; until then nothing is open in front.
+    // The front-view list comes with the view framework (Viewer.HasOpenFrontView); until then nothing is open in front.
     private static bool HasOpenFrontView() => false;
 
     /// <summary>Pays an amount with the full-screen coin burst; the burst comes with the earnings work.</summary>
