@@ -5,5 +5,5 @@ namespace MergeFront.Desktop;
 /// <summary>The one place that decides which app the window runs.</summary>
 public static class AppFactory
 {
-    public static IHostedApp Create(HostContext context) => new Demo.DemoApp(context);
+    public static IHostedApp Create(HostContext context) => GameApp.Create(context);
 }

@@ -25,6 +25,8 @@ public sealed class GameEnvironment
     public bool DeveloperMode { get; init; }
     /// <summary>Vibration pulses; the desktop has none, so by default they go nowhere.</summary>
     public IHaptics Haptics { get; init; } = NoHaptics.Instance;
+    /// <summary>Opens web pages in the system browser; none by default, so nothing opens.</summary>
+    public IUrlOpener? UrlOpener { get; init; }
     /// <summary>
     /// Problems the player never sees but the host may log, such as a damaged save record that was
     /// kept aside. The game itself keeps no log.

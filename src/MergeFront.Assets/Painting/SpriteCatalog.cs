@@ -20,6 +20,10 @@ public sealed class SpriteCatalog
     [
         new UiSprites(),
         new UnitSprites(),
+        new HudSprites(),
+        new FieldSprites(),
+        new BoardSprites(),
+        new TabIcons(),
     ];
 
     private static readonly Lazy<SpriteCatalog> s_game =

@@ -1,0 +1,153 @@
+using System.Numerics;
+using MergeFront.Assets.Painting;
+using SkiaSharp;
+
+namespace MergeFront.Assets.Ui;
+
+/// <summary>
+/// The battle field's scenery, back to front: the sky, clouds, a far skyline, the stage picture of
+/// each city (a near skyline with the city's landmark, "battle_bg_0" for the starting area and
+/// "battle_bg_1" .. "battle_bg_12" for the cities), the ground, and the markers of the battle spots
+/// and the enemy's place. Wide layers are painted at half size and drawn doubled.
+/// </summary>
+public sealed class FieldSprites : ISpriteSet
+{
+    public const int CityPictureCount = 13;
+    public const int CityWidth = 540;
+    public const int CityHeight = 160;
+
+    private static readonly Vector2 BottomCenter = new(0.5f, 0f);
+    private static readonly Vector2 TopCenter = new(0.5f, 1f);
+
+    public IEnumerable<SpriteDef> Sprites()
+    {
+        yield return new SpriteDef("field_sky", 64, 256, BottomCenter, PaintSky);
+        yield return SpriteDef.Centered("field_cloud", 260, 110, PaintCloud);
+        yield return new SpriteDef("field_skyline_far", 540, 170, BottomCenter, PaintFarSkyline);
+        for (int i = 0; i < CityPictureCount; i++)
+        {
+            int city = i;
+            yield return new SpriteDef("battle_bg_" + city.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                CityWidth, CityHeight, BottomCenter, c => CityPictures.Paint(c, city, CityWidth, CityHeight));
+        }
+        yield return new SpriteDef("field_ground", 540, 140, TopCenter, PaintGround);
+        yield return SpriteDef.Centered("field_battle_spot", 130, 52, PaintBattleSpot);
+        yield return SpriteDef.Centered("field_enemy_spot", 220, 64, PaintEnemySpot);
+    }
+
+    private static void PaintSky(SKCanvas c)
+    {
+        using var path = new SKPath();
+        path.AddRect(new SKRect(0, 0, 64, 256));
+        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 256),
+            new[] { new SKColor(0x5E, 0xB6, 0xF2), new SKColor(0x8E, 0xD4, 0xFA), new SKColor(0xD6, 0xF0, 0xFF), new SKColor(0xFF, 0xF3, 0xD8) },
+            new[] { 0f, 0.45f, 0.8f, 1f }, SKShaderTileMode.Clamp);
+        using var paint = Art.FillPaint(SKColors.White);
+        paint.Shader = shader;
+        c.DrawPath(path, paint);
+    }
+
+    private static void PaintCloud(SKCanvas c)
+    {
+        using var cloud = new SKPath();
+        cloud.AddCircle(70, 66, 34);
+        cloud.AddCircle(118, 50, 44);
+        cloud.AddCircle(170, 60, 36);
+        cloud.AddCircle(206, 74, 26);
+        cloud.AddRoundRect(new SKRect(40, 62, 226, 98), 18, 18);
+        using var solid = cloud.Simplify() ?? new SKPath(cloud);
+        using (var shade = Art.Moved(solid, 0, 6))
+            Art.Fill(c, shade, new SKColor(0xB8, 0xD8, 0xF2, 0xC0));
+        Art.FillVertical(c, solid, SKColors.White, new SKColor(0xE8, 0xF4, 0xFF));
+    }
+
+    private static void PaintFarSkyline(SKCanvas c)
+    {
+        // rolling hills behind the far towers
+        using var hills = new SKPath();
+        hills.MoveTo(0, 170);
+        hills.LineTo(0, 120);
+        hills.CubicTo(90, 86, 170, 130, 260, 108);
+        hills.CubicTo(350, 86, 440, 126, 540, 100);
+        hills.LineTo(540, 170);
+        hills.Close();
+        Art.FillVertical(c, hills, new SKColor(0xA8, 0xD8, 0xC8), new SKColor(0x8C, 0xC4, 0xB4));
+
+        var tone = new SKColor(0xA6, 0xBC, 0xE0);
+        int seed = 7;
+        float x = -6;
+        while (x < 540)
+        {
+            seed = Next(seed);
+            float w = 18 + seed % 26;
+            seed = Next(seed);
+            float h = 40 + seed % 90;
+            using var tower = Art.RoundRect(new SKRect(x, 170 - h, x + w, 172), 2);
+            Art.Fill(c, tower, tone);
+            seed = Next(seed);
+            if (seed % 5 == 0) Art.Line(c, new SKPoint(x + w / 2, 170 - h), new SKPoint(x + w / 2, 170 - h - 14), tone, 2);
+            x += w + 2 + seed % 6;
+        }
+        using var haze = new SKPath();
+        haze.AddRect(new SKRect(0, 120, 540, 170));
+        Art.FillVertical(c, haze, Palette.Fade(new SKColor(0xE8, 0xF6, 0xFF), 0f), Palette.Fade(new SKColor(0xE8, 0xF6, 0xFF), 0.7f));
+    }
+
+    private static void PaintGround(SKCanvas c)
+    {
+        // lawn with mown stripes, a kerb and a pavement along the bottom where passers-by walk
+        using var lawn = new SKPath();
+        lawn.AddRect(new SKRect(0, 6, 540, 118));
+        Art.FillVertical(c, lawn, new SKColor(0x8E, 0xD8, 0x5A), new SKColor(0x5C, 0xB0, 0x3E));
+        c.Save();
+        c.ClipRect(new SKRect(0, 6, 540, 118));
+        using (var stripe = Art.FillPaint(Palette.Fade(SKColors.White, 0.07f)))
+        {
+            for (float x = -120; x < 600; x += 60)
+            {
+                using var band = Art.Polygon(new(x, 6), new(x + 30, 6), new(x + 60, 118), new(x + 30, 118));
+                c.DrawPath(band, stripe);
+            }
+        }
+        c.Restore();
+        // the far edge: a hedge line
+        using var hedge = new SKPath();
+        hedge.MoveTo(0, 12);
+        for (float x = 0; x <= 540; x += 18) hedge.QuadTo(x + 9, 0, x + 18, 10);
+        hedge.LineTo(540, 14);
+        hedge.LineTo(0, 14);
+        hedge.Close();
+        Art.FillVertical(c, hedge, new SKColor(0x4E, 0xA8, 0x3A), new SKColor(0x3A, 0x86, 0x2E));
+        using var kerb = new SKPath();
+        kerb.AddRect(new SKRect(0, 116, 540, 122));
+        Art.Fill(c, kerb, new SKColor(0xD8, 0xD2, 0xC4));
+        using var pavement = new SKPath();
+        pavement.AddRect(new SKRect(0, 122, 540, 140));
+        Art.FillVertical(c, pavement, new SKColor(0xC4, 0xBC, 0xAE), new SKColor(0xA8, 0xA0, 0x92));
+        for (float x = 0; x < 540; x += 30)
+            Art.Line(c, new SKPoint(x, 122), new SKPoint(x, 140), Palette.Fade(new SKColor(0x80, 0x78, 0x6C), 0.6f), 1);
+    }
+
+    private static void PaintBattleSpot(SKCanvas c)
+    {
+        var oval = new SKRect(8, 8, 122, 44);
+        using var pad = Art.Ellipse(oval);
+        Art.Fill(c, pad, Palette.Fade(new SKColor(0x1E, 0x5A, 0x22), 0.35f));
+        using var ring = Art.Ellipse(new SKRect(14, 11, 116, 41));
+        using var dash = Art.StrokePaint(Palette.Fade(SKColors.White, 0.75f), 3.5f);
+        dash.PathEffect = SKPathEffect.CreateDash(new[] { 12f, 8f }, 0);
+        c.DrawPath(ring, dash);
+    }
+
+    private static void PaintEnemySpot(SKCanvas c)
+    {
+        using var shadow = Art.Ellipse(new SKRect(10, 10, 210, 54));
+        using var paint = Art.FillPaint(Palette.Fade(new SKColor(0x40, 0x10, 0x20), 0.4f));
+        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
+        c.DrawPath(shadow, paint);
+        using var ring = Art.Ellipse(new SKRect(30, 16, 190, 48));
+        Art.Line(c, ring, Palette.Fade(new SKColor(0xFF, 0x70, 0x60), 0.55f), 3);
+    }
+
+    internal static int Next(int seed) => (int)((seed * 1103515245L + 12345L) & 0x7FFFFFFF);
+}

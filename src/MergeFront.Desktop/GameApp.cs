@@ -1,0 +1,68 @@
+using MergeFront.Engine.Audio;
+using MergeFront.Engine.Core;
+using MergeFront.Engine.Hosting;
+using MergeFront.Engine.Input;
+using MergeFront.Engine.Rendering;
+using MergeFront.Engine.Storage;
+using MergeFront.Game;
+
+namespace MergeFront.Desktop;
+
+/// <summary>
+/// The game in the window: the platform from the host (stores in the save folder, sprites, sounds on
+/// the host's audio, the host's text measurer, the local clock), one main scene, and the engine's app
+/// around it. A failing handler is logged and play goes on; closing the window runs the quit handlers,
+/// which save.
+/// </summary>
+public sealed class GameApp : IHostedApp
+{
+    private readonly EngineApp _app;
+    private readonly float _timeScale;
+
+    private GameApp(EngineApp app, float timeScale)
+    {
+        _app = app;
+        _timeScale = timeScale;
+    }
+
+    public Scene Scene => _app.Scene;
+    public InputState Input => _app.Input;
+
+    public static GameApp Create(HostContext context) => Create(context, Console.Error);
+
+    public static GameApp Create(HostContext context, TextWriter log)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        void Log(string line) => log.WriteLine("MergeFront: " + line);
+
+        GameStatics.ResetAll();
+        GameEnvironment.Current = new GameEnvironment
+        {
+            SaveStore = new SaveStore(context.SaveDirectory, context.LocalClock, Log),
+            Preferences = new PreferenceStore(context.SaveDirectory, context.LocalClock, Log),
+            Sprites = context.Sprites,
+            Clips = context.Clips,
+            Audio = new AudioSystem(context.Audio),
+            TextMeasurer = context.TextMeasurer,
+            DeveloperMode = context.DeveloperMode,
+            ReportProblem = Log,
+        };
+
+        var scene = new Scene(context.Seed, context.LocalClock)
+        {
+            ErrorHandler = (e, where) => Log("error in " + where + ": " + e),
+        };
+        scene.Ui.TextMeasurer = context.TextMeasurer;
+        scene.Load(static s => MainScene.Build(s));
+        return new GameApp(new EngineApp(scene), context.TimeScale);
+    }
+
+    // The host's --time-scale speeds the whole game up, real-time fades included.
+    public void Frame(float unscaledDeltaSeconds) => _app.Frame(unscaledDeltaSeconds * _timeScale);
+
+    public void Draw(IRenderer renderer) => _app.Draw(renderer);
+
+    public void Pause(bool paused) => _app.Pause(paused);
+
+    public void Quit() => _app.Quit();
+}

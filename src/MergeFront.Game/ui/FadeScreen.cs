@@ -1,0 +1,106 @@
+using System.Collections;
+using System.Runtime.CompilerServices;
+using MergeFront.Engine.Core;
+using MergeFront.Engine.Rendering;
+using MergeFront.Engine.Tweens;
+using MergeFront.Engine.UI;
+
+namespace MergeFront.Game.UI;
+
+/// <summary>
+/// The full-screen black covers: <see cref="blackScreen"/> over the game's interface and
+/// <see cref="cinemaBlackScreen"/> over the intro cinema. The fades drive both together. Fades run on
+/// real time, so a changed time scale does not stretch them.
+/// </summary>
+public sealed class FadeScreen : Component, IAwake, IOnDestroy
+{
+    public const float FastFadeInSeconds = 0.5f;
+    public const float FastHoldSeconds = 1f;
+    public const float FastFadeOutSeconds = 1f;
+    public const float FadeOutSeconds = 2f;
+
+    public static FadeScreen? main;
+
+#pragma warning disable CA2255 // the game registers its statics for reset when it loads
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void RegisterFadeStatics() => GameStatics.Register(() => main = null);
+
+    public Image? blackScreen;
+    public Image? cinemaBlackScreen;
+
+    public void Awake() => main = this;
+
+    public void OnDestroy()
+    {
+        if (main == this) main = null;
+    }
+
+    /// <summary>Black in over 0.5 s, held, then clear again by 2 s; the interface cover switches off at the end.</summary>
+    public static void FadeInOutFast()
+    {
+        var self = main;
+        if (self == null || self.blackScreen == null) return;
+        Show(self.blackScreen, 0f);
+        self.StartRoutine(self.FadeRoutine());
+    }
+
+    /// <summary>Both covers at once opaque, then clear over 2 s; the interface cover switches off when its fade ends.</summary>
+    public static void FadeOutScreen()
+    {
+        var self = main;
+        if (self == null) return;
+        var black = self.blackScreen;
+        var cinema = self.cinemaBlackScreen;
+        if (cinema != null)
+        {
+            Show(cinema, 1f);
+            cinema.DoFade(0f, FadeOutSeconds).SetUnscaled();
+        }
+        if (black != null)
+        {
+            Show(black, 1f);
+            black.DoFade(0f, FadeOutSeconds).SetUnscaled().OnComplete(OnCompleteFadeOut);
+        }
+    }
+
+    /// <summary>The interface cover on, opaque.</summary>
+    public static void SetBlackScreen()
+    {
+        var black = main?.blackScreen;
+        if (black != null) Show(black, 1f);
+    }
+
+    public static void OnCompleteFadeOut()
+    {
+        var black = main?.blackScreen;
+        if (black != null && !black.IsDestroyed) black.GameObject.SetActive(false);
+    }
+
+    // The fade-in and the hold start together: black is opaque from 0.5 s to 1 s and clear at 2 s.
+    private IEnumerator FadeRoutine()
+    {
+        var black = blackScreen;
+        var cinema = cinemaBlackScreen;
+        if (cinema != null) Show(cinema, 0f);
+        black?.DoFade(1f, FastFadeInSeconds).SetUnscaled();
+        cinema?.DoFade(1f, FastFadeInSeconds).SetUnscaled();
+        yield return new WaitForSecondsRealtime(FastHoldSeconds);
+        if (cinema != null)
+        {
+            black?.DoFade(0f, FastFadeOutSeconds).SetUnscaled();
+            cinema.DoFade(0f, FastFadeOutSeconds).SetUnscaled().OnComplete(OnCompleteFadeOut);
+        }
+        else
+        {
+            black?.DoFade(0f, FastFadeOutSeconds).SetUnscaled().OnComplete(OnCompleteFadeOut);
+        }
+    }
+
+    private static void Show(Image image, float alpha)
+    {
+        image.DoKill();
+        image.Color = Color.Black.WithAlpha(alpha);
+        image.GameObject.SetActive(true);
+    }
+}

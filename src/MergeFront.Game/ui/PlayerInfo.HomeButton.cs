@@ -1,0 +1,14 @@
+using MergeFront.Engine.Core;
+using MergeFront.Game.UI;
+
+namespace MergeFront.Game.Player;
+
+// The wallet's start step: the home tab is the selected one when play begins. It runs after every
+// creation step, so every tab has registered by then.
+public partial class PlayerInfo : IStart
+{
+    /// <summary>The home tab of the bottom bar.</summary>
+    public BottomButtonCtrl? HomeButton;
+
+    public void Start() => HomeButton?.SetActive(true);
+}
