@@ -1,15 +1,34 @@
 using MergeFront.Engine.Core;
+using MergeFront.Engine.Rendering;
+using MergeFront.Engine.UI;
 
 namespace MergeFront.Game.Flow;
 
-/// <summary>
-/// One battle-spot indicator icon, as far as start-up needs it: its index in the indicator row.
-/// Holds only that until the battle line-up is built, which gives it its two looks.
-/// </summary>
-public partial class EquipSlot : Component
+/// <summary>One indicator icon of the row that counts the battle spots in use: lit or dark.</summary>
+public sealed class EquipSlot : Component
 {
     public int index;
+    public Image? image;
+    public Sprite? SpriteEquip;
+    public Sprite? SpriteUnEquip;
 
-    /// <summary>Takes its place in the row and shows the "free" look.</summary>
-    public void InitEquipSlot(int i) => index = i;
+    /// <summary>Whether the icon shows the lit look.</summary>
+    public bool IsEquipped { get; private set; }
+
+    /// <summary>Takes its place in the row and shows the dark look.</summary>
+    public void InitEquipSlot(int i)
+    {
+        index = i;
+        UnEquipUnit();
+    }
+
+    public void EquipUnit() => Show(true);
+
+    public void UnEquipUnit() => Show(false);
+
+    private void Show(bool equipped)
+    {
+        IsEquipped = equipped;
+        if (image != null) image.Sprite = equipped ? SpriteEquip : SpriteUnEquip;
+    }
 }

@@ -79,16 +79,6 @@ public partial class GameManager
         for (int i = 0; i < usable; i++) SetShown(ListEquipSlot[i].GameObject, true);
     }
 
-    /// <summary>
-    /// Restores the saved line-up. The board's tokens come with the merge board, so no saved battle
-    /// unit can be found yet and the field starts empty.
-    /// </summary>
-    public void LoadEquipUnitPosition()
-    {
-        InitEquipUnitPosition();
-        RefreshEarningCoin();
-    }
-
     // ---- earnings ----
 
     /// <summary>
