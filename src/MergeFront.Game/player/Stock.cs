@@ -108,7 +108,7 @@ public partial class Stock : Component, IAwake, IOnDestroy
     public Sprite? SpriteLevelSignAvailable, SpriteLevelSignLocked, SpriteLevelSignSpecial;
     public Sprite? SpriteStoreButtonAvailable, SpriteStoreButtonLocked, SpriteStoreButtonSpecial, SpriteStoreButtonGray, SpriteStoreButtonAD;
     public GameObject? ParticleToonCrash;
-    public GameObject? ParticleUnitSlam;
+    public Template? ParticleUnitSlam;
     public GameObject? ParticleBossDyingExplosion, ParticleFlashBomb;
     public readonly List<GameObject> ListTallExplosions = new();
     public Sprite? SpriteDPSIcon;
