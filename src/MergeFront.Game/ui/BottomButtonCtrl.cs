@@ -36,6 +36,8 @@ public sealed class BottomButtonCtrl : Component, IAwake, IOnDestroy
     public Sprite? _spriteActiveIcon;
     public Sprite? _spriteInactiveIcon;
 
+    private bool _instant;
+
     /// <summary>The tab shows its active background.</summary>
     public bool IsActive => _button != null && _button.Sprite != null && _button.Sprite == Stock.main.SpriteBottomButtonActive;
 
@@ -48,8 +50,12 @@ public sealed class BottomButtonCtrl : Component, IAwake, IOnDestroy
     public void OnDestroy() => ListBotButtons.Remove(this);
 
     /// <summary>Bound to the tab's tap with true. Activating the active tab changes nothing.</summary>
-    public void SetActive(bool flag)
+    public void SetActive(bool flag) => SetActive(flag, instant: false);
+
+    /// <summary>As <see cref="SetActive(bool)"/>; instant puts everything in place at once instead of moving it over 0.4 s.</summary>
+    public void SetActive(bool flag, bool instant)
     {
+        _instant = instant;
         var stock = Stock.main;
         if (flag)
         {
@@ -58,7 +64,7 @@ public sealed class BottomButtonCtrl : Component, IAwake, IOnDestroy
             SetBackground(stock.SpriteBottomButtonActive);
             MoveY(Transform, ActiveY);
             for (int i = 0; i < ListBotButtons.Count; i++)
-                if (ListBotButtons[i] != this) ListBotButtons[i].SetActive(false);
+                if (ListBotButtons[i] != this) ListBotButtons[i].SetActive(false, instant);
             if (_text != null)
             {
                 _text.OutlineEnabled = true;
@@ -96,9 +102,12 @@ public sealed class BottomButtonCtrl : Component, IAwake, IOnDestroy
         MoveY(_icon.Transform, y);
     }
 
-    private static void MoveY(Transform t, float y)
+    // Nothing to move when already there (a tab built in its inactive place runs no tweens at creation).
+    private void MoveY(Transform t, float y)
     {
         t.DoKill();
-        t.DoLocalMoveY(y, MoveSeconds);
+        if (t.LocalPosition.Y == y) return;
+        if (_instant) t.LocalPosition = t.LocalPosition with { Y = y };
+        else t.DoLocalMoveY(y, MoveSeconds);
     }
 }

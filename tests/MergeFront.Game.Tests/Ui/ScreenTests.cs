@@ -1,0 +1,346 @@
+using System.Numerics;
+using MergeFront.Assets.Painting;
+using MergeFront.Engine.Rendering;
+using MergeFront.Engine.UI;
+using MergeFront.Game.Onboarding;
+using MergeFront.Game.Player;
+using MergeFront.Game.UI;
+using MergeFront.Game.UI.Screen;
+
+namespace MergeFront.Game.Tests.Ui;
+
+public sealed class UiEventRouterTests
+{
+    /// <summary>The names the game sends, as the game's screens know them.</summary>
+    private static readonly string[] SentNames =
+    [
+        "DailyRewardEvent", "DailyRewardClaimEnd", "OfflineReward", "LevelUpEvent", "UnlockEvent", "MapUnlockEvent",
+        "GoldBoxOpenEvent", "BossCallEvent", "BossCallResultEvent", "BossCallCancelEvent", "BossCallCloseEvent",
+        "BossClearEvent", "BossClearCloseEvent", "BossFailEvent", "BossFailCloseEvent",
+    ];
+
+    [Fact]
+    public void Every_event_the_game_sends_has_one_route()
+    {
+        foreach (var name in SentNames)
+            Assert.Single(UiEventRouter.Routes, r => r.EventName == name);
+        Assert.Equal(UiEventRouter.Routes.Count, UiEventRouter.Routes.Select(r => r.EventName).Distinct().Count());
+    }
+
+    [Fact]
+    public void Lint_every_route_has_a_receiver_in_the_built_screen_unless_it_is_listed_as_pending()
+    {
+        using var game = new ScreenGame();
+        var events = game.Scene.Ui.Events;
+        var problems = new List<string>();
+        foreach (var route in UiEventRouter.Routes)
+        {
+            bool pending = UiEventRouter.Pending.Contains(route.EventName);
+            bool received = events.HasReceiver(route.EventName);
+            if (!received && !pending) problems.Add(route.EventName + " has no receiver (" + route.Receiver + ")");
+            if (received && pending) problems.Add(route.EventName + " is received now: take it off the pending list");
+        }
+        foreach (var name in UiEventRouter.Pending)
+            if (!UiEventRouter.Routes.Any(r => r.EventName == name)) problems.Add(name + " is pending but has no route");
+        Assert.Empty(problems);
+    }
+
+    [Fact]
+    public void A_screen_connects_to_the_events_the_table_gives_it_showing_and_hiding()
+    {
+        using var game = new ScreenGame(arrange: scene =>
+        {
+            var go = UiBuildForTests.Layer(MainScreen.main!.PopupsRoot, "ViewBossFail");
+            var view = go.AddComponent<ViewBossFail>();
+            view.Animation = ViewAnimation.None;
+            go.SetActive(false);
+            Assert.Equal(2, UiEventRouter.Connect(view));
+        });
+        var fail = game.Scene.FindComponents<ViewBossFail>()[0];
+        game.Scene.Ui.Events.Send(UiEventNames.BossFailEvent);
+        Assert.True(fail.IsVisible);
+        game.Scene.Ui.Events.Send(UiEventNames.BossFailCloseEvent);
+        Assert.True(fail.IsHidden);
+    }
+
+    [Fact]
+    public void The_map_unlock_brings_the_player_back_home()
+    {
+        using var game = new ScreenGame();
+        game.Step(0.2);
+        game.Tap("Button - Map");
+        Assert.Equal(TabKind.Map, game.Screen.SelectedTab);
+        game.Scene.Ui.Events.Send(UiEventNames.MapUnlockEvent);
+        Assert.Equal(TabKind.Home, game.Screen.SelectedTab);
+        Assert.True(game.Screen.Tabs[(int)TabKind.Home].IsActive);
+    }
+
+    [Fact]
+    public void The_wallet_sends_its_level_up_event_through_the_screen_events()
+    {
+        using var game = new ScreenGame();
+        var sent = new List<string>();
+        game.Scene.Ui.Events.Sent += sent.Add;
+        PlayerInfo.UIEventSink(UiEventNames.LevelUpEvent);
+        Assert.Equal([UiEventNames.LevelUpEvent], sent);
+    }
+
+    // A stand-in screen with the name the table gives the boss-fail screen.
+    private sealed class ViewBossFail : Viewer
+    {
+        public override void OnFinishedOpen() { }
+        public override void OnCompleteOpenRoutine() { }
+    }
+}
+
+internal static class UiBuildForTests
+{
+    public static Engine.Core.GameObject Layer(Engine.Core.GameObject parent, string name)
+    {
+        var go = parent.CreateChild(name);
+        RectTransform.Of(go).Stretch();
+        return go;
+    }
+}
+
+public sealed class BottomButtonTests : IDisposable
+{
+    private readonly ScreenGame _game = new();
+
+    public BottomButtonTests() => _game.Step(0.6);
+
+    public void Dispose() => _game.Dispose();
+
+    private BottomButtonCtrl Tab(TabKind kind) => _game.Screen.Tabs[(int)kind];
+
+    private void AssertOnlyActive(TabKind kind)
+    {
+        var active = Stock.main.SpriteBottomButtonActive;
+        var inactive = Stock.main.SpriteBottomButtonInactive;
+        Assert.Equal(5, BottomButtonCtrl.ListBotButtons.Count);
+        foreach (var tab in BottomButtonCtrl.ListBotButtons)
+        {
+            bool on = tab == Tab(kind);
+            Assert.Same(on ? active : inactive, tab._button!.Sprite);
+            Assert.Equal(on ? BottomButtonCtrl.ActiveY : BottomButtonCtrl.InactiveY, tab.Transform.LocalPosition.Y, 3);
+            Assert.Equal(on, tab._text!.OutlineEnabled);
+            Assert.Equal(on ? Color.White : Stock.main.ColorBottomButtonInactiveText, tab._text.Color);
+            Assert.Equal(on ? BottomButtonCtrl.ActiveTextY : BottomButtonCtrl.InactiveTextY, tab._text.Transform.LocalPosition.Y, 3);
+            Assert.Equal(on ? BottomButtonCtrl.ActiveIconY : BottomButtonCtrl.InactiveIconY, tab._icon!.Transform.LocalPosition.Y, 3);
+            var icon = on ? tab._spriteActiveIcon! : tab._spriteInactiveIcon!;
+            Assert.Same(icon, tab._icon.Sprite);
+            Assert.Equal(new Vector2(icon.Width, icon.Height), tab._icon.RectTransform.SizeDelta);
+            var background = on ? active! : inactive!;
+            Assert.Equal(new Vector2(background.Width, background.Height), tab._button.RectTransform.SizeDelta);
+        }
+    }
+
+    [Fact]
+    public void Home_is_the_active_tab_when_play_begins()
+    {
+        AssertOnlyActive(TabKind.Home);
+        Assert.Equal(TabKind.Home, _game.Screen.SelectedTab);
+    }
+
+    [Fact]
+    public void Tapping_a_tab_makes_it_the_only_active_one()
+    {
+        _game.Tap("Button - UnitStore");
+        _game.Step(0.5);
+        AssertOnlyActive(TabKind.UnitStore);
+        _game.Tap("Button - Shop");
+        _game.Step(0.5);
+        AssertOnlyActive(TabKind.Shop);
+    }
+
+    [Fact]
+    public void Activating_the_active_tab_changes_nothing_and_the_test_reads_the_background_picture()
+    {
+        Tab(TabKind.Home).SetActive(true);
+        Assert.False(_game.Scene.Tweens.IsTweening(Tab(TabKind.Home).Transform));
+        AssertOnlyActive(TabKind.Home);
+
+        // a tab that merely shows the active picture counts as active: activating it does nothing
+        var map = Tab(TabKind.Map);
+        map._button!.Sprite = Stock.main.SpriteBottomButtonActive;
+        map.SetActive(true);
+        Assert.True(Tab(TabKind.Home).IsActive);
+        Assert.Equal(BottomButtonCtrl.InactiveY, map.Transform.LocalPosition.Y);
+    }
+}
+
+public sealed class CameraResolutionTests
+{
+    [Theory]
+    [InlineData(1080f, 1920f, 0f, 0f, 1f, 1f)]
+    [InlineData(1080f, 2400f, 0f, 0.1f, 1f, 0.8f)]
+    [InlineData(1536f, 2048f, 0.125f, 0f, 0.75f, 1f)]
+    [InlineData(1280f, 800f, 0.32421875f, 0f, 0.3515625f, 1f)]
+    public void The_viewport_is_letterboxed_to_9_by_16(float w, float h, float x, float y, float vw, float vh)
+    {
+        var v = CameraResolution.Fit(w, h, new RectF(0, 0, 1, 1));
+        Assert.Equal(x, v.X, 5);
+        Assert.Equal(y, v.Y, 5);
+        Assert.Equal(vw, v.Width, 5);
+        Assert.Equal(vh, v.Height, 5);
+    }
+
+    [Fact]
+    public void A_resized_window_is_fitted_again_from_the_first_viewport_and_the_canvases_follow()
+    {
+        using var game = new ScreenGame();
+        var camera = game.Screen.MainCamera;
+        Assert.Equal(new RectF(0, 0, 1, 1), camera.Viewport);
+
+        game.Scene.Screen.SetSize(1080, 2400);
+        Assert.Equal(0.1f, camera.Viewport.Y, 5);
+        Assert.Equal(0.8f, camera.Viewport.Height, 5);
+        Assert.Equal(1080f / 1080f, game.Screen.HudCanvas.ScaleFactor, 4);
+
+        game.Scene.Screen.SetSize(1536, 2048);
+        Assert.Equal(new RectF(0.125f, 0f, 0.75f, 1f), camera.Viewport);
+        Assert.Equal(2048f / 1920f, game.Screen.HudCanvas.ScaleFactor, 4);
+
+        game.Scene.Screen.SetSize(540, 960);
+        Assert.Equal(new RectF(0, 0, 1, 1), camera.Viewport);
+        Assert.Equal(0.5f, game.Screen.MergeCanvas.ScaleFactor, 4);
+        Assert.Equal(new Vector2(1080, 1920), game.Screen.MergeCanvas.Size);
+    }
+}
+
+public sealed class HudTests : IDisposable
+{
+    private readonly ScreenGame _game = new();
+
+    public HudTests() => _game.Step(0.2);
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void The_top_bar_shows_the_wallet_with_the_coin_icon_placed_by_the_text_length()
+    {
+        var hud = _game.Screen.Hud;
+        Assert.Equal("1", hud._textLevel!.Value);
+        Assert.Equal("0/15", hud._textEXP!.Value);
+        Assert.Equal("1.00K", hud._textCoin!.Value);
+        Assert.Equal(new Vector2(-50, 18), hud.CoinIcon!.AnchoredPosition);
+        Assert.Equal("0", hud._textGem!.Value);
+
+        PlayerInfo.main.AddCoin(-1000m, true);
+        Assert.Equal("0", hud._textCoin.Value);
+        Assert.Equal(new Vector2(-22, 18), hud.CoinIcon.AnchoredPosition);
+        PlayerInfo.main.AddGem(25);
+        Assert.Equal("25", hud._textGem.Value);
+    }
+
+    [Fact]
+    public void Labels_are_set_again_only_when_their_number_changes()
+    {
+        var hud = _game.Screen.Hud;
+        string level = hud._textLevel!.Value, gem = hud._textGem!.Value;
+        PlayerInfo.main.AddCoin(5m, false);
+        Assert.Same(level, hud._textLevel.Value);
+        Assert.Same(gem, hud._textGem.Value);
+        Assert.Equal("1.00K", hud._textCoin!.Value);
+    }
+
+    [Fact]
+    public void Experience_fills_the_level_bar_and_its_text()
+    {
+        var hud = _game.Screen.Hud;
+        PlayerInfo.main.AddExp(6);
+        Assert.Equal("6/15", hud._textEXP!.Value);
+        Assert.Equal(0.4f, hud._levelBar!.Value, 4);
+        _game.Step(1.0);
+        Assert.Equal(0.4f, hud._levelBar.DisplayedValue, 4);
+    }
+
+    [Fact]
+    public void Gems_gained_pulse_the_gem_icon_and_then_its_number()
+    {
+        PlayerInfo.main.AddGem(10);
+        _game.Step(0.25);
+        Assert.True(_game.Screen.Hud.GemIcon!.LocalScale.X > 1.05f);
+        Assert.Equal(1f, _game.Screen.Hud._textGem!.Transform.LocalScale.X, 3);
+        _game.Step(2.5);
+        Assert.Equal(1f, _game.Screen.Hud.GemIcon.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void The_kill_count_bar_starts_from_the_stored_count()
+    {
+        var kill = _game.Screen.KillCount;
+        Assert.Equal("Destroy 60 Enemies", kill.TextKillCount!.Value);
+        Assert.Equal(0f, kill.progressorKillCount!.Value);
+        Assert.True(kill.NormalKillCountIcon!.ActiveSelf);
+        Assert.False(kill.AngryKillCountIcon!.ActiveSelf);
+        Assert.False(kill.ButtonCallBoss!.Interactable);
+
+        kill.Show(15, 60);
+        Assert.Equal("Destroy 15 Enemies", kill.TextKillCount.Value);
+        Assert.Equal(0.75f, kill.progressorKillCount.Value, 4);
+        kill.Show(0, 60);
+        Assert.Equal(KillCountDisplay.TextBossReady, kill.TextKillCount.Value);
+        Assert.Same(Stock.main.SpriteRedBar, kill.KillCountBarImage!.Sprite);
+        Assert.True(kill.AngryKillCountIcon.ActiveSelf);
+        Assert.True(kill.ButtonCallBoss.Interactable);
+    }
+}
+
+public sealed class HomeViewTests
+{
+    [Fact]
+    public void Showing_home_moves_a_tutorial_waiting_at_step_12_on_to_13()
+    {
+        using var game = new ScreenGame();
+        game.Step(0.2);
+        Assert.False(game.Screen.Home.IsFrontViewer);
+        game.Tap("Button - UnitStore");
+        Assert.True(game.Screen.Home.IsHidden);
+        TutorialSystem.main!.CurrentTutorialStep = 12;
+        game.Tap("Button - Home");
+        Assert.True(game.Screen.Home.IsVisible);
+        Assert.Equal(13, TutorialSystem.main.CurrentTutorialStep);
+        game.Step(0.1);
+        Assert.Equal(13, game.SaveStore.LoadInt(StoredKeys.FirstTutorialStep, -1));
+        Assert.False(Viewer.HasOpenFrontView());
+
+        // other steps are left alone
+        game.Tap("Button - Map");
+        TutorialSystem.main.CurrentTutorialStep = 8;
+        game.Tap("Button - Home");
+        Assert.Equal(8, TutorialSystem.main.CurrentTutorialStep);
+    }
+}
+
+public sealed class ScreenSpriteTests
+{
+    [Fact]
+    public void Every_picture_the_screen_names_is_painted()
+    {
+        var missing = ScreenSprites.All.Where(n => SpriteCatalog.Game.Find(n) == null).ToList();
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void Every_stage_has_its_background_picture()
+    {
+        for (int stage = 0; stage <= MergeFront.Game.Data.StageData.Instance.Rows.Count; stage++)
+            Assert.NotNull(SpriteCatalog.Game.Find(Stock.BattleBGSpritePrefix + stage.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    [Fact]
+    public void The_slots_are_laid_out_in_board_order_inside_the_board()
+    {
+        for (int i = 0; i < MainScreenLayout.SlotCount; i++)
+        {
+            var slot = MainScreenLayout.Slot(i);
+            Assert.InRange(slot.Left, MainScreenLayout.Board.Left, MainScreenLayout.Board.Right);
+            Assert.InRange(slot.Right, MainScreenLayout.Board.Left, MainScreenLayout.Board.Right);
+            Assert.True(slot.Top < MainScreenLayout.Board.Top && slot.Bottom > MainScreenLayout.InstantUnitButton.Top);
+            if (i % MainScreenLayout.SlotColumns > 0) Assert.True(slot.X > MainScreenLayout.Slot(i - 1).X);
+            if (i >= MainScreenLayout.SlotColumns) Assert.True(slot.Y < MainScreenLayout.Slot(i - MainScreenLayout.SlotColumns).Y);
+        }
+        Assert.Throws<ArgumentOutOfRangeException>(() => MainScreenLayout.Slot(15));
+    }
+}
