@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using MergeFront.Assets.Merge;
 using MergeFront.Assets.Ui;
 using MergeFront.Assets.Units;
 using MergeFront.Engine.Rendering;
@@ -24,6 +25,7 @@ public sealed class SpriteCatalog
         new FieldSprites(),
         new BoardSprites(),
         new TabIcons(),
+        new MergeSprites(),
     ];
 
     private static readonly Lazy<SpriteCatalog> s_game =
