@@ -39,8 +39,15 @@ internal static class CityPictures
         PaintBlocks(c, look.Far, null, look.Seed * 3 + 1, w, h, 50, 86, 30, 22);
         float landmarkX = city % 2 == 0 ? w * 0.68f : w * 0.34f;
         PaintLandmark(c, city, landmarkX, h, look);
-        PaintBlocks(c, look.Near, look.Window, look.Seed, w, h, 22, 62, 34, 26, skipFrom: landmarkX - 34, skipTo: landmarkX + 34);
+        var (left, right) = Clearance[city];
+        PaintBlocks(c, look.Near, look.Window, look.Seed, w, h, 22, 62, 34, 26, skipFrom: landmarkX - left, skipTo: landmarkX + right);
     }
+
+    // How far the near buildings keep off each landmark, left and right of its x.
+    private static readonly (float Left, float Right)[] Clearance =
+    [
+        (0, 0), (96, 100), (30, 30), (72, 150), (40, 40), (80, 80), (64, 64), (74, 74), (26, 26), (88, 88), (80, 132), (20, 156), (46, 46),
+    ];
 
     // ---- building rows ------------------------------------------------------------------------
 
