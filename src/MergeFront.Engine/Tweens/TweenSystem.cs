@@ -138,6 +138,15 @@ public sealed class TweenSystem : ISceneObjectListener
         return KillWhere(t => id.Equals(t.Id), complete);
     }
 
+    /// <summary>Running tweens the object owns (its transform, renderers and number tweens).</summary>
+    public int ActiveCountOwnedBy(GameObject owner)
+    {
+        if (!_byOwner.TryGetValue(owner, out var list)) return 0;
+        int n = 0;
+        for (int i = 0; i < list.Count; i++) if (list[i].IsActive && list[i].IsStandalone) n++;
+        return n;
+    }
+
     public bool IsTweening(object target)
     {
         for (int i = 0; i < _active.Count; i++)

@@ -1,3 +1,4 @@
+using MergeFront.Game.UI;
 using System.Collections;
 using System.Numerics;
 using MergeFront.Engine.Core;
@@ -104,8 +105,7 @@ public partial class GameManager
         while (HasOpenFrontView()) yield return null;
     }
 
-    // The front-view list comes with the view framework (Viewer.HasOpenFrontView); until then nothing is open in front.
-    private static bool HasOpenFrontView() => false;
+    private static bool HasOpenFrontView() => Viewer.HasOpenFrontView();
 
     /// <summary>Pays an amount with the full-screen coin burst; the burst comes with the earnings work.</summary>
     public void ShowScreenCoinGet(decimal amount) => _ = amount;

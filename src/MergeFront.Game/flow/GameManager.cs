@@ -323,9 +323,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
 
     private static bool IsShown(GameObject? go) => GameObject.IsAlive(go) && go!.ActiveInHierarchy;
 
-    // The fade screen comes with the view framework (FadeScreen.SetBlackScreen and FadeOutScreen);
-    // until it is in place start-up shows no black cover.
-    private static void SetBlackScreen() { }
+    private static void SetBlackScreen() => FadeScreen.SetBlackScreen();
 
-    private static void FadeOutScreen() { }
+    private static void FadeOutScreen() => FadeScreen.FadeOutScreen();
 }

@@ -1,3 +1,4 @@
+using MergeFront.Game.UI;
 using MergeFront.Engine.Core;
 
 namespace MergeFront.Game.Onboarding;
@@ -6,6 +7,8 @@ namespace MergeFront.Game.Onboarding;
 /// The intro cinema as far as start-up needs it: the single instance, hidden at creation, and the
 /// "playing" flag the start-up waits on. Holds only that until the cinema is built: without pages
 /// there is nothing to play, so a request is noted and the flag stays clear, and start-up goes on.
+/// The start-up covers the screen in black and leaves the fade-in to the cinema; with no pages to
+/// show, a request fades the screen in at once so a first start never stays black.
 /// </summary>
 public partial class IntroCinema : Component, IAwake, IOnDestroy
 {
@@ -39,5 +42,6 @@ public partial class IntroCinema : Component, IAwake, IOnDestroy
     {
         PlayRequestCount++;
         LastRequestNeedFade = needFade;
+        FadeScreen.FadeOutScreen();
     }
 }

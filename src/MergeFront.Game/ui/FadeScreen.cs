@@ -64,6 +64,16 @@ public sealed class FadeScreen : Component, IAwake, IOnDestroy
         }
     }
 
+    /// <summary>True while the interface cover is up, holding taps away from the screen.</summary>
+    public static bool IsCovering
+    {
+        get
+        {
+            var black = main?.blackScreen;
+            return black != null && !black.IsDestroyed && black.GameObject.ActiveInHierarchy;
+        }
+    }
+
     /// <summary>The interface cover on, opaque.</summary>
     public static void SetBlackScreen()
     {

@@ -56,16 +56,16 @@ public sealed class RoutineTests
             m.Game.IconFreeGem = badge;
         });
         var tweens = game.Scene.Tweens;
-        int idle = tweens.ActiveCount;
+        int idle = tweens.ActiveCountOwnedBy(badge);
 
         game.Game.SetFreeGemIcon(true);
         Assert.True(badge.ActiveSelf);
-        Assert.Equal(idle + 1, tweens.ActiveCount);
+        Assert.Equal(idle + 1, tweens.ActiveCountOwnedBy(badge));
         game.Host.StepFrames(19); // 0.3 s: on the way up to 1.1
         Assert.InRange(badge.Transform.LocalScale.X, 1.01f, 1.1f);
 
         game.Game.SetFreeGemIcon(true);
-        Assert.Equal(idle + 1, tweens.ActiveCount);
+        Assert.Equal(idle + 1, tweens.ActiveCountOwnedBy(badge));
         game.Host.StepFrames(28 - 19);
         float turning = badge.Transform.LocalScale.X;
         game.Host.StepFrames(32 - 28);
@@ -75,7 +75,7 @@ public sealed class RoutineTests
         game.Game.SetFreeGemIcon(false);
         Assert.False(badge.ActiveSelf);
         Assert.Equal(Vector3.One, badge.Transform.LocalScale);
-        Assert.Equal(idle, tweens.ActiveCount);
+        Assert.Equal(idle, tweens.ActiveCountOwnedBy(badge));
     }
 
     [Fact]

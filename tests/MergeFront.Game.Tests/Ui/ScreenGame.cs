@@ -43,6 +43,10 @@ internal sealed class ScreenGame : IDisposable
         Screen = MainScreen.main!;
     }
 
+    /// <summary>Runs until the start-up black cover has faded and taps reach the screen.</summary>
+    public void SettleStartUp() =>
+        Host.RunUntil(() => !FadeScreen.IsCovering, 5, "the start-up fade clears");
+
     public MemorySaveStore SaveStore { get; } = new();
     public MemoryPreferenceStore Preferences { get; } = new();
     public SilentAudioBackend Backend { get; } = new();
@@ -59,6 +63,7 @@ internal sealed class ScreenGame : IDisposable
     /// <summary>Taps the named element and runs until the tap is over.</summary>
     public void Tap(string element)
     {
+        if (FadeScreen.IsCovering) SettleStartUp();
         Pointer.TapOn(element);
         Pointer.RunToEnd(Host);
     }

@@ -163,7 +163,9 @@ internal sealed partial class MainScreenBuilder
         var fadeGo = UiBuild.Layer(overlay, "FadeScreen");
         var fade = fadeGo.AddComponent<FadeScreen>();
         fade.blackScreen = _ui.AddImage(UiBuild.Layer(fadeGo, "BlackScreen"), ScreenSprites.Pixel, Color.Black, raycast: true);
-        fade.cinemaBlackScreen = _ui.AddImage(UiBuild.Layer(fadeGo, "CinemaBlackScreen"), ScreenSprites.Pixel, Color.Black, raycast: true);
+        // The cinema cover stays on at zero alpha after its fade, so it must never take taps;
+        // the interface cover above it is the one that holds input during a fade.
+        fade.cinemaBlackScreen = _ui.AddImage(UiBuild.Layer(fadeGo, "CinemaBlackScreen"), ScreenSprites.Pixel, Color.Black, raycast: false);
         fade.blackScreen.GameObject.SetActive(false);
         fade.cinemaBlackScreen.GameObject.SetActive(false);
         _screen.Fade = fade;
