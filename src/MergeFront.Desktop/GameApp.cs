@@ -53,6 +53,7 @@ public sealed class GameApp : IHostedApp
             ErrorHandler = (e, where) => Log("error in " + where + ": " + e),
         };
         scene.Ui.TextMeasurer = context.TextMeasurer;
+        scene.Screen.SetSize(context.WindowSize);
         scene.Load(static s => MainScene.Build(s));
         return new GameApp(new EngineApp(scene), context.TimeScale);
     }

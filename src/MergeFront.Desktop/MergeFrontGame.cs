@@ -118,6 +118,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
             Seed = _seed,
             TimeScale = _options.TimeScale,
             DeveloperMode = _options.DeveloperMode,
+            WindowSize = _renderer.WindowSize,
         });
         _startup.Step("app");
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
