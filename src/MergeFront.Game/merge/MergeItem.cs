@@ -25,7 +25,8 @@ namespace MergeFront.Game.Merge;
 /// </summary>
 public sealed class MergeItem : Component, IAwake, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    public const float basicSpriteScale = 0.55f;
+    // The painted pictures are sized for the slot, so they show at their own size.
+    public const float basicSpriteScale = 1f;
     public const float PopInSeconds = 0.25f;
     public const float BattleAlpha = 0.6f;
     public const float DragAlpha = 0.6f;

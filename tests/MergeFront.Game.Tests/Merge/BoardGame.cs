@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using MergeFront.Assets.Painting;
+using MergeFront.Engine.Audio;
+using MergeFront.Engine.Core;
+using MergeFront.Engine.Hosting;
+using MergeFront.Engine.Input;
+using MergeFront.Engine.Rendering;
+using MergeFront.Engine.Storage;
+using MergeFront.Game.Flow;
+using MergeFront.Game.Merge;
+using MergeFront.Game.Player;
+using MergeFront.Game.UI;
+using MergeFront.Game.UI.Screen;
+
+namespace MergeFront.Game.Tests.Merge;
+
+/// <summary>
+/// A headless main scene with the real screen and board, the game's sprite sizes, in-memory stores and
+/// a silent backend that knows the board's sounds. A returning player by default (past the tutorial,
+/// so no intro), with a board memory and a level of choice. Frames are 1/64 s.
+/// </summary>
+internal sealed class BoardGame : IDisposable
+{
+    private static readonly Lazy<SpriteLibrary> s_sprites = new(() => SpriteCatalog.Game.BuildLibrary());
+
+    public static readonly string[] Sounds =
+    [
+        "boxopen", "Merge1", "Merge2", "slotunlock1", "slotunlock2", "equipunit", "unequipunit", "landing", "Alert", "MainBGM",
+    ];
+
+    private Key _pressNext = Key.None;
+
+    public BoardGame(
+        string? spot = null,
+        int userLevel = 1,
+        int highestUnit = 1,
+        int tutorialStep = 13,
+        decimal coin = 1000m,
+        int damageLevel = 0,
+        bool newPlayer = false,
+        bool developer = false,
+        Action<MemorySaveStore, MemoryPreferenceStore>? stores = null)
+    {
+        GameStatics.ResetAll();
+        if (!newPlayer)
+        {
+            StorePlayer(SaveStore, userLevel, highestUnit, coin, damageLevel);
+            SaveStore.SaveBool(StoredKeys.LoginHistory, false);
+            SaveStore.SaveInt(StoredKeys.FirstTutorialStep, tutorialStep);
+            if (spot != null) SaveStore.SaveString(StoredKeys.Spot, spot);
+        }
+        stores?.Invoke(SaveStore, Preferences);
+        var clips = new Dictionary<string, AudioClip[]>();
+        for (int i = 0; i < Sounds.Length; i++) clips[Sounds[i]] = [new AudioClip(i + 1, Sounds[i], 0.3f)];
+        GameEnvironment.Current = new GameEnvironment
+        {
+            SaveStore = SaveStore,
+            Preferences = Preferences,
+            Sprites = s_sprites.Value,
+            Audio = new AudioSystem(Backend),
+            Clips = clips,
+            DeveloperMode = developer,
+        };
+        Host = new HeadlessHost(5);
+        Pointer = new PointerScript(Host);
+        Host.BeforeFrame += () =>
+        {
+            if (_pressNext == Key.None) return;
+            Host.App.Input.SetKey(_pressNext, true);
+            _pressNext = Key.None;
+        };
+        Host.Load(scene => Managers = MainScene.Build(scene));
+        Screen = MainScreen.main!;
+    }
+
+    public MemorySaveStore SaveStore { get; } = new();
+    public MemoryPreferenceStore Preferences { get; } = new();
+    public SilentAudioBackend Backend { get; } = new();
+    public HeadlessHost Host { get; }
+    public PointerScript Pointer { get; }
+    public MainSceneManagers Managers { get; private set; } = null!;
+    public MainScreen Screen { get; }
+    public Scene Scene => Host.Scene;
+    public MergeSystem Board => Managers.Board;
+    public GameManager Game => Managers.Game;
+
+    public MergeSlot Slot(int i) => Board.ListSlots[i];
+    public MergeItem? Item(int i) => Board.ListSlots[i].mergeItem;
+
+    /// <summary>Runs until the game is up: board built, line-up restored.</summary>
+    public BoardGame Up()
+    {
+        Host.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        // The start-up black cover holds taps until it has faded.
+        Host.RunUntil(() => !MergeFront.Game.UI.FadeScreen.IsCovering, 5, "the start-up fade clears");
+        return this;
+    }
+
+    public void Step(double seconds) => Host.StepSeconds(seconds);
+
+    /// <summary>Drags from a slot's centre to a window point and runs until the gesture is over.</summary>
+    public void Drag(int fromSlot, Vector2 to, int moves = 8)
+    {
+        Pointer.Drag(Center(Slot(fromSlot).GameObject), to, moves);
+        Pointer.RunToEnd(Host);
+    }
+
+    public void Drag(int fromSlot, int toSlot, int moves = 8) => Drag(fromSlot, Center(Slot(toSlot).GameObject), moves);
+
+    public void Tap(GameObject element)
+    {
+        Pointer.TapOn(element);
+        Pointer.RunToEnd(Host);
+    }
+
+    public void TapSlot(int i) => Tap(Slot(i).GameObject);
+
+    public void PressKey(Key key)
+    {
+        _pressNext = key;
+        Host.Step();
+        Host.App.Input.SetKey(key, false);
+    }
+
+    public static Vector2 Center(GameObject go) => go.GetComponent<Engine.UI.RectTransform>()!.ScreenCenter;
+
+    public Vector2 FieldPoint => Center(Screen.BattleDropArea);
+    public Vector2 TrashPoint => Center(Screen.Trashcan);
+
+    /// <summary>What the board memory stores now, as "level:id:battle" per slot.</summary>
+    public string StoredSpot() => SaveStore.LoadString(StoredKeys.Spot);
+
+    public int Played(string sound) => Backend.CountPlayed(sound);
+
+    public int BattleCount() => Game.GetEquippedUnitCount();
+
+    /// <summary>A board memory: (level, id, battle) for the first slots, the rest empty.</summary>
+    public static string Spot(params (int level, int id, bool battle)[] slots)
+    {
+        var sb = new StringBuilder("{\"data\":[");
+        for (int i = 0; i < PIER.MaxSlotCount; i++)
+        {
+            var (level, id, battle) = i < slots.Length ? slots[i] : (0, -1, false);
+            if (i > 0) sb.Append(',');
+            sb.Append("{\"level\":").Append(level.ToString(CultureInfo.InvariantCulture))
+              .Append(",\"id\":").Append(id.ToString(CultureInfo.InvariantCulture))
+              .Append(",\"battle\":").Append(battle ? "true" : "false").Append('}');
+        }
+        return sb.Append("]}").ToString();
+    }
+
+    public static void StorePlayer(MemorySaveStore store, int userLevel, int highestUnit, decimal coin, int damageLevel)
+    {
+        string ticks = new DateTime(2026, 3, 2, 9, 59, 0, DateTimeKind.Local).Ticks.ToString(CultureInfo.InvariantCulture);
+        store.SaveString(StoredKeys.Player,
+            "{\"UserLevel\":" + userLevel.ToString(CultureInfo.InvariantCulture) + ",\"EXP\":0,\"DamageLevel\":"
+            + damageLevel.ToString(CultureInfo.InvariantCulture) + ",\"DiscountLevel\":0,\"HighestUnitLevel\":"
+            + highestUnit.ToString(CultureInfo.InvariantCulture) + ",\"Gem\":0,\"Coin\":\"" + coin.ToString(CultureInfo.InvariantCulture)
+            + "\",\"OldGameTime\":\"" + ticks + "\",\"BoostExpiredTime\":\"0\",\"CurrentStage\":0,\"CurrentKillCount\":60}");
+    }
+
+    public void Dispose() => Host.Dispose();
+}
