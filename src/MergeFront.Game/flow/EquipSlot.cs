@@ -15,10 +15,16 @@ public sealed class EquipSlot : Component
     /// <summary>Whether the icon shows the lit look.</summary>
     public bool IsEquipped { get; private set; }
 
-    /// <summary>Takes its place in the row and shows the dark look.</summary>
+    /// <summary>The lit look when the scene gives none.</summary>
+    public const string DefaultSpriteEquip = "equip_slot_on";
+
+    /// <summary>Takes its place in the row and shows the dark look. Without looks of its own it keeps its picture as the dark one.</summary>
     public void InitEquipSlot(int i)
     {
         index = i;
+        image ??= GetComponent<Image>();
+        SpriteUnEquip ??= image?.Sprite;
+        SpriteEquip ??= GameEnvironment.Current.Sprites.Find(DefaultSpriteEquip);
         UnEquipUnit();
     }
 
@@ -29,6 +35,7 @@ public sealed class EquipSlot : Component
     private void Show(bool equipped)
     {
         IsEquipped = equipped;
-        if (image != null) image.Sprite = equipped ? SpriteEquip : SpriteUnEquip;
+        var look = equipped ? SpriteEquip : SpriteUnEquip;
+        if (image != null && look != null) image.Sprite = look;
     }
 }
