@@ -82,11 +82,19 @@ public partial class GameManager
 
     // ---- earnings ----
 
-    /// <summary>
-    /// DPS of the line-up, or half the board's DPS while no unit stands on the field. Battle units come
-    /// with the line-up, so for now it is always the board's half.
-    /// </summary>
-    public long GetTotalDPS(bool withPassive) => (long)(MergeSystem.GetMergeUnitTotalDPS(withPassive) * 0.5f);
+    /// <summary>DPS of the units on the field, or half the board's DPS while no unit stands there.</summary>
+    public long GetTotalDPS(bool withPassive)
+    {
+        long sum = 0;
+        for (int i = 0; i < ListBP.Count; i++)
+        {
+            var spot = ListBP[i];
+            if (spot.isOccufied && spot.unitData != null)
+                sum += Combat.Unit.GetDPSNumber(spot.unitData, spot.unit?._equipWeapon, withPassive);
+        }
+        if (sum != 0) return sum;
+        return (long)(MergeSystem.GetMergeUnitTotalDPS(withPassive) * 0.5f);
+    }
 
     public void RefreshEarningCoin()
     {

@@ -131,6 +131,17 @@ public sealed class RestoreAndLineUpTests
         Assert.Equal(2, tutorial.BattleHintCount);
     }
 
+    [Fact]
+    public void The_total_dps_is_the_line_ups_while_units_stand_on_the_field_else_half_the_boards()
+    {
+        using var g = new BoardGame(spot: BoardGame.Spot((2, 5, true), (10, 6, false))).Up();
+        long u2 = g.Item(0)!.GetUnitDPS(true), u10 = g.Item(1)!.GetUnitDPS(true);
+        Assert.Equal(u2, g.Game.GetTotalDPS(true));
+        Assert.Equal(PIER.GetBigNumber(u2) + " DPS", g.Screen.TextDps.Value);
+        g.Game.CallbackBattleUnit(g.Item(0)!);
+        Assert.Equal((long)((u2 + u10) * 0.5f), g.Game.GetTotalDPS(true));
+    }
+
     private static (int, int, bool) Token(BoardGame g, int slot)
     {
         var item = g.Item(slot)!;
