@@ -64,6 +64,7 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
         UnlockUnitAchievement = NoAchievement;
         MergeSlot.IsUnlockingSlot = false;
         TrashArea.TrashedItem = null;
+        MergeItem.currentGoldBox = null;
     });
 
     private static void NoAchievement(int level) { }
