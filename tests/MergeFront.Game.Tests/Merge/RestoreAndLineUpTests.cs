@@ -15,7 +15,10 @@ public sealed class RestoreAndLineUpTests
     [Fact]
     public void The_board_and_line_up_come_back_with_their_ids_without_sound_drop_or_write()
     {
-        using var g = new BoardGame(spot: Saved, highestUnit: 8).Up();
+        using var g = new BoardGame(spot: Saved, highestUnit: 8);
+        int writes = g.SaveStore.WriteCount;
+        g.Up();
+        Assert.Equal(writes, g.SaveStore.WriteCount);
         Assert.Equal(Saved, g.StoredSpot());
         Assert.Equal((3, 50, true), Token(g, 0));
         Assert.True(g.Item(1)!.IsPacked);
@@ -44,6 +47,14 @@ public sealed class RestoreAndLineUpTests
         // Quitting now writes the same board back; the unread slot is written as the board has it, empty.
         g.Host.Quit();
         Assert.Equal(Saved.Replace("{\"level\":7,\"id\":54,", "{\"level\":0,\"id\":-1,"), g.StoredSpot());
+    }
+
+    [Fact]
+    public void A_saved_line_up_naming_one_token_twice_puts_one_unit_on_the_field()
+    {
+        using var g = new BoardGame(spot: BoardGame.Spot((2, 5, true), (2, 5, true))).Up();
+        Assert.Equal(1, g.BattleCount());
+        Assert.True(g.Item(0)!.IsBattle);
     }
 
     [Fact]
