@@ -32,8 +32,24 @@ public partial class TutorialSystem : Component, IAwake, IOnDestroy
         if (main == this) main = null;
     }
 
-    /// <summary>Sets the step and stores it next frame; the step's set-up comes with the tutorial.</summary>
-    public static void SetTutorial(int step) => SaveTutorialStep(step);
+    /// <summary>Step at which the guided first run is over and the board runs on its own.</summary>
+    public const int TutorialOverStep = 13;
+
+    /// <summary>
+    /// Sets the step and stores it next frame. The guided steps (finger, button locks) come with the
+    /// tutorial; until then step 0 does only its board set-up, the first box, and the first run goes
+    /// straight to the end of the tutorial, so a new player gets boxes from the timer instead of a
+    /// board that waits for guidance nobody gives.
+    /// </summary>
+    public static void SetTutorial(int step)
+    {
+        if (step == 0 && main != null)
+        {
+            Merge.MergeSystem.main?.SpawnFirstNormalBox();
+            step = TutorialOverStep;
+        }
+        SaveTutorialStep(step);
+    }
 
     /// <summary>Sets the step and stores it next frame, without set-up.</summary>
     public static void SaveTutorialStep(int step)

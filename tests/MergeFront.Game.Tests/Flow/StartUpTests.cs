@@ -91,10 +91,11 @@ public sealed class StartUpTests
     public static TheoryData<bool?, int?, bool, int, int> TutorialCases => new()
     {
         // login history, stored step → intro asked, step afterwards, offline-income checks at start-up
-        { null, null, true, 0, 0 },   // first launch
-        { true, 5, true, 0, 0 },      // intro never completed on this device
-        { false, 0, true, 0, 0 },     // returning without tutorial progress sees the intro again
-        { false, -1, true, 0, 0 },
+        // A tutorial started at step 0 gets its first box and, with no guided steps yet, ends at once.
+        { null, null, true, 13, 0 },   // first launch
+        { true, 5, true, 13, 0 },      // intro never completed on this device
+        { false, 0, true, 13, 0 },     // returning without tutorial progress sees the intro again
+        { false, -1, true, 13, 0 },
         { false, 2, false, 2, 0 },    // resumes the tutorial, offers nothing
         { false, 4, false, 4, 0 },
         { false, 6, false, 6, 0 },

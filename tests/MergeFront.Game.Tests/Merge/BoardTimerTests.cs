@@ -54,6 +54,19 @@ public sealed class BoardTimerTests
     }
 
     [Fact]
+    public void A_new_player_gets_a_first_box_and_then_a_box_from_the_timer()
+    {
+        using var g = new BoardGame(newPlayer: true).Up();
+        g.Host.RunUntil(() => TutorialSystem.main!.CurrentTutorialStep == TutorialSystem.TutorialOverStep, 10, "the first run starts");
+        int Boxes() => g.Board.ListSlots.FindAll(s => s.mergeItem is { IsPacked: true }).Count;
+        Assert.Equal(1, Boxes());
+        g.Step(26);
+        Assert.Equal(2, Boxes());
+        g.Step(1);
+        Assert.Equal(TutorialSystem.TutorialOverStep, g.SaveStore.LoadInt(StoredKeys.FirstTutorialStep, -99));
+    }
+
+    [Fact]
     public void The_box_timer_waits_for_the_end_of_the_tutorial()
     {
         using var g = new BoardGame(spot: BoardGame.Spot(), tutorialStep: 10).Up();
