@@ -116,6 +116,7 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
         PIER.MergeBoard = this;
         FloatingMessage.FocusTrashcan = FocusTrashcan;
         if (ListSlots.Count == 0) MergeBoardBuilder.AttachToScreen(this);
+        ListenForUnansweredLevelUp();
     }
 
     public void Start() => StartRoutine(StartUpRoutine());
@@ -123,6 +124,7 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
     public void OnDestroy()
     {
         PlayerInfo.OnChangedCoinAmount -= OnCheckStockCoin;
+        StopListeningForLevelUp();
         if (PIER.MergeBoard == this) PIER.MergeBoard = null;
         if (main == this) main = null!;
     }

@@ -34,6 +34,18 @@ public sealed class SlotUnlockTests
     }
 
     [Fact]
+    public void Experience_that_raises_the_level_opens_the_new_slot_without_a_restart()
+    {
+        using var g = new BoardGame(spot: BoardGame.Spot()).Up();
+        Assert.Equal(4, g.Board.AvailableMergeSlotCount);
+        Assert.False(g.Slot(4).IsAvailable);
+        PlayerInfo.main.AddExp(PlayerInfo.main.MaxEXP);
+        g.Host.RunUntil(() => g.Slot(4).IsAvailable, 10, "the fifth slot opens");
+        Assert.Equal(2, PIER.main.UserLevel);
+        Assert.Equal(5, g.Board.AvailableMergeSlotCount);
+    }
+
+    [Fact]
     public void Two_unlocks_that_overlap_keep_the_board_waiting_until_both_are_done()
     {
         using var g = new BoardGame(userLevel: 3, spot: BoardGame.Spot()).Up();
