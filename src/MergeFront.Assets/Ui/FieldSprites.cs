@@ -15,6 +15,10 @@ public sealed class FieldSprites : ISpriteSet
     public const int CityPictureCount = 13;
     public const int CityWidth = 540;
     public const int CityHeight = 160;
+    /// <summary>The pad a unit stands on, about as wide as a mid-sized unit's stance (100 px per world unit).</summary>
+    public const int SpotWidth = 110, SpotHeight = 42;
+    /// <summary>The enemy's shadow, a little wider than a minion.</summary>
+    public const int EnemySpotWidth = 160, EnemySpotHeight = 48;
 
     private static readonly Vector2 BottomCenter = new(0.5f, 0f);
     private static readonly Vector2 TopCenter = new(0.5f, 1f);
@@ -31,8 +35,8 @@ public sealed class FieldSprites : ISpriteSet
                 CityWidth, CityHeight, BottomCenter, c => CityPictures.Paint(c, city, CityWidth, CityHeight));
         }
         yield return new SpriteDef("field_ground", 540, 140, TopCenter, PaintGround);
-        yield return SpriteDef.Centered("field_battle_spot", 130, 52, PaintBattleSpot);
-        yield return SpriteDef.Centered("field_enemy_spot", 220, 64, PaintEnemySpot);
+        yield return SpriteDef.Centered("field_battle_spot", SpotWidth, SpotHeight, PaintBattleSpot);
+        yield return SpriteDef.Centered("field_enemy_spot", EnemySpotWidth, EnemySpotHeight, PaintEnemySpot);
     }
 
     private static void PaintSky(SKCanvas c)
@@ -130,23 +134,23 @@ public sealed class FieldSprites : ISpriteSet
 
     private static void PaintBattleSpot(SKCanvas c)
     {
-        var oval = new SKRect(8, 8, 122, 44);
+        var oval = new SKRect(3, 3, SpotWidth - 3, SpotHeight - 3);
         using var pad = Art.Ellipse(oval);
         Art.Fill(c, pad, Palette.Fade(new SKColor(0x1E, 0x5A, 0x22), 0.35f));
-        using var ring = Art.Ellipse(new SKRect(14, 11, 116, 41));
-        using var dash = Art.StrokePaint(Palette.Fade(SKColors.White, 0.75f), 3.5f);
-        dash.PathEffect = SKPathEffect.CreateDash(new[] { 12f, 8f }, 0);
+        using var ring = Art.Ellipse(new SKRect(7, 6, SpotWidth - 7, SpotHeight - 6));
+        using var dash = Art.StrokePaint(Palette.Fade(SKColors.White, 0.75f), 3f);
+        dash.PathEffect = SKPathEffect.CreateDash(new[] { 10f, 7f }, 0);
         c.DrawPath(ring, dash);
     }
 
     private static void PaintEnemySpot(SKCanvas c)
     {
-        using var shadow = Art.Ellipse(new SKRect(10, 10, 210, 54));
+        using var shadow = Art.Ellipse(new SKRect(6, 6, EnemySpotWidth - 6, EnemySpotHeight - 6));
         using var paint = Art.FillPaint(Palette.Fade(new SKColor(0x40, 0x10, 0x20), 0.4f));
-        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
+        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
         c.DrawPath(shadow, paint);
-        using var ring = Art.Ellipse(new SKRect(30, 16, 190, 48));
-        Art.Line(c, ring, Palette.Fade(new SKColor(0xFF, 0x70, 0x60), 0.55f), 3);
+        using var ring = Art.Ellipse(new SKRect(20, 11, EnemySpotWidth - 20, EnemySpotHeight - 11));
+        Art.Line(c, ring, Palette.Fade(new SKColor(0xFF, 0x70, 0x60), 0.55f), 2.5f);
     }
 
     internal static int Next(int seed) => (int)((seed * 1103515245L + 12345L) & 0x7FFFFFFF);

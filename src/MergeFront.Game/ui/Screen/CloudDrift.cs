@@ -5,7 +5,7 @@ namespace MergeFront.Game.UI.Screen;
 /// <summary>Moves a cloud slowly to the left and brings it back in on the right.</summary>
 public sealed class CloudDrift : Component, IUpdate
 {
-    public const float WrapX = 7.5f;
+    public const float WrapX = MainScreenLayout.CloudWrapX;
 
     /// <summary>World units per second.</summary>
     public float Speed = 0.1f;

@@ -72,31 +72,29 @@ internal sealed partial class MainScreenBuilder
         var world = _scene.CreateObject("World");
         _screen.World = world;
 
-        WorldSprite(world, "Sky", ScreenSprites.Sky, new Vector3(0f, 1.5f, 0f), new Vector3(17f, 3.3f, 1f), 0);
+        WorldSprite(world, "Sky", ScreenSprites.Sky, L.SkyBottom, L.SkyScale, 0);
         var clouds = world.CreateChild("Clouds");
-        Cloud(clouds, new Vector3(-3.3f, 6.7f, 0f), 1.0f, 0.10f);
-        Cloud(clouds, new Vector3(1.2f, 7.5f, 0f), 0.75f, 0.07f);
-        Cloud(clouds, new Vector3(4.3f, 5.9f, 0f), 0.9f, 0.12f);
-        WorldSprite(world, "Skyline", ScreenSprites.SkylineFar, new Vector3(0f, L.GroundTop - 0.25f, 0f), new Vector3(2f, 2f, 1f), 2);
+        for (int i = 0; i < L.Clouds.Length; i++) Cloud(clouds, L.Clouds[i].at, L.Clouds[i].scale, L.Clouds[i].speed);
+        WorldSprite(world, "Skyline", ScreenSprites.SkylineFar, L.FarSkylineBottom, L.WideLayerScale, 2);
 
         var background = world.CreateChild("BattleBackground");
         background.Transform.LocalPosition = L.BackgroundParentPosition;
         background.Transform.LocalScale = L.BackgroundParentScale;
         _screen.BackgroundParent = background;
         _screen.CurrentBattleBG = WorldSprite(background, "CurrentBattleBG", Stock.BattleBGSpritePrefix + "0", L.BackgroundCenter, L.BackgroundPictureScale, 4);
-        _screen.NextBattleBG = WorldSprite(background, "NextBattleBG", null, L.BackgroundCenter + new Vector3(7.2f, 0f, 0f), L.BackgroundPictureScale, 4);
+        _screen.NextBattleBG = WorldSprite(background, "NextBattleBG", null, L.BackgroundCenter + new Vector3(L.BackgroundSlide, 0f, 0f), L.BackgroundPictureScale, 4);
         _screen.NextBattleBG.GameObject.SetActive(false);
 
-        WorldSprite(world, "Ground", ScreenSprites.Ground, new Vector3(0f, L.GroundTop + 0.1f, 0f), new Vector3(2f, 2f, 1f), 6);
+        WorldSprite(world, "Ground", ScreenSprites.Ground, L.GroundTop, L.WideLayerScale, 6);
 
         var spots = world.CreateChild("BattleSpots");
         for (int i = 0; i < L.BattleSpots.Length; i++)
         {
             var marker = WorldSprite(spots, "BattleSpot " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                ScreenSprites.BattleSpot, L.BattleSpots[i], Vector3.One, 8);
+                ScreenSprites.BattleSpot, L.BattleSpotMarker(i), Vector3.One, 8);
             _screen.BattleSpotMarkers.Add(marker.GameObject);
         }
-        var enemy = WorldSprite(world, "EnemyPlace", ScreenSprites.EnemySpot, new Vector3(L.EnemyPlace.X, 1.55f, 0f), Vector3.One, 8);
+        var enemy = WorldSprite(world, "EnemyPlace", ScreenSprites.EnemySpot, L.EnemyGround, Vector3.One, 8);
         _screen.EnemyPlace = enemy.GameObject;
 
         _screen.BattleField = world.CreateChild("BattleField");

@@ -16,8 +16,8 @@ public readonly record struct UiBox(float X, float Y, float Width, float Height)
 /// <summary>
 /// Every rectangle of the main screen, in one place. Bands from the top: the top bar, the battle field
 /// (world camera, with the field's widgets over it), the merge board and the bottom bar. Later work adds
-/// to these bands without moving them. World units are 100 reference pixels; the world camera is
-/// centred on the world origin, so world (x, y) lies at canvas (100 x, 100 y).
+/// to these bands without moving them. The world camera shows the field at <see cref="WorldPixels"/>
+/// reference pixels per world unit.
 /// </summary>
 public static class MainScreenLayout
 {
@@ -100,30 +100,86 @@ public static class MainScreenLayout
 
     // ---- world ----
 
-    /// <summary>Half the visible height in world units: 1920 reference pixels at 100 per unit.</summary>
-    public const float CameraOrthographicSize = 9.6f;
-    /// <summary>Top of the ground band (the horizon of the road).</summary>
-    public const float GroundTop = 2.4f;
-    /// <summary>Where the enemy stands.</summary>
-    public static readonly Vector3 EnemyPlace = new(2.6f, 2.8f, 0f);
+    /// <summary>Half the visible height of the world camera in world units.</summary>
+    public const float CameraOrthographicSize = 6.4f;
+    /// <summary>
+    /// Reference pixels per world unit on screen. Sprites are sized at 100 per unit, so the field's figures
+    /// show at 1.5 times their painted size. The camera is centred on the world origin: world (x, y) lies at
+    /// canvas (150 x, 150 y), and the visible world is 7.2 × 12.8 units.
+    /// </summary>
+    public const float WorldPixels = Height / (2f * CameraOrthographicSize);
+    /// <summary>Half the visible width in world units.</summary>
+    public const float ViewHalfWidth = Width * 0.5f / WorldPixels;
+    /// <summary>Widest camera shake the game plays, in world units; wide layers reach this far past the view.</summary>
+    public const float ShakeMargin = 0.3f;
 
-    /// <summary>Battle spots on the left of the field: a back row and a front row of three; the front row draws over the back.</summary>
+    /// <summary>World height of a height on the canvas.</summary>
+    public static float CanvasToWorld(float canvas) => canvas / WorldPixels;
+
+    /// <summary>Where an enemy is made; it comes down onto its place from here.</summary>
+    public static readonly Vector3 EnemyPlace = new(2.6f, 2.8f, 0f);
+    /// <summary>
+    /// The ground under the enemy: a minion settles at y 2.1 with the bottom of its body about 1.0 lower,
+    /// and a boss lands at 1.77 with its bottom 0.63 lower, so both stand on about 1.1.
+    /// </summary>
+    public static readonly Vector3 EnemyGround = new(EnemyPlace.X, 1.1f, 0f);
+
+    /// <summary>
+    /// How far below its spot a figure's soles are. A unit stands at the spot raised by its row's anchor, and
+    /// its foot point is the figure's floor at 0.85 scale: the rows put that floor 0.76 to 0.78 below the
+    /// spot, so every figure shares one ground line under its spot.
+    /// </summary>
+    public const float UnitFeetBelowSpot = 0.77f;
+
+    /// <summary>
+    /// Battle spots on the left of the field, in scene order: a back row of three whose feet are a little
+    /// behind the enemy's ground line, and a front row of three a little to the left, nearer the board, drawn over the
+    /// back row. The pitch leaves room for the widest figures side by side.
+    /// </summary>
     public static readonly Vector3[] BattleSpots =
     [
-        new(-4.30f, 1.95f, 0f), new(-3.00f, 1.95f, 0f), new(-1.70f, 1.95f, 0f),
-        new(-3.95f, 0.90f, 0f), new(-2.65f, 0.90f, 0f), new(-1.35f, 0.90f, 0f),
+        new(-2.25f, 2.07f, 0f), new(-0.80f, 2.07f, 0f), new(0.65f, 2.07f, 0f),
+        new(-2.75f, 1.17f, 0f), new(-1.30f, 1.17f, 0f), new(0.15f, 1.17f, 0f),
     ];
 
     /// <summary>Drawing order of a unit on each battle spot.</summary>
     public static readonly int[] BattleSpotOrders = [1, 2, 3, 4, 5, 6];
 
-    /// <summary>
-    /// The stage background's parent. Its x scale of 1.5 makes a slide of 7.2 local units one whole field
-    /// width, and its offset puts a picture placed at local y 3.6 with its bottom on the horizon.
-    /// </summary>
-    public static readonly Vector3 BackgroundParentPosition = new(0f, -1.4f, 0f);
-    public static readonly Vector3 BackgroundParentScale = new(1.5f, 1f, 1f);
+    /// <summary>Where the marker of a battle spot lies: under the feet of the unit standing there.</summary>
+    public static Vector3 BattleSpotMarker(int index) => BattleSpots[index] - new Vector3(0f, UnitFeetBelowSpot, 0f);
+
+    // ---- field scenery (placed by where it shows on the canvas) ----
+
+    /// <summary>Scale of a wide layer painted at half size: as wide as the view and the shake margins, as tall as painted ×2 on screen.</summary>
+    public static readonly Vector3 WideLayerScale = new((ViewHalfWidth + ShakeMargin) * 2f * 100f / 540f, 200f / WorldPixels, 1f);
+    public static readonly Vector3 SkyBottom = new(0f, CanvasToWorld(150f), 0f);
+    /// <summary>The sky strip (64 × 256 painted) stretched over the view and up past the field.</summary>
+    public static readonly Vector3 SkyScale = new((ViewHalfWidth + ShakeMargin) * 2f * 100f / 64f, CanvasToWorld(850f) * 100f / 256f, 1f);
+    public static readonly Vector3 FarSkylineBottom = new(0f, CanvasToWorld(215f), 0f);
+    /// <summary>Top of the ground picture: the hedge along the far edge of the lawn.</summary>
+    public static readonly Vector3 GroundTop = new(0f, CanvasToWorld(250f), 0f);
+
+    /// <summary>Clouds: position, scale and drift speed (world units per second).</summary>
+    public static readonly (Vector3 at, float scale, float speed)[] Clouds =
+    [
+        (new(-2.2f, CanvasToWorld(670f), 0f), 0.67f, 0.067f),
+        (new(0.8f, CanvasToWorld(750f), 0f), 0.5f, 0.047f),
+        (new(2.85f, CanvasToWorld(590f), 0f), 0.6f, 0.08f),
+    ];
+    /// <summary>A cloud that drifts past this x on the left comes back in on the right.</summary>
+    public const float CloudWrapX = ViewHalfWidth + 1.2f;
+
+    /// <summary>Where the bottom of the stage picture shows (under the ground's far edge).</summary>
+    public static readonly float CityPictureBottom = CanvasToWorld(220f);
+    /// <summary>The stage pictures' centre, local to their parent; the waiting place is one slide to the right.</summary>
     public static readonly Vector3 BackgroundCenter = new(0f, 3.6f, 0f);
-    /// <summary>Local scale of a background picture (painted at half size) under that parent.</summary>
-    public static readonly Vector3 BackgroundPictureScale = new(2f / 1.5f, 2f, 1f);
+    public const float BackgroundSlide = 7.2f;
+    /// <summary>
+    /// The stage background's parent. Its x scale makes a slide of 7.2 local units exactly the view's width,
+    /// and its offset puts a picture placed at local y 3.6 with its bottom under the horizon.
+    /// </summary>
+    public static readonly Vector3 BackgroundParentPosition = new(0f, CityPictureBottom - BackgroundCenter.Y, 0f);
+    public static readonly Vector3 BackgroundParentScale = new(2f * ViewHalfWidth / BackgroundSlide, 1f, 1f);
+    /// <summary>Local scale of a stage picture (painted at half size) under that parent.</summary>
+    public static readonly Vector3 BackgroundPictureScale = new(WideLayerScale.X / BackgroundParentScale.X, WideLayerScale.Y, 1f);
 }
