@@ -138,8 +138,8 @@ public static class MainScreenLayout
     /// </summary>
     public static readonly Vector3[] BattleSpots =
     [
-        new(-2.25f, 2.07f, 0f), new(-0.80f, 2.07f, 0f), new(0.65f, 2.07f, 0f),
-        new(-2.75f, 1.17f, 0f), new(-1.30f, 1.17f, 0f), new(0.15f, 1.17f, 0f),
+        new(-2.20f, 2.07f, 0f), new(-0.75f, 2.07f, 0f), new(0.70f, 2.07f, 0f),
+        new(-2.70f, 1.17f, 0f), new(-1.25f, 1.17f, 0f), new(0.20f, 1.17f, 0f),
     ];
 
     /// <summary>Drawing order of a unit on each battle spot.</summary>
