@@ -133,7 +133,7 @@ public static class MainScreenLayout
 
     /// <summary>
     /// Battle spots on the left of the field, in scene order: a back row of three standing a little further
-    /// back than the enemy, and a front row of three half a step to the left, nearer the board, drawn over
+    /// back than the enemy, and a front row of three a little to the left, nearer the board, drawn over
     /// the back row. The rows keep the widest figures inside the view and clear of the enemy.
     /// </summary>
     public static readonly Vector3[] BattleSpots =
