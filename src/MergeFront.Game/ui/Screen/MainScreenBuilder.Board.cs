@@ -60,24 +60,24 @@ internal sealed partial class MainScreenBuilder
         var inactiveText = Stock.main.ColorBottomButtonInactiveText;
         for (int i = 0; i < TabSpecs.Length; i++)
         {
-            var spec = TabSpecs[i];
+            var tab = TabSpecs[i];
             var place = L.Tab(i);
-            var holder = UiBuild.Rect(bar, "Tab " + spec.Label, place.Center, L.TabLocalSize);
+            var holder = UiBuild.Rect(bar, "Tab " + tab.Label, place.Center, L.TabLocalSize);
             holder.Transform.LocalScale = new Vector3(L.TabScale, L.TabScale, 1f);
 
-            var tabGo = UiBuild.Rect(holder, spec.Name, Vector2.Zero, L.TabLocalSize);
+            var tabGo = UiBuild.Rect(holder, tab.Name, Vector2.Zero, L.TabLocalSize);
             var background = _ui.AddImage(tabGo, Stock.SpriteNames.BottomButtonInactive, raycast: true);
             var button = tabGo.AddComponent<Button>();
-            var icon = _ui.Image(tabGo, "Icon", new UiBox(0, BottomButtonCtrl.InactiveIconY, 48, 48), spec.Off);
-            var text = UiBuild.Text(tabGo, "Text", new UiBox(0, BottomButtonCtrl.InactiveTextY, 100, 24), spec.Label,
+            var icon = _ui.Image(tabGo, "Icon", new UiBox(0, BottomButtonCtrl.InactiveIconY, 48, 48), tab.Off);
+            var text = UiBuild.Text(tabGo, "Text", new UiBox(0, BottomButtonCtrl.InactiveTextY, 100, 24), tab.Label,
                 L.TabFontSize, inactiveText, outline: false, outlineWidth: 2.5f);
             var ctrl = tabGo.AddComponent<BottomButtonCtrl>();
             ctrl._button = background;
             ctrl._icon = icon;
             ctrl._text = text;
-            ctrl._spriteActiveIcon = _ui.Sprite(spec.On);
-            ctrl._spriteInactiveIcon = _ui.Sprite(spec.Off);
-            var kind = spec.Kind;
+            ctrl._spriteActiveIcon = _ui.Sprite(tab.On);
+            ctrl._spriteInactiveIcon = _ui.Sprite(tab.Off);
+            var kind = tab.Kind;
             var screen = _screen;
             button.OnClick.AddListener(() => screen.SelectTab(kind));
             _screen.Tabs[i] = ctrl;
