@@ -36,6 +36,7 @@ public sealed class HudSprites : ISpriteSet
         yield return SpriteDef.Centered("killcount_icon_normal", 96, 96, c => PaintKillFace(c, angry: false));
         yield return SpriteDef.Centered("killcount_icon_angry", 96, 96, c => PaintKillFace(c, angry: true));
         yield return SpriteDef.Centered("button_boss_call", 150, 150, PaintBossCall);
+        yield return SpriteDef.Centered("button_boss_call_disabled", 150, 150, PaintBossCallDisabled);
         yield return SpriteDef.Centered("hud_boss_skull", 90, 90, c => PaintSkullBadge(c, 90));
         yield return SpriteDef.Centered("dps_icon", 64, 64, PaintDpsIcon);
         yield return SpriteDef.Centered("equip_slot_on", 40, 40, c => PaintEquip(c, on: true));
@@ -291,6 +292,14 @@ public sealed class HudSprites : ISpriteSet
         RoundButton(c, 150, Palette.Red);
         PaintSkull(c, 75, 56, 1.3f, new SKColor(0xE6, 0xDC, 0xD0), Palette.Red.Outline);
         Art.Text(c, "BOSS", 75, 112, 34, SKColors.White, new SKColor(0xFF, 0xE0, 0xA0), Palette.Red.Outline, 4);
+    }
+
+    /// <summary>The boss call while no boss can be called: the same button in grey, without its glow, fully opaque.</summary>
+    private static void PaintBossCallDisabled(SKCanvas c)
+    {
+        RoundButton(c, 150, Palette.Grey);
+        PaintSkull(c, 75, 56, 1.3f, new SKColor(0xC4, 0xC8, 0xCF), Palette.Grey.Outline);
+        Art.Text(c, "BOSS", 75, 112, 34, new SKColor(0xEE, 0xF0, 0xF3), new SKColor(0xC8, 0xCC, 0xD4), Palette.Grey.Outline, 4);
     }
 
     private static void PaintSkullBadge(SKCanvas c, float size)

@@ -29,13 +29,16 @@ public abstract class Graphic : Component, IColorTarget
         set => Color = Color.WithAlpha(value);
     }
 
-    internal Color DrawColor(float alpha)
+    internal Color DrawColor(float alpha) => DrawColor(alpha, IsDrawnDisabled());
+
+    private protected Color DrawColor(float alpha, bool disabled)
     {
         var c = Color;
-        var tint = TintSource;
-        if (tint != null && !tint.IsDestroyed && !tint.IsInteractable()) c *= tint.DisabledTint;
+        if (disabled) c *= TintSource!.DisabledTint;
         return c.WithAlpha(c.A * alpha);
     }
+
+    private protected bool IsDrawnDisabled() => TintSource is { IsDestroyed: false } tint && !tint.IsInteractable();
 
     internal abstract void Draw(IRenderer renderer, in UiFrame frame, float alpha, UiSystem ui);
 }

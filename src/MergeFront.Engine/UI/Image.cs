@@ -47,10 +47,17 @@ public sealed class Image : Graphic
 
     internal override void Draw(IRenderer renderer, in UiFrame frame, float alpha, UiSystem ui)
     {
-        var color = DrawColor(alpha);
+        var sprite = Sprite;
+        bool disabled = IsDrawnDisabled();
+        // Disabled art of its own replaces the tint.
+        if (disabled && TintSource!.DisabledSprite is { } art)
+        {
+            sprite = art;
+            disabled = false;
+        }
+        var color = DrawColor(alpha, disabled);
         if (color.A <= 0f) return;
         var rect = frame.Rect;
-        var sprite = Sprite;
         if (sprite != null && PreserveAspect) rect = FitAspect(rect, sprite, RectTransform.Pivot);
         if (rect.Width == 0 || rect.Height == 0) return;
 

@@ -6,7 +6,8 @@ namespace MergeFront.Engine.UI;
 /// <summary>
 /// Base of the widgets that react to the pointer (buttons, toggles). A widget is interactable when
 /// its own flag is set, it is active and enabled, and no canvas group above it switches interaction off.
-/// When not interactable its target graphic is drawn tinted by <see cref="DisabledTint"/>.
+/// When not interactable its target graphic is drawn tinted by <see cref="DisabledTint"/>, or, for an
+/// image with a <see cref="DisabledSprite"/>, as that picture untinted.
 /// </summary>
 public abstract class Selectable : Component
 {
@@ -16,7 +17,11 @@ public abstract class Selectable : Component
     private protected Selectable() { }
 
     public bool Interactable { get; set; } = true;
-    public Color DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+    // Opaque: a disabled widget greys but still hides what lies behind it.
+    public Color DisabledTint { get; set; } = new(0.6f, 0.6f, 0.6f, 1f);
+
+    /// <summary>The picture an image target shows while not interactable, drawn as painted; none keeps the tint.</summary>
+    public Sprite? DisabledSprite { get; set; }
 
     /// <summary>The graphic tinted by the widget's state; the graphic on the same object unless set.</summary>
     public Graphic? TargetGraphic

@@ -356,12 +356,13 @@ public sealed class MergeItem : Component, IAwake, IBeginDragHandler, IDragHandl
         var board = MergeSystem.main;
         MergeSystem.DraggingItem = null;
         SetRaycast(true);
-        LevelSign.SetActive(true);
         if (TrashArea.TrashedItem == this)
         {
+            // The badge stays hidden with its number while the remove question is open.
             board.TargetSlot = null;
             return;
         }
+        LevelSign.SetActive(true);
         var target = board.TargetSlot;
         if (target == null || target == Slot)
         {
@@ -405,6 +406,7 @@ public sealed class MergeItem : Component, IAwake, IBeginDragHandler, IDragHandl
     public void CancelThrowOut()
     {
         RestorePosition();
+        LevelSign.SetActive(true);
         SetDragDim(false);
         TrashArea.TrashedItem = null;
     }

@@ -35,6 +35,7 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
     public const string UnlockEvent = "UnlockEvent";
     public const float TrashPulseFrom = 1.3f, TrashPulseTo = 1.55f, TrashPulseSeconds = 0.4f;
     public const int TrashPulseLoops = 6;
+    public const float TrashSettleSeconds = 0.2f;
 
     public static MergeSystem main = null!;
     public static int MergeIncrementalID;
@@ -416,10 +417,23 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
     {
         var t = trashcan;
         if (t == null || GameObject.IsNone(t.GameObject)) return;
+        // The resting scale is taken before the first pulse only: a pulse that interrupts another
+        // would otherwise take the enlarged can as its rest.
+        if (_trashRestOf != t)
+        {
+            _trashRestOf = t;
+            _trashRest = t.LocalScale;
+        }
+        var rest = _trashRest;
         t.DoKill();
-        t.LocalScale = new Vector3(TrashPulseFrom, TrashPulseFrom, 1f);
-        t.DoScale(new Vector3(TrashPulseTo, TrashPulseTo, 1f), TrashPulseSeconds).SetLoops(TrashPulseLoops, LoopType.Yoyo);
+        t.LocalScale = new Vector3(TrashPulseFrom * rest.X, TrashPulseFrom * rest.Y, rest.Z);
+        t.DoScale(new Vector3(TrashPulseTo * rest.X, TrashPulseTo * rest.Y, rest.Z), TrashPulseSeconds)
+            .SetLoops(TrashPulseLoops, LoopType.Yoyo)
+            .OnComplete(() => t.DoScale(rest, TrashSettleSeconds).SetEase(Ease.OutQuad));
     }
+
+    private Transform? _trashRestOf;
+    private Vector3 _trashRest = Vector3.One;
 
     // ---- box timer and idle hint ----
 

@@ -88,6 +88,7 @@ internal sealed partial class MainScreenBuilder
         var boss = _ui.Button(field, "Button - CallBoss", L.BossCallButton, ScreenSprites.BossCallButton,
             static () => GameManager.main?.OnClickCallBoss());
         boss.Interactable = false;
+        boss.DisabledSprite = _ui.Sprite(ScreenSprites.BossCallButtonDisabled);
         kill.ButtonCallBoss = boss;
         _screen.BossCallButton = boss;
         _screen.KillCount = kill;

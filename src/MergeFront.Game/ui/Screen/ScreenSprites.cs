@@ -32,6 +32,7 @@ public static class ScreenSprites
     public const string KillIconNormal = "killcount_icon_normal";
     public const string KillIconAngry = "killcount_icon_angry";
     public const string BossCallButton = "button_boss_call";
+    public const string BossCallButtonDisabled = "button_boss_call_disabled";
     public const string DpsPill = "hud_dps_pill";
     public const string BadgePill = "hud_badge_pill";
     public const string EquipOn = "equip_slot_on";
@@ -69,7 +70,7 @@ public static class ScreenSprites
     [
         Pixel, Coin, Gem, MergeSlot, MergeSlotLocked, PanelSmall, ButtonGreen, ButtonOrange, BarFrame, BarFill,
         TopBarBack, LevelBadge, ExpFrame, ExpFill, Pill, PillShort, BadgePill, SettingsButton, BoostButton, BadgeDot,
-        CityRibbon, KillBarFrame, KillIconNormal, KillIconAngry, BossCallButton, DpsPill, EquipOn, EquipOff, BossSkull, FloatingPlate,
+        CityRibbon, KillBarFrame, KillIconNormal, KillIconAngry, BossCallButton, BossCallButtonDisabled, DpsPill, EquipOn, EquipOff, BossSkull, FloatingPlate,
         Sky, Cloud, SkylineFar, Ground, BattleSpot, EnemySpot,
         BoardFrame, Trashcan,
         BottomBarBack, TabHomeOn, TabHomeOff, TabStoreOn, TabStoreOff, TabMapOn, TabMapOff,
