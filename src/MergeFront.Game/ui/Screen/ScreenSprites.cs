@@ -70,9 +70,10 @@ public static class ScreenSprites
     [
         Pixel, Coin, Gem, MergeSlot, MergeSlotLocked, PanelSmall, ButtonGreen, ButtonOrange, BarFrame, BarFill,
         TopBarBack, LevelBadge, ExpFrame, ExpFill, Pill, PillShort, BadgePill, SettingsButton, BoostButton, BadgeDot,
-        CityRibbon, KillBarFrame, KillIconNormal, KillIconAngry, BossCallButton, BossCallButtonDisabled, DpsPill, EquipOn, EquipOff, BossSkull, FloatingPlate,
+        CityRibbon, KillBarFrame, KillIconNormal, KillIconAngry, BossCallButton, DpsPill, EquipOn, EquipOff, BossSkull, FloatingPlate,
         Sky, Cloud, SkylineFar, Ground, BattleSpot, EnemySpot,
         BoardFrame, Trashcan,
+        BossCallButtonDisabled,
         BottomBarBack, TabHomeOn, TabHomeOff, TabStoreOn, TabStoreOff, TabMapOn, TabMapOff,
         TabPassiveOn, TabPassiveOff, TabShopOn, TabShopOff,
         Player.Stock.SpriteNames.BottomButtonActive, Player.Stock.SpriteNames.BottomButtonInactive,
