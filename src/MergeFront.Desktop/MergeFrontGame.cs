@@ -52,6 +52,11 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
     private readonly string _sizeNote;
     private bool _hidden;
     private bool _sdlMouse = true;
+    // A left press seen by the event watch since the last frame, so a click shorter than a frame
+    // (a touchpad tap) still reaches the game as a press and a release.
+    private Sdl.EventFilter? _pressWatch;
+    private volatile bool _pressLatched;
+    private int _pressX, _pressY;
     private bool _sdlWindow = true;
     private long _frameStart;
     private long _updateTicks;
@@ -105,6 +110,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         SetIcon();
+        WatchPresses();
         _startup.Step("window");
         var sprites = _assets.TakeSprites();
         _startup.Step(string.Create(CultureInfo.InvariantCulture,
@@ -279,6 +285,12 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
             {
                 uint buttons = Sdl.GetMouseState(out x, out y);
                 left = (buttons & Sdl.ButtonLeftMask) != 0;
+                if (_pressLatched)
+                {
+                    _pressLatched = false;
+                    // Pressed and already released: held for this frame where it was pressed, let go next.
+                    if (!left) (x, y, left) = (_pressX, _pressY, true);
+                }
                 return;
             }
             catch (Exception e) when (Sdl.IsUnavailable(e))
@@ -288,6 +300,28 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         }
         var mouse = Mouse.GetState(Window);
         (x, y, left) = (mouse.X, mouse.Y, mouse.LeftButton == ButtonState.Pressed);
+    }
+
+    private void WatchPresses()
+    {
+        _pressWatch = (_, ev) =>
+        {
+            if (Sdl.EventType(ev) == Sdl.EventMouseButtonDown && Sdl.MouseButton(ev) == Sdl.ButtonLeft)
+            {
+                _pressX = Sdl.MouseX(ev);
+                _pressY = Sdl.MouseY(ev);
+                _pressLatched = true;
+            }
+            return 1;
+        };
+        try
+        {
+            Sdl.AddEventWatch(_pressWatch, IntPtr.Zero);
+        }
+        catch (Exception e) when (Sdl.IsUnavailable(e))
+        {
+            _pressWatch = null;
+        }
     }
 
     /// <summary>Waits out the rest of the frame's beat, then starts the frame (and its report).</summary>
@@ -421,6 +455,12 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        if (_pressWatch != null)
+        {
+            try { Sdl.DelEventWatch(_pressWatch, IntPtr.Zero); }
+            catch (Exception e) when (Sdl.IsUnavailable(e)) { }
+            _pressWatch = null;
+        }
         _sound?.Dispose();
         _renderer?.Dispose();
         _text?.Dispose();

@@ -50,6 +50,26 @@ internal static class Sdl
     [DllImport(Library, EntryPoint = "SDL_FreeSurface", ExactSpelling = true)]
     public static extern void FreeSurface(IntPtr surface);
 
+    public const uint EventMouseButtonDown = 0x401;
+    public const byte ButtonLeft = 1;
+
+    /// <summary>Called by SDL for every event as it is queued; the return value is ignored for watches.</summary>
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    public delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
+
+    [DllImport(Library, EntryPoint = "SDL_AddEventWatch", ExactSpelling = true)]
+    public static extern void AddEventWatch(EventFilter filter, IntPtr userData);
+
+    [DllImport(Library, EntryPoint = "SDL_DelEventWatch", ExactSpelling = true)]
+    public static extern void DelEventWatch(EventFilter filter, IntPtr userData);
+
+    // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), then button, state, clicks,
+    // padding (1 byte each), then x and y.
+    public static uint EventType(IntPtr sdlEvent) => (uint)Marshal.ReadInt32(sdlEvent, 0);
+    public static byte MouseButton(IntPtr sdlEvent) => Marshal.ReadByte(sdlEvent, 16);
+    public static int MouseX(IntPtr sdlEvent) => Marshal.ReadInt32(sdlEvent, 20);
+    public static int MouseY(IntPtr sdlEvent) => Marshal.ReadInt32(sdlEvent, 24);
+
     [DllImport(Library, EntryPoint = "SDL_SetWindowIcon", ExactSpelling = true)]
     public static extern void SetWindowIcon(IntPtr window, IntPtr surface);
 
