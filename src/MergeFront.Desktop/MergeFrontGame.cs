@@ -163,6 +163,13 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         if (_app == null) return;
         if (_closeRequested || _exitPending)
         {
+            if (_options.ScreenshotPath != null && !_screenshotDone)
+            {
+                // A window hidden until the end is never drawn: say so rather than exit as if written.
+                _screenshotDone = true;
+                ExitCode = 1;
+                Console.Out.WriteLine($"MergeFront: no screenshot written to {Path.GetFullPath(_options.ScreenshotPath)}: the game closed before drawing it");
+            }
             Exit();
             return;
         }
