@@ -47,7 +47,7 @@ public sealed class HostOptions
           --exit-after SECONDS    close cleanly after this much game time
           --time-scale X          game speed factor, above 0 and at most 100 (default 1)
           --dev                   developer mode
-          --fps N                 frames a second at most, 0 for no cap (default 60; vsync stays on)
+          --fps N                 frames a second at most (default 60, with vsync); 0: no cap, no vsync
           --stats                 print frame time, draw calls, memory and collections every 5 s
           --help                  show this text
 
