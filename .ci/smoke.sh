@@ -1,8 +1,85 @@
 #!/usr/bin/env bash
 # Windowed smoke run: build the desktop game, start it under a virtual X server, let it run a few
-# seconds of game time, take a screenshot and check that it shows a real picture.
+# seconds of game time, take a screenshot and check that it shows a real picture. Then, in a second
+# run driven by real X pointer events, open the first box, drag the unit and check mid-drag that it is
+# drawn under the pointer with its slot empty; end that run with SIGTERM and check that it saved.
 # Prints the screenshot's path. Exit code 0 only when the game exited cleanly and the picture is real.
 set -euo pipefail
+
+# --- the drag, run inside the virtual X server (this script calls itself there) -----------------
+# Positions are window pixels of a 540x960 window: the first slot, the one beside it, the field.
+SLOT0=(80 540); SLOT1_CROP=64x64+142+508; SLOT0_CROP=64x64+48+508
+DROP=(260 420); DROP_CROP=64x64+228+388
+
+# Mean difference (0 to 1) of two regions of two pictures.
+region_diff() { convert "$1[$2]" "$3[$4]" -compose difference -composite -colorspace gray -format '%[fx:mean]' info:; }
+# Share of strongly red pixels in a region: the closed box's ribbon.
+red_share() { convert "$1[$2]" -fx '(r>0.7&&g<0.4&&b<0.4)?1:0' -format '%[fx:mean]' info:; }
+above() { awk -v a="$1" -v b="$2" 'BEGIN { exit !(a > b) }'; }
+
+drag_inside_x() {
+  local exe="$1" save="$2" art="$3" log="$4"
+  dotnet "$exe" --save-dir "$save" --seed 1 --size 540x960 --mute > "$log" 2>&1 &
+  local pid=$!
+  local ok=0
+  for _ in $(seq 1 600); do grep -q "first frame drawn" "$log" && { ok=1; break; }; sleep 0.1; done
+  [ "$ok" -eq 1 ] || { echo "drag: the game did not draw a first frame"; kill -KILL "$pid"; return 1; }
+  local wid
+  wid="$(xdotool search --name '^MergeFront$' | head -n 1)"
+  [ -n "$wid" ] || { echo "drag: no window"; kill -KILL "$pid"; return 1; }
+  shot() { import -window "$wid" "$1"; }
+
+  # A new player's first box sits in the first slot; taps reach it once the opening cover has gone.
+  local before="$art/drag-before.png" mid="$art/drag-mid.png" opened=0
+  for _ in $(seq 1 60); do
+    xdotool mousemove --window "$wid" "${SLOT0[@]}" click 1
+    sleep 0.5
+    shot "$before"
+    if ! above "$(red_share "$before" "$SLOT0_CROP")" 0.03 \
+       && above "$(region_diff "$before" "$SLOT0_CROP" "$before" "$SLOT1_CROP")" 0.08; then opened=1; break; fi
+  done
+  [ "$opened" -eq 1 ] || { echo "drag: the first box never opened"; kill -KILL "$pid"; return 1; }
+
+  xdotool mousemove --window "$wid" "${SLOT0[@]}" mousedown 1
+  sleep 0.15
+  for p in "100 520" "140 500" "180 470" "220 440" "${DROP[*]}"; do
+    # shellcheck disable=SC2086
+    xdotool mousemove --window "$wid" $p
+    sleep 0.08
+  done
+  sleep 0.3
+  shot "$mid"
+  xdotool mouseup 1
+  sleep 0.5
+
+  local slot pointer
+  slot="$(region_diff "$mid" "$SLOT0_CROP" "$mid" "$SLOT1_CROP")"
+  pointer="$(region_diff "$before" "$DROP_CROP" "$mid" "$DROP_CROP")"
+  echo "drag: mid-drag the slot differs from an empty one by $slot, the picture at the pointer changed by $pointer"
+  local failed=0
+  above "$slot" 0.03 && { echo "drag: FAILED: the unit's slot is not empty mid-drag"; failed=1; }
+  above "$pointer" 0.05 || { echo "drag: FAILED: nothing new is drawn under the pointer mid-drag"; failed=1; }
+
+  # A logout or shutdown: SIGTERM closes like the close button, quit handlers save, exit 0.
+  local marker="$art/drag-marker"
+  touch "$marker"
+  sleep 0.05
+  kill -TERM "$pid"
+  local code=0
+  wait "$pid" || code=$?
+  [ "$code" -eq 0 ] || { echo "drag: FAILED: SIGTERM ended the game with code $code"; failed=1; }
+  grep -q "quit handlers done" "$log" || { echo "drag: FAILED: no quit after SIGTERM"; failed=1; }
+  [ -n "$(find "$save" -type f -newer "$marker" | head -n 1)" ] \
+    || { echo "drag: FAILED: nothing was saved after SIGTERM"; failed=1; }
+  rm -f "$marker"
+  return "$failed"
+}
+
+if [ "${1:-}" = "--drag-inside-x" ]; then
+  shift
+  drag_inside_x "$@"
+  exit $?
+fi
 
 ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 cd "$ROOT"
@@ -23,6 +100,7 @@ need=()
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb)
 command -v xauth >/dev/null 2>&1 || need+=(xauth)
 command -v identify >/dev/null 2>&1 || need+=(imagemagick)
+command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || need+=(libgl1-mesa-dri)
 dpkg -s libgl1 >/dev/null 2>&1 || need+=(libgl1)
 dpkg -s libegl1 >/dev/null 2>&1 || need+=(libegl1)
@@ -67,8 +145,10 @@ log "bad command line refused: ${bad_out%%$'\n'*}"
 mkdir -p "$ART"
 rm -f "$SHOT"
 SAVE="$(mktemp -d /tmp/mergefront-smoke-save.XXXXXX)"
+DRAG_SAVE="$(mktemp -d /tmp/mergefront-smoke-drag.XXXXXX)"
 OUT="$ART/smoke.log"
-trap 'rm -rf "$SAVE"' EXIT
+DRAG_OUT="$ART/smoke-drag.log"
+trap 'rm -rf "$SAVE" "$DRAG_SAVE"' EXIT
 log "running under Xvfb (save folder $SAVE)"
 set +e
 timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" \
@@ -91,5 +171,19 @@ if [ "$colours" -le "$MIN_COLOURS" ]; then
   log "FAILED: the screenshot has only $colours colours, expected more than $MIN_COLOURS"
   exit 1
 fi
+
+# --- a drag follows the pointer; SIGTERM saves ---------------------------------------------------
+log "dragging a unit with X pointer events (save folder $DRAG_SAVE)"
+set +e
+timeout 180 xvfb-run -a -s "-screen 0 1280x1024x24" \
+  bash "$ROOT/.ci/smoke.sh" --drag-inside-x "$EXE" "$DRAG_SAVE" "$ART" "$DRAG_OUT" 2>&1 | sed 's/^/  /'
+drag=${PIPESTATUS[0]}
+set -e
+grep -v '^ALSA' "$DRAG_OUT" | sed 's/^/  | /'
+if [ "$drag" -ne 0 ]; then
+  log "FAILED: the drag check (exit $drag); pictures in $ART/drag-before.png and $ART/drag-mid.png"
+  exit 1
+fi
+log "mid-drag picture $ART/drag-mid.png"
 log "passed"
 echo "$SHOT"

@@ -1,4 +1,7 @@
+using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
+using MergeFront.Assets.Ui;
 using MergeFront.Engine.Audio;
 using MergeFront.Engine.Hosting;
 using MergeFront.Engine.Input;
@@ -12,6 +15,8 @@ namespace MergeFront.Desktop;
 /// <summary>
 /// The window. One engine frame per MonoGame update with the unscaled frame time; the game draws in
 /// full-window pixels and decides its own letterbox. Focus loss pauses the app, closing quits it once.
+/// Frames are paced to the --fps cap (vsync alone does not hold where the driver ignores it); a hidden or
+/// minimised window draws nothing and ticks slowly, its game time still running.
 /// </summary>
 public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
 {
@@ -42,6 +47,21 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
     private Point _windowedSize;
     private volatile bool _closeRequested;
 
+    private readonly FramePacer _pacer;
+    private readonly FrameStats? _stats;
+    private readonly string _sizeNote;
+    private bool _hidden;
+    private bool _sdlMouse = true;
+    // A left press seen by the event watch since the last frame, so a click shorter than a frame
+    // (a touchpad tap) still reaches the game as a press and a release.
+    private Sdl.EventFilter? _pressWatch;
+    private volatile bool _pressLatched;
+    private int _pressX, _pressY;
+    private bool _sdlWindow = true;
+    private long _frameStart;
+    private long _updateTicks;
+    private long _drawTicks;
+
     public MergeFrontGame(HostOptions options, string saveDirectory, StartupTimer startup, HostAssets assets,
         Func<HostContext, IHostedApp> appFactory)
     {
@@ -51,16 +71,25 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         _startup = startup;
         _appFactory = appFactory;
         _seed = options.Seed ?? Environment.TickCount;
-        _windowedSize = new Point(options.Width, options.Height);
+        _pacer = new FramePacer(options.Fps);
+        if (options.Stats) _stats = new FrameStats();
+        // The base constructor has brought up SDL and the (still hidden) window, so the display can be asked.
+        string note = "as given";
+        var size = options.Size ?? FitToDisplay(out note);
+        _sizeNote = note;
+        _windowedSize = new Point(size.Width, size.Height);
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Width,
-            PreferredBackBufferHeight = options.Height,
-            SynchronizeWithVerticalRetrace = true,
+            PreferredBackBufferWidth = size.Width,
+            PreferredBackBufferHeight = size.Height,
+            // Uncapped means uncapped: no waiting for the display either.
+            SynchronizeWithVerticalRetrace = options.Fps != 0,
             GraphicsProfile = GraphicsProfile.HiDef,
             // F11 gives a borderless desktop-sized window, not a display mode change.
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
+            // Sprites are drawn in order with no depth test: a depth buffer would only be cleared each frame.
+            PreferredDepthStencilFormat = DepthFormat.None,
             SupportedOrientations = DisplayOrientation.Portrait,
         };
         // The engine scales time itself; a variable step keeps one engine frame per drawn frame.
@@ -80,6 +109,8 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        SetIcon();
+        WatchPresses();
         _startup.Step("window");
         var sprites = _assets.TakeSprites();
         _startup.Step(string.Create(CultureInfo.InvariantCulture,
@@ -121,8 +152,10 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
             WindowSize = _renderer.WindowSize,
         });
         _startup.Step("app");
+        var pp = GraphicsDevice.PresentationParameters;
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"MergeFront: seed {_seed}, save folder {_saveDirectory}, window {_options.Width}x{_options.Height}"));
+            $"MergeFront: seed {_seed}, save folder {_saveDirectory}, window {pp.BackBufferWidth}x{pp.BackBufferHeight} ({_sizeNote}), {(_options.Fps == 0 ? "no frame cap" : $"at most {_options.Fps} fps")}"));
+        _stats?.Start(Seconds(Stopwatch.GetTimestamp()), GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
     }
 
     protected override void Update(GameTime gameTime)
@@ -130,28 +163,43 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         if (_app == null) return;
         if (_closeRequested || _exitPending)
         {
+            if (_options.ScreenshotPath != null && !_screenshotDone)
+            {
+                // A window hidden until the end is never drawn: say so rather than exit as if written.
+                _screenshotDone = true;
+                ExitCode = 1;
+                Console.Out.WriteLine($"MergeFront: no screenshot written to {Path.GetFullPath(_options.ScreenshotPath)}: the game closed before drawing it");
+            }
             Exit();
             return;
         }
 
+        PaceFrame();
+        long updateStart = Stopwatch.GetTimestamp();
         float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
         ReadInput();
         _app.Frame(dt);
         _sound?.Update();
         base.Update(gameTime);
+        _updateTicks = Stopwatch.GetTimestamp() - updateStart;
 
         _gameTime += dt * _options.TimeScale;
         if (_options.ExitAfterSeconds is double stop && _gameTime >= stop)
             _exitPending = true;
     }
 
+    /// <summary>A window no one can see is not drawn (nor presented).</summary>
+    protected override bool BeginDraw() => !_hidden && base.BeginDraw();
+
     protected override void Draw(GameTime gameTime)
     {
         if (_app == null || _renderer == null) return;
+        long drawStart = Stopwatch.GetTimestamp();
         _app.Draw(_renderer);
         // An app that leaves its frame open still gets it on screen.
         _renderer.EndFrame();
         base.Draw(gameTime);
+        _drawTicks = Stopwatch.GetTimestamp() - drawStart;
 
         if (_options.ScreenshotPath != null && !_screenshotDone && _gameTime >= _options.ScreenshotAtSeconds)
         {
@@ -194,6 +242,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         if (_quitDone || _app == null) return;
         _quitDone = true;
         _app.Quit();
+        Console.Out.WriteLine("MergeFront: quit handlers done");
     }
 
     private void SetPaused(bool paused)
@@ -209,9 +258,8 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         var input = _app!.Input;
         input.BeginFrame();
 
-        var mouse = Mouse.GetState(Window);
-        bool held = IsActive && mouse.LeftButton == ButtonState.Pressed;
-        input.SetPointer(new System.Numerics.Vector2(mouse.X, mouse.Y), held);
+        ReadPointer(out int x, out int y, out bool left);
+        input.SetPointer(new System.Numerics.Vector2(x, y), IsActive && left);
 
         var keyboard = Keyboard.GetState();
         Array.Clear(_keys);
@@ -230,6 +278,146 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         bool f11 = _keys[(int)Key.F11];
         if (f11 && !_f11Held) ToggleFullScreen();
         _f11Held = f11;
+    }
+
+    /// <summary>
+    /// SDL's own pointer state, kept by its motion and button events. MonoGame's mouse state stays at the
+    /// press position while a button is held on X11, so a drag would only arrive with the release.
+    /// </summary>
+    private void ReadPointer(out int x, out int y, out bool left)
+    {
+        if (_sdlMouse)
+        {
+            try
+            {
+                uint buttons = Sdl.GetMouseState(out x, out y);
+                left = (buttons & Sdl.ButtonLeftMask) != 0;
+                if (_pressLatched)
+                {
+                    _pressLatched = false;
+                    // Pressed and already released: held for this frame where it was pressed, let go next.
+                    if (!left) (x, y, left) = (_pressX, _pressY, true);
+                }
+                return;
+            }
+            catch (Exception e) when (Sdl.IsUnavailable(e))
+            {
+                _sdlMouse = false;
+            }
+        }
+        var mouse = Mouse.GetState(Window);
+        (x, y, left) = (mouse.X, mouse.Y, mouse.LeftButton == ButtonState.Pressed);
+    }
+
+    private void WatchPresses()
+    {
+        _pressWatch = (_, ev) =>
+        {
+            if (Sdl.EventType(ev) == Sdl.EventMouseButtonDown && Sdl.MouseButton(ev) == Sdl.ButtonLeft)
+            {
+                _pressX = Sdl.MouseX(ev);
+                _pressY = Sdl.MouseY(ev);
+                _pressLatched = true;
+            }
+            return 1;
+        };
+        try
+        {
+            Sdl.AddEventWatch(_pressWatch, IntPtr.Zero);
+        }
+        catch (Exception e) when (Sdl.IsUnavailable(e))
+        {
+            _pressWatch = null;
+        }
+    }
+
+    /// <summary>Waits out the rest of the frame's beat, then starts the frame (and its report).</summary>
+    private void PaceFrame()
+    {
+        _hidden = IsWindowHidden();
+        double wait = _pacer.WaitBeforeFrame(Seconds(Stopwatch.GetTimestamp()), _hidden);
+        if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+
+        long now = Stopwatch.GetTimestamp();
+        if (_stats != null && _frameStart != 0)
+        {
+            _stats.AddFrame(Seconds(now - _frameStart), Seconds(_updateTicks), Seconds(_drawTicks));
+            double t = Seconds(now);
+            if (_stats.Due(t)) PrintStats(t);
+        }
+        _frameStart = now;
+        _drawTicks = 0;
+    }
+
+    private void PrintStats(double now)
+    {
+        var render = (object?)_renderer as IRenderStats;
+        Console.Out.WriteLine(_stats!.Report(now, render?.DrawCallsLastFrame, render?.TextureBytes,
+            GC.GetTotalMemory(false), GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)));
+    }
+
+    private bool IsWindowHidden()
+    {
+        if (!_sdlWindow) return false;
+        try
+        {
+            return (Sdl.GetWindowFlags(Window.Handle) & (Sdl.WindowHidden | Sdl.WindowMinimized)) != 0;
+        }
+        catch (Exception e) when (Sdl.IsUnavailable(e))
+        {
+            _sdlWindow = false;
+            return false;
+        }
+    }
+
+    private static double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
+
+    private (int Width, int Height) FitToDisplay(out string note)
+    {
+        (int, int) display = (0, 0), usable = (0, 0);
+        try
+        {
+            int index = Math.Max(0, Sdl.GetWindowDisplayIndex(Window.Handle));
+            if (Sdl.GetDisplayBounds(index, out var d) == 0) display = (d.W, d.H);
+            if (Sdl.GetDisplayUsableBounds(index, out var u) == 0) usable = (u.W, u.H);
+        }
+        catch (Exception e) when (Sdl.IsUnavailable(e))
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            display = (mode.Width, mode.Height);
+        }
+        note = display.Item1 > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"fitted to the {display.Item1}x{display.Item2} display")
+            : "display unknown";
+        return WindowFit.Choose(display, usable);
+    }
+
+    /// <summary>The game's own icon instead of MonoGame's; a window without it still works.</summary>
+    private void SetIcon()
+    {
+        const int size = 64;
+        byte[] pixels = AppIcon.Rgba(size);
+        var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            // RGBA bytes in memory: the masks depend on the machine's byte order.
+            bool little = BitConverter.IsLittleEndian;
+            IntPtr surface = Sdl.CreateRgbSurfaceFrom(pin.AddrOfPinnedObject(), size, size, 32, size * 4,
+                little ? 0x000000FFu : 0xFF000000u, little ? 0x0000FF00u : 0x00FF0000u,
+                little ? 0x00FF0000u : 0x0000FF00u, little ? 0xFF000000u : 0x000000FFu);
+            if (surface == IntPtr.Zero) return;
+            // SDL keeps its own copy of the picture.
+            Sdl.SetWindowIcon(Window.Handle, surface);
+            Sdl.FreeSurface(surface);
+        }
+        catch (Exception e) when (Sdl.IsUnavailable(e))
+        {
+            Console.Out.WriteLine($"MergeFront: the window keeps the default icon ({e.GetType().Name})");
+        }
+        finally
+        {
+            pin.Free();
+        }
     }
 
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
@@ -274,6 +462,12 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        if (_pressWatch != null)
+        {
+            try { Sdl.DelEventWatch(_pressWatch, IntPtr.Zero); }
+            catch (Exception e) when (Sdl.IsUnavailable(e)) { }
+            _pressWatch = null;
+        }
         _sound?.Dispose();
         _renderer?.Dispose();
         _text?.Dispose();

@@ -1,4 +1,4 @@
-using MergeFront.Engine.Hosting;
+using System.Runtime.InteropServices;
 
 namespace MergeFront.Desktop;
 
@@ -38,12 +38,20 @@ public static class Program
         // Painting and synthesis run on the thread pool while the window and graphics device come up.
         var assets = HostAssets.Start(HostPaths.SpriteCacheDirectory());
         using var game = new MergeFrontGame(options, saveDir, startup, assets, AppFactory.Create);
-        // Ctrl+C in a terminal closes like the window's close button, so quit handlers still run.
-        Console.CancelKeyPress += (_, e) =>
+        // Ctrl+C in a terminal, a logout or shutdown (SIGTERM) and a closed terminal (SIGHUP) close like
+        // the window's close button, so the quit handlers save. A second signal stops the process the
+        // ordinary way, should a close ever hang.
+        int signals = 0;
+        void Close(PosixSignalContext context)
         {
-            e.Cancel = true;
+            if (Interlocked.Increment(ref signals) > 1) return;
+            context.Cancel = true;
+            Console.Out.WriteLine($"MergeFront: {context.Signal} received, closing");
             game.RequestClose();
-        };
+        }
+        using var onTerm = Register(PosixSignal.SIGTERM, Close);
+        using var onInt = Register(PosixSignal.SIGINT, Close);
+        using var onHup = Register(PosixSignal.SIGHUP, Close);
         try
         {
             game.Run();
@@ -56,5 +64,17 @@ public static class Program
         }
         game.RunQuit();
         return game.ExitCode;
+    }
+
+    private static PosixSignalRegistration? Register(PosixSignal signal, Action<PosixSignalContext> handler)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, handler);
+        }
+        catch (PlatformNotSupportedException)
+        {
+            return null;
+        }
     }
 }

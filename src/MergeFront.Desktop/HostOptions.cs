@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace MergeFront.Engine.Hosting;
+namespace MergeFront.Desktop;
 
 /// <summary>
 /// The desktop host's command line. Parsing is pure so every accepted and refused line can be tested
@@ -9,18 +9,18 @@ namespace MergeFront.Engine.Hosting;
 /// </summary>
 public sealed class HostOptions
 {
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
     public const int MinWindowSide = 64;
     public const int MaxWindowSide = 16384;
     public const float MaxTimeScale = 100f;
+    public const int DefaultFps = 60;
+    public const int MaxFps = 1000;
 
     /// <summary>Folder for the save and preference stores; null means the host's per-user default.</summary>
     public string? SaveDirectory { get; init; }
     /// <summary>Gameplay seed; null means the host picks one.</summary>
     public int? Seed { get; init; }
-    public int Width { get; init; } = DefaultWidth;
-    public int Height { get; init; } = DefaultHeight;
+    /// <summary>Window size as given; null lets the host fit the window to the display.</summary>
+    public (int Width, int Height)? Size { get; init; }
     public bool Mute { get; init; }
     /// <summary>PNG to write once <see cref="ScreenshotAtSeconds"/> of game time have passed.</summary>
     public string? ScreenshotPath { get; init; }
@@ -29,6 +29,10 @@ public sealed class HostOptions
     public double? ExitAfterSeconds { get; init; }
     public float TimeScale { get; init; } = 1f;
     public bool DeveloperMode { get; init; }
+    /// <summary>Frames a second at most; 0 draws as fast as the machine can (vsync off too).</summary>
+    public int Fps { get; init; } = DefaultFps;
+    /// <summary>Print a frame report every few seconds.</summary>
+    public bool Stats { get; init; }
 
     public const string Usage =
         """
@@ -36,13 +40,15 @@ public sealed class HostOptions
 
           --save-dir DIR          folder for the save and preference stores
           --seed N                gameplay random seed (integer)
-          --size WxH              window size in pixels (default 540x960)
+          --size WxH              window size in pixels (default: the largest 9:16 window the display fits)
           --mute                  no sound; the audio device is not opened
           --screenshot FILE       write a frame to FILE as PNG
           --screenshot-at SECONDS game time before the screenshot (default 0, needs --screenshot)
           --exit-after SECONDS    close cleanly after this much game time
           --time-scale X          game speed factor, above 0 and at most 100 (default 1)
           --dev                   developer mode
+          --fps N                 frames a second at most (default 60, with vsync); 0: no cap, no vsync
+          --stats                 print frame time, draw calls, memory and collections every 5 s
           --help                  show this text
 
         Game time runs at --time-scale times real time. Options also take the form --name=value.
@@ -54,8 +60,9 @@ public sealed class HostOptions
         var seen = new HashSet<string>(StringComparer.Ordinal);
         string? saveDir = null, screenshot = null;
         int? seed = null;
-        int width = DefaultWidth, height = DefaultHeight;
-        bool mute = false, dev = false, help = false, screenshotAtGiven = false;
+        (int, int)? size = null;
+        int fps = DefaultFps;
+        bool mute = false, dev = false, help = false, stats = false, screenshotAtGiven = false;
         double screenshotAt = 0;
         double? exitAfter = null;
         float timeScale = 1f;
@@ -88,6 +95,7 @@ public sealed class HostOptions
                     case "--help": help = true; break;
                     case "--mute": mute = true; break;
                     case "--dev": dev = true; break;
+                    case "--stats": stats = true; break;
                 }
                 continue;
             }
@@ -112,9 +120,14 @@ public sealed class HostOptions
                     seed = s;
                     break;
                 case "--size":
-                    if (!TryParseSize(value, out width, out height))
+                    if (!TryParseSize(value, out int width, out int height))
                         return HostOptionsParse.Fail(
                             $"--size needs WIDTHxHEIGHT with each side {MinWindowSide} to {MaxWindowSide} pixels, not '{value}'");
+                    size = (width, height);
+                    break;
+                case "--fps":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out fps) || fps > MaxFps)
+                        return HostOptionsParse.Fail($"--fps needs a whole number from 0 (no cap) to {MaxFps}, not '{value}'");
                     break;
                 case "--screenshot":
                     if (string.IsNullOrWhiteSpace(value))
@@ -154,14 +167,15 @@ public sealed class HostOptions
         {
             SaveDirectory = saveDir,
             Seed = seed,
-            Width = width,
-            Height = height,
+            Size = size,
             Mute = mute,
             ScreenshotPath = screenshot,
             ScreenshotAtSeconds = screenshotAt,
             ExitAfterSeconds = exitAfter,
             TimeScale = timeScale,
             DeveloperMode = dev,
+            Fps = fps,
+            Stats = stats,
         });
     }
 
@@ -169,8 +183,9 @@ public sealed class HostOptions
     public override string ToString()
     {
         var sb = new StringBuilder();
-        sb.Append("--size ").Append(Width.ToString(CultureInfo.InvariantCulture)).Append('x')
-            .Append(Height.ToString(CultureInfo.InvariantCulture));
+        if (Size is var (w, h))
+            sb.Append("--size ").Append(w.ToString(CultureInfo.InvariantCulture)).Append('x')
+                .Append(h.ToString(CultureInfo.InvariantCulture));
         if (SaveDirectory != null) sb.Append(" --save-dir ").Append(SaveDirectory);
         if (Seed is int seed) sb.Append(" --seed ").Append(seed.ToString(CultureInfo.InvariantCulture));
         if (Mute) sb.Append(" --mute");
@@ -179,22 +194,23 @@ public sealed class HostOptions
         if (ExitAfterSeconds is double e) sb.Append(" --exit-after ").Append(Format(e));
         if (TimeScale != 1f) sb.Append(" --time-scale ").Append(TimeScale.ToString(CultureInfo.InvariantCulture));
         if (DeveloperMode) sb.Append(" --dev");
-        return sb.ToString();
+        if (Fps != DefaultFps) sb.Append(" --fps ").Append(Fps.ToString(CultureInfo.InvariantCulture));
+        if (Stats) sb.Append(" --stats");
+        return sb.ToString().TrimStart();
     }
 
     private static bool IsKnown(string name) => name switch
     {
         "--help" or "--mute" or "--dev" or "--save-dir" or "--seed" or "--size" or "--screenshot"
-            or "--screenshot-at" or "--exit-after" or "--time-scale" => true,
+            or "--screenshot-at" or "--exit-after" or "--time-scale" or "--fps" or "--stats" => true,
         _ => false,
     };
 
-    private static bool IsFlag(string name) => name is "--help" or "--mute" or "--dev";
+    private static bool IsFlag(string name) => name is "--help" or "--mute" or "--dev" or "--stats";
 
     private static bool TryParseSize(string value, out int width, out int height)
     {
-        width = DefaultWidth;
-        height = DefaultHeight;
+        width = height = 0;
         int x = value.IndexOfAny(['x', 'X']);
         if (x <= 0 || x == value.Length - 1) return false;
         if (!int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return false;

@@ -1,6 +1,6 @@
-using MergeFront.Engine.Hosting;
+using MergeFront.Desktop;
 
-namespace MergeFront.Engine.Tests;
+namespace MergeFront.Desktop.Tests;
 
 public class HostOptionsTests
 {
@@ -8,10 +8,13 @@ public class HostOptionsTests
         HostOptions.Parse(line.Length == 0 ? [] : line.Split(' '));
 
     [Fact]
-    public void NoArgumentsGiveThePortraitDefaults()
+    public void NoArgumentsGiveTheDefaults()
     {
         var o = Parse("").Options!;
-        Assert.Equal((540, 960), (o.Width, o.Height));
+        // No size: the host fits the window to the display.
+        Assert.Null(o.Size);
+        Assert.Equal(60, o.Fps);
+        Assert.False(o.Stats);
         Assert.Null(o.SaveDirectory);
         Assert.Null(o.Seed);
         Assert.False(o.Mute);
@@ -25,28 +28,48 @@ public class HostOptionsTests
     public void EveryOptionIsRead()
     {
         var r = Parse("--save-dir /tmp/s --seed -42 --size 1280x800 --mute --screenshot out/a.png "
-                      + "--screenshot-at 2.5 --exit-after 3 --time-scale 0.5 --dev");
+                      + "--screenshot-at 2.5 --exit-after 3 --time-scale 0.5 --dev --fps 30 --stats");
         Assert.Null(r.Error);
         var o = r.Options!;
         Assert.Equal("/tmp/s", o.SaveDirectory);
         Assert.Equal(-42, o.Seed);
-        Assert.Equal((1280, 800), (o.Width, o.Height));
+        Assert.Equal((1280, 800), o.Size);
         Assert.True(o.Mute);
         Assert.Equal("out/a.png", o.ScreenshotPath);
         Assert.Equal(2.5, o.ScreenshotAtSeconds);
         Assert.Equal(3.0, o.ExitAfterSeconds);
         Assert.Equal(0.5f, o.TimeScale);
         Assert.True(o.DeveloperMode);
+        Assert.Equal(30, o.Fps);
+        Assert.True(o.Stats);
     }
 
     [Theory]
     [InlineData("--size=720X1280 --seed=7", 720, 1280, 7)]
-    [InlineData("--seed 2147483647", 540, 960, 2147483647)]
     [InlineData("--size 64x16384 --seed 0", 64, 16384, 0)]
+    [InlineData("--seed 2147483647 --size 16384x64", 16384, 64, 2147483647)]
     public void ValuesMayBeInlineOrSeparate(string line, int width, int height, int seed)
     {
         var o = Parse(line).Options!;
-        Assert.Equal((width, height, seed), (o.Width, o.Height, o.Seed));
+        Assert.Equal((width, height, seed), (o.Size!.Value.Width, o.Size.Value.Height, o.Seed));
+    }
+
+    [Theory]
+    [InlineData("--fps 0", 0)]
+    [InlineData("--fps=144", 144)]
+    [InlineData("--fps 1000", 1000)]
+    public void FpsTakesZeroForNoCapUpToTheLimit(string line, int fps)
+    {
+        Assert.Equal(fps, Parse(line).Options!.Fps);
+    }
+
+    [Fact]
+    public void OptionsPrintBackAsTheCommandLineThatGivesThem()
+    {
+        const string line = "--size 720x1280 --save-dir /tmp/s --seed 3 --mute --fps 0 --stats";
+        var o = Parse(line).Options!;
+        Assert.Equal(line, o.ToString());
+        Assert.Equal("", Parse("").Options!.ToString());
     }
 
     [Fact]
@@ -99,6 +122,12 @@ public class HostOptionsTests
     [InlineData("--mute=yes", "'--mute' takes no value")]
     [InlineData("--save-dir=", "--save-dir needs a folder name")]
     [InlineData("--help --bogus", "unknown option '--bogus'")]
+    [InlineData("--fps", "'--fps' needs a value")]
+    [InlineData("--fps -1", "--fps needs a whole number from 0")]
+    [InlineData("--fps 1001", "--fps needs a whole number from 0")]
+    [InlineData("--fps 29.97", "--fps needs a whole number from 0")]
+    [InlineData("--fps sixty", "--fps needs a whole number from 0")]
+    [InlineData("--stats=on", "'--stats' takes no value")]
     public void BadCommandLinesAreRefusedWithAReason(string line, string expected)
     {
         var r = Parse(line);
