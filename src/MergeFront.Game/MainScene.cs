@@ -36,6 +36,7 @@ public static partial class MainScene
         var record = Add<PIER>(root, "PIER");
         var wallet = Add<PlayerInfo>(root, "PlayerInfo");
         var catalogue = Add<Stock>(root, "Stock");
+        catalogue.Publish();
         var game = Add<GameManager>(root, "GameManager");
         var board = Add<MergeSystem>(root, "MergeSystem");
         var battle = Add<BattleSystem>(root, "BattleSystem");

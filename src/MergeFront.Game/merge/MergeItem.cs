@@ -11,6 +11,7 @@ using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
+using MergeFront.Game.UI;
 
 namespace MergeFront.Game.Merge;
 
@@ -41,7 +42,6 @@ public sealed class MergeItem : Component, IAwake, IBeginDragHandler, IDragHandl
     public const float BackLightPulseScale = 1.1f, BackLightPulseSeconds = 0.5f;
     public const float BackLightTurnDegrees = 720f, BackLightTurnSeconds = 3f;
     public const string TagTutorial = "Tutorial";
-    public const string GoldBoxOpenEvent = "GoldBoxOpenEvent";
     public const string SoundBoxOpen = "boxopen";
     public const string SoundMerge1 = "Merge1";
     public const string SoundMerge2 = "Merge2";
@@ -163,7 +163,7 @@ public sealed class MergeItem : Component, IAwake, IBeginDragHandler, IDragHandl
         if (IsSpecialBox)
         {
             currentGoldBox = this;
-            Scene.Ui.Events.Send(GoldBoxOpenEvent);
+            Scene.Ui.Events.Send(UiEventNames.GoldBoxOpenEvent);
             return;
         }
         SetMergeItem(MergeSystem.GetRandomBoxUnitLevel(), false);

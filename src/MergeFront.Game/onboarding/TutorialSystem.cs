@@ -16,7 +16,7 @@ public partial class TutorialSystem : Component, IAwake, IOnDestroy
 
     public static TutorialSystem? main;
 
-    static TutorialSystem() => GameStatics.Register(() => main = null);
+    internal static void ResetStatics() => main = null;
 
     /// <summary>−1 until loaded; the stored step from creation on.</summary>
     public int CurrentTutorialStep = -1;

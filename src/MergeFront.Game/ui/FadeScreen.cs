@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime.CompilerServices;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Tweens;
@@ -21,10 +20,7 @@ public sealed class FadeScreen : Component, IAwake, IOnDestroy
 
     public static FadeScreen? main;
 
-#pragma warning disable CA2255 // the game registers its statics for reset when it loads
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterFadeStatics() => GameStatics.Register(() => main = null);
+    internal static void ResetFadeStatics() => main = null;
 
     public Image? blackScreen;
     public Image? cinemaBlackScreen;

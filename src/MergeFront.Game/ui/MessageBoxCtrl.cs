@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Tweens;
 using MergeFront.Engine.UI;
@@ -19,18 +18,15 @@ public sealed class MessageBoxCtrl : Component, IAwake, IOnDestroy
 
     public static MessageBoxCtrl? main;
 
-    public static Action OnYes = Nothing;
-    public static Action OnNo = Nothing;
+    public static Action OnYes = null!;
+    public static Action OnNo = null!;
 
-#pragma warning disable CA2255 // the game registers its statics for reset when it loads
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterMessageBoxStatics() => GameStatics.Register(() =>
+    internal static void ResetMessageBoxStatics()
     {
         main = null;
         OnYes = Nothing;
         OnNo = Nothing;
-    });
+    }
 
     private static void Nothing() { }
 

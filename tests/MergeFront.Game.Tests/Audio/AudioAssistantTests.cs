@@ -3,6 +3,7 @@ using MergeFront.Engine.Hosting;
 using MergeFront.Engine.Timing;
 using MergeFront.Game.Audio;
 using MergeFront.Game.Player;
+using MergeFront.Game.Testing;
 
 namespace MergeFront.Game.Tests.Audio;
 
@@ -253,15 +254,9 @@ public sealed class SoundVocabularyTests
         int id = 100;
         var clips = new Dictionary<string, AudioClip[]>();
         foreach (var name in MergeFront.Assets.Sound.SoundNames.All) clips[name] = [new AudioClip(id++, name, 1f)];
-        GameStatics.ResetAll();
-        GameEnvironment.Current = new GameEnvironment
-        {
-            SaveStore = new MergeFront.Engine.Storage.MemorySaveStore(),
-            Preferences = new MergeFront.Engine.Storage.MemoryPreferenceStore(),
-            Sprites = new MergeFront.Engine.Rendering.SpriteLibrary(),
-            Clips = clips,
-        };
-        using var host = new HeadlessHost().Load(s => s.CreateObject("Audio").AddComponent<AudioAssistant>());
+        var builder = new GameBuilder();
+        foreach (var (name, list) in clips) builder.WithClips(name, list);
+        using var game = builder.StartWith(s => s.CreateObject("Audio").AddComponent<AudioAssistant>());
         var audio = AudioAssistant.main!;
 
         Assert.Equal(MergeFront.Assets.Sound.SoundNames.Music.Order(), audio.tracks.Select(t => t.name).Order());

@@ -1,8 +1,8 @@
 using MergeFront.Engine.Audio;
 using MergeFront.Engine.Hosting;
-using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Storage;
 using MergeFront.Game.Audio;
+using MergeFront.Game.Testing;
 
 namespace MergeFront.Game.Tests.Audio;
 
@@ -18,31 +18,21 @@ internal sealed class AudioFixture : IDisposable
 
     public AudioFixture(Action<MemoryPreferenceStore>? preferences = null)
     {
-        GameStatics.ResetAll();
-        var prefs = new MemoryPreferenceStore();
-        preferences?.Invoke(prefs);
-        GameEnvironment.Current = new GameEnvironment
-        {
-            SaveStore = new MemorySaveStore(),
-            Preferences = prefs,
-            Sprites = new SpriteLibrary(),
-            Audio = new AudioSystem(Backend),
-            Clips = new Dictionary<string, AudioClip[]>
-            {
-                ["MainBGM"] = [MainTrack],
-                ["BossBGM"] = [BossTrack],
-                ["coinget"] = CoinClips,
-                ["Intro2-1"] = [Loop],
-                ["empty"] = [],
-            },
-        };
-        Host = new HeadlessHost(Seed);
-        Host.Load(scene => scene.CreateObject("Audio").AddComponent<AudioAssistant>());
+        Session = new GameBuilder()
+            .WithSeed(Seed)
+            .WithClips("MainBGM", MainTrack)
+            .WithClips("BossBGM", BossTrack)
+            .WithClips("coinget", CoinClips)
+            .WithClips("Intro2-1", Loop)
+            .WithClips("empty")
+            .WithStores((_, prefs) => preferences?.Invoke(prefs))
+            .StartWith(scene => scene.CreateObject("Audio").AddComponent<AudioAssistant>());
         Host.Step();
     }
 
-    public SilentAudioBackend Backend { get; } = new();
-    public HeadlessHost Host { get; }
+    public TestGame Session { get; }
+    public SilentAudioBackend Backend => Session.Backend;
+    public HeadlessHost Host => Session.Host;
     public AudioAssistant Audio => AudioAssistant.main!;
 
     /// <summary>Runs whole frames of the host's frame time (1/64 s, exact in floats).</summary>

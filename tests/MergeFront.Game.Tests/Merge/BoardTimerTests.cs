@@ -6,6 +6,7 @@ using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
+using MergeFront.Game.Testing;
 using MergeFront.Game.UI;
 
 namespace MergeFront.Game.Tests.Merge;
@@ -124,13 +125,8 @@ public sealed class BoardTimerTests
     [Fact]
     public void Token_ids_start_at_1_and_wrap_from_60001_back_to_2_flushing_the_store_each_time()
     {
-        var prefs = new MemoryPreferenceStore();
-        GameEnvironment.Current = new GameEnvironment
-        {
-            SaveStore = new MemorySaveStore(),
-            Preferences = prefs,
-            Sprites = new Engine.Rendering.SpriteLibrary(),
-        };
+        using var game = new GameBuilder().StartEmpty();
+        var prefs = game.Preferences;
         Assert.Equal(1, MergeSystem.GetMergeIncrementalID());
         prefs.SetInt(MergeSystem.KeyMergeID, 60000);
         Assert.Equal(60001, MergeSystem.GetMergeIncrementalID());
@@ -230,7 +226,7 @@ public sealed class BoardTimerTests
     {
         using var g = new BoardGame(spot: BoardGame.Spot((7, 1, false), (7, 2, false)), highestUnit: 7).Up();
         int unlocks = 0;
-        g.Scene.Ui.Events.Sent += name => { if (name == MergeSystem.UnlockEvent) unlocks++; };
+        g.Scene.Ui.Events.Sent += name => { if (name == UiEventNames.UnlockEvent) unlocks++; };
         var achieved = new List<int>();
         MergeSystem.UnlockUnitAchievement = achieved.Add;
         g.Drag(1, 0);

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using MergeFront.Engine.Storage;
 using MergeFront.Game.Player;
+using MergeFront.Game.UI;
 
 namespace MergeFront.Game.Tests.Player;
 
@@ -150,7 +151,7 @@ public class PlayerInfoTests
         game.Host.StepSeconds(0.1);
         Assert.Empty(game.UIEvents);
         game.Host.StepSeconds(0.15);
-        Assert.Equal([PlayerInfo.LevelUpEvent], game.UIEvents);
+        Assert.Equal([UiEventNames.LevelUpEvent], game.UIEvents);
         Assert.Equal(left + "/30", game.Wallet.ExpText);
         Assert.Equal((float)left / 30, game.Wallet.levelValue);
     }

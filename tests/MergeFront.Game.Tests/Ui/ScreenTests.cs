@@ -79,9 +79,11 @@ public sealed class UiEventRouterTests
     public void The_wallet_sends_its_level_up_event_through_the_screen_events()
     {
         using var game = new ScreenGame();
+        game.Host.Step();
         var sent = new List<string>();
         game.Scene.Ui.Events.Sent += sent.Add;
-        PlayerInfo.UIEventSink(UiEventNames.LevelUpEvent);
+        game.Managers.Wallet.AddExp(game.Managers.Wallet.MaxEXP);
+        game.Step(0.3);
         Assert.Equal([UiEventNames.LevelUpEvent], sent);
     }
 

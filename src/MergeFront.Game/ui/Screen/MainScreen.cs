@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.UI;
@@ -19,10 +18,7 @@ public sealed class MainScreen : Component, IOnDestroy
 {
     public static MainScreen? main;
 
-#pragma warning disable CA2255 // the game registers its statics for reset when it loads
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterScreenStatics() => GameStatics.Register(() => main = null);
+    internal static void ResetScreenStatics() => main = null;
 
     // ---- cameras and canvases ----
     public Camera MainCamera = null!;

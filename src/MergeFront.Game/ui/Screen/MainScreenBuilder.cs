@@ -189,8 +189,6 @@ internal sealed partial class MainScreenBuilder
 
         _managers.Wallet.HomeButton = s.Tabs[(int)TabKind.Home];
 
-        var events = _scene.Ui.Events;
-        PlayerInfo.UIEventSink = name => events.Send(name);
         UiEventRouter.Connect(_scene, UiEventRouter.Navigation, s.GoHome);
     }
 }
