@@ -55,12 +55,19 @@ public sealed class SteadyPlayTests
             pointer.TapOn(screen.InstantUnitButton.GameObject).Wait(30);
             pointer.RunToEnd(game.Host);
         }
-        Assert.True(slots[12].mergeItem != null && slots[13].mergeItem != null, game.StateSummary());
-        pointer.Drag(slots[12].GameObject, slots[13].GameObject).Wait(30);
+        // Where the new units land is the game's choice; the script reads the board as a player would.
+        int first = slots.FindIndex(12, s => s.mergeItem is { IsPacked: false });
+        int second = first < 0 ? -1 : slots.FindIndex(first + 1, s => s.mergeItem is { IsPacked: false });
+        Assert.True(second > first && first >= 0, game.StateSummary());
+        pointer.Drag(slots[first].GameObject, slots[second].GameObject).Wait(30);
         pointer.RunToEnd(game.Host);
         game.StepSeconds(30);
-        pointer.TapOn(slots[12].GameObject).Wait(30);
-        pointer.RunToEnd(game.Host);
+        int box = slots.FindIndex(s => s.mergeItem is { IsPacked: true });
+        if (box >= 0)
+        {
+            pointer.TapOn(slots[box].GameObject).Wait(30);
+            pointer.RunToEnd(game.Host);
+        }
         game.StepSeconds(30);
         return game.StateDigest();
     }
