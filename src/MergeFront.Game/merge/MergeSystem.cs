@@ -114,7 +114,6 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
         main = this;
         PIER.MergeBoard = this;
         FloatingMessage.FocusTrashcan = FocusTrashcan;
-        if (ListSlots.Count == 0) MergeBoardBuilder.AttachToScreen(this);
         ListenForUnansweredLevelUp();
     }
 

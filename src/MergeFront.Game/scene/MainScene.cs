@@ -6,6 +6,8 @@ using MergeFront.Game.Merge;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Services;
+using MergeFront.Game.UI;
+using MergeFront.Game.UI.Screen;
 
 namespace MergeFront.Game;
 
@@ -23,19 +25,36 @@ public sealed record MainSceneManagers(
     IAPControl Purchases);
 
 /// <summary>
-/// The main scene, built the same way by the desktop and by headless tests. Managers are created in a
-/// fixed order; every creation handler runs after the whole build, before any start handler, so each
-/// manager's subscriptions are in place before the player record announces itself.
+/// The main scene, built the same way by the desktop and by headless tests, in one direction: the
+/// managers, then the screen (which hands the managers their labels, badges and icons), then the board
+/// and the line-up attached to what the screen built, then the UI events wired. Nothing built here
+/// reaches back for another part. Every creation handler runs after the whole build, before any start
+/// handler, so each manager's subscriptions are in place before the player record announces itself.
 /// </summary>
-public static partial class MainScene
+public static class MainScene
 {
     public static MainSceneManagers Build(Scene scene)
+    {
+        var managers = BuildManagers(scene);
+        var screen = new MainScreenBuilder(scene, managers).Build();
+        MainScreen.main = screen;
+
+        var anchors = BoardAnchors.From(screen);
+        MergeBoardBuilder.AttachBoard(managers.Board, anchors);
+        MergeBoardBuilder.AttachLineUp(managers.Game, anchors);
+
+        UiEventRouter.Connect(scene, UiEventRouter.Navigation, screen.GoHome);
+        return managers;
+    }
+
+    private static MainSceneManagers BuildManagers(Scene scene)
     {
         var root = scene.CreateObject("Managers");
         var audio = Add<AudioAssistant>(root, "AudioAssistant");
         var record = Add<PIER>(root, "PIER");
         var wallet = Add<PlayerInfo>(root, "PlayerInfo");
         var catalogue = Add<Stock>(root, "Stock");
+        // The screen reads the catalogue's sprites while it is built, before any creation handler.
         catalogue.Publish();
         var game = Add<GameManager>(root, "GameManager");
         var board = Add<MergeSystem>(root, "MergeSystem");
@@ -49,18 +68,9 @@ public static partial class MainScene
         catalogue.PrefabCitizen = Citizen.CitizenTemplate;
         game.Intro = intro;
 
-        var managers = new MainSceneManagers(audio, record, wallet, catalogue, game, board, battle, tutorial, intro, purchases);
-        BuildScreen(scene, managers);
-        return managers;
+        return new MainSceneManagers(audio, record, wallet, catalogue, game, board, battle, tutorial, intro, purchases);
     }
 
     private static T Add<T>(GameObject root, string name) where T : Component, new() =>
         root.CreateChild(name).AddComponent<T>();
-
-    /// <summary>
-    /// The screen: cameras, HUD, battle field, board frame, bottom bar and views, laid out in their own
-    /// file, which also hands the managers their scene references (badges, labels, indicator icons).
-    /// The free-gem badge starts hidden, so its first showing starts its pulse.
-    /// </summary>
-    static partial void BuildScreen(Scene scene, MainSceneManagers managers);
 }

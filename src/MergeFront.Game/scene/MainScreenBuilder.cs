@@ -188,7 +188,5 @@ internal sealed partial class MainScreenBuilder
         game.ListEquipSlot.AddRange(s.EquipSlots);
 
         _managers.Wallet.HomeButton = s.Tabs[(int)TabKind.Home];
-
-        UiEventRouter.Connect(_scene, UiEventRouter.Navigation, s.GoHome);
     }
 }

@@ -67,15 +67,8 @@ public static class MergeBoardBuilder
 
     private static readonly Color Ink = Color.FromBytes(0x2B, 0x22, 0x45);
 
-    /// <summary>Attaches the board to the main screen when there is one.</summary>
-    public static void AttachToScreen(MergeSystem board)
-    {
-        var screen = MainScreen.main;
-        if (screen == null || screen.IsDestroyed || screen.Slots.Count == 0) return;
-        Attach(board, GameManager.main, BoardAnchors.From(screen));
-    }
-
-    public static void Attach(MergeSystem board, GameManager? game, BoardAnchors a)
+    /// <summary>Puts the board onto the built screen's slots, drop targets and instant-unit button.</summary>
+    public static void AttachBoard(MergeSystem board, BoardAnchors a)
     {
         var sprites = GameEnvironment.Current.Sprites;
         var stock = Stock.main;
@@ -107,11 +100,10 @@ public static class MergeBoardBuilder
         }
         board.SpriteInstantUnit = a.InstantUnitPicture;
         board.TextInstantPrice = a.InstantUnitPrice;
-
-        if (game != null) AttachLineUp(game, a);
     }
 
-    private static void AttachLineUp(GameManager game, BoardAnchors a)
+    /// <summary>Gives the line-up its battle spots on the built screen's field.</summary>
+    public static void AttachLineUp(GameManager game, BoardAnchors a)
     {
         game.BattleField = a.BattleField?.Transform;
         var holder = a.BattleField ?? game.GameObject;
