@@ -19,11 +19,12 @@ internal sealed partial class MainScreenBuilder
         var top = UiBuild.Layer(_screen.HudCanvas.GameObject, "TopBar");
         _ui.Image(top, "Back", L.TopBar, ScreenSprites.TopBarBack, raycast: true);
 
+        var wallet = _managers.Wallet;
         var hud = top.AddComponent<PlayerInfoHud>();
-        hud.Wallet = _managers.Wallet;
+        hud.Wallet = wallet;
 
         var badge = _ui.Image(top, "LevelBadge", L.LevelBadge, ScreenSprites.LevelBadge).GameObject;
-        hud._textLevel = UiBuild.Text(badge, "TextLevel", new UiBox(0, -2, 110, 70), "", 54f, Color.White);
+        wallet._textLevel = UiBuild.Text(badge, "TextLevel", new UiBox(0, -2, 110, 70), "", 54f, Color.White);
 
         UiBuild.Text(top, "ExpCaption", L.ExpCaption, "LEVEL", 26f, Mint, outlineWidth: 4f);
         var expFrame = _ui.Image(top, "ExpBar", L.ExpBar, ScreenSprites.ExpFrame).GameObject;
@@ -32,8 +33,8 @@ internal sealed partial class MainScreenBuilder
         bar.Fill = expFill;
         bar.AnimationDuration = 0.5f;
         bar.SetValueInstant(0f);
-        hud._levelBar = bar;
-        hud._textEXP = UiBuild.Text(expFrame, "TextEXP", new UiBox(0, 2, L.ExpBar.Width, 40), "", 28f, Color.White);
+        wallet._levelBar = bar;
+        wallet._textEXP = UiBuild.Text(expFrame, "TextEXP", new UiBox(0, 2, L.ExpBar.Width, 40), "", 28f, Color.White);
 
         _ui.Image(top, "CoinPill", L.CoinPill, ScreenSprites.Pill);
         var coinLabel = UiBuild.Rect(top, "CoinLabel", L.CoinLabel.Center, L.CoinLabel.Size / L.CoinLabelScale);
@@ -43,16 +44,16 @@ internal sealed partial class MainScreenBuilder
         var coinRect = coinText.RectTransform;
         coinRect.Pivot = new Vector2(0.5f, 0f);
         coinRect.AnchoredPosition = new Vector2(0f, -18f);
-        hud._textCoin = coinText;
+        wallet._textCoin = coinText;
         var coinIcon = _ui.Image(coinText.GameObject, "CoinIcon", new UiBox(0, 0, L.CoinIconSize, L.CoinIconSize), ScreenSprites.Coin);
         var iconRect = coinIcon.RectTransform;
         iconRect.AnchorMin = iconRect.AnchorMax = new Vector2(0.5f, 0f);
         iconRect.AnchoredPosition = new Vector2(-22f, PlayerInfo.CoinIconY);
-        hud.CoinIcon = iconRect;
+        wallet.CoinIcon = iconRect;
 
         _ui.Image(top, "GemPill", L.GemPill, ScreenSprites.PillShort);
-        hud.GemIcon = _ui.Image(top, "GemIcon", L.GemIcon, ScreenSprites.Gem).Transform;
-        hud._textGem = UiBuild.Text(top, "TextGem", L.GemText, "", 48f, Color.White);
+        wallet.GemIcon = _ui.Image(top, "GemIcon", L.GemIcon, ScreenSprites.Gem).Transform;
+        wallet._textGem = UiBuild.Text(top, "TextGem", L.GemText, "", 48f, Color.White);
 
         _screen.SettingsButton = _ui.Button(top, "Button - Setting", L.SettingsButton, ScreenSprites.SettingsButton,
             () => _scene.Ui.Events.Send(UiEventNames.SettingsOpenEvent));
@@ -70,7 +71,10 @@ internal sealed partial class MainScreenBuilder
         var ribbon = _ui.Image(field, "CityRibbon", L.CityRibbon, ScreenSprites.CityRibbon).GameObject;
         _screen.TextCity = UiBuild.Text(ribbon, "TextCity", new UiBox(0, 8, 380, 60), "", 42f, Color.White, outlineWidth: 5f);
 
+        var game = _managers.Game;
         var kill = field.AddComponent<KillCountDisplay>();
+        kill.Game = game;
+        game.KillCountDrawer = kill;
         var frame = _ui.Image(field, "KillCountBar", L.KillBar, ScreenSprites.KillBarFrame).GameObject;
         var fillBox = new UiBox(L.KillBarFill.X - L.KillBar.X, L.KillBarFill.Y - L.KillBar.Y, L.KillBarFill.Width, L.KillBarFill.Height);
         var fill = _ui.FillImage(frame, "Fill", fillBox, Stock.SpriteNames.YellowBar);
@@ -78,17 +82,17 @@ internal sealed partial class MainScreenBuilder
         progress.Fill = fill;
         progress.AnimationDuration = 0.3f;
         progress.SetValueInstant(0f);
-        kill.progressorKillCount = progress;
-        kill.KillCountBarImage = fill;
-        kill.TextKillCount = UiBuild.Text(frame, "TextKillCount", new UiBox(0, 4, 520, 44), "", 30f, Color.White, outlineWidth: 4f);
-        kill.NormalKillCountIcon = _ui.Image(field, "NormalKillCountIcon", L.KillIcon, ScreenSprites.KillIconNormal).GameObject;
-        kill.AngryKillCountIcon = _ui.Image(field, "AngryKillCountIcon", L.KillIcon, ScreenSprites.KillIconAngry).GameObject;
-        kill.AngryKillCountIcon.SetActive(false);
+        game.progressorKillCount = progress;
+        game.KillCountBarImage = fill;
+        game.TextKillCount = UiBuild.Text(frame, "TextKillCount", new UiBox(0, 4, 520, 44), "", 30f, Color.White, outlineWidth: 4f);
+        game.NormalKillCountIcon = _ui.Image(field, "NormalKillCountIcon", L.KillIcon, ScreenSprites.KillIconNormal).GameObject;
+        game.AngryKillCountIcon = _ui.Image(field, "AngryKillCountIcon", L.KillIcon, ScreenSprites.KillIconAngry).GameObject;
+        game.AngryKillCountIcon.SetActive(false);
 
         var boss = _ui.Button(field, "Button - CallBoss", L.BossCallButton, ScreenSprites.BossCallButton,
             static () => GameManager.main?.OnClickCallBoss());
         boss.Interactable = false;
-        kill.ButtonCallBoss = boss;
+        game.ButtonCallBoss = boss;
         _screen.BossCallButton = boss;
         _screen.KillCount = kill;
 
