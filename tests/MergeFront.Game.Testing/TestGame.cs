@@ -7,10 +7,10 @@ using MergeFront.Engine.Hosting;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Services;
 using MergeFront.Engine.Storage;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
-using MergeFront.Game.UI;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Testing;
 

@@ -1,8 +1,8 @@
 using MergeFront.Engine.Core;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Player;
-using MergeFront.Game.UI;
+using MergeFront.Game.Ui;
 using System.Numerics;
 
 namespace MergeFront.Game.Flow;

@@ -4,13 +4,13 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Input;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Tweens;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Services;
-using MergeFront.Game.UI;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Flow;
 
@@ -174,7 +174,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
             }
             if (ViewDailyReward.CheckDailyRewardAvailable())
             {
-                SendUIEvent(UiEventNames.DailyRewardEvent);
+                SendUiEvent(UiEventNames.DailyRewardEvent);
                 yield return WaitAfterIntro;
                 while (IsShown(DailyRewardView)) yield return null;
                 yield return WaitAfterDailyReward;
@@ -286,7 +286,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
         // A second call during a raid would start a second boss phase over the first.
         if (b && HasCurrentEnemy && !IsBossMode) OnClickCallBoss();
         if (s) ShowScreenCoinGet(0m);
-        if (d) SendUIEvent(UiEventNames.DailyRewardEvent);
+        if (d) SendUiEvent(UiEventNames.DailyRewardEvent);
     }
 
     // ---- pause ----
@@ -309,7 +309,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
         return null;
     }
 
-    private void SendUIEvent(string name) => Scene.Ui.Events.Send(name);
+    private void SendUiEvent(string name) => Scene.Ui.Events.Send(name);
 
     private static void SetShown(GameObject? go, bool shown)
     {

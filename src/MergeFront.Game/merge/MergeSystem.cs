@@ -4,13 +4,13 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Input;
 using MergeFront.Engine.Timing;
 using MergeFront.Engine.Tweens;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 using MergeFront.Game.Combat;
 using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
-using MergeFront.Game.UI;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Merge;
 

@@ -1,4 +1,4 @@
-using MergeFront.Game.UI;
+using MergeFront.Game.Ui;
 using MergeFront.Engine.Core;
 
 namespace MergeFront.Game.Onboarding;

@@ -1,9 +1,9 @@
 using MergeFront.Engine.Core;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 
 namespace MergeFront.Game.Player;
 
-/// <summary>The wallet's labels, bars and icons in the top bar; <see cref="UI.PlayerInfoHud"/> draws them.</summary>
+/// <summary>The wallet's labels, bars and icons in the top bar; <see cref="Ui.PlayerInfoHud"/> draws them.</summary>
 public partial class PlayerInfo
 {
     public Text? _textLevel;

@@ -4,7 +4,7 @@ using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Game.Audio;
 using MergeFront.Game.Data;
-using MergeFront.Game.UI;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Player;
 

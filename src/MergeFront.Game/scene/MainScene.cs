@@ -6,8 +6,8 @@ using MergeFront.Game.Merge;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Services;
-using MergeFront.Game.UI;
-using MergeFront.Game.UI.Screen;
+using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Screen;
 
 namespace MergeFront.Game;
 

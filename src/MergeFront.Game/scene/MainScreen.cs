@@ -1,9 +1,9 @@
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 using MergeFront.Game.Flow;
 
-namespace MergeFront.Game.UI.Screen;
+namespace MergeFront.Game.Ui.Screen;
 
 /// <summary>The five tabs of the bottom bar, left to right.</summary>
 public enum TabKind { Home = 0, UnitStore = 1, Map = 2, Passive = 3, Shop = 4 }

@@ -1,12 +1,12 @@
 using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
-using L = MergeFront.Game.UI.Screen.MainScreenLayout;
+using L = MergeFront.Game.Ui.Screen.MainScreenLayout;
 
-namespace MergeFront.Game.UI.Screen;
+namespace MergeFront.Game.Ui.Screen;
 
 internal sealed partial class MainScreenBuilder
 {

@@ -2,12 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 using MergeFront.Game.Combat;
 using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
-using MergeFront.Game.UI.Screen;
+using MergeFront.Game.Ui.Screen;
 
 namespace MergeFront.Game.Merge;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 
-namespace MergeFront.Game.UI.Screen;
+namespace MergeFront.Game.Ui.Screen;
 
 /// <summary>Small builders for the screen's UI elements. Boxes are relative to the parent's centre.</summary>
 internal sealed class UiBuild

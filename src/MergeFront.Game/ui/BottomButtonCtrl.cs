@@ -1,10 +1,10 @@
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Tweens;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 using MergeFront.Game.Player;
 
-namespace MergeFront.Game.UI;
+namespace MergeFront.Game.Ui;
 
 /// <summary>
 /// One tab of the bottom bar with its active and inactive looks. Activating one tab makes every other

@@ -1,9 +1,9 @@
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Tweens;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 using MergeFront.Game.Audio;
 
-namespace MergeFront.Game.UI;
+namespace MergeFront.Game.Ui;
 
 /// <summary>
 /// One-line floating messages for refusals ("NOT ENOUGH COINS"). A message rises a little and goes;

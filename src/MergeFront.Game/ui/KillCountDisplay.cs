@@ -2,7 +2,7 @@ using MergeFront.Engine.Core;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 
-namespace MergeFront.Game.UI;
+namespace MergeFront.Game.Ui;
 
 /// <summary>
 /// Draws the game controller's kill-count bar on the battle field (bar, fill picture, caption, the

@@ -1,8 +1,8 @@
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Tweens;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 
-namespace MergeFront.Game.UI;
+namespace MergeFront.Game.Ui;
 
 /// <summary>
 /// The yes/no question box. A caller assigns <see cref="OnYes"/> and <see cref="OnNo"/> (assigned, not

@@ -1,10 +1,10 @@
 using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Tweens;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 using MergeFront.Game.Player;
 
-namespace MergeFront.Game.UI;
+namespace MergeFront.Game.Ui;
 
 /// <summary>
 /// Draws the wallet's values into the wallet's top-bar members: level, experience text and bar, coin

@@ -1,10 +1,10 @@
 using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Tweens;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 using MergeFront.Game.Onboarding;
 
-namespace MergeFront.Game.UI;
+namespace MergeFront.Game.Ui;
 
 /// <summary>
 /// Base of the game's pop-up screens. The engine's view calls <see cref="OnView"/> when the screen

@@ -1,7 +1,7 @@
 using System.Numerics;
 using MergeFront.Engine.Rendering;
-using MergeFront.Engine.Tests.UI;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Tests.Ui;
+using MergeFront.Engine.Ui;
 
 namespace MergeFront.Engine.Tests.Rendering;
 

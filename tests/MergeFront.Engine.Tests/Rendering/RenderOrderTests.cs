@@ -1,7 +1,7 @@
 using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 
 namespace MergeFront.Engine.Tests.Rendering;
 

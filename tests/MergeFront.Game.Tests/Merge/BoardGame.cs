@@ -12,8 +12,8 @@ using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
 using MergeFront.Game.Testing;
-using MergeFront.Game.UI;
-using MergeFront.Game.UI.Screen;
+using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Screen;
 
 namespace MergeFront.Game.Tests.Merge;
 
@@ -83,7 +83,7 @@ internal sealed class BoardGame : IDisposable
     {
         Host.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
         // The start-up black cover holds taps until it has faded.
-        Host.RunUntil(() => !MergeFront.Game.UI.FadeScreen.IsCovering, 5, "the start-up fade clears");
+        Host.RunUntil(() => !MergeFront.Game.Ui.FadeScreen.IsCovering, 5, "the start-up fade clears");
         return this;
     }
 
@@ -113,7 +113,7 @@ internal sealed class BoardGame : IDisposable
         Host.App.Input.SetKey(key, false);
     }
 
-    public static Vector2 Center(GameObject go) => go.GetComponent<Engine.UI.RectTransform>()!.ScreenCenter;
+    public static Vector2 Center(GameObject go) => go.GetComponent<Engine.Ui.RectTransform>()!.ScreenCenter;
 
     public Vector2 FieldPoint => Center(Screen.BattleDropArea);
     public Vector2 TrashPoint => Center(Screen.Trashcan);

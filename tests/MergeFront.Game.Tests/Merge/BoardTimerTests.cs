@@ -7,7 +7,7 @@ using MergeFront.Game.Merge;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Testing;
-using MergeFront.Game.UI;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Tests.Merge;
 
@@ -166,7 +166,7 @@ public sealed class BoardTimerTests
     public void Not_enough_coins_refuses_and_the_button_turns_grey()
     {
         using var g = new BoardGame(spot: BoardGame.Spot(), coin: 96m).Up();
-        var image = g.Screen.InstantUnitButton.GetComponent<Engine.UI.Image>()!;
+        var image = g.Screen.InstantUnitButton.GetComponent<Engine.Ui.Image>()!;
         Assert.Same(Stock.main.SpriteInstantPurchaseButtonGray, image.Sprite);
         g.Tap(g.Screen.InstantUnitButton.GameObject);
         Assert.Equal(PlayerInfo.TextNotEnoughCoins, FloatingMessage.LastMessage);

@@ -32,7 +32,7 @@ internal sealed class PlayerGame : IDisposable
     public FakeHaptics Haptics { get; }
     public List<string> Problems { get; }
     public List<string> Messages => Session.Messages;
-    public List<string> UIEvents => Session.UiEvents;
+    public List<string> UiEvents => Session.UiEvents;
     public HeadlessHost Host => Session.Host;
     public PIER Pier { get; private set; } = null!;
     public PlayerInfo Wallet { get; private set; } = null!;

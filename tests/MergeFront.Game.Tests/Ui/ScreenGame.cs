@@ -4,8 +4,8 @@ using MergeFront.Engine.Hosting;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Storage;
 using MergeFront.Game.Testing;
-using MergeFront.Game.UI;
-using MergeFront.Game.UI.Screen;
+using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Screen;
 
 namespace MergeFront.Game.Tests.Ui;
 

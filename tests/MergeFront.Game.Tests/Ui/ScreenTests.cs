@@ -1,11 +1,11 @@
 using System.Numerics;
 using MergeFront.Assets.Painting;
 using MergeFront.Engine.Rendering;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
-using MergeFront.Game.UI;
-using MergeFront.Game.UI.Screen;
+using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Screen;
 
 namespace MergeFront.Game.Tests.Ui;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Hosting;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Testing;
-using MergeFront.Game.UI;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Tests.Ui;
 

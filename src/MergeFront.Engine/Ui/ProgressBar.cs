@@ -1,7 +1,7 @@
 using System.Numerics;
 using MergeFront.Engine.Core;
 
-namespace MergeFront.Engine.UI;
+namespace MergeFront.Engine.Ui;
 
 /// <summary>
 /// A bar showing a value 0..1, set at once or animated towards (ease-out over

@@ -1,9 +1,9 @@
 using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Hosting;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 
-namespace MergeFront.Engine.Tests.UI;
+namespace MergeFront.Engine.Tests.Ui;
 
 /// <summary>A scene with one overlay canvas on a reference-sized window and a pointer script to drive it.</summary>
 internal sealed class UiFixture

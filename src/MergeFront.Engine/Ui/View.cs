@@ -1,6 +1,6 @@
 using MergeFront.Engine.Core;
 
-namespace MergeFront.Engine.UI;
+namespace MergeFront.Engine.Ui;
 
 public enum ViewState { Hidden, Showing, Visible, Hiding }
 

@@ -2,7 +2,7 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Tweens;
 
-namespace MergeFront.Engine.UI;
+namespace MergeFront.Engine.Ui;
 
 /// <summary>
 /// Something drawn on a canvas (an image or a text). It takes pointer hits inside its rectangle while

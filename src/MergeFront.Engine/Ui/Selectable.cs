@@ -1,7 +1,7 @@
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 
-namespace MergeFront.Engine.UI;
+namespace MergeFront.Engine.Ui;
 
 /// <summary>
 /// Base of the widgets that react to the pointer (buttons, toggles). A widget is interactable when

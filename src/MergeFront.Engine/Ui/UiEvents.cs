@@ -1,7 +1,7 @@
 using System.Buffers;
 using MergeFront.Engine.Core;
 
-namespace MergeFront.Engine.UI;
+namespace MergeFront.Engine.Ui;
 
 /// <summary>
 /// Named UI events: senders name an event, receivers registered under that name run in the order

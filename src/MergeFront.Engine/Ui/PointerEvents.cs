@@ -1,7 +1,7 @@
 using System.Numerics;
 using MergeFront.Engine.Core;
 
-namespace MergeFront.Engine.UI;
+namespace MergeFront.Engine.Ui;
 
 // Pointer handlers, found on the object under the pointer or the nearest ancestor that has one.
 // Order of one gesture:

@@ -3,7 +3,7 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Input;
 using MergeFront.Engine.Rendering;
 
-namespace MergeFront.Engine.UI;
+namespace MergeFront.Engine.Ui;
 
 /// <summary>
 /// Turns the one pointer's press, moves and release into UI events (order in PointerEvents.cs).

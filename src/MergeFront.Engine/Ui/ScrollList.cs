@@ -2,7 +2,7 @@ using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 
-namespace MergeFront.Engine.UI;
+namespace MergeFront.Engine.Ui;
 
 /// <summary>
 /// Scrolls <see cref="Content"/> (a child of the viewport, normally this element, which should carry a

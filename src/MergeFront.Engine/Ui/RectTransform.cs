@@ -2,7 +2,7 @@ using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 
-namespace MergeFront.Engine.UI;
+namespace MergeFront.Engine.Ui;
 
 /// <summary>
 /// The rectangle of a UI element inside its parent's rectangle, in canvas units with y up.

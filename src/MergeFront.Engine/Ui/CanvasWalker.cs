@@ -2,7 +2,7 @@ using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 
-namespace MergeFront.Engine.UI;
+namespace MergeFront.Engine.Ui;
 
 /// <summary>
 /// Walks a canvas tree top-down in hierarchy order, once to draw and once per pointer query, so later

@@ -1,9 +1,9 @@
 using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Hosting;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 
-namespace MergeFront.Engine.Tests.UI;
+namespace MergeFront.Engine.Tests.Ui;
 
 public class PointerEventTests
 {

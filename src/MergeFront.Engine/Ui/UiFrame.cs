@@ -2,7 +2,7 @@ using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 
-namespace MergeFront.Engine.UI;
+namespace MergeFront.Engine.Ui;
 
 /// <summary>
 /// Where one UI element lies on screen: a matrix from its local space (origin at its pivot, y up,

@@ -4,7 +4,7 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Input;
 using MergeFront.Engine.Rendering;
 
-namespace MergeFront.Engine.UI;
+namespace MergeFront.Engine.Ui;
 
 /// <summary>
 /// The scene's user interface: its canvases, the pointer's UI events, the named UI events and the

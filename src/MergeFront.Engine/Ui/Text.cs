@@ -1,7 +1,7 @@
 using System.Numerics;
 using MergeFront.Engine.Rendering;
 
-namespace MergeFront.Engine.UI;
+namespace MergeFront.Engine.Ui;
 
 public enum TextAnchor
 {

@@ -1,6 +1,6 @@
 using MergeFront.Engine.Core;
 
-namespace MergeFront.Engine.UI;
+namespace MergeFront.Engine.Ui;
 
 /// <summary>
 /// A tap target: <see cref="OnClick"/> runs when the pointer is released over the button it was

@@ -1,8 +1,8 @@
 using System.Numerics;
 using MergeFront.Engine.Core;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 
-namespace MergeFront.Engine.Tests.UI;
+namespace MergeFront.Engine.Tests.Ui;
 
 public class WidgetTests
 {

@@ -1,6 +1,6 @@
 using MergeFront.Engine.Core;
 
-namespace MergeFront.Engine.UI;
+namespace MergeFront.Engine.Ui;
 
 /// <summary>
 /// An ordered list of handlers (a button's taps, a toggle's changes). Handlers added while it runs
