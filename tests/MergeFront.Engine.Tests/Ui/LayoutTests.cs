@@ -8,7 +8,7 @@ namespace MergeFront.Engine.Tests.Ui;
 public class LayoutTests
 {
     [Fact]
-    public void AnchorsPivotAndSizeDeltaPlaceTheRectangle()
+    public void Anchors_pivot_and_size_delta_place_the_rectangle()
     {
         var ui = new UiFixture(540, 960); // half scale: two canvas units per pixel
         var panel = ui.Element("panel", Vector2.Zero, Vector2.Zero, image: false).GetComponent<RectTransform>()!;
@@ -24,7 +24,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void MovingUnderAnotherParentKeepsTheScreenPosition()
+    public void Moving_under_another_parent_keeps_the_screen_position()
     {
         var ui = new UiFixture();
         var slot = ui.Element("slot", new Vector2(-300, 200), new Vector2(200, 200), image: false);
@@ -44,7 +44,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void TweensOfLocalPositionScaleAndColourMoveUiElements()
+    public void Tweens_of_local_position_scale_and_colour_move_ui_elements()
     {
         var ui = new UiFixture();
         var go = ui.Element("message", new Vector2(0, 220), new Vector2(400, 60));
@@ -64,7 +64,7 @@ public class LayoutTests
     [InlineData(TextAnchor.UpperLeft, TextAlign.Left, 100f, 100f)]
     [InlineData(TextAnchor.MiddleCenter, TextAlign.Center, 300f, 135f)]
     [InlineData(TextAnchor.LowerRight, TextAlign.Right, 500f, 170f)]
-    public void TextSitsInItsRectangleByAlignmentAtTheCanvasScale(TextAnchor anchor, TextAlign align, float x, float y)
+    public void Text_sits_in_its_rectangle_by_alignment_at_the_canvas_scale(TextAnchor anchor, TextAlign align, float x, float y)
     {
         // Half-size window: the 800 × 200 rectangle is 400 × 100 pixels from (100, 100).
         var ui = new UiFixture(540, 960);

@@ -34,7 +34,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void DragRunsBeginThenDragsThenDropOnTheTargetBeforeEndDrag()
+    public void Drag_runs_begin_then_drags_then_drop_on_the_target_before_end_drag()
     {
         var b = new Board();
         b.Ui.Pointer.Drag(b.At(-300, 0), b.At(300, 0), moveFrames: 4);
@@ -50,7 +50,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void RefusedBeginGetsNoDragDropOrEndAndNoTap()
+    public void Refused_begin_gets_no_drag_drop_or_end_and_no_tap()
     {
         var b = new Board();
         b.TokenLog.Refuse = true;
@@ -61,7 +61,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void DropOverNothingStillEndsTheDrag()
+    public void Drop_over_nothing_still_ends_the_drag()
     {
         var b = new Board();
         b.Ui.Pointer.Drag(b.At(-300, 0), b.At(0, 600), moveFrames: 2);
@@ -71,7 +71,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void MovesUnderTheDragThresholdKeepATap()
+    public void Moves_under_the_drag_threshold_keep_a_tap()
     {
         var b = new Board();
         // 8 reference pixels: short of the 10 pixel threshold.
@@ -82,7 +82,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void DestroyingTheDraggedTokenMidDragEndsItsEvents()
+    public void Destroying_the_dragged_token_mid_drag_ends_its_events()
     {
         var b = new Board();
         b.Ui.Pointer.Press(b.At(-300, 0)).MoveTo(b.At(-200, 0));
@@ -105,7 +105,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void TapFiresOnReleaseOverThePressedElementOnly()
+    public void Tap_fires_on_release_over_the_pressed_element_only()
     {
         var (ui, log, _) = TapFixture();
         ui.Pointer.Press(ui.Screen(Vector2.Zero));
@@ -127,7 +127,7 @@ public class PointerEventTests
 
     [Theory]
     [MemberData(nameof(WaysToStopTakingHits))]
-    public void NoTapWhenThePressedElementStoppedTakingHitsBeforeRelease(string how)
+    public void No_tap_when_the_pressed_element_stopped_taking_hits_before_release(string how)
     {
         var (ui, log, button) = TapFixture();
         ui.Pointer.Press(ui.Screen(Vector2.Zero));
@@ -146,7 +146,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void CanvasGroupThatDoesNotBlockLetsTheTapThroughToWhatIsBehind()
+    public void Canvas_group_that_does_not_block_lets_the_tap_through_to_what_is_behind()
     {
         var ui = new UiFixture();
         int back = 0, front = 0;
@@ -176,7 +176,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void ButtonShrinksWhileHeldAndItsTargetIsTintedWhenDisabled()
+    public void Button_shrinks_while_held_and_its_target_is_tinted_when_disabled()
     {
         var ui = new UiFixture();
         var go = ui.Element("button", Vector2.Zero, new Vector2(200, 100));
@@ -198,7 +198,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void MaskClipsHitsOfItsChildren()
+    public void Mask_clips_hits_of_its_children()
     {
         var ui = new UiFixture();
         var log = new List<string>();
@@ -214,7 +214,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void PointerScriptTapsANamedElementWhereverItIsAnchored()
+    public void Pointer_script_taps_a_named_element_wherever_it_is_anchored()
     {
         var ui = new UiFixture(540, 960);
         int taps = 0;
@@ -231,7 +231,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void PointerScriptDrivesTheHeadlessHostOneStepPerFrame()
+    public void Pointer_script_drives_the_headless_host_one_step_per_frame()
     {
         using var host = new HeadlessHost();
         Button button = null!;

@@ -25,7 +25,7 @@ public class ViewTests
     }
 
     [Fact]
-    public void ShowAndHideRunTheirHooksAroundTheAnimations()
+    public void Show_and_hide_run_their_hooks_around_the_animations()
     {
         var (ui, view, panel) = Fixture();
         Assert.Equal(ViewState.Hidden, view.State);
@@ -48,7 +48,7 @@ public class ViewTests
     }
 
     [Fact]
-    public void ShowAnimationPopsTheScaleAndFadesIn()
+    public void Show_animation_pops_the_scale_and_fades_in()
     {
         var (ui, view, panel) = Fixture();
         var rt = panel.GetComponent<RectTransform>()!;
@@ -66,7 +66,7 @@ public class ViewTests
 
     [Theory]
     [MemberData(nameof(OtherWaysToHide))]
-    public void HidingByAnyPathRunsTheHideHooks(string how)
+    public void Hiding_by_any_path_runs_the_hide_hooks(string how)
     {
         var (ui, view, panel) = Fixture();
         var holder = ui.Element("holder", Vector2.Zero, new Vector2(10, 10), image: false);
@@ -90,7 +90,7 @@ public class ViewTests
     }
 
     [Fact]
-    public void UiEventsOpenAndCloseBoundViews()
+    public void Ui_events_open_and_close_bound_views()
     {
         var (ui, view, panel) = Fixture();
         view.ShowOn("BossClearEvent").HideOn("BossClearCloseEvent");
@@ -109,7 +109,7 @@ public class ViewTests
     }
 
     [Fact]
-    public void HidingViewLetsThePointerThrough()
+    public void Hiding_view_lets_the_pointer_through()
     {
         var (ui, view, _) = Fixture();
         int behind = 0;
@@ -131,7 +131,7 @@ public class ViewTests
 public class UiEventsTests
 {
     [Fact]
-    public void SendRunsTheReceiversOfThatNameInOrder()
+    public void Send_runs_the_receivers_of_that_name_in_order()
     {
         var ui = new UiFixture();
         var events = ui.Scene.Ui.Events;
@@ -150,7 +150,7 @@ public class UiEventsTests
     }
 
     [Fact]
-    public void ReceiversChangingTheListWhileItRunsDoNotDisturbThatSend()
+    public void Receivers_changing_the_list_while_it_runs_do_not_disturb_that_send()
     {
         var ui = new UiFixture();
         var events = ui.Scene.Ui.Events;
@@ -174,7 +174,7 @@ public class UiEventsTests
     }
 
     [Fact]
-    public void AFailingReceiverIsReportedAndTheOthersStillRun()
+    public void A_failing_receiver_is_reported_and_the_others_still_run()
     {
         var ui = new UiFixture();
         var errors = new List<string>();

@@ -26,7 +26,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void DraggingScrollsWithinTheContentAndATapStillReachesTheButton()
+    public void Dragging_scrolls_within_the_content_and_a_tap_still_reaches_the_button()
     {
         var (ui, list, content, taps) = ListFixture();
         list.Inertia = false;
@@ -54,7 +54,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void ReleasedListCoastsAndSlowsDown()
+    public void Released_list_coasts_and_slows_down()
     {
         var (ui, list, content, _) = ListFixture();
         ui.Pointer.DragCanvas(new Vector2(0, -100), new Vector2(0, 20), moveFrames: 4);
@@ -70,7 +70,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void ProgressBarMovesToItsValueAnimatedOrAtOnce()
+    public void Progress_bar_moves_to_its_value_animated_or_at_once()
     {
         var ui = new UiFixture();
         var bar = ui.Element("bar", Vector2.Zero, new Vector2(400, 40)).AddComponent<ProgressBar>();
@@ -96,7 +96,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void ToggleFlipsOnTapAndShowsItsState()
+    public void Toggle_flips_on_tap_and_shows_its_state()
     {
         var ui = new UiFixture();
         var go = ui.Element("music", Vector2.Zero, new Vector2(200, 100));
