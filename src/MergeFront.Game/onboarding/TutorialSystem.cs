@@ -43,6 +43,7 @@ public partial class TutorialSystem : Component, IAwake, IOnDestroy
     /// </summary>
     public static void SetTutorial(int step)
     {
+        // TODO(later): the guided steps (finger, button locks) of each tutorial step.
         if (step == 0 && main != null)
         {
             Merge.MergeSystem.main?.SpawnFirstNormalBox();
