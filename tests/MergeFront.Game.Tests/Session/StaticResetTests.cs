@@ -129,3 +129,24 @@ public sealed class StaticResetTests
         Assert.Same(second.SaveStore, GameEnvironment.Current.SaveStore);
     }
 }
+
+public sealed class FailedWaitTests
+{
+    [Fact]
+    public void A_wait_that_fails_prints_the_games_state()
+    {
+        using var game = new GameBuilder()
+            .WithReturningPlayer(new ReturningPlayer { Stage = 3, KillCount = 17, Coins = 4321m, Board = [(5, 1, true), (2, 2, false)] })
+            .Start();
+        game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+
+        var e = Assert.Throws<TimeoutException>(() => game.RunUntil(() => false, 0.1, "something that never happens"));
+
+        Assert.Contains("something that never happens", e.Message);
+        Assert.Contains("coins=4321", e.Message);
+        Assert.Contains("stage=3", e.Message);
+        Assert.Contains("kill count=17", e.Message);
+        Assert.Contains("board: 5* 2 .", e.Message);
+        Assert.Contains("open views: ViewHome", e.Message);
+    }
+}
