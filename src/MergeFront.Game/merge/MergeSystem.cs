@@ -47,7 +47,7 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
     /// <summary>The unit row the unlock view announces.</summary>
     public static UnitDataRow? unlockUnit;
     /// <summary>Achievements of new unit levels are reported here (the game services plug in).</summary>
-    public static Action<int> UnlockUnitAchievement = null!;
+    public static Action<int> UnlockUnitAchievement = null!; // default set by ResetStatics
 
     internal static void ResetStatics()
     {

@@ -4,10 +4,10 @@ namespace MergeFront.Game.Player;
 public partial class PIER
 {
     // Working state of the formatter; main thread only.
-    public static string tempStringNum = null!;
+    public static string tempStringNum = null!; // default set by ResetFormatterStatics
     public static decimal tempCoin;
     public static int lengthCounter;
-    public static string ShortenNumberString = null!;
+    public static string ShortenNumberString = null!; // default set by ResetFormatterStatics
 
     internal static void ResetFormatterStatics()
     {

@@ -42,7 +42,7 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
     public static bool isInitialized;
 
     /// <summary>Raised after a save with refresh and once at scene start; the HUD redraws on it.</summary>
-    public static event Action OnRefreshPlayerInfo = null!;
+    public static event Action OnRefreshPlayerInfo = null!; // default set by ResetRecordStatics
 
     /// <summary>The live merge board, which registers itself when built; null while there is none.</summary>
     public static IMergeBoardRecord? MergeBoard;

@@ -30,7 +30,7 @@ public partial class PlayerInfo : Component, IAwake, IOnDestroy
     public static bool isOnLevelUp;
 
     /// <summary>Raised after every coin change, saved or not, whatever its sign.</summary>
-    public static event Action OnChangedCoinAmount = null!;
+    public static event Action OnChangedCoinAmount = null!; // default set by ResetWalletStatics
 
     internal static void ResetWalletStatics()
     {

@@ -29,7 +29,7 @@ public sealed class FloatingMessage : Component, IAwake, IOnDestroy
     public static FloatingMessage? main;
 
     /// <summary>The text of the last message, or empty.</summary>
-    public static string LastMessage { get; private set; } = null!;
+    public static string LastMessage { get; private set; } = null!; // default set by ResetFloatingStatics
 
     /// <summary>Messages shown since the last reset.</summary>
     public static int MessageCount { get; private set; }
@@ -41,7 +41,7 @@ public sealed class FloatingMessage : Component, IAwake, IOnDestroy
     /// Draws attention to the board's trash can with the no-slot message. The merge board sets it when
     /// it is built; until then it does nothing.
     /// </summary>
-    public static Action FocusTrashcan = null!;
+    public static Action FocusTrashcan = null!; // default set by ResetFloatingStatics
 
     internal static void ResetFloatingStatics()
     {

@@ -18,8 +18,8 @@ public sealed class MessageBoxCtrl : Component, IAwake, IOnDestroy
 
     public static MessageBoxCtrl? main;
 
-    public static Action OnYes = null!;
-    public static Action OnNo = null!;
+    public static Action OnYes = null!; // default set by ResetMessageBoxStatics
+    public static Action OnNo = null!; // default set by ResetMessageBoxStatics
 
     internal static void ResetMessageBoxStatics()
     {
