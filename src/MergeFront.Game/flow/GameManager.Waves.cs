@@ -1,13 +1,16 @@
+using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
-using System.Numerics;
 
 namespace MergeFront.Game.Flow;
 
-/// <summary>Enemy waves, the kill count and the stage: the next enemy, the kill-count bar, the city name and the badges of what can be bought next.</summary>
+/// <summary>
+/// Enemy waves, the kill count and the stage: the next enemy, the kill-count bar, the city name and
+/// the badges of what can be bought next.
+/// </summary>
 public partial class GameManager
 {
     public static readonly Vector3 EnemySpawnPosition = new(2.6f, 2.8f, 0f);
@@ -25,8 +28,6 @@ public partial class GameManager
 
     /// <summary>Draws the kill-count members above; set by the screen.</summary>
     public KillCountDisplay? KillCountDrawer;
-
-    // ---- waves ----
 
     /// <summary>
     /// A minion of a random kind whose hit points follow the line-up's DPS; without an enemy template
