@@ -11,7 +11,7 @@ namespace MergeFront.Game.Tests.Audio;
 public sealed class AudioAssistantTests : IDisposable
 {
     private const double Tolerance = 1e-5;
-    private readonly AudioFixture _f = new();
+    private readonly AudioGame _f = new();
 
     public void Dispose() => _f.Dispose();
 
@@ -162,7 +162,7 @@ public sealed class AudioAssistantTests : IDisposable
         Assert.Equal(10, _f.Backend.Played.Count);
 
         // Sound never moves the gameplay stream.
-        Assert.Equal(new GameRandom(AudioFixture.Seed).NextUInt(), _f.Host.Scene.GameplayRandom.NextUInt());
+        Assert.Equal(new GameRandom(AudioGame.Seed).NextUInt(), _f.Host.Scene.GameplayRandom.NextUInt());
     }
 
     [Fact]
@@ -170,14 +170,14 @@ public sealed class AudioAssistantTests : IDisposable
     {
         AudioAssistant.Shot("coinget");
         AudioAssistant.LowShot("coinget");
-        AudioAssistant.ShotWithClipAndVolumn(AudioFixture.Gun, 0.5f);
+        AudioAssistant.ShotWithClipAndVolumn(AudioGame.Gun, 0.5f);
         Assert.Equal([1f, 0.75f, 0.375f], Volumes());
 
         _f.Backend.ClearHistory();
         _f.Audio.SE_Available = false;
         AudioAssistant.Shot("coinget");
         AudioAssistant.LowShot("coinget");
-        AudioAssistant.ShotWithClipAndVolumn(AudioFixture.Gun, 0.5f);
+        AudioAssistant.ShotWithClipAndVolumn(AudioGame.Gun, 0.5f);
         Assert.Equal([0f, 0f], Volumes()); // weapon fire does not start at all
 
         _f.Audio.SE_Available = true;
@@ -193,7 +193,7 @@ public sealed class AudioAssistantTests : IDisposable
     [InlineData(2, 0, false, false)] // on exactly when 1
     public void The_stored_switches_apply_from_the_start(int? bgm, int? sfx, bool musicOn, bool soundOn)
     {
-        using var f = new AudioFixture(prefs =>
+        using var f = new AudioGame(prefs =>
         {
             if (bgm is int b) prefs.SetInt(StoredKeys.Bgm, b);
             if (sfx is int s) prefs.SetInt(StoredKeys.Sfx, s);

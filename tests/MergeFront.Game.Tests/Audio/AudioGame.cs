@@ -7,7 +7,7 @@ using MergeFront.Game.Testing;
 namespace MergeFront.Game.Tests.Audio;
 
 /// <summary>A headless game holding only the audio manager, with a silent backend to listen on.</summary>
-internal sealed class AudioFixture : IDisposable
+internal sealed class AudioGame : IDisposable
 {
     public const int Seed = 7;
     public static readonly AudioClip MainTrack = new(1, "MainBGM", 60f);
@@ -16,7 +16,7 @@ internal sealed class AudioFixture : IDisposable
     public static readonly AudioClip Loop = new(6, "Intro2-1", 4f);
     public static readonly AudioClip Gun = new(7, "weapon_shot", 0.2f);
 
-    public AudioFixture(Action<MemoryPreferenceStore>? preferences = null)
+    public AudioGame(Action<MemoryPreferenceStore>? preferences = null)
     {
         Session = new GameBuilder()
             .WithSeed(Seed)
