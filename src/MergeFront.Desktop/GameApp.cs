@@ -35,8 +35,7 @@ public sealed class GameApp : IHostedApp
         ArgumentNullException.ThrowIfNull(context);
         void Log(string line) => log.WriteLine("MergeFront: " + line);
 
-        GameStatics.ResetAll();
-        GameEnvironment.Current = new GameEnvironment
+        var environment = new GameEnvironment
         {
             SaveStore = new SaveStore(context.SaveDirectory, context.LocalClock, Log),
             Preferences = new PreferenceStore(context.SaveDirectory, context.LocalClock, Log),
@@ -54,7 +53,7 @@ public sealed class GameApp : IHostedApp
         };
         scene.Ui.TextMeasurer = context.TextMeasurer;
         scene.Screen.SetSize(context.WindowSize);
-        scene.Load(static s => MainScene.Build(s));
+        GameSession.Start(scene, environment);
         return new GameApp(new EngineApp(scene), context.TimeScale);
     }
 

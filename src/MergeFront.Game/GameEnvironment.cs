@@ -7,12 +7,24 @@ namespace MergeFront.Game;
 
 /// <summary>
 /// The platform the game's managers reach: stores, painted sprites, sound clips and services.
-/// The composition root (desktop or headless test) sets <see cref="Current"/> before it builds the
-/// main scene; managers read it in their creation handlers.
+/// <see cref="GameSession.Start(Engine.Core.Scene, GameEnvironment)"/> installs it before it builds the
+/// main scene; managers read it in their creation handlers. There is no default: a game started any
+/// other way fails at once instead of saving into a store nobody reads.
 /// </summary>
 public sealed class GameEnvironment
 {
-    public static GameEnvironment Current { get; set; } = CreateHeadless();
+    private static GameEnvironment? s_current;
+
+    public static GameEnvironment Current
+    {
+        get => s_current ?? throw new InvalidOperationException("No game environment: start the game through GameSession.Start.");
+        internal set => s_current = value;
+    }
+
+    /// <summary>Whether a game has been started since the last reset.</summary>
+    public static bool IsInstalled => s_current != null;
+
+    internal static void ResetStatics() => s_current = null;
 
     public required ISaveStore SaveStore { get; init; }
     public required IPreferenceStore Preferences { get; init; }
@@ -32,14 +44,6 @@ public sealed class GameEnvironment
     /// kept aside. The game itself keeps no log.
     /// </summary>
     public Action<string> ReportProblem { get; init; } = static _ => { };
-
-    /// <summary>In-memory stores and an empty sprite library, for tests that need no pictures.</summary>
-    public static GameEnvironment CreateHeadless(ISpriteLibrary? sprites = null) => new()
-    {
-        SaveStore = new MemorySaveStore(),
-        Preferences = new MemoryPreferenceStore(),
-        Sprites = sprites ?? new SpriteLibrary(),
-    };
 }
 
 /// <summary>Haptics of a device that cannot vibrate.</summary>
@@ -48,26 +52,4 @@ public sealed class NoHaptics : IHaptics
     public static readonly NoHaptics Instance = new();
 
     public void Pulse(HapticKind kind) { }
-}
-
-/// <summary>
-/// Static state of the game's managers (single instances, shared switches). A new game, headless or
-/// not, starts by resetting it, so one test's game never leaks into the next.
-/// </summary>
-public static class GameStatics
-{
-    private static readonly List<Action> Resets = new();
-
-    /// <summary>Managers register how to clear their statics, once, from a static constructor or module initialiser.</summary>
-    public static void Register(Action reset)
-    {
-        lock (Resets) Resets.Add(reset);
-    }
-
-    public static void ResetAll()
-    {
-        Action[] all;
-        lock (Resets) all = Resets.ToArray();
-        foreach (var reset in all) reset();
-    }
 }

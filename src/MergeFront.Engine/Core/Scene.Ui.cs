@@ -1,4 +1,4 @@
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 
 namespace MergeFront.Engine.Core;
 

@@ -5,8 +5,9 @@ using MergeFront.Engine.Timing;
 namespace MergeFront.Engine.Hosting;
 
 /// <summary>
-/// Runs a whole game on one thread with no window: a manual clock, a seed, a start date and a save folder.
-/// Local date and time move with the simulated frames, so day changes and offline time are testable.
+/// Runs a whole game on one thread with no window: a scene from a seed, the engine's app around it and a
+/// manual local clock from a start date. Local date and time move with the simulated frames, so day
+/// changes and offline time are testable. It touches no files: stores are the game's to choose.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -15,21 +16,16 @@ public sealed class HeadlessHost : IDisposable
 
     private readonly List<Func<string>> _summaries = new();
 
-    public HeadlessHost(int seed = 1, DateTime? start = null, string? saveDirectory = null)
+    public HeadlessHost(int seed = 1, DateTime? start = null)
     {
         LocalClock = new ManualLocalClock(start ?? new DateTime(2026, 3, 2, 10, 0, 0, DateTimeKind.Local));
         Scene = new Scene(seed, LocalClock);
         App = new EngineApp(Scene);
-        SaveDirectory = saveDirectory ?? Path.Combine(Path.GetTempPath(), "mergefront-headless-" + Guid.NewGuid().ToString("N"));
-        OwnsSaveDirectory = saveDirectory == null;
-        Directory.CreateDirectory(SaveDirectory);
     }
 
     public Scene Scene { get; }
     public EngineApp App { get; }
     public ManualLocalClock LocalClock { get; }
-    public string SaveDirectory { get; }
-    private bool OwnsSaveDirectory { get; }
     public float FrameTime { get; set; } = DefaultFrameTime;
 
     /// <summary>Builds the scene; creation handlers run once the setup returns.</summary>
@@ -95,13 +91,6 @@ public sealed class HeadlessHost : IDisposable
 
     public void Quit() => App.Quit();
 
-    public void Dispose()
-    {
-        if (OwnsSaveDirectory)
-        {
-            try { Directory.Delete(SaveDirectory, recursive: true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-        }
-    }
+    /// <summary>Nothing to release; kept so a host reads as a scoped resource in tests.</summary>
+    public void Dispose() { }
 }

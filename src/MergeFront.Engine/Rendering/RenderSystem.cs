@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using MergeFront.Engine.Core;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 
 namespace MergeFront.Engine.Rendering;
 

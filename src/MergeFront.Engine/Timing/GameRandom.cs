@@ -23,8 +23,12 @@ public sealed class GameRandom : IRandomSource
 
     public GameRandom(int seed) => Reseed(seed);
 
+    /// <summary>Numbers drawn since the last seed: two runs that drew differently have diverged.</summary>
+    public long Draws { get; private set; }
+
     public void Reseed(int seed)
     {
+        Draws = 0;
         ulong x = (ulong)(uint)seed;
         _s0 = (uint)SplitMix(ref x);
         _s1 = (uint)SplitMix(ref x);
@@ -43,6 +47,7 @@ public sealed class GameRandom : IRandomSource
 
     public uint NextUInt()
     {
+        Draws++;
         uint result = RotateLeft(_s1 * 5, 7) * 9;
         uint t = _s1 << 9;
         _s2 ^= _s0;

@@ -30,7 +30,7 @@ public sealed class AudioAssistant : Component, IAwake, IOnDestroy
 
     public static AudioAssistant? main;
 
-    static AudioAssistant() => GameStatics.Register(() => main = null);
+    internal static void ResetStatics() => main = null;
 
     public AudioChannel music = null!;
     public AudioChannel sfx = null!;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using MergeFront.Game.Data;
 using MergeFront.Game.Player;
 
@@ -19,14 +18,11 @@ public partial class Unit
     /// <summary>The last price multiplier computed.</summary>
     public static double pow;
 
-#pragma warning disable CA2255 // the game registers its statics for reset when it loads
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterPriceStatics() => GameStatics.Register(() =>
+    internal static void ResetPriceStatics()
     {
         calcaulatedUnitPrice = 0m;
         pow = 0;
-    });
+    }
 
     /// <summary>How many units of <paramref name="level"/> the player has bought so far.</summary>
     public static int GetUnitPurchaseStep(int level, IEconomyState state) => state.ListUnitPurchaseStep[level - 1];

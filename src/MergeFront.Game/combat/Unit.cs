@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Numerics;
 using MergeFront.Engine.Core;
@@ -46,7 +47,8 @@ public partial class Unit : Component
 
     private static readonly Vector2[] NoMuzzles = [];
 
-    private static readonly Dictionary<string, (bool turned, Vector2[] points)> s_muzzles = new(StringComparer.Ordinal)
+    // Fixed layout data, frozen so no game can change it for the next.
+    private static readonly FrozenDictionary<string, (bool turned, Vector2[] points)> s_muzzles = new Dictionary<string, (bool turned, Vector2[] points)>
     {
         ["gunParts1"] = (true, [new(0.297f, 0.07f)]),
         ["gunParts2"] = (false, [new(0.392f, 0.065f)]),
@@ -63,7 +65,7 @@ public partial class Unit : Component
             new(0.19f, 0.08f), new(0.11f, 0.012f), new(0.19f, -0.067f), new(0.274f, 0.012f),
             new(0.443f, 0.08f), new(0.363f, 0.012f), new(0.443f, -0.067f), new(0.527f, 0.012f),
         ]),
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>Muzzle points of a gun sprite in muzzle order; none for a sprite not in the layout.</summary>
     public static Vector2[] MuzzleLayout(string weaponSpriteID) =>

@@ -36,6 +36,10 @@ public partial class EnemyInfo : Component
         MaxHP = hp;
     }
 
-    /// <summary>Damage reaches an enemy's body; bodies come with the enemies themselves.</summary>
-    public void SetDamage(long d) => _ = d;
+    /// <summary>Damage reaches an enemy's body.</summary>
+    public void SetDamage(long d)
+    {
+        // TODO(later): the minion and boss bodies that take the damage.
+        _ = d;
+    }
 }

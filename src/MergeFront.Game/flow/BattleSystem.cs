@@ -18,11 +18,11 @@ public partial class BattleSystem : Component, IAwake, IStart, IOnDestroy
     /// <summary>A city change has just started; the map refuses further unlocks while it is set.</summary>
     public static bool isBackgroundMoving;
 
-    static BattleSystem() => GameStatics.Register(() =>
+    internal static void ResetStatics()
     {
         main = null;
         isBackgroundMoving = false;
-    });
+    }
 
     /// <summary>The stage background has been laid out once.</summary>
     public bool IsBackgroundLaidOut { get; private set; }

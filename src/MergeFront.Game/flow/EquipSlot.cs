@@ -1,6 +1,6 @@
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 
 namespace MergeFront.Game.Flow;
 

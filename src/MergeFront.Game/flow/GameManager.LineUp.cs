@@ -7,7 +7,7 @@ using MergeFront.Game.Data;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
-using MergeFront.Game.UI;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Flow;
 
@@ -145,5 +145,14 @@ public partial class GameManager
         int n = GetEquippedUnitCount();
         for (int i = 0; i < ListEquipSlot.Count; i++) ListEquipSlot[i].UnEquipUnit();
         for (int i = 0; i < n && i < ListEquipSlot.Count; i++) ListEquipSlot[i].EquipUnit();
+    }
+
+    /// <summary>Shows as many battle-spot indicators as spots are usable.</summary>
+    public void InitEquipUnitPosition()
+    {
+        int shown = Math.Min(6, ListEquipSlot.Count);
+        for (int i = 0; i < shown; i++) SetShown(ListEquipSlot[i].GameObject, false);
+        int usable = Math.Min(PlayerInfo.GetAvailableBattleSpotCount(), ListEquipSlot.Count);
+        for (int i = 0; i < usable; i++) SetShown(ListEquipSlot[i].GameObject, true);
     }
 }

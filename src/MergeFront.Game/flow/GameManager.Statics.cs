@@ -1,22 +1,17 @@
-using System.Runtime.CompilerServices;
-
 namespace MergeFront.Game.Flow;
 
 /// <summary>Shared switches of the game controller that the player record reads before play begins.</summary>
 public partial class GameManager
 {
     /// <summary>Kills needed per stage before the boss can be called; 70 from city 7, 80 from city 10.</summary>
-    public static int MaxKillCount = 60;
+    public static int MaxKillCount;
 
     /// <summary>Set while the start pack is owned: doubles offline income, boss rewards and instant-coin products.</summary>
     public static bool DoubleIncome;
 
-#pragma warning disable CA2255 // the game registers its statics for reset when it loads
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterRecordStatics() => GameStatics.Register(() =>
+    internal static void ResetRecordStatics()
     {
         MaxKillCount = 60;
         DoubleIncome = false;
-    });
+    }
 }

@@ -1,17 +1,16 @@
 using System.Collections;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Input;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Tweens;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Services;
-using MergeFront.Game.UI;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Flow;
 
@@ -27,7 +26,6 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     public const int BossPlayTime = 30;
     public const float FreeUnitTime = 240f;
     public const float MainCameraAspect = 9f / 16f;
-    public const string DailyRewardEvent = "DailyRewardEvent";
     public const string KeyLoginHistory = StoredKeys.LoginHistory;
     public const string KeyFreeUnitCheck = StoredKeys.FreeUnitCheck;
     public const float FreeGemCheckSeconds = 15f;
@@ -48,7 +46,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     public static bool IsBossMode;
 
     /// <summary>A free unit may be taken in the unit store.</summary>
-    public static bool AvailableFreeUnit = true;
+    public static bool AvailableFreeUnit;
 
     /// <summary>An interstitial advertisement is due.</summary>
     public static bool AvailableInterstitial;
@@ -56,10 +54,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     /// <summary>The interstitial countdown is running.</summary>
     public static bool IsRoutineInterstitial;
 
-#pragma warning disable CA2255 // the game registers its statics for reset when it loads
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterFlowStatics() => GameStatics.Register(() =>
+    internal static void ResetFlowStatics()
     {
         main = null!;
         IsGameManagerInitialzed = false;
@@ -68,7 +63,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
         AvailableFreeUnit = true;
         AvailableInterstitial = false;
         IsRoutineInterstitial = false;
-    });
+    }
 
     private static readonly WaitForSeconds WaitAfterIntro = new(0.1f);
     private static readonly WaitForSeconds WaitBeforeChecks = new(2.1f);
@@ -181,7 +176,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
             }
             if (ViewDailyReward.CheckDailyRewardAvailable())
             {
-                SendUIEvent(DailyRewardEvent);
+                SendUiEvent(UiEventNames.DailyRewardEvent);
                 yield return WaitAfterIntro;
                 while (IsShown(DailyRewardView)) yield return null;
                 yield return WaitAfterDailyReward;
@@ -293,7 +288,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
         // A second call during a raid would start a second boss phase over the first.
         if (b && HasCurrentEnemy && !IsBossMode) OnClickCallBoss();
         if (s) ShowScreenCoinGet(0m);
-        if (d) SendUIEvent(DailyRewardEvent);
+        if (d) SendUiEvent(UiEventNames.DailyRewardEvent);
     }
 
     // ---- pause ----
@@ -316,7 +311,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
         return null;
     }
 
-    private void SendUIEvent(string name) => Scene.Ui.Events.Send(name);
+    private void SendUiEvent(string name) => Scene.Ui.Events.Send(name);
 
     private static void SetShown(GameObject? go, bool shown)
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
 using MergeFront.Engine.Core;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 using MergeFront.Game.Flow;
 
 namespace MergeFront.Game.Merge;

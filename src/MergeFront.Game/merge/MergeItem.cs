@@ -4,13 +4,14 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Services;
 using MergeFront.Engine.Tweens;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 using MergeFront.Game.Audio;
 using MergeFront.Game.Combat;
 using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Merge;
 
@@ -41,7 +42,6 @@ public sealed class MergeItem : Component, IAwake, IBeginDragHandler, IDragHandl
     public const float BackLightPulseScale = 1.1f, BackLightPulseSeconds = 0.5f;
     public const float BackLightTurnDegrees = 720f, BackLightTurnSeconds = 3f;
     public const string TagTutorial = "Tutorial";
-    public const string GoldBoxOpenEvent = "GoldBoxOpenEvent";
     public const string SoundBoxOpen = "boxopen";
     public const string SoundMerge1 = "Merge1";
     public const string SoundMerge2 = "Merge2";
@@ -163,7 +163,7 @@ public sealed class MergeItem : Component, IAwake, IBeginDragHandler, IDragHandl
         if (IsSpecialBox)
         {
             currentGoldBox = this;
-            Scene.Ui.Events.Send(GoldBoxOpenEvent);
+            Scene.Ui.Events.Send(UiEventNames.GoldBoxOpenEvent);
             return;
         }
         SetMergeItem(MergeSystem.GetRandomBoxUnitLevel(), false);

@@ -1,4 +1,4 @@
-using MergeFront.Game.UI;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Merge;
 

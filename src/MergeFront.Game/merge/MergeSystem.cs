@@ -4,13 +4,13 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Input;
 using MergeFront.Engine.Timing;
 using MergeFront.Engine.Tweens;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 using MergeFront.Game.Combat;
 using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
-using MergeFront.Game.UI;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Merge;
 
@@ -32,7 +32,6 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
     public const float TimeScaleStep = 0.1f;
     public const float UnlockEventDelay = 0.5f;
     public const float LevelUpPollSeconds = 0.1f;
-    public const string UnlockEvent = "UnlockEvent";
     public const float TrashPulseFrom = 1.3f, TrashPulseTo = 1.55f, TrashPulseSeconds = 0.4f;
     public const int TrashPulseLoops = 6;
     public const float TrashSettleSeconds = 0.2f;
@@ -49,9 +48,9 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
     /// <summary>The unit row the unlock view announces.</summary>
     public static UnitDataRow? unlockUnit;
     /// <summary>Achievements of new unit levels are reported here (the game services plug in).</summary>
-    public static Action<int> UnlockUnitAchievement = NoAchievement;
+    public static Action<int> UnlockUnitAchievement = null!; // default set by ResetStatics
 
-    static MergeSystem() => GameStatics.Register(() =>
+    internal static void ResetStatics()
     {
         main = null!;
         MergeIncrementalID = 0;
@@ -66,7 +65,7 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
         MergeSlot.IsUnlockingSlot = false;
         TrashArea.TrashedItem = null;
         MergeItem.currentGoldBox = null;
-    });
+    }
 
     private static void NoAchievement(int level) { }
 
@@ -116,7 +115,6 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
         main = this;
         PIER.MergeBoard = this;
         FloatingMessage.FocusTrashcan = FocusTrashcan;
-        if (ListSlots.Count == 0) MergeBoardBuilder.AttachToScreen(this);
         ListenForUnansweredLevelUp();
     }
 
@@ -338,7 +336,7 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
     {
         yield return WaitUnlockEvent;
         while (PlayerInfo.isOnLevelUp) yield return WaitLevelUpPoll;
-        Scene.Ui.Events.Send(UnlockEvent);
+        Scene.Ui.Events.Send(UiEventNames.UnlockEvent);
     }
 
     // ---- instant unit ----

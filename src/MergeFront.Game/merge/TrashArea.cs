@@ -1,6 +1,6 @@
 using MergeFront.Engine.Core;
-using MergeFront.Engine.UI;
-using MergeFront.Game.UI;
+using MergeFront.Engine.Ui;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Merge;
 

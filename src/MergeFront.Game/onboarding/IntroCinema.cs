@@ -1,4 +1,4 @@
-using MergeFront.Game.UI;
+using MergeFront.Game.Ui;
 using MergeFront.Engine.Core;
 
 namespace MergeFront.Game.Onboarding;
@@ -17,11 +17,11 @@ public partial class IntroCinema : Component, IAwake, IOnDestroy
     /// <summary>The cinema is running; clear at start-up.</summary>
     public static bool isPlaying;
 
-    static IntroCinema() => GameStatics.Register(() =>
+    internal static void ResetStatics()
     {
         main = null;
         isPlaying = false;
-    });
+    }
 
     /// <summary>How often the cinema was asked to play, and whether the last request faded in from black.</summary>
     public int PlayRequestCount { get; private set; }

@@ -34,6 +34,7 @@ public partial class TutorialSystem
     {
         var self = main;
         if (self == null || self.CurrentTutorialStep < 13) return;
+        // TODO(later): the hint finger.
         self.BattleHintCount++;
         self.LastBattleHintStart = startpos;
     }

@@ -16,7 +16,7 @@ public partial class TutorialSystem : Component, IAwake, IOnDestroy
 
     public static TutorialSystem? main;
 
-    static TutorialSystem() => GameStatics.Register(() => main = null);
+    internal static void ResetStatics() => main = null;
 
     /// <summary>−1 until loaded; the stored step from creation on.</summary>
     public int CurrentTutorialStep = -1;
@@ -43,6 +43,7 @@ public partial class TutorialSystem : Component, IAwake, IOnDestroy
     /// </summary>
     public static void SetTutorial(int step)
     {
+        // TODO(later): the guided steps (finger, button locks) of each tutorial step.
         if (step == 0 && main != null)
         {
             Merge.MergeSystem.main?.SpawnFirstNormalBox();

@@ -1,26 +1,21 @@
-using System.Runtime.CompilerServices;
-
 namespace MergeFront.Game.Player;
 
 /// <summary>The short big-number text of coin amounts and DPS values (1.23K, 45.60M, 79.22V).</summary>
 public partial class PIER
 {
     // Working state of the formatter; main thread only.
-    public static string tempStringNum = "";
+    public static string tempStringNum = null!; // default set by ResetFormatterStatics
     public static decimal tempCoin;
     public static int lengthCounter;
-    public static string ShortenNumberString = "";
+    public static string ShortenNumberString = null!; // default set by ResetFormatterStatics
 
-#pragma warning disable CA2255 // the game registers its statics for reset when it loads
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterFormatterStatics() => GameStatics.Register(() =>
+    internal static void ResetFormatterStatics()
     {
         tempStringNum = "";
         tempCoin = 0m;
         lengthCounter = 0;
         ShortenNumberString = "";
-    });
+    }
 
     // Longest text that still gets a suffix.
     private const int MaxFormattedLength = 33;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Storage;
@@ -43,21 +42,18 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
     public static bool isInitialized;
 
     /// <summary>Raised after a save with refresh and once at scene start; the HUD redraws on it.</summary>
-    public static event Action OnRefreshPlayerInfo = NoRefresh;
+    public static event Action OnRefreshPlayerInfo = null!; // default set by ResetRecordStatics
 
     /// <summary>The live merge board, which registers itself when built; null while there is none.</summary>
     public static IMergeBoardRecord? MergeBoard;
 
-#pragma warning disable CA2255 // the game registers its statics for reset when it loads
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterRecordStatics() => GameStatics.Register(() =>
+    internal static void ResetRecordStatics()
     {
         main = null!;
         isInitialized = false;
         OnRefreshPlayerInfo = NoRefresh;
         MergeBoard = null;
-    });
+    }
 
     private static void NoRefresh() { }
 

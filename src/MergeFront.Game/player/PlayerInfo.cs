@@ -1,11 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using MergeFront.Engine.Core;
 using MergeFront.Game.Audio;
 using MergeFront.Game.Data;
-using MergeFront.Game.UI;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Player;
 
@@ -21,7 +20,6 @@ public partial class PlayerInfo : Component, IAwake, IOnDestroy
     public const string TextNotEnoughGems = "NOT ENOUGH GEMS";
     public const string SoundCoinGet = "coinget";
     public const string SoundGemGet = "gemget";
-    public const string LevelUpEvent = "LevelUpEvent";
     public const float LevelUpDelaySeconds = 0.2f;
     public const float CoinIconY = 18f;
 
@@ -32,27 +30,16 @@ public partial class PlayerInfo : Component, IAwake, IOnDestroy
     public static bool isOnLevelUp;
 
     /// <summary>Raised after every coin change, saved or not, whatever its sign.</summary>
-    public static event Action OnChangedCoinAmount = NoChange;
+    public static event Action OnChangedCoinAmount = null!; // default set by ResetWalletStatics
 
-    /// <summary>
-    /// SEAM: where named interface events go ("LevelUpEvent" opens the level-up view). The view
-    /// framework plugs its dispatcher in here; until then nothing receives them.
-    /// </summary>
-    public static Action<string> UIEventSink = NoEvent;
-
-#pragma warning disable CA2255 // the game registers its statics for reset when it loads
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterWalletStatics() => GameStatics.Register(() =>
+    internal static void ResetWalletStatics()
     {
         main = null!;
         isOnLevelUp = false;
         OnChangedCoinAmount = NoChange;
-        UIEventSink = NoEvent;
-    });
+    }
 
     private static void NoChange() { }
-    private static void NoEvent(string name) { }
 
     public int PlayerLevel;
     public int EXP;
@@ -212,7 +199,7 @@ public partial class PlayerInfo : Component, IAwake, IOnDestroy
     {
         yield return new WaitForSeconds(LevelUpDelaySeconds);
         SetLevelProgressor(false);
-        UIEventSink(LevelUpEvent);
+        Scene.Ui.Events.Send(UiEventNames.LevelUpEvent);
     }
 
     /// <summary>Merge slots the player's level grants: the level rows' merge spots up to the level.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using MergeFront.Engine.Timing;
 using MergeFront.Game.Data;
 
@@ -15,10 +14,7 @@ public partial class Stock
     /// <summary>The last minion hit points computed.</summary>
     public static long returnMinionHP;
 
-#pragma warning disable CA2255 // the game registers its statics for reset when it loads
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterEconomyStatics() => GameStatics.Register(() => returnMinionHP = 0);
+    internal static void ResetEconomyStatics() => returnMinionHP = 0;
 
     private const string StartingAreaName = "Unidentified Area";
     private const float StartingAreaCoinFactor = 1f;

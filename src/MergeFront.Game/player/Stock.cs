@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Timing;
@@ -65,28 +64,11 @@ public partial class Stock : Component, IAwake, IOnDestroy
 
     private static Stock? s_main;
 
-#pragma warning disable CA2255 // the game registers its statics for reset when it loads
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterCatalogueStatics() => GameStatics.Register(() => s_main = null);
+    internal static void ResetCatalogueStatics() => s_main = null;
 
-    /// <summary>
-    /// The catalogue: the one in the scene once it has been created, before that (or in a game without
-    /// one) a catalogue built from the environment's sprite library.
-    /// </summary>
-    public static Stock main
-    {
-        get
-        {
-            if (s_main is null)
-            {
-                var detached = new Stock();
-                detached.LoadCatalogue(GameEnvironment.Current.Sprites);
-                s_main = detached;
-            }
-            return s_main;
-        }
-    }
+    /// <summary>The catalogue of the scene; there is none before the scene's catalogue is published.</summary>
+    public static Stock main =>
+        s_main ?? throw new InvalidOperationException("No catalogue: the scene has no Stock yet.");
 
     public Template? ObjectMergeItem;
     public Template? ObjectMinion;
@@ -141,7 +123,13 @@ public partial class Stock : Component, IAwake, IOnDestroy
 
     private bool _loaded;
 
-    public void Awake()
+    public void Awake() => Publish();
+
+    /// <summary>
+    /// Fills the catalogue from the environment's sprites (once) and makes it <see cref="main"/>. The main
+    /// scene publishes it as soon as it is added, because the screen reads its sprites while it is built.
+    /// </summary>
+    public void Publish()
     {
         if (!_loaded) LoadCatalogue(GameEnvironment.Current.Sprites);
         s_main = this;

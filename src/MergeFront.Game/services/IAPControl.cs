@@ -17,12 +17,12 @@ public partial class IAPControl : Component, IAwake, IStart, IOnDestroy
     /// <summary>The start-up attempt has finished, whether or not it succeeded.</summary>
     public static bool IsModuleLoaded;
 
-    static IAPControl() => GameStatics.Register(() =>
+    internal static void ResetStatics()
     {
         main = null;
         IsInitialized = false;
         IsModuleLoaded = false;
-    });
+    }
 
     public void Awake()
     {

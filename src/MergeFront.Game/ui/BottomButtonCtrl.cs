@@ -1,11 +1,10 @@
-using System.Runtime.CompilerServices;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Tweens;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 using MergeFront.Game.Player;
 
-namespace MergeFront.Game.UI;
+namespace MergeFront.Game.Ui;
 
 /// <summary>
 /// One tab of the bottom bar with its active and inactive looks. Activating one tab makes every other
@@ -25,10 +24,7 @@ public sealed class BottomButtonCtrl : Component, IAwake, IOnDestroy
     /// <summary>Every bottom tab, in creation order.</summary>
     public static readonly List<BottomButtonCtrl> ListBotButtons = new();
 
-#pragma warning disable CA2255 // the game registers its statics for reset when it loads
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterBottomStatics() => GameStatics.Register(ListBotButtons.Clear);
+    internal static void ResetBottomStatics() => ListBotButtons.Clear();
 
     public Image? _button;
     public Text? _text;

@@ -1,7 +1,7 @@
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 
-namespace MergeFront.Game.UI;
+namespace MergeFront.Game.Ui;
 
 /// <summary>
 /// Fits the camera it sits on to 9:16 inside the window: bars above and below on a taller window,

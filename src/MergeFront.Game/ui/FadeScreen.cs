@@ -1,11 +1,10 @@
 using System.Collections;
-using System.Runtime.CompilerServices;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Tweens;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 
-namespace MergeFront.Game.UI;
+namespace MergeFront.Game.Ui;
 
 /// <summary>
 /// The full-screen black covers: <see cref="blackScreen"/> over the game's interface and
@@ -21,10 +20,7 @@ public sealed class FadeScreen : Component, IAwake, IOnDestroy
 
     public static FadeScreen? main;
 
-#pragma warning disable CA2255 // the game registers its statics for reset when it loads
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterFadeStatics() => GameStatics.Register(() => main = null);
+    internal static void ResetFadeStatics() => main = null;
 
     public Image? blackScreen;
     public Image? cinemaBlackScreen;

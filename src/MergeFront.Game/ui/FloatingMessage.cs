@@ -1,10 +1,9 @@
-using System.Runtime.CompilerServices;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Tweens;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 using MergeFront.Game.Audio;
 
-namespace MergeFront.Game.UI;
+namespace MergeFront.Game.Ui;
 
 /// <summary>
 /// One-line floating messages for refusals ("NOT ENOUGH COINS"). A message rises a little and goes;
@@ -30,7 +29,7 @@ public sealed class FloatingMessage : Component, IAwake, IOnDestroy
     public static FloatingMessage? main;
 
     /// <summary>The text of the last message, or empty.</summary>
-    public static string LastMessage { get; private set; } = "";
+    public static string LastMessage { get; private set; } = null!; // default set by ResetFloatingStatics
 
     /// <summary>Messages shown since the last reset.</summary>
     public static int MessageCount { get; private set; }
@@ -42,19 +41,16 @@ public sealed class FloatingMessage : Component, IAwake, IOnDestroy
     /// Draws attention to the board's trash can with the no-slot message. The merge board sets it when
     /// it is built; until then it does nothing.
     /// </summary>
-    public static Action FocusTrashcan = NoFocus;
+    public static Action FocusTrashcan = null!; // default set by ResetFloatingStatics
 
-#pragma warning disable CA2255 // the game registers its statics for reset when it loads
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterFloatingStatics() => GameStatics.Register(() =>
+    internal static void ResetFloatingStatics()
     {
         main = null;
         LastMessage = "";
         MessageCount = 0;
         Shown = null;
         FocusTrashcan = NoFocus;
-    });
+    }
 
     private static void NoFocus() { }
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using MergeFront.Game.Player;
 
-namespace MergeFront.Game.UI;
+namespace MergeFront.Game.Ui;
 
 /// <summary>
 /// The free-gem offer as far as the game flow polls it: claims left today and the cooldown, kept in

@@ -1,25 +1,21 @@
 using MergeFront.Engine.Core;
-using MergeFront.Engine.UI;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 
-namespace MergeFront.Game.UI;
+namespace MergeFront.Game.Ui;
 
 /// <summary>
-/// The kill-count bar on the battle field: bar, fill picture, caption, the normal and angry icons and
-/// the main boss-call button. It draws one of two looks; the game controller's kill count decides
-/// which and when. At start it draws the stored count once, so the bar is right before the first kill.
+/// Draws the game controller's kill-count bar on the battle field (bar, fill picture, caption, the
+/// normal and angry icons and the main boss-call button) in one of two looks; the controller's kill
+/// count decides which and when. At start it draws the stored count once, so the bar is right before
+/// the first kill.
 /// </summary>
 public sealed class KillCountDisplay : Component, IStart
 {
     public const string TextBossReady = "DESTROY BOSS!!";
 
-    public Text? TextKillCount;
-    public ProgressBar? progressorKillCount;
-    public Image? KillCountBarImage;
-    public GameObject? NormalKillCountIcon;
-    public GameObject? AngryKillCountIcon;
-    public Button? ButtonCallBoss;
+    /// <summary>Whose kill-count members this draws.</summary>
+    public GameManager? Game;
 
     private int _shownCount = int.MinValue;
 
@@ -32,36 +28,37 @@ public sealed class KillCountDisplay : Component, IStart
     /// <summary>Counting while kills are left, boss ready at 0 or less.</summary>
     public void Show(int killsLeft, int maxKills)
     {
-        if (killsLeft <= 0) ShowBossReady();
-        else ShowCounting(killsLeft, maxKills);
+        if (Game == null) return;
+        if (killsLeft <= 0) ShowBossReady(Game);
+        else ShowCounting(Game, killsLeft, maxKills);
     }
 
     public static string CountingCaption(int killsLeft) =>
         "Destroy " + killsLeft.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Enemies";
 
-    public void ShowCounting(int killsLeft, int maxKills)
+    private void ShowCounting(GameManager g, int killsLeft, int maxKills)
     {
-        SetIcons(angry: false);
-        if (KillCountBarImage != null) KillCountBarImage.Sprite = Stock.main.SpriteYellowBar;
-        if (TextKillCount != null && _shownCount != killsLeft) TextKillCount.Value = CountingCaption(killsLeft);
+        SetIcons(g, angry: false);
+        if (g.KillCountBarImage != null) g.KillCountBarImage.Sprite = Stock.main.SpriteYellowBar;
+        if (g.TextKillCount != null && _shownCount != killsLeft) g.TextKillCount.Value = CountingCaption(killsLeft);
         _shownCount = killsLeft;
-        progressorKillCount?.SetValue(maxKills > 0 ? (float)(maxKills - killsLeft) / maxKills : 0f);
-        if (ButtonCallBoss != null) ButtonCallBoss.Interactable = false;
+        g.progressorKillCount?.SetValue(maxKills > 0 ? (float)(maxKills - killsLeft) / maxKills : 0f);
+        if (g.ButtonCallBoss != null) g.ButtonCallBoss.Interactable = false;
     }
 
-    public void ShowBossReady()
+    private void ShowBossReady(GameManager g)
     {
-        SetIcons(angry: true);
-        if (KillCountBarImage != null) KillCountBarImage.Sprite = Stock.main.SpriteRedBar;
-        if (TextKillCount != null && _shownCount != 0) TextKillCount.Value = TextBossReady;
+        SetIcons(g, angry: true);
+        if (g.KillCountBarImage != null) g.KillCountBarImage.Sprite = Stock.main.SpriteRedBar;
+        if (g.TextKillCount != null && _shownCount != 0) g.TextKillCount.Value = TextBossReady;
         _shownCount = 0;
-        progressorKillCount?.SetValue(1f);
-        if (ButtonCallBoss != null) ButtonCallBoss.Interactable = true;
+        g.progressorKillCount?.SetValue(1f);
+        if (g.ButtonCallBoss != null) g.ButtonCallBoss.Interactable = true;
     }
 
-    private void SetIcons(bool angry)
+    private static void SetIcons(GameManager g, bool angry)
     {
-        if (GameObject.IsAlive(NormalKillCountIcon)) NormalKillCountIcon!.SetActive(!angry);
-        if (GameObject.IsAlive(AngryKillCountIcon)) AngryKillCountIcon!.SetActive(angry);
+        if (GameObject.IsAlive(g.NormalKillCountIcon)) g.NormalKillCountIcon!.SetActive(!angry);
+        if (GameObject.IsAlive(g.AngryKillCountIcon)) g.AngryKillCountIcon!.SetActive(angry);
     }
 }

@@ -1,9 +1,8 @@
-using System.Runtime.CompilerServices;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Tweens;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 
-namespace MergeFront.Game.UI;
+namespace MergeFront.Game.Ui;
 
 /// <summary>
 /// The yes/no question box. A caller assigns <see cref="OnYes"/> and <see cref="OnNo"/> (assigned, not
@@ -19,18 +18,15 @@ public sealed class MessageBoxCtrl : Component, IAwake, IOnDestroy
 
     public static MessageBoxCtrl? main;
 
-    public static Action OnYes = Nothing;
-    public static Action OnNo = Nothing;
+    public static Action OnYes = null!; // default set by ResetMessageBoxStatics
+    public static Action OnNo = null!; // default set by ResetMessageBoxStatics
 
-#pragma warning disable CA2255 // the game registers its statics for reset when it loads
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterMessageBoxStatics() => GameStatics.Register(() =>
+    internal static void ResetMessageBoxStatics()
     {
         main = null;
         OnYes = Nothing;
         OnNo = Nothing;
-    });
+    }
 
     private static void Nothing() { }
 

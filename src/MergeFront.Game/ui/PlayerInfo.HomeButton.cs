@@ -1,5 +1,5 @@
 using MergeFront.Engine.Core;
-using MergeFront.Game.UI;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Player;
 

@@ -1,15 +1,16 @@
 using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Tweens;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 using MergeFront.Game.Player;
 
-namespace MergeFront.Game.UI;
+namespace MergeFront.Game.Ui;
 
 /// <summary>
-/// Draws the wallet's values in the top bar: level, experience text and bar, coin balance with its
-/// icon placed by the text's length, and gems. Labels take the wallet's texts, which the wallet builds
-/// only when a value changes; this copies them only when they differ, so nothing is formatted per frame.
+/// Draws the wallet's values into the wallet's top-bar members: level, experience text and bar, coin
+/// balance with its icon placed by the text's length, and gems. Labels take the wallet's texts, which
+/// the wallet builds only when a value changes; this copies them only when they differ, so nothing is
+/// formatted per frame.
 /// </summary>
 public sealed class PlayerInfoHud : Component, IAwake, IOnDestroy
 {
@@ -18,13 +19,6 @@ public sealed class PlayerInfoHud : Component, IAwake, IOnDestroy
     public const float GemTextDelaySeconds = 0.4f;
 
     public PlayerInfo? Wallet;
-    public Text? _textLevel;
-    public Text? _textEXP;
-    public ProgressBar? _levelBar;
-    public Text? _textCoin;
-    public RectTransform? CoinIcon;
-    public Text? _textGem;
-    public Transform? GemIcon;
 
     private float _barTarget = float.NaN;
 
@@ -47,15 +41,15 @@ public sealed class PlayerInfoHud : Component, IAwake, IOnDestroy
     {
         var w = Wallet;
         if (w == null) return;
-        SetText(_textLevel, w.LevelText);
-        SetText(_textEXP, w.ExpText);
-        SetText(_textCoin, w.CoinString);
-        SetText(_textGem, w.GemText);
-        if (CoinIcon != null) CoinIcon.AnchoredPosition = w.CoinIconLocalPosition;
-        if (_levelBar != null && (w.LevelBarTarget != _barTarget || w.LevelBarInstant))
+        SetText(w._textLevel, w.LevelText);
+        SetText(w._textEXP, w.ExpText);
+        SetText(w._textCoin, w.CoinString);
+        SetText(w._textGem, w.GemText);
+        if (w.CoinIcon != null) w.CoinIcon.AnchoredPosition = w.CoinIconLocalPosition;
+        if (w._levelBar != null && (w.LevelBarTarget != _barTarget || w.LevelBarInstant))
         {
             _barTarget = w.LevelBarTarget;
-            _levelBar.SetValue(w.LevelBarTarget, w.LevelBarInstant);
+            w._levelBar.SetValue(w.LevelBarTarget, w.LevelBarInstant);
         }
     }
 
@@ -67,8 +61,8 @@ public sealed class PlayerInfoHud : Component, IAwake, IOnDestroy
     // Icon, then its number a little later: up and back twice.
     private void PulseGem()
     {
-        if (GemIcon != null) Pulse(GemIcon, 0f);
-        if (_textGem != null) Pulse(_textGem.Transform, GemTextDelaySeconds);
+        if (Wallet?.GemIcon is { } icon) Pulse(icon, 0f);
+        if (Wallet?._textGem is { } text) Pulse(text.Transform, GemTextDelaySeconds);
     }
 
     private static void Pulse(Transform t, float delay)

@@ -1,8 +1,8 @@
 using MergeFront.Engine.Core;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 using MergeFront.Game.Player;
 
-namespace MergeFront.Game.UI;
+namespace MergeFront.Game.Ui;
 
 /// <summary>Shows a <see cref="PlayerInfoRefresher"/>'s text in a label, whenever the text changes.</summary>
 public sealed class RefresherLabel : Component, IAwake, IOnDestroy

@@ -1,7 +1,7 @@
 using MergeFront.Engine.Core;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 
-namespace MergeFront.Game.UI;
+namespace MergeFront.Game.Ui;
 
 /// <summary>The named UI events the game sends.</summary>
 public static class UiEventNames

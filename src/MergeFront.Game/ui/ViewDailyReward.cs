@@ -1,4 +1,4 @@
-namespace MergeFront.Game.UI;
+namespace MergeFront.Game.Ui;
 
 /// <summary>
 /// The daily-reward screen as far as start-up needs it: whether a reward is due. Holds only that until

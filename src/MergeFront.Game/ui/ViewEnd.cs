@@ -1,4 +1,4 @@
-namespace MergeFront.Game.UI;
+namespace MergeFront.Game.Ui;
 
 /// <summary>An end screen with a promotion picture; tapping the picture opens the promotion page.</summary>
 public sealed class ViewEnd : Viewer

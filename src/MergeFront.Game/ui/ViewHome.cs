@@ -1,7 +1,7 @@
 using MergeFront.Game.Flow;
 using MergeFront.Game.Onboarding;
 
-namespace MergeFront.Game.UI;
+namespace MergeFront.Game.Ui;
 
 /// <summary>
 /// The home screen: the merge board under the battle field. Not a front view, so the battle runs while

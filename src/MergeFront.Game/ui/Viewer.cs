@@ -1,11 +1,10 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Tweens;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 using MergeFront.Game.Onboarding;
 
-namespace MergeFront.Game.UI;
+namespace MergeFront.Game.Ui;
 
 /// <summary>
 /// Base of the game's pop-up screens. The engine's view calls <see cref="OnView"/> when the screen
@@ -20,10 +19,7 @@ public abstract class Viewer : View
     /// <summary>Front views open now.</summary>
     public static readonly List<Viewer> ListOpenViews = new();
 
-#pragma warning disable CA2255 // the game registers its statics for reset when it loads
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterViewerStatics() => GameStatics.Register(ListOpenViews.Clear);
+    internal static void ResetViewerStatics() => ListOpenViews.Clear();
 
     /// <summary>Objects switched off each time the screen opens; may be empty.</summary>
     public readonly List<GameObject> ListHiddenStart = new();

@@ -14,7 +14,7 @@ public class HeadlessHostTests
     }
 
     [Fact]
-    public void LocalTimeMovesWithSimulatedFramesAndOfflineTimeWithoutThem()
+    public void Local_time_moves_with_simulated_frames_and_offline_time_without_them()
     {
         var start = new DateTime(2026, 12, 31, 23, 59, 59, DateTimeKind.Local);
         using var host = new HeadlessHost(seed: 1, start: start);
@@ -29,7 +29,7 @@ public class HeadlessHostTests
     }
 
     [Fact]
-    public void RunUntilFailsWithTheDescriptionAndAStateSummary()
+    public void Run_until_fails_with_the_description_and_a_state_summary()
     {
         using var host = new HeadlessHost();
         Counter counter = null!;
@@ -44,7 +44,7 @@ public class HeadlessHostTests
     }
 
     [Fact]
-    public void PointerAndKeyEdgesLastOneFrame()
+    public void Pointer_and_key_edges_last_one_frame()
     {
         var input = new InputState();
         input.BeginFrame();
@@ -62,7 +62,7 @@ public class HeadlessHostTests
     }
 
     [Fact]
-    public void ResumeCutsTheFirstFrameAndQuitRunsOnce()
+    public void Resume_cuts_the_first_frame_and_quit_runs_once()
     {
         var scene = new Scene();
         var app = new EngineApp(scene);

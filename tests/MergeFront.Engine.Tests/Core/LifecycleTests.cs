@@ -25,7 +25,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void SceneCreationRunsBeforeAnyStartAndStartBeforeFirstUpdate()
+    public void Scene_creation_runs_before_any_start_and_start_before_first_update()
     {
         var log = Probe.Log = new List<string>();
         var scene = new Scene();
@@ -41,7 +41,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void InstantiatedObjectsAwakeInsideTheCallAndStartNextFrame()
+    public void Instantiated_objects_awake_inside_the_call_and_start_next_frame()
     {
         var log = Probe.Log = new List<string>();
         var scene = new Scene();
@@ -56,7 +56,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ReactivationRunsEnableAgainButNotCreationOrStart()
+    public void Reactivation_runs_enable_again_but_not_creation_or_start()
     {
         var log = Probe.Log = new List<string>();
         var scene = new Scene();
@@ -71,7 +71,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DestructionIsDeferredToTheEndOfTheFrameAndTakesChildren()
+    public void Destruction_is_deferred_to_the_end_of_the_frame_and_takes_children()
     {
         var log = Probe.Log = new List<string>();
         var scene = new Scene();
@@ -95,7 +95,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void InactiveObjectsWakeAtFirstActivation()
+    public void Inactive_objects_wake_at_first_activation()
     {
         var log = Probe.Log = new List<string>();
         var scene = new Scene();
@@ -109,7 +109,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void WorldTransformFollowsParentChain()
+    public void World_transform_follows_parent_chain()
     {
         var scene = new Scene();
         scene.Load(_ => { });
@@ -131,7 +131,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void KeptObjectsSurviveASceneLoad()
+    public void Kept_objects_survive_a_scene_load()
     {
         var scene = new Scene();
         GameObject kept = null!, dropped = null!;

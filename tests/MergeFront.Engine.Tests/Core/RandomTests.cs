@@ -5,7 +5,7 @@ namespace MergeFront.Engine.Tests.Core;
 public class RandomTests
 {
     [Fact]
-    public void SameSeedSameSequenceAndBoundsHold()
+    public void Same_seed_same_sequence_and_bounds_hold()
     {
         var a = new GameRandom(42);
         var b = new GameRandom(42);

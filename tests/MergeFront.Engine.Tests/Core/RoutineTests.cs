@@ -33,7 +33,7 @@ public class RoutineTests
     [InlineData(1f / 60, 1f, 1f, 60)]      // 60 Hz: the 60th frame, not the 61st
     [InlineData(1f / 60, 0.1f, 1f, 6)]
     [InlineData(0.24f, 1f, 1f, 5)]         // 0.24, 0.48, 0.72, 0.96, 1.2
-    public void ScaledWaitResumesOnFirstFrameReachingIt(float dt, float wait, float timeScale, long expectedFrame)
+    public void Scaled_wait_resumes_on_first_frame_reaching_it(float dt, float wait, float timeScale, long expectedFrame)
     {
         var (scene, host) = NewScene(timeScale);
         var frames = new List<long>();
@@ -43,7 +43,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void ScaledWaitNeverEndsAtTimeScaleZeroButRealtimeWaitDoes()
+    public void Scaled_wait_never_ends_at_time_scale_zero_but_realtime_wait_does()
     {
         var (scene, host) = NewScene(timeScale: 0f);
         var scaled = new List<long>();
@@ -56,7 +56,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void OvershootIsCarriedSoRepeatingWaitsKeepTheirPeriod()
+    public void Overshoot_is_carried_so_repeating_waits_keep_their_period()
     {
         var (scene, host) = NewScene();
         var frames = new List<long>();
@@ -67,7 +67,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void StartingRunsUpToTheFirstWaitInsideTheCall()
+    public void Starting_runs_up_to_the_first_wait_inside_the_call()
     {
         var (scene, host) = NewScene();
         var log = new List<string>();
@@ -84,7 +84,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void ConditionWaitsNestedRoutinesAndStopHandle()
+    public void Condition_waits_nested_routines_and_stop_handle()
     {
         var (scene, host) = NewScene();
         bool open = false;
@@ -112,7 +112,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void DeactivatingOrDestroyingTheOwnerStopsItsRoutines()
+    public void Deactivating_or_destroying_the_owner_stops_its_routines()
     {
         var (scene, host) = NewScene();
         var frames = new List<long>();
@@ -130,7 +130,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void UnknownYieldIsAnError()
+    public void Unknown_yield_is_an_error()
     {
         var (_, host) = NewScene();
         IEnumerator Bad() { yield return 42; }
@@ -138,7 +138,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void StallIsCappedSoWaitsDoNotJump()
+    public void Stall_is_capped_so_waits_do_not_jump()
     {
         var (scene, host) = NewScene();
         var frames = new List<long>();

@@ -58,7 +58,7 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void FixedStepsAreGatheredFromScaledFrameTime()
+    public void Fixed_steps_are_gathered_from_scaled_frame_time()
     {
         var scene = NewScene();
         scene.Physics.Gravity = Vector2.Zero;
@@ -76,7 +76,7 @@ public class PhysicsTests
     [InlineData(1)]
     [InlineData(10)]
     [InlineData(50)]
-    public void GravityFallDistanceOverNSteps(int n)
+    public void Gravity_fall_distance_over_n_steps(int n)
     {
         var scene = NewScene();
         var (_, body, _) = Ball(scene, "coin", Vector2.Zero, 0.1f);
@@ -90,7 +90,7 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void ForcesActOverOneFixedStepAndImpulsesAtOnce()
+    public void Forces_act_over_one_fixed_step_and_impulses_at_once()
     {
         var scene = NewScene();
         scene.Physics.Gravity = Vector2.Zero;
@@ -108,7 +108,7 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void AngularVelocityIsInDegreesPerSecond()
+    public void Angular_velocity_is_in_degrees_per_second()
     {
         var scene = NewScene();
         var (go, body, _) = Ball(scene, "wheel", Vector2.Zero, 0.1f, type: RigidbodyType2D.Kinematic);
@@ -121,7 +121,7 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void ATriggerReportsEnterOnceWhileInsideAndExitOnce()
+    public void A_trigger_reports_enter_once_while_inside_and_exit_once()
     {
         var scene = NewScene();
         Box(scene, "Enemy", new Vector2(0, 0), new Vector2(1, 1));
@@ -132,7 +132,7 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void WithoutABodyOnEitherSideNothingTouches()
+    public void Without_a_body_on_either_side_nothing_touches()
     {
         var scene = NewScene();
         var a = Box(scene, "A", Vector2.Zero, Vector2.One, trigger: true);
@@ -143,7 +143,7 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void AColliderDisabledByAnEarlierReportGetsNoMoreReportsInThatStep()
+    public void A_collider_disabled_by_an_earlier_report_gets_no_more_reports_in_that_step()
     {
         var scene = NewScene();
         var enemy = Box(scene, "Enemy", Vector2.Zero, Vector2.One);
@@ -167,7 +167,7 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void AReportMayDestroyEitherSide()
+    public void A_report_may_destroy_either_side()
     {
         var scene = NewScene();
         var enemy = Box(scene, "Enemy", Vector2.Zero, Vector2.One);
@@ -183,7 +183,7 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void DeactivatingAnObjectEndsItsTouchesAndTheOtherSideHearsExitThatFrame()
+    public void Deactivating_an_object_ends_its_touches_and_the_other_side_hears_exit_that_frame()
     {
         var scene = NewScene();
         var zone = Box(scene, "Zone", Vector2.Zero, new Vector2(4, 4), trigger: true);
@@ -200,7 +200,7 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void ACoinFallsOntoTheFloorAndComesToRest()
+    public void A_coin_falls_onto_the_floor_and_comes_to_rest()
     {
         var scene = NewScene();
         Box(scene, "Floor", new Vector2(0, -0.5f), new Vector2(20, 1)); // top at y = 0
@@ -212,7 +212,7 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void ABouncyCoinBouncesLowerEachTimeThenSettles()
+    public void A_bouncy_coin_bounces_lower_each_time_then_settles()
     {
         var scene = NewScene();
         Box(scene, "Floor", new Vector2(0, -0.5f), new Vector2(20, 1));
@@ -232,7 +232,7 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void BodiesPushEachOtherApartAndLayersCanBeIgnored()
+    public void Bodies_push_each_other_apart_and_layers_can_be_ignored()
     {
         var scene = NewScene();
         scene.Physics.Gravity = Vector2.Zero;
@@ -253,7 +253,7 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void RotatedAndScaledBoxesAndChildCollidersFollowTheirTransforms()
+    public void Rotated_and_scaled_boxes_and_child_colliders_follow_their_transforms()
     {
         var scene = NewScene();
         var wall = Box(scene, "Wall", Vector2.Zero, new Vector2(2, 0.2f));

@@ -60,7 +60,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void SpawningReusesAFreeObjectOfTheSameTemplateAndCountsBoth()
+    public void Spawning_reuses_a_free_object_of_the_same_template_and_counts_both()
     {
         var scene = NewScene();
         var pool = scene.Pools["Game"];
@@ -87,7 +87,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void ASpawnResetsTweensRoutinesMotionAndOpacityAndRunsEnableButNotCreation()
+    public void A_spawn_resets_tweens_routines_motion_and_opacity_and_runs_enable_but_not_creation()
     {
         var scene = NewScene();
         var pool = scene.Pools["Game"];
@@ -125,7 +125,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void DespawningTwiceIntoAnotherPoolOrSomethingNeverSpawnedThrows()
+    public void Despawning_twice_into_another_pool_or_something_never_spawned_throws()
     {
         var scene = NewScene();
         var game = scene.Pools["Game"];
@@ -141,7 +141,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void ADelayedDespawnReturnsTheObjectUnlessItCameBackFirst()
+    public void A_delayed_despawn_returns_the_object_unless_it_came_back_first()
     {
         var scene = NewScene();
         var pool = scene.Pools["Projectile"];
@@ -161,7 +161,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void AnObjectTheGameDestroysLeavesItsPool()
+    public void An_object_the_game_destroys_leaves_its_pool()
     {
         var scene = NewScene();
         var pool = scene.Pools["Game"];
@@ -177,7 +177,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void AFieldCoinLandsGoesBackAndFallsAgainFromAFreshStart()
+    public void A_field_coin_lands_goes_back_and_falls_again_from_a_fresh_start()
     {
         var scene = NewScene();
         var floor = scene.CreateObject("floor");

@@ -1,7 +1,7 @@
 using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 
 namespace MergeFront.Engine.Tests.Rendering;
 
@@ -33,7 +33,7 @@ public class CanvasWorldTests
     [InlineData(1080, 1920)]
     [InlineData(540, 960)]
     [InlineData(1280, 800)]
-    public void CanvasPointsMapToTheSameWorldPointsWhateverTheWindow(float width, float height)
+    public void Canvas_points_map_to_the_same_world_points_whatever_the_window(float width, float height)
     {
         var (_, camera, canvas) = Letterboxed(width, height);
 
@@ -59,7 +59,7 @@ public class CanvasWorldTests
     }
 
     [Fact]
-    public void LetterboxBarsStayBlackAndTheCanvasDrawsInsideTheViewport()
+    public void Letterbox_bars_stay_black_and_the_canvas_draws_inside_the_viewport()
     {
         var (scene, camera, canvas) = Letterboxed(1280, 800);
         camera.BackgroundColor = Color.White;
@@ -78,7 +78,7 @@ public class CanvasWorldTests
     }
 
     [Fact]
-    public void WindowSizeChangesAreAnnouncedAtDrawTime()
+    public void Window_size_changes_are_announced_at_draw_time()
     {
         var scene = new Scene();
         var sizes = new List<Vector2>();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using MergeFront.Engine.Rendering;
-using MergeFront.Engine.Tests.UI;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Tests.Ui;
+using MergeFront.Engine.Ui;
 
 namespace MergeFront.Engine.Tests.Rendering;
 
@@ -33,7 +33,7 @@ public class ImageFillTests
     [InlineData(FillMethod.Vertical, 1, 0.4f, 0f, 0f, 1f, 0.4f)]
     [InlineData(FillMethod.Horizontal, 0, 1f, 0f, 0f, 1f, 1f)]
     [InlineData(FillMethod.Horizontal, 0, 7f, 0f, 0f, 1f, 1f)]
-    public void LinearFillCropsThePictureAndKeepsItsPlace(FillMethod method, int origin, float amount,
+    public void Linear_fill_crops_the_picture_and_keeps_its_place(FillMethod method, int origin, float amount,
         float x, float y, float w, float h)
     {
         var (ui, image) = Bar(method, origin, amount);
@@ -47,7 +47,7 @@ public class ImageFillTests
     }
 
     [Fact]
-    public void EmptyFillDrawsNothingAndPlainFillWithoutSpriteCropsTheRectangle()
+    public void Empty_fill_draws_nothing_and_plain_fill_without_sprite_crops_the_rectangle()
     {
         var (ui, image) = Bar(FillMethod.Horizontal, 0, 0f);
         Assert.Empty(Draw(ui));
@@ -65,7 +65,7 @@ public class ImageFillTests
     [InlineData(0.55f, true)]
     [InlineData(0.8f, false)]
     [InlineData(0.25f, false)]
-    public void RadialFillCoversItsShareOfThePictureOnTheSideItSweeps(float amount, bool clockwise)
+    public void Radial_fill_covers_its_share_of_the_picture_on_the_side_it_sweeps(float amount, bool clockwise)
     {
         var (ui, image) = Bar(FillMethod.Radial360, 0, amount);
         image.FillClockwise = clockwise;

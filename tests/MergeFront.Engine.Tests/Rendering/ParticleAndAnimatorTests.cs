@@ -22,7 +22,7 @@ public class ParticleAndAnimatorTests
     }
 
     [Fact]
-    public void BurstParticlesLiveTheirLifetimeThenTheEffectIsDone()
+    public void Burst_particles_live_their_lifetime_then_the_effect_is_done()
     {
         var scene = new Scene(seed: 3);
         var fx = Emitter(scene, e =>
@@ -52,7 +52,7 @@ public class ParticleAndAnimatorTests
     }
 
     [Fact]
-    public void LoopingRateHoldsASteadyCountWithinTheCap()
+    public void Looping_rate_holds_a_steady_count_within_the_cap()
     {
         var scene = new Scene(seed: 5);
         var fx = Emitter(scene, e =>
@@ -75,7 +75,7 @@ public class ParticleAndAnimatorTests
     }
 
     [Fact]
-    public void ParticlesFallWithGravityAndFadeOverTheirLife()
+    public void Particles_fall_with_gravity_and_fade_over_their_life()
     {
         var scene = new Scene();
         var fx = Emitter(scene, e =>
@@ -123,7 +123,7 @@ public class ParticleAndAnimatorTests
     }
 
     [Fact]
-    public void BoolParameterStartsTheClipAndItsEndRunsOnce()
+    public void Bool_parameter_starts_the_clip_and_its_end_runs_once()
     {
         var (scene, anim, log) = Boss();
         for (int f = 0; f < 40; f++) scene.Frame(Frame);
@@ -139,7 +139,7 @@ public class ParticleAndAnimatorTests
     }
 
     [Fact]
-    public void TriggerIsUsedUpAndEnablingAgainStartsOver()
+    public void Trigger_is_used_up_and_enabling_again_starts_over()
     {
         var (scene, anim, _) = Boss();
         anim.SetTrigger("flash");

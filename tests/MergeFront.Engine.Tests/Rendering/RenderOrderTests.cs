@@ -1,7 +1,7 @@
 using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 
 namespace MergeFront.Engine.Tests.Rendering;
 
@@ -28,7 +28,7 @@ public class RenderOrderTests
     }
 
     [Fact]
-    public void WorldPicturesDrawByLayerThenOrderThenCreation()
+    public void World_pictures_draw_by_layer_then_order_then_creation()
     {
         var scene = new Scene();
         SpriteRenderer hidden = null!, off = null!;
@@ -55,7 +55,7 @@ public class RenderOrderTests
     }
 
     [Fact]
-    public void SpriteLandsInTheCameraViewportWithWorldSizeScaleAndRotation()
+    public void Sprite_lands_in_the_camera_viewport_with_world_size_scale_and_rotation()
     {
         var scene = new Scene();
         SpriteRenderer pic = null!;

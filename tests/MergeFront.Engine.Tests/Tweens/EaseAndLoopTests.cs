@@ -37,7 +37,7 @@ public class EaseAndLoopTests
 
     [Theory]
     [MemberData(nameof(Curves))]
-    public void EachCurveDrivesTheTweenAtPinnedTimesAndLandsOnTheEnd(Ease ease, float quarter, float half, float threeQuarters)
+    public void Each_curve_drives_the_tween_at_pinned_times_and_lands_on_the_end(Ease ease, float quarter, float half, float threeQuarters)
     {
         var (scene, go) = TweenFixture.Make();
         go.Transform.LocalPosition = new Vector3(2, 7, 0);
@@ -52,7 +52,7 @@ public class EaseAndLoopTests
     }
 
     [Fact]
-    public void TheDefaultEaseIsQuadraticEaseOut()
+    public void The_default_ease_is_quadratic_ease_out()
     {
         var (scene, go) = TweenFixture.Make();
         var tween = go.Transform.DoLocalMoveX(1, 1f);
@@ -77,7 +77,7 @@ public class EaseAndLoopTests
     [InlineData(LoopType.Incremental, Ease.Linear, 1.5f, 15f)]
     [InlineData(LoopType.Incremental, Ease.Linear, 2.25f, 22.5f)]
     [InlineData(LoopType.Incremental, Ease.Linear, 3f, 30f)]
-    public void LoopTypesFollowTheirShape(LoopType type, Ease ease, float time, float expected)
+    public void Loop_types_follow_their_shape(LoopType type, Ease ease, float time, float expected)
     {
         var (scene, go) = TweenFixture.Make();
         var tween = go.Transform.DoLocalMoveX(10, 1f).SetEase(ease).SetLoops(3, type);
@@ -87,7 +87,7 @@ public class EaseAndLoopTests
     }
 
     [Fact]
-    public void AnEvenYoyoEndsBackAtTheStartAndEndlessLoopsNeverComplete()
+    public void An_even_yoyo_ends_back_at_the_start_and_endless_loops_never_complete()
     {
         var (scene, go) = TweenFixture.Make();
         var even = go.Transform.DoLocalMoveX(4, 0.5f).SetLoops(2, LoopType.Yoyo);
@@ -104,7 +104,7 @@ public class EaseAndLoopTests
     }
 
     [Fact]
-    public void StepCallbacksFireOncePerLoopAndCompletionOnceOnTheFrameTheEndIsReached()
+    public void Step_callbacks_fire_once_per_loop_and_completion_once_on_the_frame_the_end_is_reached()
     {
         var (scene, go) = TweenFixture.Make();
         var log = new List<string>();

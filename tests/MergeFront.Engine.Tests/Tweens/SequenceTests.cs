@@ -6,7 +6,7 @@ namespace MergeFront.Engine.Tests.Tweens;
 public class SequenceTests
 {
     [Fact]
-    public void AppendJoinIntervalAndCallbacksFollowTheTimeline()
+    public void Append_join_interval_and_callbacks_follow_the_timeline()
     {
         var (scene, go) = TweenFixture.Make();
         var t = go.Transform;
@@ -36,7 +36,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void RestartLoopsReplayFromTheStartAndYoyoPlaysBack()
+    public void Restart_loops_replay_from_the_start_and_yoyo_plays_back()
     {
         var (scene, go) = TweenFixture.Make();
         int calls = 0;
@@ -66,7 +66,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void ASequenceCannotChangeOnceStartedNorTakeEndlessOrPlayedTweens()
+    public void A_sequence_cannot_change_once_started_nor_take_endless_or_played_tweens()
     {
         var (scene, go) = TweenFixture.Make();
         var seq = scene.Tweens.Sequence(go).Append(go.Transform.DoLocalMoveX(1, 1f));
@@ -79,7 +79,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void KillingTheSequenceStopsItsTweensAndDestroyingItsOwnerToo()
+    public void Killing_the_sequence_stops_its_tweens_and_destroying_its_owner_too()
     {
         var (scene, go) = TweenFixture.Make();
         bool done = false;
@@ -102,7 +102,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void CompletingASequenceRunsEveryRemainingStepAndCallback()
+    public void Completing_a_sequence_runs_every_remaining_step_and_callback()
     {
         var (scene, go) = TweenFixture.Make();
         var log = new List<string>();

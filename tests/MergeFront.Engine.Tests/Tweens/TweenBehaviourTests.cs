@@ -8,7 +8,7 @@ namespace MergeFront.Engine.Tests.Tweens;
 public class TweenBehaviourTests
 {
     [Fact]
-    public void ADelayedTweenLeavesTheTargetAloneAndReadsItsStartWhenTheDelayEnds()
+    public void A_delayed_tween_leaves_the_target_alone_and_reads_its_start_when_the_delay_ends()
     {
         var (scene, go) = TweenFixture.Make();
         bool started = false;
@@ -23,7 +23,7 @@ public class TweenBehaviourTests
     }
 
     [Fact]
-    public void ATweenMadeDuringAFrameCountsTimeFromItsCreation()
+    public void A_tween_made_during_a_frame_counts_time_from_its_creation()
     {
         var (scene, go) = TweenFixture.Make();
         scene.Run(1f);
@@ -35,7 +35,7 @@ public class TweenBehaviourTests
     }
 
     [Fact]
-    public void RelativeEndValuesAddToTheStart()
+    public void Relative_end_values_add_to_the_start()
     {
         var (scene, go) = TweenFixture.Make();
         go.Transform.LocalPosition = new Vector3(2, 1, 0);
@@ -50,7 +50,7 @@ public class TweenBehaviourTests
     [Theory]
     [InlineData(720f)]
     [InlineData(-720f)]
-    public void RotationTurnsThroughEveryDegreePast360(float degrees)
+    public void Rotation_turns_through_every_degree_past_360(float degrees)
     {
         var (scene, go) = TweenFixture.Make();
         go.Transform.LocalRotation = 30f;
@@ -69,7 +69,7 @@ public class TweenBehaviourTests
     }
 
     [Fact]
-    public void ShortestRotationTakesTheNearWayRound()
+    public void Shortest_rotation_takes_the_near_way_round()
     {
         var (scene, go) = TweenFixture.Make();
         go.Transform.Rotation = 350f;
@@ -81,7 +81,7 @@ public class TweenBehaviourTests
     }
 
     [Fact]
-    public void KillingStopsWithoutCompletionUnlessAskedToComplete()
+    public void Killing_stops_without_completion_unless_asked_to_complete()
     {
         var (scene, go) = TweenFixture.Make();
         var paint = go.AddComponent<Paint>();
@@ -104,7 +104,7 @@ public class TweenBehaviourTests
     }
 
     [Fact]
-    public void KillByIdTakesOnlyTheTweensWithThatId()
+    public void Kill_by_id_takes_only_the_tweens_with_that_id()
     {
         var (scene, go) = TweenFixture.Make();
         var a = go.Transform.DoLocalMoveX(1, 1f).SetId("intro");
@@ -118,7 +118,7 @@ public class TweenBehaviourTests
     }
 
     [Fact]
-    public void CompletingAnEndlessLoopEndsItsCurrentLoopAndCallsBack()
+    public void Completing_an_endless_loop_ends_its_current_loop_and_calls_back()
     {
         var (scene, go) = TweenFixture.Make();
         bool done = false;
@@ -130,7 +130,7 @@ public class TweenBehaviourTests
     }
 
     [Fact]
-    public void TweensOnOneTransformRunSideBySide()
+    public void Tweens_on_one_transform_run_side_by_side()
     {
         var (scene, go) = TweenFixture.Make();
         go.Transform.DoMoveX(4, 1f).SetEase(Ease.Linear);
@@ -147,7 +147,7 @@ public class TweenBehaviourTests
     }
 
     [Fact]
-    public void ColourAndNumberTweensDriveTheirTargets()
+    public void Colour_and_number_tweens_drive_their_targets()
     {
         var (scene, go) = TweenFixture.Make();
         var paint = go.AddComponent<Paint>();
@@ -168,7 +168,7 @@ public class TweenBehaviourTests
     }
 
     [Fact]
-    public void AnUnscaledTweenRunsAtTimeScaleZeroAndAScaledOneWaits()
+    public void An_unscaled_tween_runs_at_time_scale_zero_and_a_scaled_one_waits()
     {
         var (scene, go) = TweenFixture.Make();
         scene.Clock.TimeScale = 0f;
@@ -187,7 +187,7 @@ public class TweenBehaviourTests
     }
 
     [Fact]
-    public void DestroyingTheTargetKillsItsTweensWithoutCompletion()
+    public void Destroying_the_target_kills_its_tweens_without_completion()
     {
         var (scene, go) = TweenFixture.Make();
         var child = go.CreateChild("child");
@@ -208,7 +208,7 @@ public class TweenBehaviourTests
     }
 
     [Fact]
-    public void ATweenKeepsRunningWhileItsObjectIsInactive()
+    public void A_tween_keeps_running_while_its_object_is_inactive()
     {
         var (scene, go) = TweenFixture.Make();
         bool done = false;
@@ -219,7 +219,7 @@ public class TweenBehaviourTests
     }
 
     [Fact]
-    public void ACompletionCallbackCanChainTheNextTweenWhichStartsOnTheNextFrame()
+    public void A_completion_callback_can_chain_the_next_tween_which_starts_on_the_next_frame()
     {
         var (scene, go) = TweenFixture.Make();
         go.Transform.DoLocalMoveX(1, 0.25f).SetEase(Ease.Linear)
@@ -231,7 +231,7 @@ public class TweenBehaviourTests
     }
 
     [Fact]
-    public void PunchesAndShakesSwingAwayAndEndExactlyWhereTheyStarted()
+    public void Punches_and_shakes_swing_away_and_end_exactly_where_they_started()
     {
         var (scene, go) = TweenFixture.Make();
         var start = new Vector3(1, 2, 0);
@@ -261,7 +261,7 @@ public class TweenBehaviourTests
     }
 
     [Fact]
-    public void ShakesDrawFromTheCosmeticStreamSoTheSameSeedShakesTheSameWay()
+    public void Shakes_draw_from_the_cosmetic_stream_so_the_same_seed_shakes_the_same_way()
     {
         Vector3 Sample(int seed)
         {
@@ -275,7 +275,7 @@ public class TweenBehaviourTests
     }
 
     [Fact]
-    public void AFailingCallbackIsReportedAndItsTweenKilled()
+    public void A_failing_callback_is_reported_and_its_tween_killed()
     {
         var (scene, go) = TweenFixture.Make();
         var errors = new List<string>();

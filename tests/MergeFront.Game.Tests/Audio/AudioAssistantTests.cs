@@ -3,6 +3,7 @@ using MergeFront.Engine.Hosting;
 using MergeFront.Engine.Timing;
 using MergeFront.Game.Audio;
 using MergeFront.Game.Player;
+using MergeFront.Game.Testing;
 
 namespace MergeFront.Game.Tests.Audio;
 
@@ -10,7 +11,7 @@ namespace MergeFront.Game.Tests.Audio;
 public sealed class AudioAssistantTests : IDisposable
 {
     private const double Tolerance = 1e-5;
-    private readonly AudioFixture _f = new();
+    private readonly AudioGame _f = new();
 
     public void Dispose() => _f.Dispose();
 
@@ -161,7 +162,7 @@ public sealed class AudioAssistantTests : IDisposable
         Assert.Equal(10, _f.Backend.Played.Count);
 
         // Sound never moves the gameplay stream.
-        Assert.Equal(new GameRandom(AudioFixture.Seed).NextUInt(), _f.Host.Scene.GameplayRandom.NextUInt());
+        Assert.Equal(new GameRandom(AudioGame.Seed).NextUInt(), _f.Host.Scene.GameplayRandom.NextUInt());
     }
 
     [Fact]
@@ -169,14 +170,14 @@ public sealed class AudioAssistantTests : IDisposable
     {
         AudioAssistant.Shot("coinget");
         AudioAssistant.LowShot("coinget");
-        AudioAssistant.ShotWithClipAndVolumn(AudioFixture.Gun, 0.5f);
+        AudioAssistant.ShotWithClipAndVolumn(AudioGame.Gun, 0.5f);
         Assert.Equal([1f, 0.75f, 0.375f], Volumes());
 
         _f.Backend.ClearHistory();
         _f.Audio.SE_Available = false;
         AudioAssistant.Shot("coinget");
         AudioAssistant.LowShot("coinget");
-        AudioAssistant.ShotWithClipAndVolumn(AudioFixture.Gun, 0.5f);
+        AudioAssistant.ShotWithClipAndVolumn(AudioGame.Gun, 0.5f);
         Assert.Equal([0f, 0f], Volumes()); // weapon fire does not start at all
 
         _f.Audio.SE_Available = true;
@@ -192,7 +193,7 @@ public sealed class AudioAssistantTests : IDisposable
     [InlineData(2, 0, false, false)] // on exactly when 1
     public void The_stored_switches_apply_from_the_start(int? bgm, int? sfx, bool musicOn, bool soundOn)
     {
-        using var f = new AudioFixture(prefs =>
+        using var f = new AudioGame(prefs =>
         {
             if (bgm is int b) prefs.SetInt(StoredKeys.Bgm, b);
             if (sfx is int s) prefs.SetInt(StoredKeys.Sfx, s);
@@ -253,15 +254,9 @@ public sealed class SoundVocabularyTests
         int id = 100;
         var clips = new Dictionary<string, AudioClip[]>();
         foreach (var name in MergeFront.Assets.Sound.SoundNames.All) clips[name] = [new AudioClip(id++, name, 1f)];
-        GameStatics.ResetAll();
-        GameEnvironment.Current = new GameEnvironment
-        {
-            SaveStore = new MergeFront.Engine.Storage.MemorySaveStore(),
-            Preferences = new MergeFront.Engine.Storage.MemoryPreferenceStore(),
-            Sprites = new MergeFront.Engine.Rendering.SpriteLibrary(),
-            Clips = clips,
-        };
-        using var host = new HeadlessHost().Load(s => s.CreateObject("Audio").AddComponent<AudioAssistant>());
+        var builder = new GameBuilder();
+        foreach (var (name, list) in clips) builder.WithClips(name, list);
+        using var game = builder.StartWith(s => s.CreateObject("Audio").AddComponent<AudioAssistant>());
         var audio = AudioAssistant.main!;
 
         Assert.Equal(MergeFront.Assets.Sound.SoundNames.Music.Order(), audio.tracks.Select(t => t.name).Order());

@@ -1,5 +1,6 @@
 using MergeFront.Game.Combat;
 using MergeFront.Game.Player;
+using MergeFront.Game.Testing;
 
 namespace MergeFront.Game.Tests.Economy;
 
@@ -88,7 +89,7 @@ public class PriceTests
         var state = new FakeEconomyState();
         Assert.Equal(97m, Unit.GetUnitCurrentPrice(1, state));
 
-        GameStatics.ResetAll();
+        using var next = new GameBuilder().StartEmpty();
         state.PurchaseSteps[39] = 100;
 
         Assert.Equal(0m, Unit.GetUnitCurrentPrice(40, state));

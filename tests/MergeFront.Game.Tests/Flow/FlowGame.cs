@@ -1,12 +1,10 @@
-using System.Globalization;
 using MergeFront.Engine.Audio;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Hosting;
 using MergeFront.Engine.Input;
-using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Storage;
 using MergeFront.Game.Flow;
-using MergeFront.Game.Player;
+using MergeFront.Game.Testing;
 
 namespace MergeFront.Game.Tests.Flow;
 
@@ -17,7 +15,7 @@ namespace MergeFront.Game.Tests.Flow;
 /// </summary>
 internal sealed class FlowGame : IDisposable
 {
-    public static readonly DateTime StartDate = new(2026, 3, 2, 10, 0, 0, DateTimeKind.Local);
+    public static readonly DateTime StartDate = StoredRecords.StartDate;
 
     private Key _pressNext = Key.None;
 
@@ -27,22 +25,14 @@ internal sealed class FlowGame : IDisposable
         bool developerMode = false,
         int seed = 3)
     {
-        GameStatics.ResetAll();
-        stores?.Invoke(SaveStore, Preferences);
-        GameEnvironment.Current = new GameEnvironment
-        {
-            SaveStore = SaveStore,
-            Preferences = Preferences,
-            Sprites = new SpriteLibrary(),
-            Audio = new AudioSystem(Backend),
-            Clips = new Dictionary<string, AudioClip[]>
-            {
-                ["MainBGM"] = [new AudioClip(1, "MainBGM", 60f)],
-                ["BossBGM"] = [new AudioClip(2, "BossBGM", 60f)],
-            },
-            DeveloperMode = developerMode,
-        };
-        Host = new HeadlessHost(seed, StartDate);
+        var builder = new GameBuilder()
+            .WithSeed(seed)
+            .StartingAt(StartDate)
+            .AsDeveloper(developerMode)
+            .WithClips("MainBGM", new AudioClip(1, "MainBGM", 60f))
+            .WithClips("BossBGM", new AudioClip(2, "BossBGM", 60f))
+            .WithStores(stores);
+        Session = builder.Start(arrange);
         Host.BeforeFrame += () =>
         {
             if (_pressNext == Key.None) return;
@@ -50,25 +40,21 @@ internal sealed class FlowGame : IDisposable
             Host.App.Input.SetKey(_pressNext, false);
             _pressNext = Key.None;
         };
-        Host.Load(scene =>
-        {
-            Managers = MainScene.Build(scene);
-            arrange?.Invoke(scene, Managers);
-        });
     }
 
-    public MemorySaveStore SaveStore { get; } = new();
-    public MemoryPreferenceStore Preferences { get; } = new();
-    public SilentAudioBackend Backend { get; } = new();
-    public HeadlessHost Host { get; }
-    public MainSceneManagers Managers { get; private set; } = null!;
+    public TestGame Session { get; }
+    public MemorySaveStore SaveStore => Session.SaveStore;
+    public MemoryPreferenceStore Preferences => Session.Preferences;
+    public SilentAudioBackend Backend => Session.Backend;
+    public HeadlessHost Host => Session.Host;
+    public MainSceneManagers Managers => Session.Managers!;
     public GameManager Game => Managers.Game;
     public Scene Scene => Host.Scene;
     public double Time => Host.Scene.Clock.Time;
 
     /// <summary>Runs until the game is up (line-up restored, minions spawning).</summary>
     public void RunUntilUp() =>
-        Host.RunUntil(() => GameManager.IsGameManagerInitialzed, 5, "the game comes up");
+        Session.RunUntil(() => GameManager.IsGameManagerInitialzed, 5, "the game comes up");
 
     /// <summary>Runs until the start-up routine has made its choice after the 2.1 s checks.</summary>
     public void RunPastStartUp()
@@ -88,15 +74,8 @@ internal sealed class FlowGame : IDisposable
     /// A stored player record, as a returning player has one, at the given stage; without it the
     /// record wipes the save store as for a new player.
     /// </summary>
-    public static void StoreReturningPlayer(MemorySaveStore store, int stage = 0, int killCount = 60, int damageLevel = 0)
-    {
-        string ticks = StartDate.AddMinutes(-1).Ticks.ToString(CultureInfo.InvariantCulture);
-        store.SaveString(StoredKeys.Player,
-            "{\"UserLevel\":1,\"EXP\":0,\"DamageLevel\":" + damageLevel.ToString(CultureInfo.InvariantCulture)
-            + ",\"DiscountLevel\":0,\"HighestUnitLevel\":1,\"Gem\":0,\"Coin\":\"1000\",\"OldGameTime\":\"" + ticks
-            + "\",\"BoostExpiredTime\":\"0\",\"CurrentStage\":" + stage.ToString(CultureInfo.InvariantCulture)
-            + ",\"CurrentKillCount\":" + killCount.ToString(CultureInfo.InvariantCulture) + "}");
-    }
+    public static void StoreReturningPlayer(MemorySaveStore store, int stage = 0, int killCount = 60, int damageLevel = 0) =>
+        StoredRecords.StorePlayer(store, new ReturningPlayer { Stage = stage, KillCount = killCount, DamageLevel = damageLevel });
 
     public void Dispose() => Host.Dispose();
 }

@@ -143,13 +143,14 @@ public sealed class StartUpTests
     [InlineData(7, 80, 80)] // raised earlier in this run: never lowered
     public void Kills_per_boss_follow_the_stored_stage(int stage, int before, int expected)
     {
-        using var game = new FlowGame(stores: (save, _) =>
-        {
-            GameManager.MaxKillCount = before;
-            FlowGame.StoreReturningPlayer(save, stage);
-            save.SaveBool(StoredKeys.LoginHistory, false);
-            save.SaveInt(StoredKeys.FirstTutorialStep, 13);
-        });
+        using var game = new FlowGame(
+            stores: (save, _) =>
+            {
+                FlowGame.StoreReturningPlayer(save, stage);
+                save.SaveBool(StoredKeys.LoginHistory, false);
+                save.SaveInt(StoredKeys.FirstTutorialStep, 13);
+            },
+            arrange: (_, _) => GameManager.MaxKillCount = before);
         game.RunUntilUp();
         Assert.Equal(expected, GameManager.MaxKillCount);
     }

@@ -11,8 +11,9 @@ using MergeFront.Engine.Storage;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
-using MergeFront.Game.UI;
-using MergeFront.Game.UI.Screen;
+using MergeFront.Game.Testing;
+using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Screen;
 
 namespace MergeFront.Game.Tests.Merge;
 
@@ -23,8 +24,6 @@ namespace MergeFront.Game.Tests.Merge;
 /// </summary>
 internal sealed class BoardGame : IDisposable
 {
-    private static readonly Lazy<SpriteLibrary> s_sprites = new(() => SpriteCatalog.Game.BuildLibrary());
-
     public static readonly string[] Sounds =
     [
         "boxopen", "Merge1", "Merge2", "slotunlock1", "slotunlock2", "equipunit", "unequipunit", "landing", "Alert", "MainBGM",
@@ -43,27 +42,17 @@ internal sealed class BoardGame : IDisposable
         bool developer = false,
         Action<MemorySaveStore, MemoryPreferenceStore>? stores = null)
     {
-        GameStatics.ResetAll();
+        var builder = new GameBuilder().WithSeed(5).WithGameSprites().AsDeveloper(developer).WithSounds(0.3f, Sounds);
         if (!newPlayer)
         {
-            StorePlayer(SaveStore, userLevel, highestUnit, coin, damageLevel);
-            SaveStore.SaveBool(StoredKeys.LoginHistory, false);
-            SaveStore.SaveInt(StoredKeys.FirstTutorialStep, tutorialStep);
-            if (spot != null) SaveStore.SaveString(StoredKeys.Spot, spot);
+            builder.WithReturningPlayer(new ReturningPlayer
+            {
+                UserLevel = userLevel, HighestUnit = highestUnit, Coins = coin, DamageLevel = damageLevel, TutorialStep = tutorialStep,
+            });
+            if (spot != null) builder.WithStores((save, _) => save.SaveString(StoredKeys.Spot, spot));
         }
-        stores?.Invoke(SaveStore, Preferences);
-        var clips = new Dictionary<string, AudioClip[]>();
-        for (int i = 0; i < Sounds.Length; i++) clips[Sounds[i]] = [new AudioClip(i + 1, Sounds[i], 0.3f)];
-        GameEnvironment.Current = new GameEnvironment
-        {
-            SaveStore = SaveStore,
-            Preferences = Preferences,
-            Sprites = s_sprites.Value,
-            Audio = new AudioSystem(Backend),
-            Clips = clips,
-            DeveloperMode = developer,
-        };
-        Host = new HeadlessHost(5);
+        builder.WithStores(stores);
+        Session = builder.Start();
         Pointer = new PointerScript(Host);
         Host.BeforeFrame += () =>
         {
@@ -71,16 +60,16 @@ internal sealed class BoardGame : IDisposable
             Host.App.Input.SetKey(_pressNext, true);
             _pressNext = Key.None;
         };
-        Host.Load(scene => Managers = MainScene.Build(scene));
         Screen = MainScreen.main!;
     }
 
-    public MemorySaveStore SaveStore { get; } = new();
-    public MemoryPreferenceStore Preferences { get; } = new();
-    public SilentAudioBackend Backend { get; } = new();
-    public HeadlessHost Host { get; }
+    public TestGame Session { get; }
+    public MemorySaveStore SaveStore => Session.SaveStore;
+    public MemoryPreferenceStore Preferences => Session.Preferences;
+    public SilentAudioBackend Backend => Session.Backend;
+    public HeadlessHost Host => Session.Host;
     public PointerScript Pointer { get; }
-    public MainSceneManagers Managers { get; private set; } = null!;
+    public MainSceneManagers Managers => Session.Managers!;
     public MainScreen Screen { get; }
     public Scene Scene => Host.Scene;
     public MergeSystem Board => Managers.Board;
@@ -94,7 +83,7 @@ internal sealed class BoardGame : IDisposable
     {
         Host.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
         // The start-up black cover holds taps until it has faded.
-        Host.RunUntil(() => !MergeFront.Game.UI.FadeScreen.IsCovering, 5, "the start-up fade clears");
+        Host.RunUntil(() => !MergeFront.Game.Ui.FadeScreen.IsCovering, 5, "the start-up fade clears");
         return this;
     }
 
@@ -124,7 +113,7 @@ internal sealed class BoardGame : IDisposable
         Host.App.Input.SetKey(key, false);
     }
 
-    public static Vector2 Center(GameObject go) => go.GetComponent<Engine.UI.RectTransform>()!.ScreenCenter;
+    public static Vector2 Center(GameObject go) => go.GetComponent<Engine.Ui.RectTransform>()!.ScreenCenter;
 
     public Vector2 FieldPoint => Center(Screen.BattleDropArea);
     public Vector2 TrashPoint => Center(Screen.Trashcan);
@@ -139,27 +128,16 @@ internal sealed class BoardGame : IDisposable
     /// <summary>A board memory: (level, id, battle) for the first slots, the rest empty.</summary>
     public static string Spot(params (int level, int id, bool battle)[] slots)
     {
-        var sb = new StringBuilder("{\"data\":[");
-        for (int i = 0; i < PIER.MaxSlotCount; i++)
-        {
-            var (level, id, battle) = i < slots.Length ? slots[i] : (0, -1, false);
-            if (i > 0) sb.Append(',');
-            sb.Append("{\"level\":").Append(level.ToString(CultureInfo.InvariantCulture))
-              .Append(",\"id\":").Append(id.ToString(CultureInfo.InvariantCulture))
-              .Append(",\"battle\":").Append(battle ? "true" : "false").Append('}');
-        }
-        return sb.Append("]}").ToString();
+        var stored = new StoredSlot[slots.Length];
+        for (int i = 0; i < slots.Length; i++) stored[i] = slots[i];
+        return StoredRecords.BoardText(stored);
     }
 
-    public static void StorePlayer(MemorySaveStore store, int userLevel, int highestUnit, decimal coin, int damageLevel)
-    {
-        string ticks = new DateTime(2026, 3, 2, 9, 59, 0, DateTimeKind.Local).Ticks.ToString(CultureInfo.InvariantCulture);
-        store.SaveString(StoredKeys.Player,
-            "{\"UserLevel\":" + userLevel.ToString(CultureInfo.InvariantCulture) + ",\"EXP\":0,\"DamageLevel\":"
-            + damageLevel.ToString(CultureInfo.InvariantCulture) + ",\"DiscountLevel\":0,\"HighestUnitLevel\":"
-            + highestUnit.ToString(CultureInfo.InvariantCulture) + ",\"Gem\":0,\"Coin\":\"" + coin.ToString(CultureInfo.InvariantCulture)
-            + "\",\"OldGameTime\":\"" + ticks + "\",\"BoostExpiredTime\":\"0\",\"CurrentStage\":0,\"CurrentKillCount\":60}");
-    }
+    public static void StorePlayer(MemorySaveStore store, int userLevel, int highestUnit, decimal coin, int damageLevel) =>
+        StoredRecords.StorePlayer(store, new ReturningPlayer
+        {
+            UserLevel = userLevel, HighestUnit = highestUnit, Coins = coin, DamageLevel = damageLevel,
+        });
 
     public void Dispose() => Host.Dispose();
 }

@@ -6,7 +6,8 @@ using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
-using MergeFront.Game.UI;
+using MergeFront.Game.Testing;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Tests.Merge;
 
@@ -124,13 +125,8 @@ public sealed class BoardTimerTests
     [Fact]
     public void Token_ids_start_at_1_and_wrap_from_60001_back_to_2_flushing_the_store_each_time()
     {
-        var prefs = new MemoryPreferenceStore();
-        GameEnvironment.Current = new GameEnvironment
-        {
-            SaveStore = new MemorySaveStore(),
-            Preferences = prefs,
-            Sprites = new Engine.Rendering.SpriteLibrary(),
-        };
+        using var game = new GameBuilder().StartEmpty();
+        var prefs = game.Preferences;
         Assert.Equal(1, MergeSystem.GetMergeIncrementalID());
         prefs.SetInt(MergeSystem.KeyMergeID, 60000);
         Assert.Equal(60001, MergeSystem.GetMergeIncrementalID());
@@ -170,7 +166,7 @@ public sealed class BoardTimerTests
     public void Not_enough_coins_refuses_and_the_button_turns_grey()
     {
         using var g = new BoardGame(spot: BoardGame.Spot(), coin: 96m).Up();
-        var image = g.Screen.InstantUnitButton.GetComponent<Engine.UI.Image>()!;
+        var image = g.Screen.InstantUnitButton.GetComponent<Engine.Ui.Image>()!;
         Assert.Same(Stock.main.SpriteInstantPurchaseButtonGray, image.Sprite);
         g.Tap(g.Screen.InstantUnitButton.GameObject);
         Assert.Equal(PlayerInfo.TextNotEnoughCoins, FloatingMessage.LastMessage);
@@ -230,7 +226,7 @@ public sealed class BoardTimerTests
     {
         using var g = new BoardGame(spot: BoardGame.Spot((7, 1, false), (7, 2, false)), highestUnit: 7).Up();
         int unlocks = 0;
-        g.Scene.Ui.Events.Sent += name => { if (name == MergeSystem.UnlockEvent) unlocks++; };
+        g.Scene.Ui.Events.Sent += name => { if (name == UiEventNames.UnlockEvent) unlocks++; };
         var achieved = new List<int>();
         MergeSystem.UnlockUnitAchievement = achieved.Add;
         g.Drag(1, 0);

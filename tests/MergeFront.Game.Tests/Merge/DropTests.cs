@@ -2,7 +2,7 @@ using System.Numerics;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
-using MergeFront.Game.UI;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Tests.Merge;
 
@@ -217,7 +217,7 @@ public sealed class DropTests
     {
         using var g = new BoardGame(spot: BoardGame.Spot((-2, 5, false)), highestUnit: 8).Up();
         int sent = 0;
-        g.Scene.Ui.Events.Sent += name => { if (name == MergeItem.GoldBoxOpenEvent) sent++; };
+        g.Scene.Ui.Events.Sent += name => { if (name == UiEventNames.GoldBoxOpenEvent) sent++; };
         g.TapSlot(0);
         Assert.Equal(1, sent);
         Assert.Same(g.Item(0), MergeItem.currentGoldBox);

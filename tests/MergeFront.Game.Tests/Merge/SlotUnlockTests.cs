@@ -1,4 +1,4 @@
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 using MergeFront.Game.Combat;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Player;

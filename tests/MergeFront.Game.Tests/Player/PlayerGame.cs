@@ -6,7 +6,7 @@ using MergeFront.Engine.Services.Fakes;
 using MergeFront.Engine.Storage;
 using MergeFront.Game.Audio;
 using MergeFront.Game.Player;
-using MergeFront.Game.UI;
+using MergeFront.Game.Testing;
 
 namespace MergeFront.Game.Tests.Player;
 
@@ -16,44 +16,27 @@ namespace MergeFront.Game.Tests.Player;
 /// </summary>
 internal sealed class PlayerGame : IDisposable
 {
-    public static readonly DateTime StartMoment = new(2026, 3, 2, 10, 0, 0, DateTimeKind.Local);
+    public static readonly DateTime StartMoment = StoredRecords.StartDate;
 
-    public MemorySaveStore Store { get; }
-    public MemoryPreferenceStore Prefs { get; }
-    public SilentAudioBackend Sound { get; } = new();
-    public FakeHaptics Haptics { get; } = new();
-    public List<string> Problems { get; } = new();
-    public List<string> Messages { get; } = new();
-    public List<string> UIEvents { get; } = new();
-    public HeadlessHost Host { get; }
+    private PlayerGame(TestGame session, FakeHaptics haptics, List<string> problems)
+    {
+        Session = session;
+        Haptics = haptics;
+        Problems = problems;
+    }
+
+    public TestGame Session { get; }
+    public MemorySaveStore Store => Session.SaveStore;
+    public MemoryPreferenceStore Prefs => Session.Preferences;
+    public SilentAudioBackend Sound => Session.Backend;
+    public FakeHaptics Haptics { get; }
+    public List<string> Problems { get; }
+    public List<string> Messages => Session.Messages;
+    public List<string> UiEvents => Session.UiEvents;
+    public HeadlessHost Host => Session.Host;
     public PIER Pier { get; private set; } = null!;
     public PlayerInfo Wallet { get; private set; } = null!;
     public int Refreshes { get; private set; }
-
-    private PlayerGame(MemorySaveStore? store, MemoryPreferenceStore? prefs, DateTime? start, ISpriteLibrary? sprites, Action? beforeLoad)
-    {
-        GameStatics.ResetAll();
-        beforeLoad?.Invoke();
-        Store = store ?? new MemorySaveStore();
-        Prefs = prefs ?? new MemoryPreferenceStore();
-        GameEnvironment.Current = new GameEnvironment
-        {
-            SaveStore = Store,
-            Preferences = Prefs,
-            Sprites = sprites ?? new SpriteLibrary(),
-            Audio = new AudioSystem(Sound),
-            Clips = new Dictionary<string, AudioClip[]>
-            {
-                [PlayerInfo.SoundCoinGet] = [new AudioClip(0, PlayerInfo.SoundCoinGet, 0.3f)],
-                [PlayerInfo.SoundGemGet] = [new AudioClip(1, PlayerInfo.SoundGemGet, 0.3f)],
-            },
-            Haptics = Haptics,
-            ReportProblem = Problems.Add,
-        };
-        FloatingMessage.Shown += Messages.Add;
-        PlayerInfo.UIEventSink = UIEvents.Add;
-        Host = new HeadlessHost(start: start ?? StartMoment);
-    }
 
     /// <summary>
     /// Builds the scene (creation steps run); the start steps wait for <see cref="Step"/>. Statics are
@@ -62,15 +45,28 @@ internal sealed class PlayerGame : IDisposable
     public static PlayerGame Create(MemorySaveStore? store = null, bool unlockAllUnit = false,
         MemoryPreferenceStore? prefs = null, DateTime? start = null, ISpriteLibrary? sprites = null, Action? beforeLoad = null)
     {
-        var game = new PlayerGame(store, prefs, start, sprites, beforeLoad);
-        game.Host.Load(s =>
+        var haptics = new FakeHaptics();
+        var problems = new List<string>();
+        var builder = new GameBuilder(store, prefs)
+            .StartingAt(start ?? StartMoment)
+            .WithHaptics(haptics)
+            .ReportingProblemsTo(problems.Add)
+            .WithClips(PlayerInfo.SoundCoinGet, new AudioClip(0, PlayerInfo.SoundCoinGet, 0.3f))
+            .WithClips(PlayerInfo.SoundGemGet, new AudioClip(1, PlayerInfo.SoundGemGet, 0.3f));
+        if (sprites != null) builder.WithSprites(sprites);
+        PIER pier = null!;
+        PlayerInfo wallet = null!;
+        var session = builder.StartWith(s =>
         {
+            beforeLoad?.Invoke();
             var managers = s.CreateObject("Managers");
-            game.Pier = managers.AddComponent<PIER>();
-            game.Pier.UnlockAllUnit = unlockAllUnit;
-            game.Wallet = managers.AddComponent<PlayerInfo>();
+            managers.AddComponent<Stock>().Publish();
+            pier = managers.AddComponent<PIER>();
+            pier.UnlockAllUnit = unlockAllUnit;
+            wallet = managers.AddComponent<PlayerInfo>();
             managers.AddComponent<AudioAssistant>();
         });
+        var game = new PlayerGame(session, haptics, problems) { Pier = pier, Wallet = wallet };
         PIER.OnRefreshPlayerInfo += () => game.Refreshes++;
         return game;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using MergeFront.Engine.Storage;
 using MergeFront.Game.Player;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Tests.Player;
 
@@ -148,9 +149,9 @@ public class PlayerInfoTests
         }
         Assert.Equal(1f, game.Wallet.LevelBarTarget);
         game.Host.StepSeconds(0.1);
-        Assert.Empty(game.UIEvents);
+        Assert.Empty(game.UiEvents);
         game.Host.StepSeconds(0.15);
-        Assert.Equal([PlayerInfo.LevelUpEvent], game.UIEvents);
+        Assert.Equal([UiEventNames.LevelUpEvent], game.UiEvents);
         Assert.Equal(left + "/30", game.Wallet.ExpText);
         Assert.Equal((float)left / 30, game.Wallet.levelValue);
     }
@@ -181,7 +182,7 @@ public class PlayerInfoTests
         Assert.Equal((99, 10040), (game.Pier.UserLevel, game.Pier.EXP));
         Assert.Equal("10040/10000", game.Wallet.ExpText);
         Assert.False(PlayerInfo.isOnLevelUp);
-        Assert.Empty(game.UIEvents);
+        Assert.Empty(game.UiEvents);
     }
 
     [Theory]

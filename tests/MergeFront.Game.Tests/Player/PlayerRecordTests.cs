@@ -6,6 +6,7 @@ using MergeFront.Engine.Storage;
 using MergeFront.Game.Combat;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
+using MergeFront.Game.Testing;
 
 namespace MergeFront.Game.Tests.Player;
 
@@ -13,13 +14,9 @@ public class PlayerRecordTests
 {
     private static string Ticks(DateTime moment) => moment.Ticks.ToString(CultureInfo.InvariantCulture);
 
-    // Built member by member in the stored order, so a reordered or re-typed member shows.
     private static string PlayerText(int level, int exp, int damage, int discount, int highest, int gem,
         string coin, DateTime oldDate, string boost, int stage, int kills) =>
-        "{\"UserLevel\":" + level + ",\"EXP\":" + exp + ",\"DamageLevel\":" + damage +
-        ",\"DiscountLevel\":" + discount + ",\"HighestUnitLevel\":" + highest + ",\"Gem\":" + gem +
-        ",\"Coin\":\"" + coin + "\",\"OldGameTime\":\"" + Ticks(oldDate) + "\",\"BoostExpiredTime\":\"" + boost +
-        "\",\"CurrentStage\":" + stage + ",\"CurrentKillCount\":" + kills + "}";
+        StoredRecords.PlayerText(level, exp, damage, discount, highest, gem, coin, oldDate, boost, stage, kills);
 
     private static string ZerosText(int n)
     {
@@ -28,12 +25,7 @@ public class PlayerRecordTests
         return sb.Append("]}").ToString();
     }
 
-    private static string EmptySpotsText()
-    {
-        var sb = new StringBuilder("{\"data\":[");
-        for (int i = 0; i < 15; i++) sb.Append(i == 0 ? "" : ",").Append("{\"level\":0,\"id\":-1,\"battle\":false}");
-        return sb.Append("]}").ToString();
-    }
+    private static string EmptySpotsText() => StoredRecords.BoardText();
 
     [Fact]
     public void First_launch_writes_the_three_records_exactly()

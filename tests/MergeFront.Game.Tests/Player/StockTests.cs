@@ -1,12 +1,12 @@
 using System.Numerics;
 using MergeFront.Assets.Painting;
-using MergeFront.Engine.Hosting;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Services;
 using MergeFront.Engine.Storage;
 using MergeFront.Engine.Timing;
 using MergeFront.Game.Data;
 using MergeFront.Game.Player;
+using MergeFront.Game.Testing;
 
 namespace MergeFront.Game.Tests.Player;
 
@@ -26,17 +26,12 @@ public class StockTests
         return library;
     }
 
-    /// <summary>A fresh game whose environment holds the library; Stock.main builds itself from it.</summary>
-    private static void UseLibrary(ISpriteLibrary library, MemoryPreferenceStore? prefs = null, IHaptics? haptics = null)
+    /// <summary>A fresh game whose scene holds only the catalogue, filled from the library.</summary>
+    private static TestGame UseLibrary(ISpriteLibrary library, MemoryPreferenceStore? prefs = null, IHaptics? haptics = null)
     {
-        GameStatics.ResetAll();
-        GameEnvironment.Current = new GameEnvironment
-        {
-            SaveStore = new MemorySaveStore(),
-            Preferences = prefs ?? new MemoryPreferenceStore(),
-            Sprites = library,
-            Haptics = haptics ?? NoHaptics.Instance,
-        };
+        var builder = new GameBuilder(preferences: prefs).WithSprites(library);
+        if (haptics != null) builder.WithHaptics(haptics);
+        return builder.StartWith(static s => s.CreateObject("Catalogue").AddComponent<Stock>());
     }
 
     private static Sprite? Lookup(string list, string name) => list switch
@@ -168,15 +163,17 @@ public class StockTests
     }
 
     [Fact]
-    public void The_scene_catalogue_replaces_the_one_built_before_it()
+    public void Look_ups_use_the_scene_catalogue_and_fail_clearly_before_there_is_one()
     {
-        UseLibrary(FixtureLibrary());
-        var early = Stock.main;
-        using var host = new HeadlessHost();
-        Stock inScene = null!;
-        host.Load(s => inScene = s.CreateObject("Catalogue").AddComponent<Stock>());
+        using (var empty = new GameBuilder().WithSprites(FixtureLibrary()).StartEmpty())
+        {
+            var e = Assert.Throws<InvalidOperationException>(() => Stock.main);
+            Assert.Contains("no Stock", e.Message);
+        }
 
-        Assert.NotSame(early, Stock.main);
+        using var game = UseLibrary(FixtureLibrary());
+        var inScene = game.Scene.FindComponent<Stock>();
+        Assert.NotNull(inScene);
         Assert.Same(inScene, Stock.main);
         Assert.Equal("01_face_idle", Stock.GetFriendlyUnitFaceFromDic("01_face_idle")?.Name);
     }

@@ -1,11 +1,11 @@
-using MergeFront.Assets.Painting;
 using MergeFront.Engine.Audio;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Hosting;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Storage;
-using MergeFront.Game.UI;
-using MergeFront.Game.UI.Screen;
+using MergeFront.Game.Testing;
+using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Screen;
 
 namespace MergeFront.Game.Tests.Ui;
 
@@ -15,31 +15,16 @@ namespace MergeFront.Game.Tests.Ui;
 /// </summary>
 internal sealed class ScreenGame : IDisposable
 {
-    private static readonly Lazy<SpriteLibrary> s_sprites = new(() => SpriteCatalog.Game.BuildLibrary());
-
     public ScreenGame(Action<MemorySaveStore, MemoryPreferenceStore>? stores = null, Action<Scene>? arrange = null)
     {
-        GameStatics.ResetAll();
-        stores?.Invoke(SaveStore, Preferences);
-        GameEnvironment.Current = new GameEnvironment
-        {
-            SaveStore = SaveStore,
-            Preferences = Preferences,
-            Sprites = s_sprites.Value,
-            Audio = new AudioSystem(Backend),
-            Clips = new Dictionary<string, AudioClip[]>
-            {
-                ["MainBGM"] = [new AudioClip(1, "MainBGM", 60f)],
-                [FloatingMessage.SoundAlert] = [new AudioClip(2, FloatingMessage.SoundAlert, 0.3f)],
-            },
-        };
-        Host = new HeadlessHost(3);
+        Session = new GameBuilder()
+            .WithSeed(3)
+            .WithGameSprites()
+            .WithClips("MainBGM", new AudioClip(1, "MainBGM", 60f))
+            .WithClips(FloatingMessage.SoundAlert, new AudioClip(2, FloatingMessage.SoundAlert, 0.3f))
+            .WithStores(stores)
+            .Start((scene, _) => arrange?.Invoke(scene));
         Pointer = new PointerScript(Host);
-        Host.Load(scene =>
-        {
-            Managers = MainScene.Build(scene);
-            arrange?.Invoke(scene);
-        });
         Screen = MainScreen.main!;
     }
 
@@ -47,16 +32,17 @@ internal sealed class ScreenGame : IDisposable
     public void SettleStartUp() =>
         Host.RunUntil(() => !FadeScreen.IsCovering, 5, "the start-up fade clears");
 
-    public MemorySaveStore SaveStore { get; } = new();
-    public MemoryPreferenceStore Preferences { get; } = new();
-    public SilentAudioBackend Backend { get; } = new();
-    public HeadlessHost Host { get; }
+    public TestGame Session { get; }
+    public MemorySaveStore SaveStore => Session.SaveStore;
+    public MemoryPreferenceStore Preferences => Session.Preferences;
+    public SilentAudioBackend Backend => Session.Backend;
+    public HeadlessHost Host => Session.Host;
     public PointerScript Pointer { get; }
-    public MainSceneManagers Managers { get; private set; } = null!;
+    public MainSceneManagers Managers => Session.Managers!;
     public MainScreen Screen { get; }
     public Scene Scene => Host.Scene;
 
-    public static SpriteLibrary Sprites => s_sprites.Value;
+    public static SpriteLibrary Sprites => GameBuilder.GameSprites;
 
     public void Step(double seconds) => Host.StepSeconds(seconds);
 

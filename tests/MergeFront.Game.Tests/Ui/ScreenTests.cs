@@ -1,11 +1,11 @@
 using System.Numerics;
 using MergeFront.Assets.Painting;
 using MergeFront.Engine.Rendering;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
-using MergeFront.Game.UI;
-using MergeFront.Game.UI.Screen;
+using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Screen;
 
 namespace MergeFront.Game.Tests.Ui;
 
@@ -79,9 +79,11 @@ public sealed class UiEventRouterTests
     public void The_wallet_sends_its_level_up_event_through_the_screen_events()
     {
         using var game = new ScreenGame();
+        game.Host.Step();
         var sent = new List<string>();
         game.Scene.Ui.Events.Sent += sent.Add;
-        PlayerInfo.UIEventSink(UiEventNames.LevelUpEvent);
+        game.Managers.Wallet.AddExp(game.Managers.Wallet.MaxEXP);
+        game.Step(0.3);
         Assert.Equal([UiEventNames.LevelUpEvent], sent);
     }
 
@@ -219,7 +221,7 @@ public sealed class HudTests : IDisposable
     [Fact]
     public void The_top_bar_shows_the_wallet_with_the_coin_icon_placed_by_the_text_length()
     {
-        var hud = _game.Screen.Hud;
+        var hud = _game.Managers.Wallet;
         Assert.Equal("1", hud._textLevel!.Value);
         Assert.Equal("0/15", hud._textEXP!.Value);
         Assert.Equal("1.00K", hud._textCoin!.Value);
@@ -236,7 +238,7 @@ public sealed class HudTests : IDisposable
     [Fact]
     public void Labels_are_set_again_only_when_their_number_changes()
     {
-        var hud = _game.Screen.Hud;
+        var hud = _game.Managers.Wallet;
         string level = hud._textLevel!.Value, gem = hud._textGem!.Value;
         PlayerInfo.main.AddCoin(5m, false);
         Assert.Same(level, hud._textLevel.Value);
@@ -247,7 +249,7 @@ public sealed class HudTests : IDisposable
     [Fact]
     public void Experience_fills_the_level_bar_and_its_text()
     {
-        var hud = _game.Screen.Hud;
+        var hud = _game.Managers.Wallet;
         PlayerInfo.main.AddExp(6);
         Assert.Equal("6/15", hud._textEXP!.Value);
         Assert.Equal(0.4f, hud._levelBar!.Value, 4);
@@ -260,30 +262,37 @@ public sealed class HudTests : IDisposable
     {
         PlayerInfo.main.AddGem(10);
         _game.Step(0.25);
-        Assert.True(_game.Screen.Hud.GemIcon!.LocalScale.X > 1.05f);
-        Assert.Equal(1f, _game.Screen.Hud._textGem!.Transform.LocalScale.X, 3);
+        Assert.True(_game.Managers.Wallet.GemIcon!.LocalScale.X > 1.05f);
+        Assert.Equal(1f, _game.Managers.Wallet._textGem!.Transform.LocalScale.X, 3);
         _game.Step(2.5);
-        Assert.Equal(1f, _game.Screen.Hud.GemIcon.LocalScale.X, 3);
+        Assert.Equal(1f, _game.Managers.Wallet.GemIcon.LocalScale.X, 3);
     }
 
     [Fact]
     public void The_kill_count_bar_starts_from_the_stored_count()
     {
         var kill = _game.Screen.KillCount;
-        Assert.Equal("Destroy 60 Enemies", kill.TextKillCount!.Value);
-        Assert.Equal(0f, kill.progressorKillCount!.Value);
-        Assert.True(kill.NormalKillCountIcon!.ActiveSelf);
-        Assert.False(kill.AngryKillCountIcon!.ActiveSelf);
-        Assert.False(kill.ButtonCallBoss!.Interactable);
+        var game = _game.Managers.Game;
+        Assert.Equal("Destroy 60 Enemies", game.TextKillCount!.Value);
+        Assert.Equal(0f, game.progressorKillCount!.Value);
+        Assert.True(game.NormalKillCountIcon!.ActiveSelf);
+        Assert.False(game.AngryKillCountIcon!.ActiveSelf);
+        Assert.False(game.ButtonCallBoss!.Interactable);
 
         kill.Show(15, 60);
-        Assert.Equal("Destroy 15 Enemies", kill.TextKillCount.Value);
-        Assert.Equal(0.75f, kill.progressorKillCount.Value, 4);
+        Assert.Equal("Destroy 15 Enemies", game.TextKillCount.Value);
+        Assert.Equal(0.75f, game.progressorKillCount.Value, 4);
         kill.Show(0, 60);
-        Assert.Equal(KillCountDisplay.TextBossReady, kill.TextKillCount.Value);
-        Assert.Same(Stock.main.SpriteRedBar, kill.KillCountBarImage!.Sprite);
-        Assert.True(kill.AngryKillCountIcon.ActiveSelf);
-        Assert.True(kill.ButtonCallBoss.Interactable);
+        Assert.Equal(KillCountDisplay.TextBossReady, game.TextKillCount.Value);
+        Assert.Same(Stock.main.SpriteRedBar, game.KillCountBarImage!.Sprite);
+        Assert.True(game.AngryKillCountIcon.ActiveSelf);
+        Assert.True(game.ButtonCallBoss.Interactable);
+
+        // The controller's own redraw goes to the same bar.
+        game.SetKillCountUI(30);
+        Assert.Equal("Destroy 30 Enemies", game.TextKillCount.Value);
+        Assert.Equal(0.5f, game.progressorKillCount.Value, 4);
+        Assert.False(game.AngryKillCountIcon.ActiveSelf);
     }
 }
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Hosting;
-using MergeFront.Engine.UI;
+using MergeFront.Engine.Ui;
 using MergeFront.Game.Onboarding;
-using MergeFront.Game.UI;
+using MergeFront.Game.Testing;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Tests.Ui;
 
@@ -30,15 +31,13 @@ public sealed class ViewerTests : IDisposable
         public override void OnCompleteOpenRoutine() { }
     }
 
-    private readonly HeadlessHost _host;
+    private readonly TestGame _game;
     private GameObject _parent = null!;
     private FrontView _view = null!;
 
     public ViewerTests()
     {
-        GameStatics.ResetAll();
-        _host = new HeadlessHost(1);
-        _host.Load(scene =>
+        _game = new GameBuilder().StartWith(scene =>
         {
             var canvas = scene.CreateObject("Canvas");
             canvas.AddComponent<Canvas>();
@@ -52,7 +51,9 @@ public sealed class ViewerTests : IDisposable
         });
     }
 
-    public void Dispose() => _host.Dispose();
+    private HeadlessHost Host => _game.Host;
+
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void An_open_front_view_holds_the_game_until_it_closes_and_is_listed_once()
@@ -60,7 +61,7 @@ public sealed class ViewerTests : IDisposable
         Assert.False(Viewer.HasOpenFrontView());
         _view.Show();
         _view.Show();
-        _host.StepSeconds(0.5);
+        Host.StepSeconds(0.5);
         Assert.True(Viewer.HasOpenFrontView());
         Assert.Single(Viewer.ListOpenViews);
         Assert.Equal(1, _view.Opens);
@@ -68,7 +69,7 @@ public sealed class ViewerTests : IDisposable
 
         _view.Hide();
         Assert.False(Viewer.HasOpenFrontView());
-        _host.StepSeconds(0.5);
+        Host.StepSeconds(0.5);
         Assert.False(_view.GameObject.ActiveSelf);
         Assert.Equal(1, _view.Closes);
 
@@ -91,7 +92,7 @@ public sealed class ViewerTests : IDisposable
         {
             case "switch off": _view.GameObject.SetActive(false); break;
             case "switch off parent": _parent.SetActive(false); break;
-            default: _view.GameObject.Destroy(); _host.Step(); break;
+            default: _view.GameObject.Destroy(); Host.Step(); break;
         }
         Assert.Equal(1, _view.Closes);
         Assert.False(Viewer.HasOpenFrontView());

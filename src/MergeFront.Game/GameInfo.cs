@@ -1,6 +1,0 @@
-namespace MergeFront.Game;
-
-public static class GameInfo
-{
-    public const string Title = "MergeFront";
-}

@@ -1,0 +1,17 @@
+using MergeFront.Game.Audio;
+
+namespace MergeFront.Game.Flow;
+
+/// <summary>The boss phase: its music and the boss call.</summary>
+public partial class GameManager
+{
+    public static void PlayMainBGM() => AudioAssistant.main?.PlayMusic("MainBGM", true);
+
+    public static void PlayBossBGM() => AudioAssistant.main?.PlayMusic("BossBGM", true);
+
+    /// <summary>Starts the boss phase.</summary>
+    public void OnClickCallBoss()
+    {
+        // TODO(later): the boss raid.
+    }
+}

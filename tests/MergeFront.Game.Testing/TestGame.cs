@@ -1,0 +1,248 @@
+using System.Globalization;
+using System.Text;
+using MergeFront.Assets.Painting;
+using MergeFront.Engine.Audio;
+using MergeFront.Engine.Core;
+using MergeFront.Engine.Hosting;
+using MergeFront.Engine.Rendering;
+using MergeFront.Engine.Services;
+using MergeFront.Engine.Storage;
+using MergeFront.Engine.Ui;
+using MergeFront.Game.Merge;
+using MergeFront.Game.Player;
+using MergeFront.Game.Ui;
+
+namespace MergeFront.Game.Testing;
+
+/// <summary>
+/// Builds a headless game: in-memory stores filled before start, a silent audio backend that knows the
+/// given clips, sprites (none, or the game's real sizes), a seed and a start date. Every game it makes
+/// goes through <see cref="GameSession"/>, as the desktop's does.
+/// </summary>
+public sealed class GameBuilder
+{
+    private static readonly Lazy<SpriteLibrary> s_gameSprites = new(() => SpriteCatalog.Game.BuildLibrary());
+
+    private readonly Dictionary<string, AudioClip[]> _clips = new(StringComparer.Ordinal);
+    private readonly List<Action<MemorySaveStore, MemoryPreferenceStore>> _stores = new();
+    private int _seed = 1;
+    private DateTime _start = StoredRecords.StartDate;
+    private ISpriteLibrary? _sprites;
+    private bool _developer;
+    private IHaptics? _haptics;
+    private Action<string>? _problems;
+    private int _nextClipId = 1;
+
+    /// <summary>A builder over fresh stores, or over the stores of an earlier game (a restart of the app).</summary>
+    public GameBuilder(MemorySaveStore? saveStore = null, MemoryPreferenceStore? preferences = null, SilentAudioBackend? backend = null)
+    {
+        SaveStore = saveStore ?? new MemorySaveStore();
+        Preferences = preferences ?? new MemoryPreferenceStore();
+        Backend = backend ?? new SilentAudioBackend();
+    }
+
+    public MemorySaveStore SaveStore { get; }
+    public MemoryPreferenceStore Preferences { get; }
+    public SilentAudioBackend Backend { get; }
+
+    /// <summary>The sprite sizes of the game's own pictures (nothing is painted); built once per test run.</summary>
+    public static SpriteLibrary GameSprites => s_gameSprites.Value;
+
+    public GameBuilder WithSeed(int seed) { _seed = seed; return this; }
+    public GameBuilder StartingAt(DateTime start) { _start = start; return this; }
+    public GameBuilder WithSprites(ISpriteLibrary sprites) { _sprites = sprites; return this; }
+    public GameBuilder WithGameSprites() => WithSprites(GameSprites);
+    public GameBuilder AsDeveloper(bool on = true) { _developer = on; return this; }
+    public GameBuilder WithHaptics(IHaptics haptics) { _haptics = haptics; return this; }
+    public GameBuilder ReportingProblemsTo(Action<string> problems) { _problems = problems; return this; }
+
+    /// <summary>Clips the audio manager finds under <paramref name="name"/>; none makes an empty clip list.</summary>
+    public GameBuilder WithClips(string name, params AudioClip[] clips) { _clips[name] = clips; return this; }
+
+    /// <summary>One clip of <paramref name="seconds"/> for each name, numbered in order.</summary>
+    public GameBuilder WithSounds(float seconds, params string[] names)
+    {
+        foreach (var name in names) _clips[name] = [new AudioClip(_nextClipId++, name, seconds)];
+        return this;
+    }
+
+    /// <summary>Fills the stores before the game starts (after the stored players below).</summary>
+    public GameBuilder WithStores(Action<MemorySaveStore, MemoryPreferenceStore>? fill)
+    {
+        if (fill != null) _stores.Add(fill);
+        return this;
+    }
+
+    public GameBuilder WithReturningPlayer(ReturningPlayer player) =>
+        WithStores((save, _) => StoredRecords.StoreReturningPlayer(save, player));
+
+    /// <summary>A new player: nothing stored. Stated for the reader; it is the default.</summary>
+    public GameBuilder WithNewPlayer() => this;
+
+    /// <summary>The environment the game starts with; the stores are filled when it is made.</summary>
+    public GameEnvironment BuildEnvironment()
+    {
+        foreach (var fill in _stores) fill(SaveStore, Preferences);
+        _stores.Clear();
+        return new GameEnvironment
+        {
+            SaveStore = SaveStore,
+            Preferences = Preferences,
+            Sprites = _sprites ?? new SpriteLibrary(),
+            Audio = new AudioSystem(Backend),
+            Clips = new Dictionary<string, AudioClip[]>(_clips, StringComparer.Ordinal),
+            DeveloperMode = _developer,
+            Haptics = _haptics ?? NoHaptics.Instance,
+            ReportProblem = _problems ?? (static _ => { }),
+        };
+    }
+
+    /// <summary>Starts the whole main scene; <paramref name="arrange"/> runs inside the build, before any creation handler.</summary>
+    public TestGame Start(Action<Scene, MainSceneManagers>? arrange = null)
+    {
+        var game = new TestGame(this, new HeadlessHost(_seed, _start));
+        game.Managers = GameSession.Start(game.Scene, BuildEnvironment(), (scene, managers) =>
+        {
+            game.Subscribe();
+            arrange?.Invoke(scene, managers);
+        });
+        return game;
+    }
+
+    /// <summary>Starts a game whose scene holds only what <paramref name="build"/> makes (one manager under test).</summary>
+    public TestGame StartWith(Action<Scene> build)
+    {
+        var game = new TestGame(this, new HeadlessHost(_seed, _start));
+        GameSession.StartWith(game.Scene, BuildEnvironment(), scene =>
+        {
+            game.Subscribe();
+            build(scene);
+        });
+        return game;
+    }
+
+    /// <summary>Starts a game with an empty scene: for the game's static look-ups that read only the environment.</summary>
+    public TestGame StartEmpty() => StartWith(static _ => { });
+}
+
+/// <summary>
+/// A running headless game. It records the UI events and floating messages it sends, and a wait that
+/// fails prints the game's state: coins, stage, kill count, board, line-up and open views.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    internal TestGame(GameBuilder builder, HeadlessHost host)
+    {
+        SaveStore = builder.SaveStore;
+        Preferences = builder.Preferences;
+        Backend = builder.Backend;
+        Host = host;
+        Host.AddSummary(StateSummary);
+    }
+
+    public HeadlessHost Host { get; }
+    public Scene Scene => Host.Scene;
+    public MemorySaveStore SaveStore { get; }
+    public MemoryPreferenceStore Preferences { get; }
+    public SilentAudioBackend Backend { get; }
+    /// <summary>The managers of the main scene; null for a game started with only some of them.</summary>
+    public MainSceneManagers? Managers { get; internal set; }
+
+    /// <summary>Every UI event sent through the scene, in order.</summary>
+    public List<string> UiEvents { get; } = new();
+    /// <summary>Every floating message shown, in order.</summary>
+    public List<string> Messages { get; } = new();
+
+    // Subscribed inside the build: the start has just reset every static, the creation handlers have not run.
+    internal void Subscribe()
+    {
+        Scene.Ui.Events.Sent += UiEvents.Add;
+        FloatingMessage.Shown += Messages.Add;
+    }
+
+    public void Step() => Host.Step();
+    public void StepFrames(int frames) => Host.StepFrames(frames);
+    public void StepSeconds(double seconds) => Host.StepSeconds(seconds);
+
+    /// <summary>Runs until the condition holds; otherwise fails with the description and the game's state.</summary>
+    public void RunUntil(Func<bool> condition, double maxSimulatedSeconds, string description) =>
+        Host.RunUntil(condition, maxSimulatedSeconds, description);
+
+    /// <summary>One line of the game's state, for failed waits.</summary>
+    public string StateSummary()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder("game: ");
+        var record = PIER.main;
+        if (record is null) sb.Append("no player record");
+        else
+        {
+            sb.Append("coins=").Append(record.Coin.ToString(inv))
+              .Append(", gems=").Append(record.Gem.ToString(inv))
+              .Append(", stage=").Append(record.Stage.ToString(inv))
+              .Append(", kill count=").Append(record.StageKillCount.ToString(inv));
+        }
+        sb.Append(", up=").Append(Flow.GameManager.IsGameManagerInitialzed ? "yes" : "no")
+          .Append(", boss mode=").Append(Flow.GameManager.IsBossMode ? "yes" : "no");
+        var board = MergeSystem.main;
+        sb.Append("\nboard: ");
+        if (board is null) sb.Append("none");
+        else
+        {
+            for (int i = 0; i < board.ListSlots.Count; i++)
+            {
+                if (i > 0) sb.Append(' ');
+                var item = board.ListSlots[i].mergeItem;
+                if (item is null) sb.Append('.');
+                else sb.Append(item.IsPacked ? "box" : item.Level.ToString(inv)).Append(item.IsBattle ? "*" : "");
+            }
+        }
+        sb.Append("\nopen views: ");
+        int open = 0;
+        foreach (var view in Scene.FindComponents<View>())
+        {
+            if (!view.IsVisible) continue;
+            if (open++ > 0) sb.Append(", ");
+            sb.Append(view.GameObject.Name);
+        }
+        if (open == 0) sb.Append("none");
+        sb.Append("\nUI events sent: ").Append(UiEvents.Count == 0 ? "none" : string.Join(", ", UiEvents));
+        return sb.ToString();
+    }
+
+    /// <summary>
+    /// What two runs of the same game must agree on: coins, gems, stage, kill count, every board slot
+    /// (level, id, on the field), the line-up and how many numbers each random source has drawn.
+    /// </summary>
+    public string StateDigest()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        var record = PIER.main;
+        if (record != null)
+        {
+            sb.Append("coins=").Append(record.Coin.ToString(inv)).Append(" gems=").Append(record.Gem.ToString(inv))
+              .Append(" stage=").Append(record.Stage.ToString(inv)).Append(" kills=").Append(record.StageKillCount.ToString(inv))
+              .Append(" level=").Append(record.UserLevel.ToString(inv)).Append(" exp=").Append(record.EXP.ToString(inv));
+        }
+        var board = MergeSystem.main;
+        if (board != null)
+        {
+            sb.Append(" board=");
+            for (int i = 0; i < board.ListSlots.Count; i++)
+            {
+                var item = board.ListSlots[i].mergeItem;
+                sb.Append(i == 0 ? "" : ",");
+                if (item is null) sb.Append('-');
+                else sb.Append(item.IsPacked ? "box" : item.Level.ToString(inv)).Append('#').Append(item.MergeIncrementalID.ToString(inv)).Append(item.IsBattle ? "*" : "");
+            }
+        }
+        var game = Flow.GameManager.main;
+        if (game != null) sb.Append(" line-up=").Append(game.GetEquippedUnitCount().ToString(inv));
+        sb.Append(" draws=").Append(Scene.GameplayRandom.Draws.ToString(inv))
+          .Append('/').Append(Scene.CosmeticRandom.Draws.ToString(inv));
+        return sb.ToString();
+    }
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,84 @@
+using MergeFront.Engine.Hosting;
+using MergeFront.Game.Flow;
+using MergeFront.Game.Testing;
+using MergeFront.Game.Ui.Screen;
+
+namespace MergeFront.Game.Tests.Play;
+
+/// <summary>
+/// The main scene in steady play, as the bench's MainSceneBenchmark runs it: a returning player with
+/// six units on the field. Frames must not allocate once the game has settled, and the same seed with
+/// the same input must give the same game.
+/// </summary>
+public sealed class SteadyPlayTests
+{
+    private static TestGame SixOnTheField(int seed, decimal coins = 1_000_000m) => new GameBuilder()
+        .WithSeed(seed)
+        .WithReturningPlayer(new ReturningPlayer
+        {
+            UserLevel = 20, HighestUnit = 20, Coins = coins, Board = StoredRecords.SixOnTheField(),
+        })
+        .Start();
+
+    [Fact]
+    public void Six_hundred_frames_with_six_units_on_the_field_allocate_nothing_after_warm_up()
+    {
+        using var game = SixOnTheField(7);
+        game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        game.StepSeconds(10);
+        Assert.Equal(6, game.Managers!.Game.GetEquippedUnitCount());
+        // Warm-up: the box timer has filled the three free slots (a new box is a new token, not steady
+        // play), pools are filled and every routine and tween of steady play has run once.
+        game.RunUntil(() => game.Managers.Board.ListSlots.TrueForAll(s => s.mergeItem != null), 120, "the board fills up");
+        game.StepFrames(600);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.StepFrames(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // A few hundred bytes of slack for a kill's one-off work (a new enemy's text); a per-frame
+        // allocation of even 8 bytes would be 4800.
+        Assert.True(allocated <= 1024, $"600 frames allocated {allocated} bytes\n{game.StateSummary()}");
+    }
+
+    /// <summary>Buys two instant units, merges them, opens a box, on fixed frames; then plays on.</summary>
+    private static string PlayScripted(int seed)
+    {
+        using var game = SixOnTheField(seed, coins: 1_000_000_000_000m);
+        game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        game.RunUntil(() => !MergeFront.Game.Ui.FadeScreen.IsCovering, 5, "the start-up fade clears");
+        var pointer = new PointerScript(game.Host);
+        var screen = MainScreen.main!;
+        var slots = game.Managers!.Board.ListSlots;
+        for (int i = 0; i < 2; i++)
+        {
+            pointer.TapOn(screen.InstantUnitButton.GameObject).Wait(30);
+            pointer.RunToEnd(game.Host);
+        }
+        // Where the new units land is the game's choice; the script reads the board as a player would.
+        int first = slots.FindIndex(12, s => s.mergeItem is { IsPacked: false });
+        int second = first < 0 ? -1 : slots.FindIndex(first + 1, s => s.mergeItem is { IsPacked: false });
+        Assert.True(second > first && first >= 0, game.StateSummary());
+        pointer.Drag(slots[first].GameObject, slots[second].GameObject).Wait(30);
+        pointer.RunToEnd(game.Host);
+        game.StepSeconds(30);
+        int box = slots.FindIndex(s => s.mergeItem is { IsPacked: true });
+        if (box >= 0)
+        {
+            pointer.TapOn(slots[box].GameObject).Wait(30);
+            pointer.RunToEnd(game.Host);
+        }
+        game.StepSeconds(30);
+        return game.StateDigest();
+    }
+
+    [Fact]
+    public void Two_games_with_the_same_seed_and_input_end_in_the_same_state()
+    {
+        string first = PlayScripted(11);
+        string second = PlayScripted(11);
+        Assert.Equal(first, second);
+        // The digest reads the random sources: another seed must show in it.
+        Assert.NotEqual(first, PlayScripted(12));
+    }
+}
