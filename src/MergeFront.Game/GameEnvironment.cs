@@ -33,6 +33,13 @@ public sealed class GameEnvironment
     /// </summary>
     public Action<string> ReportProblem { get; init; } = static _ => { };
 
+    /// <summary>Waits until both stores have written everything saved so far; the quit path calls it last.</summary>
+    public void Flush()
+    {
+        SaveStore.Flush();
+        Preferences.Flush();
+    }
+
     /// <summary>In-memory stores and an empty sprite library, for tests that need no pictures.</summary>
     public static GameEnvironment CreateHeadless(ISpriteLibrary? sprites = null) => new()
     {
