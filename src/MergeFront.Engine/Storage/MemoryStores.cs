@@ -26,9 +26,12 @@ public sealed class MemorySaveStore : ISaveStore
     public static MemorySaveStore FromSnapshot(byte[] snapshot)
     {
         var store = new MemorySaveStore();
-        store._values.CopyFrom(StoreValues.FromJson(snapshot));
+        store.Restore(snapshot);
         return store;
     }
+
+    /// <summary>Replaces the contents by a snapshot's, without a commit.</summary>
+    public void Restore(byte[] snapshot) => _values.CopyFrom(StoreValues.FromJson(snapshot));
 
     /// <summary>The store's contents in the file store's form.</summary>
     public byte[] Snapshot() => _values.ToJson();
