@@ -8,11 +8,12 @@ namespace MergeFront.Bench;
 /// One save every frame at 60 frames a second for a minute, in real time, over the background writer on
 /// the real disk: prints the game thread's cost per save, how many snapshots reached the disk, the
 /// managed heap and the resident memory every 10 s, and how long the quit flush waits.
-/// Run: dotnet run -c Release --project bench/MergeFront.Bench -- --save-soak [seconds]
+/// Run: dotnet run -c Release --project bench/MergeFront.Bench -- --save-soak [seconds] [unpaced]
+/// (unpaced: as fast as the game thread can go, to tell the save's own cost from a cold processor's).
 /// </summary>
 internal static class SaveSoak
 {
-    public static async Task Run(int seconds)
+    public static async Task Run(int seconds, bool paced = true)
     {
         var disk = new CountingDisk();
         using var game = new SaveGame(StoreWriting.Background, disk);
@@ -25,7 +26,7 @@ internal static class SaveSoak
         long startRenames = disk.Renames;
         for (int f = 0; f < frames; f++)
         {
-            await timer.WaitForNextTickAsync();
+            if (paced) await timer.WaitForNextTickAsync();
             game.Host.Step(1f / 60f);
             long before = System.Diagnostics.Stopwatch.GetTimestamp();
             game.SaveOnce();

@@ -26,8 +26,9 @@ internal sealed class StoreFile : IDisposable
     // What the main file holds now, as last read or written; it becomes the backup at the next write.
     private byte[]? _current;
     private bool _writeFailureReported;
-    private byte[]? _pending;
-    private byte[]? _failed;
+    // Snapshots are copies of the values; the writer turns them into the file's bytes.
+    private StoreValues? _pending;
+    private StoreValues? _failed;
     private bool _busy;
     private bool _stopping;
     private Thread? _thread;
@@ -74,7 +75,7 @@ internal sealed class StoreFile : IDisposable
                 _current = backupBytes;
                 _log(report + "; restored the last good copy");
                 // Put the restored copy back in place now, so a restart before the next save still finds it.
-                Submit(backupBytes);
+                Submit(backup.Copy());
                 return backup;
             }
             report += "; the backup could not be read either (" + backupFault + "), " + KeepAside(BackupPath);
@@ -85,15 +86,16 @@ internal sealed class StoreFile : IDisposable
     }
 
     /// <summary>Queues the values' current contents for the disk (see <see cref="Submit"/>).</summary>
-    public void Write(StoreValues values) => Submit(values.ToJson());
+    public void Write(StoreValues values) => Submit(values.Copy());
 
     /// <summary>
-    /// Hands a whole snapshot to the writer. Immediate: written before this returns. Background: the
+    /// Hands a whole snapshot (a copy of the values, which nothing changes afterwards) to the writer.
+    /// The file's bytes are made by whoever writes them. Immediate: written before this returns. Background: the
     /// writer thread takes the newest snapshot when it is free, so snapshots that come faster than the
     /// disk are dropped, never reordered. A disk fault is reported (once until a write succeeds again)
     /// and the snapshot is kept for the next attempt: a newer snapshot or <see cref="Flush"/>.
     /// </summary>
-    public void Submit(byte[] snapshot)
+    public void Submit(StoreValues snapshot)
     {
         if (_writing == StoreWriting.Immediate)
         {
@@ -126,7 +128,7 @@ internal sealed class StoreFile : IDisposable
     /// </summary>
     public bool Flush()
     {
-        byte[]? retry;
+        StoreValues? retry;
         lock (_gate)
         {
             WaitIdleLocked();
@@ -202,12 +204,12 @@ internal sealed class StoreFile : IDisposable
     }
 
     // The caller holds the busy mark; it is released here whatever happens.
-    private bool WriteExclusive(byte[] snapshot)
+    private bool WriteExclusive(StoreValues snapshot)
     {
         bool ok = false;
         try
         {
-            ok = WriteNow(snapshot);
+            ok = WriteNow(snapshot.ToJson());
             return ok;
         }
         finally
@@ -226,7 +228,7 @@ internal sealed class StoreFile : IDisposable
     {
         while (true)
         {
-            byte[] snapshot;
+            StoreValues snapshot;
             lock (_gate)
             {
                 while (_pending == null || _busy)

@@ -25,7 +25,7 @@ internal sealed class StoreValues
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> _values;
 
     public int Count => _values.Count;
 
@@ -55,6 +55,19 @@ internal sealed class StoreValues
     public bool Remove(string key) => _values.Remove(Check(key));
 
     public void Clear() => _values.Clear();
+
+    /// <summary>A copy that later changes to this one do not reach: a snapshot for the writer.</summary>
+    public StoreValues Copy()
+    {
+        var copy = new StoreValues(_values.Count);
+        foreach (var pair in _values)
+            copy._values.Add(pair.Key, pair.Value);
+        return copy;
+    }
+
+    public StoreValues() : this(0) { }
+
+    private StoreValues(int capacity) => _values = new Dictionary<string, StoredValue>(capacity, StringComparer.Ordinal);
 
     public void CopyFrom(StoreValues other)
     {
