@@ -117,6 +117,8 @@ internal sealed class StoreFile : IDisposable
             {
                 _thread = new Thread(RunWriter) { IsBackground = true, Name = _fileName + " writer" };
                 _thread.Start();
+                // An orderly end of the process (a signal, an exit call) still gets what was saved.
+                AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
             }
             Monitor.PulseAll(_gate);
         }
@@ -169,7 +171,10 @@ internal sealed class StoreFile : IDisposable
             Monitor.PulseAll(_gate);
         }
         thread?.Join();
+        AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
     }
+
+    private void OnProcessExit(object? sender, EventArgs e) => Flush();
 
     /// <summary>
     /// Writes a copy of what the file holds now beside it, named with <paramref name="label"/> and the
