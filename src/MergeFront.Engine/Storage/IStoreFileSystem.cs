@@ -43,8 +43,18 @@ public sealed class DiskStoreFileSystem : IStoreFileSystem
     public void FlushDirectory(string path)
     {
         // Windows makes a rename durable by itself; on Unix the folder has to be synced like a file.
-        if (OperatingSystem.IsWindows()) return;
-        int fd = Open(path, ReadOnly | DirectoryOnly);
+        if (OperatingSystem.IsWindows() || !s_canSyncFolders) return;
+        int fd;
+        try
+        {
+            fd = Open(path, ReadOnly | DirectoryOnly);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A system without these calls keeps the renames as durable as it makes them.
+            s_canSyncFolders = false;
+            return;
+        }
         if (fd < 0)
             throw new IOException("cannot open the folder to sync it (errno " + Marshal.GetLastPInvokeError() + ")");
         try
@@ -58,6 +68,7 @@ public sealed class DiskStoreFileSystem : IStoreFileSystem
         }
     }
 
+    private static bool s_canSyncFolders = true;
     private const int ReadOnly = 0;
     // O_DIRECTORY: 0x10000 on Linux, 0x100000 on the BSDs and macOS.
     private static readonly int DirectoryOnly = OperatingSystem.IsLinux() ? 0x10000 : 0x100000;
