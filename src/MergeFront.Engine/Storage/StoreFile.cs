@@ -89,11 +89,11 @@ internal sealed class StoreFile : IDisposable
     public void Write(StoreValues values) => Submit(values.Copy());
 
     /// <summary>
-    /// Hands a whole snapshot (a copy of the values, which nothing changes afterwards) to the writer.
-    /// The file's bytes are made by whoever writes them. Immediate: written before this returns. Background: the
-    /// writer thread takes the newest snapshot when it is free, so snapshots that come faster than the
-    /// disk are dropped, never reordered. A disk fault is reported (once until a write succeeds again)
-    /// and the snapshot is kept for the next attempt: a newer snapshot or <see cref="Flush"/>.
+    /// Hands a whole snapshot (a copy of the values, which nothing changes afterwards) to the writer,
+    /// which makes the file's bytes. Immediate: written before this returns. Background: the writer
+    /// thread takes the newest snapshot when it is free, so snapshots that come faster than the disk
+    /// are dropped, never reordered. A disk fault is reported (once until a write succeeds again) and
+    /// the snapshot is kept for the next attempt: a newer snapshot or <see cref="Flush"/>.
     /// </summary>
     public void Submit(StoreValues snapshot)
     {

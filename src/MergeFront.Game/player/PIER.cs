@@ -136,11 +136,21 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
                 + "\"; " + copy + ". The player record starts anew, its level follows the board; every other record is kept.");
         }
         string text = fresh ? "" : Store.LoadString(KeyPlayer);
-        bool clean = fresh ? NewPlayerRecord() : ReadPlayerRecord(text, out _levelDamaged);
-        if (lostRecord) _levelDamaged = true;
+        bool levelDamaged = lostRecord;
+        bool clean;
+        if (fresh)
+        {
+            // Written once everything else is loaded.
+            SetNewPlayer();
+            clean = false;
+        }
+        else
+        {
+            clean = ReadPlayerRecord(text, out levelDamaged);
+        }
         LoadUnitPurchaseStep();
         LoadMergeSpotMemory();
-        if (RepairLevelFromBoard(_levelDamaged)) clean = false;
+        if (RepairLevelFromBoard(levelDamaged)) clean = false;
         if (!clean)
         {
             if (!fresh) KeepAside(KeyPlayer, text);
@@ -155,8 +165,6 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
     /// <summary>Label of the copy of the whole store kept when the player record is missing but other progress is not.</summary>
     public const string LostPlayerCopyLabel = "no-player";
 
-    private bool _levelDamaged;
-
     private static bool HasOtherRecords()
     {
         var keys = StoredKeys.All;
@@ -164,14 +172,6 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
         {
             if (keys[i].Store == KeyStore.SaveStore && keys[i].Name != KeyPlayer && Store.HasKey(keys[i].Name)) return true;
         }
-        return false;
-    }
-
-    // Always false: a new record is written once everything else is loaded.
-    private bool NewPlayerRecord()
-    {
-        SetNewPlayer();
-        _levelDamaged = false;
         return false;
     }
 
