@@ -287,7 +287,12 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
     {
         if (ListSlots.Count == 0) return;
         slot = ListSlots[0];
-        if (slot.IsSlotEmpty()) slot.SpawnFixedBox(false);
+        if (slot.IsSlotEmpty())
+        {
+            slot.SpawnFixedBox(false);
+            // Kept at once, like every other box: the tutorial never gives it again.
+            PIER.SaveAll();
+        }
         slot.SetItemTutorialTag();
     }
 

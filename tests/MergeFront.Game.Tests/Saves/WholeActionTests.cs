@@ -123,4 +123,14 @@ public sealed class WholeActionTests
         for (int i = 0; i < PIER.MaxSlotCount; i++) if (again.Item(i) != null) units++;
         Assert.Equal(5, units);
     }
+
+    [Fact]
+    public void A_new_players_first_box_is_saved_when_it_appears()
+    {
+        using var g = new BoardGame(newPlayer: true).Up();
+        g.Host.RunUntil(() => g.Item(0) != null, 10, "the first box appears");
+        Assert.True(g.Item(0)!.IsPacked);
+        // A crash now restarts with the box: the tutorial that gave it is already past.
+        Assert.StartsWith("{\"data\":[{\"level\":-1,\"id\":" + g.Item(0)!.MergeIncrementalID + ",", g.StoredSpot());
+    }
 }
