@@ -12,17 +12,19 @@ namespace MergeFront.Desktop;
 /// The game in the window: the platform from the host (stores in the save folder, sprites, sounds on
 /// the host's audio, the host's text measurer, the local clock), one main scene, and the engine's app
 /// around it. A failing handler is logged and play goes on; closing the window runs the quit handlers,
-/// which save.
+/// which save, and waits for the stores' writers.
 /// </summary>
 public sealed class GameApp : IHostedApp
 {
     private readonly EngineApp _app;
     private readonly float _timeScale;
+    private readonly GameEnvironment _environment;
 
-    private GameApp(EngineApp app, float timeScale)
+    private GameApp(EngineApp app, float timeScale, GameEnvironment environment)
     {
         _app = app;
         _timeScale = timeScale;
+        _environment = environment;
     }
 
     public Scene Scene => _app.Scene;
@@ -33,12 +35,14 @@ public sealed class GameApp : IHostedApp
     public static GameApp Create(HostContext context, TextWriter log)
     {
         ArgumentNullException.ThrowIfNull(context);
-        void Log(string line) => log.WriteLine("MergeFront: " + line);
+        // The stores' writer threads log too.
+        var synchronizedLog = TextWriter.Synchronized(log);
+        void Log(string line) => synchronizedLog.WriteLine("MergeFront: " + line);
 
         var environment = new GameEnvironment
         {
-            SaveStore = new SaveStore(context.SaveDirectory, context.LocalClock, Log),
-            Preferences = new PreferenceStore(context.SaveDirectory, context.LocalClock, Log),
+            SaveStore = new SaveStore(context.SaveDirectory, context.LocalClock, Log, writing: StoreWriting.Background),
+            Preferences = new PreferenceStore(context.SaveDirectory, context.LocalClock, Log, writing: StoreWriting.Background),
             Sprites = context.Sprites,
             Clips = context.Clips,
             Audio = new AudioSystem(context.Audio),
@@ -54,7 +58,7 @@ public sealed class GameApp : IHostedApp
         scene.Ui.TextMeasurer = context.TextMeasurer;
         scene.Screen.SetSize(context.WindowSize);
         GameSession.Start(scene, environment);
-        return new GameApp(new EngineApp(scene), context.TimeScale);
+        return new GameApp(new EngineApp(scene), context.TimeScale, environment);
     }
 
     // The host's --time-scale speeds the whole game up, real-time fades included.
@@ -64,5 +68,10 @@ public sealed class GameApp : IHostedApp
 
     public void Pause(bool paused) => _app.Pause(paused);
 
-    public void Quit() => _app.Quit();
+    // The quit handlers save; the flush then waits until the writers have put it all on the disk.
+    public void Quit()
+    {
+        _app.Quit();
+        _environment.Flush();
+    }
 }

@@ -58,8 +58,10 @@ public static class Program
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // No quit handlers here: saving from a broken frame could overwrite good progress.
+            // No quit handlers here: saving from a broken frame could overwrite good progress. What was
+            // saved before the error still goes to the disk.
             Console.Error.WriteLine($"MergeFront: stopped by an error: {e}");
+            MergeFront.Game.GameEnvironment.Current.Flush();
             return 1;
         }
         game.RunQuit();

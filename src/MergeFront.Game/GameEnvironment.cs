@@ -44,6 +44,14 @@ public sealed class GameEnvironment
     /// kept aside. The game itself keeps no log.
     /// </summary>
     public Action<string> ReportProblem { get; init; } = static _ => { };
+
+    /// <summary>Waits until both stores have written everything saved so far; the quit path calls it last.</summary>
+    public void Flush()
+    {
+        SaveStore.Flush();
+        Preferences.Flush();
+    }
+
 }
 
 /// <summary>Haptics of a device that cannot vibrate.</summary>

@@ -1,13 +1,40 @@
 namespace MergeFront.Engine.Storage;
 
-/// <summary>A save store in memory, with the same typing rules as the file store.</summary>
+/// <summary>
+/// A save store in memory, with the same typing and batching rules as the file store. Each write
+/// outside a batch, and each outermost batch that changed something, is one commit: the snapshot a
+/// file store would hand to its disk.
+/// </summary>
 public sealed class MemorySaveStore : ISaveStore
 {
     private readonly StoreValues _values = new();
+    private readonly List<(string Label, byte[] Snapshot)> _copies = new();
+    private int _batchDepth;
+    private bool _batchChanged;
 
-    /// <summary>Number of changes written, as a test's handle on "was it saved".</summary>
+    /// <summary>Number of commits, as a test's handle on "was it saved".</summary>
     public int WriteCount { get; private set; }
     public int Count => _values.Count;
+
+    /// <summary>Called with the store's file contents at every commit, in order.</summary>
+    public Action<byte[]>? Committed { get; set; }
+
+    /// <summary>Copies kept by <see cref="KeepCopy"/>, oldest first.</summary>
+    public IReadOnlyList<(string Label, byte[] Snapshot)> KeptCopies => _copies;
+
+    /// <summary>A store holding what a snapshot holds: what a restart after that commit finds.</summary>
+    public static MemorySaveStore FromSnapshot(byte[] snapshot)
+    {
+        var store = new MemorySaveStore();
+        store.Restore(snapshot);
+        return store;
+    }
+
+    /// <summary>Replaces the contents by a snapshot's, without a commit.</summary>
+    public void Restore(byte[] snapshot) => _values.CopyFrom(StoreValues.FromJson(snapshot));
+
+    /// <summary>The store's contents in the file store's form.</summary>
+    public byte[] Snapshot() => _values.ToJson();
 
     public bool HasKey(string key) => _values.HasKey(key);
     public string LoadString(string key, string defaultValue = "") => _values.GetString(key, defaultValue);
@@ -20,20 +47,54 @@ public sealed class MemorySaveStore : ISaveStore
     public void DeleteKey(string key)
     {
         if (_values.Remove(key))
-            WriteCount++;
+            Changed();
     }
 
     public void DeleteAll()
     {
         _values.Clear();
-        WriteCount++;
+        Changed();
+    }
+
+    public SaveBatch BeginBatch()
+    {
+        _batchDepth++;
+        return new SaveBatch(this);
+    }
+
+    public void EndBatch()
+    {
+        if (_batchDepth == 0) throw new InvalidOperationException("no batch is open");
+        if (--_batchDepth > 0 || !_batchChanged) return;
+        _batchChanged = false;
+        Commit();
+    }
+
+    public void Flush() { }
+
+    public string KeepCopy(string label)
+    {
+        _copies.Add((label, _values.ToJson()));
+        return "a copy is kept as \"" + label + "\"";
     }
 
     private void Set(string key, StoredValue value)
     {
         // Counted even when unchanged: the caller asked for a write.
         _values.Set(key, value);
+        Changed();
+    }
+
+    private void Changed()
+    {
+        if (_batchDepth > 0) _batchChanged = true;
+        else Commit();
+    }
+
+    private void Commit()
+    {
         WriteCount++;
+        Committed?.Invoke(_values.ToJson());
     }
 }
 
@@ -59,6 +120,8 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
         _saved.CopyFrom(_values);
         SaveCount++;
     }
+
+    public void Flush() { }
 
     /// <summary>What a restart would find: a new store holding the values as last saved.</summary>
     public MemoryPreferenceStore Reopen()

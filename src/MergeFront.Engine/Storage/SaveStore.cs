@@ -3,26 +3,33 @@ using MergeFront.Engine.Timing;
 namespace MergeFront.Engine.Storage;
 
 /// <summary>
-/// The save store on disk, "save.json" in the given folder. Write-through: each change rewrites the
-/// whole file at once (the values are a handful of small records).
+/// The save store on disk, "save.json" in the given folder. Each change (or each outermost batch)
+/// hands a snapshot of the whole file to the store's writer (the values are a handful of small records).
 /// </summary>
-public sealed class SaveStore : ISaveStore
+public sealed class SaveStore : ISaveStore, IDisposable
 {
     public const string FileName = "save.json";
 
     private readonly StoreFile _file;
     private readonly StoreValues _values;
+    private int _batchDepth;
+    private bool _batchChanged;
 
     /// <param name="folder">Folder of the store file; created at the first write.</param>
     /// <param name="clock">Names the copy of a damaged file that is kept aside.</param>
-    /// <param name="log">Receives one line per damaged file found and per run of failed writes.</param>
-    public SaveStore(string folder, ILocalClock clock, Action<string> log, IStoreFileSystem? files = null)
+    /// <param name="log">Receives one line per damaged file found and per run of failed writes; with a
+    /// background writer it is called from the writer thread.</param>
+    public SaveStore(string folder, ILocalClock clock, Action<string> log, IStoreFileSystem? files = null,
+        StoreWriting writing = StoreWriting.Immediate)
     {
-        _file = new StoreFile(folder, FileName, files ?? DiskStoreFileSystem.Instance, clock, log);
+        _file = new StoreFile(folder, FileName, files ?? DiskStoreFileSystem.Instance, clock, log, writing);
         _values = _file.Load();
     }
 
     public string FilePath => _file.FilePath;
+
+    /// <summary>True while a snapshot waits for the disk or its last write failed.</summary>
+    public bool HasUnwrittenChanges => _file.HasUnwrittenSnapshot;
 
     public bool HasKey(string key) => _values.HasKey(key);
     public string LoadString(string key, string defaultValue = "") => _values.GetString(key, defaultValue);
@@ -36,24 +43,54 @@ public sealed class SaveStore : ISaveStore
     public void DeleteKey(string key)
     {
         if (_values.Remove(key))
-            _file.Write(_values);
+            Changed();
     }
 
     public void DeleteAll()
     {
         _values.Clear();
+        Changed();
+    }
+
+    public SaveBatch BeginBatch()
+    {
+        _batchDepth++;
+        return new SaveBatch(this);
+    }
+
+    public void EndBatch()
+    {
+        if (_batchDepth == 0) throw new InvalidOperationException("no batch is open");
+        if (--_batchDepth > 0 || !_batchChanged) return;
+        _batchChanged = false;
         _file.Write(_values);
     }
+
+    public void Flush() => _file.Flush();
+
+    /// <summary>Waits until the writer has tried every snapshot so far, without retrying a failed one.</summary>
+    internal void WaitForWriter() => _file.WaitIdle();
+
+    public string KeepCopy(string label) => _file.KeepCopy(_values.ToJson(), label);
+
+    /// <summary>Flushes and ends the writer.</summary>
+    public void Dispose() => _file.Dispose();
 
     private void Set(string key, StoredValue value)
     {
         if (_values.Set(key, value))
-            _file.Write(_values);
+            Changed();
+    }
+
+    private void Changed()
+    {
+        if (_batchDepth > 0) _batchChanged = true;
+        else _file.Write(_values);
     }
 }
 
 /// <summary>The preference store on disk, "prefs.json" in the given folder, written on <see cref="Save"/>.</summary>
-public sealed class PreferenceStore : IPreferenceStore
+public sealed class PreferenceStore : IPreferenceStore, IDisposable
 {
     public const string FileName = "prefs.json";
 
@@ -61,16 +98,17 @@ public sealed class PreferenceStore : IPreferenceStore
     private readonly StoreValues _values;
     private bool _dirty;
 
-    public PreferenceStore(string folder, ILocalClock clock, Action<string> log, IStoreFileSystem? files = null)
+    public PreferenceStore(string folder, ILocalClock clock, Action<string> log, IStoreFileSystem? files = null,
+        StoreWriting writing = StoreWriting.Immediate)
     {
-        _file = new StoreFile(folder, FileName, files ?? DiskStoreFileSystem.Instance, clock, log);
+        _file = new StoreFile(folder, FileName, files ?? DiskStoreFileSystem.Instance, clock, log, writing);
         _values = _file.Load();
     }
 
     public string FilePath => _file.FilePath;
 
-    /// <summary>True while values have been set since the last successful <see cref="Save"/>.</summary>
-    public bool HasUnsavedChanges => _dirty;
+    /// <summary>True while values have been set since the last <see cref="Save"/>, or a saved snapshot is not on the disk yet.</summary>
+    public bool HasUnsavedChanges => _dirty || _file.HasUnwrittenSnapshot;
 
     public bool HasKey(string key) => _values.HasKey(key);
     public int GetInt(string key, int defaultValue = 0) => _values.GetInt(key, defaultValue);
@@ -80,7 +118,12 @@ public sealed class PreferenceStore : IPreferenceStore
 
     public void Save()
     {
-        if (_dirty && _file.Write(_values))
-            _dirty = false;
+        if (!_dirty) return;
+        _dirty = false;
+        _file.Write(_values);
     }
+
+    public void Flush() => _file.Flush();
+
+    public void Dispose() => _file.Dispose();
 }

@@ -5,11 +5,12 @@ namespace MergeFront.Engine.Storage;
 
 /// <summary>
 /// One store file with crash-safe replacement and recovery:
-/// write "name.tmp" and flush it, refresh "name.bak" with the previous contents, then rename the
-/// temporary file over "name". A crash at any step leaves a complete old or new file behind.
-/// A file that cannot be read is renamed aside with a timestamp and the backup is used instead.
+/// write "name.tmp" and flush it, refresh "name.bak" with the previous contents, rename the temporary
+/// file over "name", then sync the folder so the rename itself is durable. A crash at any step leaves a
+/// complete old or new file behind. A file that cannot be read is renamed aside with a timestamp and
+/// the backup is used. Writes run on the caller's thread or on one writer thread of the file's own.
 /// </summary>
-internal sealed class StoreFile
+internal sealed class StoreFile : IDisposable
 {
     private readonly IStoreFileSystem _files;
     private readonly ILocalClock _clock;
@@ -18,12 +19,24 @@ internal sealed class StoreFile
     private readonly string _fileName;
     private readonly string _tempPath;
     private readonly string _backupTempPath;
+    private readonly StoreWriting _writing;
+    // Guards the hand-over between the game thread and the writer; the files themselves are touched
+    // only by whoever holds the busy mark.
+    private readonly object _gate = new();
     // What the main file holds now, as last read or written; it becomes the backup at the next write.
     private byte[]? _current;
     private bool _writeFailureReported;
+    // Snapshots are copies of the values; the writer turns them into the file's bytes.
+    private StoreValues? _pending;
+    private StoreValues? _failed;
+    private bool _busy;
+    private bool _stopping;
+    private Thread? _thread;
 
-    public StoreFile(string folder, string fileName, IStoreFileSystem files, ILocalClock clock, Action<string> log)
+    public StoreFile(string folder, string fileName, IStoreFileSystem files, ILocalClock clock, Action<string> log,
+        StoreWriting writing = StoreWriting.Immediate)
     {
+        _writing = writing;
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
         ArgumentException.ThrowIfNullOrWhiteSpace(fileName);
         ArgumentNullException.ThrowIfNull(files);
@@ -62,7 +75,7 @@ internal sealed class StoreFile
                 _current = backupBytes;
                 _log(report + "; restored the last good copy");
                 // Put the restored copy back in place now, so a restart before the next save still finds it.
-                Write(backup);
+                Submit(backup.Copy());
                 return backup;
             }
             report += "; the backup could not be read either (" + backupFault + "), " + KeepAside(BackupPath);
@@ -72,13 +85,181 @@ internal sealed class StoreFile
         return new StoreValues();
     }
 
+    /// <summary>Queues the values' current contents for the disk (see <see cref="Submit"/>).</summary>
+    public void Write(StoreValues values) => Submit(values.Copy());
+
     /// <summary>
-    /// Makes the values durable. A disk fault is reported (once until a write succeeds again) and the
-    /// values stay in memory for the next attempt; it does not reach the caller.
+    /// Hands a whole snapshot (a copy of the values, which nothing changes afterwards) to the writer,
+    /// which makes the file's bytes. Immediate: written before this returns. Background: the writer
+    /// thread takes the newest snapshot when it is free, so snapshots that come faster than the disk
+    /// are dropped, never reordered. A disk fault is reported (once until a write succeeds again) and
+    /// the snapshot is kept for the next attempt: a newer snapshot or <see cref="Flush"/>.
     /// </summary>
-    public bool Write(StoreValues values)
+    public void Submit(StoreValues snapshot)
     {
-        var bytes = values.ToJson();
+        if (_writing == StoreWriting.Immediate)
+        {
+            lock (_gate)
+            {
+                while (_busy) Monitor.Wait(_gate);
+                _busy = true;
+                _failed = null;
+            }
+            WriteExclusive(snapshot);
+            return;
+        }
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_stopping, this);
+            _pending = snapshot;
+            _failed = null;
+            if (_thread == null)
+            {
+                _thread = new Thread(RunWriter) { IsBackground = true, Name = _fileName + " writer" };
+                _thread.Start();
+                // An orderly end of the process (a signal, an exit call) still gets what was saved.
+                AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
+            }
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>
+    /// Waits until every snapshot handed over so far has been written, or has failed; a snapshot whose
+    /// write failed earlier is tried once more. True when the disk holds the newest snapshot.
+    /// </summary>
+    public bool Flush()
+    {
+        StoreValues? retry;
+        lock (_gate)
+        {
+            WaitIdleLocked();
+            retry = _failed;
+            if (retry == null) return true;
+            _failed = null;
+            _busy = true;
+        }
+        return WriteExclusive(retry);
+    }
+
+    /// <summary>Waits until the writer has taken and tried every snapshot handed over; retries nothing.</summary>
+    public void WaitIdle()
+    {
+        lock (_gate) WaitIdleLocked();
+    }
+
+    private void WaitIdleLocked()
+    {
+        while (_pending != null || _busy) Monitor.Wait(_gate);
+    }
+
+    /// <summary>True while a snapshot waits for the disk or its last write failed.</summary>
+    public bool HasUnwrittenSnapshot
+    {
+        get { lock (_gate) return _pending != null || _busy || _failed != null; }
+    }
+
+    /// <summary>Flushes, then ends the writer thread; later snapshots are refused.</summary>
+    public void Dispose()
+    {
+        Flush();
+        Thread? thread;
+        lock (_gate)
+        {
+            _stopping = true;
+            thread = _thread;
+            Monitor.PulseAll(_gate);
+        }
+        thread?.Join();
+        AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
+    }
+
+    private void OnProcessExit(object? sender, EventArgs e) => Flush();
+
+    /// <summary>
+    /// Writes a copy of what the file holds now beside it, named with <paramref name="label"/> and the
+    /// time, and tells where it went (or why it could not be written).
+    /// </summary>
+    public string KeepCopy(byte[] contents, string label)
+    {
+        lock (_gate)
+        {
+            WaitIdleLocked();
+            _busy = true;
+        }
+        try
+        {
+            var target = FreeName(FilePath + "." + label + "-" + Stamp());
+            _files.CreateDirectory(_folder);
+            _files.WriteDurable(target, contents);
+            return "a copy is kept as " + Path.GetFileName(target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "no copy could be kept (" + e.Message + ")";
+        }
+        finally
+        {
+            lock (_gate)
+            {
+                _busy = false;
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+
+    // The caller holds the busy mark; it is released here whatever happens.
+    private bool WriteExclusive(StoreValues snapshot)
+    {
+        bool ok = false;
+        try
+        {
+            ok = WriteNow(snapshot.ToJson());
+            return ok;
+        }
+        finally
+        {
+            lock (_gate)
+            {
+                _busy = false;
+                // Kept for a retry unless a newer snapshot has come meanwhile.
+                if (!ok && _pending == null && _failed == null) _failed = snapshot;
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+
+    private void RunWriter()
+    {
+        while (true)
+        {
+            StoreValues snapshot;
+            lock (_gate)
+            {
+                while (_pending == null || _busy)
+                {
+                    if (_stopping && _pending == null) return;
+                    Monitor.Wait(_gate);
+                }
+                snapshot = _pending;
+                _pending = null;
+                _busy = true;
+            }
+            try
+            {
+                WriteExclusive(snapshot);
+            }
+            catch (Exception e)
+            {
+                // Nothing may end the writer: an unexpected fault is reported like a disk fault.
+                Report(e.Message);
+            }
+        }
+    }
+
+    // The crash-safe steps. Runs under the busy mark only, so one write at a time touches the files.
+    private bool WriteNow(byte[] bytes)
+    {
         try
         {
             _files.CreateDirectory(_folder);
@@ -89,20 +270,26 @@ internal sealed class StoreFile
                 _files.Move(_backupTempPath, BackupPath, overwrite: true);
             }
             _files.Move(_tempPath, FilePath, overwrite: true);
+            _current = bytes;
+            _files.FlushDirectory(_folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_writeFailureReported)
-                _log(_fileName + " could not be written (" + e.Message + "); keeping the values in memory and retrying at the next save");
-            _writeFailureReported = true;
+            Report(e.Message);
             return false;
         }
 
-        _current = bytes;
         if (_writeFailureReported)
             _log(_fileName + " written again");
         _writeFailureReported = false;
         return true;
+    }
+
+    private void Report(string fault)
+    {
+        if (!_writeFailureReported)
+            _log(_fileName + " could not be written (" + fault + "); keeping the values in memory and retrying at the next save");
+        _writeFailureReported = true;
     }
 
     private bool Exists(string path)
@@ -128,7 +315,8 @@ internal sealed class StoreFile
             fault = "";
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException
+            or NotSupportedException or System.Security.SecurityException or OutOfMemoryException)
         {
             fault = e.Message;
             return false;
@@ -137,10 +325,7 @@ internal sealed class StoreFile
 
     private string KeepAside(string path)
     {
-        var stamp = _clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = path + ".corrupt-" + stamp;
-        for (var n = 2; Exists(target); n++)
-            target = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        var target = FreeName(path + ".corrupt-" + Stamp());
         try
         {
             _files.Move(path, target, overwrite: false);
@@ -150,5 +335,15 @@ internal sealed class StoreFile
         {
             return "could not be kept aside (" + e.Message + ")";
         }
+    }
+
+    private string Stamp() => _clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+
+    private string FreeName(string name)
+    {
+        var target = name;
+        for (var n = 2; Exists(target); n++)
+            target = name + "-" + n.ToString(CultureInfo.InvariantCulture);
+        return target;
     }
 }

@@ -25,7 +25,7 @@ internal sealed class StoreValues
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> _values;
 
     public int Count => _values.Count;
 
@@ -55,6 +55,19 @@ internal sealed class StoreValues
     public bool Remove(string key) => _values.Remove(Check(key));
 
     public void Clear() => _values.Clear();
+
+    /// <summary>A copy that later changes to this one do not reach: a snapshot for the writer.</summary>
+    public StoreValues Copy()
+    {
+        var copy = new StoreValues(_values.Count);
+        foreach (var pair in _values)
+            copy._values.Add(pair.Key, pair.Value);
+        return copy;
+    }
+
+    public StoreValues() : this(0) { }
+
+    private StoreValues(int capacity) => _values = new Dictionary<string, StoredValue>(capacity, StringComparer.Ordinal);
 
     public void CopyFrom(StoreValues other)
     {
@@ -101,6 +114,9 @@ internal sealed class StoreValues
     /// <exception cref="InvalidDataException">The bytes are not a store file.</exception>
     public static StoreValues FromJson(ReadOnlyMemory<byte> json)
     {
+        // The parser checks text only where it is read; bytes that are no UTF-8 anywhere are damage.
+        if (!System.Text.Unicode.Utf8.IsValid(json.Span))
+            throw new InvalidDataException("not UTF-8 text");
         JsonDocument document;
         try
         {
@@ -113,20 +129,36 @@ internal sealed class StoreValues
 
         using (document)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object
-                || !root.TryGetProperty("version", out var version)
-                || version.ValueKind != JsonValueKind.Number
-                || !version.TryGetInt32(out var number) || number != FormatVersion)
-                throw new InvalidDataException("unknown format or version");
-            if (!root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
-                throw new InvalidDataException("no entries object");
-
-            var result = new StoreValues();
-            foreach (var entry in entries.EnumerateObject())
-                result._values[entry.Name] = ReadEntry(entry);
-            return result;
+            try
+            {
+                return Read(document.RootElement);
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
+            {
+                // An escaped half of a surrogate pair, in a name or a value, cannot become a string.
+                throw new InvalidDataException("unreadable text: " + e.Message, e);
+            }
         }
+    }
+
+    private static StoreValues Read(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object
+            || !root.TryGetProperty("version", out var version)
+            || version.ValueKind != JsonValueKind.Number
+            || !version.TryGetInt32(out var number) || number != FormatVersion)
+            throw new InvalidDataException("unknown format or version");
+        if (!root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
+            throw new InvalidDataException("no entries object");
+
+        var result = new StoreValues();
+        foreach (var entry in entries.EnumerateObject())
+        {
+            // A key named twice has no one value to load.
+            if (!result._values.TryAdd(entry.Name, ReadEntry(entry)))
+                throw new InvalidDataException("key \"" + entry.Name + "\" stored twice");
+        }
+        return result;
     }
 
     private static StoredValue ReadEntry(JsonProperty entry)

@@ -61,7 +61,9 @@ public partial class Unit
         }
         catch (OverflowException)
         {
-            // Far beyond any price the sheet reaches; keep the last price rather than fail the purchase screen.
+            // Far beyond any price the sheet reaches; keep the last price rather than fail the purchase
+            // screen, but never one below the sheet's own: a unit is never free.
+            calcaulatedUnitPrice = Math.Max(calcaulatedUnitPrice, CoinAmount.RoundWhole(CoinAmount.Parse(row._price)));
         }
         return calcaulatedUnitPrice;
     }

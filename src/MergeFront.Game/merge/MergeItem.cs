@@ -230,8 +230,20 @@ public sealed class MergeItem : Component, IAwake, IBeginDragHandler, IDragHandl
     /// <summary>Raises the unit a level after a merge: the new look, the unlock check, experience and a save.</summary>
     public void LevelUp()
     {
-        Level++;
+        RecordLevelUp();
         SetMergeItem(Level, true);
+    }
+
+    /// <summary>
+    /// The merge's outcome, kept the moment the merge is decided: the next level, a new highest unit
+    /// level, the experience and a save of it all. The new look follows when the slide ends.
+    /// </summary>
+    public void RecordLevelUp()
+    {
+        Level++;
+        unitRow = Stock.GetMergeItemData(Level);
+        unitWeapon = unitRow == null ? null : Stock.GetFriendlyUnitWeapon(unitRow._weaponid);
+        using var batch = PIER.BeginSaveBatch();
         if (unitRow != null) MergeSystem.main.CheckUnlock(unitRow);
         PlayerInfo.main.AddExp(Level);
         PIER.SaveAll();
@@ -272,11 +284,14 @@ public sealed class MergeItem : Component, IAwake, IBeginDragHandler, IDragHandl
     private void DropIn()
     {
         PIER.DoHaptic(HapticKind.Selection);
-        LevelUp();
+        // The level was recorded when the merge was decided; now the unit shows it.
+        SetMergeItem(Level, true);
         if (IsNeedBackToField)
         {
             IsNeedBackToField = false;
             GameManager.main.SetEquipUnit(this, Vector3.Zero, true, true);
+            // Recorded as going back to the field; refused, it stays a board unit, and the record says so.
+            if (!IsBattle) PIER.SaveAll();
         }
         var picture = ImageItem.Transform;
         picture.LocalPosition = new Vector3(0f, DropInHeight, 0f);

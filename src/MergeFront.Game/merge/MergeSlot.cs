@@ -147,11 +147,15 @@ public sealed class MergeSlot : Component, IDropHandler
     /// <summary><paramref name="u1"/> stays in this slot and rises a level; <paramref name="u2"/>, the dragged one, goes.</summary>
     public void MergeUnit(MergeItem u1, MergeItem u2)
     {
+        // Decided here: the whole outcome reaches the disk at once, before the 0.15 s slide, so a quit or
+        // a crash during the slide finds the merged unit, never one unit lost or both unmerged.
+        using var batch = PIER.BeginSaveBatch();
         u2.Slot?.EmptyOutSlot();
         if (u1.IsBattle || MergeSystem.IsDraggingItemInBattle) u1.IsNeedBackToField = true;
         if (u1.IsBattle) Flow.GameManager.main.CallbackBattleUnit(u1);
         u1.BeginMergeEffect(true, GameObject);
         u2.BeginMergeEffect(false, GameObject);
+        u1.RecordLevelUp();
         if (TutorialSystem.main?.CurrentTutorialStep == 4) TutorialSystem.SaveTutorialStep(5);
     }
 

@@ -149,7 +149,8 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
         var item = slotIndex < ListSlots.Count ? ListSlots[slotIndex].mergeItem : null;
         if (item == null || item.IsDestroyed) return MergeSpotEntry.Empty;
         if (item.IsPacked) return MergeSpotEntry.Box(item.MergeIncrementalID, item.IsSpecialBox);
-        return MergeSpotEntry.Unit(item.Level, item.MergeIncrementalID, item.IsBattle);
+        // A merged unit on its way back to the field is recorded there already.
+        return MergeSpotEntry.Unit(item.Level, item.MergeIncrementalID, item.IsBattle || item.IsNeedBackToField);
     }
 
     // ---- totals and ids ----
@@ -285,7 +286,12 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
     {
         if (ListSlots.Count == 0) return;
         slot = ListSlots[0];
-        if (slot.IsSlotEmpty()) slot.SpawnFixedBox(false);
+        if (slot.IsSlotEmpty())
+        {
+            slot.SpawnFixedBox(false);
+            // Kept at once, like every other box: the tutorial never gives it again.
+            PIER.SaveAll();
+        }
         slot.SetItemTutorialTag();
     }
 
@@ -384,17 +390,22 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
             FloatingMessage.ShowNoSlotMessage();
             return;
         }
-        // Developers buy without paying.
-        if (!PlayerSwitches.IsDebugOn) PlayerInfo.main.AddCoin(InstantPrice * -1m, false);
-        InstantEmptySlot.SpawnMergeUnitInstantly(level);
-        PIER.main.SaveUnitPurchaseStep(level);
-        SetInstantPurchaseUnit();
-        if (step <= 2)
+        // The coins, the purchase count and the unit reach the disk together, at once.
+        using (PIER.BeginSaveBatch())
         {
-            TutorialSystem.SetTutorial(3);
-            TutorialSystem.SetDelayTutorial(4);
+            // Developers buy without paying.
+            if (!PlayerSwitches.IsDebugOn) PlayerInfo.main.AddCoin(InstantPrice * -1m, false);
+            InstantEmptySlot.SpawnMergeUnitInstantly(level);
+            PIER.main.SaveUnitPurchaseStep(level);
+            PIER.main.FlushUnitPurchaseStep();
+            SetInstantPurchaseUnit();
+            if (step <= 2)
+            {
+                TutorialSystem.SetTutorial(3);
+                TutorialSystem.SetDelayTutorial(4);
+            }
+            PIER.SaveAll();
         }
-        PIER.main.SaveRoutine();
         GameManager.main.CheckInterAdPlay();
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using MergeFront.Game.Data;
 
 namespace MergeFront.Game.Player;
 
@@ -92,17 +93,85 @@ public partial class PIER
     // A member named twice would otherwise fail later, at the first read of that object.
     private static readonly JsonDocumentOptions ParseOptions = new() { AllowDuplicateProperties = false };
 
-    /// <summary>The text as a JSON object, or null when it is not one.</summary>
+    /// <summary>The text as a JSON object, or null when it is not one, whatever the text holds.</summary>
     internal static JsonObject? TryParseObject(string text)
     {
         if (string.IsNullOrEmpty(text)) return null;
         try
         {
-            return JsonNode.Parse(text, null, ParseOptions) as JsonObject;
+            var record = JsonNode.Parse(text, null, ParseOptions) as JsonObject;
+            // The tree is read lazily: every name and string is read here, where its faults are caught.
+            ReadWhole(record);
+            return record;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
         {
+            // Not JSON, a name given twice, half a surrogate pair, or text that is no UTF-16.
             return null;
+        }
+    }
+
+    private static void ReadWhole(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject o:
+                foreach (var pair in o) ReadWhole(pair.Value);
+                break;
+            case JsonArray a:
+                for (int i = 0; i < a.Count; i++) ReadWhole(a[i]);
+                break;
+            case JsonValue v when v.GetValueKind() == JsonValueKind.String:
+                _ = v.GetValue<string>();
+                break;
+        }
+    }
+
+    private static readonly Lazy<int[]> s_maxPurchaseSteps = new(ComputeMaxPurchaseSteps);
+
+    /// <summary>
+    /// The most purchases of a unit level the price table can price: one more and the price would no
+    /// longer fit a coin amount. 0 for a level without a unit row.
+    /// </summary>
+    public static int MaxPurchaseStep(int unitLevel) =>
+        unitLevel >= 1 && unitLevel <= MaxUnitLevel ? s_maxPurchaseSteps.Value[unitLevel - 1] : 0;
+
+    private static int[] ComputeMaxPurchaseSteps()
+    {
+        var steps = new int[MaxUnitLevel];
+        var rows = UnitData.Instance.Rows;
+        for (int r = 0; r < rows.Count; r++)
+        {
+            int level = rows[r]._level;
+            if (level < 1 || level > MaxUnitLevel || !CoinAmount.TryParse(rows[r]._price, out decimal price)) continue;
+            // The largest step whose price is still a coin amount (prices only grow with the step).
+            int high = 1;
+            while (high < 1 << 16 && IsPriceable(price, high)) high *= 2;
+            int low = high / 2;
+            high--;
+            while (low < high)
+            {
+                int mid = low + (high - low + 1) / 2;
+                if (IsPriceable(price, mid)) low = mid;
+                else high = mid - 1;
+            }
+            steps[level - 1] = low;
+        }
+        return steps;
+    }
+
+    private static bool IsPriceable(decimal price, int step)
+    {
+        double pow = Combat.Unit.GetPricePow(step);
+        if (double.IsInfinity(pow) || pow >= (double)decimal.MaxValue) return false;
+        try
+        {
+            _ = CoinAmount.RoundWhole(price * CoinAmount.FromDouble(pow));
+            return true;
+        }
+        catch (OverflowException)
+        {
+            return false;
         }
     }
 
@@ -148,9 +217,15 @@ public partial class PIER
         }
     }
 
+    /// <summary>A balance: unreadable gives the fallback, below zero is clamped to zero; both are damage.</summary>
     internal static decimal ReadCoin(JsonObject obj, string member, decimal fallback, ref bool clean)
     {
-        if (TryReadDigits(obj[member], out string text) && CoinAmount.TryParse(text, out decimal value)) return value;
+        if (TryReadDigits(obj[member], out string text) && CoinAmount.TryParse(text, out decimal value))
+        {
+            if (value >= 0m) return value;
+            clean = false;
+            return 0m;
+        }
         clean = false;
         return fallback;
     }

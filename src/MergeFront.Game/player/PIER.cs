@@ -119,17 +119,56 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
     public void LoadData()
     {
         _keptAside.Clear();
-        if (!Store.HasKey(KeyPlayer))
+        // The repairs of one load reach the disk together.
+        using var batch = Store.BeginBatch();
+        bool fresh = !Store.HasKey(KeyPlayer);
+        bool lostRecord = fresh && HasOtherRecords();
+        if (lostRecord)
         {
-            // A new player starts from an empty save store; the preference store stays.
-            Store.DeleteAll();
-            SetNewPlayer();
-            SavePlayerData(false);
+            // Progress without its player record: keep a copy of everything, start the record anew and
+            // keep the records that are still there (board, purchases, tutorial, daily reward).
+            string copy = Store.KeepCopy(LostPlayerCopyLabel);
+            GameEnvironment.Current.ReportProblem("The save store holds progress but no player record \"" + KeyPlayer
+                + "\"; " + copy + ". The player record starts anew, its level follows the board; every other record is kept.");
         }
-        ReadPlayerRecord(Store.LoadString(KeyPlayer));
-        if (UnlockAllUnit) HighestUnitLevel = MaxUnitLevel;
+        string text = fresh ? "" : Store.LoadString(KeyPlayer);
+        bool levelDamaged = lostRecord;
+        bool clean;
+        if (fresh)
+        {
+            // Written once everything else is loaded.
+            SetNewPlayer();
+            clean = false;
+        }
+        else
+        {
+            clean = ReadPlayerRecord(text, out levelDamaged);
+        }
         LoadUnitPurchaseStep();
         LoadMergeSpotMemory();
+        if (RepairLevelFromBoard(levelDamaged)) clean = false;
+        if (!clean)
+        {
+            if (!fresh) KeepAside(KeyPlayer, text);
+            // A new player's record is stamped now; a repaired one keeps the moment of its last save.
+            if (fresh) SavePlayerData(false);
+            else WritePlayerRecord();
+        }
+        if (UnlockAllUnit) HighestUnitLevel = MaxUnitLevel;
+        RaiseTokenIdCounter();
+    }
+
+    /// <summary>Label of the copy of the whole store kept when the player record is missing but other progress is not.</summary>
+    public const string LostPlayerCopyLabel = "no-player";
+
+    private static bool HasOtherRecords()
+    {
+        var keys = StoredKeys.All;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            if (keys[i].Store == KeyStore.SaveStore && keys[i].Name != KeyPlayer && Store.HasKey(keys[i].Name)) return true;
+        }
+        return false;
     }
 
     private void SetNewPlayer()
@@ -147,36 +186,96 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
         StageKillCount = GameManager.MaxKillCount;
     }
 
-    private void ReadPlayerRecord(string text)
+    /// <summary>Reads the player record into the fields; false when any member had to be repaired.</summary>
+    private bool ReadPlayerRecord(string text, out bool levelDamaged)
     {
+        levelDamaged = true;
         JsonObject? record = TryParseObject(text);
         if (record is null)
         {
-            KeepAside(KeyPlayer, text);
             SetNewPlayer();
-            WritePlayerRecord();
-            return;
+            return false;
         }
         PlayerNode = record;
         bool clean = true;
-        // Ranges keep the table look-ups that follow these fields inside their tables.
-        UserLevel = ReadInt(record, KeyUserLevel, 1, 1, LevelData.Instance.Rows.Count, ref clean);
-        EXP = ReadInt(record, KeyEXP, 0, int.MinValue, int.MaxValue, ref clean);
+        bool levelClean = true;
+        // Ranges keep the table look-ups that follow these fields inside their tables; a balance or a
+        // count below zero is damage too.
+        UserLevel = ReadInt(record, KeyUserLevel, 1, 1, LevelData.Instance.Rows.Count, ref levelClean);
+        EXP = ReadInt(record, KeyEXP, 0, 0, int.MaxValue, ref clean);
         DamageLevel = ReadInt(record, KeyDamageLevel, 0, 0, PassiveData.Instance.Rows.Count, ref clean);
-        DiscountLevel = ReadInt(record, KeyDiscountLevel, 0, int.MinValue, int.MaxValue, ref clean);
+        DiscountLevel = ReadInt(record, KeyDiscountLevel, 0, 0, int.MaxValue, ref clean);
         HighestUnitLevel = ReadInt(record, KeyHighestUnit, 1, 1, MaxUnitLevel, ref clean);
-        Gem = ReadInt(record, KeyGem, 0, int.MinValue, int.MaxValue, ref clean);
+        Gem = ReadInt(record, KeyGem, 0, 0, int.MaxValue, ref clean);
         Coin = ReadCoin(record, KeyCoin, NewPlayerCoin, ref clean);
         BoostExpireTime = ReadLong(record, KeyBoostExpire, 0, ref clean);
         OldDate = ReadMoment(record, keyOldGameTime, Now, ref clean);
         Stage = ReadInt(record, KeyStage, 0, 0, StageData.Instance.Rows.Count, ref clean);
-        StageKillCount = ReadInt(record, KeyKillCount, GameManager.MaxKillCount, int.MinValue, int.MaxValue, ref clean);
-        if (!clean)
+        StageKillCount = ReadInt(record, KeyKillCount, GameManager.MaxKillCount, 0, int.MaxValue, ref clean);
+        levelDamaged = !levelClean;
+        return clean && levelClean;
+    }
+
+    /// <summary>
+    /// Keeps the level consistent with the board memory, so no token ever sits in a slot the level has
+    /// not unlocked (the board would drop it): the level rises until every occupied slot is unlocked.
+    /// A level that could not be read is also raised until the saved battle units have their spots,
+    /// and then takes the stored experience as levels while it covers a level's need, so level and
+    /// experience form a consistent pair. True when the level or the experience changed.
+    /// </summary>
+    private bool RepairLevelFromBoard(bool levelDamaged)
+    {
+        var rows = LevelData.Instance.Rows;
+        int highestSlot = -1;
+        int battleUnits = 0;
+        var data = MergeSpotNode[MemberData] as JsonArray;
+        for (int i = 0; i < MaxSlotCount; i++)
         {
-            KeepAside(KeyPlayer, text);
-            // The repaired record replaces the damaged one; the moment of the last save is kept.
-            WritePlayerRecord();
+            if (ArrSpotMemory[i] == MergeSpotEntry.EmptyLevel) continue;
+            highestSlot = i;
+            if (ArrSpotMemory[i] > 0 && data?[i] is JsonObject e && e[MemberBattle] is JsonValue b
+                && b.TryGetValue(out bool battle) && battle) battleUnits++;
         }
+        int level = UserLevel;
+        while (level < rows.Count && (SpotsUpTo(level, merge: true) <= highestSlot
+            || (levelDamaged && SpotsUpTo(level, merge: false) < battleUnits)))
+            level++;
+        int exp = EXP;
+        if (levelDamaged || level != UserLevel)
+        {
+            while (level < rows.Count && exp >= rows[level - 1]._needexp)
+            {
+                exp -= rows[level - 1]._needexp;
+                level++;
+            }
+        }
+        if (level == UserLevel && exp == EXP) return false;
+        UserLevel = level;
+        EXP = exp;
+        return true;
+    }
+
+    private static int SpotsUpTo(int level, bool merge)
+    {
+        var rows = LevelData.Instance.Rows;
+        int sum = 0;
+        for (int i = 0; i < level && i < rows.Count; i++) sum += merge ? rows[i]._mergespot : rows[i]._battlespot;
+        return sum;
+    }
+
+    /// <summary>
+    /// A lost preference store restarts the token-id counter; the next id must still be one no token on
+    /// the board holds, so the counter is raised above every saved id.
+    /// </summary>
+    private void RaiseTokenIdCounter()
+    {
+        int highest = 0;
+        for (int i = 0; i < MaxSlotCount; i++)
+            if (ArrSpotMemory[i] != MergeSpotEntry.EmptyLevel) highest = Math.Max(highest, ArrSpotIncrementalIDMemory[i]);
+        var prefs = GameEnvironment.Current.Preferences;
+        if (prefs.GetInt(StoredKeys.MergeId, StoredKeys.MergeIdDefault) >= highest) return;
+        prefs.SetInt(StoredKeys.MergeId, highest);
+        prefs.Save();
     }
 
     public void LoadUnitPurchaseStep()
@@ -199,6 +298,14 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
             {
                 clean = false;
                 count = 0;
+                data[i] = count;
+            }
+            // A count the price table cannot price would make the unit free.
+            int limit = MaxPurchaseStep(i + 1);
+            if (count < 0 || count > limit)
+            {
+                clean = false;
+                count = Math.Clamp(count, 0, limit);
                 data[i] = count;
             }
             ListUnitPurchaseStep.Add(count);
@@ -299,13 +406,20 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
         Store.SaveString(KeyPlayer, ToStoredText(record));
     }
 
-    /// <summary>The player record and the board memory; raises no refresh.</summary>
+    /// <summary>The player record and the board memory, reaching the disk together; raises no refresh.</summary>
     public static void SaveAll()
     {
         if (main is null) return;
+        using var batch = Store.BeginBatch();
         main.SavePlayerData(false);
         main.SaveMergeSpotMemory();
     }
+
+    /// <summary>
+    /// Opens a batch on the save store: every save until it is disposed reaches the disk as one
+    /// snapshot, so a crash finds the whole action or none of it.
+    /// </summary>
+    public static SaveBatch BeginSaveBatch() => Store.BeginBatch();
 
     /// <summary>Does what <see cref="SaveAll"/> does on the next frame.</summary>
     public void SaveRoutine() => StartRoutine(SaveNextFrame());
@@ -320,7 +434,8 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
     public void SaveUnitPurchaseStep(int unitLevel)
     {
         int i = unitLevel - 1;
-        ListUnitPurchaseStep[i]++;
+        // Past the last count the price table can express the price stays where it is.
+        if (ListUnitPurchaseStep[i] < MaxPurchaseStep(unitLevel)) ListUnitPurchaseStep[i]++;
         ((JsonArray)UnitPurchasetStepNode[MemberData]!)[i] = ListUnitPurchaseStep[i];
         if (_purchaseStepWritePending) return;
         _purchaseStepWritePending = true;

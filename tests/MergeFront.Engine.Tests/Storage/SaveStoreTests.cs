@@ -94,28 +94,55 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(41, reopened.LoadInt("KeyDayOfYear"));
     }
 
-    [Theory]
-    [InlineData(CrashPoint.HalfWayThroughTemp)]
-    [InlineData(CrashPoint.BackupRename)]
-    [InlineData(CrashPoint.MainRename)]
-    public void A_crash_during_a_save_leaves_the_previous_value_readable(CrashPoint crash)
+    public static TheoryData<CrashPoint, StoreWriting> Crashes
     {
-        var store = Open();
+        get
+        {
+            var data = new TheoryData<CrashPoint, StoreWriting>();
+            foreach (var writing in new[] { StoreWriting.Immediate, StoreWriting.Background })
+                foreach (var crash in new[] { CrashPoint.HalfWayThroughTemp, CrashPoint.BackupRename, CrashPoint.MainRename, CrashPoint.FolderSync })
+                    data.Add(crash, writing);
+            return data;
+        }
+    }
+
+    // A crash before the rename keeps the old value; one after it (the folder sync) finds the new one.
+    [Theory]
+    [MemberData(nameof(Crashes))]
+    public void A_crash_during_a_save_leaves_the_previous_value_readable(CrashPoint crash, StoreWriting writing)
+    {
+        using var store = new SaveStore(_folder.Path, _clock, Log, _files, writing);
         store.SaveString("Player22", "{\"Coin\":\"1000\"}");
         store.SaveInt("CurrentStage", 2);
+        store.Flush();
 
         _files.Fault = crash;
-        Assert.Throws<SimulatedCrash>(() => store.SaveString("Player22", "{\"Coin\":\"999999\"}"));
+        if (writing == StoreWriting.Immediate)
+        {
+            Assert.Throws<SimulatedCrash>(() => store.SaveString("Player22", "{\"Coin\":\"999999\"}"));
+        }
+        else
+        {
+            // The writer thread meets the crash; the game thread only handed the snapshot over.
+            store.SaveString("Player22", "{\"Coin\":\"999999\"}");
+            store.WaitForWriter();
+        }
         _files.Fault = CrashPoint.None;
 
         var afterCrash = Open();
-        Assert.Equal("{\"Coin\":\"1000\"}", afterCrash.LoadString("Player22"));
+        string expected = crash == CrashPoint.FolderSync ? "{\"Coin\":\"999999\"}" : "{\"Coin\":\"1000\"}";
+        Assert.Equal(expected, afterCrash.LoadString("Player22"));
         Assert.Equal(2, afterCrash.LoadInt("CurrentStage"));
-        Assert.Empty(_log);
+        Assert.DoesNotContain(_log, line => line.Contains("could not be read"));
 
         // the leftover temporary file does not get in the way of the next save
         afterCrash.SaveString("Player22", "{\"Coin\":\"5\"}");
         Assert.Equal("{\"Coin\":\"5\"}", Open().LoadString("Player22"));
+    }
+
+    private void Log(string line)
+    {
+        lock (_log) _log.Add(line);
     }
 
     public static TheoryData<string, byte[]> DamagedContents => new()

@@ -37,7 +37,7 @@ public sealed class SimulatedCrash : Exception
     public SimulatedCrash(string step) : base("crash at " + step) { }
 }
 
-public enum CrashPoint { None, HalfWayThroughTemp, BackupRename, MainRename, WriteFails }
+public enum CrashPoint { None, HalfWayThroughTemp, BackupRename, MainRename, FolderSync, WriteFails }
 
 /// <summary>The real disk, with one step that can crash or fail.</summary>
 public sealed class FaultyFileSystem : IStoreFileSystem
@@ -72,4 +72,11 @@ public sealed class FaultyFileSystem : IStoreFileSystem
     }
 
     public void CreateDirectory(string path) => _disk.CreateDirectory(path);
+
+    public void FlushDirectory(string path)
+    {
+        if (Fault == CrashPoint.FolderSync)
+            throw new SimulatedCrash("folder sync");
+        _disk.FlushDirectory(path);
+    }
 }

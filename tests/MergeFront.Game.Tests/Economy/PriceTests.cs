@@ -1,4 +1,5 @@
 using MergeFront.Game.Combat;
+using MergeFront.Game.Data;
 using MergeFront.Game.Player;
 using MergeFront.Game.Testing;
 
@@ -73,14 +74,16 @@ public class PriceTests
     [InlineData(100)]
     [InlineData(500)]
     [InlineData(100000)]
-    public void Price_beyond_the_coin_range_returns_the_previous_price(int step)
+    public void Price_beyond_the_coin_range_returns_the_previous_price_but_never_less_than_the_sheet(int step)
     {
         // 100: the product overflows; 500: the multiplier alone is past the range; 100000: infinite.
         var state = new FakeEconomyState();
         state.PurchaseSteps[39] = step;
+        decimal sheet40 = CoinAmount.RoundWhole(CoinAmount.Parse(UnitData.Instance.Rows[39]._price));
 
         Assert.Equal(97m, Unit.GetUnitCurrentPrice(1, state));
-        Assert.Equal(97m, Unit.GetUnitCurrentPrice(40, state));
+        // The previous price (97) is below level 40's own first price: a unit is never that cheap.
+        Assert.Equal(sheet40, Unit.GetUnitCurrentPrice(40, state));
     }
 
     [Fact]
@@ -92,7 +95,8 @@ public class PriceTests
         using var next = new GameBuilder().StartEmpty();
         state.PurchaseSteps[39] = 100;
 
-        Assert.Equal(0m, Unit.GetUnitCurrentPrice(40, state));
+        // Nothing computed since the reset: the price falls back to the sheet's, never to 0.
+        Assert.Equal(CoinAmount.RoundWhole(CoinAmount.Parse(UnitData.Instance.Rows[39]._price)), Unit.GetUnitCurrentPrice(40, state));
     }
 
     [Theory]

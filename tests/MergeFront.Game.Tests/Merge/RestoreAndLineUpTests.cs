@@ -27,11 +27,13 @@ public sealed class RestoreAndLineUpTests
         Assert.Equal((5, 53, true), Token(g, 2));
         Assert.True(g.Item(3)!.IsSpecialBox);
         Assert.Equal(52, g.Item(3)!.MergeIncrementalID);
-        // Slot 5 lies beyond the four usable slots of level 1: its saved unit is not read.
-        Assert.Null(g.Item(5));
-        Assert.True(g.Slot(5).IsLock());
-        // Four tokens drew fresh ids before taking their saved ones; the counter is not set back.
-        Assert.Equal(4, g.Preferences.GetInt(MergeSystem.KeyMergeID));
+        // Slot 5 lies beyond the four usable slots of level 1: the record's level rises to 3, which
+        // unlocks it, so its unit comes back instead of being dropped.
+        Assert.Equal((7, 54, false), Token(g, 5));
+        Assert.Equal(3, PIER.main.UserLevel);
+        // The counter was raised above every saved id at load; five tokens then drew fresh ids before
+        // taking their saved ones, and the counter is not set back.
+        Assert.Equal(59, g.Preferences.GetInt(MergeSystem.KeyMergeID));
 
         Assert.Equal(2, g.BattleCount());
         foreach (var spot in g.Game.ListBP.FindAll(s => s.isOccufied))
@@ -44,9 +46,9 @@ public sealed class RestoreAndLineUpTests
         Assert.True(g.Game.ListEquipSlot[1].IsEquipped);
         Assert.False(g.Game.ListEquipSlot[2].IsEquipped);
 
-        // Quitting now writes the same board back; the unread slot is written as the board has it, empty.
+        // Quitting now writes the same board back, every unit in it.
         g.Host.Quit();
-        Assert.Equal(Saved.Replace("{\"level\":7,\"id\":54,", "{\"level\":0,\"id\":-1,"), g.StoredSpot());
+        Assert.Equal(Saved, g.StoredSpot());
     }
 
     [Fact]

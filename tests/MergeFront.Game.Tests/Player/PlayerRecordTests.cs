@@ -66,26 +66,24 @@ public class PlayerRecordTests
         Assert.Empty(q.KeptAsideRecords);
     }
 
+    // A store with other progress but no player record is not a new player: see the damaged-record table.
     [Fact]
-    public void A_missing_player_record_wipes_the_save_store_but_not_the_preferences()
+    public void A_new_player_gets_the_three_records_and_the_preferences_stay()
     {
         var store = new MemorySaveStore();
-        store.SaveBool(StoredKeys.LoginHistory, false);
-        store.SaveInt(StoredKeys.FirstTutorialStep, 6);
-        store.SaveString(PIER.KeyUnitPurchaseStep, "{\"data\":[9]}");
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(StoredKeys.Vibe, 0);
 
         // A stage unlock earlier in this process raised the kill count; the new player takes it.
         using var game = PlayerGame.Create(store, prefs: prefs, beforeLoad: () => GameManager.MaxKillCount = 70);
 
-        Assert.False(store.HasKey(StoredKeys.LoginHistory));
-        Assert.False(store.HasKey(StoredKeys.FirstTutorialStep));
         Assert.Equal(3, store.Count);
         Assert.Equal(ZerosText(40), game.Stored(PIER.KeyUnitPurchaseStep));
         Assert.Equal(0, prefs.GetInt(StoredKeys.Vibe, 1));
         Assert.Equal(1000m, game.Pier.Coin);
         Assert.Equal(70, game.Pier.StageKillCount);
+        Assert.Empty(store.KeptCopies);
+        Assert.Empty(game.Problems);
     }
 
     [Fact]
