@@ -61,7 +61,7 @@ public static class Program
             // No quit handlers here: saving from a broken frame could overwrite good progress. What was
             // saved before the error still goes to the disk.
             Console.Error.WriteLine($"MergeFront: stopped by an error: {e}");
-            MergeFront.Game.GameEnvironment.Current.Flush();
+            if (MergeFront.Game.GameEnvironment.IsInstalled) MergeFront.Game.GameEnvironment.Current.Flush();
             return 1;
         }
         game.RunQuit();
