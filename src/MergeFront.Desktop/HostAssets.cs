@@ -17,15 +17,17 @@ public sealed class HostAssets
     private Task<IReadOnlyDictionary<string, SoundClipData[]>>? _music;
     private Task<byte[]>? _font;
 
-    private HostAssets(string spriteCacheDirectory)
+    private HostAssets(string spriteCacheDirectory, float spriteScale)
     {
         _music = SoundCatalog.StartMusic();
         _effects = Task.Run(SoundCatalog.RenderEffects);
         _font = Task.Run(ArtFont.ReadBytes);
-        _sprites = Task.Run(() => LoadSprites(spriteCacheDirectory));
+        _sprites = Task.Run(() => LoadSprites(spriteCacheDirectory, spriteScale));
     }
 
-    public static HostAssets Start(string spriteCacheDirectory) => new(spriteCacheDirectory);
+    /// <summary>Starts loading, with sprites at the scale a window of that size needs.</summary>
+    public static HostAssets Start(string spriteCacheDirectory, int windowWidth, int windowHeight) =>
+        new(spriteCacheDirectory, SpriteScales.ForWindow(windowWidth, windowHeight));
 
     public LoadedSprites TakeSprites() => Take(ref _sprites);
 
@@ -46,18 +48,13 @@ public sealed class HostAssets
         return t.GetAwaiter().GetResult();
     }
 
-    private static LoadedSprites LoadSprites(string cacheDirectory)
+    private static LoadedSprites LoadSprites(string cacheDirectory, float scale)
     {
         var catalog = SpriteCatalog.Game;
         var library = catalog.BuildLibrary();
-        var loaded = catalog.LoadOrPaint(new SpriteCache(cacheDirectory));
-        var images = new RgbaImage?[library.All.Count];
-        for (int i = 0; i < loaded.Sprites.Length && i < images.Length; i++)
-        {
-            var p = loaded.Sprites[i];
-            images[i] = new RgbaImage(p.Def.Name, p.PixelWidth, p.PixelHeight, p.Rgba);
-        }
-        return new LoadedSprites(library, SpriteTextures.Prepare(images), loaded.FromCache);
+        var cache = new SpriteCache(cacheDirectory);
+        var loaded = catalog.LoadOrPaint(cache, scale);
+        return new LoadedSprites(library, new PreparedTextures(loaded.Atlas, s => catalog.LoadOrPaint(cache, s).Atlas), loaded.FromCache);
     }
 }
 

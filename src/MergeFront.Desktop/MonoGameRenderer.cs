@@ -10,9 +10,10 @@ namespace MergeFront.Desktop;
 /// <summary>
 /// Draws the engine's frame with one SpriteBatch in call order. Everything is premultiplied alpha:
 /// textures are premultiplied at load and tints are premultiplied per call. Clips are scissor
-/// rectangles, so each clip change flushes the batch.
+/// rectangles, so each clip change flushes the batch; so does a change of texture (atlas page,
+/// glyph atlas, cached text).
 /// </summary>
-public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IDisposable
+public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, IDisposable
 {
     private const int MaxClipDepth = 64;
 
@@ -51,16 +52,33 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IDisposable
     /// <summary>Number of SpriteBatch flushes in the last frame (clip changes + 1).</summary>
     public int BatchesLastFrame { get; private set; }
 
+    public int DrawCallsLastFrame { get; private set; }
+
+    public long TextureBytes => _textures.TextureBytes + _text.TextureBytes + 4;
+
+    /// <summary>
+    /// Window pixels covered by the quads of the last frame, counted once per quad (clips ignored):
+    /// divided by the window's area it is the overdraw.
+    /// </summary>
+    public double CoveredPixelsLastFrame { get; private set; }
+
     private int _batches;
+    private double _covered;
+    private long _drawsAtBegin;
 
     public void BeginFrame(EngineColor clearColor)
     {
         if (_inFrame) EndFrame();
-        _text.BeginFrame();
+        var pp = _device.PresentationParameters;
+        _textures.Follow(pp.BackBufferWidth, pp.BackBufferHeight);
+        _text.BeginFrame(_device, _batch);
+        // Metrics count from the last present; texts rendered just now are part of this frame.
+        _drawsAtBegin = 0;
         _device.Clear(Premultiplied(clearColor with { A = 1f }));
         _clipDepth = 0;
         _overflow = 0;
         _batches = 0;
+        _covered = 0;
         _device.ScissorRectangle = FullWindow();
         Begin();
         _inFrame = true;
@@ -69,6 +87,7 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IDisposable
     public void FillRect(RectF rect, EngineColor color)
     {
         if (!_inFrame || color.A <= 0 || !(rect.Width > 0) || !(rect.Height > 0)) return;
+        _covered += rect.Width * rect.Height;
         _batch.Draw(_white, new XnaVector2(rect.X, rect.Y), null, Premultiplied(color), 0f, XnaVector2.Zero,
             new XnaVector2(rect.Width, rect.Height), SpriteEffects.None, 0f);
     }
@@ -76,40 +95,18 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IDisposable
     public void DrawSprite(in SpriteDraw draw)
     {
         if (!_inFrame || draw.Sprite == null || draw.Color.A <= 0) return;
-        var texture = _textures.Get(draw.Sprite.Id);
-        if (texture == null) return;
+        if (!_textures.TryGet(draw.Sprite.Id, out var page, out var region)) return;
 
-        float tw = texture.Width, th = texture.Height;
-        var s = draw.Source;
-        // An unset source (all zero) means the whole picture; any other empty source draws nothing.
-        if (s.X == 0 && s.Y == 0 && s.Width == 0 && s.Height == 0) s = new RectF(0, 0, 1, 1);
-        float u0 = Math.Clamp(s.X, 0f, 1f), v0 = Math.Clamp(s.Y, 0f, 1f);
-        float u1 = Math.Clamp(s.X + s.Width, 0f, 1f), v1 = Math.Clamp(s.Y + s.Height, 0f, 1f);
-        int x0 = (int)MathF.Round(u0 * tw), x1 = (int)MathF.Round(u1 * tw);
-        int y0 = (int)MathF.Round(v0 * th), y1 = (int)MathF.Round(v1 * th);
-        if (x1 <= x0 || y1 <= y0) return;
-
-        // Pivot in texels from the top-left; the engine's pivot has y up.
-        float px = draw.Sprite.Pivot.X * tw;
-        float py = (1f - draw.Sprite.Pivot.Y) * th;
-        var effects = SpriteEffects.None;
-        float ox = px - x0, oy = py - y0;
-        // SpriteBatch flips the texels inside the quad but keeps the origin, so mirror the origin
-        // too: the picture then mirrors about its pivot and a cropped part stays on its own side.
-        if (draw.FlipX)
-        {
-            effects |= SpriteEffects.FlipHorizontally;
-            ox = x1 - px;
-        }
-        if (draw.FlipY)
-        {
-            effects |= SpriteEffects.FlipVertically;
-            oy = y1 - py;
-        }
-
-        _batch.Draw(texture, new XnaVector2(draw.Position.X, draw.Position.Y), new XnaRectangle(x0, y0, x1 - x0, y1 - y0),
-            Premultiplied(draw.Color), draw.Rotation, new XnaVector2(ox, oy),
-            new XnaVector2(draw.Size.X / tw, draw.Size.Y / th), effects, 0f);
+        var sprite = draw.Sprite;
+        if (!region.TryMap(new System.Numerics.Vector2(sprite.Width, sprite.Height), _textures.Scale, sprite.Pivot,
+                draw.Source, draw.FlipX, draw.FlipY, out var q))
+            return;
+        var effects = (draw.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None)
+            | (draw.FlipY ? SpriteEffects.FlipVertically : SpriteEffects.None);
+        var k = new XnaVector2(draw.Size.X / q.PictureWidth, draw.Size.Y / q.PictureHeight);
+        _covered += q.Width * MathF.Abs(k.X) * q.Height * MathF.Abs(k.Y);
+        _batch.Draw(page, new XnaVector2(draw.Position.X, draw.Position.Y), new XnaRectangle(q.X, q.Y, q.Width, q.Height),
+            Premultiplied(draw.Color), draw.Rotation, new XnaVector2(q.OriginX, q.OriginY), k, effects, 0f);
     }
 
     public void DrawText(in TextDraw draw)
@@ -153,6 +150,8 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IDisposable
         _batch.End();
         _batches++;
         BatchesLastFrame = _batches;
+        DrawCallsLastFrame = (int)(_device.Metrics.DrawCount - _drawsAtBegin);
+        CoveredPixelsLastFrame = _covered;
         _inFrame = false;
     }
 

@@ -36,7 +36,7 @@ public static class Program
         }
 
         // Painting and synthesis run on the thread pool while the window and graphics device come up.
-        var assets = HostAssets.Start(HostPaths.SpriteCacheDirectory());
+        var assets = HostAssets.Start(HostPaths.SpriteCacheDirectory(options.SaveDirectory), options.Width, options.Height);
         using var game = new MergeFrontGame(options, saveDir, startup, assets, AppFactory.Create);
         // Ctrl+C in a terminal closes like the window's close button, so quit handlers still run.
         Console.CancelKeyPress += (_, e) =>
