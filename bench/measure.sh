@@ -20,11 +20,13 @@ dotnet build "$ROOT/src/MergeFront.Desktop" -c Release --artifacts-path "$BUILD"
 EXE="$BUILD/bin/MergeFront.Desktop/release/MergeFront.dll"
 [ -f "$EXE" ] || { log "build output $EXE is missing"; exit 1; }
 
-# run NAME SCREEN ARGS...: one game run under its own X server; leaves NAME.out and NAME.time
+# run NAME SAVE SCREEN ARGS...: one game run under its own X server on save folder SAVE; leaves
+# NAME.out and NAME.time. The sprite cache lives beside the saves (in the save folder, or in the user
+# data folder for builds that keep it there), so a warm run reuses both and a cold run empties both.
 run() {
-  local name="$1" screen="$2"; shift 2
+  local name="$1" save="$2" screen="$3"; shift 3
   XDG_DATA_HOME="$WORK/data" xvfb-run -a -s "-screen 0 ${screen}x24" \
-    /usr/bin/time -v -o "$WORK/$name.time" dotnet "$EXE" --mute --seed 7 --save-dir "$WORK/save-$name" "$@" \
+    /usr/bin/time -v -o "$WORK/$name.time" dotnet "$EXE" --mute --seed 7 --save-dir "$WORK/$save" "$@" \
     >"$WORK/$name.out" 2>&1 || { log "run $name failed:"; tail -20 "$WORK/$name.out" >&2; return 1; }
 }
 
@@ -34,21 +36,23 @@ median() { sort -g | awk '{ a[NR]=$1 } END { if (NR % 2) print a[(NR+1)/2]; else
 
 # (a) peak resident memory during play
 log "peak memory, ${PLAY_SECONDS} s of play at 540x960 and 1080x1920"
+# the first run of each size paints and fills the cache; the measured one after it starts warm
 rm -rf "$WORK/data"
-run warmup 1280x1024 --size 540x960 --exit-after 1
-run play-small 1280x1024 --size 540x960 --exit-after "$PLAY_SECONDS"
-run play-large 1280x2048 --size 1080x1920 --exit-after "$PLAY_SECONDS"
+run warmup-small small 1280x1024 --size 540x960 --exit-after 1
+run play-small small 1280x1024 --size 540x960 --exit-after "$PLAY_SECONDS"
+run warmup-large large 1280x2048 --size 1080x1920 --exit-after 1
+run play-large large 1280x2048 --size 1080x1920 --exit-after "$PLAY_SECONDS"
 
 # (b) process start to first frame, warm and empty cache
 log "first frame, $RUNS runs warm and $RUNS cold"
 warm=(); cold=()
 for i in $(seq "$RUNS"); do
-  run "warm$i" 1280x1024 --size 540x960 --exit-after 0.5
+  run "warm$i" small 1280x1024 --size 540x960 --exit-after 0.5
   warm+=("$(first_frame "warm$i")")
 done
 for i in $(seq "$RUNS"); do
-  rm -rf "$WORK/data"
-  run "cold$i" 1280x1024 --size 540x960 --exit-after 0.5
+  rm -rf "$WORK/data" "$WORK/cold"
+  run "cold$i" cold 1280x1024 --size 540x960 --exit-after 0.5
   cold+=("$(first_frame "cold$i")")
 done
 
@@ -56,11 +60,11 @@ done
 log "idle CPU, ${PLAY_SECONDS} s at 540x960"
 XDG_DATA_HOME="$WORK/data" xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
   ticks() { awk "{ print \$14 + \$15 }" /proc/$1/stat; }
-  dotnet "$1" --mute --seed 7 --save-dir "$2" --exit-after $(( $3 + 6 )) >/dev/null 2>&1 &
+  dotnet "$1" --mute --seed 7 --save-dir "$2" --size 540x960 --exit-after $(( $3 + 6 )) >/dev/null 2>&1 &
   pid=$!
   sleep 4; a=$(ticks $pid); sleep "$3"; b=$(ticks $pid)
   wait $pid
-  echo "$a $b $(getconf CLK_TCK) $3"' _ "$EXE" "$WORK/save-idle" "$PLAY_SECONDS" >"$WORK/idle.cpu"
+  echo "$a $b $(getconf CLK_TCK) $3"' _ "$EXE" "$WORK/small" "$PLAY_SECONDS" >"$WORK/idle.cpu"
 idle_cores="$(awk '{ printf "%.2f", ($2 - $1) / $3 / $4 }' "$WORK/idle.cpu")"
 
 printf '\n%-44s %s\n' "measure" "value"

@@ -53,8 +53,15 @@ public sealed class HostAssets
         var catalog = SpriteCatalog.Game;
         var library = catalog.BuildLibrary();
         var cache = new SpriteCache(cacheDirectory);
-        var loaded = catalog.LoadOrPaint(cache, scale);
-        return new LoadedSprites(library, new PreparedTextures(loaded.Atlas, s => catalog.LoadOrPaint(cache, s).Atlas), loaded.FromCache);
+        var enlargements = cache.ReadEnlargements();
+        var loaded = catalog.LoadOrPaint(cache, scale, enlargements);
+        Func<float, IReadOnlyDictionary<string, float>, PreparedTextures>? other = null;
+        other = (s, e) =>
+        {
+            cache.TryWriteEnlargements(e);
+            return PreparedTextures.Of(catalog.LoadOrPaint(cache, s, e).Atlas, e, other);
+        };
+        return new LoadedSprites(library, PreparedTextures.Of(loaded.Atlas, enlargements, other), loaded.FromCache);
     }
 }
 

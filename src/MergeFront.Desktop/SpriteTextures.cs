@@ -19,22 +19,35 @@ public sealed class SpriteTextures : IDisposable
     private const int RowsPerFrame = 256;
 
     private readonly GraphicsDevice _device;
-    private readonly Func<float, SpriteAtlas>? _loadScale;
+    // Frames to keep collecting sprites drawn too large before repainting them, so one repaint
+    // serves all the sprites of a screen that just opened.
+    private const int SettleFrames = 30;
+    // Drawn more than this many screen pixels per texel, a sprite looks soft.
+    private const float SoftAt = 1.15f;
+
+    private readonly Func<float, IReadOnlyDictionary<string, float>, PreparedTextures>? _loadScale;
+    private readonly Dictionary<string, float> _enlargements;
+    private int _enlargedAt = -1;
+    private int _frame;
+    private float _windowScale;
     private readonly byte[] _staging = new byte[StagingBytes];
 
     private Texture2D[] _pages;
     private AtlasRegion[] _regions;
+    private OpaqueRect[] _opaque;
+    private float[] _spriteScales;
 
-    private Task<SpriteAtlas>? _pending;
-    private SpriteAtlas? _incoming;
+    private Task<PreparedTextures>? _pending;
+    private PreparedTextures? _incoming;
     private Texture2D[]? _incomingPages;
     private int _incomingPage, _incomingRow;
     private float _wanted;
 
-    private SpriteTextures(GraphicsDevice device, SpriteAtlas atlas, Func<float, SpriteAtlas>? loadScale)
+    private SpriteTextures(GraphicsDevice device, PreparedTextures prepared)
     {
         _device = device;
-        _loadScale = loadScale;
+        _loadScale = prepared.LoadScale;
+        var atlas = prepared.Atlas;
         _pages = new Texture2D[atlas.Pages.Count];
         for (int p = 0; p < _pages.Length; p++)
         {
@@ -43,6 +56,9 @@ public sealed class SpriteTextures : IDisposable
             while (row < atlas.Pages[p].Height) row = UploadRows(_pages[p], atlas.Pages[p], row, int.MaxValue);
         }
         _regions = [.. atlas.Regions];
+        _opaque = prepared.Opaque;
+        _spriteScales = [.. atlas.SpriteScaleById];
+        _enlargements = new Dictionary<string, float>(prepared.Enlargements, StringComparer.Ordinal);
         Scale = atlas.Scale;
         _wanted = Scale;
         atlas.ReleasePixels();
@@ -67,8 +83,27 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>True when a larger scale is being painted or uploaded.</summary>
     public bool IsGrowing => _pending != null || _incoming != null;
 
-    /// <summary>Page and place of a sprite id; false for an id without pixels.</summary>
-    public bool TryGet(int id, out Texture2D page, out AtlasRegion region)
+    /// <summary>Texture pixels per reference pixel of one sprite (at least <see cref="Scale"/>).</summary>
+    public float ScaleOf(int id) => (uint)id < (uint)_spriteScales.Length ? _spriteScales[id] : Scale;
+
+    /// <summary>
+    /// Tells how large a sprite was just drawn (screen pixels per reference pixel). One drawn
+    /// visibly larger than painted is remembered, relative to the window, and repainted sharp.
+    /// </summary>
+    public void NoteDrawn(Engine.Rendering.Sprite sprite, float screenPerReference)
+    {
+        if (_loadScale == null || !(screenPerReference > ScaleOf(sprite.Id) * SoftAt) || !float.IsFinite(screenPerReference)) return;
+        float w = MathF.Max(_windowScale, 1e-3f);
+        // two decimals, rounded up: small jitter of a tween does not ask again
+        float f = MathF.Ceiling(screenPerReference / w * 100f) / 100f;
+        if (SpriteScales.Choose(Scale * f) <= ScaleOf(sprite.Id)) return;
+        if (_enlargements.TryGetValue(sprite.Name, out float known) && known >= f) return;
+        _enlargements[sprite.Name] = f;
+        if (_enlargedAt < 0) _enlargedAt = _frame;
+    }
+
+    /// <summary>Page, place and opaque middle of a sprite id; false for an id without pixels.</summary>
+    public bool TryGet(int id, out Texture2D page, out AtlasRegion region, out OpaqueRect opaque)
     {
         if ((uint)id < (uint)_regions.Length)
         {
@@ -76,11 +111,13 @@ public sealed class SpriteTextures : IDisposable
             if (!region.IsEmpty)
             {
                 page = _pages[region.Page];
+                opaque = (uint)id < (uint)_opaque.Length ? _opaque[id] : default;
                 return true;
             }
         }
         page = null!;
         region = default;
+        opaque = default;
         return false;
     }
 
@@ -89,7 +126,7 @@ public sealed class SpriteTextures : IDisposable
     {
         ArgumentNullException.ThrowIfNull(device);
         ArgumentNullException.ThrowIfNull(prepared);
-        return new SpriteTextures(device, prepared.Atlas, prepared.LoadScale);
+        return new SpriteTextures(device, prepared);
     }
 
     /// <summary>
@@ -98,16 +135,22 @@ public sealed class SpriteTextures : IDisposable
     /// </summary>
     public void Follow(float windowWidth, float windowHeight)
     {
+        _frame++;
+        _windowScale = SpriteScales.WindowScale(windowWidth, windowHeight);
         if (_loadScale != null && _pending == null && _incoming == null)
         {
-            float need = SpriteScales.ForWindow(windowWidth, windowHeight);
+            float need = SpriteScales.Choose(_windowScale);
+            bool enlarged = _enlargedAt >= 0 && _frame - _enlargedAt >= SettleFrames;
             // Only ever grows: a smaller window draws the larger atlas as sharply, and a shrink and
             // regrow must not repaint twice.
-            if (need > _wanted)
+            if (need > _wanted || enlarged)
             {
-                _wanted = need;
+                _wanted = MathF.Max(need, _wanted);
+                _enlargedAt = -1;
                 var load = _loadScale;
-                _pending = Task.Run(() => load(need));
+                float scale = _wanted;
+                var enlargements = new Dictionary<string, float>(_enlargements, StringComparer.Ordinal);
+                _pending = Task.Run(() => load(scale, enlargements));
             }
         }
         if (_pending is { IsCompleted: true } done)
@@ -119,9 +162,10 @@ public sealed class SpriteTextures : IDisposable
         if (_incoming != null) UploadSlice();
     }
 
-    private void BeginIncoming(SpriteAtlas atlas)
+    private void BeginIncoming(PreparedTextures prepared)
     {
-        _incoming = atlas;
+        var atlas = prepared.Atlas;
+        _incoming = prepared;
         _incomingPages = new Texture2D[atlas.Pages.Count];
         for (int p = 0; p < _incomingPages.Length; p++) _incomingPages[p] = CreatePage(atlas, p);
         _incomingPage = 0;
@@ -130,8 +174,10 @@ public sealed class SpriteTextures : IDisposable
 
     private void UploadSlice()
     {
-        var atlas = _incoming!;
+        var atlas = _incoming!.Atlas;
         var pages = _incomingPages!;
+        int enlargedCount = 0;
+        foreach (float k in atlas.SpriteScaleById) if (k > atlas.Scale) enlargedCount++;
         int budget = RowsPerFrame;
         while (budget > 0 && _incomingPage < pages.Length)
         {
@@ -150,11 +196,13 @@ public sealed class SpriteTextures : IDisposable
         foreach (var t in _pages) t.Dispose();
         _pages = pages;
         _regions = [.. atlas.Regions];
+        _opaque = _incoming.Opaque;
+        _spriteScales = [.. atlas.SpriteScaleById];
         Scale = atlas.Scale;
         atlas.ReleasePixels();
         _incoming = null;
         _incomingPages = null;
-        Console.Out.WriteLine($"MergeFront: sprites now at {SpriteScales.Tag(Scale)}");
+        Console.Out.WriteLine($"MergeFront: sprites now at {SpriteScales.Tag(Scale)}, {enlargedCount} drawn larger painted larger");
     }
 
     private Texture2D CreatePage(SpriteAtlas atlas, int p)
@@ -201,13 +249,23 @@ public sealed class SpriteTextures : IDisposable
         if (_incomingPages != null)
             foreach (var t in _incomingPages) t.Dispose();
         _incomingPages = null;
-        _incoming?.Dispose();
+        _incoming?.Atlas.Dispose();
         _incoming = null;
         // A paint still running hands its atlas to nobody; free it when it lands.
-        _pending?.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }, TaskScheduler.Default);
+        _pending?.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Atlas.Dispose(); }, TaskScheduler.Default);
         _pending = null;
     }
 }
 
-/// <summary>An atlas ready for upload, and how to get the atlas of another scale later.</summary>
-public sealed record PreparedTextures(SpriteAtlas Atlas, Func<float, SpriteAtlas>? LoadScale);
+/// <summary>
+/// An atlas ready for upload with the opaque middle of each sprite (found off the graphics thread),
+/// and how to get those of another scale later.
+/// </summary>
+public sealed record PreparedTextures(SpriteAtlas Atlas, OpaqueRect[] Opaque, IReadOnlyDictionary<string, float> Enlargements,
+    Func<float, IReadOnlyDictionary<string, float>, PreparedTextures>? LoadScale)
+{
+    /// <summary>Looks through the atlas for the opaque middles; the atlas still holds its pixels.</summary>
+    public static PreparedTextures Of(SpriteAtlas atlas, IReadOnlyDictionary<string, float> enlargements,
+        Func<float, IReadOnlyDictionary<string, float>, PreparedTextures>? loadScale) =>
+        new(atlas, atlas.FindOpaqueRects(), enlargements, loadScale);
+}

@@ -40,8 +40,9 @@ public sealed class TextPainter : IDisposable
         ArgumentNullException.ThrowIfNull(fontFile);
         _fonts = new FontSystem(new FontSystemSettings
         {
-            TextureWidth = 2048,
-            TextureHeight = 2048,
+            // Grows by further atlases when full; one big atlas would hold mostly nothing.
+            TextureWidth = 1024,
+            TextureHeight = 1024,
             PremultiplyAlpha = true,
         });
         _fonts.AddFont(fontFile);

@@ -200,6 +200,34 @@ public class SpriteAtlasTests
         Assert.True(visible > atlas.PageBytes * 0.7, $"{visible} of {atlas.PageBytes} page bytes are pictures");
     }
 
+    [Fact]
+    public void Opaque_middle_of_a_rounded_panel_spans_it_less_the_corners_and_a_ring_has_none()
+    {
+        var panel = SpriteDef.Centered("panel", 100, 60, c =>
+            c.DrawRoundRect(new SKRect(0, 0, 100, 60), 10, 10, new SKPaint { Color = SKColors.Green, IsAntialias = true }));
+        var ring = SpriteDef.Centered("ring", 60, 60, c =>
+            c.DrawCircle(30, 30, 25, new SKPaint { Color = SKColors.Green, IsStroke = true, StrokeWidth = 6, IsAntialias = true }));
+        var faint = SpriteDef.Centered("faint", 40, 40, c => c.Clear(new SKColor(0, 0, 0, 200)));
+        using var p = SpritePainter.PaintTrimmed(panel, 1f);
+        using var r = SpritePainter.PaintTrimmed(ring, 1f);
+        using var f = SpritePainter.PaintTrimmed(faint, 1f);
+        using var atlas = SpriteAtlas.Pack([p, r, f], 1f);
+
+        var rects = atlas.FindOpaqueRects();
+
+        var o = rects[0];
+        // the whole width between the rounded corners, or the whole height between them
+        bool wide = o.X0 == 0 && o.X1 == 100 && o.Y0 >= 3 && o.Y0 <= 10 && o.Y1 >= 50 && o.Y1 <= 57;
+        bool tall = o.Y0 == 0 && o.Y1 == 60 && o.X0 >= 3 && o.X0 <= 10 && o.X1 >= 90 && o.X1 <= 97;
+        Assert.True(wide || tall, $"{o}");
+        Assert.True(rects[1].IsEmpty, $"{rects[1]}");
+        Assert.True(rects[2].IsEmpty, $"{rects[2]}");
+        // every texel said to be opaque is
+        for (int y = o.Y0; y < o.Y1; y++)
+            for (int x = o.X0; x < o.X1; x++)
+                Assert.Equal(255, p.Pixels.Row(y - p.OffsetY)[(x - p.OffsetX) * 4 + 3]);
+    }
+
     // Screen offset from the draw position (scale 1) of the centre of picture column c, or null if
     // c is not drawn: a quad shows its page columns left to right, mirrored when flipped.
     private static float? ScreenX(AtlasRegion region, AtlasQuad q, int c, bool flip)

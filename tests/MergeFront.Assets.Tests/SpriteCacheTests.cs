@@ -164,6 +164,66 @@ public sealed class SpriteCacheTests : IDisposable
         Assert.Equal(Path.GetFullPath(Path.Combine("rel", "sprite-cache")), SpriteCache.DirectoryFor("rel", user));
     }
 
+    [Fact]
+    public void A_sprite_drawn_enlarged_is_painted_larger_and_a_cache_without_it_is_not_used()
+    {
+        var set = new FixtureSet("a", "b");
+        var catalog = new SpriteCatalog([set]);
+        var cache = new SpriteCache(_dir);
+        catalog.LoadOrPaint(cache, 0.5f).Atlas.Dispose();
+
+        var enlargements = new Dictionary<string, float> { ["a"] = 2f };
+        var load = catalog.LoadOrPaint(cache, 0.5f, enlargements);
+        using var atlas = load.Atlas;
+
+        Assert.False(load.FromCache);
+        // "a" (12 x 10) at 0.5 x 2 = 1, "b" (13 x 10) stays at half size
+        Assert.Equal([1f, 0.5f], atlas.SpriteScaleById);
+        Assert.Equal((12, 10), (atlas.Regions[0].FullWidth, atlas.Regions[0].FullHeight));
+        Assert.Equal((7, 5), (atlas.Regions[1].FullWidth, atlas.Regions[1].FullHeight));
+        var again = catalog.LoadOrPaint(cache, 0.5f, enlargements);
+        again.Atlas.Dispose();
+        Assert.True(again.FromCache);
+    }
+
+    public static TheoryData<float, float, float> Enlargements() => new()
+    {
+        // window scale, how much larger the game draws the sprite, scale it is painted at
+        { 0.5f, 1f, 0.5f },
+        { 0.5f, 2f, 1f },
+        { 0.5f, 1.3f, 1f },
+        { 1f, 2f, 2f },
+        // never past the largest scale, never below the window's
+        { 1f, 480f, 2f },
+        { 2f, 2f, 2f },
+        { 1f, 0.25f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Enlargements))]
+    public void Enlarged_sprites_get_the_scale_of_their_drawn_size(float scale, float enlargement, float expected)
+    {
+        var catalog = new SpriteCatalog([new FixtureSet("a", "b")]);
+        var scales = catalog.ScalesFor(scale, new Dictionary<string, float> { ["a"] = enlargement });
+        Assert.Equal(expected, scales[0]);
+        Assert.Equal(scale, scales[1]);
+    }
+
+    [Fact]
+    public void Enlargements_survive_a_restart_and_a_damaged_line_is_skipped()
+    {
+        var cache = new SpriteCache(_dir);
+        Assert.Empty(cache.ReadEnlargements());
+        Assert.True(cache.TryWriteEnlargements(new Dictionary<string, float> { ["board_frame"] = 2f, ["tab icon"] = 1.37f }));
+        File.AppendAllText(Path.Combine(_dir, "sprite-enlargements.txt"), "no tab here\nsky\tNaN\nhuge\t1e9\nlow\t0.5\n");
+
+        var read = new SpriteCache(_dir).ReadEnlargements();
+
+        Assert.Equal(2, read.Count);
+        Assert.Equal(2f, read["board_frame"]);
+        Assert.Equal(1.37f, read["tab icon"]);
+    }
+
     private static byte[] Flip(byte[] bytes, int index)
     {
         bytes[index] ^= 0xFF;

@@ -50,6 +50,13 @@ public readonly record struct AtlasRegion(int Page, int X, int Y, int Width, int
     }
 }
 
+/// <summary>A rectangle [X0, X1) × [Y0, Y1) of texels; empty when it has no area.</summary>
+public readonly record struct OpaqueRect(int X0, int Y0, int X1, int Y1)
+{
+    public long Area => X1 > X0 && Y1 > Y0 ? (long)(X1 - X0) * (Y1 - Y0) : 0;
+    public bool IsEmpty => Area == 0;
+}
+
 /// <summary>
 /// A part of an atlas page to draw: the page rectangle, the origin inside it that goes to the draw
 /// position, and the whole picture's size in texels (screen size ÷ that = the quad's scale).
@@ -70,7 +77,7 @@ public sealed class SpriteAtlas : IDisposable
 
     private PixelBuffer[] _pages;
 
-    public SpriteAtlas(float scale, AtlasRegion[] regions, PixelBuffer[] pages)
+    public SpriteAtlas(float scale, AtlasRegion[] regions, PixelBuffer[] pages, float[]? spriteScales = null)
     {
         ArgumentNullException.ThrowIfNull(regions);
         ArgumentNullException.ThrowIfNull(pages);
@@ -85,9 +92,19 @@ public sealed class SpriteAtlas : IDisposable
         Scale = scale;
         Regions = regions;
         _pages = pages;
+        if (spriteScales != null && spriteScales.Length != regions.Length)
+            throw new ArgumentException("One scale per region is needed.", nameof(spriteScales));
+        SpriteScaleById = spriteScales ?? Enumerable.Repeat(scale, regions.Length).ToArray();
     }
 
+    /// <summary>The scale the atlas was made for (that of the window).</summary>
     public float Scale { get; }
+
+    /// <summary>
+    /// The scale each sprite is painted at: the atlas's, or more for a sprite the game draws larger
+    /// than its reference size.
+    /// </summary>
+    public IReadOnlyList<float> SpriteScaleById { get; }
     public IReadOnlyList<AtlasRegion> Regions { get; }
     public IReadOnlyList<PixelBuffer> Pages => _pages;
 
@@ -102,16 +119,17 @@ public sealed class SpriteAtlas : IDisposable
         }
     }
 
-    /// <summary>Paints every sprite of the catalogue at a scale (in parallel) and packs them.</summary>
-    public static SpriteAtlas Paint(SpriteCatalog catalog, float scale)
+    /// <summary>Paints every sprite of the catalogue at its scale (in parallel) and packs them.</summary>
+    public static SpriteAtlas Paint(SpriteCatalog catalog, float scale, float[]? spriteScales = null)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         var defs = catalog.Sprites;
+        var scales = spriteScales ?? Enumerable.Repeat(scale, defs.Count).ToArray();
         var trimmed = new TrimmedSprite[defs.Count];
         try
         {
-            Parallel.For(0, defs.Count, i => trimmed[i] = SpritePainter.PaintTrimmed(defs[i], scale));
-            return Pack(trimmed, scale);
+            Parallel.For(0, defs.Count, i => trimmed[i] = SpritePainter.PaintTrimmed(defs[i], scales[i]));
+            return Pack(trimmed, scale, spriteScales: scales);
         }
         finally
         {
@@ -124,7 +142,7 @@ public sealed class SpriteAtlas : IDisposable
     /// <paramref name="maxPageSide"/> (a picture larger than that gets a page of its own size) and cut
     /// to the height they use.
     /// </summary>
-    public static SpriteAtlas Pack(IReadOnlyList<TrimmedSprite> sprites, float scale, int maxPageSide = MaxPageSide)
+    public static SpriteAtlas Pack(IReadOnlyList<TrimmedSprite> sprites, float scale, int maxPageSide = MaxPageSide, float[]? spriteScales = null)
     {
         ArgumentNullException.ThrowIfNull(sprites);
         var order = new int[sprites.Count];
@@ -174,7 +192,7 @@ public sealed class SpriteAtlas : IDisposable
             foreach (var p in pages) p?.Dispose();
             throw;
         }
-        return new SpriteAtlas(scale, regions, pages);
+        return new SpriteAtlas(scale, regions, pages, spriteScales);
     }
 
     /// <summary>The top edge of what a page holds, as runs of equal height from the left.</summary>
@@ -232,6 +250,68 @@ public sealed class SpriteAtlas : IDisposable
                 if (_runs.Count > 0 && _runs[^1].Y == r.Y) _runs[^1] = (_runs[^1].X, r.Y, _runs[^1].W + r.W);
                 else _runs.Add(r);
             }
+        }
+    }
+
+    /// <summary>
+    /// Per region, a fully opaque rectangle of the picture in whole-picture texels (empty when there is
+    /// none worth having): what is drawn under it is hidden. Two candidates are tried from the centre,
+    /// the widest opaque row grown up and down and the tallest opaque column grown sideways, and the
+    /// larger kept; for a rounded panel that is its whole width or height less the corners. Needs the
+    /// page pixels, so call it before <see cref="ReleasePixels"/>.
+    /// </summary>
+    public OpaqueRect[] FindOpaqueRects()
+    {
+        var result = new OpaqueRect[Regions.Count];
+        for (int i = 0; i < result.Length; i++)
+        {
+            var r = Regions[i];
+            if (r.IsEmpty) continue;
+            var page = _pages[r.Page];
+            var a = Grow(page, r, rowsFirst: true);
+            var b = Grow(page, r, rowsFirst: false);
+            var best = a.Area >= b.Area ? a : b;
+            // a sliver hides too little to be worth checking against every frame
+            if (best.Area * 8 >= (long)r.FullWidth * r.FullHeight)
+                result[i] = new OpaqueRect(best.X0 + r.OffsetX, best.Y0 + r.OffsetY, best.X1 + r.OffsetX, best.Y1 + r.OffsetY);
+        }
+        return result;
+    }
+
+    private static OpaqueRect Grow(PixelBuffer page, AtlasRegion r, bool rowsFirst)
+    {
+        int cx = r.Width / 2, cy = r.Height / 2;
+        bool Opaque(int x, int y) => page.Row(r.Y + y)[(r.X + x) * 4 + 3] == 255;
+        if (!Opaque(cx, cy)) return default;
+        if (rowsFirst)
+        {
+            int x0 = cx, x1 = cx + 1;
+            while (x0 > 0 && Opaque(x0 - 1, cy)) x0--;
+            while (x1 < r.Width && Opaque(x1, cy)) x1++;
+            bool RowOk(int y)
+            {
+                for (int x = x0; x < x1; x++) if (!Opaque(x, y)) return false;
+                return true;
+            }
+            int y0 = cy, y1 = cy + 1;
+            while (y0 > 0 && RowOk(y0 - 1)) y0--;
+            while (y1 < r.Height && RowOk(y1)) y1++;
+            return new OpaqueRect(x0, y0, x1, y1);
+        }
+        else
+        {
+            int y0 = cy, y1 = cy + 1;
+            while (y0 > 0 && Opaque(cx, y0 - 1)) y0--;
+            while (y1 < r.Height && Opaque(cx, y1)) y1++;
+            bool ColumnOk(int x)
+            {
+                for (int y = y0; y < y1; y++) if (!Opaque(x, y)) return false;
+                return true;
+            }
+            int x0 = cx, x1 = cx + 1;
+            while (x0 > 0 && ColumnOk(x0 - 1)) x0--;
+            while (x1 < r.Width && ColumnOk(x1)) x1++;
+            return new OpaqueRect(x0, y0, x1, y1);
         }
     }
 

@@ -35,16 +35,18 @@ public sealed class SpriteCache
 
     public string FilePath(float scale) => Path.Combine(Directory, "sprites-" + SpriteScales.Tag(scale) + ".cache");
 
-    public bool TryLoad(SpriteCatalog catalog, float scale, out SpriteAtlas? atlas)
+    /// <summary>The atlas at <paramref name="scale"/>, if the file holds each sprite at the scale asked for.</summary>
+    public bool TryLoad(SpriteCatalog catalog, float scale, float[] spriteScales, out SpriteAtlas? atlas)
     {
         ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(spriteScales);
         atlas = null;
         try
         {
             string path = FilePath(scale);
             if (!File.Exists(path)) return false;
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-            atlas = Read(stream, catalog, scale);
+            atlas = Read(stream, catalog, scale, spriteScales);
             return atlas != null;
         }
         catch (IOException) { return false; }
@@ -54,7 +56,7 @@ public sealed class SpriteCache
     }
 
     // Reads straight into the page buffers while hashing, so a load costs one pass over the file.
-    private static SpriteAtlas? Read(FileStream stream, SpriteCatalog catalog, float scale)
+    private static SpriteAtlas? Read(FileStream stream, SpriteCatalog catalog, float scale, float[] spriteScales)
     {
         var key = catalog.VersionKey;
         var defs = catalog.Sprites;
@@ -74,7 +76,7 @@ public sealed class SpriteCache
             if (reader.ReadString() != defs[i].Name) return null;
             for (int k = 0; k < RegionInts; k++) ints[k] = reader.ReadInt32();
             var r = new AtlasRegion(ints[0], ints[1], ints[2], ints[3], ints[4], ints[5], ints[6], ints[7], ints[8]);
-            if ((r.FullWidth, r.FullHeight) != SpritePainter.PixelSize(defs[i], scale)) return null;
+            if ((r.FullWidth, r.FullHeight) != SpritePainter.PixelSize(defs[i], spriteScales[i])) return null;
             regions[i] = r;
         }
 
@@ -96,7 +98,7 @@ public sealed class SpriteCache
             stream.ReadExactly(stored);
             if (stream.Position != stream.Length) return null;
             if (!hash.GetHashAndReset().AsSpan().SequenceEqual(stored)) return null;
-            var atlas = new SpriteAtlas(scale, regions, [.. pages]);
+            var atlas = new SpriteAtlas(scale, regions, [.. pages], spriteScales);
             pages.Clear();
             return atlas;
         }
@@ -104,6 +106,53 @@ public sealed class SpriteCache
         finally
         {
             foreach (var p in pages) p.Dispose();
+        }
+    }
+
+    private string EnlargementsPath => Path.Combine(Directory, "sprite-enlargements.txt");
+
+    /// <summary>
+    /// Sprites the game was seen drawing larger than their reference size (name → how many times,
+    /// relative to the window), so the next start paints them sharp at once. Unreadable lines are skipped.
+    /// </summary>
+    public Dictionary<string, float> ReadEnlargements()
+    {
+        var result = new Dictionary<string, float>(StringComparer.Ordinal);
+        try
+        {
+            if (!File.Exists(EnlargementsPath)) return result;
+            foreach (var line in File.ReadLines(EnlargementsPath))
+            {
+                int tab = line.IndexOf('\t');
+                if (tab <= 0) continue;
+                if (float.TryParse(line.AsSpan(tab + 1), NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && f > 1f && f <= 64f)
+                    result[line[..tab]] = f;
+            }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return result;
+    }
+
+    public bool TryWriteEnlargements(IReadOnlyDictionary<string, float> enlargements)
+    {
+        ArgumentNullException.ThrowIfNull(enlargements);
+        var text = new StringBuilder();
+        foreach (var (name, f) in enlargements.OrderBy(e => e.Key, StringComparer.Ordinal))
+            if (!name.Contains('\t') && !name.Contains('\n'))
+                text.Append(name).Append('\t').Append(f.ToString("0.###", CultureInfo.InvariantCulture)).Append('\n');
+        string temp = EnlargementsPath + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+            File.WriteAllText(temp, text.ToString());
+            File.Move(temp, EnlargementsPath, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            return false;
         }
     }
 

@@ -101,13 +101,30 @@ public sealed class SpriteCatalog
     /// The atlas at a scale, from the cache when it holds this catalogue's version at that scale, else
     /// painted and written back. A missing, stale or damaged cache only costs a repaint.
     /// </summary>
-    public SpriteLoadResult LoadOrPaint(SpriteCache? cache, float scale)
+    public SpriteLoadResult LoadOrPaint(SpriteCache? cache, float scale, IReadOnlyDictionary<string, float>? enlargements = null)
     {
-        if (cache != null && cache.TryLoad(this, scale, out var cached) && cached != null)
+        var scales = ScalesFor(scale, enlargements);
+        if (cache != null && cache.TryLoad(this, scale, scales, out var cached) && cached != null)
             return new SpriteLoadResult(cached, FromCache: true);
-        var painted = SpriteAtlas.Paint(this, scale);
+        var painted = SpriteAtlas.Paint(this, scale, scales);
         cache?.TrySave(this, painted);
         return new SpriteLoadResult(painted, FromCache: false);
+    }
+
+    /// <summary>
+    /// The scale of each sprite in an atlas for <paramref name="scale"/>: a sprite the game draws
+    /// <c>f</c> times its reference size (by name in <paramref name="enlargements"/>) gets the scale
+    /// chosen for <paramref name="scale"/> × <c>f</c>, never less than <paramref name="scale"/>.
+    /// </summary>
+    public float[] ScalesFor(float scale, IReadOnlyDictionary<string, float>? enlargements)
+    {
+        var scales = new float[_sprites.Length];
+        for (int i = 0; i < scales.Length; i++)
+        {
+            float f = enlargements != null && enlargements.TryGetValue(_sprites[i].Name, out float e) && e > 1f && float.IsFinite(e) ? e : 1f;
+            scales[i] = MathF.Max(scale, SpriteScales.Choose(scale * f));
+        }
+        return scales;
     }
 
     private static void Validate(SpriteDef def, string setName)
