@@ -38,9 +38,9 @@ median() { sort -g | awk '{ a[NR]=$1 } END { if (NR % 2) print a[(NR+1)/2]; else
 log "peak memory, ${PLAY_SECONDS} s of play at 540x960 and 1080x1920"
 # the first run of each size paints and fills the cache; the measured one after it starts warm
 rm -rf "$WORK/data"
-run warmup-small small 1280x1024 --size 540x960 --exit-after 1
+run warmup-small small 1280x1024 --size 540x960 --exit-after 3
 run play-small small 1280x1024 --size 540x960 --exit-after "$PLAY_SECONDS"
-run warmup-large large 1280x2048 --size 1080x1920 --exit-after 1
+run warmup-large large 1280x2048 --size 1080x1920 --exit-after 3
 run play-large large 1280x2048 --size 1080x1920 --exit-after "$PLAY_SECONDS"
 
 # (b) process start to first frame, warm and empty cache

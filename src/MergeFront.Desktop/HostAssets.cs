@@ -19,6 +19,7 @@ public sealed class HostAssets
 
     private HostAssets(string spriteCacheDirectory, float spriteScale)
     {
+        NativeHeap.KeepLargeBlocksMapped();
         _music = SoundCatalog.StartMusic();
         _effects = Task.Run(SoundCatalog.RenderEffects);
         _font = Task.Run(ArtFont.ReadBytes);
@@ -59,9 +60,13 @@ public sealed class HostAssets
         other = (s, e) =>
         {
             cache.TryWriteEnlargements(e);
-            return PreparedTextures.Of(catalog.LoadOrPaint(cache, s, e).Atlas, e, other);
+            var prepared = PreparedTextures.Of(catalog.LoadOrPaint(cache, s, e).Atlas, e, other);
+            NativeHeap.Trim();
+            return prepared;
         };
-        return new LoadedSprites(library, PreparedTextures.Of(loaded.Atlas, enlargements, other), loaded.FromCache);
+        var first = PreparedTextures.Of(loaded.Atlas, enlargements, other);
+        NativeHeap.Trim();
+        return new LoadedSprites(library, first, loaded.FromCache);
     }
 }
 

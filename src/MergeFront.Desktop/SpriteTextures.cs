@@ -62,6 +62,7 @@ public sealed class SpriteTextures : IDisposable
         Scale = atlas.Scale;
         _wanted = Scale;
         atlas.ReleasePixels();
+        NativeHeap.Trim();
     }
 
     /// <summary>Texture pixels per reference pixel of the atlas in use.</summary>
@@ -95,7 +96,8 @@ public sealed class SpriteTextures : IDisposable
         if (_loadScale == null || !(screenPerReference > ScaleOf(sprite.Id) * SoftAt) || !float.IsFinite(screenPerReference)) return;
         float w = MathF.Max(_windowScale, 1e-3f);
         // two decimals, rounded up: small jitter of a tween does not ask again
-        float f = MathF.Ceiling(screenPerReference / w * 100f) / 100f;
+        // capped: past the largest scale more is no sharper, and a stretched pixel asks for hundreds
+        float f = MathF.Min(16f, MathF.Ceiling(screenPerReference / w * 100f) / 100f);
         if (SpriteScales.Choose(Scale * f) <= ScaleOf(sprite.Id)) return;
         if (_enlargements.TryGetValue(sprite.Name, out float known) && known >= f) return;
         _enlargements[sprite.Name] = f;
@@ -200,6 +202,7 @@ public sealed class SpriteTextures : IDisposable
         _spriteScales = [.. atlas.SpriteScaleById];
         Scale = atlas.Scale;
         atlas.ReleasePixels();
+        NativeHeap.Trim();
         _incoming = null;
         _incomingPages = null;
         Console.Out.WriteLine($"MergeFront: sprites now at {SpriteScales.Tag(Scale)}, {enlargedCount} drawn larger painted larger");
