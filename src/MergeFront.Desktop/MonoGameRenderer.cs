@@ -76,12 +76,15 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, I
     public int HiddenQuadsLastFrame { get; private set; }
 
     private int _batches;
+    private long _drawsAtBegin;
 
     public void BeginFrame(EngineColor clearColor)
     {
         if (_inFrame) EndFrame();
         var pp = _device.PresentationParameters;
         _textures.Follow(pp.BackBufferWidth, pp.BackBufferHeight);
+        // texts rendered into their textures now count as this frame's draws
+        _drawsAtBegin = _device.Metrics.DrawCount;
         _text.BeginFrame(_device, _batch);
         _device.Clear(Premultiplied(clearColor with { A = 1f }));
         _clipDepth = 0;
@@ -200,7 +203,6 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, I
         if (!_inFrame) return;
         _inFrame = false;
         HideCovered();
-        long drawsBefore = _device.Metrics.DrawCount;
         double covered = 0;
         var scissor = FullWindow();
         _device.ScissorRectangle = scissor;
@@ -230,7 +232,7 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, I
         _batch.End();
         _batches++;
         BatchesLastFrame = _batches;
-        DrawCallsLastFrame = (int)(_device.Metrics.DrawCount - drawsBefore);
+        DrawCallsLastFrame = (int)(_device.Metrics.DrawCount - _drawsAtBegin);
         CoveredPixelsLastFrame = covered;
     }
 
