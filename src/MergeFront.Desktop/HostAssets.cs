@@ -17,15 +17,18 @@ public sealed class HostAssets
     private Task<IReadOnlyDictionary<string, SoundClipData[]>>? _music;
     private Task<byte[]>? _font;
 
-    private HostAssets(string spriteCacheDirectory)
+    private HostAssets(string spriteCacheDirectory, float spriteScale)
     {
+        NativeHeap.KeepLargeBlocksMapped();
         _music = SoundCatalog.StartMusic();
         _effects = Task.Run(SoundCatalog.RenderEffects);
         _font = Task.Run(ArtFont.ReadBytes);
-        _sprites = Task.Run(() => LoadSprites(spriteCacheDirectory));
+        _sprites = Task.Run(() => LoadSprites(spriteCacheDirectory, spriteScale));
     }
 
-    public static HostAssets Start(string spriteCacheDirectory) => new(spriteCacheDirectory);
+    /// <summary>Starts loading, with sprites at the scale a window of that size needs.</summary>
+    public static HostAssets Start(string spriteCacheDirectory, int windowWidth, int windowHeight) =>
+        new(spriteCacheDirectory, SpriteScales.ForWindow(windowWidth, windowHeight));
 
     public LoadedSprites TakeSprites() => Take(ref _sprites);
 
@@ -46,18 +49,24 @@ public sealed class HostAssets
         return t.GetAwaiter().GetResult();
     }
 
-    private static LoadedSprites LoadSprites(string cacheDirectory)
+    private static LoadedSprites LoadSprites(string cacheDirectory, float scale)
     {
         var catalog = SpriteCatalog.Game;
         var library = catalog.BuildLibrary();
-        var loaded = catalog.LoadOrPaint(new SpriteCache(cacheDirectory));
-        var images = new RgbaImage?[library.All.Count];
-        for (int i = 0; i < loaded.Sprites.Length && i < images.Length; i++)
+        var cache = new SpriteCache(cacheDirectory);
+        var enlargements = cache.ReadEnlargements();
+        var loaded = catalog.LoadOrPaint(cache, scale, enlargements);
+        Func<float, IReadOnlyDictionary<string, float>, PreparedTextures>? other = null;
+        other = (s, e) =>
         {
-            var p = loaded.Sprites[i];
-            images[i] = new RgbaImage(p.Def.Name, p.PixelWidth, p.PixelHeight, p.Rgba);
-        }
-        return new LoadedSprites(library, SpriteTextures.Prepare(images), loaded.FromCache);
+            cache.TryWriteEnlargements(e);
+            var prepared = PreparedTextures.Of(catalog.LoadOrPaint(cache, s, e).Atlas, e, other);
+            NativeHeap.Trim();
+            return prepared;
+        };
+        var first = PreparedTextures.Of(loaded.Atlas, enlargements, other);
+        NativeHeap.Trim();
+        return new LoadedSprites(library, first, loaded.FromCache);
     }
 }
 

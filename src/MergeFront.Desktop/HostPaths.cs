@@ -15,6 +15,7 @@ public static class HostPaths
         return dir;
     }
 
-    /// <summary>Painted sprites are cached beside the save folder's default, never inside a given save folder.</summary>
-    public static string SpriteCacheDirectory() => Path.Combine(UserDataDirectory(), "cache");
+    /// <summary>Painted sprites are cached beside the saves (inside a save folder given on the command line).</summary>
+    public static string SpriteCacheDirectory(string? requestedSaveDirectory) =>
+        Assets.Painting.SpriteCache.DirectoryFor(requestedSaveDirectory, UserDataDirectory());
 }

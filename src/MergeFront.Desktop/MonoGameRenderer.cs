@@ -1,3 +1,4 @@
+using MergeFront.Assets.Painting;
 using MergeFront.Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
 using EngineColor = MergeFront.Engine.Rendering.Color;
@@ -10,11 +11,17 @@ namespace MergeFront.Desktop;
 /// <summary>
 /// Draws the engine's frame with one SpriteBatch in call order. Everything is premultiplied alpha:
 /// textures are premultiplied at load and tints are premultiplied per call. Clips are scissor
-/// rectangles, so each clip change flushes the batch.
+/// rectangles, so each clip change flushes the batch; so does a change of texture (atlas page,
+/// glyph atlas, cached text).
+/// The frame is recorded first and drawn at <see cref="EndFrame"/>: walking it backwards, a quad
+/// hidden under the opaque middle of a later one is dropped, and a quad whose top, bottom or side
+/// is hidden that way is cut short, so covered pixels are not filled twice.
 /// </summary>
-public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IDisposable
+public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, IDisposable
 {
     private const int MaxClipDepth = 64;
+    // Occluders kept while walking back; the big panels and backgrounds come first in practice.
+    private const int MaxOccluders = 16;
 
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
@@ -23,6 +30,10 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IDisposable
     private readonly TextPainter _text;
     private readonly RasterizerState _rasterizer;
     private readonly XnaRectangle[] _clips = new XnaRectangle[MaxClipDepth];
+    private readonly List<Command> _commands = new(512);
+    private readonly List<TextDraw> _texts = new(64);
+    private readonly Box[] _occluders = new Box[MaxOccluders];
+    private XnaRectangle _scissor;
     private int _clipDepth;
     // Pushes past the stack's depth are counted so their pops stay balanced.
     private int _overflow;
@@ -51,71 +62,111 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IDisposable
     /// <summary>Number of SpriteBatch flushes in the last frame (clip changes + 1).</summary>
     public int BatchesLastFrame { get; private set; }
 
+    public int DrawCallsLastFrame { get; private set; }
+
+    public long TextureBytes => _textures.TextureBytes + _text.TextureBytes + 4;
+
+    /// <summary>
+    /// Window pixels filled by the sprite and rectangle quads of the last frame, each quad counted
+    /// inside its clip (text not counted): divided by the window's area it is the overdraw.
+    /// </summary>
+    public double CoveredPixelsLastFrame { get; private set; }
+
+    /// <summary>Quads of the last frame dropped as fully hidden.</summary>
+    public int HiddenQuadsLastFrame { get; private set; }
+
     private int _batches;
+    private long _drawsAtBegin;
 
     public void BeginFrame(EngineColor clearColor)
     {
         if (_inFrame) EndFrame();
-        _text.BeginFrame();
+        var pp = _device.PresentationParameters;
+        _textures.Follow(pp.BackBufferWidth, pp.BackBufferHeight);
+        // texts rendered into their textures now count as this frame's draws
+        _drawsAtBegin = _device.Metrics.DrawCount;
+        _text.BeginFrame(_device, _batch);
         _device.Clear(Premultiplied(clearColor with { A = 1f }));
         _clipDepth = 0;
         _overflow = 0;
         _batches = 0;
-        _device.ScissorRectangle = FullWindow();
-        Begin();
+        _commands.Clear();
+        _texts.Clear();
+        _scissor = FullWindow();
         _inFrame = true;
     }
 
     public void FillRect(RectF rect, EngineColor color)
     {
         if (!_inFrame || color.A <= 0 || !(rect.Width > 0) || !(rect.Height > 0)) return;
-        _batch.Draw(_white, new XnaVector2(rect.X, rect.Y), null, Premultiplied(color), 0f, XnaVector2.Zero,
-            new XnaVector2(rect.Width, rect.Height), SpriteEffects.None, 0f);
+        var bounds = new Box(rect.X, rect.Y, rect.Right, rect.Bottom);
+        _commands.Add(new Command
+        {
+            Texture = _white,
+            Source = new XnaRectangle(0, 0, 1, 1),
+            Position = new XnaVector2(rect.X, rect.Y),
+            Color = Premultiplied(color),
+            Scale = new XnaVector2(rect.Width, rect.Height),
+            Scissor = _scissor,
+            Bounds = bounds,
+            Croppable = true,
+            IsFill = true,
+            Opaque = color.A >= 1f ? bounds : Box.Empty,
+        });
     }
 
     public void DrawSprite(in SpriteDraw draw)
     {
         if (!_inFrame || draw.Sprite == null || draw.Color.A <= 0) return;
-        var texture = _textures.Get(draw.Sprite.Id);
-        if (texture == null) return;
+        if (!_textures.TryGet(draw.Sprite.Id, out var page, out var region, out var opaque)) return;
+        var sprite = draw.Sprite;
+        if (sprite.Width > 0) _textures.NoteDrawn(sprite, MathF.Max(MathF.Abs(draw.Size.X) / sprite.Width, MathF.Abs(draw.Size.Y) / sprite.Height));
+        if (!region.TryMap(new System.Numerics.Vector2(sprite.Width, sprite.Height), _textures.ScaleOf(sprite.Id), sprite.Pivot,
+                draw.Source, draw.FlipX, draw.FlipY, out var q))
+            return;
+        var effects = (draw.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None)
+            | (draw.FlipY ? SpriteEffects.FlipVertically : SpriteEffects.None);
+        var k = new XnaVector2(draw.Size.X / q.PictureWidth, draw.Size.Y / q.PictureHeight);
 
-        float tw = texture.Width, th = texture.Height;
-        var s = draw.Source;
-        // An unset source (all zero) means the whole picture; any other empty source draws nothing.
-        if (s.X == 0 && s.Y == 0 && s.Width == 0 && s.Height == 0) s = new RectF(0, 0, 1, 1);
-        float u0 = Math.Clamp(s.X, 0f, 1f), v0 = Math.Clamp(s.Y, 0f, 1f);
-        float u1 = Math.Clamp(s.X + s.Width, 0f, 1f), v1 = Math.Clamp(s.Y + s.Height, 0f, 1f);
-        int x0 = (int)MathF.Round(u0 * tw), x1 = (int)MathF.Round(u1 * tw);
-        int y0 = (int)MathF.Round(v0 * th), y1 = (int)MathF.Round(v1 * th);
-        if (x1 <= x0 || y1 <= y0) return;
-
-        // Pivot in texels from the top-left; the engine's pivot has y up.
-        float px = draw.Sprite.Pivot.X * tw;
-        float py = (1f - draw.Sprite.Pivot.Y) * th;
-        var effects = SpriteEffects.None;
-        float ox = px - x0, oy = py - y0;
-        // SpriteBatch flips the texels inside the quad but keeps the origin, so mirror the origin
-        // too: the picture then mirrors about its pivot and a cropped part stays on its own side.
-        if (draw.FlipX)
+        var command = new Command
         {
-            effects |= SpriteEffects.FlipHorizontally;
-            ox = x1 - px;
-        }
-        if (draw.FlipY)
+            Texture = page,
+            Source = new XnaRectangle(q.X, q.Y, q.Width, q.Height),
+            Position = new XnaVector2(draw.Position.X, draw.Position.Y),
+            Color = Premultiplied(draw.Color),
+            Rotation = draw.Rotation,
+            Origin = new XnaVector2(q.OriginX, q.OriginY),
+            Scale = k,
+            Effects = effects,
+            Scissor = _scissor,
+            Opaque = Box.Empty,
+        };
+        // Only upright, unmirrored quads take part in hiding; anything else is drawn as asked.
+        if (draw.Rotation == 0f && effects == SpriteEffects.None && k.X > 0 && k.Y > 0)
         {
-            effects |= SpriteEffects.FlipVertically;
-            oy = y1 - py;
+            float left = draw.Position.X - q.OriginX * k.X, top = draw.Position.Y - q.OriginY * k.Y;
+            command.Bounds = new Box(left, top, left + q.Width * k.X, top + q.Height * k.Y);
+            command.Croppable = true;
+            if (draw.Color.A >= 1f && !opaque.IsEmpty)
+            {
+                // Picture texels of the drawn part, one texel in from the opaque edge so filtering
+                // there never blends in anything see-through, and half a pixel for rasterising.
+                int fx = q.X - region.X + region.OffsetX, fy = q.Y - region.Y + region.OffsetY;
+                float x0 = Math.Max(opaque.X0 + 1, fx), x1 = Math.Min(opaque.X1 - 1, fx + q.Width);
+                float y0 = Math.Max(opaque.Y0 + 1, fy), y1 = Math.Min(opaque.Y1 - 1, fy + q.Height);
+                if (x1 > x0 && y1 > y0)
+                    command.Opaque = new Box(left + (x0 - fx) * k.X + 0.5f, top + (y0 - fy) * k.Y + 0.5f,
+                        left + (x1 - fx) * k.X - 0.5f, top + (y1 - fy) * k.Y - 0.5f);
+            }
         }
-
-        _batch.Draw(texture, new XnaVector2(draw.Position.X, draw.Position.Y), new XnaRectangle(x0, y0, x1 - x0, y1 - y0),
-            Premultiplied(draw.Color), draw.Rotation, new XnaVector2(ox, oy),
-            new XnaVector2(draw.Size.X / tw, draw.Size.Y / th), effects, 0f);
+        _commands.Add(command);
     }
 
     public void DrawText(in TextDraw draw)
     {
         if (!_inFrame) return;
-        _text.Draw(_batch, draw);
+        _texts.Add(draw);
+        _commands.Add(new Command { Text = _texts.Count, Scissor = _scissor });
     }
 
     public System.Numerics.Vector2 Measure(string text, float fontSize) => _text.Measure(text, fontSize);
@@ -131,7 +182,7 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IDisposable
         var current = _clipDepth == 0 ? FullWindow() : _clips[_clipDepth - 1];
         var next = XnaRectangle.Intersect(current, ToPixels(rect));
         _clips[_clipDepth++] = next;
-        SetScissor(next);
+        _scissor = next;
     }
 
     public void PopClip()
@@ -144,16 +195,128 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IDisposable
         }
         if (_clipDepth == 0) return;
         _clipDepth--;
-        SetScissor(_clipDepth == 0 ? FullWindow() : _clips[_clipDepth - 1]);
+        _scissor = _clipDepth == 0 ? FullWindow() : _clips[_clipDepth - 1];
     }
 
     public void EndFrame()
     {
         if (!_inFrame) return;
+        _inFrame = false;
+        HideCovered();
+        double covered = 0;
+        var scissor = FullWindow();
+        _device.ScissorRectangle = scissor;
+        Begin();
+        var commands = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands);
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref var c = ref commands[i];
+            if (c.Hidden) continue;
+            if (c.Scissor != scissor)
+            {
+                _batch.End();
+                _batches++;
+                scissor = c.Scissor;
+                _device.ScissorRectangle = scissor;
+                Begin();
+            }
+            if (c.Text > 0)
+            {
+                _text.Draw(_batch, _texts[c.Text - 1]);
+                continue;
+            }
+            if (c.Croppable) covered += Clip(c.Bounds, c.Scissor).Area;
+            else covered += MathF.Abs(c.Source.Width * c.Scale.X * c.Source.Height * c.Scale.Y);
+            _batch.Draw(c.Texture, c.Position, c.Source, c.Color, c.Rotation, c.Origin, c.Scale, c.Effects, 0f);
+        }
         _batch.End();
         _batches++;
         BatchesLastFrame = _batches;
-        _inFrame = false;
+        DrawCallsLastFrame = (int)(_device.Metrics.DrawCount - _drawsAtBegin);
+        CoveredPixelsLastFrame = covered;
+    }
+
+    // Back to front: each upright quad is checked against the opaque middles of the quads drawn
+    // after it. Fully inside one: dropped. A band along one edge inside one: that band is cut off.
+    private void HideCovered()
+    {
+        int occluders = 0, hidden = 0;
+        var commands = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands);
+        for (int i = commands.Length - 1; i >= 0; i--)
+        {
+            ref var c = ref commands[i];
+            if (!c.Croppable) continue;
+            var visible = Clip(c.Bounds, c.Scissor);
+            if (visible.IsEmpty)
+            {
+                c.Hidden = true;
+                hidden++;
+                continue;
+            }
+            for (int o = 0; o < occluders && !c.Hidden; o++)
+            {
+                var cover = _occluders[o];
+                if (cover.Contains(visible))
+                {
+                    c.Hidden = true;
+                    hidden++;
+                }
+                else if (Cut(ref c, visible, cover)) visible = Clip(c.Bounds, c.Scissor);
+            }
+            if (c.Hidden || c.Opaque.IsEmpty) continue;
+            var mine = Clip(c.Opaque, c.Scissor);
+            if (mine.IsEmpty) continue;
+            if (occluders < MaxOccluders) _occluders[occluders++] = mine;
+            else
+            {
+                // keep the larger: they hide the most
+                int smallest = 0;
+                for (int o = 1; o < occluders; o++)
+                    if (_occluders[o].Area < _occluders[smallest].Area) smallest = o;
+                if (_occluders[smallest].Area < mine.Area) _occluders[smallest] = mine;
+            }
+        }
+        HiddenQuadsLastFrame = hidden;
+    }
+
+    // Cuts the part of the quad that lies under the cover, when the cover spans the visible part
+    // across and reaches past one of its edges: whole texel rows or columns of a sprite, the exact
+    // edge of a rectangle fill.
+    private static bool Cut(ref Command c, Box visible, Box cover)
+    {
+        if (!visible.Overlaps(cover)) return false;
+        var b = c.Bounds;
+        bool across = cover.X0 <= visible.X0 && cover.X1 >= visible.X1;
+        bool down = cover.Y0 <= visible.Y0 && cover.Y1 >= visible.Y1;
+        // how much of each edge goes, in screen pixels
+        float bottom = 0, top = 0, right = 0, left = 0;
+        if (across && cover.Y1 >= visible.Y1 && cover.Y0 > visible.Y0) bottom = b.Y1 - cover.Y0;
+        else if (across && cover.Y0 <= visible.Y0 && cover.Y1 < visible.Y1) top = cover.Y1 - b.Y0;
+        else if (down && cover.X1 >= visible.X1 && cover.X0 > visible.X0) right = b.X1 - cover.X0;
+        else if (down && cover.X0 <= visible.X0 && cover.X1 < visible.X1) left = cover.X1 - b.X0;
+        else return false;
+
+        if (c.IsFill)
+        {
+            b = new Box(b.X0 + left, b.Y0 + top, b.X1 - right, b.Y1 - bottom);
+            if (b.IsEmpty) return false;
+            c.Position = new XnaVector2(b.X0, b.Y0);
+            c.Scale = new XnaVector2(b.X1 - b.X0, b.Y1 - b.Y0);
+        }
+        else
+        {
+            float kx = c.Scale.X, ky = c.Scale.Y;
+            var s = c.Source;
+            int dt = (int)MathF.Floor(top / ky), db = (int)MathF.Floor(bottom / ky);
+            int dl = (int)MathF.Floor(left / kx), dr = (int)MathF.Floor(right / kx);
+            if (dt + db + dl + dr <= 0 || dt + db >= s.Height || dl + dr >= s.Width) return false;
+            c.Source = new XnaRectangle(s.X + dl, s.Y + dt, s.Width - dl - dr, s.Height - dt - db);
+            c.Origin = new XnaVector2(c.Origin.X - dl, c.Origin.Y - dt);
+            b = new Box(b.X0 + dl * kx, b.Y0 + dt * ky, b.X1 - dr * kx, b.Y1 - db * ky);
+        }
+        c.Bounds = b;
+        c.Opaque = c.Opaque.Intersect(b);
+        return true;
     }
 
     internal static XnaColor Premultiplied(EngineColor c)
@@ -166,20 +329,13 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IDisposable
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
             DepthStencilState.None, _rasterizer);
 
-    private void SetScissor(XnaRectangle r)
-    {
-        if (_device.ScissorRectangle == r) return;
-        _batch.End();
-        _batches++;
-        _device.ScissorRectangle = r;
-        Begin();
-    }
-
     private XnaRectangle FullWindow()
     {
         var pp = _device.PresentationParameters;
         return new XnaRectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
     }
+
+    private static Box Clip(Box b, XnaRectangle r) => b.Intersect(new Box(r.X, r.Y, r.Right, r.Bottom));
 
     // Edges go outwards to whole pixels so touching clips leave no gap between them.
     private static XnaRectangle ToPixels(RectF r)
@@ -197,5 +353,38 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IDisposable
         _batch.Dispose();
         _white.Dispose();
         _rasterizer.Dispose();
+    }
+
+    /// <summary>One recorded draw: a quad, or (Text &gt; 0) the text at that index less one.</summary>
+    private struct Command
+    {
+        public Texture2D Texture;
+        public XnaRectangle Source;
+        public XnaVector2 Position;
+        public XnaColor Color;
+        public float Rotation;
+        public XnaVector2 Origin;
+        public XnaVector2 Scale;
+        public SpriteEffects Effects;
+        public XnaRectangle Scissor;
+        public int Text;
+        // Screen bounds of an upright quad, which can be cut or dropped.
+        public bool Croppable;
+        public bool IsFill;
+        public Box Bounds;
+        // Screen part it paints fully opaque; empty for none.
+        public Box Opaque;
+        public bool Hidden;
+    }
+
+    /// <summary>Screen rectangle [X0, X1) × [Y0, Y1).</summary>
+    private readonly record struct Box(float X0, float Y0, float X1, float Y1)
+    {
+        public static readonly Box Empty = new(0, 0, 0, 0);
+        public bool IsEmpty => !(X1 > X0) || !(Y1 > Y0);
+        public float Area => IsEmpty ? 0 : (X1 - X0) * (Y1 - Y0);
+        public Box Intersect(Box o) => new(MathF.Max(X0, o.X0), MathF.Max(Y0, o.Y0), MathF.Min(X1, o.X1), MathF.Min(Y1, o.Y1));
+        public bool Contains(Box o) => X0 <= o.X0 && Y0 <= o.Y0 && X1 >= o.X1 && Y1 >= o.Y1;
+        public bool Overlaps(Box o) => X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
     }
 }

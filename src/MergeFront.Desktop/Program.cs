@@ -36,7 +36,7 @@ public static class Program
         }
 
         // Painting and synthesis run on the thread pool while the window and graphics device come up.
-        var assets = HostAssets.Start(HostPaths.SpriteCacheDirectory());
+        var assets = HostAssets.Start(HostPaths.SpriteCacheDirectory(options.SaveDirectory), options.Width, options.Height);
         using var game = new MergeFrontGame(options, saveDir, startup, assets, AppFactory.Create);
         // Ctrl+C in a terminal, a logout or shutdown (SIGTERM) and a closed terminal (SIGHUP) close like
         // the window's close button, so the quit handlers save. A second signal stops the process the

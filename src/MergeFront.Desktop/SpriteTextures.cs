@@ -1,146 +1,274 @@
+using MergeFront.Assets.Painting;
 using Microsoft.Xna.Framework.Graphics;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 
 namespace MergeFront.Desktop;
 
 /// <summary>
-/// One texture per sprite id, made once at load. Pixels are premultiplied (the renderer blends with
-/// <see cref="BlendState.AlphaBlend"/>) and carry a full mip chain: art is painted at twice the reference
-/// size and usually drawn smaller, which without mips would shimmer.
+/// The sprite atlas pages on the graphics device, painted at the scale the window needs. Pixels are
+/// premultiplied (the renderer blends with <see cref="BlendState.AlphaBlend"/>) and carry no mip
+/// levels: the chosen scale is never more than twice the drawn size, where linear filtering is sharp.
+/// When the window grows past the scale, the larger atlas is loaded or painted on the thread pool,
+/// uploaded a slice a frame and swapped in whole, so no frame waits for it.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
-    private readonly Texture2D?[] _textures;
+    // Rows of staging per upload call: small enough to stay off the large-object heap.
+    private const int StagingBytes = 64 * 1024;
+    // Upload budget of one frame while a new scale comes in.
+    private const int RowsPerFrame = 256;
 
-    private SpriteTextures(Texture2D?[] textures) => _textures = textures;
+    private readonly GraphicsDevice _device;
+    // Frames to keep collecting sprites drawn too large before repainting them, so one repaint
+    // serves all the sprites of a screen that just opened.
+    private const int SettleFrames = 30;
+    // Drawn more than this many screen pixels per texel, a sprite looks soft.
+    private const float SoftAt = 1.15f;
 
-    public int Count => _textures.Length;
+    private readonly Func<float, IReadOnlyDictionary<string, float>, PreparedTextures>? _loadScale;
+    private readonly Dictionary<string, float> _enlargements;
+    private int _enlargedAt = -1;
+    private int _frame;
+    private float _windowScale;
+    private readonly byte[] _staging = new byte[StagingBytes];
 
-    /// <summary>Texture of a sprite id, or null for an id without pixels.</summary>
-    public Texture2D? Get(int id) => (uint)id < (uint)_textures.Length ? _textures[id] : null;
+    private Texture2D[] _pages;
+    private AtlasRegion[] _regions;
+    private OpaqueRect[] _opaque;
+    private float[] _spriteScales;
 
-    /// <summary>
-    /// Premultiplies and builds the mip chains of straight-alpha RGBA images (index = sprite id; null
-    /// entries stay empty) on all cores. Needs no graphics device, so it can run while the window opens.
-    /// </summary>
-    public static PreparedTextures Prepare(IReadOnlyList<RgbaImage?> images)
+    private Task<PreparedTextures>? _pending;
+    private PreparedTextures? _incoming;
+    private Texture2D[]? _incomingPages;
+    private int _incomingPage, _incomingRow;
+    private float _wanted;
+
+    private SpriteTextures(GraphicsDevice device, PreparedTextures prepared)
     {
-        var chains = new byte[][]?[images.Count];
-        Parallel.For(0, images.Count, i =>
+        _device = device;
+        _loadScale = prepared.LoadScale;
+        var atlas = prepared.Atlas;
+        _pages = new Texture2D[atlas.Pages.Count];
+        for (int p = 0; p < _pages.Length; p++)
         {
-            var image = images[i];
-            if (image is { Width: > 0, Height: > 0 })
-                chains[i] = BuildMipChain(image.Width, image.Height, image.Rgba);
-        });
-        return new PreparedTextures(images, chains);
+            _pages[p] = CreatePage(atlas, p);
+            int row = 0;
+            while (row < atlas.Pages[p].Height) row = UploadRows(_pages[p], atlas.Pages[p], row, int.MaxValue);
+        }
+        _regions = [.. atlas.Regions];
+        _opaque = prepared.Opaque;
+        _spriteScales = [.. atlas.SpriteScaleById];
+        _enlargements = new Dictionary<string, float>(prepared.Enlargements, StringComparer.Ordinal);
+        Scale = atlas.Scale;
+        _wanted = Scale;
+        atlas.ReleasePixels();
+        NativeHeap.Trim();
     }
 
-    /// <summary>Uploads prepared images; must run on the graphics thread.</summary>
+    /// <summary>Texture pixels per reference pixel of the atlas in use.</summary>
+    public float Scale { get; private set; }
+
+    public int Count => _regions.Length;
+
+    /// <summary>Bytes the atlas pages hold on the device (both sets while a new scale comes in).</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long n = Bytes(_pages);
+            if (_incomingPages != null) n += Bytes(_incomingPages);
+            return n;
+        }
+    }
+
+    /// <summary>True when a larger scale is being painted or uploaded.</summary>
+    public bool IsGrowing => _pending != null || _incoming != null;
+
+    /// <summary>Texture pixels per reference pixel of one sprite (at least <see cref="Scale"/>).</summary>
+    public float ScaleOf(int id) => (uint)id < (uint)_spriteScales.Length ? _spriteScales[id] : Scale;
+
+    /// <summary>
+    /// Tells how large a sprite was just drawn (screen pixels per reference pixel). One drawn
+    /// visibly larger than painted is remembered, relative to the window, and repainted sharp.
+    /// </summary>
+    public void NoteDrawn(Engine.Rendering.Sprite sprite, float screenPerReference)
+    {
+        if (_loadScale == null || !(screenPerReference > ScaleOf(sprite.Id) * SoftAt) || !float.IsFinite(screenPerReference)) return;
+        float w = MathF.Max(_windowScale, 1e-3f);
+        // two decimals, rounded up: small jitter of a tween does not ask again
+        // capped: past the largest scale more is no sharper, and a stretched pixel asks for hundreds
+        float f = MathF.Min(16f, MathF.Ceiling(screenPerReference / w * 100f) / 100f);
+        if (SpriteScales.Choose(Scale * f) <= ScaleOf(sprite.Id)) return;
+        if (_enlargements.TryGetValue(sprite.Name, out float known) && known >= f) return;
+        _enlargements[sprite.Name] = f;
+        if (_enlargedAt < 0) _enlargedAt = _frame;
+    }
+
+    /// <summary>Page, place and opaque middle of a sprite id; false for an id without pixels.</summary>
+    public bool TryGet(int id, out Texture2D page, out AtlasRegion region, out OpaqueRect opaque)
+    {
+        if ((uint)id < (uint)_regions.Length)
+        {
+            region = _regions[id];
+            if (!region.IsEmpty)
+            {
+                page = _pages[region.Page];
+                opaque = (uint)id < (uint)_opaque.Length ? _opaque[id] : default;
+                return true;
+            }
+        }
+        page = null!;
+        region = default;
+        opaque = default;
+        return false;
+    }
+
+    /// <summary>Uploads a prepared atlas whole; must run on the graphics thread. The atlas's pixels are released.</summary>
     public static SpriteTextures Upload(GraphicsDevice device, PreparedTextures prepared)
     {
         ArgumentNullException.ThrowIfNull(device);
-        var images = prepared.Images;
-        var chains = prepared.Chains;
-        int maxSide = device.GraphicsProfile == GraphicsProfile.HiDef ? 4096 : 2048;
-        var textures = new Texture2D?[images.Count];
-        for (int i = 0; i < images.Count; i++)
-        {
-            var image = images[i];
-            var chain = chains[i];
-            if (image == null || chain == null) continue;
-            int level = 0, w = image.Width, h = image.Height;
-            // Skip levels above what every device takes; the next level down is sharp enough at our sizes.
-            while ((w > maxSide || h > maxSide) && level + 1 < chain.Length)
-            {
-                level++;
-                w = Math.Max(1, w >> 1);
-                h = Math.Max(1, h >> 1);
-            }
-            var texture = new Texture2D(device, w, h, mipmap: chain.Length - level > 1, SurfaceFormat.Color);
-            for (int l = level; l < chain.Length; l++)
-            {
-                byte[] data = chain[l];
-                texture.SetData(l - level, null, data, 0, data.Length);
-            }
-            texture.Name = image.Name;
-            textures[i] = texture;
-        }
-        return new SpriteTextures(textures);
+        ArgumentNullException.ThrowIfNull(prepared);
+        return new SpriteTextures(device, prepared);
     }
 
-    /// <summary>Level 0 premultiplied, then each level a 2×2 box average of the one above, down to 1×1.</summary>
-    public static byte[][] BuildMipChain(int width, int height, byte[] straightRgba)
+    /// <summary>
+    /// Once a frame, with the window size: starts a larger scale when the window outgrew the current
+    /// one, uploads a slice of one that is ready, and swaps it in when complete.
+    /// </summary>
+    public void Follow(float windowWidth, float windowHeight)
     {
-        if (straightRgba.Length < width * height * 4)
-            throw new ArgumentException($"Image data holds {straightRgba.Length} bytes, {width}x{height} needs {width * height * 4}.", nameof(straightRgba));
-        var levels = new List<byte[]>();
-        var top = new byte[width * height * 4];
-        Premultiply(straightRgba, top);
-        levels.Add(top);
-        int w = width, h = height;
-        var current = top;
-        while (w > 1 || h > 1)
+        _frame++;
+        _windowScale = SpriteScales.WindowScale(windowWidth, windowHeight);
+        if (_loadScale != null && _pending == null && _incoming == null)
         {
-            int nw = Math.Max(1, w >> 1), nh = Math.Max(1, h >> 1);
-            var next = new byte[nw * nh * 4];
-            Downsample(current, w, h, next, nw, nh);
-            levels.Add(next);
-            current = next;
-            w = nw;
-            h = nh;
+            float need = SpriteScales.Choose(_windowScale);
+            bool enlarged = _enlargedAt >= 0 && _frame - _enlargedAt >= SettleFrames;
+            // Only ever grows: a smaller window draws the larger atlas as sharply, and a shrink and
+            // regrow must not repaint twice.
+            if (need > _wanted || enlarged)
+            {
+                _wanted = MathF.Max(need, _wanted);
+                _enlargedAt = -1;
+                var load = _loadScale;
+                float scale = _wanted;
+                var enlargements = new Dictionary<string, float>(_enlargements, StringComparer.Ordinal);
+                _pending = Task.Run(() => load(scale, enlargements));
+            }
         }
-        return levels.ToArray();
+        if (_pending is { IsCompleted: true } done)
+        {
+            _pending = null;
+            if (done.IsCompletedSuccessfully) BeginIncoming(done.Result);
+            else Console.Out.WriteLine($"MergeFront: could not paint sprites at {SpriteScales.Tag(_wanted)}, keeping {SpriteScales.Tag(Scale)} ({done.Exception?.GetBaseException().Message})");
+        }
+        if (_incoming != null) UploadSlice();
     }
 
-    private static void Premultiply(byte[] src, byte[] dst)
+    private void BeginIncoming(PreparedTextures prepared)
     {
-        int n = dst.Length;
-        for (int i = 0; i < n; i += 4)
-        {
-            int a = src[i + 3];
-            if (a == 255)
-            {
-                dst[i] = src[i];
-                dst[i + 1] = src[i + 1];
-                dst[i + 2] = src[i + 2];
-            }
-            else if (a != 0)
-            {
-                dst[i] = (byte)((src[i] * a + 127) / 255);
-                dst[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
-                dst[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
-            }
-            dst[i + 3] = (byte)a;
-        }
+        var atlas = prepared.Atlas;
+        _incoming = prepared;
+        _incomingPages = new Texture2D[atlas.Pages.Count];
+        for (int p = 0; p < _incomingPages.Length; p++) _incomingPages[p] = CreatePage(atlas, p);
+        _incomingPage = 0;
+        _incomingRow = 0;
     }
 
-    // An odd side drops its last row or column at each level; invisible at the sizes drawn.
-    private static void Downsample(byte[] src, int w, int h, byte[] dst, int nw, int nh)
+    private void UploadSlice()
     {
-        for (int y = 0; y < nh; y++)
+        var atlas = _incoming!.Atlas;
+        var pages = _incomingPages!;
+        int enlargedCount = 0;
+        foreach (float k in atlas.SpriteScaleById) if (k > atlas.Scale) enlargedCount++;
+        int budget = RowsPerFrame;
+        while (budget > 0 && _incomingPage < pages.Length)
         {
-            int y0 = Math.Min(y * 2, h - 1);
-            int y1 = Math.Min(y0 + 1, h - 1);
-            for (int x = 0; x < nw; x++)
+            var pixels = atlas.Pages[_incomingPage];
+            int next = UploadRows(pages[_incomingPage], pixels, _incomingRow, Math.Min(pixels.Height, _incomingRow + budget));
+            budget -= next - _incomingRow;
+            _incomingRow = next;
+            if (_incomingRow >= pixels.Height)
             {
-                int x0 = Math.Min(x * 2, w - 1);
-                int x1 = Math.Min(x0 + 1, w - 1);
-                int p00 = (y0 * w + x0) * 4, p01 = (y0 * w + x1) * 4, p10 = (y1 * w + x0) * 4, p11 = (y1 * w + x1) * 4;
-                int d = (y * nw + x) * 4;
-                for (int c = 0; c < 4; c++)
-                    dst[d + c] = (byte)((src[p00 + c] + src[p01 + c] + src[p10 + c] + src[p11 + c] + 2) >> 2);
+                _incomingPage++;
+                _incomingRow = 0;
             }
         }
+        if (_incomingPage < pages.Length) return;
+
+        foreach (var t in _pages) t.Dispose();
+        _pages = pages;
+        _regions = [.. atlas.Regions];
+        _opaque = _incoming.Opaque;
+        _spriteScales = [.. atlas.SpriteScaleById];
+        Scale = atlas.Scale;
+        atlas.ReleasePixels();
+        NativeHeap.Trim();
+        _incoming = null;
+        _incomingPages = null;
+        Console.Out.WriteLine($"MergeFront: sprites now at {SpriteScales.Tag(Scale)}, {enlargedCount} drawn larger painted larger");
+    }
+
+    private Texture2D CreatePage(SpriteAtlas atlas, int p)
+    {
+        var pixels = atlas.Pages[p];
+        return new Texture2D(_device, Math.Max(1, pixels.Width), Math.Max(1, pixels.Height), mipmap: false, SurfaceFormat.Color)
+        {
+            Name = $"sprites {SpriteScales.Tag(atlas.Scale)} page {p}",
+        };
+    }
+
+    // Copies rows [from, until) through the staging buffer; returns the first row not uploaded.
+    private int UploadRows(Texture2D texture, PixelBuffer pixels, int from, int until)
+    {
+        int stride = pixels.Stride;
+        if (stride == 0) return pixels.Height;
+        int rowsPerCall = Math.Max(1, StagingBytes / stride);
+        var staging = stride * rowsPerCall <= _staging.Length ? _staging : new byte[stride];
+        if (staging.Length < stride * rowsPerCall) rowsPerCall = 1;
+        int y = from;
+        until = Math.Min(until, pixels.Height);
+        while (y < until)
+        {
+            int rows = Math.Min(rowsPerCall, until - y);
+            int bytes = rows * stride;
+            pixels.Bytes.Slice(y * stride, bytes).CopyTo(staging);
+            texture.SetData(0, new XnaRectangle(0, y, pixels.Width, rows), staging, 0, bytes);
+            y += rows;
+        }
+        return y;
+    }
+
+    private static long Bytes(Texture2D[] pages)
+    {
+        long n = 0;
+        foreach (var t in pages) n += (long)t.Width * t.Height * 4;
+        return n;
     }
 
     public void Dispose()
     {
-        foreach (var t in _textures) t?.Dispose();
-        Array.Clear(_textures);
+        foreach (var t in _pages) t.Dispose();
+        _pages = [];
+        if (_incomingPages != null)
+            foreach (var t in _incomingPages) t.Dispose();
+        _incomingPages = null;
+        _incoming?.Atlas.Dispose();
+        _incoming = null;
+        // A paint still running hands its atlas to nobody; free it when it lands.
+        _pending?.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Atlas.Dispose(); }, TaskScheduler.Default);
+        _pending = null;
     }
 }
 
-/// <summary>Mip chains ready for upload, by sprite id.</summary>
-public sealed record PreparedTextures(IReadOnlyList<RgbaImage?> Images, byte[][]?[] Chains);
-
-/// <summary>Straight-alpha RGBA pixels, rows from the top.</summary>
-public sealed record RgbaImage(string Name, int Width, int Height, byte[] Rgba);
+/// <summary>
+/// An atlas ready for upload with the opaque middle of each sprite (found off the graphics thread),
+/// and how to get those of another scale later.
+/// </summary>
+public sealed record PreparedTextures(SpriteAtlas Atlas, OpaqueRect[] Opaque, IReadOnlyDictionary<string, float> Enlargements,
+    Func<float, IReadOnlyDictionary<string, float>, PreparedTextures>? LoadScale)
+{
+    /// <summary>Looks through the atlas for the opaque middles; the atlas still holds its pixels.</summary>
+    public static PreparedTextures Of(SpriteAtlas atlas, IReadOnlyDictionary<string, float> enlargements,
+        Func<float, IReadOnlyDictionary<string, float>, PreparedTextures>? loadScale) =>
+        new(atlas, atlas.FindOpaqueRects(), enlargements, loadScale);
+}

@@ -1,104 +1,170 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 
 namespace MergeFront.Assets.Painting;
 
 /// <summary>
-/// Painted pixels on disk, one file per catalogue, so a second start does not paint again. The file
-/// carries the catalogue's version key and a checksum of everything before it; anything that does not
-/// match (other version, truncated, flipped bytes) is treated as no cache.
+/// Painted atlases on disk, one file per scale, so a second start does not paint again. A file carries
+/// the catalogue's version key, its scale and a checksum of everything before it; anything that does
+/// not match (other painter version, other scale, truncated, flipped bytes) is treated as no cache.
 /// </summary>
 public sealed class SpriteCache
 {
-    private static readonly byte[] s_magic = "MFSPRC01"u8.ToArray();
+    private static readonly byte[] s_magic = "MFSPRC02"u8.ToArray();
     private const int HashSize = 32;
+    private const int RegionInts = 9;
 
     public SpriteCache(string directory)
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
         Directory = directory;
-        FilePath = Path.Combine(directory, "sprites.cache");
     }
 
     public string Directory { get; }
-    public string FilePath { get; }
 
-    /// <summary>A per-user folder for the cache, for hosts without a better place.</summary>
-    public static string DefaultDirectory() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "MergeFront", "cache");
+    /// <summary>
+    /// Where the cache lives: beside the saves. Inside the save folder the player named, so a game
+    /// run on a scratch folder leaves nothing elsewhere; else in the per-user folder beside the
+    /// default saves.
+    /// </summary>
+    public static string DirectoryFor(string? requestedSaveDirectory, string userDataDirectory) =>
+        requestedSaveDirectory != null
+            ? Path.Combine(Path.GetFullPath(requestedSaveDirectory), "sprite-cache")
+            : Path.Combine(userDataDirectory, "cache");
 
-    public bool TryLoad(SpriteCatalog catalog, out PaintedSprite[] sprites)
+    public string FilePath(float scale) => Path.Combine(Directory, "sprites-" + SpriteScales.Tag(scale) + ".cache");
+
+    /// <summary>The atlas at <paramref name="scale"/>, if the file holds each sprite at the scale asked for.</summary>
+    public bool TryLoad(SpriteCatalog catalog, float scale, float[] spriteScales, out SpriteAtlas? atlas)
     {
-        sprites = [];
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(spriteScales);
+        atlas = null;
         try
         {
-            if (!File.Exists(FilePath)) return false;
-            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-            var loaded = Read(stream, catalog);
-            if (loaded is null) return false;
-            sprites = loaded;
-            return true;
+            string path = FilePath(scale);
+            if (!File.Exists(path)) return false;
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            atlas = Read(stream, catalog, scale, spriteScales);
+            return atlas != null;
         }
         catch (IOException) { return false; }
         catch (UnauthorizedAccessException) { return false; }
         catch (FormatException) { return false; }
+        catch (ArgumentException) { return false; }
     }
 
-    // length prefix of a string written by BinaryWriter: seven bits a byte
-    private static int PrefixSize(int bytes)
-    {
-        int n = 1;
-        while (bytes >= 0x80) { bytes >>= 7; n++; }
-        return n;
-    }
-
-    // Reads straight into each sprite's own array while hashing, so a load costs one pass over the file.
-    private static PaintedSprite[]? Read(FileStream stream, SpriteCatalog catalog)
+    // Reads straight into the page buffers while hashing, so a load costs one pass over the file.
+    private static SpriteAtlas? Read(FileStream stream, SpriteCatalog catalog, float scale, float[] spriteScales)
     {
         var key = catalog.VersionKey;
         var defs = catalog.Sprites;
-        long expected = s_magic.Length + key.Length + 4L + HashSize;
-        foreach (var def in defs)
-        {
-            int nameBytes = Encoding.UTF8.GetByteCount(def.Name);
-            expected += PrefixSize(nameBytes) + nameBytes + 8 + (long)def.Width * def.Height * 4 * SpritePainter.Supersample * SpritePainter.Supersample;
-        }
-        if (stream.Length != expected) return null;
-
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        var head = new byte[s_magic.Length + key.Length + 4];
-        stream.ReadExactly(head);
-        hash.AppendData(head);
-        if (!head.AsSpan(0, s_magic.Length).SequenceEqual(s_magic)) return null;
-        if (!head.AsSpan(s_magic.Length, key.Length).SequenceEqual(key)) return null;
-        if (BitConverter.ToInt32(head, s_magic.Length + key.Length) != defs.Count) return null;
-
-        var result = new PaintedSprite[defs.Count];
         using var reader = new BinaryReader(new HashingReadStream(stream, hash), Encoding.UTF8, leaveOpen: true);
+
+        if (stream.Length < s_magic.Length + key.Length + 8 + HashSize) return null;
+        if (!reader.ReadBytes(s_magic.Length).AsSpan().SequenceEqual(s_magic)) return null;
+        if (!reader.ReadBytes(key.Length).AsSpan().SequenceEqual(key)) return null;
+        if (reader.ReadSingle() != scale) return null;
+        if (reader.ReadInt32() != defs.Count) return null;
+
+        var regions = new AtlasRegion[defs.Count];
+        var ints = new int[RegionInts];
         for (int i = 0; i < defs.Count; i++)
         {
-            var def = defs[i];
-            string name = reader.ReadString();
-            int w = reader.ReadInt32();
-            int h = reader.ReadInt32();
-            if (name != def.Name || w != def.Width * SpritePainter.Supersample || h != def.Height * SpritePainter.Supersample)
-                return null;
-            var rgba = new byte[w * h * 4];
-            reader.BaseStream.ReadExactly(rgba);
-            result[i] = new PaintedSprite(def, w, h, rgba);
+            if (reader.ReadString() != defs[i].Name) return null;
+            for (int k = 0; k < RegionInts; k++) ints[k] = reader.ReadInt32();
+            var r = new AtlasRegion(ints[0], ints[1], ints[2], ints[3], ints[4], ints[5], ints[6], ints[7], ints[8]);
+            if ((r.FullWidth, r.FullHeight) != SpritePainter.PixelSize(defs[i], spriteScales[i])) return null;
+            regions[i] = r;
         }
-        var stored = new byte[HashSize];
-        stream.ReadExactly(stored);
-        if (stream.Position != stream.Length) return null;
-        return hash.GetHashAndReset().AsSpan().SequenceEqual(stored) ? result : null;
+
+        int pageCount = reader.ReadInt32();
+        if (pageCount < 0 || pageCount > defs.Count + 1) return null;
+        var pages = new List<PixelBuffer>(pageCount);
+        try
+        {
+            for (int p = 0; p < pageCount; p++)
+            {
+                int w = reader.ReadInt32(), h = reader.ReadInt32();
+                if (w < 0 || h < 0 || w > 4 * SpriteAtlas.MaxPageSide || h > 4 * SpriteAtlas.MaxPageSide) return null;
+                if ((long)w * h * 4 > stream.Length - stream.Position) return null;
+                var page = new PixelBuffer(w, h);
+                pages.Add(page);
+                reader.BaseStream.ReadExactly(page.Bytes);
+            }
+            var stored = new byte[HashSize];
+            stream.ReadExactly(stored);
+            if (stream.Position != stream.Length) return null;
+            if (!hash.GetHashAndReset().AsSpan().SequenceEqual(stored)) return null;
+            var atlas = new SpriteAtlas(scale, regions, [.. pages], spriteScales);
+            pages.Clear();
+            return atlas;
+        }
+        catch (EndOfStreamException) { return null; }
+        finally
+        {
+            foreach (var p in pages) p.Dispose();
+        }
     }
 
-    /// <summary>Writes the pixels next to the target and swaps the file in; failure leaves no cache, not an error.</summary>
-    public bool TrySave(SpriteCatalog catalog, IReadOnlyList<PaintedSprite> sprites)
+    private string EnlargementsPath => Path.Combine(Directory, "sprite-enlargements.txt");
+
+    /// <summary>
+    /// Sprites the game was seen drawing larger than their reference size (name → how many times,
+    /// relative to the window), so the next start paints them sharp at once. Unreadable lines are skipped.
+    /// </summary>
+    public Dictionary<string, float> ReadEnlargements()
     {
-        if (sprites.Count != catalog.Sprites.Count)
-            throw new ArgumentException("The painted list does not match the catalogue.", nameof(sprites));
-        string temp = FilePath + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
+        var result = new Dictionary<string, float>(StringComparer.Ordinal);
+        try
+        {
+            if (!File.Exists(EnlargementsPath)) return result;
+            foreach (var line in File.ReadLines(EnlargementsPath))
+            {
+                int tab = line.IndexOf('\t');
+                if (tab <= 0) continue;
+                if (float.TryParse(line.AsSpan(tab + 1), NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && f > 1f && f <= 64f)
+                    result[line[..tab]] = f;
+            }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return result;
+    }
+
+    public bool TryWriteEnlargements(IReadOnlyDictionary<string, float> enlargements)
+    {
+        ArgumentNullException.ThrowIfNull(enlargements);
+        var text = new StringBuilder();
+        foreach (var (name, f) in enlargements.OrderBy(e => e.Key, StringComparer.Ordinal))
+            if (!name.Contains('\t') && !name.Contains('\n'))
+                text.Append(name).Append('\t').Append(f.ToString("0.###", CultureInfo.InvariantCulture)).Append('\n');
+        string temp = EnlargementsPath + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+            File.WriteAllText(temp, text.ToString());
+            File.Move(temp, EnlargementsPath, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            return false;
+        }
+    }
+
+    /// <summary>Writes the atlas next to its target and swaps the file in; failure leaves no cache, not an error.</summary>
+    public bool TrySave(SpriteCatalog catalog, SpriteAtlas atlas)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(atlas);
+        if (atlas.Regions.Count != catalog.Sprites.Count)
+            throw new ArgumentException("The atlas does not match the catalogue.", nameof(atlas));
+        string path = FilePath(atlas.Scale);
+        string temp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
@@ -109,21 +175,33 @@ public sealed class SpriteCache
                 {
                     writer.Write(s_magic);
                     writer.Write(catalog.VersionKey);
-                    writer.Write(sprites.Count);
-                    for (int i = 0; i < sprites.Count; i++)
+                    writer.Write(atlas.Scale);
+                    writer.Write(atlas.Regions.Count);
+                    for (int i = 0; i < atlas.Regions.Count; i++)
                     {
-                        var s = sprites[i];
-                        if (s.Def.Name != catalog.Sprites[i].Name)
-                            throw new ArgumentException($"Painted sprite {i} is '{s.Def.Name}', the catalogue has '{catalog.Sprites[i].Name}'.", nameof(sprites));
-                        writer.Write(s.Def.Name);
-                        writer.Write(s.PixelWidth);
-                        writer.Write(s.PixelHeight);
-                        writer.Write(s.Rgba);
+                        var r = atlas.Regions[i];
+                        writer.Write(catalog.Sprites[i].Name);
+                        writer.Write(r.Page);
+                        writer.Write(r.X);
+                        writer.Write(r.Y);
+                        writer.Write(r.Width);
+                        writer.Write(r.Height);
+                        writer.Write(r.OffsetX);
+                        writer.Write(r.OffsetY);
+                        writer.Write(r.FullWidth);
+                        writer.Write(r.FullHeight);
+                    }
+                    writer.Write(atlas.Pages.Count);
+                    foreach (var page in atlas.Pages)
+                    {
+                        writer.Write(page.Width);
+                        writer.Write(page.Height);
+                        writer.Write(page.Bytes);
                     }
                 }
                 stream.Write(hashing.Finish());
             }
-            File.Move(temp, FilePath, overwrite: true);
+            File.Move(temp, path, overwrite: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
 using MergeFront.Assets.Merge;
@@ -9,7 +10,7 @@ namespace MergeFront.Assets.Painting;
 
 /// <summary>
 /// All sprites of the game in one ordered list. The order is the sprite id order of
-/// <see cref="BuildLibrary"/> and of <see cref="PaintAll"/>, so library ids index the painted results.
+/// <see cref="BuildLibrary"/>, of <see cref="PaintAll"/> and of an atlas's regions, so library ids index both.
 /// </summary>
 public sealed class SpriteCatalog
 {
@@ -38,16 +39,17 @@ public sealed class SpriteCatalog
     private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);
     private readonly Lazy<byte[]> _versionKey;
 
-    public SpriteCatalog(IEnumerable<ISpriteSet> sets)
+    /// <param name="sets">The art sets, in id order.</param>
+    /// <param name="painterVersion">What painted the art; by default <see cref="PainterVersion"/>.</param>
+    public SpriteCatalog(IEnumerable<ISpriteSet> sets, string? painterVersion = null)
     {
         ArgumentNullException.ThrowIfNull(sets);
         var list = new List<SpriteDef>();
         var owner = new Dictionary<string, string>(StringComparer.Ordinal);
-        var modules = new SortedSet<Guid>();
+        string painter = painterVersion ?? PainterVersion;
         foreach (var set in sets)
         {
             string setName = set.GetType().Name;
-            modules.Add(set.GetType().Module.ModuleVersionId);
             foreach (var def in set.Sprites())
             {
                 Validate(def, setName);
@@ -56,11 +58,10 @@ public sealed class SpriteCatalog
                 owner.Add(def.Name, setName);
                 _index.Add(def.Name, list.Count);
                 list.Add(def);
-                modules.Add(def.Paint.Method.Module.ModuleVersionId);
             }
         }
         _sprites = list.ToArray();
-        _versionKey = new Lazy<byte[]>(() => ComputeVersionKey(_sprites, modules));
+        _versionKey = new Lazy<byte[]>(() => ComputeVersionKey(_sprites, painter));
     }
 
     public IReadOnlyList<SpriteDef> Sprites => _sprites;
@@ -68,8 +69,14 @@ public sealed class SpriteCatalog
     public SpriteDef? Find(string name) => _index.TryGetValue(name, out int i) ? _sprites[i] : null;
 
     /// <summary>
-    /// Hash of the painter code (module ids of every assembly that paints) and of every name, size and
-    /// pivot: a cache written under another key is stale.
+    /// The painter's own version and a hash of the art sources it was built from. The same sources give
+    /// the same text in every build, so rebuilding does not throw the cache away.
+    /// </summary>
+    public static string PainterVersion { get; } = ReadPainterVersion();
+
+    /// <summary>
+    /// Hash of the painter version and of every name, size and pivot: a cache written under another
+    /// key is stale.
     /// </summary>
     public ReadOnlySpan<byte> VersionKey => _versionKey.Value;
 
@@ -82,7 +89,7 @@ public sealed class SpriteCatalog
         return library;
     }
 
-    /// <summary>Paints every sprite (in parallel); results are in catalogue order.</summary>
+    /// <summary>Paints every sprite (in parallel) whole at twice the reference size; for previews and tests.</summary>
     public PaintedSprite[] PaintAll()
     {
         var painted = new PaintedSprite[_sprites.Length];
@@ -91,16 +98,33 @@ public sealed class SpriteCatalog
     }
 
     /// <summary>
-    /// Pixels of every sprite, from the cache when it holds this catalogue's version, else painted and
-    /// written back. A missing, stale or damaged cache only costs a repaint.
+    /// The atlas at a scale, from the cache when it holds this catalogue's version at that scale, else
+    /// painted and written back. A missing, stale or damaged cache only costs a repaint.
     /// </summary>
-    public SpriteLoadResult LoadOrPaint(SpriteCache? cache)
+    public SpriteLoadResult LoadOrPaint(SpriteCache? cache, float scale, IReadOnlyDictionary<string, float>? enlargements = null)
     {
-        if (cache != null && cache.TryLoad(this, out var cached))
+        var scales = ScalesFor(scale, enlargements);
+        if (cache != null && cache.TryLoad(this, scale, scales, out var cached) && cached != null)
             return new SpriteLoadResult(cached, FromCache: true);
-        var painted = PaintAll();
+        var painted = SpriteAtlas.Paint(this, scale, scales);
         cache?.TrySave(this, painted);
         return new SpriteLoadResult(painted, FromCache: false);
+    }
+
+    /// <summary>
+    /// The scale of each sprite in an atlas for <paramref name="scale"/>: a sprite the game draws
+    /// <c>f</c> times its reference size (by name in <paramref name="enlargements"/>) gets the scale
+    /// chosen for <paramref name="scale"/> × <c>f</c>, never less than <paramref name="scale"/>.
+    /// </summary>
+    public float[] ScalesFor(float scale, IReadOnlyDictionary<string, float>? enlargements)
+    {
+        var scales = new float[_sprites.Length];
+        for (int i = 0; i < scales.Length; i++)
+        {
+            float f = enlargements != null && enlargements.TryGetValue(_sprites[i].Name, out float e) && e > 1f && float.IsFinite(e) ? e : 1f;
+            scales[i] = MathF.Max(scale, SpriteScales.Choose(scale * f));
+        }
+        return scales;
     }
 
     private static void Validate(SpriteDef def, string setName)
@@ -117,13 +141,11 @@ public sealed class SpriteCatalog
             throw new InvalidOperationException($"Sprite '{def.Name}' of {setName} has no painter.");
     }
 
-    private static byte[] ComputeVersionKey(SpriteDef[] sprites, SortedSet<Guid> modules)
+    private static byte[] ComputeVersionKey(SpriteDef[] sprites, string painter)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         var text = new StringBuilder();
-        text.Append("sprites/v1/ss").Append(SpritePainter.Supersample).Append('\n');
-        foreach (var id in modules)
-            text.Append(id.ToString("N")).Append('\n');
+        text.Append("sprites/").Append(painter).Append('\n');
         foreach (var d in sprites)
         {
             text.Append(d.Name).Append('|').Append(d.Width).Append('x').Append(d.Height).Append('|')
@@ -133,6 +155,21 @@ public sealed class SpriteCatalog
         hash.AppendData(Encoding.UTF8.GetBytes(text.ToString()));
         return hash.GetHashAndReset();
     }
+
+    // The build stamps "file=hash;..." of the art sources into the assembly; sorted so the order files
+    // were listed in does not matter.
+    private static string ReadPainterVersion()
+    {
+        string sources = "";
+        foreach (var a in typeof(SpriteCatalog).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
+            if (a.Key == "PaintSources") sources = a.Value ?? "";
+        var entries = sources.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Array.Sort(entries, StringComparer.Ordinal);
+        var digest = SHA256.HashData(Encoding.UTF8.GetBytes(string.Join('\n', entries)));
+        return "v" + SpritePainter.Version.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/"
+            + Convert.ToHexString(digest, 0, 12).ToLowerInvariant();
+    }
 }
 
-public sealed record SpriteLoadResult(PaintedSprite[] Sprites, bool FromCache);
+/// <summary>An atlas and whether it came from the cache. The caller owns the atlas.</summary>
+public sealed record SpriteLoadResult(SpriteAtlas Atlas, bool FromCache);

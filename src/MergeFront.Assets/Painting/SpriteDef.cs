@@ -5,8 +5,8 @@ namespace MergeFront.Assets.Painting;
 
 /// <summary>
 /// How to paint one sprite. Width and height are in reference-canvas pixels (1080 × 1920 layout);
-/// the canvas handed to <see cref="Paint"/> is already scaled so those units map to
-/// <see cref="SpritePainter.Supersample"/> texture pixels each. Pivot is 0..1 with (0, 0) bottom-left.
+/// the canvas handed to <see cref="Paint"/> is already scaled so those units map to the texture pixels
+/// of the scale being painted (one of <see cref="SpriteScales.All"/>). Pivot is 0..1 with (0, 0) bottom-left.
 /// Paint must be deterministic: same name, same pixels.
 /// </summary>
 public sealed record SpriteDef(string Name, int Width, int Height, Vector2 Pivot, Action<SKCanvas> Paint)

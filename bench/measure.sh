@@ -1,0 +1,76 @@
+#!/usr/bin/env bash
+# Start-up, memory and idle CPU of the desktop build under a virtual X server.
+#   bench/measure.sh            builds this tree (Release) and measures it
+#   MEASURE_SRC=DIR bench/measure.sh   measures another checkout of the game
+# Prints one table. Every run gets its own save folder and its own user data folder (XDG_DATA_HOME),
+# so a cache left by another run or by the user's own game never counts.
+set -euo pipefail
+
+ROOT="${MEASURE_SRC:-$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)}"
+BUILD="${MEASURE_BUILD:-/tmp/mergefront-measure-build-$(id -u)}"
+WORK="$(mktemp -d /tmp/mergefront-measure.XXXXXX)"
+RUNS="${MEASURE_RUNS:-5}"
+PLAY_SECONDS="${MEASURE_PLAY_SECONDS:-10}"
+trap 'rm -rf "$WORK"' EXIT
+
+log() { echo "measure: $*" >&2; }
+
+log "building $ROOT (Release)"
+dotnet build "$ROOT/src/MergeFront.Desktop" -c Release --artifacts-path "$BUILD" -nologo -v q -clp:ErrorsOnly >&2
+EXE="$BUILD/bin/MergeFront.Desktop/release/MergeFront.dll"
+[ -f "$EXE" ] || { log "build output $EXE is missing"; exit 1; }
+
+# run NAME SAVE SCREEN ARGS...: one game run under its own X server on save folder SAVE; leaves
+# NAME.out and NAME.time. The sprite cache lives beside the saves (in the save folder, or in the user
+# data folder for builds that keep it there), so a warm run reuses both and a cold run empties both.
+run() {
+  local name="$1" save="$2" screen="$3"; shift 3
+  XDG_DATA_HOME="$WORK/data" xvfb-run -a -s "-screen 0 ${screen}x24" \
+    /usr/bin/time -v -o "$WORK/$name.time" dotnet "$EXE" --mute --seed 7 --save-dir "$WORK/$save" "$@" \
+    >"$WORK/$name.out" 2>&1 || { log "run $name failed:"; tail -20 "$WORK/$name.out" >&2; return 1; }
+}
+
+first_frame() { grep -o 'first frame drawn [0-9.]* s' "$WORK/$1.out" | grep -o '[0-9.]*' | head -1; }
+peak_mb() { awk '/Maximum resident set size/ { printf "%.0f", $NF / 1024 }' "$WORK/$1.time"; }
+median() { sort -g | awk '{ a[NR]=$1 } END { if (NR % 2) print a[(NR+1)/2]; else printf "%.3f\n", (a[NR/2]+a[NR/2+1])/2 }'; }
+
+# (a) peak resident memory during play
+log "peak memory, ${PLAY_SECONDS} s of play at 540x960 and 1080x1920"
+# the first run of each size paints and fills the cache; the measured one after it starts warm
+rm -rf "$WORK/data"
+run warmup-small small 1280x1024 --size 540x960 --exit-after 3
+run play-small small 1280x1024 --size 540x960 --exit-after "$PLAY_SECONDS"
+run warmup-large large 1280x2048 --size 1080x1920 --exit-after 3
+run play-large large 1280x2048 --size 1080x1920 --exit-after "$PLAY_SECONDS"
+
+# (b) process start to first frame, warm and empty cache
+log "first frame, $RUNS runs warm and $RUNS cold"
+warm=(); cold=()
+for i in $(seq "$RUNS"); do
+  run "warm$i" small 1280x1024 --size 540x960 --exit-after 0.5
+  warm+=("$(first_frame "warm$i")")
+done
+for i in $(seq "$RUNS"); do
+  rm -rf "$WORK/data" "$WORK/cold"
+  run "cold$i" cold 1280x1024 --size 540x960 --exit-after 0.5
+  cold+=("$(first_frame "cold$i")")
+done
+
+# (c) CPU while idle: utime + stime of the game process over 10 s, after 4 s to settle
+log "idle CPU, ${PLAY_SECONDS} s at 540x960"
+XDG_DATA_HOME="$WORK/data" xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
+  ticks() { awk "{ print \$14 + \$15 }" /proc/$1/stat; }
+  dotnet "$1" --mute --seed 7 --save-dir "$2" --size 540x960 --exit-after $(( $3 + 6 )) >/dev/null 2>&1 &
+  pid=$!
+  sleep 4; a=$(ticks $pid); sleep "$3"; b=$(ticks $pid)
+  wait $pid
+  echo "$a $b $(getconf CLK_TCK) $3"' _ "$EXE" "$WORK/small" "$PLAY_SECONDS" >"$WORK/idle.cpu"
+idle_cores="$(awk '{ printf "%.2f", ($2 - $1) / $3 / $4 }' "$WORK/idle.cpu")"
+
+printf '\n%-44s %s\n' "measure" "value"
+printf '%-44s %s\n' "--------------------------------------------" "---------------------"
+printf '%-44s %s MB\n' "peak RSS, ${PLAY_SECONDS} s play at 540x960" "$(peak_mb play-small)"
+printf '%-44s %s MB\n' "peak RSS, ${PLAY_SECONDS} s play at 1080x1920" "$(peak_mb play-large)"
+printf '%-44s %s s   (runs: %s)\n' "first frame, warm cache (median of $RUNS)" "$(printf '%s\n' "${warm[@]}" | median)" "${warm[*]}"
+printf '%-44s %s s   (runs: %s)\n' "first frame, empty cache (median of $RUNS)" "$(printf '%s\n' "${cold[@]}" | median)" "${cold[*]}"
+printf '%-44s %s cores\n' "CPU, ${PLAY_SECONDS} s idle at 540x960" "$idle_cores"
