@@ -62,10 +62,11 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
     private long _updateTicks;
     private long _drawTicks;
 
-    public MergeFrontGame(HostOptions options, string saveDirectory, StartupTimer startup, HostAssets assets,
-        Func<HostContext, IHostedApp> appFactory)
+    /// <param name="startAssets">Starts painting and synthesis for a window of the given size.</param>
+    public MergeFrontGame(HostOptions options, string saveDirectory, StartupTimer startup,
+        Func<int, int, HostAssets> startAssets, Func<HostContext, IHostedApp> appFactory)
     {
-        _assets = assets;
+        ArgumentNullException.ThrowIfNull(startAssets);
         _options = options;
         _saveDirectory = saveDirectory;
         _startup = startup;
@@ -78,6 +79,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         var size = options.Size ?? FitToDisplay(out note);
         _sizeNote = note;
         _windowedSize = new Point(size.Width, size.Height);
+        _assets = startAssets(size.Width, size.Height);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = size.Width,

@@ -35,9 +35,11 @@ public static class Program
             return UsageError;
         }
 
-        // Painting and synthesis run on the thread pool while the window and graphics device come up.
-        var assets = HostAssets.Start(HostPaths.SpriteCacheDirectory(options.SaveDirectory), options.Width, options.Height);
-        using var game = new MergeFrontGame(options, saveDir, startup, assets, AppFactory.Create);
+        // Painting and synthesis start on the thread pool as soon as the window's size is known, while the
+        // graphics device comes up.
+        string spriteCache = HostPaths.SpriteCacheDirectory(options.SaveDirectory);
+        using var game = new MergeFrontGame(options, saveDir, startup,
+            (width, height) => HostAssets.Start(spriteCache, width, height), AppFactory.Create);
         // Ctrl+C in a terminal, a logout or shutdown (SIGTERM) and a closed terminal (SIGHUP) close like
         // the window's close button, so the quit handlers save. A second signal stops the process the
         // ordinary way, should a close ever hang.
