@@ -37,6 +37,7 @@ public static class Program
 
         // Painting and synthesis start on the thread pool as soon as the window's size is known, while the
         // graphics device comes up.
+        SoftwareRenderer.LimitThreads();
         string spriteCache = HostPaths.SpriteCacheDirectory(options.SaveDirectory);
         using var game = new MergeFrontGame(options, saveDir, startup,
             (width, height) => HostAssets.Start(spriteCache, width, height), AppFactory.Create);

@@ -1,0 +1,27 @@
+using System.Runtime.InteropServices;
+
+namespace MergeFront.Desktop;
+
+/// <summary>
+/// Without a GPU (virtual displays, remote desktops, some virtual machines) Mesa rasterises on one
+/// thread per core, and those threads spin between frames: an idle window kept well over a core busy
+/// for a picture that three threads draw at full rate, a 1080 x 1920 window included. Asking for three,
+/// unless the user chose a number, keeps the idle game light there; hardware drivers never read it.
+/// </summary>
+internal static class SoftwareRenderer
+{
+    private const string ThreadsVariable = "LP_NUM_THREADS";
+    private const string Threads = "3";
+
+    /// <summary>Must run before the window and its GL context exist.</summary>
+    public static void LimitThreads()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(ThreadsVariable) != null) return;
+        // The native environment, which Mesa reads; the runtime's own copy does not reach it.
+        try { _ = setenv(ThreadsVariable, Threads, 0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int setenv(string name, string value, int overwrite);
+}
