@@ -6,14 +6,14 @@ namespace MergeFront.Desktop;
 /// <summary>MonoGame keys to the engine's keys; keys the engine does not know are left out.</summary>
 public static class KeyMap
 {
-    private static readonly (XnaKeys From, Key To)[] s_pairs = Build();
+    private static readonly (XnaKeys From, Key To)[] AllPairs = Build();
 
     /// <summary>Every mapped pair; several MonoGame keys may map to one engine key (Enter and keypad Enter).</summary>
-    public static ReadOnlySpan<(XnaKeys From, Key To)> Pairs => s_pairs;
+    public static ReadOnlySpan<(XnaKeys From, Key To)> Pairs => AllPairs;
 
     public static Key ToEngine(XnaKeys key)
     {
-        foreach (var (from, to) in s_pairs)
+        foreach (var (from, to) in Pairs)
             if (from == key) return to;
         return Key.None;
     }

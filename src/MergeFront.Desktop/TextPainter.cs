@@ -22,7 +22,7 @@ public sealed class TextPainter : IDisposable
     private const int KeepUnusedFrames = 120;
     private const long CacheBudgetBytes = 24L * 1024 * 1024;
     private const int MaxCachedSide = 2048;
-    private static readonly XnaVector2[][] s_rings = BuildRings();
+    private static readonly XnaVector2[][] Rings = BuildRings();
 
     private readonly FontSystem _fonts;
     private readonly StringBuilder _line = new();
@@ -285,7 +285,7 @@ public sealed class TextPainter : IDisposable
     private static XnaVector2[] Ring(float width)
     {
         int index = width <= 1.5f ? 0 : width <= 4f ? 1 : 2;
-        return s_rings[index];
+        return Rings[index];
     }
 
     private static XnaVector2[][] BuildRings()

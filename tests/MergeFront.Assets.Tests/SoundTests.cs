@@ -1,12 +1,12 @@
-using System.Security.Cryptography;
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using MergeFront.Assets.Sound;
 
 namespace MergeFront.Assets.Tests;
 
 public class SoundTests
 {
-    private static readonly Lazy<IReadOnlyDictionary<string, SoundClipData[]>> s_all = new(SoundCatalog.RenderAll);
+    private static readonly Lazy<IReadOnlyDictionary<string, SoundClipData[]>> All = new(SoundCatalog.RenderAll);
 
     public static TheoryData<string> AllNames()
     {
@@ -16,7 +16,7 @@ public class SoundTests
     }
 
     // every name the game passes to its audio manager; a name missing here or in the catalogue is silence in play
-    private static readonly string[] s_vocabulary =
+    private static readonly string[] Vocabulary =
     [
         "MainBGM", "BossBGM", "coinget", "gemget", "coinexplosion", "coinfloat", "equipunit", "unequipunit",
         "landing", "bosswarn", "boxopen", "Merge1", "Merge2", "slotunlock1", "slotunlock2", "UnitStoreBuy",
@@ -30,8 +30,8 @@ public class SoundTests
     [Fact]
     public void Every_vocabulary_name_has_a_clip_and_every_listed_name_a_recipe()
     {
-        var rendered = s_all.Value;
-        foreach (var name in s_vocabulary)
+        var rendered = All.Value;
+        foreach (var name in Vocabulary)
         {
             Assert.True(rendered.TryGetValue(name, out var clips), $"no clip for '{name}'");
             Assert.NotEmpty(clips!);
@@ -46,7 +46,7 @@ public class SoundTests
     [MemberData(nameof(AllNames))]
     public void Every_clip_is_audible_mono_pcm_and_renders_the_same_twice(string name)
     {
-        var clips = s_all.Value[name];
+        var clips = All.Value[name];
         var again = SoundCatalog.Render(name);
         Assert.Equal(clips.Length, again.Length);
         for (int v = 0; v < clips.Length; v++)
@@ -65,7 +65,7 @@ public class SoundTests
     {
         foreach (var name in SoundNames.Music)
         {
-            var clip = Assert.Single(s_all.Value[name]);
+            var clip = Assert.Single(All.Value[name]);
             Assert.True(clip.Loops);
             Assert.True(clip.LengthSeconds >= 30f, $"{name} is {clip.LengthSeconds} s");
         }
@@ -75,7 +75,7 @@ public class SoundTests
     [MemberData(nameof(LoopNames))]
     public void Loops_join_end_to_start_without_a_jump(string name)
     {
-        var clip = s_all.Value[name][0];
+        var clip = All.Value[name][0];
         Assert.True(clip.Loops);
         // the step across the seam must look like any other step of the clip, not like a cut
         var s = clip.Samples;
@@ -91,7 +91,7 @@ public class SoundTests
     [Fact]
     public void One_shot_clips_end_in_silence()
     {
-        foreach (var (name, clips) in s_all.Value)
+        foreach (var (name, clips) in All.Value)
             foreach (var clip in clips)
                 if (!clip.Loops)
                     Assert.True(Math.Abs((int)clip.Samples[^1]) < 200, $"'{name}' ends on {clip.Samples[^1]}");

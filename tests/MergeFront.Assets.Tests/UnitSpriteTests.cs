@@ -7,7 +7,7 @@ namespace MergeFront.Assets.Tests;
 
 public class UnitSpriteTests
 {
-    private static readonly Dictionary<string, SpriteDef> s_defs = LoadDefs();
+    private static readonly Dictionary<string, SpriteDef> Defs = LoadDefs();
 
     private static Dictionary<string, SpriteDef> LoadDefs()
     {
@@ -19,7 +19,7 @@ public class UnitSpriteTests
     public static TheoryData<string> PartNames()
     {
         var data = new TheoryData<string>();
-        foreach (var name in s_defs.Keys)
+        foreach (var name in Defs.Keys)
             if (name.Contains('_') && !name.EndsWith("_white", StringComparison.Ordinal) || name.StartsWith("gunParts", StringComparison.Ordinal))
                 data.Add(name);
         return data;
@@ -30,7 +30,7 @@ public class UnitSpriteTests
     public void Part_paints_nothing_outside_its_own_box(string name)
     {
         // Paint into a canvas with a wide empty border: anything that lands there would be cut off in game.
-        var def = s_defs[name];
+        var def = Defs[name];
         const int border = 24;
         int w = def.Width + 2 * border, h = def.Height + 2 * border;
         using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -62,7 +62,7 @@ public class UnitSpriteTests
     [MemberData(nameof(Guns))]
     public void Every_muzzle_point_lies_on_the_painted_gun_and_the_front_barrel_ends_there(int gun)
     {
-        var painted = SpritePainter.Paint(s_defs[GunLayout.SpriteName(gun)]);
+        var painted = SpritePainter.Paint(Defs[GunLayout.SpriteName(gun)]);
         var muzzles = GunLayout.Muzzles(gun);
         foreach (var m in muzzles)
             Assert.True(AlphaAt(painted, m) > 200, $"gunParts{gun}: no barrel under the muzzle point {m}");
@@ -96,8 +96,8 @@ public class UnitSpriteTests
     [InlineData("40")]
     public void White_portrait_is_the_portrait_shape_in_plain_white(string set)
     {
-        var portrait = SpritePainter.Paint(s_defs[set]);
-        var white = SpritePainter.Paint(s_defs[set + "_white"]);
+        var portrait = SpritePainter.Paint(Defs[set]);
+        var white = SpritePainter.Paint(Defs[set + "_white"]);
         Assert.Equal(portrait.Rgba.Length, white.Rgba.Length);
         int opaque = 0;
         for (int i = 0; i < portrait.Rgba.Length; i += 4)

@@ -21,7 +21,7 @@ namespace MergeFront.Game.Testing;
 /// </summary>
 public sealed class GameBuilder
 {
-    private static readonly Lazy<SpriteLibrary> s_gameSprites = new(() => SpriteCatalog.Game.BuildLibrary());
+    private static readonly Lazy<SpriteLibrary> SharedGameSprites = new(() => SpriteCatalog.Game.BuildLibrary());
 
     private readonly Dictionary<string, AudioClip[]> _clips = new(StringComparer.Ordinal);
     private readonly List<Action<MemorySaveStore, MemoryPreferenceStore>> _stores = new();
@@ -46,7 +46,7 @@ public sealed class GameBuilder
     public SilentAudioBackend Backend { get; }
 
     /// <summary>The sprite sizes of the game's own pictures (nothing is painted); built once per test run.</summary>
-    public static SpriteLibrary GameSprites => s_gameSprites.Value;
+    public static SpriteLibrary GameSprites => SharedGameSprites.Value;
 
     public GameBuilder WithSeed(int seed) { _seed = seed; return this; }
     public GameBuilder StartingAt(DateTime start) { _start = start; return this; }

@@ -8,7 +8,7 @@ namespace MergeFront.Game.Tests;
 /// <summary>The unit table and the unit pictures must agree: every name resolves, every layout is the painted one.</summary>
 public class UnitArtLintTests
 {
-    private static readonly HashSet<string> s_unitSprites = Names(new UnitSprites());
+    private static readonly HashSet<string> UnitSpriteNames = Names(new UnitSprites());
 
     private static HashSet<string> Names(ISpriteSet set)
     {
@@ -34,9 +34,9 @@ public class UnitArtLintTests
         var missing = new List<string>();
         foreach (var row in UnitData.Instance.Rows)
             foreach (var (column, name) in NamesOf(row))
-                if (!s_unitSprites.Contains(name)) missing.Add($"{row._uid}.{column} = '{name}'");
+                if (!UnitSpriteNames.Contains(name)) missing.Add($"{row._uid}.{column} = '{name}'");
         for (int gun = 1; gun <= GunLayout.GunCount; gun++)
-            if (!s_unitSprites.Contains("gunParts" + gun.ToString(CultureInfo.InvariantCulture))) missing.Add("gunParts" + gun);
+            if (!UnitSpriteNames.Contains("gunParts" + gun.ToString(CultureInfo.InvariantCulture))) missing.Add("gunParts" + gun);
         Assert.Empty(missing);
     }
 
@@ -52,7 +52,7 @@ public class UnitArtLintTests
                 Assert.False(name == SpriteCatalog.NoPartName, $"{row._uid}.{column} is the no-part name");
         }
         Assert.Equal(80, faces.Count);
-        Assert.DoesNotContain(SpriteCatalog.NoPartName, s_unitSprites);
+        Assert.DoesNotContain(SpriteCatalog.NoPartName, UnitSpriteNames);
     }
 
     [Fact]

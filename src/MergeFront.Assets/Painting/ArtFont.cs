@@ -7,9 +7,9 @@ public static class ArtFont
 {
     public const string ResourceName = "Quicksand-Bold.ttf";
 
-    private static readonly Lazy<SKTypeface> s_bold = new(Load, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<SKTypeface> BoldTypeface = new(Load, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static SKTypeface Bold => s_bold.Value;
+    public static SKTypeface Bold => BoldTypeface.Value;
 
     /// <summary>The raw font file, for hosts that rasterise text themselves.</summary>
     public static byte[] ReadBytes()

@@ -11,7 +11,7 @@ namespace MergeFront.Assets.Painting;
 /// </summary>
 public sealed class SpriteCache
 {
-    private static readonly byte[] s_magic = "MFSPRC02"u8.ToArray();
+    private static readonly byte[] Magic = "MFSPRC02"u8.ToArray();
     private const int HashSize = 32;
     private const int RegionInts = 9;
 
@@ -63,8 +63,8 @@ public sealed class SpriteCache
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         using var reader = new BinaryReader(new HashingReadStream(stream, hash), Encoding.UTF8, leaveOpen: true);
 
-        if (stream.Length < s_magic.Length + key.Length + 8 + HashSize) return null;
-        if (!reader.ReadBytes(s_magic.Length).AsSpan().SequenceEqual(s_magic)) return null;
+        if (stream.Length < Magic.Length + key.Length + 8 + HashSize) return null;
+        if (!reader.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic)) return null;
         if (!reader.ReadBytes(key.Length).AsSpan().SequenceEqual(key)) return null;
         if (reader.ReadSingle() != scale) return null;
         if (reader.ReadInt32() != defs.Count) return null;
@@ -173,7 +173,7 @@ public sealed class SpriteCache
             {
                 using (var writer = new BinaryWriter(hashing, Encoding.UTF8, leaveOpen: true))
                 {
-                    writer.Write(s_magic);
+                    writer.Write(Magic);
                     writer.Write(catalog.VersionKey);
                     writer.Write(atlas.Scale);
                     writer.Write(atlas.Regions.Count);

@@ -29,11 +29,11 @@ public sealed class SpriteCatalog
         new MergeSprites(),
     ];
 
-    private static readonly Lazy<SpriteCatalog> s_game =
+    private static readonly Lazy<SpriteCatalog> GameCatalog =
         new(() => new SpriteCatalog(GameSets()), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The game's catalogue, built (not painted) on first use.</summary>
-    public static SpriteCatalog Game => s_game.Value;
+    public static SpriteCatalog Game => GameCatalog.Value;
 
     private readonly SpriteDef[] _sprites;
     private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);

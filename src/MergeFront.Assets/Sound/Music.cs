@@ -83,7 +83,7 @@ public static class Music
 
     // ---- harmony helpers ----------------------------------------------------------------------
 
-    private static readonly Dictionary<string, (int root, int[] voicing)> s_chords = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, (int root, int[] voicing)> Chords = new(StringComparer.Ordinal)
     {
         ["C"] = (36, [60, 64, 67]),
         ["G"] = (43, [59, 62, 67]),
@@ -128,7 +128,7 @@ public static class Music
 
         for (int bar = 0; bar < chords.Length; bar++)
         {
-            var (root, voicing) = s_chords[chords[bar]];
+            var (root, voicing) = Chords[chords[bar]];
             int b = bar * Sequencer.StepsPerBar;
             (int step, int note, int len)[] line =
             [
@@ -191,7 +191,7 @@ public static class Music
         int[] arpOrder = [0, 1, 2, 1, 0, 1, 2, 3];
         for (int bar = 0; bar < chords.Length; bar++)
         {
-            var (root, voicing) = s_chords[chords[bar]];
+            var (root, voicing) = Chords[chords[bar]];
             int b = bar * Sequencer.StepsPerBar;
             for (int step = 0; step < Sequencer.StepsPerBar; step += 2)
             {

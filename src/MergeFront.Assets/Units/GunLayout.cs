@@ -12,7 +12,7 @@ public static class GunLayout
     public const int GunCount = 11;
     public const float TurnDegrees = 30f;
 
-    private static readonly Vector2[][] s_muzzles =
+    private static readonly Vector2[][] MuzzlePoints =
     {
         new[] { new Vector2(0.297f, 0.07f) },
         new[] { new Vector2(0.392f, 0.065f) },
@@ -38,7 +38,7 @@ public static class GunLayout
     public static IReadOnlyList<Vector2> Muzzles(int gun)
     {
         if (gun < 1 || gun > GunCount) throw new ArgumentOutOfRangeException(nameof(gun), gun, "Guns are numbered 1 to 11.");
-        return s_muzzles[gun - 1];
+        return MuzzlePoints[gun - 1];
     }
 
     /// <summary>Whether the figure carries this gun turned by <see cref="TurnDegrees"/>.</summary>

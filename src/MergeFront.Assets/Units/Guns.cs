@@ -14,7 +14,7 @@ internal static class Guns
     private const float Margin = 4f;
 
     /// <summary>Held-frame bounds of each gun's drawing, y down, relative to the grip.</summary>
-    private static readonly SKRect[] s_bounds =
+    private static readonly SKRect[] Bounds =
     {
         new(-16, -34, 27, 10),
         new(-27, -24, 44, 12),
@@ -29,20 +29,20 @@ internal static class Guns
         new(-17, -19, 62, 18),
     };
 
-    private static readonly Action<SKCanvas>[] s_painters =
+    private static readonly Action<SKCanvas>[] Painters =
     {
         Gun1, Gun2, Gun3, Gun4, Gun5, Gun6, Gun7, Gun8, Gun9, Gun10, Gun11,
     };
 
     /// <summary>Held-frame bounds (y down, from the grip) of a gun's picture.</summary>
-    public static SKRect HeldBounds(int gun) => s_bounds[gun - 1];
+    public static SKRect HeldBounds(int gun) => Bounds[gun - 1];
 
     /// <summary>Paints a gun in its held frame: grip at the origin, barrel to the right.</summary>
-    public static void PaintHeld(SKCanvas c, int gun) => s_painters[gun - 1](c);
+    public static void PaintHeld(SKCanvas c, int gun) => Painters[gun - 1](c);
 
     public static SpriteDef SpriteOf(int gun)
     {
-        var held = s_bounds[gun - 1];
+        var held = Bounds[gun - 1];
         bool turned = GunLayout.IsTurned(gun);
         var box = turned ? TurnedBounds(held) : held;
         box.Inflate(Margin, Margin);

@@ -22,8 +22,8 @@ public sealed class RenderSystem
         public WorldPose Pose;
     }
 
-    private static readonly Comparison<DrawEntry> s_byDrawOrder = CompareEntries;
-    private static readonly Comparison<Camera> s_byDepth = CompareCameras;
+    private static readonly Comparison<DrawEntry> ByDrawOrder = CompareEntries;
+    private static readonly Comparison<Camera> ByDepth = CompareCameras;
 
     private readonly Scene _scene;
     private readonly List<WorldRenderer> _renderers = new();
@@ -114,7 +114,7 @@ public sealed class RenderSystem
             var c = _cameras[i];
             if (c.IsActiveAndEnabled) _cameraOrder.Add(c);
         }
-        CollectionsMarshal.AsSpan(_cameraOrder).Sort(s_byDepth);
+        CollectionsMarshal.AsSpan(_cameraOrder).Sort(ByDepth);
         return _cameraOrder;
     }
 
@@ -162,7 +162,7 @@ public sealed class RenderSystem
             e.Renderer = r;
             e.Pose = WorldPose.Of(r.Transform);
         }
-        _entries.AsSpan(0, _entryCount).Sort(s_byDrawOrder);
+        _entries.AsSpan(0, _entryCount).Sort(ByDrawOrder);
     }
 
     private static int CompareEntries(DrawEntry a, DrawEntry b)

@@ -12,14 +12,14 @@ public static class SortingLayers
     public const string Effect = "Effect";
     public const string Front = "Front";
 
-    private static readonly string[] s_names = [Background, Default, Field, Effect, Front];
+    private static readonly string[] LayerNames = [Background, Default, Field, Effect, Front];
 
-    public static IReadOnlyList<string> Names => s_names;
+    public static IReadOnlyList<string> Names => LayerNames;
 
     public static int IndexOf(string name)
     {
-        for (int i = 0; i < s_names.Length; i++)
-            if (string.Equals(s_names[i], name, StringComparison.Ordinal)) return i;
-        throw new ArgumentException($"Unknown sorting layer '{name}'. Layers: {string.Join(", ", s_names)}.", nameof(name));
+        for (int i = 0; i < LayerNames.Length; i++)
+            if (string.Equals(LayerNames[i], name, StringComparison.Ordinal)) return i;
+        throw new ArgumentException($"Unknown sorting layer '{name}'. Layers: {string.Join(", ", LayerNames)}.", nameof(name));
     }
 }

@@ -18,7 +18,7 @@ public sealed class Image : Graphic
     /// <summary>Steps per quarter turn of a radial fill's staircase.</summary>
     internal const int RadialSteps = 12;
 
-    private static readonly RectF[] s_pieces = new RectF[4 * RadialSteps];
+    private static readonly RectF[] SlicePieces = new RectF[4 * RadialSteps];
     private float _fillAmount = 1f;
 
     public Sprite? Sprite { get; set; }
@@ -68,7 +68,7 @@ public sealed class Image : Graphic
             Paint(renderer, in frame, rect, new RectF(0, 0, 1, 1), sprite, color);
             return;
         }
-        for (int i = 0; i < pieces; i++) Paint(renderer, in frame, rect, s_pieces[i], sprite, color);
+        for (int i = 0; i < pieces; i++) Paint(renderer, in frame, rect, SlicePieces[i], sprite, color);
     }
 
     /// <summary>
@@ -85,10 +85,10 @@ public sealed class Image : Graphic
         switch (FillMethod)
         {
             case FillMethod.Horizontal:
-                s_pieces[0] = FillOrigin == 1 ? new RectF(1f - a, 0, a, 1) : new RectF(0, 0, a, 1);
+                SlicePieces[0] = FillOrigin == 1 ? new RectF(1f - a, 0, a, 1) : new RectF(0, 0, a, 1);
                 return 1;
             case FillMethod.Vertical:
-                s_pieces[0] = FillOrigin == 1 ? new RectF(0, 0, 1, a) : new RectF(0, 1f - a, 1, a);
+                SlicePieces[0] = FillOrigin == 1 ? new RectF(0, 0, 1, a) : new RectF(0, 1f - a, 1, a);
                 return 1;
             default:
                 return RadialPieces(a);
@@ -109,7 +109,7 @@ public sealed class Image : Graphic
             int frameIndex = (q + origin) % 4;
             if (s >= 90f)
             {
-                s_pieces[n++] = ToSource(frameIndex, 0f, 0.5f, 0f, 0.5f);
+                SlicePieces[n++] = ToSource(frameIndex, 0f, 0.5f, 0f, 0.5f);
                 continue;
             }
             // In the quarter's own frame the sweep starts on the +y ray and turns towards +x:
@@ -121,12 +121,12 @@ public sealed class Image : Graphic
                 if (s <= 45f)
                 {
                     float xMax = MathF.Min(0.5f, mid * tan);
-                    if (xMax > 0f) s_pieces[n++] = ToSource(frameIndex, 0f, xMax, t0, t1);
+                    if (xMax > 0f) SlicePieces[n++] = ToSource(frameIndex, 0f, xMax, t0, t1);
                 }
                 else
                 {
                     float yMin = MathF.Min(0.5f, mid / tan);
-                    if (yMin < 0.5f) s_pieces[n++] = ToSource(frameIndex, t0, t1, yMin, 0.5f);
+                    if (yMin < 0.5f) SlicePieces[n++] = ToSource(frameIndex, t0, t1, yMin, 0.5f);
                 }
             }
         }

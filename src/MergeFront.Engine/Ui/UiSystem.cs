@@ -13,7 +13,7 @@ namespace MergeFront.Engine.Ui;
 /// </summary>
 public sealed class UiSystem : ISceneObjectListener
 {
-    private static readonly Comparison<Canvas> s_canvasOrder = CompareCanvases;
+    private static readonly Comparison<Canvas> CanvasOrder = CompareCanvases;
 
     private readonly Scene _scene;
     private readonly List<Canvas> _canvases = new();
@@ -119,7 +119,7 @@ public sealed class UiSystem : ISceneObjectListener
             if (!c.IsRootCanvas) continue;
             _drawBuffer.Add(c);
         }
-        CollectionsMarshal.AsSpan(_drawBuffer).Sort(s_canvasOrder);
+        CollectionsMarshal.AsSpan(_drawBuffer).Sort(CanvasOrder);
         return _drawBuffer;
     }
 

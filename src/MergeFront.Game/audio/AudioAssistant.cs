@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using MergeFront.Engine.Audio;
 using MergeFront.Engine.Core;
 using MergeFront.Game.Player;
@@ -14,6 +15,7 @@ namespace MergeFront.Game.Audio;
 public sealed class AudioAssistant : Component, IAwake, IOnDestroy
 {
     /// <summary>A name and its clips; <see cref="Shot"/> picks one at random, everything else uses the first.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The scene's sound records are named so.")]
     public sealed record Sound(string name)
     {
         public List<AudioClip> clips { get; } = new();
@@ -38,7 +40,9 @@ public sealed class AudioAssistant : Component, IAwake, IOnDestroy
     public AudioChannel lowSFX = null!;
     public readonly List<Sound> tracks = new();
     public readonly List<Sound> sounds = new();
+    [SuppressMessage("Style", "IDE1006", Justification = "Backing fields of the published switches.")]
     private bool _BGM_Available = true;
+    [SuppressMessage("Style", "IDE1006", Justification = "Backing fields of the published switches.")]
     private bool _SE_Available = true;
     public string currentTrack = "";
     public float previousLoopingVolume;

@@ -48,7 +48,7 @@ public partial class Unit : Component
     private static readonly Vector2[] NoMuzzles = [];
 
     // Fixed layout data, frozen so no game can change it for the next.
-    private static readonly FrozenDictionary<string, (bool turned, Vector2[] points)> s_muzzles = new Dictionary<string, (bool turned, Vector2[] points)>
+    private static readonly FrozenDictionary<string, (bool turned, Vector2[] points)> MuzzlePoints = new Dictionary<string, (bool turned, Vector2[] points)>
     {
         ["gunParts1"] = (true, [new(0.297f, 0.07f)]),
         ["gunParts2"] = (false, [new(0.392f, 0.065f)]),
@@ -69,10 +69,10 @@ public partial class Unit : Component
 
     /// <summary>Muzzle points of a gun sprite in muzzle order; none for a sprite not in the layout.</summary>
     public static Vector2[] MuzzleLayout(string weaponSpriteID) =>
-        s_muzzles.TryGetValue(weaponSpriteID, out var m) ? m.points : NoMuzzles;
+        MuzzlePoints.TryGetValue(weaponSpriteID, out var m) ? m.points : NoMuzzles;
 
     /// <summary>Whether the gun is carried turned by 30°.</summary>
-    public static bool IsGunTurned(string weaponSpriteID) => s_muzzles.TryGetValue(weaponSpriteID, out var m) && m.turned;
+    public static bool IsGunTurned(string weaponSpriteID) => MuzzlePoints.TryGetValue(weaponSpriteID, out var m) && m.turned;
 
     // ---- damage per second of a unit kind ----
 

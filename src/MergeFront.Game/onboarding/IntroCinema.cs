@@ -1,5 +1,5 @@
-using MergeFront.Game.Ui;
 using MergeFront.Engine.Core;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Onboarding;
 

@@ -127,14 +127,14 @@ public partial class PIER
         }
     }
 
-    private static readonly Lazy<int[]> s_maxPurchaseSteps = new(ComputeMaxPurchaseSteps);
+    private static readonly Lazy<int[]> MaxPurchaseSteps = new(ComputeMaxPurchaseSteps);
 
     /// <summary>
     /// The most purchases of a unit level the price table can price: one more and the price would no
     /// longer fit a coin amount. 0 for a level without a unit row.
     /// </summary>
     public static int MaxPurchaseStep(int unitLevel) =>
-        unitLevel >= 1 && unitLevel <= MaxUnitLevel ? s_maxPurchaseSteps.Value[unitLevel - 1] : 0;
+        unitLevel >= 1 && unitLevel <= MaxUnitLevel ? MaxPurchaseSteps.Value[unitLevel - 1] : 0;
 
     private static int[] ComputeMaxPurchaseSteps()
     {

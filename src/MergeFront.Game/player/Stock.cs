@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
@@ -67,6 +68,7 @@ public partial class Stock : Component, IAwake, IOnDestroy
     internal static void ResetCatalogueStatics() => s_main = null;
 
     /// <summary>The catalogue of the scene; there is none before the scene's catalogue is published.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "Every manager publishes its single instance as main.")]
     public static Stock main =>
         s_main ?? throw new InvalidOperationException("No catalogue: the scene has no Stock yet.");
 

@@ -1,5 +1,5 @@
-using MergeFront.Game.Player;
 using MergeFront.Game.Data;
+using MergeFront.Game.Player;
 
 namespace MergeFront.Game.Tests.Data;
 

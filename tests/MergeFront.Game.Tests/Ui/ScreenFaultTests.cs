@@ -147,17 +147,17 @@ public sealed class ScreenFaultTests
         float cx = w / 2f, cy = h / 2f, r = w / 2f * 0.8f * (150f - 14f) / 150f;
         int inside = 0, opaque = 0, coloured = 0;
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
-            if (dx * dx + dy * dy > r * r) continue;
-            int i = (y * w + x) * 4;
-            inside++;
-            if (grey.Rgba[i + 3] == 255) opaque++;
-            int max = Math.Max(grey.Rgba[i], Math.Max(grey.Rgba[i + 1], grey.Rgba[i + 2]));
-            int min = Math.Min(grey.Rgba[i], Math.Min(grey.Rgba[i + 1], grey.Rgba[i + 2]));
-            if (max - min > 40) coloured++;
-        }
+            for (int x = 0; x < w; x++)
+            {
+                float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
+                if (dx * dx + dy * dy > r * r) continue;
+                int i = (y * w + x) * 4;
+                inside++;
+                if (grey.Rgba[i + 3] == 255) opaque++;
+                int max = Math.Max(grey.Rgba[i], Math.Max(grey.Rgba[i + 1], grey.Rgba[i + 2]));
+                int min = Math.Min(grey.Rgba[i], Math.Min(grey.Rgba[i + 1], grey.Rgba[i + 2]));
+                if (max - min > 40) coloured++;
+            }
         Assert.True(inside > 1000);
         Assert.Equal(inside, opaque);
         Assert.Equal(0, coloured);
