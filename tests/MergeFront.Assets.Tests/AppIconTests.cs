@@ -8,7 +8,7 @@ public class AppIconTests
     [InlineData(16)]
     [InlineData(64)]
     [InlineData(256)]
-    public void TheIconIsARoundCorneredOpaqueBadgeOnClearGround(int size)
+    public void The_icon_is_a_round_cornered_opaque_badge_on_clear_ground(int size)
     {
         byte[] rgba = AppIcon.Rgba(size);
         Assert.Equal(size * size * 4, rgba.Length);
@@ -24,7 +24,7 @@ public class AppIconTests
     }
 
     [Fact]
-    public void TheBadgeIsBlueAroundTheHead()
+    public void The_badge_is_blue_around_the_head()
     {
         const int size = 64;
         byte[] rgba = AppIcon.Rgba(size);
@@ -34,7 +34,7 @@ public class AppIconTests
     }
 
     [Fact]
-    public void TheSamePictureEveryTimeAndAsPng()
+    public void The_same_picture_every_time_and_as_png()
     {
         Assert.Equal(AppIcon.Rgba(48), AppIcon.Rgba(48));
         byte[] png = AppIcon.Png(48);
@@ -44,7 +44,7 @@ public class AppIconTests
     }
 
     [Fact]
-    public void AnIconTooSmallToPaintIsRefused()
+    public void An_icon_too_small_to_paint_is_refused()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => AppIcon.Rgba(8));
     }

@@ -24,7 +24,7 @@ public class FramePacerTests
     [InlineData(60, 0.0)]
     [InlineData(30, 0.010)]
     [InlineData(144, 0.001)]
-    public void FramesStartOnAFixedBeatWhateverTheyCost(int fps, double work)
+    public void Frames_start_on_a_fixed_beat_whatever_they_cost(int fps, double work)
     {
         var starts = Run(new FramePacer(fps), 121, _ => work);
         for (int i = 1; i < starts.Count; i++)
@@ -32,7 +32,7 @@ public class FramePacerTests
     }
 
     [Fact]
-    public void UncappedNeverWaits()
+    public void Uncapped_never_waits()
     {
         var pacer = new FramePacer(0);
         Assert.Equal(0, pacer.Interval);
@@ -40,7 +40,7 @@ public class FramePacerTests
     }
 
     [Fact]
-    public void ASlowFrameIsMadeUpByTheNextSoTheRateHoldsOnAverage()
+    public void A_slow_frame_is_made_up_by_the_next_so_the_rate_holds_on_average()
     {
         // Frame 5 takes 25 ms: frame 6 starts at once, frame 7 back on the original beat.
         var starts = Run(new FramePacer(50), 10, i => i == 5 ? 0.025 : 0.001);
@@ -51,7 +51,7 @@ public class FramePacerTests
     }
 
     [Fact]
-    public void AfterAStallTheBeatRestartsInsteadOfRacing()
+    public void After_a_stall_the_beat_restarts_instead_of_racing()
     {
         // A 1 s stall (a dragged window, a swap-out) must not be followed by a burst of frames at no wait.
         var starts = Run(new FramePacer(60), 8, i => i == 2 ? 1.0 : 0.001);
@@ -62,7 +62,7 @@ public class FramePacerTests
     }
 
     [Fact]
-    public void AHiddenWindowTicksSlowlyAndComesBackAtOnce()
+    public void A_hidden_window_ticks_slowly_and_comes_back_at_once()
     {
         var pacer = new FramePacer(60);
         // Visible for 3 frames, hidden for 5, visible again.
@@ -78,7 +78,7 @@ public class FramePacerTests
     }
 
     [Fact]
-    public void WaitsTooShortToSleepAreSkipped()
+    public void Waits_too_short_to_sleep_are_skipped()
     {
         var pacer = new FramePacer(100);
         Assert.Equal(0, pacer.WaitBeforeFrame(0, false));
@@ -89,7 +89,7 @@ public class FramePacerTests
     }
 
     [Fact]
-    public void ANegativeRateIsRefused()
+    public void A_negative_rate_is_refused()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new FramePacer(-1));
     }

@@ -10,7 +10,7 @@ public class FrameStatsTests
     }
 
     [Fact]
-    public void TheReportGivesPercentilesOfTheFrameTimes()
+    public void The_report_gives_percentiles_of_the_frame_times()
     {
         var stats = Started();
         // 1 ms to 100 ms, in a shuffled order: p50 is 50 ms, p95 95 ms, max 100 ms.
@@ -28,7 +28,7 @@ public class FrameStatsTests
     }
 
     [Fact]
-    public void RendererFiguresThatAreMissingPrintAsNotAvailable()
+    public void Renderer_figures_that_are_missing_print_as_not_available()
     {
         var stats = Started();
         stats.AddFrame(0.016, 0, 0);
@@ -37,7 +37,7 @@ public class FrameStatsTests
     }
 
     [Fact]
-    public void EachReportCoversOnlyItsOwnWindow()
+    public void Each_report_covers_only_its_own_window()
     {
         var stats = Started();
         Assert.False(stats.Due(104.9));
@@ -55,7 +55,7 @@ public class FrameStatsTests
     }
 
     [Fact]
-    public void PastTheRingTheRecentFramesDecideThePercentilesButTheMaximumSeesAll()
+    public void Past_the_ring_the_recent_frames_decide_the_percentiles_but_the_maximum_sees_all()
     {
         var stats = Started();
         stats.AddFrame(0.250, 0, 0);
@@ -66,7 +66,7 @@ public class FrameStatsTests
     }
 
     [Fact]
-    public void AnEmptyWindowStillReports()
+    public void An_empty_window_still_reports()
     {
         var stats = Started();
         string line = stats.Report(105, 0, 0, 0, 5, 2, 1);
@@ -75,7 +75,7 @@ public class FrameStatsTests
     }
 
     [Fact]
-    public void NothingIsDueBeforeTheStart()
+    public void Nothing_is_due_before_the_start()
     {
         Assert.False(new FrameStats().Due(1e9));
     }

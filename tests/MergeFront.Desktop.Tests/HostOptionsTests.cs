@@ -8,7 +8,7 @@ public class HostOptionsTests
         HostOptions.Parse(line.Length == 0 ? [] : line.Split(' '));
 
     [Fact]
-    public void NoArgumentsGiveTheDefaults()
+    public void No_arguments_give_the_defaults()
     {
         var o = Parse("").Options!;
         // No size: the host fits the window to the display.
@@ -25,7 +25,7 @@ public class HostOptionsTests
     }
 
     [Fact]
-    public void EveryOptionIsRead()
+    public void Every_option_is_read()
     {
         var r = Parse("--save-dir /tmp/s --seed -42 --size 1280x800 --mute --screenshot out/a.png "
                       + "--screenshot-at 2.5 --exit-after 3 --time-scale 0.5 --dev --fps 30 --stats");
@@ -48,7 +48,7 @@ public class HostOptionsTests
     [InlineData("--size=720X1280 --seed=7", 720, 1280, 7)]
     [InlineData("--size 64x16384 --seed 0", 64, 16384, 0)]
     [InlineData("--seed 2147483647 --size 16384x64", 16384, 64, 2147483647)]
-    public void ValuesMayBeInlineOrSeparate(string line, int width, int height, int seed)
+    public void Values_may_be_inline_or_separate(string line, int width, int height, int seed)
     {
         var o = Parse(line).Options!;
         Assert.Equal((width, height, seed), (o.Size!.Value.Width, o.Size.Value.Height, o.Seed));
@@ -58,13 +58,13 @@ public class HostOptionsTests
     [InlineData("--fps 0", 0)]
     [InlineData("--fps=144", 144)]
     [InlineData("--fps 1000", 1000)]
-    public void FpsTakesZeroForNoCapUpToTheLimit(string line, int fps)
+    public void Fps_takes_zero_for_no_cap_up_to_the_limit(string line, int fps)
     {
         Assert.Equal(fps, Parse(line).Options!.Fps);
     }
 
     [Fact]
-    public void OptionsPrintBackAsTheCommandLineThatGivesThem()
+    public void Options_print_back_as_the_command_line_that_gives_them()
     {
         const string line = "--size 720x1280 --save-dir /tmp/s --seed 3 --mute --fps 0 --stats";
         var o = Parse(line).Options!;
@@ -73,7 +73,7 @@ public class HostOptionsTests
     }
 
     [Fact]
-    public void ScreenshotWithoutTimeIsTakenAtTheStart()
+    public void Screenshot_without_time_is_taken_at_the_start()
     {
         var o = Parse("--screenshot a.png").Options!;
         Assert.Equal(0, o.ScreenshotAtSeconds);
@@ -83,7 +83,7 @@ public class HostOptionsTests
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--mute --help")]
-    public void HelpIsRecognised(string line)
+    public void Help_is_recognised(string line)
     {
         var r = Parse(line);
         Assert.True(r.ShowHelp);
@@ -128,7 +128,7 @@ public class HostOptionsTests
     [InlineData("--fps 29.97", "--fps needs a whole number from 0")]
     [InlineData("--fps sixty", "--fps needs a whole number from 0")]
     [InlineData("--stats=on", "'--stats' takes no value")]
-    public void BadCommandLinesAreRefusedWithAReason(string line, string expected)
+    public void Bad_command_lines_are_refused_with_a_reason(string line, string expected)
     {
         var r = Parse(line);
         Assert.Null(r.Options);

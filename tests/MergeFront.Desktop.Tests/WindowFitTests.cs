@@ -21,14 +21,14 @@ public class WindowFitTests
     }
 
     [Fact]
-    public void AnUnknownDisplayGetsTheFallback()
+    public void An_unknown_display_gets_the_fallback()
     {
         Assert.Equal(WindowFit.Fallback, WindowFit.Choose((0, 0), (0, 0)));
         Assert.Equal(WindowFit.Fallback, WindowFit.Choose((-1, 1080), (1920, 1040)));
     }
 
     [Fact]
-    public void EveryChoiceIsExactlyNineBySixteenAndFitsWithItsFrame()
+    public void Every_choice_is_exactly_nine_by_sixteen_and_fits_with_its_frame()
     {
         for (int dh = 200; dh <= 2400; dh += 37)
         {
