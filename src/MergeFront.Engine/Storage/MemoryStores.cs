@@ -9,8 +9,7 @@ public sealed class MemorySaveStore : ISaveStore
 {
     private readonly StoreValues _values = new();
     private readonly List<(string Label, byte[] Snapshot)> _copies = new();
-    private int _batchDepth;
-    private bool _batchChanged;
+    private readonly BatchState _batch = new();
 
     /// <summary>Number of commits, as a test's handle on "was it saved".</summary>
     public int WriteCount { get; private set; }
@@ -58,16 +57,13 @@ public sealed class MemorySaveStore : ISaveStore
 
     public SaveBatch BeginBatch()
     {
-        _batchDepth++;
+        _batch.Begin();
         return new SaveBatch(this);
     }
 
     public void EndBatch()
     {
-        if (_batchDepth == 0) throw new InvalidOperationException("no batch is open");
-        if (--_batchDepth > 0 || !_batchChanged) return;
-        _batchChanged = false;
-        Commit();
+        if (_batch.End()) Commit();
     }
 
     public void Flush() { }
@@ -87,8 +83,7 @@ public sealed class MemorySaveStore : ISaveStore
 
     private void Changed()
     {
-        if (_batchDepth > 0) _batchChanged = true;
-        else Commit();
+        if (_batch.Change()) Commit();
     }
 
     private void Commit()

@@ -12,8 +12,7 @@ public sealed class SaveStore : ISaveStore, IDisposable
 
     private readonly StoreFile _file;
     private readonly StoreValues _values;
-    private int _batchDepth;
-    private bool _batchChanged;
+    private readonly BatchState _batch = new();
 
     /// <param name="folder">Folder of the store file; created at the first write.</param>
     /// <param name="clock">Names the copy of a damaged file that is kept aside.</param>
@@ -54,16 +53,13 @@ public sealed class SaveStore : ISaveStore, IDisposable
 
     public SaveBatch BeginBatch()
     {
-        _batchDepth++;
+        _batch.Begin();
         return new SaveBatch(this);
     }
 
     public void EndBatch()
     {
-        if (_batchDepth == 0) throw new InvalidOperationException("no batch is open");
-        if (--_batchDepth > 0 || !_batchChanged) return;
-        _batchChanged = false;
-        _file.Write(_values);
+        if (_batch.End()) _file.Write(_values);
     }
 
     public void Flush() => _file.Flush();
@@ -84,8 +80,7 @@ public sealed class SaveStore : ISaveStore, IDisposable
 
     private void Changed()
     {
-        if (_batchDepth > 0) _batchChanged = true;
-        else _file.Write(_values);
+        if (_batch.Change()) _file.Write(_values);
     }
 }
 
