@@ -286,7 +286,7 @@ public sealed class HudTests : IDisposable
         Assert.Equal(KillCountDisplay.TextBossReady, game.TextKillCount.Value);
         Assert.Same(Stock.main.SpriteRedBar, game.KillCountBarImage!.Sprite);
         Assert.True(game.AngryKillCountIcon.ActiveSelf);
-        Assert.True(game.ButtonCallBoss.Interactable);
+        Assert.False(game.ButtonCallBoss.Interactable); // the display draws; the controller switches the buttons
 
         // The controller's own redraw goes to the same bar.
         game.SetKillCountUI(30);
