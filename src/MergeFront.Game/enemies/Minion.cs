@@ -138,7 +138,8 @@ public partial class Minion : Component, IBreakUnit
     public void DestroyMinion()
     {
         if (IsDestroyed || GameObject.IsDestroyPending) return;
-        anim.SetBool(ParamIsAlive, true);
+        // Also the way out of a kill that failed, so a broken animator must not keep the minion here.
+        if (anim.Controller != null) anim.SetBool(ParamIsAlive, true);
         var game = GameManager.main;
         if (game != null && !GameManager.IsBossMode) game.CurrentEnemy = null;
         GameObject.SetActive(false);
