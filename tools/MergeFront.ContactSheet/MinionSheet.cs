@@ -59,7 +59,7 @@ public sealed class MinionSheet
             Draw(c, "field_enemy_spot", At(0f, -1f), 1f);
             Draw(c, MinionSprites.Prefix + r._spriteLeg, At(r._legX, r._legY), 1f);
             Draw(c, MinionSprites.Prefix + r._spriteBody, root, 1f);
-            var bar = At(0.2f, 1.28f);
+            var bar = At(r._boxoffsetx, r._boxoffsety + r._boxsizey * 0.5f + 0.2f);
             Draw(c, MinionSprites.HPFrame, bar, 1f);
             Draw(c, MinionSprites.HPFill, new SKPoint(bar.X - 0.56f * ppu, bar.Y), 1f, scaleX: 0.5f);
             if (!boxes) continue;

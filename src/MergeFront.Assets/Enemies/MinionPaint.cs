@@ -317,10 +317,15 @@ internal static class MinionPaint
     private static void Belly(SKCanvas c, MinionLook m, float cx, float cy, float rx, float ry) =>
         Flat(c, Oval(cx, cy, rx, ry), m.Skin.Light.WithAlpha(150));
 
-    /// <summary>A short arm raised in a fist on the front side.</summary>
+    /// <summary>A stubby arm reaching forward with three little claws.</summary>
     private static void Arm(SKCanvas c, float x, float y, int side, Ramp ramp)
     {
-        ShapeOf(c, Rect(x - 14f, y - 6f, 20f, 14f, 7f), ramp, 1.5f, 2f);
-        ShapeOf(c, Circle(x - 16f + side * 2f, y - 6f, 10f), ramp, 2f, 3f);
+        float tip = x + side * 16f;
+        for (int k = -1; k <= 1; k++)
+        {
+            float cy = y + k * 5.5f;
+            Flat(c, Poly(tip + side * 2f, cy - 3f, tip + side * 10f, cy + k * 1.5f, tip + side * 2f, cy + 3f), EyeWhite, Ink, 1.5f);
+        }
+        ShapeOf(c, Rect(Math.Min(x, tip) - 2f, y - 8f, 22f, 16f, 8f), ramp, 1.5f, 2.5f);
     }
 }

@@ -20,6 +20,7 @@ public sealed class MinionSprites : ISpriteSet
     public const int HPFrameWidth = 124, HPFrameHeight = 26;
     public const int HPFillWidth = 112, HPFillHeight = 14;
     private const float Margin = 8f;
+    private const float ClawReach = 28f;
 
     public IEnumerable<SpriteDef> Sprites()
     {
@@ -27,7 +28,8 @@ public sealed class MinionSprites : ISpriteSet
         {
             string n = look.Id.ToString(CultureInfo.InvariantCulture);
             yield return Boxed(Prefix + n + "-body",
-                new SKRect(look.Left - Margin, look.Top - Margin, look.Right + Margin, look.BodyBottom + Margin),
+                // the claws reach past the front of the box
+                new SKRect(look.Left - ClawReach, look.Top - Margin, look.Right + Margin, look.BodyBottom + Margin),
                 c => MinionPaint.Body(c, look));
             float hw = LegHalfWidth(look) + Margin;
             float length = look.Bottom - look.HipY;

@@ -40,7 +40,6 @@ public partial class Minion
         minion.col = col;
 
         var bar = root.CreateChild("HPBar");
-        bar.Transform.LocalPosition = HPBarPosition;
         var frame = Part(bar, "Frame", HPBarOrder);
         frame.Sprite = frameSprite;
         var fill = Part(bar, "Fill", HPBarOrder + 1);

@@ -30,8 +30,8 @@ public partial class Minion : Component, IBreakUnit
     public const float DeathSeconds = SlideSeconds;
     public const string SpriteHPFrame = "minion_hp_frame";
     public const string SpriteHPFill = "minion_hp_fill";
-    /// <summary>Where the health bar floats over the root: above the tallest body of the table.</summary>
-    public static readonly Vector3 HPBarPosition = new(0.2f, 1.28f, 0f);
+    /// <summary>How far over the top of its hit box the health bar floats.</summary>
+    public const float HPBarAboveBox = 0.2f;
 
     public long HP;
     public long MaxHP;
@@ -63,6 +63,8 @@ public partial class Minion : Component, IBreakUnit
         leg.Transform.LocalPosition = new Vector3(row._legX, row._legY, 0f);
         col.Offset = new Vector2(row._boxoffsetx, row._boxoffsety);
         col.Size = new Vector2(row._boxsizex, row._boxsizey);
+        // The bar floats over this kind's head, whatever its height.
+        progressorHP.Transform.LocalPosition = new Vector3(row._boxoffsetx, row._boxoffsety + row._boxsizey * 0.5f + HPBarAboveBox, 0f);
 
         info.IsBoss = false;
         isReady = false;
