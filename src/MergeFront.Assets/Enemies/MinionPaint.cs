@@ -220,7 +220,7 @@ internal static class MinionPaint
 
     private static void Beetle(SKCanvas c, MinionLook m)
     {
-        float top = m.Top + 14f;
+        float top = m.Top + 4f;
         // the shell dome over the back, split down the middle
         var shell = Rect(m.Left + 24f, top, m.Width - 28f, m.BodyBottom - top, (m.Width - 28f) * 0.48f);
         ShapeOf(c, shell, m.Skin, 3f, 8f);
@@ -229,7 +229,7 @@ internal static class MinionPaint
             Dot(c, x, y, r, m.Skin.Dark);
         Gloss(c, m.BoxX + 28f, top + 24f, 14f, 8f, 0.55f, 20f);
         // the head in front, low, with mandibles
-        float hx = m.Left + 34f, hy = top + 84f;
+        float hx = m.Left + 34f, hy = top + 94f;
         ShapeOf(c, Circle(hx, hy, 32f), m.Limb, 2f, 4f);
         Flat(c, Poly(hx - 28f, hy + 16f, hx - 44f, hy + 26f, hx - 30f, hy + 30f, hx - 20f, hy + 24f), Hex(0xFFF0D8), Ink, 2.5f);
         Flat(c, Poly(hx - 12f, hy + 26f, hx - 24f, hy + 40f, hx - 10f, hy + 40f, hx - 4f, hy + 30f), Hex(0xFFF0D8), Ink, 2.5f);
