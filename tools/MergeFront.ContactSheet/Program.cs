@@ -7,7 +7,9 @@ using MergeFront.Game.Data;
 // Renders every unit figure as the battle assembles it from the unit table, with both faces,
 // the board portrait and its white flash, into one PNG:
 //   dotnet run --project tools/MergeFront.ContactSheet -- out.png [--levels 1-40] [--zoom 1] [--columns 5]
+// With --minions it renders the seven minions instead, with their hit boxes (--no-boxes leaves them out).
 string? output = null;
+bool minions = false, boxes = true;
 int from = 1, to = UnitArt.LevelCount, columns = 5;
 float zoom = 1f;
 for (int i = 0; i < args.Length; i++)
@@ -23,6 +25,12 @@ for (int i = 0; i < args.Length; i++)
         }
         case "--zoom" when i + 1 < args.Length:
             zoom = float.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
+        case "--minions":
+            minions = true;
+            break;
+        case "--no-boxes":
+            boxes = false;
             break;
         case "--columns" when i + 1 < args.Length:
             columns = int.Parse(args[++i], CultureInfo.InvariantCulture);
@@ -41,6 +49,17 @@ if (output == null || from < 1 || to > UnitArt.LevelCount || from > to || zoom <
 {
     Console.Error.WriteLine("usage: MergeFront.ContactSheet out.png [--levels 1-40] [--zoom 1] [--columns 5]");
     return 2;
+}
+
+if (minions)
+{
+    var enemySpot = SpriteCatalog.Game.Find("field_enemy_spot");
+    var minionSprites = new MergeFront.Assets.Enemies.MinionSprites().Sprites().Append(enemySpot!).Select(SpritePainter.Paint).ToList();
+    var sheet = new MinionSheet(minionSprites, zoom);
+    foreach (var name in sheet.Missing()) Console.Error.WriteLine($"missing sprite '{name}'");
+    File.WriteAllBytes(output, sheet.RenderPng(boxes));
+    Console.WriteLine($"{MinionData.Instance.Rows.Count} minions, {minionSprites.Count} sprites -> {output}");
+    return sheet.Missing().Count == 0 ? 0 : 1;
 }
 
 var units = new List<SheetUnit>();

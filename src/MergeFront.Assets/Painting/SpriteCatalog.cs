@@ -27,6 +27,7 @@ public sealed class SpriteCatalog
         new BoardSprites(),
         new TabIcons(),
         new MergeSprites(),
+        new Enemies.MinionSprites(),
     ];
 
     private static readonly Lazy<SpriteCatalog> GameCatalog =

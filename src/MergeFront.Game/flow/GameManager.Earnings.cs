@@ -46,6 +46,21 @@ public partial class GameManager
 
     private static bool HasOpenFrontView() => Viewer.HasOpenFrontView();
 
+    /// <summary>Coins of the minion kill being paid.</summary>
+    public decimal minionKillCoin;
+
+    /// <summary>
+    /// Pays a minion kill: the stage's coin factor × the minion's full health, in float, as a coin
+    /// amount rounded to a whole number; the balance changes and the record is saved.
+    /// </summary>
+    public void GetMinionKillCoin(long minionHP)
+    {
+        float coins = Stock.GetStageCoinFactor(PIER.main.Stage, PIER.main) * (float)minionHP;
+        minionKillCoin = CoinAmount.RoundWhole(CoinAmount.FromFloat(coins));
+        // TODO(later): the "+coins" indicator over the balance.
+        PlayerInfo.main.AddCoin(minionKillCoin, true);
+    }
+
     /// <summary>Pays an amount with the full-screen coin burst.</summary>
     public void ShowScreenCoinGet(decimal amount)
     {

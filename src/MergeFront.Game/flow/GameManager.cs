@@ -72,7 +72,15 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
 
     // ---- scene references (the screen layout assigns them; each may be absent) ----
 
-    public EnemyInfo? CurrentEnemy;
+    private EnemyInfo? _currentEnemy;
+
+    /// <summary>The enemy on the field. One that has been destroyed reads as none, wherever it was left pointing.</summary>
+    public EnemyInfo? CurrentEnemy
+    {
+        get => _currentEnemy != null && !_currentEnemy.IsDestroyed && GameObject.IsAlive(_currentEnemy.GameObject) ? _currentEnemy : null;
+        set => _currentEnemy = value;
+    }
+
     public GameObject? PassiveDPS, PassiveDiscount;
     public GameObject? TextPassiveDPS, TextPassiveDiscount;
     public GameObject? IconFreeUnitAvailable, IconAvailableMap, IconAvailablePassive, IconFreeGem;
@@ -205,7 +213,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
         RefreshEarningCoin();
     }
 
-    private bool HasCurrentEnemy => CurrentEnemy != null && GameObject.IsAlive(CurrentEnemy.GameObject);
+    private bool HasCurrentEnemy => CurrentEnemy != null;
 
     /// <summary>Music, the first minion, then a new minion on the first frame the field is empty outside a boss raid.</summary>
     public IEnumerator PlayRoutine()

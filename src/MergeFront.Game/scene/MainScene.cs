@@ -63,8 +63,8 @@ public static class MainScene
         var intro = Add<IntroCinema>(root, "IntroCinema");
         var purchases = Add<IAPControl>(root, "IAPControl");
 
-        // Templates of the objects made during play; the enemy and citizen objects hold their state only for now.
-        catalogue.ObjectMinion = EnemyInfo.MinionTemplate;
+        // Templates of the objects made during play; the citizen objects hold their state only for now.
+        catalogue.ObjectMinion = Minion.MinionTemplate(GameEnvironment.Current.Sprites);
         catalogue.PrefabCitizen = Citizen.CitizenTemplate;
         game.Intro = intro;
 

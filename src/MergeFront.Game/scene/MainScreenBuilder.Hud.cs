@@ -94,6 +94,7 @@ internal sealed partial class MainScreenBuilder
         boss.Interactable = false;
         boss.DisabledSprite = _ui.Sprite(ScreenSprites.BossCallButtonDisabled);
         game.ButtonCallBoss = boss;
+        game.ListBossCallButtons.Add(boss);
         _screen.BossCallButton = boss;
         _screen.KillCount = kill;
 

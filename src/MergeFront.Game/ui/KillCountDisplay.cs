@@ -5,10 +5,9 @@ using MergeFront.Game.Player;
 namespace MergeFront.Game.Ui;
 
 /// <summary>
-/// Draws the game controller's kill-count bar on the battle field (bar, fill picture, caption, the
-/// normal and angry icons and the main boss-call button) in one of two looks; the controller's kill
-/// count decides which and when. At start it draws the stored count once, so the bar is right before
-/// the first kill.
+/// Draws the game controller's kill-count bar on the battle field (fill picture, caption, the normal and
+/// angry icons) in one of two looks; the controller decides which and when, and switches the boss-call
+/// buttons itself. At start it draws the stored count once, so the bar is right before the first kill.
 /// </summary>
 public sealed class KillCountDisplay : Component, IStart
 {
@@ -17,43 +16,47 @@ public sealed class KillCountDisplay : Component, IStart
     /// <summary>Whose kill-count members this draws.</summary>
     public GameManager? Game;
 
-    private int _shownCount = int.MinValue;
-
     public void Start()
     {
         var record = PIER.main;
         if (record != null) Show(record.StageKillCount, GameManager.MaxKillCount);
     }
 
-    /// <summary>Counting while kills are left, boss ready at 0 or less.</summary>
+    /// <summary>The look and bar of <paramref name="killsLeft"/> out of <paramref name="maxKills"/>, without sound or buttons.</summary>
     public void Show(int killsLeft, int maxKills)
     {
         if (Game == null) return;
-        if (killsLeft <= 0) ShowBossReady(Game);
-        else ShowCounting(Game, killsLeft, maxKills);
+        if (killsLeft <= 0)
+        {
+            DrawBossReady();
+            Game.progressorKillCount?.SetValue(1f);
+            return;
+        }
+        DrawCounting(killsLeft);
+        Game.progressorKillCount?.SetValue(maxKills > 0 ? (float)(maxKills - killsLeft) / maxKills : 0f);
     }
 
     public static string CountingCaption(int killsLeft) =>
         "Destroy " + killsLeft.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Enemies";
 
-    private void ShowCounting(GameManager g, int killsLeft, int maxKills)
+    /// <summary>Normal icon, yellow bar, "Destroy N Enemies".</summary>
+    public void DrawCounting(int killsLeft)
     {
+        var g = Game;
+        if (g == null) return;
         SetIcons(g, angry: false);
         if (g.KillCountBarImage != null) g.KillCountBarImage.Sprite = Stock.main.SpriteYellowBar;
-        if (g.TextKillCount != null && _shownCount != killsLeft) g.TextKillCount.Value = CountingCaption(killsLeft);
-        _shownCount = killsLeft;
-        g.progressorKillCount?.SetValue(maxKills > 0 ? (float)(maxKills - killsLeft) / maxKills : 0f);
-        if (g.ButtonCallBoss != null) g.ButtonCallBoss.Interactable = false;
+        if (g.TextKillCount != null) g.TextKillCount.Value = CountingCaption(killsLeft);
     }
 
-    private void ShowBossReady(GameManager g)
+    /// <summary>Angry icon, red bar, "DESTROY BOSS!!".</summary>
+    public void DrawBossReady()
     {
+        var g = Game;
+        if (g == null) return;
         SetIcons(g, angry: true);
         if (g.KillCountBarImage != null) g.KillCountBarImage.Sprite = Stock.main.SpriteRedBar;
-        if (g.TextKillCount != null && _shownCount != 0) g.TextKillCount.Value = TextBossReady;
-        _shownCount = 0;
-        g.progressorKillCount?.SetValue(1f);
-        if (g.ButtonCallBoss != null) g.ButtonCallBoss.Interactable = true;
+        if (g.TextKillCount != null) g.TextKillCount.Value = TextBossReady;
     }
 
     private static void SetIcons(GameManager g, bool angry)

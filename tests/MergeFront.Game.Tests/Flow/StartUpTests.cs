@@ -180,7 +180,7 @@ public sealed class StartUpTests
         using var game = new FlowGame();
         game.RunUntilUp();
         var first = game.Game.CurrentEnemy!;
-        Assert.InRange(first.EnemyId, 1, 7);
+        Assert.InRange(first.minion!.row!._mid, 1, 7);
         Assert.False(first.IsBoss);
         Assert.Equal(new System.Numerics.Vector3(2.6f, 2.8f, 0f), first.Transform.Position);
 

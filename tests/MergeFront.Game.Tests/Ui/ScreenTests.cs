@@ -286,9 +286,10 @@ public sealed class HudTests : IDisposable
         Assert.Equal(KillCountDisplay.TextBossReady, game.TextKillCount.Value);
         Assert.Same(Stock.main.SpriteRedBar, game.KillCountBarImage!.Sprite);
         Assert.True(game.AngryKillCountIcon.ActiveSelf);
-        Assert.True(game.ButtonCallBoss.Interactable);
+        Assert.False(game.ButtonCallBoss.Interactable); // the display draws; the controller switches the buttons
 
-        // The controller's own redraw goes to the same bar.
+        // The controller's own redraw goes to the same bar, drawn from the stored count.
+        PIER.main.StageKillCount = 30;
         game.SetKillCountUI(30);
         Assert.Equal("Destroy 30 Enemies", game.TextKillCount.Value);
         Assert.Equal(0.5f, game.progressorKillCount.Value, 4);
