@@ -13,7 +13,7 @@ public partial class Minion
     public const int HPBarOrder = 200;
 
     // Shared by every minion: a gentle bob while alive, then a squash and fade while it slides away.
-    private static readonly AnimatorController s_controller = new AnimatorController()
+    private static readonly AnimatorController SharedController = new AnimatorController()
         .AddBool(ParamIsAlive, true)
         .AddState(StateIdle, new AnimationClip(StateIdle, 1.1f, loop: true, SampleIdle))
         .AddState(StateDeath, new AnimationClip(StateDeath, DeathSeconds, loop: false, SampleDeath))
@@ -51,7 +51,7 @@ public partial class Minion
         minion.progressorHP = hp;
 
         var anim = root.AddComponent<Animator>();
-        anim.Controller = s_controller;
+        anim.Controller = SharedController;
         anim.OnStateEnd(StateDeath, minion.DestroyMinion);
         minion.anim = anim;
     }

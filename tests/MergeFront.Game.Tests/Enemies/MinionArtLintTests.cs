@@ -8,7 +8,7 @@ namespace MergeFront.Game.Tests.Enemies;
 /// <summary>The minion table and the minion pictures must agree: every name resolves, and what is painted covers the hit box.</summary>
 public class MinionArtLintTests
 {
-    private static readonly Dictionary<string, SpriteDef> s_sprites =
+    private static readonly Dictionary<string, SpriteDef> MinionSpriteNames =
         new MinionSprites().Sprites().ToDictionary(d => d.Name, StringComparer.Ordinal);
 
     [Fact]
@@ -17,11 +17,11 @@ public class MinionArtLintTests
         Assert.Equal(Stock.MinionSpritePrefix, MinionSprites.Prefix);
         foreach (var row in MinionData.Instance.Rows)
         {
-            Assert.True(s_sprites.ContainsKey(Stock.MinionSpritePrefix + row._spriteBody), row._spriteBody);
-            Assert.True(s_sprites.ContainsKey(Stock.MinionSpritePrefix + row._spriteLeg), row._spriteLeg);
+            Assert.True(MinionSpriteNames.ContainsKey(Stock.MinionSpritePrefix + row._spriteBody), row._spriteBody);
+            Assert.True(MinionSpriteNames.ContainsKey(Stock.MinionSpritePrefix + row._spriteLeg), row._spriteLeg);
         }
-        Assert.True(s_sprites.ContainsKey(MergeFront.Game.Enemies.Minion.SpriteHPFrame));
-        Assert.True(s_sprites.ContainsKey(MergeFront.Game.Enemies.Minion.SpriteHPFill));
+        Assert.True(MinionSpriteNames.ContainsKey(MergeFront.Game.Enemies.Minion.SpriteHPFrame));
+        Assert.True(MinionSpriteNames.ContainsKey(MergeFront.Game.Enemies.Minion.SpriteHPFill));
         Assert.Equal(MergeFront.Game.Enemies.Minion.HPFillHalfWidth, MinionSprites.HPFillWidth / 200f);
     }
 
@@ -37,8 +37,8 @@ public class MinionArtLintTests
     public void The_painted_minion_spans_its_hit_box(int id)
     {
         var row = MinionData.Instance.Rows[id - 1];
-        var body = Solid(s_sprites[Stock.MinionSpritePrefix + row._spriteBody], 0f, 0f);
-        var leg = Solid(s_sprites[Stock.MinionSpritePrefix + row._spriteLeg], row._legX, row._legY);
+        var body = Solid(MinionSpriteNames[Stock.MinionSpritePrefix + row._spriteBody], 0f, 0f);
+        var leg = Solid(MinionSpriteNames[Stock.MinionSpritePrefix + row._spriteLeg], row._legX, row._legY);
         float left = Math.Min(body.Left, leg.Left), right = Math.Max(body.Right, leg.Right);
         float top = Math.Max(body.Top, leg.Top), bottom = Math.Min(body.Bottom, leg.Bottom);
         float boxLeft = row._boxoffsetx - row._boxsizex / 2f, boxRight = row._boxoffsetx + row._boxsizex / 2f;
