@@ -7,7 +7,10 @@ using MergeFront.Game.Data;
 // Renders every unit figure as the battle assembles it from the unit table, with both faces,
 // the board portrait and its white flash, into one PNG:
 //   dotnet run --project tools/MergeFront.ContactSheet -- out.png [--levels 1-40] [--zoom 1] [--columns 5]
+// With --projectiles it draws the eleven weapon records' shots instead (gun, flash, trail, hit, fizzle):
+//   dotnet run --project tools/MergeFront.ContactSheet -- shots.png --projectiles [--zoom 1]
 string? output = null;
+bool projectiles = false;
 int from = 1, to = UnitArt.LevelCount, columns = 5;
 float zoom = 1f;
 for (int i = 0; i < args.Length; i++)
@@ -23,6 +26,9 @@ for (int i = 0; i < args.Length; i++)
         }
         case "--zoom" when i + 1 < args.Length:
             zoom = float.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
+        case "--projectiles":
+            projectiles = true;
             break;
         case "--columns" when i + 1 < args.Length:
             columns = int.Parse(args[++i], CultureInfo.InvariantCulture);
@@ -41,6 +47,16 @@ if (output == null || from < 1 || to > UnitArt.LevelCount || from > to || zoom <
 {
     Console.Error.WriteLine("usage: MergeFront.ContactSheet out.png [--levels 1-40] [--zoom 1] [--columns 5]");
     return 2;
+}
+
+if (projectiles)
+{
+    var shots = new MergeFront.Assets.Combat.ProjectileSprites().Sprites()
+        .Concat(new UnitSprites().Sprites().Where(d => d.Name.StartsWith("gunParts", StringComparison.Ordinal)))
+        .Select(SpritePainter.Paint).ToList();
+    File.WriteAllBytes(output, new ProjectileSheet(shots, zoom).RenderPng());
+    Console.WriteLine($"{MergeFront.Game.Combat.UnitWeapons.Count} weapon records, {shots.Count} sprites -> {output}");
+    return 0;
 }
 
 var units = new List<SheetUnit>();

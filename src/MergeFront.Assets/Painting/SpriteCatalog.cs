@@ -26,6 +26,7 @@ public sealed class SpriteCatalog
         new BoardSprites(),
         new TabIcons(),
         new MergeSprites(),
+        new MergeFront.Assets.Combat.ProjectileSprites(),
     ];
 
     private static readonly Lazy<SpriteCatalog> s_game =
