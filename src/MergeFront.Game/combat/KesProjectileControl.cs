@@ -54,10 +54,8 @@ public sealed class KesProjectileControl : Component, IOnEnable, IStart, IUpdate
     /// </summary>
     public void SetUnitBulletDamageAndOrder(long d, int order)
     {
-        float x = MathF.Truncate(weapon.damage * (float)d);
         float f = PIER.main == null ? 1f : PIER.GetCurrentDamageLevelFactorFloat(PIER.main);
-        float total = f * x + x;
-        ownerDamage = (long)total;
+        ownerDamage = HitDamage(weapon.damage, d, f);
         _mesh ??= GetComponent<SpriteRenderer>();
         if (_mesh != null) _mesh.SortingOrder = 10 * order + 5;
         if (particleTrailRef != null) particleTrailRef.SortingOrder = 10 * order + 6;
@@ -190,16 +188,18 @@ public sealed class KesProjectileControl : Component, IOnEnable, IStart, IUpdate
         if (rb2D == null) return;
         float radians = Transform.Rotation * (MathF.PI / 180f);
         var right = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
-        // an enemy destroyed in mid-flight reads as no target: the shot flies on straight
-        if (weapon.homing && GameObject.IsAlive(homingTarget))
+        if (weapon.homing)
         {
-            var to = AimPointOf(homingTarget!) - rb2D.Position;
+            // an enemy destroyed in mid-flight reads as no target: the shot stops turning and flies on
+            // straight instead of circling on its last turn rate
+            var to = GameObject.IsAlive(homingTarget) ? AimPointOf(homingTarget!) - rb2D.Position : Vector2.Zero;
             if (to.LengthSquared() > 1e-8f)
             {
                 dir2D = Vector2.Normalize(to);
                 float crossZ = dir2D.X * right.Y - dir2D.Y * right.X;
                 rb2D.AngularVelocity = -crossZ * rotationSpeed2D;
             }
+            else rb2D.AngularVelocity = 0f;
         }
         rb2D.Velocity = right * speedForward;
     }
@@ -213,7 +213,11 @@ public sealed class KesProjectileControl : Component, IOnEnable, IStart, IUpdate
             DamageLook2D();
             damagehit = true;
             var enemy = other.GameObject.GetComponent<EnemyInfo>();
-            enemy?.SetDamage(ownerDamage);
+            if (enemy != null)
+            {
+                weapon.HitCount++;
+                enemy.SetDamage(ownerDamage);
+            }
             if (weapon.breakOnHit)
             {
                 ProjectileDestroy2D();

@@ -21,6 +21,9 @@ public sealed partial class KesWeapon
     /// <summary>Sprite of a projectile, looked up once by <see cref="projectileMesh"/> when looks are given.</summary>
     public Sprite? projectileSprite;
 
+    /// <summary>Hits this record's projectiles have landed on an enemy.</summary>
+    public int HitCount;
+
     /// <summary>Projectile objects made by this record so far, for every generation.</summary>
     public int ProjectilesMade { get; private set; }
 
