@@ -37,7 +37,7 @@ public sealed class ProjectileSprites : ISpriteSet
         (38, 16, PaintRivet),
         (30, 22, PaintDrop),
         (44, 20, PaintRocket),
-        (34, 34, PaintStar),
+        (30, 30, PaintStar),
     ];
 
     public IEnumerable<SpriteDef> Sprites()
@@ -222,8 +222,8 @@ public sealed class ProjectileSprites : ISpriteSet
     private static void PaintStar(SKCanvas c, float w, float h)
     {
         float cx = w / 2f, cy = h / 2f;
-        Art.Glow(c, cx, cy, 17, new SKColor(200, 140, 255), 0.75f);
-        using var star = Art.Star(cx, cy, 13, 6, 5);
+        Art.Glow(c, cx, cy, 15, new SKColor(200, 140, 255), 0.75f);
+        using var star = Art.Star(cx, cy, 11, 5, 5);
         Art.Outline(c, star, new SKColor(70, 30, 120), 1.8f);
         Art.FillVertical(c, star, new SKColor(250, 220, 255), new SKColor(170, 100, 250));
         Art.Gloss(c, star, 0.5f, 0.45f, 1.5f);
