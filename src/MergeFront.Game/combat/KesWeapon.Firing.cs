@@ -53,7 +53,7 @@ public sealed partial class KesWeapon
         int count = bulletRate != 0f ? 1 : bullets;
         for (int k = 0; k < count; k++)
         {
-            if (objectPool.Count == 0) AddToPool();
+            if (objectPool.Count == 0) AddToPool(scene, autoExpansion);
             var projectile = objectPool.Dequeue();
             ShotFireSound();
             Place(scene, projectile, aimpoint, k, ownerDamage, battleOrder);
@@ -125,8 +125,11 @@ public sealed partial class KesWeapon
         for (int i = 0; i < input; i++) objectPool.Enqueue(Projectile(scene));
     }
 
-    /// <summary>The pool ran dry during a shot: <see cref="autoExpansion"/> more.</summary>
-    public void AddToPool() => AddToPool(_scene ?? throw new InvalidOperationException("The pool of " + name + " was never created."), autoExpansion);
+    /// <summary><see cref="autoExpansion"/> more, in the scene the pool was created in (none before that).</summary>
+    public void AddToPool()
+    {
+        if (_scene != null) AddToPool(_scene, autoExpansion);
+    }
 
     /// <summary>Destroys the idle projectiles and starts a new generation.</summary>
     public void DeletePool()

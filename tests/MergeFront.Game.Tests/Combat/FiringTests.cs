@@ -36,6 +36,26 @@ public sealed class FiringCadenceTests
     }
 
     [Fact]
+    public void A_single_shot_shows_the_angry_face_for_0_2_s_and_an_empty_pool_grows_by_its_expansion_first()
+    {
+        using var g = new CombatGame();
+        var unit = g.PlaceUnit(10, new Vector3(-2f, 1.5f, 0f));
+        var combat = unit.GetComponent<UnitCombat>()!;
+        g.Host.Step();
+        var w = combat.weapon!;
+        var row = unit._data!;
+        while (w.objectPool.Count > 0) w.objectPool.Dequeue().Destroy();
+        combat.shotTimer = 0f;
+        g.Host.Step();
+        Assert.Equal(w.autoExpansion - 1, w.objectPool.Count);
+        Assert.Same(Game.Player.Stock.GetFriendlyUnitFaceFromDic(row._spriteFaceShoot), unit._face.Sprite);
+        g.Host.StepFrames(12); // 12/64 s: still angry
+        Assert.Same(Game.Player.Stock.GetFriendlyUnitFaceFromDic(row._spriteFaceShoot), unit._face.Sprite);
+        g.Host.Step();         // 13/64 s ≥ 0.2 s
+        Assert.Same(Game.Player.Stock.GetFriendlyUnitFaceFromDic(row._spriteFaceIdle), unit._face.Sprite);
+    }
+
+    [Fact]
     public void Single_shots_rotate_over_the_records_muzzles_and_a_spread_shot_weapon_fires_its_bullets_at_once()
     {
         using var g = new CombatGame();
