@@ -217,3 +217,36 @@ public sealed class MuzzleAndPoolTests
         Assert.Equal(1, w.poolID);
     }
 }
+
+public sealed class WeaponRecordLookTests
+{
+    [Fact]
+    public void Every_record_flies_in_two_dimensions_from_a_pool_damages_enemies_and_has_its_own_painted_look_and_sounds()
+    {
+        using var g = new CombatGame();
+        var painted = new HashSet<string>(Assets.Painting.SpriteCatalog.Game.Sprites.Select(s => s.Name), StringComparer.Ordinal);
+        var sounds = new HashSet<string>(Assets.Sound.SoundNames.All, StringComparer.Ordinal);
+        foreach (var name in new[] { WeaponLooks.SoundShot, WeaponLooks.SoundHeavy, WeaponLooks.SoundLaser, WeaponLooks.SoundHit })
+            Assert.Contains(name, sounds);
+        var looks = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var w in Game.Player.Stock.main.ListWeapon)
+        {
+            Assert.True(w.is2D && w.usePool && !w.burst && w.breakOnHit, w.name);
+            Assert.Null(w.cameraControlRefernece); // a nudge would walk the camera away
+            Assert.Equal([UnitWeapons.EnemyTag], w.damageTags);
+            Assert.Contains(w.projectileMesh!, painted);
+            Assert.NotNull(w.projectileSprite);
+            Assert.NotNull(w.fireParticle);
+            Assert.NotNull(w.damageParticle);
+            Assert.NotNull(w.fizzleParticle);
+            Assert.NotNull(w.fireSound);
+            Assert.True(w.fireSoundVolume > 0f, w.name);
+            Assert.NotNull(w.damageSound);
+            // long enough to cross the field from the farthest spot to where enemies stand
+            Assert.True(w.initalForwardSpeed * w.lifetime + 0.5f * w.forwardAcceleration * w.lifetime * w.lifetime > 5.5f, w.name);
+            Assert.True(looks.Add(w.projectileMesh!), "two records share " + w.projectileMesh);
+        }
+        foreach (var fx in new[] { WeaponLooks.SpriteFlash, WeaponLooks.SpriteSpark, WeaponLooks.SpriteRing, WeaponLooks.SpritePuff, WeaponLooks.SpriteGlow })
+            Assert.Contains(fx, painted);
+    }
+}
