@@ -40,19 +40,22 @@ public class BusiestFightBenchmark
             .WithSounds(0.2f, WeaponLooks.SoundShot, WeaponLooks.SoundHeavy, WeaponLooks.SoundLaser, WeaponLooks.SoundHit)
             .WithReturningPlayer(new ReturningPlayer { UserLevel = 40, HighestUnit = 40, Coins = 1_000_000m, Board = board })
             .Start();
+        // headless games never move the silent backend's time on, so its one-shots would never end and the
+        // channel's list of them would grow with every shot: let sounds run out as a speaker would
+        _game.Host.BeforeFrame += () => _game.Backend.Advance(1.0 / 64.0);
         _game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
         PlaceEnemy();
         PIER.main.BoostExpireTime = _game.Scene.LocalClock.Now.AddYears(1).Ticks;
         // warm-up: the queues grow to the fight's need and every pooled effect has been out and back
         _game.StepSeconds(20);
+        _hitsBefore = TotalHits();
         Console.WriteLine($"// {LineUp}: {_game.Managers!.Game.GetEquippedUnitCount()} units, " +
-            $"{ProjectilesInFlight()} projectiles in flight, {TotalHits()} hits in the warm-up");
+            $"{ProjectilesInFlight()} projectiles in flight, {TotalHits()} hits in the warm-up, {_game.Backend.PlayingVoiceCount} voices playing");
     }
 
-    /// <summary>An enemy with a hit box where the minions stand; boss mode keeps the waves from sending another.</summary>
+    /// <summary>An enemy with a hit box where the minions stand; it never dies, so the waves send no other.</summary>
     private void PlaceEnemy()
     {
-        GameManager.IsBossMode = true;
         var current = GameManager.main.CurrentEnemy;
         if (current != null) _game.Scene.DestroyImmediate(current.GameObject);
         var go = _game.Scene.CreateObject("BenchMinion");
@@ -76,8 +79,14 @@ public class BusiestFightBenchmark
         return n;
     }
 
+    private int _hitsBefore;
+
     [GlobalCleanup]
-    public void Cleanup() => _game.Dispose();
+    public void Cleanup()
+    {
+        Console.WriteLine($"// {LineUp}: {TotalHits() - _hitsBefore} hits while measured, {ProjectilesInFlight()} in flight at the end");
+        _game.Dispose();
+    }
 
     [Benchmark(Description = "busiest fight: 600 frames")]
     public void SixHundredFrames() => _game.StepFrames(600);

@@ -57,7 +57,7 @@ public sealed class KesProjectileControl : Component, IOnEnable, IStart, IUpdate
         float f = PIER.main == null ? 1f : PIER.GetCurrentDamageLevelFactorFloat(PIER.main);
         ownerDamage = HitDamage(weapon.damage, d, f);
         _mesh ??= GetComponent<SpriteRenderer>();
-        if (_mesh != null) _mesh.SortingOrder = 10 * order + 5;
+        if (_mesh != null) _mesh.SortingOrder = 10 * order + 7; // over its own trail
         if (particleTrailRef != null) particleTrailRef.SortingOrder = 10 * order + 6;
     }
 
