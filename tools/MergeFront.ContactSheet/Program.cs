@@ -8,8 +8,10 @@ using MergeFront.Game.Data;
 // the board portrait and its white flash, into one PNG:
 //   dotnet run --project tools/MergeFront.ContactSheet -- out.png [--levels 1-40] [--zoom 1] [--columns 5]
 // With --minions it renders the seven minions instead, with their hit boxes (--no-boxes leaves them out).
+// With --projectiles it draws the eleven weapon records' shots instead (gun, flash, trail, hit, fizzle):
+//   dotnet run --project tools/MergeFront.ContactSheet -- shots.png --projectiles [--zoom 1]
 string? output = null;
-bool minions = false, boxes = true;
+bool minions = false, boxes = true, projectiles = false;
 int from = 1, to = UnitArt.LevelCount, columns = 5;
 float zoom = 1f;
 for (int i = 0; i < args.Length; i++)
@@ -31,6 +33,9 @@ for (int i = 0; i < args.Length; i++)
             break;
         case "--no-boxes":
             boxes = false;
+            break;
+        case "--projectiles":
+            projectiles = true;
             break;
         case "--columns" when i + 1 < args.Length:
             columns = int.Parse(args[++i], CultureInfo.InvariantCulture);
@@ -60,6 +65,16 @@ if (minions)
     File.WriteAllBytes(output, sheet.RenderPng(boxes));
     Console.WriteLine($"{MinionData.Instance.Rows.Count} minions, {minionSprites.Count} sprites -> {output}");
     return sheet.Missing().Count == 0 ? 0 : 1;
+}
+
+if (projectiles)
+{
+    var shots = new MergeFront.Assets.Combat.ProjectileSprites().Sprites()
+        .Concat(new UnitSprites().Sprites().Where(d => d.Name.StartsWith("gunParts", StringComparison.Ordinal)))
+        .Select(SpritePainter.Paint).ToList();
+    File.WriteAllBytes(output, new ProjectileSheet(shots, zoom).RenderPng());
+    Console.WriteLine($"{MergeFront.Game.Combat.UnitWeapons.Count} weapon records, {shots.Count} sprites -> {output}");
+    return 0;
 }
 
 var units = new List<SheetUnit>();

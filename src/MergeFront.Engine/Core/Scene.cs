@@ -155,7 +155,12 @@ public sealed partial class Scene
     private void Enable(Component c)
     {
         c.EnableCalled = true;
-        if (c is IOnEnable e) Call(c, e.OnEnable, "enable");
+        if (c is IOnEnable e)
+        {
+            // called directly, not through a delegate: pooled objects are enabled every few frames
+            try { e.OnEnable(); }
+            catch (Exception ex) when (ErrorHandler != null) { ReportError(ex, $"enable handler of {c.GetType().Name} on '{c.GameObject.Name}'"); }
+        }
         if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
     }
 
@@ -163,7 +168,11 @@ public sealed partial class Scene
     {
         if (!c.EnableCalled) return;
         c.EnableCalled = false;
-        if (c is IOnDisable d) Call(c, d.OnDisable, "disable");
+        if (c is IOnDisable d)
+        {
+            try { d.OnDisable(); }
+            catch (Exception ex) when (ErrorHandler != null) { ReportError(ex, $"disable handler of {c.GetType().Name} on '{c.GameObject.Name}'"); }
+        }
     }
 
     private void Call(Component c, Action handler, string what)

@@ -11,8 +11,12 @@ namespace MergeFront.Engine.Physics;
 ///   3. pairs are found (sweep over x); solid pairs with a dynamic body are pushed apart and lose their
 ///      approach speed (bouncing by the colliders' bounciness above <see cref="BounceThreshold"/>)
 ///   4. touches are compared with the last step's: new pairs report enter, lost pairs exit
-///   5. reports are delivered; a report may disable or destroy either side, and a collider disabled by an
-///      earlier report gets no more reports in that step
+///   5. reports are delivered; a report may disable, deactivate or destroy either side (the projectile's
+///      own object too). A collider switched off by an earlier report, on an object deactivated or marked
+///      for destruction, gets no more reports in that step and touches nothing in the frame's later steps,
+///      although the destruction itself waits for the end of the frame
+/// Sizes: a circle's radius and a box's size are in the object's own units and grow with its scale (the
+/// circle by the larger of the x and y scales), so a scaled projectile's trigger matches its picture.
 /// The physics phase runs after the tweens, so a tweened hit box is where the tween put it.
 /// </summary>
 public sealed class PhysicsWorld
@@ -215,6 +219,7 @@ public sealed class PhysicsWorld
     private void Consider(Collider2D a, Collider2D b)
     {
         if (a.GameObject == b.GameObject) return;
+        if (IsGoing(a.GameObject) || IsGoing(b.GameObject)) return;
         if ((_layerMasks[a.GameObject.Layer & 31] & (1u << (b.GameObject.Layer & 31))) == 0) return;
         var ba = a.AttachedRigidbody;
         var bb = b.AttachedRigidbody;
@@ -334,7 +339,16 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static bool Live(Contact c) => !c.Removed && c.A.IsSimulated && c.B.IsSimulated;
+    private static bool Live(Contact c) =>
+        !c.Removed && c.A.IsSimulated && c.B.IsSimulated && !IsGoing(c.A.GameObject) && !IsGoing(c.B.GameObject);
+
+    /// <summary>Marked for destruction at the end of the frame, itself or through a parent: it touches nothing more.</summary>
+    private static bool IsGoing(GameObject go)
+    {
+        for (var o = go; o != null; o = o.Parent)
+            if (o.IsDestroyPending) return true;
+        return false;
+    }
 
     private void Enter(Contact c)
     {

@@ -12,7 +12,7 @@ namespace MergeFront.Game.Combat;
 /// Fields keep their declaration order and defaults; the ones marked 3D only serve projectiles of
 /// records with <see cref="is2D"/> off, which never hit anything on this field.
 /// </summary>
-public sealed class KesWeapon
+public sealed partial class KesWeapon
 {
     /// <summary>Asset name the unit table refers to ("UnitWeapon1" .. "UnitWeapon11").</summary>
     public string name = "";

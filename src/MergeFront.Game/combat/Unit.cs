@@ -139,7 +139,8 @@ public partial class Unit : Component
         _equipWeapon = Stock.GetFriendlyUnitWeapon(r._weaponid);
         _weapon.Sprite = _equipWeapon == null ? null : Stock.GetFriendlyUnitWeaponSprite(_equipWeapon.weaponSpriteID);
         _weapon.Transform.LocalScale = new Vector3(r._weaponscale, r._weaponscale, 1f);
-        // Firing reads the record from the figure once it comes.
+        var combat = GetComponent<UnitCombat>();
+        if (combat != null) combat.weapon = _equipWeapon;
         _leg.Transform.LocalPosition = new Vector3(r._legX, r._legY, 0f);
         _face.Transform.LocalPosition = new Vector3(r._faceX, r._faceY, 0f);
         _weapon.Transform.LocalPosition = new Vector3(r._weaponX, r._weaponY, 0f);
@@ -211,6 +212,7 @@ public partial class Unit : Component
     private static void BuildFigure(GameObject root)
     {
         var unit = root.AddComponent<Unit>();
+        root.AddComponent<UnitCombat>();
         unit._leg = Part(root, "Leg");
         unit._body = Part(root, "Body");
         unit._face = Part(root, "Face");

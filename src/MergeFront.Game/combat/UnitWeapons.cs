@@ -12,7 +12,10 @@ namespace MergeFront.Game.Combat;
 /// per second (a first minion pays about 140 coins against a 97-coin unit), and six level-40 units
 /// with the top damage passive stay near 1.9e17, far inside 64 bits. Every value is short enough to
 /// convert to a coin amount exactly.
-/// Flight, look and sound come with firing.
+/// Flight: every record flies in two dimensions from a pool, breaks on its first hit on an "Enemy" hit
+/// box and lives long enough to cross the field; the homing ones bend towards the enemy. Its look (the
+/// projectile sprite, trail, flash, hit sparks, fizzle) and sounds are given by <see cref="WeaponLooks"/>
+/// from the painted sprites and clips.
 /// </summary>
 public static class UnitWeapons
 {
@@ -20,20 +23,62 @@ public static class UnitWeapons
     public const int Count = 11;
 
     /// <summary>Fresh records, in name order; the catalogue keeps one set for the whole game.</summary>
+    /// <summary>The tag of every enemy hit box; each record damages what carries it.</summary>
+    public const string EnemyTag = "Enemy";
+
     public static List<KesWeapon> CreateAll() =>
     [
-        Single(1, fireRate: 0.4f, damage: 0.476f),
-        Single(2, fireRate: 0.4f, damage: 0.66f),
-        Volley(3, bullets: 2, bulletRate: 0.1f, fireRate: 0.3f, damage: 1.834f),
-        Volley(4, bullets: 2, bulletRate: 0.1f, fireRate: 0.3f, damage: 4.1f),
-        Volley(5, bullets: 2, bulletRate: 0.1f, fireRate: 0.5f, damage: 2.322f),
-        Volley(6, bullets: 2, bulletRate: 0.15f, fireRate: 0.45f, damage: 1.491f),
-        Volley(7, bullets: 2, bulletRate: 0.1f, fireRate: 0.4f, damage: 2.775f),
-        Single(8, fireRate: 0.5f, damage: 0.72f),
-        Single(9, fireRate: 0.5f, damage: 0.5f),
-        Volley(10, bullets: 4, bulletRate: 0.08f, fireRate: 0.44f, damage: 1.496f),
-        Volley(11, bullets: 8, bulletRate: 0.05f, fireRate: 0.45f, damage: 4.42f),
+        // pea pellets: quick, straight
+        Fly(Single(1, fireRate: 0.4f, damage: 0.476f), speed: 11f, lifetime: 0.9f, radius: 0.1f, spread: 4f),
+        // tracer rounds: fast, long
+        Fly(Single(2, fireRate: 0.4f, damage: 0.66f), speed: 15f, lifetime: 0.7f, radius: 0.1f, spread: 2f),
+        // twin laser bolts
+        Fly(Volley(3, bullets: 2, bulletRate: 0.1f, fireRate: 0.3f, damage: 1.834f), speed: 17f, lifetime: 0.6f, radius: 0.1f),
+        // plasma discs that bend in
+        Fly(Volley(4, bullets: 2, bulletRate: 0.1f, fireRate: 0.3f, damage: 4.1f), speed: 10f, lifetime: 1f, radius: 0.14f, homing: 200f),
+        // electric sparks with a jitter
+        Fly(Volley(5, bullets: 2, bulletRate: 0.1f, fireRate: 0.5f, damage: 2.322f), speed: 12f, lifetime: 0.85f, radius: 0.12f, spread: 8f, speedRange: 0.15f),
+        // bubble rings, slow and homing
+        Fly(Volley(6, bullets: 2, bulletRate: 0.15f, fireRate: 0.45f, damage: 1.491f), speed: 7.5f, lifetime: 1.3f, radius: 0.16f, homing: 150f),
+        // fireballs that speed up
+        Fly(Volley(7, bullets: 2, bulletRate: 0.1f, fireRate: 0.4f, damage: 2.775f), speed: 7f, lifetime: 0.9f, radius: 0.14f, acceleration: 12f),
+        // steel rivets: the fastest
+        Fly(Single(8, fireRate: 0.5f, damage: 0.72f), speed: 18f, lifetime: 0.55f, radius: 0.1f),
+        // water drops
+        Fly(Single(9, fireRate: 0.5f, damage: 0.5f), speed: 10f, lifetime: 0.95f, radius: 0.11f, spread: 6f),
+        // mini rockets: launched slow, they home and accelerate
+        Fly(Volley(10, bullets: 4, bulletRate: 0.08f, fireRate: 0.44f, damage: 1.496f), speed: 5f, lifetime: 1.2f, radius: 0.12f, spread: 24f,
+            homing: 420f, acceleration: 18f),
+        // star shards fanning out from eight barrels and homing in
+        Fly(Volley(11, bullets: 8, bulletRate: 0.05f, fireRate: 0.45f, damage: 4.42f), speed: 9f, lifetime: 1.2f, radius: 0.13f, spread: 30f,
+            homing: 360f),
     ];
+
+    private static KesWeapon Fly(KesWeapon w, float speed, float lifetime, float radius, float spread = 0f, float homing = 0f,
+        float acceleration = 0f, float speedRange = 0f)
+    {
+        w.initalForwardSpeed = speed;
+        w.randomVelocityMultiplier = new System.Numerics.Vector2(1f - speedRange, 1f + speedRange);
+        w.lifetime = lifetime;
+        w.hitboxRadius = radius;
+        w.innacuracy = new System.Numerics.Vector3(0f, 0f, spread);
+        w.homing = homing > 0f;
+        w.rotationSpeed2D = homing;
+        w.forwardAcceleration = acceleration;
+        w.limitSpeed = acceleration != 0f;
+        w.maxForwardSpeed = 24f;
+        w.minForwardSpeed = 0f;
+        w.breakOnHit = true;
+        w.damageTags.Add(EnemyTag);
+        w.projectileMesh = ProjectileSpriteName(w);
+        // a small pool per record; six units of one kind at full boost need about this many in the air
+        w.poolSize = 12;
+        w.autoExpansion = 8;
+        return w;
+    }
+
+    /// <summary>"projectile_4" for "UnitWeapon4".</summary>
+    public static string ProjectileSpriteName(KesWeapon w) => "projectile_" + w.name[NamePrefix.Length..];
 
     /// <summary>Muzzle points of gun "gunPartsN", the same table the figure places its points by.</summary>
     public static int MuzzleCountOfGun(int gun) => Unit.MuzzleLayout("gunParts" + gun.ToString(System.Globalization.CultureInfo.InvariantCulture)).Length;

@@ -1,3 +1,4 @@
+using MergeFront.Engine.Rendering;
 using MergeFront.Game.Combat;
 
 namespace MergeFront.Game.Player;
@@ -7,6 +8,9 @@ public partial class Stock
 {
     /// <summary>"UnitWeapon1" .. "UnitWeapon11", in name order.</summary>
     public readonly List<KesWeapon> ListWeapon = UnitWeapons.CreateAll();
+
+    /// <summary>Projectile sprites, effects and sounds of the records, from the library and the environment's clips.</summary>
+    private void LoadWeaponLooks(ISpriteLibrary library) => WeaponLooks.Dress(ListWeapon, library, GameEnvironment.Current.Clips);
 
     /// <summary>The record of that asset name, or null when there is none.</summary>
     public static KesWeapon? GetFriendlyUnitWeapon(string name)

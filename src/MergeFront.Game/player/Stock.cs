@@ -150,6 +150,7 @@ public partial class Stock : Component, IAwake, IOnDestroy
         LoadUnitLists(library);
         LoadEnemyLists(library);
         LoadSceneryLists(library);
+        LoadWeaponLooks(library);
         BuildFaceDictionary();
     }
 

@@ -42,6 +42,7 @@ public static class MainScene
         var anchors = BoardAnchors.From(screen);
         MergeBoardBuilder.AttachBoard(managers.Board, anchors);
         MergeBoardBuilder.AttachLineUp(managers.Game, anchors);
+        AttachCombat(scene, managers);
 
         UiEventRouter.Connect(scene, UiEventRouter.Navigation, screen.GoHome);
         return managers;
@@ -69,6 +70,15 @@ public static class MainScene
         game.Intro = intro;
 
         return new MainSceneManagers(audio, record, wallet, catalogue, game, board, battle, tutorial, intro, purchases);
+    }
+
+    /// <summary>The parent of every projectile and the point units aim at while no enemy stands on the field.</summary>
+    private static void AttachCombat(Scene scene, MainSceneManagers managers)
+    {
+        managers.Catalogue.ProjectileParent = scene.CreateObject("Projectiles").Transform;
+        var fake = scene.CreateObject("FakeTarget");
+        fake.Transform.Position = GameManager.FakeTargetPosition;
+        managers.Game.FakeTarget = fake.Transform;
     }
 
     private static T Add<T>(GameObject root, string name) where T : Component, new() =>

@@ -166,6 +166,78 @@ public class PhysicsTests
         Assert.False(hitBox.IsSimulated);
     }
 
+    public enum SwitchOff { DisableCollider, DeactivateObject, DestroyObject, DestroyParent }
+
+    /// <summary>Three shots overlap one hit box in the same step; the first to hit switches the box off its own way.</summary>
+    [Theory]
+    [InlineData(SwitchOff.DisableCollider)]
+    [InlineData(SwitchOff.DeactivateObject)]
+    [InlineData(SwitchOff.DestroyObject)]
+    [InlineData(SwitchOff.DestroyParent)]
+    public void A_hit_box_switched_off_by_the_first_shot_of_a_step_takes_no_other_shot(SwitchOff how)
+    {
+        var scene = NewScene();
+        var root = scene.CreateObject("Minion");
+        var enemy = Box(scene, "Enemy", Vector2.Zero, Vector2.One);
+        enemy.SetParent(root, worldPositionStays: true);
+        var enemyLog = enemy.AddComponent<Recorder>();
+        int hits = 0;
+        var shots = new List<Recorder>();
+        for (int i = 0; i < 3; i++)
+        {
+            var (_, _, log) = Ball(scene, "Bullet", new Vector2(-0.3f + 0.3f * i, 0), 0.1f, trigger: true, type: RigidbodyType2D.Kinematic);
+            log.OnEnter = other =>
+            {
+                hits++;
+                switch (how)
+                {
+                    case SwitchOff.DisableCollider: other.Enabled = false; break;
+                    case SwitchOff.DeactivateObject: other.GameObject.SetActive(false); break;
+                    case SwitchOff.DestroyObject: other.GameObject.Destroy(); break;
+                    case SwitchOff.DestroyParent: root.Destroy(); break;
+                }
+            };
+            shots.Add(log);
+        }
+        // one frame of three fixed steps: the destroyed box is still there until the frame ends
+        scene.Frame(3 * Dt);
+        Assert.Equal(3, scene.Physics.StepCount);
+        Assert.Equal(1, hits);
+        Assert.Single(enemyLog.Log, l => l.StartsWith("enter", StringComparison.Ordinal));
+        Assert.Equal(2, shots.Count(s => s.Log.Count == 0)); // the other two heard nothing, not even an exit
+        Steps(scene, 3);
+        Assert.Equal(1, hits);
+    }
+
+    [Fact]
+    public void A_shot_that_ends_itself_in_its_own_report_touches_nothing_else_that_step()
+    {
+        var scene = NewScene();
+        var front = Box(scene, "Enemy", new Vector2(0.2f, 0), Vector2.One).AddComponent<Recorder>();
+        var back = Box(scene, "Enemy", new Vector2(-0.2f, 0), Vector2.One).AddComponent<Recorder>();
+        var (shot, _, log) = Ball(scene, "Bullet", Vector2.Zero, 0.1f, trigger: true, type: RigidbodyType2D.Kinematic);
+        log.OnEnter = _ => shot.SetActive(false); // break on the first hit, back into its queue
+        Steps(scene, 2);
+        Assert.Single(log.Log, l => l.StartsWith("enter", StringComparison.Ordinal));
+        Assert.Equal(1, front.Log.Count(l => l.StartsWith("enter", StringComparison.Ordinal)) + back.Log.Count(l => l.StartsWith("enter", StringComparison.Ordinal)));
+        shot.SetActive(true);
+        Steps(scene, 1);
+        Assert.Equal(2, log.Log.Count(l => l.StartsWith("enter", StringComparison.Ordinal))); // reused, it hits again
+    }
+
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(2f, true)]
+    public void A_circle_radius_is_in_its_objects_units_and_grows_with_the_larger_scale(float scale, bool touches)
+    {
+        var scene = NewScene();
+        var box = Box(scene, "Enemy", Vector2.Zero, new Vector2(0.2f, 0.2f)).AddComponent<Recorder>();
+        var (shot, _, _) = Ball(scene, "Bullet", new Vector2(0.8f, 0), 0.5f, trigger: true, type: RigidbodyType2D.Kinematic);
+        shot.Transform.LocalScale = new Vector3(1f, scale, 1f); // only y is scaled: the larger of the two counts
+        Steps(scene, 1);
+        Assert.Equal(touches, box.Log.Count == 1);
+    }
+
     [Fact]
     public void A_report_may_destroy_either_side()
     {

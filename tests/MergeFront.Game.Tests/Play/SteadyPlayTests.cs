@@ -20,6 +20,9 @@ public sealed class SteadyPlayTests
         })
         .Start();
 
+    /// <summary>What one kill may allocate: the next minion's object and the kill's coin moments.</summary>
+    private const long KillBudgetBytes = 40_000;
+
     [Fact]
     public void Six_hundred_frames_with_six_units_on_the_field_allocate_nothing_after_warm_up()
     {
@@ -32,13 +35,18 @@ public sealed class SteadyPlayTests
         game.RunUntil(() => game.Managers.Board.ListSlots.TrueForAll(s => s.mergeItem != null), 120, "the board fills up");
         game.StepFrames(600);
 
+        var record = game.Managers.Record;
+        int killsLeft = record.StageKillCount;
         long before = GC.GetAllocatedBytesForCurrentThread();
         game.StepFrames(600);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int kills = killsLeft - record.StageKillCount;
 
-        // A few hundred bytes of slack for a kill's one-off work (a new enemy's text); a per-frame
-        // allocation of even 8 bytes would be 4800.
-        Assert.True(allocated <= 1024, $"600 frames allocated {allocated} bytes\n{game.StateSummary()}");
+        // Frames allocate nothing; a kill does once (the next minion is a new object, as are its
+        // coin moments), within a budget. A per-frame allocation of even 8 bytes would be 4800.
+        Assert.True(kills > 0, "the line-up must kill in the measured frames\n" + game.StateSummary());
+        Assert.True(allocated <= 1024 + kills * KillBudgetBytes,
+            $"600 frames with {kills} kills allocated {allocated} bytes\n{game.StateSummary()}");
     }
 
     /// <summary>Buys two instant units, merges them, opens a box, on fixed frames; then plays on.</summary>
