@@ -54,7 +54,8 @@ public sealed class CoinGetter : Component, IAwake
         g.Alpha = 1f;
     }
 
-    private static void FadeOut(Graphic? g) => g?.DoFade(0f, RiseSeconds);
+    // Readable for most of the rise, gone at its end.
+    private static void FadeOut(Graphic? g) => g?.DoFade(0f, RiseSeconds).SetEase(Ease.InQuad);
 
     private void Hide()
     {

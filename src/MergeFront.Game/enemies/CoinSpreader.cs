@@ -19,6 +19,7 @@ public sealed class CoinSpreader : Component, IAwake
     public const float FlyMinSeconds = 0.4f, FlyMaxSeconds = 0.6f;
     public const float SpreadHoldSeconds = 0.7f, PayAfterFlightSeconds = 0.4f;
     public const float FlashSeconds = 0.45f;
+    public const float ArrivalScale = 0.4f;
 
     private static readonly WaitForSeconds WaitSpread = new(SpreadHoldSeconds);
     private static readonly WaitForSeconds WaitFlight = new(PayAfterFlightSeconds);
@@ -74,6 +75,7 @@ public sealed class CoinSpreader : Component, IAwake
             var t = coins[i].Transform;
             t.DoKill();
             t.LocalPosition = Vector3.Zero;
+            t.LocalScale = Vector3.One;
             coins[i].GameObject.SetActive(true);
             t.DoLocalMove(coinPositions[i], random.Range(SpreadMinSeconds, SpreadMaxSeconds))
                 .SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo);
@@ -85,8 +87,10 @@ public sealed class CoinSpreader : Component, IAwake
         {
             var coin = coins[i];
             coin.Transform.DoKill();
-            coin.Transform.DoLocalMove(destPos, random.Range(FlyMinSeconds, FlyMaxSeconds))
-                .SetEase(Ease.OutQuad).OnComplete(coin.OnMove);
+            float flight = random.Range(FlyMinSeconds, FlyMaxSeconds);
+            coin.Transform.DoLocalMove(destPos, flight).SetEase(Ease.OutQuad).OnComplete(coin.OnMove);
+            // They land the size of the counter's own coin instead of covering the balance.
+            coin.Transform.DoScale(ArrivalScale, flight).SetEase(Ease.InQuad);
         }
         yield return WaitFlight;
 
