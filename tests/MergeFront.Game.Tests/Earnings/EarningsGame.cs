@@ -19,7 +19,7 @@ internal sealed class EarningsGame : IDisposable
     public EarningsGame(TimeSpan away, int stage = 0, Action<Scene, MainSceneManagers>? arrange = null,
         MemorySaveStore? saveStore = null, MemoryPreferenceStore? preferences = null, DateTime? start = null)
     {
-        var builder = new GameBuilder(saveStore, preferences).WithSeed(7).WithGameSprites().StartingAt(start ?? StoredRecords.StartDate);
+        var builder = new GameBuilder(saveStore, preferences).WithSeed(7).WithGameSprites().WithSounds(0.5f, GameManager.SoundCoinExplosion).StartingAt(start ?? StoredRecords.StartDate);
         if (saveStore is null)
         {
             builder.WithReturningPlayer(new ReturningPlayer
