@@ -47,5 +47,6 @@ public static class GameStatics
         MessageBoxCtrl.ResetMessageBoxStatics();
         BottomButtonCtrl.ResetBottomStatics();
         Viewer.ResetViewerStatics();
+        ViewOfflineIncome.ResetOfflineIncomeStatics();
     }
 }

@@ -29,6 +29,7 @@ public sealed class SpriteCatalog
         new MergeSprites(),
         new Enemies.MinionSprites(),
         new Combat.ProjectileSprites(),
+        new CoinSprites(),
     ];
 
     private static readonly Lazy<SpriteCatalog> GameCatalog =

@@ -304,7 +304,8 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     /// <summary>On the desktop a pause is the window losing focus or being minimised; pausing itself does nothing here.</summary>
     public void OnApplicationPause(bool paused)
     {
-        if (!paused && IsGameManagerInitialzed) StartRoutine(OfflineIncomeEventRoutine());
+        // A resume measures the absence from the last save as it is now.
+        if (!paused && IsGameManagerInitialzed) StartRoutine(OfflineIncomeEventRoutine(PIER.main.OldDate));
     }
 
     // ---- helpers ----

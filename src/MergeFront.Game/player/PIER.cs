@@ -155,6 +155,7 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
             else WritePlayerRecord();
         }
         if (UnlockAllUnit) HighestUnitLevel = MaxUnitLevel;
+        LastSaveAtLoad = OldDate;
         RaiseTokenIdCounter();
     }
 

@@ -1,0 +1,207 @@
+using MergeFront.Engine.Storage;
+using MergeFront.Game.Flow;
+using MergeFront.Game.Player;
+using MergeFront.Game.Testing;
+using MergeFront.Game.Ui;
+
+namespace MergeFront.Game.Tests.Earnings;
+
+public sealed class OfflineIncomeRuleTests
+{
+    public static TheoryData<double, long, float, string> Cases => new()
+    {
+        // minutes away, DPS, stage coin factor → income
+        { 2.0, 1000, 1f, "0" },             // exactly two minutes pays nothing
+        { 2.99, 1000, 1f, "0" },            // whole minutes: still two
+        { 3.0, 1000, 1f, "18000" },         // 180 s × 0.1 × DPS
+        { 65.0, 1000, 1f, "390000" },       // total minutes, not the minutes part (5)
+        { 120.0, 1000, 1f, "720000" },
+        { 300.0, 1000, 1f, "720000" },      // five hours pay the same as two
+        { 30.0, 7, 4f, "5040" },            // the stage's coin factor
+        { 3.0, 123_456_789, 1f, "2222222000" },     // a float result keeps 7 significant digits
+        { 120.0, 123_456_789, 1f, "88888890000" },
+        { -10.0, 1000, 1f, "0" },           // a clock set back pays nothing, never less
+        { 3.0, 0, 1f, "0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Offline_income_pays_a_tenth_of_the_DPS_per_second_away_for_whole_minutes_above_two_up_to_two_hours(
+        double minutes, long dps, float factor, string expected)
+    {
+        decimal income = PIER.OfflineIncome(TimeSpan.FromMinutes(minutes), dps, factor);
+        Assert.Equal(CoinAmount.Parse(expected), income);
+    }
+
+    [Fact]
+    public void A_clock_years_ahead_pays_the_two_hour_cap_and_one_years_behind_pays_nothing()
+    {
+        // Minutes of such spans do not fit an int; cast unguarded they read as negative.
+        Assert.Equal(720000m, PIER.OfflineIncome(DateTime.MaxValue - DateTime.MinValue, 1000, 1f));
+        Assert.Equal(0m, PIER.OfflineIncome(DateTime.MinValue - DateTime.MaxValue, 1000, 1f));
+    }
+}
+
+public sealed class OfflineIncomeOfferTests
+{
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(2, true)]
+    public void A_start_after_half_an_hour_away_offers_the_income_of_30_minutes_at_the_stage_with_the_start_pack_doubling_it(
+        int stage, bool startPack)
+    {
+        using var g = new EarningsGame(TimeSpan.FromMinutes(30), stage, arrange: (_, _) => GameManager.DoubleIncome = startPack);
+        g.RunUntilUp();
+        Assert.Equal(0, g.Offers);
+        g.RunPastOffer();
+
+        decimal expected = g.IncomeFor(30) * (startPack ? 2 : 1);
+        Assert.True(expected > 0m);
+        Assert.Equal(1, g.Offers);
+        Assert.Equal(expected, ViewOfflineIncome.RewardCoin);
+        // No offline-income screen answers the event yet, so the burst pays it.
+        Assert.Equal(EarningsGame.StartCoins + expected, PIER.main.Coin);
+        Assert.Empty(g.Game.OpenPromises);
+    }
+
+    [Theory]
+    [InlineData(0.5)]
+    [InlineData(1.9)]
+    public void An_absence_of_two_minutes_or_less_offers_nothing(double minutes)
+    {
+        using var g = new EarningsGame(TimeSpan.FromMinutes(minutes));
+        g.RunPastOffer();
+        Assert.Equal(1, g.Game.OfflineIncomeChecks);
+        Assert.Equal(0, g.Offers);
+        Assert.Equal(EarningsGame.StartCoins, PIER.main.Coin);
+    }
+
+    [Fact]
+    public void The_offer_measures_from_the_last_save_as_loaded_even_after_saves_made_before_it()
+    {
+        using var g = new EarningsGame(TimeSpan.FromMinutes(45));
+        g.RunUntilUp();
+        // What the daily reward or a kill does before the offer: every save stamps the moment.
+        PIER.main.SavePlayerData(true);
+        Assert.True(g.Now - PIER.main.OldDate < TimeSpan.FromSeconds(1));
+        g.Session.StepSeconds(1);
+        PIER.main.SavePlayerData(false);
+        g.RunPastOffer();
+
+        Assert.Equal(1, g.Offers);
+        Assert.Equal(g.IncomeFor(45), ViewOfflineIncome.RewardCoin);
+    }
+
+    [Theory]
+    [InlineData(-180.0)]                // saved three hours "later": the clock was set back
+    [InlineData(-0.5)]
+    public void A_clock_set_back_behind_the_last_save_offers_nothing(double minutesAway)
+    {
+        using var g = new EarningsGame(TimeSpan.FromMinutes(minutesAway));
+        g.RunPastOffer();
+        Assert.Equal(0, g.Offers);
+        Assert.Equal(EarningsGame.StartCoins, PIER.main.Coin);
+    }
+
+    [Fact]
+    public void A_clock_years_ahead_of_the_last_save_pays_two_hours()
+    {
+        using var g = new EarningsGame(TimeSpan.FromDays(365 * 20));
+        g.RunPastOffer();
+        Assert.Equal(1, g.Offers);
+        Assert.Equal(g.IncomeFor(120), ViewOfflineIncome.RewardCoin);
+    }
+
+    [Fact]
+    public void A_resume_pays_the_time_since_the_last_save_before_the_pause_and_a_second_resume_finds_it_paid()
+    {
+        using var g = new EarningsGame(TimeSpan.FromSeconds(30));
+        g.RunPastOffer();
+        Assert.Equal(0, g.Offers);
+        decimal coins = PIER.main.Coin;
+
+        g.Session.Host.App.Pause(true);
+        g.Session.Host.PassTimeOffline(TimeSpan.FromMinutes(40));
+        g.Session.Host.App.Pause(false);
+        // A second pause and resume before the first offer has been made.
+        g.Session.Host.App.Pause(true);
+        g.Session.Host.App.Pause(false);
+        PIER.main.SavePlayerData(false);
+        g.Session.StepSeconds(3);
+
+        Assert.Equal(3, g.Game.OfflineIncomeChecks);
+        Assert.Equal(1, g.Offers);
+        decimal income = ViewOfflineIncome.RewardCoin;
+        Assert.Equal(g.IncomeFor(40), income);
+        Assert.Equal(coins + income, PIER.main.Coin);
+
+        // A later resume after a short pause finds only those seconds.
+        g.Session.Host.App.Pause(true);
+        g.Session.Host.PassTimeOffline(TimeSpan.FromMinutes(1));
+        g.Session.Host.App.Pause(false);
+        g.Session.StepSeconds(3);
+        Assert.Equal(1, g.Offers);
+    }
+
+    [Fact]
+    public void While_a_screen_is_open_in_front_the_offer_waits_and_the_absence_it_pays_is_the_one_loaded()
+    {
+        Viewer? front = null;
+        using var g = new EarningsGame(TimeSpan.FromMinutes(20));
+        g.RunUntilUp();
+        front = PIER.main.GameObject.AddComponent<FrontProbe>();
+        Viewer.AddFrontView(front);
+        g.Session.StepSeconds(30);
+        Assert.Equal(0, g.Offers);
+
+        Viewer.RemoveFrontView(front);
+        g.Session.StepSeconds(2);
+        Assert.Equal(1, g.Offers);
+        Assert.Equal(g.IncomeFor(20), ViewOfflineIncome.RewardCoin);
+    }
+
+    [Fact]
+    public void An_offered_income_unclaimed_at_quit_is_paid_into_the_record_and_a_restart_does_not_offer_it_again()
+    {
+        var save = new MemorySaveStore();
+        var prefs = new MemoryPreferenceStore();
+        decimal income;
+        DateTime quitAt;
+        using (var g = new EarningsGame(TimeSpan.FromMinutes(50), saveStore: null, arrange: (scene, _) =>
+            scene.Ui.Events.Register(UiEventNames.OfflineReward, static () => { })))
+        {
+            // A stand-in for the offline-income screen takes the event and the player never claims it.
+            g.RunPastOffer();
+            income = ViewOfflineIncome.RewardCoin;
+            Assert.Equal(g.IncomeFor(50), income);
+            Assert.Equal(EarningsGame.StartCoins, PIER.main.Coin);
+            Assert.Single(g.Game.OpenPromises);
+
+            g.Session.Host.Quit();
+            Assert.Equal(EarningsGame.StartCoins + income, PIER.main.Coin);
+            Assert.Contains("\"Coin\":\"" + CoinAmount.ToText(EarningsGame.StartCoins + income) + "\"", g.Session.SaveStore.LoadString(StoredKeys.Player));
+            quitAt = g.Now;
+            CopyStores(g.Session.SaveStore, save);
+        }
+
+        using var restart = new EarningsGame(TimeSpan.Zero, saveStore: save, preferences: prefs, start: quitAt + TimeSpan.FromSeconds(40));
+        restart.RunPastOffer();
+        Assert.Equal(0, restart.Offers);
+        Assert.Equal(EarningsGame.StartCoins + income, PIER.main.Coin);
+    }
+
+    private static void CopyStores(MemorySaveStore from, MemorySaveStore to)
+    {
+        foreach (var key in new[] { StoredKeys.Player, StoredKeys.Spot, StoredKeys.UnitPurchaseStep })
+            to.SaveString(key, from.LoadString(key));
+        to.SaveBool(StoredKeys.LoginHistory, false);
+        to.SaveInt(StoredKeys.FirstTutorialStep, StoredRecords.TutorialDone);
+    }
+
+    private sealed class FrontProbe : Viewer
+    {
+        public override void OnFinishedOpen() { }
+        public override void OnCompleteOpenRoutine() { }
+    }
+}
