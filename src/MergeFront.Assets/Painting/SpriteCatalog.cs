@@ -28,6 +28,7 @@ public sealed class SpriteCatalog
         new TabIcons(),
         new MergeSprites(),
         new Enemies.MinionSprites(),
+        new CitizenSprites(),
     ];
 
     private static readonly Lazy<SpriteCatalog> GameCatalog =
