@@ -167,6 +167,7 @@ public sealed class BattleFieldTests
                         born[c] = game.Scene.Clock.Time;
                         Assert.InRange(c.Transform.Position.X, legs.X - 0.05f, legs.X + 0.05f);
                         Assert.Equal(1f, c.sp.Color.A);
+                        Assert.Equal(FieldCoin.SpriteName, c.sp.Sprite?.Name);
                     }
                     var p = c.Transform.Position;
                     top[c] = MathF.Max(top.GetValueOrDefault(c, float.MinValue), p.Y);
