@@ -46,7 +46,7 @@ internal static class CityPictures
     // How far the near buildings keep off each landmark, left and right of its x.
     private static readonly (float Left, float Right)[] Clearance =
     [
-        (0, 0), (96, 100), (96, 30), (72, 150), (40, 40), (80, 80), (64, 64), (74, 74), (26, 26), (88, 88), (80, 132), (20, 156), (46, 46),
+        (0, 0), (96, 100), (96, 30), (72, 150), (40, 40), (80, 80), (64, 64), (74, 74), (160, 26), (88, 88), (80, 132), (20, 156), (46, 46),
     ];
 
     // ---- building rows ------------------------------------------------------------------------
@@ -254,6 +254,7 @@ internal static class CityPictures
                     new(x + 12, h - 40), new(x + 18, h - 40), new(x + 24, h));
                 Solid(c, tower, Palette.Steel);
                 Art.Line(c, new SKPoint(x, h - 118), new SKPoint(x, h - 158), Palette.Steel.Outline, 2.5f);
+                Sail(c, x - 112, h);
                 break;
             }
             case 9: // the arena of arches
@@ -318,6 +319,29 @@ internal static class CityPictures
                 LatticeTower(c, x, h, 150, 44, Ramp.From(new SKColor(0x8A, 0x74, 0x5E)), null);
                 break;
         }
+    }
+
+    /// <summary>The sail-shaped hotel by the sea: a white sail bellied towards the left, its mast on the right.</summary>
+    private static void Sail(SKCanvas c, float x, float h)
+    {
+        using var sail = new SKPath();
+        sail.MoveTo(x - 24, h);
+        sail.QuadTo(x - 20, h - 62, x + 14, h - 96);
+        sail.LineTo(x + 18, h - 96);
+        sail.LineTo(x + 18, h);
+        sail.Close();
+        Solid(c, sail, Palette.Paper, 2.5f);
+        // the cross bracing of the sail's face
+        for (int i = 1; i < 6; i++)
+        {
+            float y = h - i * 15;
+            Art.Line(c, new SKPoint(x + 18, y), new SKPoint(x - 18 + i * 5, y + 10), Palette.Fade(Palette.Steel.Dark, 0.6f), 1.5f);
+        }
+        Art.Line(c, new SKPoint(x + 18, h), new SKPoint(x + 18, h - 108), Palette.Steel.Dark, 3f);
+        using var deck = Art.RoundRect(new SKRect(x + 18, h - 66, x + 32, h - 62), 1.5f);
+        Art.Fill(c, deck, Palette.Steel.Dark);
+        using var sea = Art.RoundRect(new SKRect(x - 44, h - 6, x + 40, h + 2), 2);
+        Art.FillVertical(c, sea, new SKColor(0x6C, 0xD0, 0xF0), new SKColor(0x2E, 0x9A, 0xD8));
     }
 
     /// <summary>The green statue with its torch raised, on a stone pedestal.</summary>
