@@ -7,11 +7,12 @@ using MergeFront.Game.Data;
 // Renders every unit figure as the battle assembles it from the unit table, with both faces,
 // the board portrait and its white flash, into one PNG:
 //   dotnet run --project tools/MergeFront.ContactSheet -- out.png [--levels 1-40] [--zoom 1] [--columns 5]
-// With --minions it renders the seven minions instead, with their hit boxes (--no-boxes leaves them out).
+// With --minions it renders the seven minions instead, with their hit boxes (--no-boxes leaves them out);
+// with --cities the thirteen stage pictures layered as on the field, with a passer-by on each lane.
 // With --projectiles it draws the eleven weapon records' shots instead (gun, flash, trail, hit, fizzle):
 //   dotnet run --project tools/MergeFront.ContactSheet -- shots.png --projectiles [--zoom 1]
 string? output = null;
-bool minions = false, boxes = true, projectiles = false;
+bool minions = false, boxes = true, projectiles = false, cities = false;
 int from = 1, to = UnitArt.LevelCount, columns = 5;
 float zoom = 1f;
 for (int i = 0; i < args.Length; i++)
@@ -30,6 +31,9 @@ for (int i = 0; i < args.Length; i++)
             break;
         case "--minions":
             minions = true;
+            break;
+        case "--cities":
+            cities = true;
             break;
         case "--no-boxes":
             boxes = false;
@@ -54,6 +58,18 @@ if (output == null || from < 1 || to > UnitArt.LevelCount || from > to || zoom <
 {
     Console.Error.WriteLine("usage: MergeFront.ContactSheet out.png [--levels 1-40] [--zoom 1] [--columns 5]");
     return 2;
+}
+
+if (cities)
+{
+    var citySheet = new CitySheet(SpriteCatalog.Game.Sprites
+        .Where(d => d.Name.StartsWith("battle_bg_", StringComparison.Ordinal) || d.Name.StartsWith("field_", StringComparison.Ordinal)
+            || d.Name.StartsWith("citizen", StringComparison.Ordinal))
+        .Select(SpritePainter.Paint), zoom);
+    foreach (var name in citySheet.Missing()) Console.Error.WriteLine($"missing sprite '{name}'");
+    File.WriteAllBytes(output, citySheet.RenderPng(Math.Min(columns, 3)));
+    Console.WriteLine($"{MergeFront.Assets.Ui.FieldSprites.CityPictureCount} stage pictures -> {output}");
+    return citySheet.Missing().Count == 0 ? 0 : 1;
 }
 
 if (minions)

@@ -46,7 +46,7 @@ internal static class CityPictures
     // How far the near buildings keep off each landmark, left and right of its x.
     private static readonly (float Left, float Right)[] Clearance =
     [
-        (0, 0), (96, 100), (30, 30), (72, 150), (40, 40), (80, 80), (64, 64), (74, 74), (26, 26), (88, 88), (80, 132), (20, 156), (46, 46),
+        (0, 0), (96, 100), (96, 30), (72, 150), (40, 40), (80, 80), (64, 64), (74, 74), (160, 26), (88, 88), (80, 132), (20, 156), (46, 46),
     ];
 
     // ---- building rows ------------------------------------------------------------------------
@@ -150,9 +150,13 @@ internal static class CityPictures
                 hill.CubicTo(x - 60, h - 70, x + 60, h - 80, x + 100, h);
                 hill.Close();
                 Solid(c, hill, Ramp.From(new SKColor(0xB8, 0x96, 0x5C)));
-                for (int i = 0; i < 5; i++)
+                // the white letters along the hillside, each on its own slant of the slope
+                const string sign = "HOLLYWOOD";
+                for (int i = 0; i < sign.Length; i++)
                 {
-                    using var letter = Art.RoundRect(new SKRect(x - 44 + i * 18, h - 66, x - 32 + i * 18, h - 50), 1.5f);
+                    float lx = x - 48 + i * 12, ly = h - 50 - MathF.Sin((i + 0.5f) / sign.Length * MathF.PI) * 8;
+                    using var letter = Art.TextPath(sign[i].ToString(), lx, ly, 15);
+                    Art.Outline(c, letter, Palette.Fade(Palette.Ink, 0.5f), 2);
                     Art.Fill(c, letter, SKColors.White);
                 }
                 Palm(c, x - 80, h, 90);
@@ -167,6 +171,7 @@ internal static class CityPictures
                 Solid(c, tower, stone);
                 Art.Line(c, new SKPoint(x, h - 122), new SKPoint(x, h - 156), stone.Outline, 3);
                 PaintWindows(c, new SKRect(x - 24, h - 78, x + 24, h), look.Window, stone, 5);
+                Liberty(c, x - 72, h);
                 break;
             }
             case 3: // the shell roofs by the harbour, with the bridge's arch behind
@@ -249,6 +254,7 @@ internal static class CityPictures
                     new(x + 12, h - 40), new(x + 18, h - 40), new(x + 24, h));
                 Solid(c, tower, Palette.Steel);
                 Art.Line(c, new SKPoint(x, h - 118), new SKPoint(x, h - 158), Palette.Steel.Outline, 2.5f);
+                Sail(c, x - 112, h);
                 break;
             }
             case 9: // the arena of arches
@@ -312,6 +318,57 @@ internal static class CityPictures
             default: // the iron lattice tower
                 LatticeTower(c, x, h, 150, 44, Ramp.From(new SKColor(0x8A, 0x74, 0x5E)), null);
                 break;
+        }
+    }
+
+    /// <summary>The sail-shaped hotel by the sea: a white sail bellied towards the left, its mast on the right.</summary>
+    private static void Sail(SKCanvas c, float x, float h)
+    {
+        using var sail = new SKPath();
+        sail.MoveTo(x - 24, h);
+        sail.QuadTo(x - 20, h - 62, x + 14, h - 96);
+        sail.LineTo(x + 18, h - 96);
+        sail.LineTo(x + 18, h);
+        sail.Close();
+        Solid(c, sail, Palette.Paper, 2.5f);
+        // the cross bracing of the sail's face
+        for (int i = 1; i < 6; i++)
+        {
+            float y = h - i * 15;
+            Art.Line(c, new SKPoint(x + 18, y), new SKPoint(x - 18 + i * 5, y + 10), Palette.Fade(Palette.Steel.Dark, 0.6f), 1.5f);
+        }
+        Art.Line(c, new SKPoint(x + 18, h), new SKPoint(x + 18, h - 108), Palette.Steel.Dark, 3f);
+        using var deck = Art.RoundRect(new SKRect(x + 18, h - 66, x + 32, h - 62), 1.5f);
+        Art.Fill(c, deck, Palette.Steel.Dark);
+        using var sea = Art.RoundRect(new SKRect(x - 44, h - 6, x + 40, h + 2), 2);
+        Art.FillVertical(c, sea, new SKColor(0x6C, 0xD0, 0xF0), new SKColor(0x2E, 0x9A, 0xD8));
+    }
+
+    /// <summary>The green statue with its torch raised, on a stone pedestal.</summary>
+    private static void Liberty(SKCanvas c, float x, float h)
+    {
+        var copper = Ramp.From(new SKColor(0x6E, 0xC4, 0xA8));
+        using var plinth = Art.Polygon(new(x - 16, h + 2), new(x - 12, h - 22), new(x + 12, h - 22), new(x + 16, h + 2));
+        Solid(c, plinth, Ramp.From(new SKColor(0xC8, 0xB4, 0x94)), 2.5f);
+        using var step = Art.RoundRect(new SKRect(x - 9, h - 30, x + 9, h - 21), 1.5f);
+        Solid(c, step, Ramp.From(new SKColor(0xC8, 0xB4, 0x94)), 2);
+        using var robe = Art.Polygon(new(x - 8, h - 30), new(x - 5, h - 62), new(x + 5, h - 62), new(x + 8, h - 30));
+        Solid(c, robe, copper, 2.5f);
+        // the raised arm and the flame
+        Art.Line(c, new SKPoint(x + 4, h - 58), new SKPoint(x + 9, h - 80), copper.Outline, 5.5f);
+        Art.Line(c, new SKPoint(x + 4, h - 58), new SKPoint(x + 9, h - 80), copper.Base, 3f);
+        using var flame = Art.Polygon(new(x + 6, h - 80), new(x + 9.5f, h - 91), new(x + 13, h - 80));
+        Solid(c, flame, Palette.Gold, 1.8f);
+        // the tablet in the other arm
+        using var tablet = Art.RoundRect(new SKRect(x - 11, h - 52, x - 4, h - 42), 1);
+        Solid(c, tablet, copper, 1.8f);
+        using var head = Art.Circle(x, h - 67, 5.5f);
+        Solid(c, head, copper, 2);
+        for (int i = -2; i <= 2; i++)
+        {
+            float a = -MathF.PI / 2 + i * 0.45f;
+            Art.Line(c, new SKPoint(x + MathF.Cos(a) * 5, h - 69 + MathF.Sin(a) * 5), new SKPoint(x + MathF.Cos(a) * 10, h - 69 + MathF.Sin(a) * 10),
+                copper.Outline, 2f);
         }
     }
 

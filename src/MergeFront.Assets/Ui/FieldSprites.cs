@@ -37,6 +37,24 @@ public sealed class FieldSprites : ISpriteSet
         yield return new SpriteDef("field_ground", 540, 140, TopCenter, PaintGround);
         yield return SpriteDef.Centered("field_battle_spot", SpotWidth, SpotHeight, PaintBattleSpot);
         yield return SpriteDef.Centered("field_enemy_spot", EnemySpotWidth, EnemySpotHeight, PaintEnemySpot);
+        yield return SpriteDef.Centered("field_coin", FieldCoinSize, FieldCoinSize, PaintFieldCoin);
+    }
+
+    /// <summary>A coin hopping out of a killed minion: small, so five of them read as a spray.</summary>
+    public const int FieldCoinSize = 30;
+
+    private static void PaintFieldCoin(SKCanvas c)
+    {
+        var ramp = Palette.Gold;
+        float cx = FieldCoinSize / 2f, cy = FieldCoinSize / 2f, r = FieldCoinSize / 2f - 3;
+        using var rim = Art.Circle(cx, cy, r);
+        Art.Outline(c, rim, ramp.Outline, 2.5f);
+        Art.Fill(c, rim, ramp.Dark);
+        using var face = Art.Circle(cx - 0.5f, cy - 1.2f, r - 1.5f);
+        Art.FillRadial(c, face, new SKPoint(cx - r * 0.4f, cy - r * 0.5f), r * 1.5f, ramp.Light, ramp.Base);
+        using var star = Art.Star(cx - 0.5f, cy - 1.2f, r * 0.5f, r * 0.24f);
+        Art.FillVertical(c, star, ramp.Base, ramp.Dark);
+        Art.Sparkle(c, cx + r * 0.45f, cy - r * 0.55f, 4);
     }
 
     private static void PaintSky(SKCanvas c)
@@ -97,31 +115,45 @@ public sealed class FieldSprites : ISpriteSet
         Art.FillVertical(c, haze, Palette.Fade(new SKColor(0xE8, 0xF6, 0xFF), 0f), Palette.Fade(new SKColor(0xE8, 0xF6, 0xFF), 0.7f));
     }
 
+    /// <summary>
+    /// Depth of the pavement along the far edge of the ground (painted pixels): the street level every
+    /// stage picture stands on and the passers-by walk along.
+    /// </summary>
+    public const float PavementDepth = 14f;
+
     private static void PaintGround(SKCanvas c)
     {
-        // lawn with mown stripes, a kerb and a pavement along the bottom where passers-by walk
+        // the far pavement, a kerb, the lawn with mown stripes, and a pavement along the bottom
+        const float lawnTop = PavementDepth + 3;
         using var lawn = new SKPath();
-        lawn.AddRect(new SKRect(0, 6, 540, 118));
+        lawn.AddRect(new SKRect(0, lawnTop, 540, 118));
         Art.FillVertical(c, lawn, new SKColor(0x8E, 0xD8, 0x5A), new SKColor(0x5C, 0xB0, 0x3E));
         c.Save();
-        c.ClipRect(new SKRect(0, 6, 540, 118));
+        c.ClipRect(new SKRect(0, lawnTop, 540, 118));
         using (var stripe = Art.FillPaint(Palette.Fade(SKColors.White, 0.07f)))
         {
             for (float x = -120; x < 600; x += 60)
             {
-                using var band = Art.Polygon(new(x, 6), new(x + 30, 6), new(x + 60, 118), new(x + 30, 118));
+                using var band = Art.Polygon(new(x, lawnTop), new(x + 30, lawnTop), new(x + 60, 118), new(x + 30, 118));
                 c.DrawPath(band, stripe);
             }
         }
         c.Restore();
-        // the far edge: a hedge line
-        using var hedge = new SKPath();
-        hedge.MoveTo(0, 12);
-        for (float x = 0; x <= 540; x += 18) hedge.QuadTo(x + 9, 0, x + 18, 10);
-        hedge.LineTo(540, 14);
-        hedge.LineTo(0, 14);
-        hedge.Close();
-        Art.FillVertical(c, hedge, new SKColor(0x4E, 0xA8, 0x3A), new SKColor(0x3A, 0x86, 0x2E));
+        using var far = new SKPath();
+        far.AddRect(new SKRect(0, 0, 540, PavementDepth));
+        Art.FillVertical(c, far, new SKColor(0xB8, 0xB0, 0xA4), new SKColor(0xD6, 0xD0, 0xC4));
+        using (var foot = new SKPath())
+        {
+            // the shade at the foot of the buildings
+            foot.AddRect(new SKRect(0, 0, 540, 3));
+            Art.Fill(c, foot, Palette.Fade(new SKColor(0x50, 0x48, 0x5C), 0.35f));
+        }
+        for (float x = 12; x < 540; x += 26)
+            Art.Line(c, new SKPoint(x, 3), new SKPoint(x - 4, PavementDepth), Palette.Fade(new SKColor(0x80, 0x78, 0x6C), 0.45f), 1);
+        Art.Line(c, new SKPoint(0, PavementDepth * 0.55f), new SKPoint(540, PavementDepth * 0.55f), Palette.Fade(new SKColor(0x80, 0x78, 0x6C), 0.3f), 1);
+        using var farKerb = new SKPath();
+        farKerb.AddRect(new SKRect(0, PavementDepth, 540, lawnTop));
+        Art.FillVertical(c, farKerb, new SKColor(0xEE, 0xEA, 0xE0), new SKColor(0xA8, 0xA0, 0x92));
         using var kerb = new SKPath();
         kerb.AddRect(new SKRect(0, 116, 540, 122));
         Art.Fill(c, kerb, new SKColor(0xD8, 0xD2, 0xC4));

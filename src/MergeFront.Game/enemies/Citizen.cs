@@ -1,30 +1,177 @@
-using System.Collections;
+using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Pooling;
+using MergeFront.Engine.Rendering;
+using MergeFront.Engine.Tweens;
 using MergeFront.Game.Player;
 
 namespace MergeFront.Game.Enemies;
 
 /// <summary>
-/// A passer-by on the battle field, as far as the field routine needs it: the drawing order it was
-/// given. Holds only that until citizens are built: it has no picture and no walk, so it goes back to
-/// the pool "Game" on the frame after it was spawned instead of piling up on the field.
+/// A passer-by on the pavement behind the battle field: walks in from the right, stops, looks back,
+/// stands a moment and walks on out of view to the left, then goes back to the pool "Game". The
+/// picture is a body over two legs that swing from the hip while the body bobs.
 /// </summary>
-public partial class Citizen : Component, IOnSpawned
+public partial class Citizen : Component, IAwake, IOnSpawned
 {
-    /// <summary>A bare citizen object for games whose catalogue gives no citizen template yet.</summary>
-    public static readonly Template CitizenTemplate = new("Citizen", static go => go.AddComponent<Citizen>());
+    public const float StopXMin = -0.5f, StopXMax = 1.5f;
+    public const float StartXMin = 4.24f, StartXMax = 4.5f;
+    public const float ExitX = -5f;
+    public const float WalkSecondsMin = 4f, WalkSecondsMax = 7f;
+    public const float StandSecondsMin = 1f, StandSecondsMax = 2f;
+    public const float AnimSpeedMin = 0.8f, AnimSpeedMax = 1f;
+    public const float HighLaneY = 2.22f, MiddleLaneY = 2.14f, LowLaneY = 2.08f;
+    /// <summary>Leg pictures are named after the body: "citizen_3" walks on "citizenleg_3".</summary>
+    public const string LegSpritePrefix = "citizenleg_";
+
+    /// <summary>
+    /// The lanes are the root's height; the soles are this far below it, so the three lanes fall on the
+    /// pavement along the far edge of the lawn (world 1.48 .. 1.67): soles at 1.50 .. 1.64.
+    /// </summary>
+    public const float FeetBelowRoot = 0.58f;
+    public const float LegLength = 0.16f;
+    public const float HipX = 0f;
+    public const float LegSpread = 0.045f;
+
+    public const string StateWalk = "Walk";
+    public const string StateStand = "Stand";
+    public const float StepSeconds = 0.6f;
+    public const float LegSwingDegrees = 28f;
+    public const float BobHeight = 0.03f;
+
+    private static readonly AnimatorController SharedController = new AnimatorController()
+        .AddState(StateWalk, new AnimationClip(StateWalk, StepSeconds, loop: true, SampleWalk))
+        .AddState(StateStand, new AnimationClip(StateStand, 1f, loop: true, SampleStand));
+
+    /// <summary>The passer-by: legs behind the body, both drawn in the order its lane gives.</summary>
+    public static readonly Template CitizenTemplate = new("Citizen", Build);
+
+    public SpriteRenderer spRenderer = null!;
+    public SpriteRenderer legBack = null!;
+    public SpriteRenderer legFront = null!;
+    public Animator anim = null!;
+    /// <summary>Carried; the walks take their times from their own draws.</summary>
+    public float speed;
+    public float StopX;
+    public float delayTime;
+
+    private Vector3 _originalScale = Vector3.One;
 
     /// <summary>Drawing order: −5, −4 or −3 by its place in its group.</summary>
     public int SortingOrder { get; private set; }
 
-    public void SetSortingOrder(int o) => SortingOrder = o;
+    /// <summary>Walking in, standing, walking out: for the field's tests.</summary>
+    public bool IsStanding { get; private set; }
 
-    public void OnSpawned() => StartRoutine(LeaveNextFrame());
-
-    private IEnumerator LeaveNextFrame()
+    private static void Build(GameObject root)
     {
-        yield return null;
-        Scene.Pools[Stock.poolGame].Despawn(GameObject);
+        var citizen = root.AddComponent<Citizen>();
+        var hip = new Vector3(HipX, LegLength - FeetBelowRoot, 0f);
+        citizen.legBack = Part(root, "LegBack", hip - new Vector3(LegSpread, 0f, 0f));
+        citizen.legFront = Part(root, "LegFront", hip + new Vector3(LegSpread, 0f, 0f));
+        citizen.spRenderer = Part(root, "Body", hip);
+        var anim = root.AddComponent<Animator>();
+        anim.Controller = SharedController;
+        citizen.anim = anim;
+    }
+
+    private static SpriteRenderer Part(GameObject root, string name, Vector3 at)
+    {
+        var go = root.CreateChild(name);
+        go.Transform.LocalPosition = at;
+        var r = go.AddComponent<SpriteRenderer>();
+        r.SortingLayer = SortingLayers.Default;
+        return r;
+    }
+
+    public void Awake() => _originalScale = Transform.LocalScale;
+
+    /// <summary>A random look; a citizen taken back in the middle of a walk faces the right way again.</summary>
+    public void OnSpawned()
+    {
+        Transform.LocalScale = _originalScale;
+        IsStanding = false;
+        var body = Stock.GetCitizenRandomSprite(Scene.CosmeticRandom);
+        spRenderer.Sprite = body;
+        var legs = body == null ? null : GameEnvironment.Current.Sprites.Find(LegSpritePrefix + body.Name[Stock.CitizenSpritePrefix.Length..]);
+        legBack.Sprite = legs;
+        legFront.Sprite = legs;
+        // the far leg a shade darker
+        legBack.Color = new Color(0.8f, 0.8f, 0.85f, 1f);
+    }
+
+    /// <summary>Places the citizen in its lane and starts its walk.</summary>
+    public void SetSortingOrder(int o)
+    {
+        SortingOrder = o;
+        var random = Scene.CosmeticRandom;
+        StopX = random.Range(StopXMin, StopXMax);
+        spRenderer.SortingOrder = o;
+        legBack.SortingOrder = o;
+        legFront.SortingOrder = o;
+        float laneY = LaneY(o);
+        Transform.LocalPosition = new Vector3(random.Range(StartXMin, StartXMax), laneY, 0f);
+
+        anim.Speed = random.Range(AnimSpeedMin, AnimSpeedMax);
+        anim.Play(StateWalk);
+        Transform.DoLocalMoveX(StopX, random.Range(WalkSecondsMin, WalkSecondsMax)).SetEase(Ease.Linear).OnComplete(OnArrive);
+    }
+
+    /// <summary>The lane's height by drawing order: the furthest lane is drawn first.</summary>
+    public static float LaneY(int o) => o switch
+    {
+        -5 => HighLaneY,
+        -4 => MiddleLaneY,
+        _ => LowLaneY,
+    };
+
+    private void OnArrive()
+    {
+        Mirror();
+        IsStanding = true;
+        anim.Play(StateStand);
+        delayTime = Scene.CosmeticRandom.Range(StandSecondsMin, StandSecondsMax);
+        Scene.Tweens.DelayedCall(GameObject, delayTime, WalkOut);
+    }
+
+    private void WalkOut()
+    {
+        Mirror();
+        IsStanding = false;
+        anim.Play(StateWalk);
+        Transform.DoLocalMoveX(ExitX, Scene.CosmeticRandom.Range(WalkSecondsMin, WalkSecondsMax)).SetEase(Ease.Linear)
+            .OnComplete(() => Scene.Pools[Stock.poolGame].Despawn(GameObject));
+    }
+
+    private void Mirror()
+    {
+        var s = Transform.LocalScale;
+        Transform.LocalScale = new Vector3(-s.X, s.Y, 1f);
+    }
+
+    // ---- walk cycle: the legs swing from the hip, the body is highest as they pass each other ----
+
+    private static void SampleWalk(GameObject go, float t)
+    {
+        var c = go.GetComponent<Citizen>();
+        if (c == null) return;
+        float swing = MathF.Sin(t * MathF.Tau);
+        c.legFront.Transform.LocalEulerAngles = new Vector3(0f, 0f, LegSwingDegrees * swing);
+        c.legBack.Transform.LocalEulerAngles = new Vector3(0f, 0f, -LegSwingDegrees * swing);
+        float lift = BobHeight * (1f - MathF.Abs(swing));
+        c.spRenderer.Transform.LocalPosition = new Vector3(HipX, LegLength - FeetBelowRoot + lift, 0f);
+        c.spRenderer.Transform.LocalEulerAngles = new Vector3(0f, 0f, 2f * swing);
+    }
+
+    private static void SampleStand(GameObject go, float t)
+    {
+        var c = go.GetComponent<Citizen>();
+        if (c == null) return;
+        c.legFront.Transform.LocalEulerAngles = Vector3.Zero;
+        c.legBack.Transform.LocalEulerAngles = Vector3.Zero;
+        // breathing
+        float lift = 0.006f * MathF.Sin(t * MathF.Tau);
+        c.spRenderer.Transform.LocalPosition = new Vector3(HipX, LegLength - FeetBelowRoot + lift, 0f);
+        c.spRenderer.Transform.LocalEulerAngles = Vector3.Zero;
     }
 }

@@ -2,13 +2,15 @@ using System.Collections;
 using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Game.Audio;
+using MergeFront.Game.Enemies;
 using MergeFront.Game.Merge;
+using MergeFront.Game.Player;
 
 namespace MergeFront.Game.Flow;
 
 /// <summary>
 /// The battle field's scenery: the single instance, a start routine that waits for the merge board
-/// before laying out the stage background, the move to a new city and the fountain of field coins a
+/// before laying out the stage background, the slide to a new city and the fountain of field coins a
 /// killed minion throws.
 /// </summary>
 public partial class BattleSystem : Component, IAwake, IStart, IOnDestroy
@@ -33,8 +35,21 @@ public partial class BattleSystem : Component, IAwake, IStart, IOnDestroy
         isBackgroundMoving = false;
     }
 
+    /// <summary>Both pictures wait this long before they slide.</summary>
+    public const float SlideDelay = 1.5f;
+
     private static readonly WaitForSeconds WaitMoveLock = new(MoveLockSeconds);
-    private static readonly WaitForSeconds WaitMoveArrival = new(MoveArrivalSeconds - MoveLockSeconds);
+    private static readonly WaitForSeconds WaitMoveArrival = new(MoveArrivalSeconds);
+
+    /// <summary>The two stage pictures; the screen hands them over.</summary>
+    public BattleBG? CurrentBattleBG;
+    public BattleBG? NextBattleBG;
+
+    /// <summary>Template of a field coin; the scene sets it.</summary>
+    public Template? prefabFieldCoin;
+
+    /// <summary>The last field coin spawned.</summary>
+    public FieldCoin? spawnedFieldCoin;
 
     /// <summary>The stage background has been laid out once.</summary>
     public bool IsBackgroundLaidOut { get; private set; }
@@ -43,7 +58,11 @@ public partial class BattleSystem : Component, IAwake, IStart, IOnDestroy
     public int FieldCoinsThrown { get; private set; }
     public Vector3 LastFieldCoinPosition { get; private set; }
 
-    public void Awake() => main = this;
+    public void Awake()
+    {
+        main = this;
+        FieldCoin.SetUpLayers(Scene.Physics);
+    }
 
     public void Start() => StartRoutine(StartUpRoutine());
 
@@ -58,21 +77,49 @@ public partial class BattleSystem : Component, IAwake, IStart, IOnDestroy
         InitStageBackground();
     }
 
-    /// <summary>The current city's picture in the centre, the other hidden on the right.</summary>
-    public void InitStageBackground() => IsBackgroundLaidOut = true;
-
-    /// <summary>Moves to the current stage's city; the name changes when the move ends.</summary>
-    public void MoveNextStage()
+    /// <summary>
+    /// The current city's picture in the centre, the other hidden on the right. Any slide still running
+    /// stops first, so a late slide can never hide or move the picture just laid out.
+    /// </summary>
+    public void InitStageBackground()
     {
-        // TODO(later): the old picture slides out and the new one in.
-        isBackgroundMoving = true;
-        StartRoutine(MoveRoutine());
+        IsBackgroundLaidOut = true;
+        if (CurrentBattleBG == null || NextBattleBG == null) return;
+        CurrentBattleBG.StopMoving();
+        NextBattleBG.StopMoving();
+        CurrentBattleBG.SetSprite(PIER.main.Stage);
+        CurrentBattleBG.SetInstantCenterPosition();
+        NextBattleBG.SetInstantNextPosition();
     }
 
-    private IEnumerator MoveRoutine()
+    /// <summary>
+    /// Slides to the current stage's city: the old picture out to the left, the new one in from the right,
+    /// both after 1.5 s and over 2 s; the name changes when the new one arrives. The old picture's slide is
+    /// made first, so when both end in one frame it hides before the arrival lays the field out again.
+    /// </summary>
+    public void MoveNextStage()
+    {
+        isBackgroundMoving = true;
+        StartRoutine(MoveLockRoutine());
+        if (CurrentBattleBG == null || NextBattleBG == null)
+        {
+            // no pictures (a scene without the screen): the name still changes when the slide would end
+            StartRoutine(NoPictureMoveRoutine());
+            return;
+        }
+        NextBattleBG.SetSprite(PIER.main.Stage);
+        CurrentBattleBG.MoveToLeft(SlideDelay);
+        NextBattleBG.MoveToCenter(SlideDelay);
+    }
+
+    private IEnumerator MoveLockRoutine()
     {
         yield return WaitMoveLock;
         isBackgroundMoving = false;
+    }
+
+    private IEnumerator NoPictureMoveRoutine()
+    {
         yield return WaitMoveArrival;
         InitStageBackground();
         GameManager.main?.SetStageCityName();
@@ -88,10 +135,14 @@ public partial class BattleSystem : Component, IAwake, IStart, IOnDestroy
     private IEnumerator FieldCoinRoutine(Vector3 position)
     {
         var random = Scene.CosmeticRandom;
+        var pool = Scene.Pools[poolGame];
         for (int i = 0; i < FieldCoinsPerKill; i++)
         {
-            // TODO(later): spawn the field coin from the pool "Game" at the position and let it jump with index i.
-            _ = position;
+            if (prefabFieldCoin != null)
+            {
+                spawnedFieldCoin = pool.Spawn(prefabFieldCoin, position).GetComponent<FieldCoin>();
+                spawnedFieldCoin?.Jump(i);
+            }
             FieldCoinsThrown++;
             AudioAssistant.LowShot(SoundCoinFloat);
             yield return new WaitForSeconds(random.Range(FieldCoinPauseMin, FieldCoinPauseMax));

@@ -64,9 +64,10 @@ public static class MainScene
         var intro = Add<IntroCinema>(root, "IntroCinema");
         var purchases = Add<IAPControl>(root, "IAPControl");
 
-        // Templates of the objects made during play; the citizen objects hold their state only for now.
+        // Templates of the objects made during play.
         catalogue.ObjectMinion = Minion.MinionTemplate(GameEnvironment.Current.Sprites);
         catalogue.PrefabCitizen = Citizen.CitizenTemplate;
+        battle.prefabFieldCoin = FieldCoin.FieldCoinTemplate(GameEnvironment.Current.Sprites);
         game.Intro = intro;
 
         return new MainSceneManagers(audio, record, wallet, catalogue, game, board, battle, tutorial, intro, purchases);

@@ -43,6 +43,8 @@ public sealed class MainScreen : Component, IOnDestroy
     public GameObject BackgroundParent = null!;
     public SpriteRenderer CurrentBattleBG = null!;
     public SpriteRenderer NextBattleBG = null!;
+    /// <summary>The ground collider tagged "Floor" that field coins land on.</summary>
+    public GameObject Floor = null!;
     /// <summary>Parent of the battle units.</summary>
     public GameObject BattleField = null!;
     public readonly List<GameObject> BattleSpotMarkers = new();

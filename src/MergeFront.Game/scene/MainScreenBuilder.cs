@@ -85,6 +85,7 @@ internal sealed partial class MainScreenBuilder
         _screen.CurrentBattleBG = WorldSprite(background, "CurrentBattleBG", Stock.BattleBGSpritePrefix + "0", L.BackgroundCenter, L.BackgroundPictureScale, 4);
         _screen.NextBattleBG = WorldSprite(background, "NextBattleBG", null, L.BackgroundCenter + new Vector3(L.BackgroundSlide, 0f, 0f), L.BackgroundPictureScale, 4);
         _screen.NextBattleBG.GameObject.SetActive(false);
+        AttachBattleField(world);
 
         WorldSprite(world, "Ground", ScreenSprites.Ground, L.GroundTop, L.WideLayerScale, 6);
 

@@ -131,6 +131,9 @@ public static class MainScreenLayout
     /// </summary>
     public const float UnitFeetBelowSpot = 0.77f;
 
+    /// <summary>Top of the floor field coins land on: the lawn a little in front of the enemy's feet.</summary>
+    public const float FieldCoinFloorY = 1.0f;
+
     /// <summary>
     /// Battle spots on the left of the field, in scene order: a back row of three standing a little further
     /// back than the enemy, and a front row of three a little to the left, nearer the board, drawn over
@@ -156,7 +159,7 @@ public static class MainScreenLayout
     /// <summary>The sky strip (64 × 256 painted) stretched over the view and up past the field.</summary>
     public static readonly Vector3 SkyScale = new((ViewHalfWidth + ShakeMargin) * 2f * 100f / 64f, CanvasToWorld(850f) * 100f / 256f, 1f);
     public static readonly Vector3 FarSkylineBottom = new(0f, CanvasToWorld(215f), 0f);
-    /// <summary>Top of the ground picture: the hedge along the far edge of the lawn.</summary>
+    /// <summary>Top of the ground picture: the far pavement, the street level the stage pictures stand on.</summary>
     public static readonly Vector3 GroundTop = new(0f, CanvasToWorld(250f), 0f);
 
     /// <summary>Clouds: position, scale and drift speed (world units per second).</summary>
@@ -170,7 +173,7 @@ public static class MainScreenLayout
     public const float CloudWrapX = ViewHalfWidth + 1.2f;
 
     /// <summary>Where the bottom of the stage picture shows (under the ground's far edge).</summary>
-    public static readonly float CityPictureBottom = CanvasToWorld(220f);
+    public static readonly float CityPictureBottom = CanvasToWorld(246f);
     /// <summary>The stage pictures' centre, local to their parent; the waiting place is one slide to the right.</summary>
     public static readonly Vector3 BackgroundCenter = new(0f, 3.6f, 0f);
     public const float BackgroundSlide = 7.2f;

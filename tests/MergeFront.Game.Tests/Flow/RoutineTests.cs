@@ -108,17 +108,23 @@ public sealed class RoutineTests
         up = game.Time;
         var groups = new List<(double, int[])>();
         var pool = game.Scene.Pools["Game"];
+        var walking = new HashSet<Citizen>();
         double end = game.Time + seconds;
         while (game.Time < end)
         {
             game.Host.Step();
-            // A group is out of the pool for the one frame after it was sent.
-            var fresh = game.Scene.FindComponents<Citizen>().Where(c => pool.IsSpawned(c.GameObject)).ToList();
+            // A group is the citizens that came out of the pool this frame; earlier ones may still be walking.
+            var spawned = game.Scene.FindComponents<Citizen>().Where(c => pool.IsSpawned(c.GameObject)).ToList();
+            var fresh = spawned.Where(c => !walking.Contains(c)).ToList();
+            walking.Clear();
+            walking.UnionWith(spawned);
             if (fresh.Count == 0) continue;
-            foreach (var c in fresh) Assert.Equal(new Vector3(15f, 0f, 0f), c.Transform.Position);
+            foreach (var c in fresh)
+            {
+                Assert.InRange(c.Transform.Position.X, Citizen.StartXMin - 0.1f, Citizen.StartXMax);
+                Assert.Equal(Citizen.LaneY(c.SortingOrder), c.Transform.Position.Y);
+            }
             groups.Add((game.Time, fresh.Select(c => c.SortingOrder).ToArray()));
-            game.Host.Step();
-            Assert.Equal(0, pool.CountInUse(Citizen.CitizenTemplate));
         }
         return groups;
     }
