@@ -61,7 +61,6 @@ public partial class Minion : Component, IBreakUnit, IUpdate
     private bool _flinching;
     private float _flinchElapsed;
     private Vector3 _flinchRest;
-    private Action? _onReady;
 
     public void InitMinion(int id, long hp)
     {
@@ -80,7 +79,7 @@ public partial class Minion : Component, IBreakUnit, IUpdate
 
         info.IsBoss = false;
         isReady = false;
-        Transform.DoMoveY(ReadyY, DropSeconds).OnComplete(_onReady ??= OnReady);
+        Transform.DoMoveY(ReadyY, DropSeconds).OnComplete(OnReady);
     }
 
     public void OnReady() => isReady = true;
