@@ -85,25 +85,38 @@ public sealed partial class Scene
 
     public GameObject Instantiate(Template template, Vector3 position, float rotationZ = 0f, GameObject? parent = null)
     {
-        GameObject go = null!;
-        Build(() =>
+        // No closure: objects made over and over during play (an enemy after each kill) cost only themselves.
+        _buildDepth++;
+        GameObject go;
+        try
         {
             go = CreateObject(template.Name, parent);
             template.Build(go);
             go.Transform.Position = position;
             go.Transform.Rotation = rotationZ;
-        });
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+        if (_buildDepth == 0) FlushAwake();
         return go;
     }
 
     public GameObject Instantiate(Template template, GameObject? parent = null)
     {
-        GameObject go = null!;
-        Build(() =>
+        _buildDepth++;
+        GameObject go;
+        try
         {
             go = CreateObject(template.Name, parent);
             template.Build(go);
-        });
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+        if (_buildDepth == 0) FlushAwake();
         return go;
     }
 
@@ -147,7 +160,13 @@ public sealed partial class Scene
     private void Wake(Component c)
     {
         c.Awoken = true;
-        if (c is IAwake a) Call(c, a.Awake, "creation");
+        if (c is IAwake a)
+        {
+            // called directly, not through a delegate, as are the start and destroy handlers: objects made
+            // and destroyed during play (an enemy after each kill) then cost only themselves
+            try { a.Awake(); }
+            catch (Exception ex) when (ErrorHandler != null) { ReportError(ex, $"creation handler of {c.GetType().Name} on '{c.GameObject.Name}'"); }
+        }
         if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
         if (c.Enabled) Enable(c);
     }
@@ -267,7 +286,11 @@ public sealed partial class Scene
         {
             var c = comps[i];
             c.StopAllRoutines();
-            if (c.Awoken && c is IOnDestroy d) Call(c, d.OnDestroy, "destroy");
+            if (c.Awoken && c is IOnDestroy d)
+            {
+                try { d.OnDestroy(); }
+                catch (Exception ex) when (ErrorHandler != null) { ReportError(ex, $"destroy handler of {c.GetType().Name} on '{c.GameObject.Name}'"); }
+            }
             c.IsDestroyed = true;
         }
         go.IsDestroyed = true;
@@ -302,7 +325,11 @@ public sealed partial class Scene
             if (c.IsDestroyed || c.Started) continue;
             if (!c.IsActiveAndEnabled) continue; // starts when enabled again
             c.Started = true;
-            if (c is IStart s) Call(c, s.Start, "start");
+            if (c is IStart s)
+            {
+                try { s.Start(); }
+                catch (Exception ex) when (ErrorHandler != null) { ReportError(ex, $"start handler of {c.GetType().Name} on '{c.GameObject.Name}'"); }
+            }
             if (c is IUpdate u) _updates.Add(u);
             if (c is ILateUpdate l) _lateUpdates.Add(l);
         }

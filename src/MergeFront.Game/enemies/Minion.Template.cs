@@ -39,8 +39,11 @@ public partial class Minion
         col.IsTrigger = true;
         minion.col = col;
 
+        // The frame is drawn by the bar's own object: one object fewer to build for every minion.
         var bar = root.CreateChild("HPBar");
-        var frame = Part(bar, "Frame", HPBarOrder);
+        var frame = bar.AddComponent<SpriteRenderer>();
+        frame.SortingLayer = SortingLayers.Field;
+        frame.SortingOrder = HPBarOrder;
         frame.Sprite = frameSprite;
         var fill = Part(bar, "Fill", HPBarOrder + 1);
         fill.Sprite = fillSprite;
@@ -52,12 +55,18 @@ public partial class Minion
 
         var anim = root.AddComponent<Animator>();
         anim.Controller = SharedController;
-        anim.OnStateEnd(StateDeath, minion.DestroyMinion);
+        // One handler shared by every minion, rather than a handler list and a delegate built for each.
+        anim.StateEnded += OnAnimatorStateEnded;
         minion.anim = anim;
     }
 
     /// <summary>Half the painted fill's width in world units (the fill is 112 reference pixels wide at 100 a unit).</summary>
     public const float HPFillHalfWidth = 0.56f;
+
+    private static void OnAnimatorStateEnded(Animator anim, string state)
+    {
+        if (state == StateDeath) anim.GetComponent<Minion>()?.DestroyMinion();
+    }
 
     private static SpriteRenderer Part(GameObject parent, string name, int order)
     {

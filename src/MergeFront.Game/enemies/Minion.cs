@@ -17,7 +17,7 @@ namespace MergeFront.Game.Enemies;
 /// Lifecycle: made from <see cref="MinionTemplate"/> by the waves and set up at once; dropping →
 /// ready → broken → destroyed at the end of its death animation. It never goes back a step.
 /// </summary>
-public partial class Minion : Component, IBreakUnit
+public partial class Minion : Component, IBreakUnit, IUpdate
 {
     public const float ReadyY = 2.1f;
     public const float DropSeconds = 0.1f;
@@ -32,6 +32,10 @@ public partial class Minion : Component, IBreakUnit
     public const string SpriteHPFill = "minion_hp_fill";
     /// <summary>How far over the top of its hit box the health bar floats.</summary>
     public const float HPBarAboveBox = 0.2f;
+    public static readonly Vector3 FlinchPunch = new(0.08f, -0.06f, 0f);
+    public const float FlinchSeconds = 0.15f;
+    public const int FlinchVibrato = 6;
+    public const float FlinchElasticity = 0.5f;
 
     public long HP;
     public long MaxHP;
@@ -50,6 +54,13 @@ public partial class Minion : Component, IBreakUnit
 
     /// <summary>Kills this minion has paid (0 or 1).</summary>
     public int KillsPaid { get; private set; }
+
+    /// <summary>The body is squashing from a hit.</summary>
+    public bool IsFlinching => _flinching;
+
+    private bool _flinching;
+    private float _flinchElapsed;
+    private Vector3 _flinchRest;
 
     public void InitMinion(int id, long hp)
     {
@@ -131,6 +142,7 @@ public partial class Minion : Component, IBreakUnit
     {
         progressorHP.GameObject.SetActive(false);
         col.Enabled = false;
+        _flinching = false;
         body.Transform.DoKill();
         Transform.DoKill();
         Transform.DoLocalMoveX(SlideToLocalX, SlideSeconds);
@@ -148,11 +160,35 @@ public partial class Minion : Component, IBreakUnit
         GameObject.Destroy();
     }
 
-    // A small squash on every hit that does not kill, so hits read on the field.
+    // A small squash on every hit that does not kill, so hits read on the field. The minion drives it
+    // itself: a minion takes hundreds of hits, and a punch tween made for each would all be garbage.
+    // A new hit starts over from the rest scale, as if the running squash had been completed.
     private void FlinchBody()
     {
         var t = body.Transform;
-        t.DoKill(complete: true);
-        t.DoPunchScale(new Vector3(0.08f, -0.06f, 0f), 0.15f, 6, 0.5f);
+        if (_flinching) t.LocalScale = _flinchRest;
+        else _flinchRest = t.LocalScale;
+        _flinching = true;
+        _flinchElapsed = 0f;
+    }
+
+    public void Update()
+    {
+        if (!_flinching) return;
+        _flinchElapsed += Clock.DeltaTime;
+        float t = MathF.Min(1f, _flinchElapsed / FlinchSeconds);
+        var offset = t >= 1f ? Vector3.Zero : FlinchOffset(Easing.Evaluate(Scene.Tweens.DefaultEase, t));
+        body.Transform.LocalScale = _flinchRest + offset;
+        if (t >= 1f) _flinching = false;
+    }
+
+    /// <summary>The squash at eased progress e: a sine swing towards the punch whose size falls to zero, swings back scaled by the elasticity.</summary>
+    public static Vector3 FlinchOffset(float e)
+    {
+        if (e <= 0f || e >= 1f) return Vector3.Zero;
+        float cycles = MathF.Max(0.5f, FlinchVibrato * FlinchSeconds * 0.5f);
+        float s = MathF.Sin(2f * MathF.PI * cycles * e) * (1f - e);
+        if (s < 0f) s *= FlinchElasticity;
+        return FlinchPunch * s;
     }
 }

@@ -36,7 +36,20 @@ public sealed class KillCountDisplay : Component, IStart
         Game.progressorKillCount?.SetValue(maxKills > 0 ? (float)(maxKills - killsLeft) / maxKills : 0f);
     }
 
-    public static string CountingCaption(int killsLeft) =>
+    /// <summary>
+    /// "Destroy N Enemies". The count runs down through the same few numbers boss after boss, so each
+    /// caption is made once and kept rather than formatted anew at every kill.
+    /// </summary>
+    public static string CountingCaption(int killsLeft)
+    {
+        if ((uint)killsLeft >= (uint)CaptionCache.Length) return FormatCaption(killsLeft);
+        return CaptionCache[killsLeft] ??= FormatCaption(killsLeft);
+    }
+
+    // Far more than the kills any city asks for per boss.
+    private static readonly string?[] CaptionCache = new string?[256];
+
+    private static string FormatCaption(int killsLeft) =>
         "Destroy " + killsLeft.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Enemies";
 
     /// <summary>Normal icon, yellow bar, "Destroy N Enemies".</summary>

@@ -146,4 +146,35 @@ public class LifecycleTests
         Assert.True(GameObject.IsNone(dropped));
         Assert.NotNull(scene.FindByName("new"));
     }
+    private sealed class Thrower : Component, IAwake, IStart, IOnDestroy
+    {
+        public void Awake() => throw new InvalidOperationException("awake");
+        public void Start() => throw new InvalidOperationException("start");
+        public void OnDestroy() => throw new InvalidOperationException("destroy");
+    }
+
+    [Fact]
+    public void A_failing_creation_start_or_destroy_handler_is_reported_and_the_rest_of_the_object_carries_on()
+    {
+        var log = Probe.Log = new List<string>();
+        var errors = new List<string>();
+        var scene = new Scene { ErrorHandler = (e, where) => errors.Add(e.Message + " | " + where) };
+        scene.Load(_ => { });
+        var made = scene.Instantiate(new Template("t", go =>
+        {
+            go.AddComponent<Thrower>();
+            Add(go, "p");
+        }), Vector3.Zero);
+        scene.Frame(1f / 64);
+        made.Destroy();
+        scene.Frame(1f / 64);
+        Assert.Equal(new[]
+        {
+            "awake | creation handler of Thrower on 't'",
+            "start | start handler of Thrower on 't'",
+            "destroy | destroy handler of Thrower on 't'",
+        }, errors);
+        Assert.Equal(new[] { "p.awake", "p.enable", "p.start", "p.update", "p.update", "p.disable", "p.destroy" }, log);
+        Assert.True(made.IsDestroyed);
+    }
 }

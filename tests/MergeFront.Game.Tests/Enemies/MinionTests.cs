@@ -148,6 +148,38 @@ public sealed class MinionTests
     }
 
     [Fact]
+    public void A_hit_squashes_the_body_which_settles_back_to_its_rest_scale_however_fast_hits_come()
+    {
+        using var g = new MinionGame();
+        GameManager.HoldFire = true;
+        g.Session.StepSeconds(3); // shots already in the air land or fizzle
+        var m = g.Minion;
+        var rest = m.body.Transform.LocalScale;
+
+        m.SetDamage(1);
+        g.Session.StepSeconds(Minion.FlinchSeconds * 0.4);
+        Assert.True(m.IsFlinching);
+        var squashed = m.body.Transform.LocalScale;
+        Assert.True(squashed.X > rest.X && squashed.Y < rest.Y, $"{squashed} against {rest}");
+
+        // Hits faster than a squash lasts: each starts over from the rest scale, so none drifts it.
+        for (int i = 0; i < 40; i++)
+        {
+            m.SetDamage(1);
+            g.Session.Step();
+        }
+        g.Session.StepSeconds(Minion.FlinchSeconds + 0.05);
+        Assert.False(m.IsFlinching);
+        Assert.Equal(rest, m.body.Transform.LocalScale);
+
+        // The kill ends a squash at once; the death animation owns the body's scale from then on.
+        m.SetDamage(1);
+        g.Session.Step();
+        m.SetDamage(m.HP);
+        Assert.False(m.IsFlinching);
+    }
+
+    [Fact]
     public void A_dead_minion_slides_away_leaves_the_field_and_the_next_one_drops_in()
     {
         using var g = new MinionGame();

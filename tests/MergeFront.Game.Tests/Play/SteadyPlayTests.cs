@@ -20,8 +20,12 @@ public sealed class SteadyPlayTests
         })
         .Start();
 
-    /// <summary>What one kill may allocate: the next minion's object and the kill's coin moments.</summary>
-    private const long KillBudgetBytes = 40_000;
+    /// <summary>
+    /// What one kill may allocate, about 6 KB today: the next minion's objects and components with its
+    /// drop and slide tweens (about 3 KB), the save of the kill's payment (about 2.7 KB) and the field
+    /// coins it throws. The hits that lead to it allocate nothing.
+    /// </summary>
+    private const long KillBudgetBytes = 7_000;
 
     [Fact]
     public void Six_hundred_frames_with_six_units_on_the_field_allocate_nothing_after_warm_up()
