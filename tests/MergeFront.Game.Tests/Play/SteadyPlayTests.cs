@@ -21,16 +21,18 @@ public sealed class SteadyPlayTests
         .Start();
 
     /// <summary>
-    /// What one kill may allocate, about 6 KB today: the next minion's objects and components with its
-    /// drop and slide tweens (about 3 KB), the save of the kill's payment (about 2.7 KB) and the field
-    /// coins it throws. The hits that lead to it allocate nothing.
+    /// What one kill may allocate, about 9 KB today: the next minion's objects and components with its
+    /// drop and slide tweens (about 3 KB), the save of the kill's payment (about 2.7 KB) and the five
+    /// field coins it throws with their waits and fades. The hits that lead to it allocate nothing.
     /// </summary>
-    private const long KillBudgetBytes = 7_000;
+    private const long KillBudgetBytes = 10_000;
 
-    [Fact]
-    public void Six_hundred_frames_with_six_units_on_the_field_allocate_nothing_after_warm_up()
+    /// <summary>A passer-by's walk (its routine and tweens) may start in any 600 frames.</summary>
+    private const long PasserByBytes = 2_048;
+
+    private static TestGame SettledSixOnTheField()
     {
-        using var game = SixOnTheField(7);
+        var game = SixOnTheField(7);
         game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
         game.StepSeconds(10);
         Assert.Equal(6, game.Managers!.Game.GetEquippedUnitCount());
@@ -38,18 +40,39 @@ public sealed class SteadyPlayTests
         // play), pools are filled and every routine and tween of steady play has run once.
         game.RunUntil(() => game.Managers.Board.ListSlots.TrueForAll(s => s.mergeItem != null), 120, "the board fills up");
         game.StepFrames(600);
+        return game;
+    }
 
-        var record = game.Managers.Record;
+    [Fact]
+    public void Six_hundred_frames_with_six_units_on_the_field_allocate_nothing_after_warm_up()
+    {
+        using var game = SettledSixOnTheField();
+        // Held fire: the units aim and the minion stands, but nothing dies, so nothing is made.
+        GameManager.HoldFire = true;
+        game.StepFrames(60);
+        int killsLeft = game.Managers!.Record.StageKillCount;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.StepFrames(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // A per-frame allocation of even 8 bytes would be 4800.
+        Assert.Equal(killsLeft, game.Managers.Record.StageKillCount);
+        Assert.True(allocated <= PasserByBytes, $"600 frames allocated {allocated} bytes\n{game.StateSummary()}");
+    }
+
+    [Fact]
+    public void In_a_running_fight_only_the_kills_allocate_each_within_its_budget()
+    {
+        using var game = SettledSixOnTheField();
+        var record = game.Managers!.Record;
         int killsLeft = record.StageKillCount;
         long before = GC.GetAllocatedBytesForCurrentThread();
         game.StepFrames(600);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         int kills = killsLeft - record.StageKillCount;
 
-        // Frames allocate nothing; a kill does once (the next minion is a new object, as are its
-        // coin moments), within a budget. A per-frame allocation of even 8 bytes would be 4800.
         Assert.True(kills > 0, "the line-up must kill in the measured frames\n" + game.StateSummary());
-        Assert.True(allocated <= 1024 + kills * KillBudgetBytes,
+        Assert.True(allocated <= PasserByBytes + kills * KillBudgetBytes,
             $"600 frames with {kills} kills allocated {allocated} bytes\n{game.StateSummary()}");
     }
 
