@@ -123,8 +123,10 @@ public partial class Minion : Component, IBreakUnit, IUpdate
             if (game != null)
             {
                 KillsPaid++;
-                game.GetMinionKillCoin(MaxHP);
+                // Counted before it is paid, in the same frame: the payment's save then carries the
+                // count too, so a crash never keeps the coins without the kill.
                 game.DecreaseKillCount();
+                game.GetMinionKillCoin(MaxHP);
                 BattleSystem.main?.SpawnFieldCoin(leg.Transform.Position);
             }
             anim.SetBool(ParamIsAlive, false);

@@ -59,10 +59,10 @@ public sealed class FightTests
             Assert.Equal(killed, paid);
             Assert.True(record.Coin > CoinsAtStart, game.StateSummary());
 
-            // The kill's payment is saved at once; the count goes with that save or the next.
+            // The kill's payment and its count are saved at once, together.
             var (storedKills, storedCoin) = Stored(game);
             Assert.Equal(record.Coin, storedCoin);
-            Assert.InRange(storedKills, record.StageKillCount, record.StageKillCount + 1);
+            Assert.Equal(record.StageKillCount, storedKills);
 
             // The player closes the game: the store then holds exactly what was played.
             game.Host.Quit();
