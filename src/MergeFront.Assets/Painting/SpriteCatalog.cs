@@ -30,6 +30,7 @@ public sealed class SpriteCatalog
         new Enemies.MinionSprites(),
         new Combat.ProjectileSprites(),
         new CoinSprites(),
+        new BossCallSprites(),
     ];
 
     private static readonly Lazy<SpriteCatalog> GameCatalog =

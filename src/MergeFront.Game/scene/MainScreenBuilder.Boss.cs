@@ -39,6 +39,19 @@ internal sealed partial class MainScreenBuilder
         game.progressorBossHP = _screen.BossHpBar;
         game.progressorBossTimer = _screen.BossTimerBar;
         game.BossSkull = _screen.BossSkull;
+        BuildAdPanel(_screen.OverlayCanvas.GameObject);
+    }
+
+    // The desktop's stand-in advertisement; it answers only when the environment's advertising is the stand-in.
+    private void BuildAdPanel(GameObject overlay)
+    {
+        var go = UiBuild.Layer(overlay, "Advertisement");
+        _ui.AddImage(go, BossCallSpriteNames.AdPanel, raycast: true);
+        UiBuild.Text(go, "Title", new UiBox(0, 160, 900, 120), "Advertisement", 84f, Color.White);
+        var panel = go.AddComponent<Services.AdStandInPanel>();
+        panel.TextCountdown = UiBuild.Text(go, "TextCountdown", new UiBox(0, -60, 300, 220), "", 180f, UiBuild.Cream);
+        panel.Animation = ViewAnimation.None;
+        go.SetActive(false);
     }
 
     private GameObject ViewRoot(GameObject parent, string name)

@@ -1,0 +1,39 @@
+using System.Collections;
+using System.Globalization;
+using MergeFront.Engine.Core;
+using MergeFront.Engine.Ui;
+
+namespace MergeFront.Game.Services;
+
+/// <summary>The stand-in advertisement on the screen: a full-window panel with a 5 s countdown in real time.</summary>
+public sealed class AdStandInPanel : View, IAwake
+{
+    public Text? TextCountdown;
+
+    private StandInAdvertising? _service;
+
+    public void Awake()
+    {
+        _service = GameEnvironment.Current.Advertising as StandInAdvertising;
+        if (_service != null) _service.Presenter = Present;
+    }
+
+    private void Present()
+    {
+        ShowInstant();
+        StartRoutine(Countdown());
+    }
+
+    private IEnumerator Countdown()
+    {
+        float left = StandInAdvertising.AdvertisementSeconds;
+        while (left > 0f)
+        {
+            if (TextCountdown != null) TextCountdown.Value = MathF.Ceiling(left).ToString(CultureInfo.InvariantCulture);
+            left -= Clock.UnscaledDeltaTime;
+            yield return null;
+        }
+        HideInstant();
+        _service?.Complete();
+    }
+}
