@@ -122,7 +122,11 @@ public sealed class ViewBossCall : Viewer, IAwake, IOnDestroy
         if (TextBossName != null) TextBossName.Value = "";
         if (ButtonStopOn != null) ButtonStopOn.SetActive(false);
         if (GradeTag != null) GradeTag.GameObject.SetActive(false);
-        if (TextStopTimer != null) TextStopTimer.Value = "";
+        if (TextStopTimer != null)
+        {
+            TextStopTimer.Value = "";
+            TextStopTimer.GameObject.SetActive(true);
+        }
         if (LightOn != null)
         {
             LightOn.DoKill();
@@ -291,6 +295,8 @@ public sealed class ViewBossCall : Viewer, IAwake, IOnDestroy
         audioSource?.Stop();
         sirenAudioSource?.Stop();
         AudioAssistant.Shot(SoundStop);
+        // The countdown has done its work; it would only tick on under the draw.
+        if (TextStopTimer != null) TextStopTimer.GameObject.SetActive(false);
         for (int i = 0; i < ListNomineeSprite.Count; i++) ListNomineeSprite[i].Transform.DoKill();
         if (ListNomineeSprite.Count == 0) return;
         var selected = ListNomineeSprite[SelectedIndex].Transform;

@@ -52,6 +52,7 @@ internal sealed partial class MainScreenBuilder
         panel.TextCountdown = UiBuild.Text(go, "TextCountdown", new UiBox(0, -60, 300, 220), "", 180f, UiBuild.Cream);
         panel.Animation = ViewAnimation.None;
         go.SetActive(false);
+        if (GameEnvironment.Current.Advertising is Services.StandInAdvertising standIn) panel.Attach(standIn);
     }
 
     private GameObject ViewRoot(GameObject parent, string name)
@@ -83,10 +84,10 @@ internal sealed partial class MainScreenBuilder
         for (int i = 0; i < Portraits; i++)
             view.ListNomineeSprite.Add(_ui.Image(belt, "Nominee " + (i + 1).ToString(CultureInfo.InvariantCulture), new UiBox(500, 0, 240, 240), null));
         for (int i = 0; i < 5; i++)
-            view.ListFrame.Add(_ui.Image(machine, "Frame " + (i + 1).ToString(CultureInfo.InvariantCulture), new UiBox(-320 + i * 160, -140, 140, 140), null));
-        view.TextBossName = UiBuild.Text(machine, "TextBossName", new UiBox(0, -240, 700, 60), "", 40f, Color.White);
-        view.TextCoin = UiBuild.Text(machine, "TextCoin", new UiBox(0, -240, 700, 60), "", 48f, UiBuild.Cream);
-        view.GradeTag = _ui.Image(machine, "GradeTag", new UiBox(250, 220, 200, 70), null);
+            view.ListFrame.Add(_ui.Image(machine, "Frame " + (i + 1).ToString(CultureInfo.InvariantCulture), new UiBox(-320 + i * 160, -225, 140, 140), null));
+        view.TextBossName = UiBuild.Text(belt, "TextBossName", new UiBox(0, 110, 700, 60), "", 40f, Color.White);
+        view.TextCoin = UiBuild.Text(belt, "TextCoin", new UiBox(0, 112, 500, 60), "", 48f, UiBuild.Cream);
+        view.GradeTag = _ui.Image(belt, "GradeTag", new UiBox(290, 105, 200, 70), null);
         _ui.Image(machine, "ButtonStopOff", new UiBox(0, -400, 320, 180), BossCallSpriteNames.StopOff);
         var stop = _ui.Button(machine, "Button - Stop", new UiBox(0, -400, 320, 180), BossCallSpriteNames.StopOn, view.OnClickStop);
         UiBuild.Text(stop.GameObject, "Text", new UiBox(0, 10, 280, 70), "STOP", 56f, Color.White);
@@ -104,10 +105,10 @@ internal sealed partial class MainScreenBuilder
         var view = go.AddComponent<ViewBossCallResult>();
         view.SpriteBG = _ui.Image(go, "BG", new UiBox(0, 60, 900, 900), null);
         view.SpritePanel = _ui.Image(go, "Panel", new UiBox(0, 40, 760, 820), BossCallSpriteNames.ResultPanel);
-        view.SpriteBoss = _ui.Image(go, "Boss", new UiBox(0, 170, 420, 420), null);
+        view.SpriteBoss = _ui.Image(go, "Boss", new UiBox(0, 120, 400, 400), null);
         view.SpriteTag = _ui.Image(go, "NameTag", new UiBox(0, -110, 620, 110), null);
         view.TextName = UiBuild.Text(go, "TextName", new UiBox(0, -106, 580, 70), "", 48f, Color.White);
-        view.TextGrade = UiBuild.Text(go, "TextGrade", new UiBox(0, 420, 500, 70), "", 50f, Color.White);
+        view.TextGrade = UiBuild.Text(go, "TextGrade", new UiBox(0, 360, 500, 70), "", 50f, Color.White);
         UiBuild.Text(go, "Label", new UiBox(0, -210, 600, 50), "REWARD", 34f, UiBuild.Cream);
         view.TextCoin = UiBuild.Text(go, "TextCoin", new UiBox(0, -270, 600, 70), "", 56f, Color.White);
         view.ButtonBack = UiBuild.Rect(go, "ButtonBack", new UiBox(0, -600, 10, 10));

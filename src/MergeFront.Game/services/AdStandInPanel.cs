@@ -5,17 +5,21 @@ using MergeFront.Engine.Ui;
 
 namespace MergeFront.Game.Services;
 
-/// <summary>The stand-in advertisement on the screen: a full-window panel with a 5 s countdown in real time.</summary>
-public sealed class AdStandInPanel : View, IAwake
+/// <summary>
+/// The stand-in advertisement on the screen: a full-window panel with a 5 s countdown in real time.
+/// It waits switched off, so the screen hands it the service instead of a creation handler.
+/// </summary>
+public sealed class AdStandInPanel : View
 {
     public Text? TextCountdown;
 
     private StandInAdvertising? _service;
 
-    public void Awake()
+    /// <summary>Makes this panel the one the stand-in shows its advertisements on.</summary>
+    public void Attach(StandInAdvertising service)
     {
-        _service = GameEnvironment.Current.Advertising as StandInAdvertising;
-        if (_service != null) _service.Presenter = Present;
+        _service = service;
+        service.Presenter = Present;
     }
 
     private void Present()

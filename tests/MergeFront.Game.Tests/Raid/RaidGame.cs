@@ -52,11 +52,12 @@ internal sealed class TestBossBody : Component
 /// <summary>A returning player whose kill count is used up, units holding fire, a test boss template and the fake advertising.</summary>
 internal sealed class RaidGame : IDisposable
 {
-    public RaidGame(int seed = 7, MemorySaveStore? saveStore = null, MemoryPreferenceStore? preferences = null, FakeAdvertisingService? ads = null, bool effectsOn = true)
+    public RaidGame(int seed = 7, MemorySaveStore? saveStore = null, MemoryPreferenceStore? preferences = null, FakeAdvertisingService? ads = null, bool effectsOn = true,
+        Engine.Services.IAdvertisingService? advertising = null)
     {
         Ads = ads ?? new FakeAdvertisingService();
         if (!Ads.IsInitialized) Ads.Initialize("test");
-        var builder = new GameBuilder(saveStore, preferences).WithSeed(seed).WithGameSprites().WithAdvertising(Ads)
+        var builder = new GameBuilder(saveStore, preferences).WithSeed(seed).WithGameSprites().WithAdvertising(advertising ?? Ads)
             .WithSounds(0.5f, ViewBossCall.SoundRoll, ViewBossCall.SoundSiren, GameManager.SoundCoinExplosion)
             .WithStores((_, prefs) => prefs.SetInt(StoredKeys.Sfx, effectsOn ? 1 : 0));
         if (saveStore is null)

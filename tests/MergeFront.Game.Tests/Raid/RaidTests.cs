@@ -3,6 +3,7 @@ using MergeFront.Game.BossRaid;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
+using MergeFront.Game.Services;
 using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Tests.Raid;
@@ -229,5 +230,30 @@ public sealed class RaidTests
         g.Session.Host.Quit();
         Assert.Equal(before + Reward, PIER.main.Coin);
         Assert.Contains("\"Coin\":\"" + CoinAmount.ToText(before + Reward) + "\"", g.Session.SaveStore.LoadString(StoredKeys.Player));
+    }
+
+    [Fact]
+    public void The_desktop_stand_in_advertisement_shows_its_panel_for_five_seconds_and_then_doubles_the_reward()
+    {
+        var standIn = new StandInAdvertising();
+        standIn.Initialize("test");
+        using var g = new RaidGame(advertising: standIn);
+        Land(g);
+        g.Boss!.SetDamage(long.MaxValue);
+        g.Session.RunUntil(() => g.ClearView.State == Engine.Ui.ViewState.Visible, 5, "the clear view opens");
+        decimal before = PIER.main.Coin;
+        var panel = g.View<AdStandInPanel>();
+
+        g.TapButton(g.ClearView, "Button - DoubleReward");
+        Assert.True(panel.IsVisible);
+        Assert.True(standIn.IsShowing);
+        g.Session.StepSeconds(4.5);
+        Assert.True(g.ClearView.IsVisible);
+        Assert.Equal(before, PIER.main.Coin);
+
+        g.Session.StepSeconds(4);
+        Assert.True(panel.IsHidden);
+        Assert.Equal(before + 2 * Reward, PIER.main.Coin);
+        Assert.Equal(1, g.Game.BossPhaseCleanups);
     }
 }
