@@ -5,6 +5,7 @@ using MergeFront.Engine.Input;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Storage;
 using MergeFront.Game;
+using MergeFront.Game.Services;
 
 namespace MergeFront.Desktop;
 
@@ -48,6 +49,7 @@ public sealed class GameApp : IHostedApp
             Audio = new AudioSystem(context.Audio),
             TextMeasurer = context.TextMeasurer,
             DeveloperMode = context.DeveloperMode,
+            Advertising = StartedStandInAdvertising(),
             ReportProblem = Log,
         };
 
@@ -59,6 +61,14 @@ public sealed class GameApp : IHostedApp
         scene.Screen.SetSize(context.WindowSize);
         GameSession.Start(scene, environment);
         return new GameApp(new EngineApp(scene), context.TimeScale, environment);
+    }
+
+    // No advertising network on the desktop yet: a rewarded video is a 5 s panel that then pays.
+    private static StandInAdvertising StartedStandInAdvertising()
+    {
+        var ads = new StandInAdvertising();
+        ads.Initialize("desktop");
+        return ads;
     }
 
     // The host's --time-scale speeds the whole game up, real-time fades included.

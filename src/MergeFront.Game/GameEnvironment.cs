@@ -39,6 +39,8 @@ public sealed class GameEnvironment
     public IHaptics Haptics { get; init; } = NoHaptics.Instance;
     /// <summary>Opens web pages in the system browser; none by default, so nothing opens.</summary>
     public IUrlOpener? UrlOpener { get; init; }
+    /// <summary>Rewarded and interstitial advertisements; none by default, so no offer pays.</summary>
+    public IAdvertisingService? Advertising { get; init; }
     /// <summary>
     /// Problems the player never sees but the host may log, such as a damaged save record that was
     /// kept aside. The game itself keeps no log.

@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
 using MergeFront.Game.Audio;
+using MergeFront.Game.BossRaid;
 using MergeFront.Game.Combat;
+using MergeFront.Game.Enemies;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Onboarding;
@@ -48,5 +50,8 @@ public static class GameStatics
         BottomButtonCtrl.ResetBottomStatics();
         Viewer.ResetViewerStatics();
         ViewOfflineIncome.ResetOfflineIncomeStatics();
+        Boss.ResetBreakingStatics();
+        ViewBossCall.ResetBossCallStatics();
+        AdsControl.ResetStatics();
     }
 }

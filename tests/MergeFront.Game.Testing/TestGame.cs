@@ -6,6 +6,7 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Hosting;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Services;
+using MergeFront.Engine.Services.Fakes;
 using MergeFront.Engine.Storage;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Merge;
@@ -32,6 +33,7 @@ public sealed class GameBuilder
     private IHaptics? _haptics;
     private Action<string>? _problems;
     private int _nextClipId = 1;
+    private IAdvertisingService? _ads;
 
     /// <summary>A builder over fresh stores, or over the stores of an earlier game (a restart of the app).</summary>
     public GameBuilder(MemorySaveStore? saveStore = null, MemoryPreferenceStore? preferences = null, SilentAudioBackend? backend = null)
@@ -54,6 +56,8 @@ public sealed class GameBuilder
     public GameBuilder WithGameSprites() => WithSprites(GameSprites);
     public GameBuilder AsDeveloper(bool on = true) { _developer = on; return this; }
     public GameBuilder WithHaptics(IHaptics haptics) { _haptics = haptics; return this; }
+    /// <summary>The advertising the game reaches; by default a started fake that grants every rewarded video.</summary>
+    public GameBuilder WithAdvertising(IAdvertisingService ads) { _ads = ads; return this; }
     public GameBuilder ReportingProblemsTo(Action<string> problems) { _problems = problems; return this; }
 
     /// <summary>Clips the audio manager finds under <paramref name="name"/>; none makes an empty clip list.</summary>
@@ -93,8 +97,16 @@ public sealed class GameBuilder
             Clips = new Dictionary<string, AudioClip[]>(_clips, StringComparer.Ordinal),
             DeveloperMode = _developer,
             Haptics = _haptics ?? NoHaptics.Instance,
+            Advertising = _ads ?? StartedFakeAds(),
             ReportProblem = _problems ?? (static _ => { }),
         };
+    }
+
+    private static FakeAdvertisingService StartedFakeAds()
+    {
+        var ads = new FakeAdvertisingService();
+        ads.Initialize("test");
+        return ads;
     }
 
     /// <summary>Starts the whole main scene; <paramref name="arrange"/> runs inside the build, before any creation handler.</summary>

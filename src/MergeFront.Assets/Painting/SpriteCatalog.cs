@@ -31,6 +31,7 @@ public sealed class SpriteCatalog
         new Combat.ProjectileSprites(),
         new CoinSprites(),
         new CitizenSprites(),
+        new BossCallSprites(),
     ];
 
     private static readonly Lazy<SpriteCatalog> GameCatalog =

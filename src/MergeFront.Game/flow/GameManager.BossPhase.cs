@@ -1,17 +1,235 @@
+using System.Collections;
+using System.Numerics;
+using MergeFront.Engine.Core;
+using MergeFront.Engine.Tweens;
+using MergeFront.Engine.Ui;
 using MergeFront.Game.Audio;
+using MergeFront.Game.BossRaid;
+using MergeFront.Game.Enemies;
+using MergeFront.Game.Player;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Flow;
 
-/// <summary>The boss phase: its music and the boss call.</summary>
+/// <summary>
+/// The boss phase: the call, the slot machine's outcome, the 30-second raid with its bars, the reward
+/// or the failure with one retry, and the return to minions with the kill count refilled. The kill
+/// count is refilled only when the phase ends, so a quit during a raid keeps it used up and the boss
+/// can be called again after a restart.
+/// </summary>
 public partial class GameManager
 {
+    public const float BossHpAppearSeconds = 0.2f;
+    public const float BossTimerRiseSeconds = 0.5f;
+    public const float BossTimerHiddenY = -55f;
+    public const float BossTimerShownY = -28f;
+    public const float BossSkullPopSeconds = 0.3f;
+    public const float ResumeFireDelaySeconds = 0.5f;
+
+    public bool isBossCleared;
+    public float bossTimer;
+    public decimal bosshpvalue = 1m;
+
+    private CoinPromise? _bossRewardPromise;
+
+    public View? BossCallView;
+    public ViewBossFail? BossFailView;
+    public ProgressBar? progressorBossHP;
+    public ProgressBar? progressorBossTimer;
+    public GameObject? BossSkull;
+
+    /// <summary>Times the boss phase has been started (one per accepted call).</summary>
+    public int BossRoutineStarts { get; private set; }
+
+    /// <summary>Times the phase has been cleaned up.</summary>
+    public int BossPhaseCleanups { get; private set; }
+
+    private static readonly WaitForSeconds WaitOneSecond = new(1f);
+    private static readonly WaitForSeconds WaitBossHud = new(0.1f);
+    private static readonly WaitForSeconds WaitBeforeRetry = new(0.4f);
+
     public static void PlayMainBGM() => AudioAssistant.main?.PlayMusic("MainBGM", true);
 
     public static void PlayBossBGM() => AudioAssistant.main?.PlayMusic("BossBGM", true);
 
-    /// <summary>Starts the boss phase.</summary>
+    /// <summary>Starts the boss phase. The buttons go off in the same frame, so a double tap starts one phase.</summary>
     public void OnClickCallBoss()
     {
-        // TODO(later): the boss raid.
+        if (IsBossMode) return;
+        SendUiEvent(UiEventNames.BossCallEvent);
+        SetBossCallButtons(false);
+        if (ButtonCallBoss != null)
+        {
+            ButtonCallBoss.Transform.DoKill();
+            ButtonCallBoss.Transform.LocalScale = Vector3.One;
+        }
+        IsBossMode = true;
+        BossRoutineStarts++;
+        StartRoutine(BossRoutine());
     }
+
+    /// <summary>The phase itself, from the slot machine to the reward or the failure.</summary>
+    public IEnumerator BossRoutine()
+    {
+        yield return WaitOneSecond;
+        while (IsViewShown(BossCallView)) yield return null;
+        if (ViewBossCall.isCancel)
+        {
+            SetBossCallButonActivate(true);
+            IsBossMode = false;
+            yield break;
+        }
+        PlayBossBGM();
+        yield return null;
+
+        PrepareBossHud();
+        CurrentEnemy?.BreakImmediate();
+        yield return WaitBossHud;
+
+        CurrentEnemy = GetNewEnemy(true);
+        bossTimer = BossPlayTime;
+        yield return TimerLoop();
+        while (Boss.isBossBreaking) yield return null;
+        if (isBossCleared) yield break;
+
+        if (BossFailView != null) BossFailView.OnRetry = OnRetryBoss;
+        SendUiEvent(UiEventNames.BossFailEvent);
+        yield return WaitBossHud;
+        while (BossFailView != null && BossFailView.IsVisible) yield return null;
+        yield return null;
+
+        if (bossTimer > 0f)
+        {
+            yield return WaitBeforeRetry;
+            yield return TimerLoop();
+            while (Boss.isBossBreaking) yield return null;
+            if (!isBossCleared) EndLostRaid();
+            yield break;
+        }
+        EndLostRaid();
+    }
+
+    private IEnumerator TimerLoop()
+    {
+        while (bossTimer >= 0f)
+        {
+            if (!Viewer.HasOpenFrontView() && !Boss.isBossBreaking)
+            {
+                bossTimer -= Clock.DeltaTime;
+                progressorBossTimer?.SetValueInstant(bossTimer / BossPlayTime);
+            }
+            yield return null;
+        }
+    }
+
+    private void EndLostRaid()
+    {
+        CurrentEnemy?.DisappearBoss();
+        CleanBossPhase();
+    }
+
+    private void PrepareBossHud()
+    {
+        isBossCleared = false;
+        // A fresh raid starts at full health, so the failure view never shows an earlier raid's fraction.
+        bosshpvalue = 1m;
+        SetShown(BossGroup, true);
+        var skull = BossSkull;
+        if (GameObject.IsAlive(skull))
+        {
+            skull!.Transform.DoKill();
+            skull.Transform.LocalScale = Vector3.Zero;
+        }
+        progressorBossHP?.SetValueInstant(1f);
+        progressorBossTimer?.SetValueInstant(1f);
+        if (progressorBossHP != null)
+        {
+            var hp = progressorBossHP.Transform;
+            hp.DoKill();
+            hp.LocalScale = new Vector3(0f, 1f, 1f);
+            hp.DoScale(Vector3.One, BossHpAppearSeconds).OnComplete(OnTweenBossHP);
+        }
+        if (progressorBossTimer != null)
+        {
+            var timer = progressorBossTimer.Transform;
+            timer.DoKill();
+            timer.GameObject.SetActive(false);
+            timer.LocalPosition = new Vector3(0f, BossTimerHiddenY, 0f);
+            timer.GameObject.SetActive(true);
+            timer.DoLocalMoveY(BossTimerShownY, BossTimerRiseSeconds);
+        }
+    }
+
+    /// <summary>Redraws the hit-point bar. 0 or less empties the bar and keeps the last fraction.</summary>
+    public void SetValueBossHP(long hp, long maxhp)
+    {
+        if (hp <= 0)
+        {
+            progressorBossHP?.SetValue(0f);
+            return;
+        }
+        if (maxhp <= 0) return;
+        bosshpvalue = (decimal)hp / maxhp;
+        progressorBossHP?.SetValue((float)bosshpvalue);
+    }
+
+    /// <summary>The bar has appeared: the skull pops in, then the boss moves.</summary>
+    public void OnTweenBossHP()
+    {
+        var skull = BossSkull;
+        if (GameObject.IsAlive(skull)) skull!.Transform.DoScale(Vector3.One, BossSkullPopSeconds).SetEase(Ease.OutBounce);
+        StartRoutine(ResumeFireLater());
+    }
+
+    private IEnumerator ResumeFireLater()
+    {
+        yield return new WaitForSeconds(ResumeFireDelaySeconds);
+        OnResumeFire();
+    }
+
+    /// <summary>The boss plays its idle animation.</summary>
+    public void OnResumeFire()
+    {
+        // TODO(later): Boss.PlayAnim("idle") once the boss body exists.
+    }
+
+    /// <summary>The boss was destroyed. Cleared before its breaking ends, so the timer never reads a win as a loss.</summary>
+    public void ClearBoss()
+    {
+        if (isBossCleared) return;
+        isBossCleared = true;
+        // Owed from here on: a quit before the player takes it still pays it.
+        _bossRewardPromise = PromiseCoins(ViewBossClear.RewardCoin);
+        SendUiEvent(UiEventNames.BossClearEvent);
+    }
+
+    /// <summary>Pays the reward (twice with the advertisement) through the coin burst and ends the phase.</summary>
+    public void OnCompleteBossClearEvent(bool isDouble)
+    {
+        // One payment per cleared boss, however often the view's buttons report.
+        var owed = _bossRewardPromise;
+        if (owed == null || owed.IsSettled) return;
+        _bossRewardPromise = null;
+        decimal amount = owed.Amount;
+        if (isDouble) amount *= 2;
+        owed.Withdraw();
+        ShowScreenCoinGet(amount);
+        CleanBossPhase();
+    }
+
+    /// <summary>The failure view's retry: a fresh 30 s.</summary>
+    public void OnRetryBoss() => bossTimer = BossPlayTime;
+
+    /// <summary>Ends the phase: minions again, the kill count refilled, the main music, saved.</summary>
+    public void CleanBossPhase()
+    {
+        BossPhaseCleanups++;
+        IsBossMode = false;
+        SetShown(BossGroup, false);
+        RestoreKillCount();
+        PlayMainBGM();
+        PIER.main.SavePlayerData(true);
+    }
+
+    private static bool IsViewShown(View? view) => view != null && !view.IsDestroyed && !view.IsHidden;
 }

@@ -3,6 +3,7 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Tweens;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Audio;
+using MergeFront.Game.BossRaid;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
@@ -56,8 +57,7 @@ public partial class GameManager
     /// </summary>
     public EnemyInfo? GetNewEnemy(bool isBoss)
     {
-        // TODO(later): the boss of a boss raid.
-        if (isBoss) return null;
+        if (isBoss) return GetNewBoss();
         var template = Stock.main.ObjectMinion;
         if (template == null) return null;
         var enemy = Scene.Instantiate(template, EnemySpawnPosition).GetComponent<EnemyInfo>();
@@ -65,6 +65,19 @@ public partial class GameManager
         var random = Scene.GameplayRandom;
         long hp = Stock.GetMinionHP(PIER.main.Stage, GetTotalDPS(true), PIER.main, random);
         enemy.InitMinion(random.Range(1, MinionKinds + 1), hp);
+        return enemy;
+    }
+
+    /// <summary>The boss drawn on the slot machine, its hit points drawn for its grade at this moment's DPS.</summary>
+    private EnemyInfo? GetNewBoss()
+    {
+        var template = Stock.main.ObjectBoss;
+        var row = ViewBossCallResult.row;
+        if (template == null || row == null) return null;
+        var enemy = Scene.Instantiate(template, EnemySpawnPosition).GetComponent<EnemyInfo>();
+        if (enemy == null) return null;
+        long hp = Stock.GetBossHP(row._grade, PIER.main.Stage, GetTotalDPS(true), PIER.main, Scene.GameplayRandom);
+        enemy.InitBoss(row._bid, hp);
         return enemy;
     }
 

@@ -63,6 +63,7 @@ public static class MainScene
         var tutorial = Add<TutorialSystem>(root, "TutorialSystem");
         var intro = Add<IntroCinema>(root, "IntroCinema");
         var purchases = Add<IAPControl>(root, "IAPControl");
+        Add<AdsControl>(root, "AdsControl");
 
         // Templates of the objects made during play.
         catalogue.ObjectMinion = Minion.MinionTemplate(GameEnvironment.Current.Sprites);

@@ -49,6 +49,7 @@ internal sealed partial class MainScreenBuilder
         BuildPages();
         BuildBottomBar();
         s.PopupsRoot = UiBuild.Layer(s.PopupCanvas.GameObject, "Popups");
+        BuildBossViews();
         BuildOverlay();
         BuildCoinEffects();
         Wire();

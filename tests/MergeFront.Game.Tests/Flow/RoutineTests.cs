@@ -154,6 +154,7 @@ public sealed class RoutineTests
         game.PressKey(Key.B);
         game.PressKey(Key.S);
 
-        Assert.Equal(acts ? ["DailyRewardEvent"] : [], sent);
+        // B calls the boss: the slot machine's event follows the daily reward's.
+        Assert.Equal(acts ? ["DailyRewardEvent", "BossCallEvent"] : [], sent);
     }
 }

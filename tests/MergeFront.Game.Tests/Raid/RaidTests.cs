@@ -1,0 +1,259 @@
+using MergeFront.Engine.Services.Fakes;
+using MergeFront.Game.BossRaid;
+using MergeFront.Game.Enemies;
+using MergeFront.Game.Flow;
+using MergeFront.Game.Player;
+using MergeFront.Game.Services;
+using MergeFront.Game.Ui;
+
+namespace MergeFront.Game.Tests.Raid;
+
+public sealed class RaidTests
+{
+    private const decimal Reward = 12345m;
+
+    private static void Land(RaidGame g)
+    {
+        g.CallAndDraw();
+        ViewBossClear.RewardCoin = Reward;
+    }
+
+    [Fact]
+    public void A_whole_raid_played_through_taps_pays_the_reward_once_and_refills_the_kill_count()
+    {
+        using var g = new RaidGame();
+        Assert.True(g.Game.ButtonCallBoss!.Interactable);
+
+        g.Tap(g.Game.ButtonCallBoss.GameObject);
+        Assert.False(g.Game.ButtonCallBoss.Interactable);
+        // A second tap in the same raid starts nothing.
+        g.Tap(g.Game.ButtonCallBoss.GameObject);
+        Assert.Equal(1, g.Game.BossRoutineStarts);
+        Assert.Equal(1, g.Sent(UiEventNames.BossCallEvent));
+
+        g.Session.RunUntil(() => g.SlotMachine.ButtonStopOn!.ActiveSelf, 20, "the stop button lights");
+        g.Tap(g.SlotMachine.ButtonStopOn!);
+        g.Session.RunUntil(() => g.Boss != null, 20, "the drawn boss lands");
+        var drawn = ViewBossCallResult.row!;
+        Assert.True(ViewBossClear.RewardCoin > 0m);
+        Assert.Equal(ViewBossClear.RewardCoin, ViewBossFail.getCoin);
+        Assert.Equal(drawn, ViewBossFail.row);
+        Assert.Equal(1, g.Sent(UiEventNames.BossCallCloseEvent));
+        Assert.True(g.SlotMachine.IsHidden);
+        Assert.Equal("BossBGM", AudioAssistantTrack());
+        Assert.True(g.Game.BossGroup!.ActiveSelf);
+
+        decimal reward = ViewBossClear.RewardCoin;
+        g.Boss!.SetDamage(long.MaxValue);
+        g.Session.RunUntil(() => g.ClearView.State == Engine.Ui.ViewState.Visible, 5, "the clear view opens");
+        Assert.Equal(0, g.Sent(UiEventNames.BossFailEvent));
+        decimal before = PIER.main.Coin;
+
+        g.TapButton(g.ClearView, "Button - JustReward");
+        g.TapButton(g.ClearView, "Button - JustReward");
+        g.TapButton(g.ClearView, "Button - DoubleReward");
+        g.Session.StepSeconds(5);
+
+        Assert.Equal(before + reward, PIER.main.Coin);
+        Assert.Equal(1, g.Game.BossPhaseCleanups);
+        Assert.Equal(GameManager.MaxKillCount, PIER.main.StageKillCount);
+        Assert.False(GameManager.IsBossMode);
+        Assert.False(g.Game.BossGroup.ActiveSelf);
+        Assert.Equal("MainBGM", AudioAssistantTrack());
+        Assert.Equal(0, g.Ads.Calls.Count(c => c == "ShowRewardedVideo"));
+        // The run goes on to its time-out unseen and opens no failure view.
+        g.Session.StepSeconds(32);
+        Assert.Equal(0, g.Sent(UiEventNames.BossFailEvent));
+        Assert.NotNull(g.Game.CurrentEnemy);
+        Assert.False(g.Game.CurrentEnemy!.isBoss);
+    }
+
+    private static string AudioAssistantTrack() => Game.Audio.AudioAssistant.main!.currentTrack;
+
+    [Fact]
+    public void The_doubled_reward_pays_exactly_twice_once_however_often_the_advertisement_reports()
+    {
+        using var g = new RaidGame();
+        Land(g);
+        g.Boss!.SetDamage(long.MaxValue);
+        g.Session.RunUntil(() => g.ClearView.State == Engine.Ui.ViewState.Visible, 5, "the clear view opens");
+        decimal before = PIER.main.Coin;
+
+        g.TapButton(g.ClearView, "Button - DoubleReward");
+        g.ClearView.OnClickDoubleReward();
+        g.ClearView.OnCompleteWatchAD();
+        g.Session.StepSeconds(5);
+        g.ClearView.OnClickJustReward();
+        g.Game.OnCompleteBossClearEvent(false);
+        g.Session.StepSeconds(3);
+
+        Assert.Equal(before + 2 * Reward, PIER.main.Coin);
+        Assert.Equal(1, g.Game.BossPhaseCleanups);
+    }
+
+    [Fact]
+    public void The_timer_stands_still_while_a_front_view_is_open_or_the_boss_is_breaking()
+    {
+        using var g = new RaidGame();
+        Land(g);
+        g.Session.StepSeconds(2);
+        float running = g.Game.bossTimer;
+        Assert.InRange(running, 26f, 29.5f);
+
+        Viewer.AddFrontView(g.FailView);
+        g.Session.StepSeconds(5);
+        Assert.Equal(running, g.Game.bossTimer);
+        Assert.Equal(running / GameManager.BossPlayTime, g.Game.progressorBossTimer!.Value, 4);
+        Viewer.RemoveFrontView(g.FailView);
+
+        Boss.isBossBreaking = true;
+        g.Session.StepSeconds(40);
+        Assert.Equal(running, g.Game.bossTimer);
+        Assert.Equal(0, g.Sent(UiEventNames.BossFailEvent));
+        Boss.isBossBreaking = false;
+
+        g.Session.StepSeconds(1);
+        Assert.InRange(g.Game.bossTimer, running - 1.05f, running - 0.95f);
+    }
+
+    [Fact]
+    public void A_time_out_shows_the_fraction_left_at_the_last_hit_and_the_next_raid_starts_from_full()
+    {
+        using var g = new RaidGame();
+        Land(g);
+        g.Boss!.SetDamage(750);
+        Assert.Equal(0.25m, g.Game.bosshpvalue);
+        Assert.Equal(0.25f, g.Game.progressorBossHP!.Value, 5);
+        g.Session.RunUntil(() => g.FailView.IsVisible, 32, "the failure view opens");
+        Assert.Equal(0.25f, g.FailView.hpBar!.Value, 5);
+        Assert.False(g.FailView.ButtonBack!.ActiveSelf);
+        g.Session.StepSeconds(2.1);
+        Assert.True(g.FailView.ButtonBack.ActiveSelf);
+
+        g.Tap(g.FailView.ButtonBack);
+        g.Session.RunUntil(() => !GameManager.IsBossMode, 3, "the phase ends after declining");
+        Assert.Equal(GameManager.MaxKillCount, PIER.main.StageKillCount);
+        Assert.Equal(0, g.Ads.Calls.Count(c => c == "ShowRewardedVideo"));
+
+        // The next raid, fought without a hit, shows a full bar however the last one ended.
+        PIER.main.StageKillCount = 0;
+        g.Game.SetKillCountUI(0);
+        g.Boss?.GameObject.Destroy();
+        g.Session.Step();
+        Land(g);
+        Assert.Equal(1m, g.Game.bosshpvalue);
+        g.Session.RunUntil(() => g.FailView.IsVisible, 32, "the second failure view opens");
+        Assert.Equal(1f, g.FailView.hpBar!.Value, 5);
+    }
+
+    [Fact]
+    public void A_hit_that_empties_the_boss_empties_the_bar_and_keeps_the_last_fraction()
+    {
+        using var g = new RaidGame();
+        Land(g);
+        g.Game.SetValueBossHP(1, 3);
+        Assert.Equal(1m / 3m, g.Game.bosshpvalue);
+        g.Game.SetValueBossHP(0, 3);
+        g.Session.StepSeconds(1);
+        Assert.Equal(1m / 3m, g.Game.bosshpvalue);
+        Assert.Equal(0f, g.Game.progressorBossHP!.Value);
+    }
+
+    [Fact]
+    public void Retry_restores_thirty_seconds_once_and_a_second_time_out_ends_the_phase_without_a_second_failure_view()
+    {
+        using var g = new RaidGame();
+        Land(g);
+        g.Session.RunUntil(() => g.FailView.IsVisible, 32, "the failure view opens");
+
+        g.TapButton(g.FailView, "Button - Retry");
+        g.FailView.OnClickRetry();
+        g.Session.StepSeconds(0.3);
+        g.FailView.OnCompleteWatchAD();
+        Assert.Equal(GameManager.BossPlayTime, g.Game.bossTimer);
+        Assert.Equal(2, g.Ads.RewardsGranted);
+        g.Session.RunUntil(() => g.FailView.IsHidden, 2, "the failure view closes");
+        Assert.Equal(1, g.Sent(UiEventNames.BossFailCloseEvent));
+
+        g.Session.StepSeconds(10);
+        Assert.InRange(g.Game.bossTimer, 19f, 21f);
+        Assert.True(GameManager.IsBossMode);
+
+        g.Session.RunUntil(() => !GameManager.IsBossMode, 25, "the phase ends at the second time-out");
+        Assert.Equal(1, g.Sent(UiEventNames.BossFailEvent));
+        Assert.Equal(1, g.Game.BossPhaseCleanups);
+        Assert.Equal(GameManager.MaxKillCount, PIER.main.StageKillCount);
+    }
+
+    [Fact]
+    public void A_retry_without_the_advertisement_granting_gives_no_time_and_leaves_the_view_open()
+    {
+        var ads = new FakeAdvertisingService { RewardedOutcome = RewardedOutcome.ClosedEarly };
+        using var g = new RaidGame(ads: ads);
+        Land(g);
+        g.Session.RunUntil(() => g.FailView.IsVisible, 32, "the failure view opens");
+        float left = g.Game.bossTimer;
+        g.TapButton(g.FailView, "Button - Retry");
+        g.Session.StepSeconds(1);
+        Assert.Equal(left, g.Game.bossTimer);
+        Assert.True(g.FailView.IsVisible);
+    }
+
+    [Fact]
+    public void A_quit_during_the_raid_keeps_the_kill_count_used_up_so_the_boss_can_be_called_after_a_restart()
+    {
+        Engine.Storage.MemorySaveStore save;
+        Engine.Storage.MemoryPreferenceStore prefs;
+        using (var g = new RaidGame())
+        {
+            Land(g);
+            g.Session.StepSeconds(3);
+            save = g.Session.SaveStore;
+            prefs = g.Session.Preferences;
+            g.Session.Host.Quit();
+        }
+        using var again = new RaidGame(saveStore: save, preferences: prefs);
+        Assert.Equal(0, PIER.main.StageKillCount);
+        Assert.True(again.Game.ButtonCallBoss!.Interactable);
+        again.CallAndDraw();
+        Assert.True(GameManager.IsBossMode);
+    }
+
+    [Fact]
+    public void A_quit_with_the_reward_view_open_credits_the_reward()
+    {
+        using var g = new RaidGame();
+        Land(g);
+        g.Boss!.SetDamage(long.MaxValue);
+        g.Session.RunUntil(() => g.ClearView.IsVisible, 5, "the clear view opens");
+        decimal before = PIER.main.Coin;
+        g.Session.Host.Quit();
+        Assert.Equal(before + Reward, PIER.main.Coin);
+        Assert.Contains("\"Coin\":\"" + CoinAmount.ToText(before + Reward) + "\"", g.Session.SaveStore.LoadString(StoredKeys.Player));
+    }
+
+    [Fact]
+    public void The_desktop_stand_in_advertisement_shows_its_panel_for_five_seconds_and_then_doubles_the_reward()
+    {
+        var standIn = new StandInAdvertising();
+        standIn.Initialize("test");
+        using var g = new RaidGame(advertising: standIn);
+        Land(g);
+        g.Boss!.SetDamage(long.MaxValue);
+        g.Session.RunUntil(() => g.ClearView.State == Engine.Ui.ViewState.Visible, 5, "the clear view opens");
+        decimal before = PIER.main.Coin;
+        var panel = g.View<AdStandInPanel>();
+
+        g.TapButton(g.ClearView, "Button - DoubleReward");
+        Assert.True(panel.IsVisible);
+        Assert.True(standIn.IsShowing);
+        g.Session.StepSeconds(4.5);
+        Assert.True(g.ClearView.IsVisible);
+        Assert.Equal(before, PIER.main.Coin);
+
+        g.Session.StepSeconds(4);
+        Assert.True(panel.IsHidden);
+        Assert.Equal(before + 2 * Reward, PIER.main.Coin);
+        Assert.Equal(1, g.Game.BossPhaseCleanups);
+    }
+}
