@@ -48,5 +48,6 @@ public static class GameStatics
         BottomButtonCtrl.ResetBottomStatics();
         Viewer.ResetViewerStatics();
         ViewOfflineIncome.ResetOfflineIncomeStatics();
+        Enemies.Boss.ResetBossStatics();
     }
 }

@@ -14,4 +14,18 @@ public partial class GameManager
     {
         // TODO(later): the boss raid.
     }
+
+    /// <summary>The boss is beaten: reports the raid as won.</summary>
+    public void ClearBoss()
+    {
+        // TODO(later): the raid's win.
+    }
+
+    /// <summary>The raid's hit-point bar follows the boss's health.</summary>
+    public void SetValueBossHP(long hp, long maxhp)
+    {
+        // TODO(later): the raid's hit-point bar.
+        _ = hp;
+        _ = maxhp;
+    }
 }

@@ -66,6 +66,7 @@ public static class MainScene
 
         // Templates of the objects made during play; the citizen objects hold their state only for now.
         catalogue.ObjectMinion = Minion.MinionTemplate(GameEnvironment.Current.Sprites);
+        BossEffects.Register(catalogue, GameEnvironment.Current.Sprites);
         catalogue.PrefabCitizen = Citizen.CitizenTemplate;
         game.Intro = intro;
 
