@@ -79,6 +79,9 @@ public partial class Boss : Component, IBreakUnit, IUpdate, IOnDestroy
     /// <summary>The dying show is running.</summary>
     public bool IsDyingShowRunning { get; private set; }
 
+    /// <summary>Times the boss has handed its health to the raid's bar.</summary>
+    public int BarUpdates { get; private set; }
+
     /// <summary>The landing has ended (the camera shook).</summary>
     public bool HasLanded { get; private set; }
 
@@ -228,6 +231,7 @@ public partial class Boss : Component, IBreakUnit, IUpdate, IOnDestroy
         }
         if (HP < 0) HP = 0;
         if (Viewer.HasOpenFrontView()) return;
+        BarUpdates++;
         GameManager.main?.SetValueBossHP(HP, MaxHP);
         if (HP == 0)
         {
@@ -269,12 +273,18 @@ public partial class Boss : Component, IBreakUnit, IUpdate, IOnDestroy
             var second = ListSpriteRenderer[random.Range(0, ListSpriteRenderer.Count)].Transform.Position;
             var firstOffset = new Vector3(random.Range(-DyingOffset, DyingOffset), random.Range(-DyingOffset, DyingOffset), 0f);
             var secondOffset = new Vector3(random.Range(-DyingOffset, DyingOffset), random.Range(-DyingOffset, DyingOffset), 0f);
-            SpawnEffect(Stock.main.ParticleBossDyingExplosion, first + firstOffset, Vector3.Zero);
+            DyingBlast(first + firstOffset);
             yield return new WaitForSeconds(random.Range(0.3f, 0.55f));
-            SpawnEffect(Stock.main.ParticleBossDyingExplosion, second + secondOffset, Vector3.Zero);
+            DyingBlast(second + secondOffset);
             yield return WaitDyingPause;
         }
         IsDyingShowRunning = false;
+    }
+
+    private void DyingBlast(Vector3 position)
+    {
+        DyingExplosions++;
+        SpawnEffect(Stock.main.ParticleBossDyingExplosion, position, Vector3.Zero);
     }
 
     private static readonly WaitForSeconds WaitDyingPause = new(DyingPauseSeconds);

@@ -20,7 +20,6 @@ public sealed class BrokenBoss : Component
     public const string WreckSpritePrefix = "boss/";
     public const int WreckOrder = -5;
     public const string SpriteFire = "boss_fire";
-    public const string SpriteSmoke = "boss_smoke";
 
     public readonly SpriteList ListBrokenSprite = new();
     public Animator anim = null!;
