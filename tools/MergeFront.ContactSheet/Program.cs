@@ -8,10 +8,11 @@ using MergeFront.Game.Data;
 // the board portrait and its white flash, into one PNG:
 //   dotnet run --project tools/MergeFront.ContactSheet -- out.png [--levels 1-40] [--zoom 1] [--columns 5]
 // With --minions it renders the seven minions instead, with their hit boxes (--no-boxes leaves them out).
+// With --bosses it renders the twelve bosses assembled from the boss table, hit boxes and wrecks.
 // With --projectiles it draws the eleven weapon records' shots instead (gun, flash, trail, hit, fizzle):
 //   dotnet run --project tools/MergeFront.ContactSheet -- shots.png --projectiles [--zoom 1]
 string? output = null;
-bool minions = false, boxes = true, projectiles = false;
+bool minions = false, bosses = false, boxes = true, projectiles = false;
 int from = 1, to = UnitArt.LevelCount, columns = 5;
 float zoom = 1f;
 for (int i = 0; i < args.Length; i++)
@@ -30,6 +31,9 @@ for (int i = 0; i < args.Length; i++)
             break;
         case "--minions":
             minions = true;
+            break;
+        case "--bosses":
+            bosses = true;
             break;
         case "--no-boxes":
             boxes = false;
@@ -64,6 +68,16 @@ if (minions)
     foreach (var name in sheet.Missing()) Console.Error.WriteLine($"missing sprite '{name}'");
     File.WriteAllBytes(output, sheet.RenderPng(boxes));
     Console.WriteLine($"{MinionData.Instance.Rows.Count} minions, {minionSprites.Count} sprites -> {output}");
+    return sheet.Missing().Count == 0 ? 0 : 1;
+}
+
+if (bosses)
+{
+    var bossSprites = new MergeFront.Assets.Enemies.BossSprites().Sprites().Select(SpritePainter.Paint).ToList();
+    var sheet = new BossSheet(bossSprites, zoom);
+    foreach (var name in sheet.Missing()) Console.Error.WriteLine($"missing sprite '{name}'");
+    File.WriteAllBytes(output, sheet.RenderPng(boxes));
+    Console.WriteLine($"{BossData.Instance.Rows.Count} bosses, {bossSprites.Count} sprites -> {output}");
     return sheet.Missing().Count == 0 ? 0 : 1;
 }
 

@@ -29,7 +29,8 @@ internal static class BossPaint
     /// <summary>The torso's middle, top, bottom and half width in root pixels.</summary>
     private static (float cx, float top, float bottom, float hw) Torso(BossLook b)
     {
-        float cx = Px(b.BoxX);
+        // the heart's body stands under the heart, between it and the middle of the box
+        float cx = b.Id == 12 ? Px((b.HeadX + b.BoxX) * 0.5f) : Px(b.BoxX);
         float hw = Px(b.BodyHalfWidth);
         float bottom = b.HasLegs ? Py(b.LegY) + 12f : Py(b.AnchorY) - 2f;
         float top = b.HasHead ? Py(b.HeadY - b.HeadRadius * 0.6f) : Py(b.Top) + 4f;
@@ -420,7 +421,9 @@ internal static class BossPaint
             c.DrawOval(new SKRect(-hw - 10f, g - 10f, hw + 10f, g + 8f), p);
         // a crumpled heap of the body, a plate sticking up, the head rolled to the front
         ShapeOf(c, RoundPoly(12f, -hw, g, -hw * 0.7f, g - 38f, -hw * 0.2f, g - 52f, hw * 0.4f, g - 46f, hw, g - 20f, hw, g), dark, 2f, 5f);
-        ShapeOf(c, Poly(-hw * 0.1f, g - 44f, hw * 0.05f, g - 92f, hw * 0.3f, g - 86f, hw * 0.25f, g - 40f), Ramp.From(Darken(BossLooks.Metal.Base, 0.7f)), 1.5f, 3f);
+        // each wreck keeps a piece of its boss in its accent colour, leaning its own way
+        float lean = (b.Id % 4 - 1.5f) * 14f;
+        ShapeOf(c, Poly(-hw * 0.1f, g - 44f, hw * 0.05f + lean, g - 92f, hw * 0.3f + lean, g - 86f, hw * 0.25f, g - 40f), Ramp.From(Darken(b.Accent.Base, 0.75f)), 1.5f, 3f);
         Polyline(c, Ink, 3f, -hw * 0.5f, g - 30f, -hw * 0.3f, g - 18f, -hw * 0.1f, g - 28f, hw * 0.1f, g - 12f);
         Polyline(c, Ink, 3f, hw * 0.3f, g - 34f, hw * 0.5f, g - 20f, hw * 0.7f, g - 26f);
         var head = Ramp.From(Darken(b.Id == 10 ? b.Accent.Base : b.Skin.Light, 0.6f));

@@ -95,7 +95,7 @@ public static class BossEffects
             e.AddBurst(0f, 5);
             e.Lifetime = new FloatRange(0.35f, 0.7f);
             e.StartSpeed = new FloatRange(0.3f, 1.2f);
-            e.StartSize = new FloatRange(0.35f, 0.65f);
+            e.StartSize = new FloatRange(0.6f, 1.0f);
             e.StartRotation = new FloatRange(0f, 360f);
             e.AngularVelocity = new FloatRange(-120f, 120f);
             e.ColorOverLife = ColorGradient.FadeOut(Color.White);
