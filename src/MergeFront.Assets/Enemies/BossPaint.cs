@@ -370,7 +370,9 @@ internal static class BossPaint
     public static SKRect ArmBox(BossLook b, bool left)
     {
         var (dx, dy) = Shoulder(b, left);
-        return new SKRect(Math.Min(0f, dx) - 40f, -44f, Math.Max(0f, dx) + 40f, dy + 30f);
+        // a tentacle bulges out to its side as it curls up
+        float bulge = b.Id == 4 ? 60f : 0f;
+        return new SKRect(Math.Min(0f, dx) - 40f - (left ? bulge : 0f), -44f, Math.Max(0f, dx) + 40f + (left ? 0f : bulge), dy + 30f);
     }
 
     public static void Arm(SKCanvas c, BossLook b, bool left)
@@ -382,12 +384,12 @@ internal static class BossPaint
             // a tentacle curling up from the shoulder to a raised tip
             using var path = new SKPath();
             path.MoveTo(dx - 16f, dy);
-            path.CubicTo(dx - 20f - side * 30f, dy * 0.5f, side * 30f - 14f, dy * 0.3f, -12f, 0f);
+            path.CubicTo(dx - 20f + side * 40f, dy * 0.5f, side * 60f - 14f, dy * 0.3f, -12f, 0f);
             path.QuadTo(0f, -22f, 12f, -4f);
-            path.CubicTo(side * 30f + 10f, dy * 0.3f, dx + 20f - side * 30f, dy * 0.5f, dx + 16f, dy);
+            path.CubicTo(side * 60f + 10f, dy * 0.3f, dx + 20f + side * 40f, dy * 0.5f, dx + 16f, dy);
             path.Close();
             Shape(c, path, b.Skin, 2f, 4f);
-            for (int i = 1; i <= 3; i++) Flat(c, Circle(dx * i / 4f + side * 4f, dy * i / 4f, 5f), b.Skin.Light, b.Skin.Dark, 1.5f);
+            for (int i = 1; i <= 3; i++) Flat(c, Circle(dx * i / 4f + side * 30f, dy * i / 4f, 5f), b.Skin.Light, b.Skin.Dark, 1.5f);
             return;
         }
         // a furry arm raised high, three claws spread
