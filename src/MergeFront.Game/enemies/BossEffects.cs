@@ -20,6 +20,8 @@ public static class BossEffects
     public const float DyingSeconds = 0.9f;
     /// <summary>Four columns, so the wreck appears at the second one and the rest cover it.</summary>
     public const int TallExplosionCount = 4;
+    /// <summary>How far above the feet the fire column's middle stands.</summary>
+    public const float ColumnRise = 0.95f;
 
     /// <summary>Puts the boss, its wreck and its effects into the catalogue.</summary>
     public static void Register(Stock stock, ISpriteLibrary sprites)
@@ -58,16 +60,19 @@ public static class BossEffects
         return new Template("BossTallExplosion" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), go =>
         {
             go.AddComponent<PooledEffect>().Seconds = TallSeconds;
-            var column = Emitter(go, tall);
+            // particles are drawn about their middle: the column rises from the feet, as tall as the boss
+            var rising = go.CreateChild("Column");
+            rising.Transform.LocalPosition = new Vector3(0f, ColumnRise * grow, 0f);
+            var column = Emitter(rising, tall);
             column.AddBurst(0f, 2);
             column.Lifetime = new FloatRange(0.6f, 0.9f);
-            column.StartSpeed = new FloatRange(0.6f, 1.2f);
+            column.StartSpeed = new FloatRange(0.05f, 0.2f);
             column.Direction = 90f;
             column.Spread = 10f;
-            column.StartSize = new FloatRange(1.3f * grow, 1.7f * grow);
+            column.StartSize = new FloatRange(2f * grow, 2.2f * grow);
             column.StartColor = new Color(1f, 0.95f, 0.8f, 1f);
             column.ColorOverLife = ColorGradient.FadeOut(Color.White);
-            column.SizeOverLife = FloatCurve.Linear(0.6f, 1.2f);
+            column.SizeOverLife = FloatCurve.Linear(0.9f, 1f);
 
             var puffs = go.CreateChild("Puffs");
             var p = Emitter(puffs, blast);
