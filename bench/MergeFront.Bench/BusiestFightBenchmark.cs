@@ -14,8 +14,10 @@ namespace MergeFront.Bench;
 /// projectile, trail, hit spark, fizzle and muzzle flash live, after the pools have grown to what the
 /// fight needs. "six U40" is six level-40 units (pea pellets); "six heavy guns" is six high-level units
 /// of the weapons that put the most projectiles and trails in the air (star shards, rockets, lasers,
-/// fireballs, discs, sparks). One operation is 600 frames of 1/64 s: divide the time and the
-/// allocation by 600 for one frame.
+/// fireballs, discs, sparks). "boss dying show" is the six heavy guns firing boosted at a boss in its
+/// dying show (blasts on its parts, red throb) while the break's flash bomb and tall explosions go off at
+/// its feet every second; the boss never runs out of health, so fire never stops. One operation is 600
+/// frames of 1/64 s: divide the time and the allocation by 600 for one frame.
 /// </summary>
 [MemoryDiagnoser]
 public class BusiestFightBenchmark
@@ -25,13 +27,16 @@ public class BusiestFightBenchmark
 
     private TestGame _game = null!;
 
-    [Params("six U40", "six heavy guns")]
+    public const string BossDyingShow = "boss dying show";
+
+    [Params("six U40", "six heavy guns", BossDyingShow)]
     public string LineUp { get; set; } = "six U40";
 
     [GlobalSetup]
     public void Setup()
     {
         var levels = LineUp == "six U40" ? SixU40 : SixHeavyGuns;
+        bool boss = LineUp == BossDyingShow;
         var board = new StoredSlot[levels.Length];
         for (int i = 0; i < levels.Length; i++) board[i] = new StoredSlot(levels[i], i + 1, true);
         _game = new GameBuilder()
@@ -44,7 +49,8 @@ public class BusiestFightBenchmark
         // channel's list of them would grow with every shot: let sounds run out as a speaker would
         _game.Host.BeforeFrame += () => _game.Backend.Advance(1.0 / 64.0);
         _game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
-        PlaceEnemy();
+        if (boss) PlaceDyingBoss();
+        else PlaceEnemy();
         PIER.main.BoostExpireTime = _game.Scene.LocalClock.Now.AddYears(1).Ticks;
         // warm-up: the queues grow to the fight's need and every pooled effect has been out and back
         _game.StepSeconds(20);
@@ -63,6 +69,36 @@ public class BusiestFightBenchmark
         go.Transform.Position = GameManager.FakeTargetPosition;
         go.AddComponent<BoxCollider2D>().Size = new Vector2(1.2f, 1.4f);
         GameManager.main.CurrentEnemy = go.AddComponent<EnemyInfo>();
+    }
+
+    /// <summary>
+    /// A boss made as the waves make one, landed and dying, whose health no fight of 600 frames can use up;
+    /// the break's effects are set off at its feet every 64 frames without breaking it.
+    /// </summary>
+    private void PlaceDyingBoss()
+    {
+        var current = GameManager.main.CurrentEnemy;
+        if (current != null) _game.Scene.DestroyImmediate(current.GameObject);
+        var go = _game.Scene.Instantiate(Stock.main.ObjectBoss!, GameManager.EnemySpawnPosition);
+        var info = go.GetComponent<EnemyInfo>()!;
+        info.InitBoss(9, long.MaxValue / 2);
+        GameManager.main.CurrentEnemy = info;
+        _game.StepSeconds(1);
+        var body = info.boss!;
+        body.PlayAnim(Boss.AnimIdle);
+        // below the quarter at once, with more health left than any fight deals
+        body.SetDamage(long.MaxValue / 2 - long.MaxValue / 16);
+        var pool = _game.Scene.Pools[Stock.poolGame];
+        int frame = 0;
+        _game.Host.BeforeFrame += () =>
+        {
+            if (++frame % 64 != 0 || body.IsDestroyed) return;
+            var feet = body.bottomAnchor.Position;
+            pool.Spawn(Stock.main.ParticleFlashBomb!, feet, Boss.EffectRotation);
+            var tall = Stock.main.ListTallExplosions;
+            for (int i = 0; i < tall.Count; i++)
+                pool.Spawn(tall[i], feet + new Vector3(Boss.TallStartOffset + i * Boss.TallOffsetStep, 0f, 0f), Boss.EffectRotation);
+        };
     }
 
     private int ProjectilesInFlight()

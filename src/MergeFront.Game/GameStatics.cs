@@ -50,7 +50,7 @@ public static class GameStatics
         BottomButtonCtrl.ResetBottomStatics();
         Viewer.ResetViewerStatics();
         ViewOfflineIncome.ResetOfflineIncomeStatics();
-        Boss.ResetBreakingStatics();
+        Enemies.Boss.ResetBossStatics();
         ViewBossCall.ResetBossCallStatics();
         AdsControl.ResetStatics();
     }

@@ -9,10 +9,11 @@ using MergeFront.Game.Data;
 //   dotnet run --project tools/MergeFront.ContactSheet -- out.png [--levels 1-40] [--zoom 1] [--columns 5]
 // With --minions it renders the seven minions instead, with their hit boxes (--no-boxes leaves them out);
 // with --cities the thirteen stage pictures layered as on the field, with a passer-by on each lane.
+// With --bosses it renders the twelve bosses assembled from the boss table, hit boxes and wrecks.
 // With --projectiles it draws the eleven weapon records' shots instead (gun, flash, trail, hit, fizzle):
 //   dotnet run --project tools/MergeFront.ContactSheet -- shots.png --projectiles [--zoom 1]
 string? output = null;
-bool minions = false, boxes = true, projectiles = false, cities = false;
+bool minions = false, bosses = false, boxes = true, projectiles = false, cities = false;
 int from = 1, to = UnitArt.LevelCount, columns = 5;
 float zoom = 1f;
 for (int i = 0; i < args.Length; i++)
@@ -34,6 +35,9 @@ for (int i = 0; i < args.Length; i++)
             break;
         case "--cities":
             cities = true;
+            break;
+        case "--bosses":
+            bosses = true;
             break;
         case "--no-boxes":
             boxes = false;
@@ -80,6 +84,16 @@ if (minions)
     foreach (var name in sheet.Missing()) Console.Error.WriteLine($"missing sprite '{name}'");
     File.WriteAllBytes(output, sheet.RenderPng(boxes));
     Console.WriteLine($"{MinionData.Instance.Rows.Count} minions, {minionSprites.Count} sprites -> {output}");
+    return sheet.Missing().Count == 0 ? 0 : 1;
+}
+
+if (bosses)
+{
+    var bossSprites = new MergeFront.Assets.Enemies.BossSprites().Sprites().Select(SpritePainter.Paint).ToList();
+    var sheet = new BossSheet(bossSprites, zoom);
+    foreach (var name in sheet.Missing()) Console.Error.WriteLine($"missing sprite '{name}'");
+    File.WriteAllBytes(output, sheet.RenderPng(boxes));
+    Console.WriteLine($"{BossData.Instance.Rows.Count} bosses, {bossSprites.Count} sprites -> {output}");
     return sheet.Missing().Count == 0 ? 0 : 1;
 }
 

@@ -28,6 +28,7 @@ public sealed class SpriteCatalog
         new TabIcons(),
         new MergeSprites(),
         new Enemies.MinionSprites(),
+        new Enemies.BossSprites(),
         new Combat.ProjectileSprites(),
         new CoinSprites(),
         new CitizenSprites(),

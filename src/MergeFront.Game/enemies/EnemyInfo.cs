@@ -20,6 +20,7 @@ public partial class EnemyInfo : Component
 
     public bool isBoss;
     public Minion? minion;
+    public Boss? boss;
 
     /// <summary>Which body is active; setting it looks that body up on the object.</summary>
     public bool IsBoss
@@ -28,7 +29,7 @@ public partial class EnemyInfo : Component
         set
         {
             isBoss = value;
-            // TODO(later): the boss body is looked up here when bosses are built.
+            boss = value ? GetComponent<Boss>() : null;
             minion = value ? null : GetComponent<Minion>();
         }
     }
@@ -42,16 +43,14 @@ public partial class EnemyInfo : Component
     public void InitBoss(int id, long hp)
     {
         isBoss = true;
-        // TODO(later): the boss body's own set-up.
-        _ = id;
-        _ = hp;
+        boss!.InitBoss(id, hp);
     }
 
     /// <summary>Damage reaches the active body.</summary>
     public void SetDamage(long d)
     {
-        // TODO(later): the boss body takes the damage in a boss raid.
-        if (!isBoss) minion?.SetDamage(d);
+        if (isBoss) boss?.SetDamage(d);
+        else minion?.SetDamage(d);
     }
 
     /// <summary>Breaks every body on the object at once, as if its health had run out.</summary>
@@ -65,12 +64,12 @@ public partial class EnemyInfo : Component
     /// <summary>Removes a boss at once; nothing for a minion.</summary>
     public void DisappearBoss()
     {
-        // TODO(later): the boss body leaves the field.
+        if (isBoss) boss?.DisappearBoss();
     }
 
     /// <summary>The active body's health is gone.</summary>
-    public bool IsDestroy() => isBoss ? false : minion == null || minion.HP <= 0; // TODO(later): the boss body's health.
+    public bool IsDestroy() => isBoss ? boss == null || boss.HP <= 0 : minion == null || minion.HP <= 0;
 
     /// <summary>The object of the active body's picture, which projectiles aim at.</summary>
-    public GameObject? GetHitTarget() => isBoss ? null : minion?.body?.GameObject; // TODO(later): the boss body's picture.
+    public GameObject? GetHitTarget() => isBoss ? boss?.body?.GameObject : minion?.body?.GameObject;
 }

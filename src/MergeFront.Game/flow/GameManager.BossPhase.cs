@@ -190,7 +190,7 @@ public partial class GameManager
     /// <summary>The boss plays its idle animation.</summary>
     public void OnResumeFire()
     {
-        // TODO(later): Boss.PlayAnim("idle") once the boss body exists.
+        if (IsBossMode && CurrentEnemy is { IsBoss: true } enemy) enemy.boss?.PlayAnim("idle");
     }
 
     /// <summary>The boss was destroyed. Cleared before its breaking ends, so the timer never reads a win as a loss.</summary>

@@ -93,8 +93,8 @@ public partial class Stock : Component, IAwake, IOnDestroy
     public Sprite? SpriteStoreButtonAvailable, SpriteStoreButtonLocked, SpriteStoreButtonSpecial, SpriteStoreButtonGray, SpriteStoreButtonAD;
     public GameObject? ParticleToonCrash;
     public Template? ParticleUnitSlam;
-    public GameObject? ParticleBossDyingExplosion, ParticleFlashBomb;
-    public readonly List<GameObject> ListTallExplosions = new();
+    public Template? ParticleBossDyingExplosion, ParticleFlashBomb;
+    public readonly List<Template> ListTallExplosions = new();
     public Sprite? SpriteDPSIcon;
     /// <summary>Unit bodies and, from the same list, their legs.</summary>
     public readonly SpriteList ListFriendlyUnitBody = new();

@@ -67,6 +67,7 @@ public static class MainScene
 
         // Templates of the objects made during play.
         catalogue.ObjectMinion = Minion.MinionTemplate(GameEnvironment.Current.Sprites);
+        BossEffects.Register(catalogue, GameEnvironment.Current.Sprites);
         catalogue.PrefabCitizen = Citizen.CitizenTemplate;
         battle.prefabFieldCoin = FieldCoin.FieldCoinTemplate(GameEnvironment.Current.Sprites);
         game.Intro = intro;
