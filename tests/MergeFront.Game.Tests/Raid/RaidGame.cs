@@ -12,44 +12,7 @@ using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Tests.Raid;
 
-/// <summary>
-/// A stand-in boss for raids until the real boss body is on this branch: health, the bar through
-/// <see cref="GameManager.SetValueBossHP"/>, and at 0 a short breaking (the shared switch on) ending in
-/// <see cref="GameManager.ClearBoss"/> before the object goes.
-/// </summary>
-internal sealed class TestBossBody : Component
-{
-    public const float BreakSeconds = 1f;
-    public long MaxHP = 1000, HP = 1000;
-
-    public static Template Template => new("TestBoss", root =>
-    {
-        root.Tag = EnemyInfo.HitBoxTag;
-        root.AddComponent<EnemyInfo>();
-        var box = root.AddComponent<BoxCollider2D>();
-        box.IsTrigger = true;
-        root.AddComponent<TestBossBody>();
-    });
-
-    public void SetDamage(long d)
-    {
-        if (HP <= 0) return;
-        HP = Math.Max(0, HP - d);
-        GameManager.main.SetValueBossHP(HP, MaxHP);
-        if (HP == 0) StartRoutine(Breaking());
-    }
-
-    private System.Collections.IEnumerator Breaking()
-    {
-        Boss.isBossBreaking = true;
-        yield return new WaitForSeconds(BreakSeconds);
-        GameManager.main.ClearBoss();
-        Boss.isBossBreaking = false;
-        GameObject.Destroy();
-    }
-}
-
-/// <summary>A returning player whose kill count is used up, units holding fire, a test boss template and the fake advertising.</summary>
+/// <summary>A returning player whose kill count is used up, units holding fire, the scene's own boss and the fake advertising.</summary>
 internal sealed class RaidGame : IDisposable
 {
     public RaidGame(int seed = 7, MemorySaveStore? saveStore = null, MemoryPreferenceStore? preferences = null, FakeAdvertisingService? ads = null, bool effectsOn = true,
@@ -62,11 +25,8 @@ internal sealed class RaidGame : IDisposable
             .WithStores((_, prefs) => prefs.SetInt(StoredKeys.Sfx, effectsOn ? 1 : 0));
         if (saveStore is null)
             builder.WithReturningPlayer(new ReturningPlayer { KillCount = 0, Coins = 5000m, UserLevel = 12, HighestUnit = 10, Board = Board() });
-        Session = builder.Start((_, managers) =>
-        {
-            GameManager.HoldFire = true;
-            managers.Catalogue.ObjectBoss = TestBossBody.Template;
-        });
+        // Every hit is the test's own; the boss's break lets fire go again when it reports the win.
+        Session = builder.Start((_, _) => GameManager.HoldFire = true);
         Pointer = new PointerScript(Session.Host);
         Session.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
         Session.StepSeconds(3);
@@ -89,7 +49,22 @@ internal sealed class RaidGame : IDisposable
     public ViewBossCall SlotMachine => View<ViewBossCall>();
     public ViewBossClear ClearView => View<ViewBossClear>();
     public ViewBossFail FailView => View<ViewBossFail>();
-    public TestBossBody? Boss => Game.CurrentEnemy?.GetComponent<TestBossBody>();
+    /// <summary>The boss on the field; none once it has been emptied, removed or replaced by a minion.</summary>
+    public Boss? Boss => Game.CurrentEnemy is { IsBoss: true } enemy ? enemy.boss : null;
+
+    /// <summary>Hits the boss on the field through its enemy face, the way a projectile does.</summary>
+    public void Hit(long damage) => (Game.CurrentEnemy ?? throw new InvalidOperationException("no boss on the field")).SetDamage(damage);
+    /// <summary>
+    /// Empties the boss at one blow and runs its break to the clear view. The break lets fire go again;
+    /// it is held once more, so no minion's coins mix with the reward.
+    /// </summary>
+    public void DefeatBoss()
+    {
+        Hit(long.MaxValue);
+        Session.RunUntil(() => ClearView.State == Engine.Ui.ViewState.Visible, 6, "the clear view opens");
+        GameManager.HoldFire = true;
+    }
+
     public int Sent(string name) => Session.UiEvents.Count(e => e == name);
 
     public void Tap(GameObject element)

@@ -44,9 +44,17 @@ public sealed class RaidTests
         Assert.True(g.Game.BossGroup!.ActiveSelf);
 
         decimal reward = ViewBossClear.RewardCoin;
-        g.Boss!.SetDamage(long.MaxValue);
-        g.Session.RunUntil(() => g.ClearView.State == Engine.Ui.ViewState.Visible, 5, "the clear view opens");
+        var boss = g.Boss!;
+        g.Hit(long.MaxValue);
+        Assert.True(Boss.isBossBreaking);
+        g.Session.RunUntil(() => g.ClearView.State == Engine.Ui.ViewState.Visible, 6, "the clear view opens");
         Assert.Equal(0, g.Sent(UiEventNames.BossFailEvent));
+        // The boss broke once and went; the units may fire again.
+        Assert.Equal(1, boss.BreakCount);
+        Assert.Empty(g.Scene.FindComponents<Boss>());
+        Assert.False(Boss.isBossBreaking);
+        Assert.False(GameManager.HoldFire);
+        GameManager.HoldFire = true;
         decimal before = PIER.main.Coin;
 
         g.TapButton(g.ClearView, "Button - JustReward");
@@ -75,8 +83,7 @@ public sealed class RaidTests
     {
         using var g = new RaidGame();
         Land(g);
-        g.Boss!.SetDamage(long.MaxValue);
-        g.Session.RunUntil(() => g.ClearView.State == Engine.Ui.ViewState.Visible, 5, "the clear view opens");
+        g.DefeatBoss();
         decimal before = PIER.main.Coin;
 
         g.TapButton(g.ClearView, "Button - DoubleReward");
@@ -121,25 +128,31 @@ public sealed class RaidTests
     {
         using var g = new RaidGame();
         Land(g);
-        g.Boss!.SetDamage(750);
-        Assert.Equal(0.25m, g.Game.bosshpvalue);
-        Assert.Equal(0.25f, g.Game.progressorBossHP!.Value, 5);
+        var boss = g.Boss!;
+        long left = boss.MaxHP / 4;
+        g.Hit(boss.MaxHP - left);
+        decimal fraction = (decimal)left / boss.MaxHP;
+        Assert.Equal(fraction, g.Game.bosshpvalue);
+        Assert.Equal((float)fraction, g.Game.progressorBossHP!.Value, 5);
         g.Session.RunUntil(() => g.FailView.IsVisible, 32, "the failure view opens");
-        Assert.Equal(0.25f, g.FailView.hpBar!.Value, 5);
+        Assert.Equal((float)fraction, g.FailView.hpBar!.Value, 5);
         Assert.False(g.FailView.ButtonBack!.ActiveSelf);
         g.Session.StepSeconds(2.1);
         Assert.True(g.FailView.ButtonBack.ActiveSelf);
 
         g.Tap(g.FailView.ButtonBack);
         g.Session.RunUntil(() => !GameManager.IsBossMode, 3, "the phase ends after declining");
+        g.Session.Step();
+        // The lost boss leaves the field at once, without a break or a wreck.
+        Assert.Empty(g.Scene.FindComponents<Boss>());
+        Assert.Equal(0, boss.BreakCount);
+        Assert.False(Boss.isBossBreaking);
         Assert.Equal(GameManager.MaxKillCount, PIER.main.StageKillCount);
         Assert.Equal(0, g.Ads.Calls.Count(c => c == "ShowRewardedVideo"));
 
         // The next raid, fought without a hit, shows a full bar however the last one ended.
         PIER.main.StageKillCount = 0;
         g.Game.SetKillCountUI(0);
-        g.Boss?.GameObject.Destroy();
-        g.Session.Step();
         Land(g);
         Assert.Equal(1m, g.Game.bosshpvalue);
         g.Session.RunUntil(() => g.FailView.IsVisible, 32, "the second failure view opens");
@@ -224,8 +237,8 @@ public sealed class RaidTests
     {
         using var g = new RaidGame();
         Land(g);
-        g.Boss!.SetDamage(long.MaxValue);
-        g.Session.RunUntil(() => g.ClearView.IsVisible, 5, "the clear view opens");
+        g.Hit(long.MaxValue);
+        g.Session.RunUntil(() => g.ClearView.IsVisible, 6, "the clear view opens");
         decimal before = PIER.main.Coin;
         g.Session.Host.Quit();
         Assert.Equal(before + Reward, PIER.main.Coin);
@@ -239,8 +252,7 @@ public sealed class RaidTests
         standIn.Initialize("test");
         using var g = new RaidGame(advertising: standIn);
         Land(g);
-        g.Boss!.SetDamage(long.MaxValue);
-        g.Session.RunUntil(() => g.ClearView.State == Engine.Ui.ViewState.Visible, 5, "the clear view opens");
+        g.DefeatBoss();
         decimal before = PIER.main.Coin;
         var panel = g.View<AdStandInPanel>();
 
