@@ -142,6 +142,9 @@ public sealed class ViewBossCall : Viewer, IAwake, IOnDestroy
         {
             ListNomineeSprite[i].Transform.DoKill();
             ListNomineeSprite[i].Transform.LocalPosition = new Vector3(BeltEnterX, 0f, 0f);
+            // Parked at the belt's edge until launched: without a portrait yet it would show as a white
+            // strip there, and with the last call's it would show a sliver of that.
+            ListNomineeSprite[i].Color = Color.White.WithAlpha(0f);
         }
     }
 
@@ -227,6 +230,7 @@ public sealed class ViewBossCall : Viewer, IAwake, IOnDestroy
         // A portrait relaunched while still crossing starts over instead of jumping along its old tween.
         image.Transform.DoKill();
         image.Sprite = Stock.GetBossUI_Sprite(row._spriteUI);
+        image.Color = Color.White;
         image.Transform.LocalPosition = new Vector3(BeltEnterX, row._beltPosY, 0f);
         image.Transform.DoLocalMoveX(BeltLeaveX, speed).SetEase(Ease.Linear);
         AudioAssistant.Shot(SoundPopOut);

@@ -49,6 +49,24 @@ public sealed class SlotMachineTests
     }
 
     [Fact]
+    public void A_portrait_waiting_at_the_belts_edge_for_its_first_launch_is_not_drawn_on_any_call()
+    {
+        using var g = new RaidGame();
+        var slot = g.SlotMachine;
+        for (int call = 0; call < 2; call++)
+        {
+            g.Tap(g.Game.ButtonCallBoss!.GameObject);
+            g.Session.Step();
+            Assert.All(slot.ListNomineeSprite, p => Assert.Equal(0f, p.Color.A));
+            g.Session.RunUntil(() => slot.Launches == 1, 3, "the first launch");
+            Assert.Single(slot.ListNomineeSprite, p => p.Color.A > 0f);
+            Assert.All(slot.ListNomineeSprite.Where(p => p.Color.A > 0f), p => Assert.NotNull(p.Sprite));
+            // The second call comes after this one runs out and cancels.
+            g.Session.RunUntil(() => !GameManager.IsBossMode && g.Game.ButtonCallBoss.Interactable, 40, "the call is cancelled");
+        }
+    }
+
+    [Fact]
     public void A_cancelled_call_stops_every_launch_and_sound_and_returns_to_boss_ready_without_a_boss()
     {
         using var g = new RaidGame();
