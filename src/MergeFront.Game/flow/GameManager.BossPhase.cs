@@ -111,7 +111,8 @@ public partial class GameManager
 
     private IEnumerator TimerLoop()
     {
-        while (bossTimer >= 0f)
+        // A won raid's clock stops with the win, so it cannot run on into the next raid's 30 s.
+        while (bossTimer >= 0f && !isBossCleared)
         {
             if (!Viewer.HasOpenFrontView() && !Boss.isBossBreaking)
             {

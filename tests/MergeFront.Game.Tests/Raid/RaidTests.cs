@@ -69,11 +69,32 @@ public sealed class RaidTests
         Assert.False(g.Game.BossGroup.ActiveSelf);
         Assert.Equal("MainBGM", AudioAssistantTrack());
         Assert.Equal(0, g.Ads.Calls.Count(c => c == "ShowRewardedVideo"));
-        // The run goes on to its time-out unseen and opens no failure view.
+        // The won raid's clock has stopped: no failure view follows.
         g.Session.StepSeconds(32);
         Assert.Equal(0, g.Sent(UiEventNames.BossFailEvent));
         Assert.NotNull(g.Game.CurrentEnemy);
         Assert.False(g.Game.CurrentEnemy!.isBoss);
+    }
+
+    [Fact]
+    public void A_raid_called_soon_after_a_win_runs_its_own_clock_alone()
+    {
+        using var g = new RaidGame();
+        Land(g);
+        g.DefeatBoss();
+        g.TapButton(g.ClearView, "Button - JustReward");
+        g.Session.StepSeconds(1);
+        Assert.False(GameManager.IsBossMode);
+
+        // The kill count used up again within the first raid's 30 s.
+        PIER.main.StageKillCount = 0;
+        g.Game.SetKillCountUI(0);
+        Land(g);
+        float landed = g.Game.bossTimer;
+        g.Session.StepSeconds(2);
+        Assert.InRange(g.Game.bossTimer, landed - 2.05f, landed - 1.95f);
+        g.Session.RunUntil(() => g.FailView.IsVisible, 32, "the second raid times out");
+        Assert.Equal(1, g.Sent(UiEventNames.BossFailEvent));
     }
 
     private static string AudioAssistantTrack() => Game.Audio.AudioAssistant.main!.currentTrack;
