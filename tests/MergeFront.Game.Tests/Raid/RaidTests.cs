@@ -45,6 +45,15 @@ public sealed class RaidTests
 
         decimal reward = ViewBossClear.RewardCoin;
         var boss = g.Boss!;
+        // Once the bar has appeared the landed boss bobs its head.
+        float headY = boss.row!._headY, lowest = headY;
+        for (int i = 0; i < 90; i++)
+        {
+            g.Session.Step();
+            lowest = MathF.Min(lowest, boss.head.Transform.LocalPosition.Y);
+        }
+        Assert.True(boss.HasLanded);
+        Assert.True(lowest < headY - 0.03f, "the head never bobbed");
         g.Hit(long.MaxValue);
         Assert.True(Boss.isBossBreaking);
         g.Session.RunUntil(() => g.ClearView.State == Engine.Ui.ViewState.Visible, 6, "the clear view opens");
