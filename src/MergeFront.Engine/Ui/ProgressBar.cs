@@ -1,5 +1,6 @@
 using System.Numerics;
 using MergeFront.Engine.Core;
+using MergeFront.Engine.Tweens;
 
 namespace MergeFront.Engine.Ui;
 
@@ -10,11 +11,7 @@ namespace MergeFront.Engine.Ui;
 /// </summary>
 public sealed class ProgressBar : Component, IUpdate
 {
-    private float _value;
-    private float _shown;
-    private float _from;
-    private float _elapsed;
-    private bool _animating;
+    private EasedValue _bar;
 
     public Image? Fill { get; set; }
     /// <summary>For a stretched (not filled) image: grow upwards instead of rightwards.</summary>
@@ -22,42 +19,21 @@ public sealed class ProgressBar : Component, IUpdate
     public float AnimationDuration { get; set; } = 0.25f;
 
     /// <summary>The value the bar shows or is moving to.</summary>
-    public float Value => _value;
+    public float Value => _bar.Target;
     /// <summary>The value drawn right now.</summary>
-    public float DisplayedValue => _shown;
-    public bool IsAnimating => _animating;
+    public float DisplayedValue => _bar.Shown;
+    public bool IsAnimating => _bar.IsMoving;
 
     public void SetValue(float value, bool instant = false)
     {
-        value = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-        _value = value;
-        if (instant || AnimationDuration <= 0f)
-        {
-            _animating = false;
-            _shown = value;
-            Apply();
-            return;
-        }
-        _from = _shown;
-        _elapsed = 0f;
-        _animating = _from != value;
+        if (_bar.Set(value, instant, AnimationDuration)) Apply();
     }
 
     public void SetValueInstant(float value) => SetValue(value, instant: true);
 
     public void Update()
     {
-        if (!_animating) return;
-        _elapsed += Clock.UnscaledDeltaTime;
-        float t = MathF.Min(1f, _elapsed / AnimationDuration);
-        float eased = 1f - (1f - t) * (1f - t);
-        _shown = _from + (_value - _from) * eased;
-        if (t >= 1f)
-        {
-            _shown = _value;
-            _animating = false;
-        }
-        Apply();
+        if (_bar.Advance(Clock.UnscaledDeltaTime, AnimationDuration)) Apply();
     }
 
     private void Apply()
@@ -66,19 +42,19 @@ public sealed class ProgressBar : Component, IUpdate
         if (fill == null || fill.IsDestroyed) return;
         if (fill.Type == ImageType.Filled)
         {
-            fill.FillAmount = _shown;
+            fill.FillAmount = _bar.Shown;
             return;
         }
         var rt = fill.RectTransform;
         if (Vertical)
         {
             rt.AnchorMin = new Vector2(rt.AnchorMin.X, 0f);
-            rt.AnchorMax = new Vector2(rt.AnchorMax.X, _shown);
+            rt.AnchorMax = new Vector2(rt.AnchorMax.X, _bar.Shown);
         }
         else
         {
             rt.AnchorMin = new Vector2(0f, rt.AnchorMin.Y);
-            rt.AnchorMax = new Vector2(_shown, rt.AnchorMax.Y);
+            rt.AnchorMax = new Vector2(_bar.Shown, rt.AnchorMax.Y);
         }
     }
 }

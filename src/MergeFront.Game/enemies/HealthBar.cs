@@ -1,6 +1,7 @@
 using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
+using MergeFront.Engine.Tweens;
 
 namespace MergeFront.Game.Enemies;
 
@@ -11,42 +12,22 @@ namespace MergeFront.Game.Enemies;
 /// </summary>
 public sealed class HealthBar : Component, IUpdate
 {
-    private float _value = 1f;
-    private float _shown = 1f;
-    private float _from;
-    private float _elapsed;
-    private bool _animating;
+    private EasedValue _bar = new(1f);
 
     public SpriteRenderer? Fill;
     public float AnimationDuration = 0.2f;
 
-    public float Value => _value;
-    public float DisplayedValue => _shown;
+    public float Value => _bar.Target;
+    public float DisplayedValue => _bar.Shown;
 
     public void SetValue(float value, bool instant = false)
     {
-        value = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-        _value = value;
-        if (instant || AnimationDuration <= 0f)
-        {
-            _animating = false;
-            _shown = value;
-            Apply();
-            return;
-        }
-        _from = _shown;
-        _elapsed = 0f;
-        _animating = _from != value;
+        if (_bar.Set(value, instant, AnimationDuration)) Apply();
     }
 
     public void Update()
     {
-        if (!_animating) return;
-        _elapsed += Clock.DeltaTime;
-        float t = MathF.Min(1f, _elapsed / AnimationDuration);
-        _shown = _from + (_value - _from) * (1f - (1f - t) * (1f - t));
-        if (t >= 1f) _animating = false;
-        Apply();
+        if (_bar.Advance(Clock.DeltaTime, AnimationDuration)) Apply();
     }
 
     private void Apply()
@@ -54,7 +35,7 @@ public sealed class HealthBar : Component, IUpdate
         var fill = Fill;
         if (fill == null || fill.IsDestroyed) return;
         var s = fill.Transform.LocalScale;
-        fill.Transform.LocalScale = new Vector3(_shown, s.Y, s.Z);
-        fill.Visible = _shown > 0f;
+        fill.Transform.LocalScale = new Vector3(_bar.Shown, s.Y, s.Z);
+        fill.Visible = _bar.Shown > 0f;
     }
 }
