@@ -13,17 +13,13 @@ namespace MergeFront.ContactSheet;
 public sealed class BossSheet
 {
     private const string Prefix = "boss/";
-    private readonly Dictionary<string, (SKImage Image, SpriteDef Def)> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (SKImage Image, SpriteDef Def)> _sprites;
     private readonly float _zoom;
 
     public BossSheet(IEnumerable<PaintedSprite> painted, float zoom)
     {
         _zoom = zoom;
-        foreach (var p in painted)
-        {
-            var info = new SKImageInfo(p.PixelWidth, p.PixelHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            _sprites[p.Def.Name] = (SKImage.FromPixelCopy(info, p.Rgba, p.PixelWidth * 4), p.Def);
-        }
+        _sprites = SheetImages.ByName(painted);
     }
 
     /// <summary>Every part the table names ("0" is no part; the muscle man's head is named "0" on purpose).</summary>

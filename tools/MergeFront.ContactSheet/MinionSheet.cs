@@ -14,17 +14,13 @@ namespace MergeFront.ContactSheet;
 /// </summary>
 public sealed class MinionSheet
 {
-    private readonly Dictionary<string, (SKImage Image, SpriteDef Def)> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (SKImage Image, SpriteDef Def)> _sprites;
     private readonly float _zoom;
 
     public MinionSheet(IEnumerable<PaintedSprite> painted, float zoom)
     {
         _zoom = zoom;
-        foreach (var p in painted)
-        {
-            var info = new SKImageInfo(p.PixelWidth, p.PixelHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            _sprites[p.Def.Name] = (SKImage.FromPixelCopy(info, p.Rgba, p.PixelWidth * 4), p.Def);
-        }
+        _sprites = SheetImages.ByName(painted);
     }
 
     public IReadOnlyCollection<string> Missing()

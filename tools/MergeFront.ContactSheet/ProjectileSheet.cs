@@ -15,17 +15,13 @@ namespace MergeFront.ContactSheet;
 public sealed class ProjectileSheet
 {
     private const float WorldPixels = 150f; // reference pixels of one world unit on the field
-    private readonly Dictionary<string, (SKImage Image, SpriteDef Def)> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (SKImage Image, SpriteDef Def)> _sprites;
     private readonly float _zoom;
 
     public ProjectileSheet(IEnumerable<PaintedSprite> painted, float zoom)
     {
         _zoom = zoom;
-        foreach (var p in painted)
-        {
-            var info = new SKImageInfo(p.PixelWidth, p.PixelHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            _sprites[p.Def.Name] = (SKImage.FromPixelCopy(info, p.Rgba, p.PixelWidth * 4), p.Def);
-        }
+        _sprites = SheetImages.ByName(painted);
     }
 
     public byte[] RenderPng()
