@@ -30,6 +30,9 @@ public abstract class Viewer : View
     /// <summary>While open, this screen holds the battle and the board still.</summary>
     public bool IsFrontViewer;
 
+    /// <summary>The button that closes this screen the way the player would; the back key presses it. Null when the screen cannot be left that way.</summary>
+    public Button? BackButton;
+
     protected sealed override void OnShowStarted() => OnView();
     protected sealed override void OnShowFinished() => OnFinishedOpen();
     protected sealed override void OnHideStarted() => OnClose();
