@@ -331,6 +331,7 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
         record.HighestUnitLevel = unit._level;
         record.SavePlayerData(false);
         unlockUnit = unit;
+        ViewUnlock.unlockUnit = unit;
         isUnlocking = true;
         SetInstantPurchaseUnit();
         StartRoutine(UnlockRoutine());

@@ -33,6 +33,11 @@ public sealed class FirstSessionTests
             Assert.Contains(Units(g.Board), u => u.Level == 2);
             Assert.Equal(2, PIER.main.HighestUnitLevel);
             Assert.True(PIER.main.EXP > 0);
+            // The new highest unit is announced; the player closes the announcement to go on.
+            var unlock = g.Scene.FindComponents<MergeFront.Game.Ui.ViewUnlock>().Single();
+            g.Host.RunUntil(() => unlock.IsOpenRoutineDone, 5, "the unlock announcement ends its show");
+            g.Tap(unlock.ButtonBack!);
+            g.Step(0.5);
 
             int merged = SlotOf(g, Units(g.Board).Find(u => u.Level == 2)!);
             g.Drag(merged, g.FieldPoint);
