@@ -29,7 +29,7 @@ internal sealed partial class MainScreenBuilder
     /// <summary>The map page covers the board, between the field and the bottom bar.</summary>
     public static readonly UiBox MapPage = new(0, -386, 1080, 772);
     private const float MapCardPitch = 250f, MapCardWidth = 1000f, MapCardHeight = 230f, MapListTopPad = 16f;
-    private static readonly UiBox MapViewport = new(0, -52, 1060, 660);
+    private static readonly UiBox MapViewport = new(0, -50, 1060, 662);
 
     private void BuildMap()
     {
@@ -44,8 +44,8 @@ internal sealed partial class MainScreenBuilder
         view.Animation = ViewAnimation.None;
         // The backdrop takes every tap, so nothing reaches the board underneath.
         _ui.AddImage(go, MapSpriteNames.Backdrop, raycast: true);
-        var title = _ui.Image(go, "Title", new UiBox(0, 326, 620, 110), MapSpriteNames.TitleRibbon).GameObject;
-        UiBuild.Text(title, "Text", new UiBox(0, 10, 480, 70), "WORLD MAP", 52f, Color.White);
+        var title = _ui.Image(go, "Title", new UiBox(0, 334, 520, 92), MapSpriteNames.TitleRibbon).GameObject;
+        UiBuild.Text(title, "Text", new UiBox(0, 8, 400, 60), "WORLD MAP", 44f, Color.White);
 
         var viewport = _ui.Image(go, "Scroll View", MapViewport, ScreenSprites.Pixel, Color.Black.WithAlpha(0.12f), raycast: true).GameObject;
         viewport.AddComponent<Mask>();
@@ -80,7 +80,7 @@ internal sealed partial class MainScreenBuilder
         var column = card.AddComponent<MapColumn>();
         column.Frame = _ui.AddImage(card, Stock.SpriteNames.MapLock);
         column.Thumbnail = _ui.Image(card, "Thumbnail", new UiBox(-302, 4, 300, 180), MapSpriteNames.Thumbnail(stage));
-        UiBuild.Text(card, "TextStage", new UiBox(-10, 62, 300, 40), "STAGE " + stage.ToString(CultureInfo.InvariantCulture), 28f,
+        UiBuild.Text(card, "TextStage", new UiBox(10, 62, 300, 40), "STAGE " + stage.ToString(CultureInfo.InvariantCulture), 28f,
             UiBuild.Cream, align: TextAnchor.MiddleLeft);
 
         column.GroupLock = UiBuild.Layer(card, "GroupLock");
@@ -113,11 +113,11 @@ internal sealed partial class MainScreenBuilder
     }
 
     private static Text CardName(GameObject group) =>
-        UiBuild.Text(group, "TextAreaName", new UiBox(20, 14, 340, 70), "", 54f, Color.White, align: TextAnchor.MiddleLeft);
+        UiBuild.Text(group, "TextAreaName", new UiBox(40, 14, 340, 70), "", 54f, Color.White, align: TextAnchor.MiddleLeft);
 
     private Text CardValue(GameObject group)
     {
-        var holder = UiBuild.Rect(group, "Value", new UiBox(20, -56, 340, 56));
+        var holder = UiBuild.Rect(group, "Value", new UiBox(40, -56, 340, 56));
         _ui.Image(holder, "Coin", new UiBox(-146, 0, 46, 46), ScreenSprites.Coin);
         return UiBuild.Text(holder, "TextValue", new UiBox(36, 0, 260, 56), "", 44f, UiBuild.Cream, align: TextAnchor.MiddleLeft);
     }
@@ -138,7 +138,7 @@ internal sealed partial class MainScreenBuilder
         var view = go.AddComponent<ViewUnlock>();
         var panel = _ui.Image(go, "Panel", new UiBox(0, 20, 760, 880), BossCallSpriteNames.ResultPanel).GameObject;
 
-        var auraGo = UiBuild.Rect(panel, "Aura", new UiBox(0, 130, 400, 400));
+        var auraGo = UiBuild.Rect(panel, "Aura", new UiBox(0, 185, 400, 400));
         var big = _ui.Image(auraGo, "BigFan", new UiBox(0, 0, 560, 560), BigAura.SpriteBigRay, Color.White.WithAlpha(0.8f));
         var small = _ui.Image(auraGo, "SmallFan", new UiBox(0, 0, 420, 420), BigAura.SpriteSmallRay, Color.White.WithAlpha(0.8f));
         var aura = auraGo.AddComponent<BigAura>();
@@ -150,19 +150,20 @@ internal sealed partial class MainScreenBuilder
         UiBuild.Text(title, "Text", new UiBox(0, 10, 600, 80), "NEW UNIT!", 60f, Color.White);
         view.Title = title.Transform;
 
-        var unit = _ui.Image(panel, "SpriteUnlockUnit", new UiBox(0, 140, 200, 200), null);
+        var unit = _ui.Image(panel, "SpriteUnlockUnit", new UiBox(0, 185, 200, 200), null);
         unit.PreserveAspect = true;
         view.SpriteUnlockUnit = unit;
-        view.TextUnitName = UiBuild.Text(panel, "TextUnitName", new UiBox(0, -60, 640, 80), "", 58f, Color.White);
+        view.TextUnitName = UiBuild.Text(panel, "TextUnitName", new UiBox(0, -10, 640, 80), "", 58f, Color.White);
 
-        var dps = UiBuild.Rect(panel, "DPS", new UiBox(0, -150, 600, 100));
-        var label = UiBuild.Rect(dps, "DPSLabel", new UiBox(0, 0, 300, 50));
+        // The label and the figure rest where their slides end: x 0 at their own heights.
+        var dps = UiBuild.Rect(panel, "DPS", new UiBox(0, -60, 600, 100));
+        var label = UiBuild.Rect(dps, "DPSLabel", new UiBox(0, ViewUnlock.DpsLabelFrom.Y, 300, 50));
         _ui.Image(label, "Icon", new UiBox(-80, 0, 46, 46), Stock.SpriteNames.DPSIcon);
         UiBuild.Text(label, "Text", new UiBox(20, 0, 140, 50), "DPS", 38f, UiBuild.Cream);
         view.DPSLabel = label.Transform;
-        view.TextDPS = UiBuild.Text(dps, "TextDPS", new UiBox(0, -50, 500, 60), "", 52f, Color.White);
+        view.TextDPS = UiBuild.Text(dps, "TextDPS", new UiBox(0, ViewUnlock.DpsFrom.Y, 500, 60), "", 52f, Color.White);
 
-        var next = UiBuild.Rect(panel, "Next", new UiBox(0, -300, 600, 130));
+        var next = UiBuild.Rect(panel, "Next", new UiBox(0, -320, 600, 130));
         _ui.Image(next, "Back", new UiBox(0, 0, 600, 130), ScreenSprites.PanelSmall);
         UiBuild.Text(next, "Text", new UiBox(70, 0, 400, 60), "NEW IN STORE!", 40f, UiBuild.Ink, outline: false);
         var nextUnit = _ui.Image(next, "SpriteNextUnit", new UiBox(-200, 0, 110, 110), null);
