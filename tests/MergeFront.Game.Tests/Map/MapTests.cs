@@ -160,6 +160,23 @@ public sealed class MapTests
     }
 
     [Fact]
+    public void A_drag_that_starts_on_the_unlock_button_scrolls_the_map_and_buys_nothing()
+    {
+        using var g = new MapGame(stage: 0, coins: Rich);
+        g.OpenMap();
+        var list = g.Map.mScrollRect!;
+        Assert.Equal(0f, list.VerticalNormalizedPosition, 3);
+        var from = Engine.Ui.RectTransform.Of(g.Card(1).ButtonUnlock!.GameObject).ScreenCenter;
+        // Screen y grows downwards: pulling down shows the cards above.
+        g.Pointer.Drag(from, from + new System.Numerics.Vector2(0, 120), 8);
+        g.Pointer.RunToEnd(g.Session.Host);
+        Assert.True(list.VerticalNormalizedPosition > 0.02f, "the list did not move");
+        Assert.Equal(0, PIER.main.Stage);
+        Assert.Equal(Rich, PIER.main.Coin);
+        Assert.Equal(0, g.Sent(UiEventNames.MapUnlockEvent));
+    }
+
+    [Fact]
     public void A_card_left_from_an_earlier_stage_or_a_locked_card_never_sells()
     {
         using var g = new MapGame(stage: 0, coins: Rich);
