@@ -70,7 +70,6 @@ public static class UiEventRouter
         UiEventNames.OfflineReward,
         UiEventNames.LevelUpEvent,
         UiEventNames.UnlockEvent,
-        UiEventNames.GoldBoxOpenEvent,
         UiEventNames.SettingsOpenEvent,
         UiEventNames.BoostOpenEvent,
     ];
