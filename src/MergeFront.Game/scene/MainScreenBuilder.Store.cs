@@ -145,7 +145,10 @@ internal sealed partial class MainScreenBuilder
         _ui.Image(panel, "PlinthNormal", new UiBox(-220, 40, 260, 90), StoreSpriteNames.AwardPlinth);
         _ui.Image(panel, "PlinthAward", new UiBox(200, 30, 260, 90), StoreSpriteNames.AwardPlinth);
 
-        var auraGo = UiBuild.Rect(panel, "Aura", new UiBox(200, 130, 10, 10));
+        // The rays turn inside the panel's inner window, clipped by it.
+        var window = UiBuild.Rect(panel, "Window", new UiBox(0, -5, 756, 886));
+        window.AddComponent<Mask>();
+        var auraGo = UiBuild.Rect(window, "Aura", new UiBox(200, 135, 10, 10));
         var aura = auraGo.AddComponent<BigAura>();
         aura.BigFan = _ui.Image(auraGo, "BigFan", new UiBox(0, 0, 620, 620), StoreSpriteNames.AwardRayBig).Transform;
         aura.SmallFan = _ui.Image(auraGo, "SmallFan", new UiBox(0, 0, 400, 400), StoreSpriteNames.AwardRaySmall).Transform;
