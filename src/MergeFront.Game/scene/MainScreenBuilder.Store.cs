@@ -44,6 +44,8 @@ internal sealed partial class MainScreenBuilder
     private static readonly Vector2 StoreCard = new(1000, 172);
     private static readonly Color StoreBack = Color.FromBytes(0x1E, 0x27, 0x52);
 
+    private List<CanvasGroup> _storeColumnGroups = new();
+
     private void BuildStore()
     {
         BuildUnitStore();
@@ -78,6 +80,8 @@ internal sealed partial class MainScreenBuilder
         scroll.Content = contentRect;
         view.scrollRect = scroll;
         view.contentPanel = contentRect;
+        view.ColumnPitch = StoreCardPitch;
+        _storeColumnGroups = view.ListColumnGroups;
         for (int i = 0; i < count; i++) view.ListColumns.Add(BuildStoreColumn(content, i));
 
         var floating = _ui.Image(go, "PurchasedUnit", new UiBox(0, PurchasedUnit.StartY, 300, 300), null);
@@ -94,6 +98,7 @@ internal sealed partial class MainScreenBuilder
         RectTransform.Of(card).Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f),
             StoreCard, new Vector2(0f, -(index + 0.5f) * StoreCardPitch - 4f));
         var column = card.AddComponent<UnitStoreColumn>();
+        _storeColumnGroups.Add(card.AddComponent<CanvasGroup>());
         column.spriteFrame = _ui.AddImage(card, Stock.SpriteNames.StoreLocked);
 
         column.spriteLevelSign = _ui.Image(card, "LevelSign", new UiBox(-448, 40, 84, 84), Stock.SpriteNames.LevelSignLocked);

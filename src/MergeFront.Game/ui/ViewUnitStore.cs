@@ -34,10 +34,16 @@ public sealed class ViewUnitStore : View, IAwake, IUpdate, IOnDestroy
     /// <summary>The list's position: 1 shows the top of the list, 0 its bottom.</summary>
     public float ScrollPosition => scrollRect?.VerticalNormalizedPosition ?? 1f;
 
+    /// <summary>One group per column, in column order: columns scrolled out of the list are not drawn.</summary>
+    public readonly List<CanvasGroup> ListColumnGroups = new();
+    /// <summary>Height of one column with its gap in the list, in canvas units.</summary>
+    public float ColumnPitch = 184f;
+
     /// <summary>Times the columns were rebuilt.</summary>
     public int Rebuilds { get; private set; }
 
     private bool _builtWithFreeUnit;
+    private float _culledAt = float.NaN;
     private int _shownSeconds = -1;
 
     public void Awake() => main = this;
@@ -77,6 +83,8 @@ public sealed class ViewUnitStore : View, IAwake, IUpdate, IOnDestroy
         for (int j = n; j < ListColumns.Count; j++) ListColumns[j].GameObject.SetActive(false);
         Rebuilds++;
         _shownSeconds = -1;
+        _culledAt = float.NaN;
+        CullColumns();
         RefreshFreeUnitTimer();
 
         if (TutorialSystem.main?.CurrentTutorialStep == 8)
@@ -119,6 +127,23 @@ public sealed class ViewUnitStore : View, IAwake, IUpdate, IOnDestroy
             else _builtWithFreeUnit = false;
         }
         RefreshFreeUnitTimer();
+        CullColumns();
+    }
+
+    // Only the columns inside the list's window (and one beyond each edge) are drawn.
+    private void CullColumns()
+    {
+        var content = contentPanel;
+        var list = scrollRect;
+        if (content == null || list == null || ListColumnGroups.Count == 0 || ColumnPitch <= 0f) return;
+        float offset = content.AnchoredPosition.Y;
+        if (offset == _culledAt) return;
+        _culledAt = offset;
+        float height = RectTransform.Of(list.GameObject).Rect.Height;
+        int first = (int)MathF.Floor(offset / ColumnPitch) - 1;
+        int last = (int)MathF.Ceiling((offset + height) / ColumnPitch);
+        for (int i = 0; i < ListColumnGroups.Count; i++)
+            ListColumnGroups[i].Alpha = i >= first && i <= last ? 1f : 0f;
     }
 
     private void RefreshFreeUnitTimer()

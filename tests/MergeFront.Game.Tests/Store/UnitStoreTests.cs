@@ -127,6 +127,29 @@ public sealed class StoreColumnTests
     }
 
     [Fact]
+    public void Only_the_columns_in_the_list_window_are_drawn_wherever_it_is_scrolled()
+    {
+        using var g = new StoreGame(highest: 12);
+        g.OpenStore();
+        var groups = g.Store.ListColumnGroups;
+        Assert.Equal(40, groups.Count);
+        foreach (int level in new[] { 1, 20, 40 })
+        {
+            g.ScrollTo(level);
+            g.Session.Step();
+            var window = Engine.Ui.RectTransform.Of(g.Store.scrollRect!.GameObject).ScreenRect;
+            for (int i = 0; i < groups.Count; i++)
+            {
+                var card = Engine.Ui.RectTransform.Of(g.Store.ListColumns[i].GameObject).ScreenRect;
+                bool overlaps = card.Y < window.Y + window.Height && card.Y + card.Height > window.Y;
+                if (overlaps) Assert.True(groups[i].Alpha == 1f, "column " + (i + 1) + " shows in the window but is not drawn");
+            }
+            Assert.Equal(1f, groups[level - 1].Alpha);
+            Assert.True(groups.Count(c => c.Alpha == 1f) <= 8, "far columns are skipped");
+        }
+    }
+
+    [Fact]
     public void The_header_counts_down_to_the_next_free_unit_only_while_it_is_not_available()
     {
         using var g = new StoreGame(highest: 12, freeUnitAvailable: false);
