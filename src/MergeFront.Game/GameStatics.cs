@@ -54,5 +54,7 @@ public static class GameStatics
         ViewBossCall.ResetBossCallStatics();
         AdsControl.ResetStatics();
         ViewUnlock.ResetUnlockStatics();
+        ViewUnitStore.ResetStoreStatics();
+        PurchasedUnit.ResetPurchasedStatics();
     }
 }

@@ -400,6 +400,7 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
             PIER.main.SaveUnitPurchaseStep(level);
             PIER.main.FlushUnitPurchaseStep();
             SetInstantPurchaseUnit();
+            ViewUnitStore.main?.RefreshUnitPrice(level);
             if (step <= 2)
             {
                 TutorialSystem.SetTutorial(3);

@@ -69,7 +69,6 @@ public static class UiEventRouter
         UiEventNames.DailyRewardClaimEnd,
         UiEventNames.OfflineReward,
         UiEventNames.LevelUpEvent,
-        UiEventNames.GoldBoxOpenEvent,
         UiEventNames.SettingsOpenEvent,
         UiEventNames.BoostOpenEvent,
     ];
