@@ -47,9 +47,11 @@ internal sealed partial class MainScreenBuilder
         BuildFieldWidgets();
         BuildBoard();
         BuildPages();
+        BuildPassivePage();
         BuildBottomBar();
         s.PopupsRoot = UiBuild.Layer(s.PopupCanvas.GameObject, "Popups");
         BuildBossViews();
+        BuildLevelUpView();
         BuildOverlay();
         BuildCoinEffects();
         Wire();
