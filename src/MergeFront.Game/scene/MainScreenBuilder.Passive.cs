@@ -29,7 +29,7 @@ internal static class UpgradeSpriteNames
 
 internal sealed partial class MainScreenBuilder
 {
-    private const float PassiveCardWidth = 300f, PassiveCardHeight = 600f;
+    private const float PassiveCardWidth = 300f, PassiveCardHeight = 600f, PriceScale = 1.5f;
 
     /// <summary>The upgrade tab's page over the board: a title and the horizontal list of damage levels.</summary>
     private void BuildPassivePage()
@@ -77,8 +77,11 @@ internal sealed partial class MainScreenBuilder
         column.btnUpgrade = button.GetComponent<Image>();
         column.SpriteButtonAvailable = _ui.Sprite(UpgradeSpriteNames.ButtonAvailable);
         column.SpriteButtonGray = _ui.Sprite(UpgradeSpriteNames.ButtonGray);
-        column.textPrice = UiBuild.Text(button.GameObject, "TextPrice", new UiBox(18, 4, 170, 56), "", 36f, Color.White);
-        column.priceCoinIcon = _ui.Image(column.textPrice.GameObject, "CoinIcon", new UiBox(-40, 0, 44, 44), ScreenSprites.Coin).RectTransform;
+        // The price is set at font size 24, as the coin icon's offsets by text length expect, and drawn 1.5 times larger.
+        var price = UiBuild.Rect(button.GameObject, "Price", new UiBox(14, 4, 120, 40));
+        price.Transform.LocalScale = new Vector3(PriceScale, PriceScale, 1f);
+        column.textPrice = UiBuild.Text(price, "TextPrice", new UiBox(0, 0, 120, 40), "", 24f, Color.White, outlineWidth: 3f);
+        column.priceCoinIcon = _ui.Image(column.textPrice.GameObject, "CoinIcon", new UiBox(-40, 0, 28, 28), ScreenSprites.Coin).RectTransform;
 
         var current = _ui.Image(card, "CurrentGroup", new UiBox(0, -228, 240, 96), UpgradeSpriteNames.CurrentTag).GameObject;
         UiBuild.Text(current, "Text", new UiBox(26, 2, 170, 50), "CURRENT", 32f, Color.White);

@@ -55,7 +55,8 @@ public sealed class ViewPassive : View
             var card = ListColumns[i];
             if (!card.GameObject.ActiveSelf) continue;
             var rt = RectTransform.Of(card.GameObject);
-            rt.AnchoredPosition = new Vector2(x + CardWidth * 0.5f, rt.AnchoredPosition.Y);
+            // Cards are anchored and pivoted at their left edge.
+            rt.AnchoredPosition = new Vector2(x, rt.AnchoredPosition.Y);
             x += CardWidth + CardGap;
         }
         if (content != null) content.SetSize(new Vector2(x - CardGap + ListPadding, content.Size.Y));
