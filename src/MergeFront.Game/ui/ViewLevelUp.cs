@@ -66,7 +66,7 @@ public sealed class ViewLevelUp : Viewer, IApplicationQuit
     public const float SecondsPerReward = 0.8f;
     /// <summary>Distance between reward columns: three sit at −200, 0, 200, two at −100, 100, one in the middle.</summary>
     public const float ColumnPitch = 200f;
-    public static readonly float[] Delays = [0.4f, 0.8f, 1.2f];
+    private static readonly float[] Delays = [0.4f, 0.8f, 1.2f];
 
     public int RewardCount;
     public readonly List<LevelRewardColumn> ListRewards = new();
