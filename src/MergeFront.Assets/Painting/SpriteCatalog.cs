@@ -35,6 +35,7 @@ public sealed class SpriteCatalog
         new BossCallSprites(),
         new MapSprites(),
         new StoreSprites(),
+        new UpgradeSprites(),
     ];
 
     private static readonly Lazy<SpriteCatalog> GameCatalog =

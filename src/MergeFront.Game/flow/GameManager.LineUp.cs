@@ -130,15 +130,6 @@ public partial class GameManager
     public static bool HasEmptyBattleSpot() =>
         main != null && main.GetEquippedUnitCount() < PlayerInfo.GetAvailableBattleSpotCount();
 
-    // A level-up can grant a battle spot: its indicator shows as the level-up is announced, whether or
-    // not a level-up screen is there to receive it, instead of waiting for the next start-up.
-    private void OnUiEventSentForLineUp(string name)
-    {
-        if (name != UiEventNames.LevelUpEvent || !IsGameManagerInitialzed) return;
-        InitEquipUnitPosition();
-        RefreshEquipSlot();
-    }
-
     /// <summary>The first n icons light up for n spots in use, whichever spots they are.</summary>
     public void RefreshEquipSlot()
     {

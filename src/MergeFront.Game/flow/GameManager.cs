@@ -98,7 +98,6 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     {
         main = this;
         PIER.OnRefreshPlayerInfo += RefreshInfo;
-        Scene.Ui.Events.Sent += OnUiEventSentForLineUp;
         var camera = FindMainCamera();
         if (camera != null) camera.Aspect = MainCameraAspect;
         SetShown(BossGroup, false);
@@ -111,7 +110,6 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     public void OnDestroy()
     {
         PIER.OnRefreshPlayerInfo -= RefreshInfo;
-        Scene.Ui.Events.Sent -= OnUiEventSentForLineUp;
         PlayerInfo.OnChangedCoinAmount -= CheckNewMapAvailable;
         PlayerInfo.OnChangedCoinAmount -= CheckNewUpgradeAvailable;
         if (main == this) main = null!;

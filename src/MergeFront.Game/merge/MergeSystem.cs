@@ -115,7 +115,6 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
         main = this;
         PIER.MergeBoard = this;
         FloatingMessage.FocusTrashcan = FocusTrashcan;
-        ListenForUnansweredLevelUp();
     }
 
     public void Start() => StartRoutine(StartUpRoutine());
@@ -123,7 +122,6 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
     public void OnDestroy()
     {
         PlayerInfo.OnChangedCoinAmount -= OnCheckStockCoin;
-        StopListeningForLevelUp();
         if (PIER.MergeBoard == this) PIER.MergeBoard = null;
         if (main == this) main = null!;
     }

@@ -47,7 +47,14 @@ public partial class PIER
     /// The player record from the fields, members in their stored order. Does not stamp the time:
     /// <see cref="SavePlayerData"/> does that first.
     /// </summary>
-    public JsonObject GetBasicData() => new()
+    public JsonObject GetBasicData()
+    {
+        var record = StoredMembers();
+        if (PendingLevelUp > 0) record[KeyPendingLevelUp] = PendingLevelUp;
+        return record;
+    }
+
+    private JsonObject StoredMembers() => new()
     {
         [KeyUserLevel] = UserLevel,
         [KeyEXP] = EXP,

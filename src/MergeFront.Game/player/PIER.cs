@@ -30,6 +30,8 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
     public const string KeyGem = "Gem";
     public const string KeyStage = "CurrentStage";
     public const string KeyKillCount = "CurrentKillCount";
+    /// <summary>Written only while a level-up's rewards are owed, so other records keep their stored form.</summary>
+    public const string KeyPendingLevelUp = "PendingLevelUp";
     public const int MaxUnitLevel = 40;
     public const int MaxSlotCount = 15;
 
@@ -71,6 +73,11 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
     public long BoostExpireTime;
     public int Stage;
     public int StageKillCount;
+    /// <summary>
+    /// The lowest player level whose level-up rewards are not paid yet, 0 when none is owed. Saved with
+    /// the level it belongs to, so a quit while the level-up view is open shows it again at the next start.
+    /// </summary>
+    public int PendingLevelUp;
     public JsonObject UnitPurchasetStepNode = NewUnitPurchaseStepRecord();
     public JsonObject MergeSpotNode = NewMergeSpotRecord();
     /// <summary>Units bought so far per level; entry i is level i + 1. Always 40 entries once loaded.</summary>
@@ -185,6 +192,7 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
         BoostExpireTime = 0;
         Stage = 0;
         StageKillCount = GameManager.MaxKillCount;
+        PendingLevelUp = 0;
     }
 
     /// <summary>Reads the player record into the fields; false when any member had to be repaired.</summary>
@@ -213,6 +221,9 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
         OldDate = ReadMoment(record, keyOldGameTime, Now, ref clean);
         Stage = ReadInt(record, KeyStage, 0, 0, StageData.Instance.Rows.Count, ref clean);
         StageKillCount = ReadInt(record, KeyKillCount, GameManager.MaxKillCount, 0, int.MaxValue, ref clean);
+        // Absent in every record written while nothing is owed; level 1 is never reached by a level-up.
+        PendingLevelUp = record[KeyPendingLevelUp] is null ? 0 : ReadInt(record, KeyPendingLevelUp, 0, 0, UserLevel, ref clean);
+        if (PendingLevelUp == 1) PendingLevelUp = 0;
         levelDamaged = !levelClean;
         return clean && levelClean;
     }

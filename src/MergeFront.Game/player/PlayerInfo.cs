@@ -188,6 +188,8 @@ public partial class PlayerInfo : Component, IAwake, IOnDestroy
         PlayerLevel++;
         PIER.main.UserLevel = PlayerLevel;
         PIER.main.EXP = EXP;
+        // Owed from here on, in the same write as the level: a quit before the view pays it keeps it.
+        if (PIER.main.PendingLevelUp == 0) PIER.main.PendingLevelUp = PlayerLevel;
         PIER.main.SavePlayerData(false);
         MoveLevelBar(1f, false);
         HudChanged?.Invoke();

@@ -47,11 +47,13 @@ internal sealed partial class MainScreenBuilder
         BuildFieldWidgets();
         BuildBoard();
         BuildPages();
+        BuildPassivePage();
         BuildBottomBar();
         s.PopupsRoot = UiBuild.Layer(s.PopupCanvas.GameObject, "Popups");
         BuildBossViews();
         BuildMap();
         BuildStore();
+        BuildLevelUpView();
         BuildOverlay();
         BuildCoinEffects();
         Wire();

@@ -11,5 +11,9 @@ public partial class PlayerInfo : IStart
     /// <summary>The home tab of the bottom bar.</summary>
     public BottomButtonCtrl? HomeButton;
 
-    public void Start() => HomeButton?.SetActive(true, instant: true);
+    public void Start()
+    {
+        HomeButton?.SetActive(true, instant: true);
+        AnnouncePendingLevelUp();
+    }
 }

@@ -68,7 +68,6 @@ public static class UiEventRouter
         UiEventNames.DailyRewardEvent,
         UiEventNames.DailyRewardClaimEnd,
         UiEventNames.OfflineReward,
-        UiEventNames.LevelUpEvent,
         UiEventNames.SettingsOpenEvent,
         UiEventNames.BoostOpenEvent,
     ];

@@ -2,6 +2,7 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Combat;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Tests.Merge;
 
@@ -40,6 +41,12 @@ public sealed class SlotUnlockTests
         Assert.Equal(4, g.Board.AvailableMergeSlotCount);
         Assert.False(g.Slot(4).IsAvailable);
         PlayerInfo.main.AddExp(PlayerInfo.main.MaxEXP);
+        // The level-up view announces the slot; it opens when the view is collected.
+        var levelUp = g.Scene.FindComponents<ViewLevelUp>().Single();
+        g.Host.RunUntil(() => levelUp.BackButton != null, 5, "the level-up view can be left");
+        Assert.False(g.Slot(4).IsAvailable);
+        g.Pointer.TapOn(levelUp.BackButton!.GameObject);
+        g.Pointer.RunToEnd(g.Host);
         g.Host.RunUntil(() => g.Slot(4).IsAvailable, 10, "the fifth slot opens");
         Assert.Equal(2, PIER.main.UserLevel);
         Assert.Equal(5, g.Board.AvailableMergeSlotCount);

@@ -217,6 +217,14 @@ public sealed class ScreenFaultTests
             Assert.Equal(spotsBefore, LitIndicators(g));
             Assert.False(g.Game.ListEquipSlot[spotsBefore].IsEquipped);
 
+            // The level-up view that showed the spot is collected; the field takes drops again.
+            var levelUp = g.Scene.FindComponents<ViewLevelUp>().Single();
+            Assert.True(levelUp.IsVisible);
+            g.Host.RunUntil(() => levelUp.BackButton != null, 5, "the level-up view can be left");
+            g.Pointer.TapOn(levelUp.BackButton!.GameObject);
+            g.Pointer.RunToEnd(g.Host);
+            g.Host.RunUntil(() => levelUp.IsHidden, 2, "the level-up view closes");
+
             // The new spot takes the merged unit at once and its indicator lights.
             g.Drag(spotsBefore, g.FieldPoint);
             Assert.Equal(spotsBefore + 1, g.BattleCount());
