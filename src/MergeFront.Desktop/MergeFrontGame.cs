@@ -52,6 +52,8 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
     private readonly string _sizeNote;
     private bool _hidden;
     private bool _sdlMouse = true;
+    private const float WheelNotch = 120f;
+    private int _wheelValue;
     // A left press seen by the event watch since the last frame, so a click shorter than a frame
     // (a touchpad tap) still reaches the game as a press and a release.
     private Sdl.EventFilter? _pressWatch;
@@ -262,6 +264,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
 
         ReadPointer(out int x, out int y, out bool left);
         input.SetPointer(new System.Numerics.Vector2(x, y), IsActive && left);
+        ReadWheel(input);
 
         var keyboard = Keyboard.GetState();
         Array.Clear(_keys);
@@ -280,6 +283,15 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         bool f11 = _keys[(int)Key.F11];
         if (f11 && !_f11Held) ToggleFullScreen();
         _f11Held = f11;
+    }
+
+    /// <summary>MonoGame sums the wheel in 120ths of a notch since start; the engine gets this frame's notches.</summary>
+    private void ReadWheel(InputState input)
+    {
+        int wheel = Mouse.GetState(Window).ScrollWheelValue;
+        int turned = wheel - _wheelValue;
+        _wheelValue = wheel;
+        if (turned != 0 && IsActive) input.AddScroll(turned / WheelNotch);
     }
 
     /// <summary>
