@@ -129,6 +129,7 @@ internal sealed partial class MainScreenBuilder
         view.TextDoubleReward = UiBuild.Text(doubled.GameObject, "Text", new UiBox(40, -22, 380, 50), "", 40f, UiBuild.Cream);
         var just = _ui.Button(panel, "Button - JustReward", new UiBox(0, -330, 360, 100), BossCallSpriteNames.ButtonPlain, view.OnClickJustReward);
         UiBuild.Text(just.GameObject, "Text", new UiBox(0, 4, 320, 60), "TAKE", 40f, Color.White);
+        view.BackButton = just;
         AsFrontView(view);
     }
 
@@ -151,6 +152,7 @@ internal sealed partial class MainScreenBuilder
         var back = _ui.Button(panel, "Button - Back", new UiBox(0, -350, 300, 90), BossCallSpriteNames.ButtonPlain, view.OnClickBack);
         UiBuild.Text(back.GameObject, "Text", new UiBox(0, 4, 260, 60), "NO THANKS", 34f, Color.White);
         view.ButtonBack = back.GameObject;
+        view.BackButton = back;
         AsFrontView(view);
         return view;
     }
