@@ -52,8 +52,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
     private readonly string _sizeNote;
     private bool _hidden;
     private bool _sdlMouse = true;
-    private const float WheelNotch = 120f;
-    private int _wheelValue;
+    private readonly WheelReader _wheel = new();
     // A left press seen by the event watch since the last frame, so a click shorter than a frame
     // (a touchpad tap) still reaches the game as a press and a release.
     private Sdl.EventFilter? _pressWatch;
@@ -285,13 +284,10 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         _f11Held = f11;
     }
 
-    /// <summary>MonoGame sums the wheel in 120ths of a notch since start; the engine gets this frame's notches.</summary>
     private void ReadWheel(InputState input)
     {
-        int wheel = Mouse.GetState(Window).ScrollWheelValue;
-        int turned = wheel - _wheelValue;
-        _wheelValue = wheel;
-        if (turned != 0 && IsActive) input.AddScroll(turned / WheelNotch);
+        float notches = _wheel.Read(Mouse.GetState(Window).ScrollWheelValue, IsActive);
+        if (notches != 0f) input.AddScroll(notches);
     }
 
     /// <summary>
