@@ -52,6 +52,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
     private readonly string _sizeNote;
     private bool _hidden;
     private bool _sdlMouse = true;
+    private readonly WheelReader _wheel = new();
     // A left press seen by the event watch since the last frame, so a click shorter than a frame
     // (a touchpad tap) still reaches the game as a press and a release.
     private Sdl.EventFilter? _pressWatch;
@@ -262,6 +263,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
 
         ReadPointer(out int x, out int y, out bool left);
         input.SetPointer(new System.Numerics.Vector2(x, y), IsActive && left);
+        ReadWheel(input);
 
         var keyboard = Keyboard.GetState();
         Array.Clear(_keys);
@@ -280,6 +282,12 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         bool f11 = _keys[(int)Key.F11];
         if (f11 && !_f11Held) ToggleFullScreen();
         _f11Held = f11;
+    }
+
+    private void ReadWheel(InputState input)
+    {
+        float notches = _wheel.Read(Mouse.GetState(Window).ScrollWheelValue, IsActive);
+        if (notches != 0f) input.AddScroll(notches);
     }
 
     /// <summary>

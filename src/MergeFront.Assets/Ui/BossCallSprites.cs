@@ -29,6 +29,23 @@ public sealed class BossCallSprites : ISpriteSet
     public static readonly string[] GradeNames = ["Common", "Rare", "Unique", "Legendary"];
     public static readonly Ramp[] GradeRamps = [Palette.Grey, Palette.Blue, Palette.Purple, Palette.Gold];
 
+    /// <summary>The draw view's backdrop of glow and rays, painted white once and tinted by each grade's light shade.</summary>
+    public const string GradeBackdrop = "bosscall_bg";
+    /// <summary>One sparkle of the backdrop, painted at <see cref="SparklePaintedSize"/>; the view places and scales them per grade.</summary>
+    public const string GradeSparkle = "bosscall_sparkle";
+    public const int SparkleBox = 64;
+    public const float SparklePaintedSize = 23f;
+
+    /// <summary>Sparkles around the drawn boss: more and bigger for the rarer grades.</summary>
+    public static int SparkleCount(int grade) => grade * 3 + 2;
+
+    /// <summary>Sparkle size (its arm's reach) for a grade.</summary>
+    public static float SparkleSize(int grade) => 14 + grade * 3;
+
+    /// <summary>Where sparkle <paramref name="i"/> sits, from the backdrop's centre, y up.</summary>
+    public static (float X, float Y) SparkleOffset(int i) =>
+        (MathF.Cos(i * 2.4f) * (180 + i * 17), -MathF.Sin(i * 2.4f) * (180 + i * 17));
+
     /// <summary>The portrait of boss <paramref name="id"/> (1 .. 12), as the boss table's UI column names it.</summary>
     public static string Portrait(int id) => Prefix + Id(id);
 
@@ -55,11 +72,12 @@ public sealed class BossCallSprites : ISpriteSet
         for (int g = 0; g < GradeNames.Length; g++)
         {
             int grade = g;
-            yield return SpriteDef.Centered("bosscall_bg_" + Id(g), 900, 900, c => PaintRays(c, grade));
             yield return SpriteDef.Centered("bosscall_panel_" + Id(g), 760, 820, c => PaintPanel(c, GradeRamps[grade]));
             yield return SpriteDef.Centered("bosscall_nametag_" + Id(g), 620, 110, c => PaintRibbon(c, 620, 110, GradeRamps[grade]));
             yield return SpriteDef.Centered("boss_gradetag_" + Id(g), 200, 70, c => PaintGradeTag(c, grade));
         }
+        yield return SpriteDef.Centered(GradeBackdrop, 900, 900, PaintRays);
+        yield return SpriteDef.Centered(GradeSparkle, SparkleBox, SparkleBox, c => Art.Sparkle(c, SparkleBox / 2f, SparkleBox / 2f, SparklePaintedSize));
         yield return SpriteDef.Centered(ResultPanel, 760, 820, c => PaintPanel(c, Palette.Purple));
         yield return SpriteDef.Centered(ClearBanner, 700, 180, c => PaintRibbon(c, 700, 180, Palette.Gold));
         yield return SpriteDef.Centered(FailBanner, 700, 180, c => PaintRibbon(c, 700, 180, Palette.Red));
@@ -328,11 +346,11 @@ public sealed class BossCallSprites : ISpriteSet
 
     // ---- result views ----
 
-    private static void PaintRays(SKCanvas c, int grade)
+    // White, so the grade's tint at draw time gives its light shade; the sparkles stay white on their own sprite.
+    private static void PaintRays(SKCanvas c)
     {
-        var ramp = GradeRamps[grade];
-        Art.Glow(c, 450, 450, 440, ramp.Light, 0.55f);
-        using var ray = new SKPaint { IsAntialias = true, Color = ramp.Light.WithAlpha(0x50) };
+        Art.Glow(c, 450, 450, 440, SKColors.White, 0.55f);
+        using var ray = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(0x50) };
         for (int i = 0; i < 16; i++)
         {
             float a0 = i * MathF.PI / 8f, a1 = a0 + MathF.PI / 20f;
@@ -341,8 +359,6 @@ public sealed class BossCallSprites : ISpriteSet
                 new SKPoint(450 + MathF.Cos(a1) * 440, 450 + MathF.Sin(a1) * 440));
             c.DrawPath(p, ray);
         }
-        for (int i = 0; i < grade * 3 + 2; i++)
-            Art.Sparkle(c, 450 + MathF.Cos(i * 2.4f) * (180 + i * 17), 450 + MathF.Sin(i * 2.4f) * (180 + i * 17), 14 + grade * 3);
     }
 
     private static void PaintPanel(SKCanvas c, Ramp ramp)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MergeFront.Engine.Core;
+using MergeFront.Engine.Input;
 using MergeFront.Engine.Ui;
 
 namespace MergeFront.Engine.Hosting;
@@ -7,12 +8,13 @@ namespace MergeFront.Engine.Hosting;
 /// <summary>
 /// Scripted pointer input for headless play: queued steps, one per frame, written into the scene's
 /// input before the frame runs. A tap is a press frame and a release frame; a drag is a press, a
-/// move frame per step and a release. Named elements are found when their step comes up, so the
-/// script taps where the element is at that moment.
+/// move frame per step and a release; a wheel step turns the wheel over a point without pressing; a key
+/// step presses and lets go of a key in one frame. Named elements are found when their step comes up, so
+/// the script taps where the element is at that moment.
 /// </summary>
 public sealed class PointerScript
 {
-    private enum StepKind { Press, Move, Release, Idle }
+    private enum StepKind { Press, Move, Release, Idle, Wheel, Key }
 
     private readonly struct Target
     {
@@ -44,7 +46,7 @@ public sealed class PointerScript
         }
     }
 
-    private readonly record struct Step(StepKind Kind, Target To, float Fraction);
+    private readonly record struct Step(StepKind Kind, Target To, float Fraction, Key Key = Key.None);
 
     private readonly Scene _scene;
     private readonly Queue<Step> _steps = new();
@@ -79,6 +81,14 @@ public sealed class PointerScript
                 break;
             case StepKind.Release:
                 input.SetPointer(Resolve(step.To), false);
+                break;
+            case StepKind.Wheel:
+                input.SetPointer(Resolve(step.To), input.PointerHeld);
+                input.AddScroll(step.Fraction);
+                break;
+            case StepKind.Key:
+                input.SetKey(step.Key, true);
+                input.SetKey(step.Key, false);
                 break;
             case StepKind.Idle:
                 break;
@@ -134,10 +144,29 @@ public sealed class PointerScript
         return this;
     }
 
+    /// <summary>Turns the wheel by <paramref name="notches"/> (positive away from the player) with the pointer over a window point.</summary>
+    public PointerScript Wheel(Vector2 screen, float notches) => WheelCore(new Target(screen, null, false), notches);
+
+    /// <summary>Turns the wheel over the centre of the named element.</summary>
+    public PointerScript Wheel(string elementName, float notches) => WheelCore(new Target(elementName), notches);
+
+    /// <summary>Presses and lets go of a key within one frame.</summary>
+    public PointerScript PressKey(Key key)
+    {
+        _steps.Enqueue(new Step(StepKind.Key, default, 0f, key));
+        return this;
+    }
+
     /// <summary>Frames in which the pointer stays as it is.</summary>
     public PointerScript Wait(int frames)
     {
         for (int i = 0; i < frames; i++) _steps.Enqueue(new Step(StepKind.Idle, default, 0f));
+        return this;
+    }
+
+    private PointerScript WheelCore(Target at, float notches)
+    {
+        _steps.Enqueue(new Step(StepKind.Wheel, at, notches));
         return this;
     }
 

@@ -12,14 +12,15 @@ public enum Key
 }
 
 /// <summary>
-/// What the host saw this frame: one pointer (the mouse is the touch) in window pixels, and keys.
-/// The host fills it before each engine frame.
+/// What the host saw this frame: one pointer (the mouse is the touch) in window pixels, the mouse
+/// wheel, keys and the system's back request. The host fills it before each engine frame.
 /// </summary>
 public sealed class InputState
 {
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _pressed = new();
     private readonly HashSet<Key> _released = new();
+    private bool _backRequested;
 
     /// <summary>Pointer position in window pixels (y down).</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -28,6 +29,12 @@ public sealed class InputState
     public bool PointerUp { get; private set; }
     /// <summary>Number of touches: 1 while the pointer is held, else 0.</summary>
     public int TouchCount => PointerHeld ? 1 : 0;
+
+    /// <summary>Wheel notches turned this frame: positive away from the player (scroll up), negative towards.</summary>
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>The player asked to go back this frame (a phone's back button, Esc on a keyboard).</summary>
+    public bool BackRequested => _backRequested || WasKeyPressed(Key.Escape);
 
     public bool IsKeyHeld(Key key) => _held.Contains(key);
     public bool WasKeyPressed(Key key) => _pressed.Contains(key);
@@ -40,7 +47,18 @@ public sealed class InputState
         PointerUp = false;
         _pressed.Clear();
         _released.Clear();
+        ScrollDelta = 0f;
+        _backRequested = false;
     }
+
+    /// <summary>Adds wheel notches to this frame's turn; several wheel events in one frame add up.</summary>
+    public void AddScroll(float notches)
+    {
+        if (float.IsFinite(notches)) ScrollDelta += notches;
+    }
+
+    /// <summary>A back request from a host with a system back button.</summary>
+    public void RequestBack() => _backRequested = true;
 
     public void SetPointer(Vector2 windowPosition, bool held)
     {

@@ -10,10 +10,13 @@ namespace MergeFront.Engine.Ui;
 /// Normalised positions: vertical 0 shows the bottom of the content and 1 its top; horizontal 0 the
 /// left edge and 1 the right edge. Content smaller than the viewport stays at its top or left.
 /// Buttons inside keep their taps: a press only becomes a scroll once it moves past the drag threshold.
+/// The mouse wheel (routed by the UI system to the list under the pointer) glides the content by
+/// <see cref="WheelStep"/> a notch, easing out over a few frames.
 /// </summary>
 public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IUpdate
 {
     private Vector2 _dragMoved;
+    private Vector2 _wheelLeft;
     private bool _dragging;
 
     public RectTransform? Content { get; set; }
@@ -24,6 +27,16 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
     public bool Inertia { get; set; } = true;
     /// <summary>Share of the speed kept after one second of coasting.</summary>
     public float DecelerationRate { get; set; } = 0.135f;
+
+    /// <summary>Distance one wheel notch moves the content, in the viewport's units.</summary>
+    public float WheelStep { get; set; } = 160f;
+    /// <summary>When off, a notch moves the content at once instead of gliding there.</summary>
+    public bool WheelSmoothing { get; set; } = true;
+    /// <summary>How fast a wheel glide closes its distance: the share left after t seconds is e^(−t·sharpness).</summary>
+    public float WheelSharpness { get; set; } = 18f;
+
+    /// <summary>Wheel distance still to glide, in the viewport's units.</summary>
+    public Vector2 WheelRemaining => _wheelLeft;
 
     /// <summary>Coasting speed in canvas units per second.</summary>
     public Vector2 Velocity { get; private set; }
@@ -69,7 +82,32 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
-    public void StopMovement() => Velocity = Vector2.Zero;
+    public void StopMovement()
+    {
+        Velocity = Vector2.Zero;
+        _wheelLeft = Vector2.Zero;
+    }
+
+    /// <summary>
+    /// Wheel notches (positive away from the player): a vertical list shows what lies above, a list that
+    /// only scrolls sideways moves towards its left edge. Ignored while dragged. Returns whether it took them.
+    /// </summary>
+    public bool ScrollByWheel(float notches)
+    {
+        if (!IsActiveAndEnabled || Content == null || _dragging || !float.IsFinite(notches) || notches == 0f) return false;
+        if (!Vertical && !Horizontal) return false;
+        Velocity = Vector2.Zero;
+        var by = Vertical ? new Vector2(0f, -notches * WheelStep) : new Vector2(notches * WheelStep, 0f);
+        if (!WheelSmoothing)
+        {
+            _wheelLeft = Vector2.Zero;
+            Shift(by);
+            Clamp();
+            return true;
+        }
+        _wheelLeft += by;
+        return true;
+    }
 
     void IBeginDragHandler.OnBeginDrag(PointerEventData e)
     {
@@ -80,6 +118,7 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
         }
         _dragging = true;
         _dragMoved = Vector2.Zero;
+        _wheelLeft = Vector2.Zero;
         Velocity = Vector2.Zero;
     }
 
@@ -109,6 +148,11 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
             _dragMoved = Vector2.Zero;
             return;
         }
+        if (_wheelLeft != Vector2.Zero)
+        {
+            GlideWheel(dt);
+            return;
+        }
         if (!Inertia || Velocity == Vector2.Zero) return;
         Velocity *= MathF.Pow(Math.Clamp(DecelerationRate, 0f, 1f), dt);
         if (Velocity.Length() < 1f)
@@ -120,6 +164,18 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
         var stopped = Clamp();
         if (stopped.X != 0f) Velocity = new Vector2(0f, Velocity.Y);
         if (stopped.Y != 0f) Velocity = new Vector2(Velocity.X, 0f);
+    }
+
+    private void GlideWheel(float dt)
+    {
+        var step = _wheelLeft * (1f - MathF.Exp(-MathF.Max(0f, WheelSharpness) * dt));
+        // The tail of an ease-out never ends by itself: finish it once under half a unit.
+        if ((_wheelLeft - step).LengthSquared() < 0.25f) step = _wheelLeft;
+        _wheelLeft -= step;
+        Shift(step);
+        var stopped = Clamp();
+        if (stopped.X != 0f) _wheelLeft.X = 0f;
+        if (stopped.Y != 0f) _wheelLeft.Y = 0f;
     }
 
     /// <summary>Viewport and content rectangles in the viewport's local space.</summary>

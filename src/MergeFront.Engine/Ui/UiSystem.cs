@@ -71,6 +71,31 @@ public sealed class UiSystem : ISceneObjectListener
     {
         Compact();
         _pointer.Process(input);
+        if (input.ScrollDelta != 0f) RouteWheel(input.PointerPosition, input.ScrollDelta);
+    }
+
+    /// <summary>
+    /// The wheel goes to the innermost list under the pointer that scrolls vertically, or else to the
+    /// innermost one that scrolls sideways (a row of cards inside a page scrolls the page).
+    /// </summary>
+    private void RouteWheel(Vector2 at, float notches)
+    {
+        ScrollList? sideways = null;
+        for (var o = Raycast(at); o != null; o = o.Parent)
+        {
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not ScrollList { IsActiveAndEnabled: true, Content: not null } list) continue;
+                if (list.Vertical)
+                {
+                    list.ScrollByWheel(notches);
+                    return;
+                }
+                if (list.Horizontal) sideways ??= list;
+            }
+        }
+        sideways?.ScrollByWheel(notches);
     }
 
     /// <summary>The top-most element taking hits at a window point, or null.</summary>

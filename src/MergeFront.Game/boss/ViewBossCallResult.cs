@@ -26,6 +26,13 @@ public sealed class ViewBossCallResult : Viewer
     public Text? TextName, TextGrade, TextCoin;
     public GameObject? ButtonBack;
 
+    /// <summary>The backdrop's tint per grade (its one picture is painted white).</summary>
+    public readonly List<Engine.Rendering.Color> ListGradeTint = new();
+    /// <summary>The backdrop's sparkles in order; a grade shows the first few at its own size.</summary>
+    public readonly List<Image> ListSparkle = new();
+    /// <summary>Sparkles shown and their size (1 = as painted) per grade.</summary>
+    public readonly List<(int Count, float Scale)> ListGradeSparkles = new();
+
     private Routine? _waiting;
 
     public override void OnView()
@@ -61,9 +68,23 @@ public sealed class ViewBossCallResult : Viewer
         if (g < 0) return;
         var stock = Stock.main;
         SetSprite(SpriteBG, stock.ListBossCallBGSprite, g);
+        SetBackdropLook(g);
         SetSprite(SpritePanel, stock.ListBossCallPanelSprite, g);
         SetSprite(SpriteTag, stock.ListBossCallNameTagSprite, g);
         if (TextGrade != null) TextGrade.Value = grade;
+    }
+
+    private void SetBackdropLook(int g)
+    {
+        if (SpriteBG != null && g < ListGradeTint.Count) SpriteBG.Color = ListGradeTint[g];
+        if (g >= ListGradeSparkles.Count) return;
+        var (count, scale) = ListGradeSparkles[g];
+        for (int i = 0; i < ListSparkle.Count; i++)
+        {
+            var sparkle = ListSparkle[i];
+            sparkle.GameObject.SetActive(i < count);
+            sparkle.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+        }
     }
 
     private static void SetSprite(Image? image, List<Engine.Rendering.Sprite?> list, int g)

@@ -24,7 +24,8 @@ public partial class Stock : Component, IAwake, IOnDestroy
     public const string BossSpritePrefix = "boss/";
     public const string CitizenSpritePrefix = "citizen_";
     public const string BattleBGSpritePrefix = "battle_bg_";
-    public const string BossCallBGSpritePrefix = "bosscall_bg_";
+    /// <summary>The one backdrop all grades share; the draw view tints it per grade.</summary>
+    public const string BossCallBGSpriteName = "bosscall_bg";
     public const string BossCallPanelSpritePrefix = "bosscall_panel_";
     public const string BossCallNameTagSpritePrefix = "bosscall_nametag_";
     public const string BossSmallGradeTagSpritePrefix = "boss_gradetag_";
@@ -231,7 +232,8 @@ public partial class Stock : Component, IAwake, IOnDestroy
             ListBossUI_Sprite.AddFromLibrary(library, BossSpritePrefix, row._spriteUI);
             ListBossFrame_Sprite.AddFromLibrary(library, BossSpritePrefix, row._FrameSprite);
         }
-        FillByIndex(ListBossCallBGSprite, library, BossCallBGSpritePrefix, GradeCount);
+        ListBossCallBGSprite.Clear();
+        for (int i = 0; i < GradeCount; i++) ListBossCallBGSprite.Add(library.Find(BossCallBGSpriteName));
         FillByIndex(ListBossCallPanelSprite, library, BossCallPanelSpritePrefix, GradeCount);
         FillByIndex(ListBossCallNameTagSprite, library, BossCallNameTagSpritePrefix, GradeCount);
         FillByIndex(ListBossSmallGradeTagSprite, library, BossSmallGradeTagSpritePrefix, GradeCount);

@@ -45,6 +45,7 @@ public static class MainScene
         AttachCombat(scene, managers);
 
         UiEventRouter.Connect(scene, UiEventRouter.Navigation, screen.GoHome);
+        screen.GameObject.AddComponent<BackNavigation>().Screen = screen;
         return managers;
     }
 

@@ -22,6 +22,28 @@ internal static class BossCallSpriteNames
     public const string ButtonAd = "bossview_button_ad";
     public const string ButtonPlain = "bossview_button_plain";
     public const string AdPanel = "ad_panel";
+    public const string GradeSparkle = "bosscall_sparkle";
+}
+
+/// <summary>How the draw view's backdrop looks per grade: its tint and the sparkles around the boss, as the art set paints them.</summary>
+internal static class GradeBackdropLook
+{
+    public const float SparkleBox = 64f;
+    public const float SparklePaintedSize = 23f;
+
+    /// <summary>Light shades of the grade colours (Common grey, Rare blue, Unique purple, Legendary gold), the backdrop's tints.</summary>
+    public static readonly Color[] GradeTints =
+    [
+        Color.FromBytes(0xE0, 0xE4, 0xEA), Color.FromBytes(0x8C, 0xDC, 0xFF), Color.FromBytes(0xD9, 0xA8, 0xFF), Color.FromBytes(0xFF, 0xF0, 0x9A),
+    ];
+
+    /// <summary>Sparkles around the drawn boss: more and bigger for rarer grades.</summary>
+    public static int SparkleCount(int grade) => grade * 3 + 2;
+    public static float SparkleSize(int grade) => 14 + grade * 3;
+
+    /// <summary>Sparkle <paramref name="i"/>'s place from the backdrop's centre, y up.</summary>
+    public static System.Numerics.Vector2 SparkleOffset(int i) =>
+        new(MathF.Cos(i * 2.4f) * (180 + i * 17), -MathF.Sin(i * 2.4f) * (180 + i * 17));
 }
 
 internal sealed partial class MainScreenBuilder
@@ -104,6 +126,7 @@ internal sealed partial class MainScreenBuilder
         var go = ViewRoot(parent, "ViewBossCallResult");
         var view = go.AddComponent<ViewBossCallResult>();
         view.SpriteBG = _ui.Image(go, "BG", new UiBox(0, 60, 900, 900), null);
+        AddBackdropSparkles(view);
         view.SpritePanel = _ui.Image(go, "Panel", new UiBox(0, 40, 760, 820), BossCallSpriteNames.ResultPanel);
         view.SpriteBoss = _ui.Image(go, "Boss", new UiBox(0, 120, 400, 400), null);
         view.SpriteTag = _ui.Image(go, "NameTag", new UiBox(0, -110, 620, 110), null);
@@ -113,6 +136,29 @@ internal sealed partial class MainScreenBuilder
         view.TextCoin = UiBuild.Text(go, "TextCoin", new UiBox(0, -270, 600, 70), "", 56f, Color.White);
         view.ButtonBack = UiBuild.Rect(go, "ButtonBack", new UiBox(0, -600, 10, 10));
         AsFrontView(view);
+    }
+
+    // The backdrop is one white picture tinted per grade; its sparkles stay white as their own pictures.
+    private void AddBackdropSparkles(ViewBossCallResult view)
+    {
+        int grades = GradeBackdropLook.GradeTints.Length;
+        view.ListGradeTint.AddRange(GradeBackdropLook.GradeTints);
+        int most = 0;
+        for (int g = 0; g < grades; g++)
+        {
+            int count = GradeBackdropLook.SparkleCount(g);
+            most = Math.Max(most, count);
+            view.ListGradeSparkles.Add((count, GradeBackdropLook.SparkleSize(g) / GradeBackdropLook.SparklePaintedSize));
+        }
+        var bg = view.SpriteBG!.GameObject;
+        for (int i = 0; i < most; i++)
+        {
+            var at = GradeBackdropLook.SparkleOffset(i);
+            var sparkle = _ui.Image(bg, "Sparkle " + (i + 1).ToString(CultureInfo.InvariantCulture),
+                new UiBox(at.X, at.Y, GradeBackdropLook.SparkleBox, GradeBackdropLook.SparkleBox), BossCallSpriteNames.GradeSparkle);
+            sparkle.GameObject.SetActive(false);
+            view.ListSparkle.Add(sparkle);
+        }
     }
 
     private void BuildClear(GameObject parent)
@@ -129,6 +175,7 @@ internal sealed partial class MainScreenBuilder
         view.TextDoubleReward = UiBuild.Text(doubled.GameObject, "Text", new UiBox(40, -22, 380, 50), "", 40f, UiBuild.Cream);
         var just = _ui.Button(panel, "Button - JustReward", new UiBox(0, -330, 360, 100), BossCallSpriteNames.ButtonPlain, view.OnClickJustReward);
         UiBuild.Text(just.GameObject, "Text", new UiBox(0, 4, 320, 60), "TAKE", 40f, Color.White);
+        view.BackButton = just;
         AsFrontView(view);
     }
 
@@ -151,6 +198,7 @@ internal sealed partial class MainScreenBuilder
         var back = _ui.Button(panel, "Button - Back", new UiBox(0, -350, 300, 90), BossCallSpriteNames.ButtonPlain, view.OnClickBack);
         UiBuild.Text(back.GameObject, "Text", new UiBox(0, 4, 260, 60), "NO THANKS", 34f, Color.White);
         view.ButtonBack = back.GameObject;
+        view.BackButton = back;
         AsFrontView(view);
         return view;
     }

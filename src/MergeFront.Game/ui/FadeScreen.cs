@@ -9,10 +9,14 @@ namespace MergeFront.Game.Ui;
 /// <summary>
 /// The full-screen black covers: <see cref="blackScreen"/> over the game's interface and
 /// <see cref="cinemaBlackScreen"/> over the intro cinema. The fades drive both together. Fades run on
-/// real time, so a changed time scale does not stretch them.
+/// real time, so a changed time scale does not stretch them. While the interface cover clears it stops
+/// taking taps once it is nearly transparent, so a tap at the end of the start-up fade reaches the game.
 /// </summary>
-public sealed class FadeScreen : Component, IAwake, IOnDestroy
+public sealed class FadeScreen : Component, IAwake, IOnDestroy, IUpdate
 {
+    /// <summary>Cover alpha at or under which a clearing cover lets taps through.</summary>
+    public const float TapThroughAlpha = 0.2f;
+
     public const float FastFadeInSeconds = 0.5f;
     public const float FastHoldSeconds = 1f;
     public const float FastFadeOutSeconds = 1f;
@@ -25,7 +29,17 @@ public sealed class FadeScreen : Component, IAwake, IOnDestroy
     public Image? blackScreen;
     public Image? cinemaBlackScreen;
 
+    // Set while the interface cover fades towards clear; a cover fading in keeps its taps.
+    private bool _clearing;
+
     public void Awake() => main = this;
+
+    public void Update()
+    {
+        var black = blackScreen;
+        if (!_clearing || black == null || black.IsDestroyed || !black.RaycastTarget) return;
+        if (black.Color.A <= TapThroughAlpha) black.RaycastTarget = false;
+    }
 
     public void OnDestroy()
     {
@@ -57,16 +71,17 @@ public sealed class FadeScreen : Component, IAwake, IOnDestroy
         {
             Show(black, 1f);
             black.DoFade(0f, FadeOutSeconds).SetUnscaled().OnComplete(OnCompleteFadeOut);
+            self._clearing = true;
         }
     }
 
-    /// <summary>True while the interface cover is up, holding taps away from the screen.</summary>
+    /// <summary>True while the interface cover is up and holds taps away from the screen.</summary>
     public static bool IsCovering
     {
         get
         {
             var black = main?.blackScreen;
-            return black != null && !black.IsDestroyed && black.GameObject.ActiveInHierarchy;
+            return black != null && !black.IsDestroyed && black.GameObject.ActiveInHierarchy && black.RaycastTarget;
         }
     }
 
@@ -92,6 +107,7 @@ public sealed class FadeScreen : Component, IAwake, IOnDestroy
         black?.DoFade(1f, FastFadeInSeconds).SetUnscaled();
         cinema?.DoFade(1f, FastFadeInSeconds).SetUnscaled();
         yield return new WaitForSecondsRealtime(FastHoldSeconds);
+        _clearing = true;
         if (cinema != null)
         {
             black?.DoFade(0f, FastFadeOutSeconds).SetUnscaled();
@@ -108,5 +124,11 @@ public sealed class FadeScreen : Component, IAwake, IOnDestroy
         image.DoKill();
         image.Color = Color.Black.WithAlpha(alpha);
         image.GameObject.SetActive(true);
+        var self = main;
+        if (self != null && image == self.blackScreen)
+        {
+            self._clearing = false;
+            image.RaycastTarget = true;
+        }
     }
 }

@@ -69,6 +69,9 @@ public abstract class Viewer : View
     /// <summary>Called by a screen at the end of its own opening animation.</summary>
     public abstract void OnCompleteOpenRoutine();
 
+    /// <summary>The back key, with this screen on top: taps <see cref="BackButton"/> if a tap could reach it now. Returns whether it was tapped.</summary>
+    public virtual bool OnBack() => BackNavigation.TapIfReachable(BackButton);
+
     public static void AddFrontView(Viewer v)
     {
         if (!ListOpenViews.Contains(v)) ListOpenViews.Add(v);

@@ -25,11 +25,17 @@ public sealed class RaidArtLintTests
     {
         using var g = new RaidGame();
         var stock = Stock.main;
-        foreach (var list in new[] { stock.ListBossCallBGSprite, stock.ListBossCallPanelSprite, stock.ListBossCallNameTagSprite, stock.ListBossSmallGradeTagSprite })
+        foreach (var list in new[] { stock.ListBossCallPanelSprite, stock.ListBossCallNameTagSprite, stock.ListBossSmallGradeTagSprite })
         {
             Assert.Equal(ViewBossCall.Grades.Count, list.Count);
             Assert.All(list, Assert.NotNull);
             Assert.Equal(list.Count, list.Distinct().Count());
         }
+        // The backdrop is one picture for all grades; each grade tells it apart by its tint.
+        Assert.Equal(ViewBossCall.Grades.Count, stock.ListBossCallBGSprite.Count);
+        Assert.All(stock.ListBossCallBGSprite, Assert.NotNull);
+        Assert.Single(stock.ListBossCallBGSprite.Distinct());
+        var view = g.View<ViewBossCallResult>();
+        Assert.Equal(ViewBossCall.Grades.Count, view.ListGradeTint.Distinct().Count());
     }
 }
