@@ -225,6 +225,13 @@ public sealed class ScreenFaultTests
             g.Pointer.RunToEnd(g.Host);
             g.Host.RunUntil(() => levelUp.IsHidden, 2, "the level-up view closes");
 
+            // The merge made a new highest unit; its announcement follows the level-up and is closed too.
+            var unlock = g.Scene.FindComponents<ViewUnlock>().Single();
+            g.Host.RunUntil(() => unlock.IsOpenRoutineDone, 5, "the unlock announcement ends its show");
+            g.Pointer.TapOn(unlock.ButtonBack!);
+            g.Pointer.RunToEnd(g.Host);
+            g.Host.RunUntil(() => unlock.IsHidden, 2, "the unlock announcement closes");
+
             // The new spot takes the merged unit at once and its indicator lights.
             g.Drag(spotsBefore, g.FieldPoint);
             Assert.Equal(spotsBefore + 1, g.BattleCount());
