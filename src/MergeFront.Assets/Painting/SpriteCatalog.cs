@@ -33,6 +33,7 @@ public sealed class SpriteCatalog
         new CoinSprites(),
         new CitizenSprites(),
         new BossCallSprites(),
+        new RewardSprites(),
     ];
 
     private static readonly Lazy<SpriteCatalog> GameCatalog =
