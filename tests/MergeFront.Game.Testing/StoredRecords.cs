@@ -107,10 +107,14 @@ public sealed record ReturningPlayer
     /// <summary>The stored board; null stores none (the game then starts from an empty board).</summary>
     public StoredSlot[]? Board { get; init; }
     public DateTime? LastSave { get; init; }
+    public int Gems { get; init; }
+    /// <summary>The stored boost expiry in local ticks; 0 when no boost was ever bought.</summary>
+    public long BoostExpiry { get; init; }
     /// <summary>A daily reward is due at start-up; otherwise the day's reward is stored as claimed.</summary>
     public bool DailyRewardDue { get; init; }
 
     public string RecordText() => StoredRecords.PlayerText(
-        userLevel: UserLevel, damageLevel: DamageLevel, highestUnit: HighestUnit,
-        coin: Coins.ToString(CultureInfo.InvariantCulture), lastSave: LastSave, stage: Stage, killCount: KillCount);
+        userLevel: UserLevel, damageLevel: DamageLevel, highestUnit: HighestUnit, gem: Gems,
+        coin: Coins.ToString(CultureInfo.InvariantCulture), lastSave: LastSave, boostExpiry: BoostExpiry.ToString(CultureInfo.InvariantCulture),
+        stage: Stage, killCount: KillCount);
 }

@@ -65,7 +65,6 @@ internal sealed partial class MainScreenBuilder
             view.ListRewardCol.Add(BuildDayCard(panel, p, new UiBox(x, y, 240, 300)));
         }
         var claim = _ui.Button(panel, "Button - Claim", new UiBox(-210, -380, 340, 110), BossCallSpriteNames.ButtonPlain, view.Claim);
-        claim.DisabledSprite = claim.GetComponent<Image>()!.Sprite;
         UiBuild.Text(claim.GameObject, "Text", new UiBox(0, 4, 300, 60), "CLAIM", 44f, Color.White);
         view.ButtonClaim = claim;
         var doubled = _ui.Button(panel, "Button - Double", new UiBox(190, -380, 420, 120), BossCallSpriteNames.ButtonAd, view.OnClickDouble);
@@ -93,9 +92,9 @@ internal sealed partial class MainScreenBuilder
         col.colorFutureText = Color.White;
         col.ColorFutureText2 = UiBuild.Cream;
         UiBuild.Text(go, "Caption", new UiBox(-28, 112, 120, 44), "DAY", 32f, Color.White);
-        col.TextDay = UiBuild.Text(go, "TextDay", new UiBox(44, 112, 60, 44), "", 36f, UiBuild.Cream);
-        col.Icon = _ui.Image(go, "Icon", new UiBox(0, 10, 120, 120), ScreenSprites.Gem);
-        col.TextCount = UiBuild.Text(go, "TextCount", new UiBox(0, -100, 220, 56), "", 36f, Color.White);
+        col.TextDay = UiBuild.Text(go, "TextDay", new UiBox(34, 112, 60, 44), "", 36f, UiBuild.Cream);
+        col.Icon = _ui.Image(go, "Icon", new UiBox(0, 0, 120, 120), ScreenSprites.Gem);
+        col.TextCount = UiBuild.Text(go, "TextCount", new UiBox(0, -122, 220, 44), "", 32f, Color.White);
         var checker = _ui.Image(go, "Checker", new UiBox(70, -40, 100, 100), RewardSpriteNames.Checker).GameObject;
         checker.SetActive(false);
         col.Checker = checker;
@@ -135,9 +134,6 @@ internal sealed partial class MainScreenBuilder
         UiBuild.Text(panel, "Title", new UiBox(0, 430, 700, 90), "BOOST", 64f, Color.White);
         UiBuild.Text(panel, "Caption", new UiBox(0, 310, 700, 50), "UNITS FIRE TWICE AS FAST", 32f, UiBuild.Cream);
 
-        var effect = _ui.Image(panel, "BoosterEffect", new UiBox(0, 70, 180, 180), RewardSpriteNames.BoostBox).GameObject;
-        effect.SetActive(false);
-        view.BoosterEffect = effect;
         _ui.Image(panel, "Dial", new UiBox(0, 130, 440, 300), RewardSpriteNames.MeterDial);
         var pin = UiBuild.Rect(panel, "BoosterPin", new UiBox(0, 60, 10, 10));
         _ui.Image(pin, "Needle", new UiBox(0, 78, 40, 200), RewardSpriteNames.MeterNeedle);
@@ -146,6 +142,10 @@ internal sealed partial class MainScreenBuilder
         var lamp = _ui.Image(panel, "BoosterOn", new UiBox(250, 230, 90, 90), RewardSpriteNames.MeterLamp).GameObject;
         lamp.SetActive(false);
         view.BoosterOn = lamp;
+        // Drawn over the dial: the box rises out of the meter.
+        var effect = _ui.Image(panel, "BoosterEffect", new UiBox(0, 70, 180, 180), RewardSpriteNames.BoostBox).GameObject;
+        effect.SetActive(false);
+        view.BoosterEffect = effect;
         view.BoostMeterProgressor = Bar(panel, "BoostMeter", new UiBox(0, -50, 560, 44), Stock.SpriteNames.YellowBar, 0.8f);
 
         view.TextBoostTime = UiBuild.Text(panel, "TextBoostTime", new UiBox(0, -140, 400, 90), "00:00", 72f, Color.White);
@@ -179,7 +179,7 @@ internal sealed partial class MainScreenBuilder
     private void BuildBoostTimer()
     {
         var field = _screen.BoostButton.GameObject.Parent!;
-        var holder = UiBuild.Rect(field, "BoostTimer", new UiBox(-458, 596, 10, 10));
+        var holder = UiBuild.Rect(field, "BoostTimer", new UiBox(-440, 536, 10, 10));
         var timer = holder.AddComponent<BoostTimer>();
         var group = _ui.Image(holder, "BoostGroup", new UiBox(0, 0, 180, 60), RewardSpriteNames.BoostPill).GameObject;
         timer.textTimer = UiBuild.Text(group, "TextTimer", new UiBox(16, 2, 130, 48), "", 32f, Color.White);

@@ -85,6 +85,7 @@ public sealed class ViewDailyReward : Viewer
             _claimDate = DayNumber(now);
         }
         RefreshButtons();
+        if (ButtonClose != null) ButtonClose.GameObject.SetActive(true);
         BackButton = ButtonClose;
     }
 
@@ -134,8 +135,9 @@ public sealed class ViewDailyReward : Viewer
         if (!IsClaimable || CurrentRewardDay < 0 || CurrentRewardDay >= ListRewardCol.Count) return;
         _claimed = true;
         RefreshButtons();
-        // No way out while the claim plays: the payment comes with the close at its end.
+        // No way out while the claim plays: the payment and the claimed day are stored together at its end.
         BackButton = null;
+        if (ButtonClose != null) ButtonClose.GameObject.SetActive(false);
         RewardedCol = ListRewardCol[CurrentRewardDay];
         RewardedCol.ClaimReward(isDouble);
         StartRoutine(WaitingClaim());
