@@ -33,12 +33,13 @@ public partial class BoostTimer : Component
         long now = record.Scene.LocalClock.Now.Ticks;
         // The first look compares with the last save as loaded: a clock set back while the game was shut.
         long seen = s_lastSeenTicks != 0 ? s_lastSeenTicks : record.LastSaveAtLoad.Ticks;
+        // Noted first: the save below refreshes the screen, which looks again.
+        s_lastSeenTicks = now;
         if (now < seen && record.BoostExpireTime > now)
         {
             long expiry = Math.Max(0L, record.BoostExpireTime - (seen - now));
             PIER.SaveBoostTime(expiry);
         }
-        s_lastSeenTicks = now;
         return now;
     }
 }
