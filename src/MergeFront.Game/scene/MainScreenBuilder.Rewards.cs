@@ -92,7 +92,7 @@ internal sealed partial class MainScreenBuilder
         col.colorFutureText = Color.White;
         col.ColorFutureText2 = UiBuild.Cream;
         UiBuild.Text(go, "Caption", new UiBox(-28, 112, 120, 44), "DAY", 32f, Color.White);
-        col.TextDay = UiBuild.Text(go, "TextDay", new UiBox(34, 112, 60, 44), "", 36f, UiBuild.Cream);
+        col.TextDay = UiBuild.Text(go, "TextDay", new UiBox(22, 112, 60, 44), "", 36f, UiBuild.Cream);
         col.Icon = _ui.Image(go, "Icon", new UiBox(0, 0, 120, 120), ScreenSprites.Gem);
         col.TextCount = UiBuild.Text(go, "TextCount", new UiBox(0, -122, 220, 44), "", 32f, Color.White);
         var checker = _ui.Image(go, "Checker", new UiBox(70, -40, 100, 100), RewardSpriteNames.Checker).GameObject;

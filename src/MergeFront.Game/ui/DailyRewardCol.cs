@@ -57,6 +57,7 @@ public sealed class DailyRewardCol : Component
         Transform.LocalScale = Vector3.One;
         if (TextDay != null) TextDay.Value = (pDay + 1).ToString(CultureInfo.InvariantCulture);
         rewardData = DailyRewardData.Instance.Rows[pDay];
+        Checker?.Transform.DoKill();
         SetShown(Checker, false);
         if (state == DailyRewardColState.Past)
         {
