@@ -50,6 +50,8 @@ public static class GameStatics
         BottomButtonCtrl.ResetBottomStatics();
         Viewer.ResetViewerStatics();
         ViewOfflineIncome.ResetOfflineIncomeStatics();
+        BoostTimer.ResetBoostStatics();
+        ViewBoost.ResetBoostViewStatics();
         Enemies.Boss.ResetBossStatics();
         ViewBossCall.ResetBossCallStatics();
         AdsControl.ResetStatics();

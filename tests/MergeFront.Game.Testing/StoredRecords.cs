@@ -73,15 +73,24 @@ public static class StoredRecords
         store.SaveString(StoredKeys.Player, player.RecordText());
 
     /// <summary>
-    /// Stores a returning player: the record, the intro seen, the tutorial step and, when given, the
-    /// board memory with its line-up.
+    /// Stores a returning player: the record, the intro seen, the tutorial step, the daily reward as
+    /// claimed on <paramref name="today"/> unless it is to be due, and, when given, the board memory with its line-up.
     /// </summary>
-    public static void StoreReturningPlayer(ISaveStore store, ReturningPlayer player)
+    public static void StoreReturningPlayer(ISaveStore store, ReturningPlayer player, DateTime? today = null)
     {
         StorePlayer(store, player);
         store.SaveBool(StoredKeys.LoginHistory, false);
         store.SaveInt(StoredKeys.FirstTutorialStep, player.TutorialStep);
+        if (!player.DailyRewardDue) StoreDailyRewardClaimed(store, today ?? StartDate);
         if (player.Board != null) store.SaveString(StoredKeys.Spot, BoardText(player.Board));
+    }
+
+    /// <summary>Stores the daily reward as claimed on the local day of <paramref name="day"/>, so none is offered that day.</summary>
+    public static void StoreDailyRewardClaimed(ISaveStore store, DateTime day, int cycleDay = 0)
+    {
+        store.SaveInt(StoredKeys.DayOfYear, day.DayOfYear);
+        store.SaveInt(StoredKeys.DailyRewardDay, cycleDay);
+        store.SaveInt(StoredKeys.DailyRewardDate, (int)(day.Date.Ticks / TimeSpan.TicksPerDay));
     }
 }
 
@@ -98,8 +107,14 @@ public sealed record ReturningPlayer
     /// <summary>The stored board; null stores none (the game then starts from an empty board).</summary>
     public StoredSlot[]? Board { get; init; }
     public DateTime? LastSave { get; init; }
+    public int Gems { get; init; }
+    /// <summary>The stored boost expiry in local ticks; 0 when no boost was ever bought.</summary>
+    public long BoostExpiry { get; init; }
+    /// <summary>A daily reward is due at start-up; otherwise the day's reward is stored as claimed.</summary>
+    public bool DailyRewardDue { get; init; }
 
     public string RecordText() => StoredRecords.PlayerText(
-        userLevel: UserLevel, damageLevel: DamageLevel, highestUnit: HighestUnit,
-        coin: Coins.ToString(CultureInfo.InvariantCulture), lastSave: LastSave, stage: Stage, killCount: KillCount);
+        userLevel: UserLevel, damageLevel: DamageLevel, highestUnit: HighestUnit, gem: Gems,
+        coin: Coins.ToString(CultureInfo.InvariantCulture), lastSave: LastSave, boostExpiry: BoostExpiry.ToString(CultureInfo.InvariantCulture),
+        stage: Stage, killCount: KillCount);
 }

@@ -78,7 +78,7 @@ public sealed class GameBuilder
     }
 
     public GameBuilder WithReturningPlayer(ReturningPlayer player) =>
-        WithStores((save, _) => StoredRecords.StoreReturningPlayer(save, player));
+        WithStores((save, _) => StoredRecords.StoreReturningPlayer(save, player, _start));
 
     /// <summary>A new player: nothing stored. Stated for the reader; it is the default.</summary>
     public GameBuilder WithNewPlayer() => this;

@@ -36,6 +36,7 @@ public sealed class SpriteCatalog
         new MapSprites(),
         new StoreSprites(),
         new UpgradeSprites(),
+        new RewardSprites(),
     ];
 
     private static readonly Lazy<SpriteCatalog> GameCatalog =

@@ -3,10 +3,14 @@ using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Tweens;
 using MergeFront.Game.Player;
+using MergeFront.Game.Services;
 
 namespace MergeFront.Game.Flow;
 
-/// <summary>The free-unit and interstitial timers, and the interstitial they make due.</summary>
+/// <summary>
+/// The free-unit and interstitial timers, and the interstitial they make due. Both count play time:
+/// scaled frame time, and nothing while the app is paused (a minimised window keeps ticking).
+/// </summary>
 public partial class GameManager
 {
     public const float InterstitialSeconds = 180f;
@@ -14,22 +18,37 @@ public partial class GameManager
     public float FreeUnitCounter;
     public float adtime = InterstitialSeconds;
 
+    private bool _freeUnitCounting;
+    private PauseWatch? _pauseWatch;
+
+    /// <summary>How many interstitial offers <see cref="CheckInterAdPlay"/> has made.</summary>
+    public int InterstitialsOpened { get; private set; }
+
     public void StartFreeUnitAvailableTimer()
     {
+        WatchPause();
         AvailableFreeUnit = false;
         SetShown(IconFreeUnitAvailable, false);
+        // A second routine on the one counter would count at double speed: restart the running one instead.
+        if (_freeUnitCounting)
+        {
+            FreeUnitCounter = FreeUnitTime;
+            return;
+        }
         StartRoutine(WaitingFreeUnitAvailable());
     }
 
     /// <summary>Counts down play time (not time away), so a restart begins again at 240 s.</summary>
     public IEnumerator WaitingFreeUnitAvailable()
     {
+        _freeUnitCounting = true;
         FreeUnitCounter = FreeUnitTime;
         while (FreeUnitCounter >= 0f)
         {
-            FreeUnitCounter -= Clock.DeltaTime;
+            FreeUnitCounter -= PlayDeltaTime();
             yield return null;
         }
+        _freeUnitCounting = false;
         AvailableFreeUnit = true;
         GameEnvironment.Current.SaveStore.SaveBool(KeyFreeUnitCheck, false);
         ActivateFreeUnitAvailableIcon();
@@ -56,7 +75,11 @@ public partial class GameManager
     /// <summary>Starts the interstitial countdown unless it runs.</summary>
     public void StartInterstitialTimer()
     {
-        if (!IsRoutineInterstitial) StartRoutine(InterstitialRoutine());
+        WatchPause();
+        if (IsRoutineInterstitial) return;
+        // Set before the routine's first step, so a second call in the same frame finds it running.
+        IsRoutineInterstitial = true;
+        StartRoutine(InterstitialRoutine());
     }
 
     public IEnumerator InterstitialRoutine()
@@ -65,16 +88,41 @@ public partial class GameManager
         IsRoutineInterstitial = true;
         while (adtime >= 0f)
         {
-            adtime -= Clock.DeltaTime;
+            adtime -= PlayDeltaTime();
             yield return null;
         }
         AvailableInterstitial = true;
         IsRoutineInterstitial = false;
     }
 
-    /// <summary>Shows an interstitial advertisement when one is due; until advertising exists none is shown.</summary>
+    /// <summary>A rewarded advertisement was watched: the running interstitial countdown is pushed back by 180 s.</summary>
+    public static void AddInterAdTime()
+    {
+        if (main is null) return;
+        main.adtime += InterstitialSeconds;
+    }
+
+    /// <summary>Shows the interstitial advertisement when one is due and the start pack (no advertisements) is not owned.</summary>
     public void CheckInterAdPlay()
     {
-        // TODO(later): the interstitial advertisement.
+        // DoubleIncome is switched on exactly when the one-time start pack is owned.
+        if (DoubleIncome || !AvailableInterstitial) return;
+        InterstitialsOpened++;
+        AdsControl.main?.OpenInterAdvertisement();
+        AvailableInterstitial = false;
+        StartInterstitialTimer();
+    }
+
+    // Frame time of play: none while the app is paused.
+    private float PlayDeltaTime() => WatchPause().IsPaused ? 0f : Clock.DeltaTime;
+
+    private PauseWatch WatchPause() => _pauseWatch ??= GameObject.GetComponent<PauseWatch>() ?? GameObject.AddComponent<PauseWatch>();
+
+    /// <summary>Tells the timers whether the app is in the background.</summary>
+    public sealed class PauseWatch : Component, IApplicationPause
+    {
+        public bool IsPaused { get; private set; }
+
+        public void OnApplicationPause(bool paused) => IsPaused = paused;
     }
 }

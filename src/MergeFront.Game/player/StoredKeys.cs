@@ -41,6 +41,9 @@ public static class StoredKeys
     public const int DayOfYearDefault = -1;
     public const string DailyRewardDay = "KeyDailyRewardDay";
     public const int DailyRewardDayDefault = -1;
+    // The claim's whole local date (days since 0001-01-01): a day of the year alone repeats every year.
+    public const string DailyRewardDate = "KeyDailyRewardDate";
+    public const int DailyRewardDateDefault = -1;
 
     // Preference store.
     public const string MergeId = "KeyMergeID";
@@ -76,6 +79,7 @@ public static class StoredKeys
         new(FirstTutorialStep, KeyStore.SaveStore, StoredValueKind.Int, FirstTutorialStepDefault, "TutorialSystem"),
         new(DayOfYear, KeyStore.SaveStore, StoredValueKind.Int, DayOfYearDefault, "ViewDailyReward"),
         new(DailyRewardDay, KeyStore.SaveStore, StoredValueKind.Int, DailyRewardDayDefault, "ViewDailyReward"),
+        new(DailyRewardDate, KeyStore.SaveStore, StoredValueKind.Int, DailyRewardDateDefault, "ViewDailyReward"),
         new(MergeId, KeyStore.Preferences, StoredValueKind.Int, MergeIdDefault, "MergeSystem"),
         new(Debug, KeyStore.Preferences, StoredValueKind.Int, DebugDefault, "SettingControl"),
         new(Bgm, KeyStore.Preferences, StoredValueKind.Int, BgmDefault, "SettingControl"),

@@ -54,6 +54,7 @@ internal sealed partial class MainScreenBuilder
         BuildMap();
         BuildStore();
         BuildLevelUpView();
+        BuildRewardViews();
         BuildOverlay();
         BuildCoinEffects();
         Wire();

@@ -65,11 +65,7 @@ public static class UiEventRouter
     /// <summary>Events whose receiving screen comes with later work; each leaves this list when its screen connects.</summary>
     public static readonly IReadOnlyList<string> Pending =
     [
-        UiEventNames.DailyRewardEvent,
-        UiEventNames.DailyRewardClaimEnd,
-        UiEventNames.OfflineReward,
         UiEventNames.SettingsOpenEvent,
-        UiEventNames.BoostOpenEvent,
     ];
 
     /// <summary>Binds a screen to every event the table gives it (shows and hides). Returns how many.</summary>

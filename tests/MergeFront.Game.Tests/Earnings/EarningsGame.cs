@@ -55,6 +55,15 @@ internal sealed class EarningsGame : IDisposable
         Session.StepSeconds(4);
     }
 
+    /// <summary>Takes the offer on the offline-income screen as it stands and runs the coin burst to its end.</summary>
+    public void TakeOffer()
+    {
+        var view = Session.Scene.FindComponents<ViewOfflineIncome>()[0];
+        Session.RunUntil(() => view.State == Engine.Ui.ViewState.Visible, 2, "the offline-income screen opens");
+        view.OnClickJustReward();
+        Session.StepSeconds(3);
+    }
+
     public int Offers => Session.UiEvents.Count(e => e == UiEventNames.OfflineReward);
 
     /// <summary>The income the rule gives for whole minutes away at the current line-up and stage.</summary>

@@ -60,7 +60,9 @@ public sealed class OfflineIncomeOfferTests
         Assert.True(expected > 0m);
         Assert.Equal(1, g.Offers);
         Assert.Equal(expected, ViewOfflineIncome.RewardCoin);
-        // No offline-income screen answers the event yet, so the burst pays it.
+        // The offer waits on its screen until it is taken.
+        Assert.Equal(EarningsGame.StartCoins, PIER.main.Coin);
+        g.TakeOffer();
         Assert.Equal(EarningsGame.StartCoins + expected, PIER.main.Coin);
         Assert.Empty(g.Game.OpenPromises);
     }
@@ -134,6 +136,7 @@ public sealed class OfflineIncomeOfferTests
         Assert.Equal(1, g.Offers);
         decimal income = ViewOfflineIncome.RewardCoin;
         Assert.Equal(g.IncomeFor(40), income);
+        g.TakeOffer();
         Assert.Equal(coins + income, PIER.main.Coin);
 
         // A later resume after a short pause finds only those seconds.

@@ -74,8 +74,11 @@ internal sealed class FlowGame : IDisposable
     /// A stored player record, as a returning player has one, at the given stage; without it the
     /// record wipes the save store as for a new player.
     /// </summary>
-    public static void StoreReturningPlayer(MemorySaveStore store, int stage = 0, int killCount = 60, int damageLevel = 0) =>
+    public static void StoreReturningPlayer(MemorySaveStore store, int stage = 0, int killCount = 60, int damageLevel = 0)
+    {
         StoredRecords.StorePlayer(store, new ReturningPlayer { Stage = stage, KillCount = killCount, DamageLevel = damageLevel });
+        StoredRecords.StoreDailyRewardClaimed(store, StoredRecords.StartDate);
+    }
 
     public void Dispose() => Host.Dispose();
 }

@@ -1,0 +1,105 @@
+using MergeFront.Engine.Services.Fakes;
+using MergeFront.Engine.Storage;
+using MergeFront.Game.Player;
+using MergeFront.Game.Testing;
+using MergeFront.Game.Ui;
+
+namespace MergeFront.Game.Tests.Rewards;
+
+public sealed class OfflineIncomeViewTests
+{
+    private static RewardGame Away(double minutes, FakeAdvertisingService? ads = null) =>
+        new(ads: ads, daily: save => StoredRecords.StoreDailyRewardClaimed(save, RewardGame.Start),
+            player: p => p with { LastSave = RewardGame.Start.AddMinutes(-minutes) });
+
+    private static void WaitOffer(RewardGame g)
+    {
+        g.Session.RunUntil(() => g.Sent(UiEventNames.OfflineReward) == 1, 5, "the offline income is offered");
+        g.WaitOpen(g.Offline, "the offline-income screen");
+    }
+
+    [Fact]
+    public void Taking_the_offer_pays_it_once_through_the_burst_and_closes_the_screen()
+    {
+        using var g = Away(30);
+        WaitOffer(g);
+        decimal income = ViewOfflineIncome.RewardCoin;
+        Assert.True(income > 0m);
+        Assert.Equal(PIER.GetBigNumber(income), g.Offline.TextReward!.Value);
+        Assert.Equal(PIER.GetBigNumber(income * 2), g.Offline.TextDoubleReward!.Value);
+        Assert.Equal(RewardGame.StartCoins, PIER.main.Coin);
+
+        g.Tap(g.Offline, "Button - JustReward");
+        g.Offline.OnClickJustReward();
+        g.Offline.OnCompleteWatchAD();
+        g.WaitShut(g.Offline, "the offline-income screen");
+        g.Session.StepSeconds(3);
+        Assert.Equal(RewardGame.StartCoins + income, PIER.main.Coin);
+        Assert.Empty(g.Game.OpenPromises);
+        Assert.DoesNotContain("ShowRewardedVideo", g.Ads.Calls);
+    }
+
+    [Fact]
+    public void The_double_button_pays_twice_the_offer_only_once_the_advertisement_has_granted_it()
+    {
+        var ads = new FakeAdvertisingService { HoldShows = true };
+        using var g = Away(30, ads);
+        WaitOffer(g);
+        decimal income = ViewOfflineIncome.RewardCoin;
+        g.Tap(g.Offline, "Button - DoubleReward");
+        g.Session.StepSeconds(3);
+        Assert.Equal(RewardGame.StartCoins, PIER.main.Coin);
+        Assert.True(RewardGame.IsOpen(g.Offline));
+
+        ads.FinishShow();
+        g.Session.StepSeconds(0.5);
+        g.WaitShut(g.Offline, "the offline-income screen");
+        g.Session.StepSeconds(3);
+        Assert.Equal(RewardGame.StartCoins + income * 2, PIER.main.Coin);
+        Assert.Empty(g.Game.OpenPromises);
+    }
+
+    [Fact]
+    public void An_advertisement_closed_early_pays_nothing_and_the_offer_can_still_be_taken()
+    {
+        var ads = new FakeAdvertisingService { RewardedOutcome = RewardedOutcome.ClosedEarly };
+        using var g = Away(40, ads);
+        WaitOffer(g);
+        decimal income = ViewOfflineIncome.RewardCoin;
+        g.Tap(g.Offline, "Button - DoubleReward");
+        g.Session.StepSeconds(2);
+        Assert.True(RewardGame.IsOpen(g.Offline));
+        Assert.Equal(RewardGame.StartCoins, PIER.main.Coin);
+
+        g.Tap(g.Offline, "Button - JustReward");
+        g.Session.StepSeconds(3);
+        Assert.Equal(RewardGame.StartCoins + income, PIER.main.Coin);
+    }
+
+    [Fact]
+    public void Opening_the_screen_stamps_the_save_so_a_quit_pays_the_offer_and_a_restart_does_not_offer_it_again()
+    {
+        var save = new MemorySaveStore();
+        decimal income;
+        DateTime quitAt;
+        using (var g = Away(50))
+        {
+            WaitOffer(g);
+            income = ViewOfflineIncome.RewardCoin;
+            // The screen's save stamps the moment.
+            Assert.True(g.Now - PIER.main.OldDate < TimeSpan.FromSeconds(1));
+            g.Session.Host.Quit();
+            Assert.Equal(RewardGame.StartCoins + income, PIER.main.Coin);
+            quitAt = g.Now;
+            foreach (var key in new[] { StoredKeys.Player, StoredKeys.Spot, StoredKeys.UnitPurchaseStep })
+                save.SaveString(key, g.Save.LoadString(key));
+            foreach (var key in new[] { StoredKeys.FirstTutorialStep, StoredKeys.DayOfYear, StoredKeys.DailyRewardDay, StoredKeys.DailyRewardDate })
+                save.SaveInt(key, g.Save.LoadInt(key));
+            save.SaveBool(StoredKeys.LoginHistory, false);
+        }
+        using var again = new RewardGame(start: quitAt.AddSeconds(30), saveStore: save);
+        again.Session.StepSeconds(5);
+        Assert.Equal(0, again.Sent(UiEventNames.OfflineReward));
+        Assert.Equal(RewardGame.StartCoins + income, PIER.main.Coin);
+    }
+}
