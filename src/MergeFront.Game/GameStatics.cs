@@ -53,5 +53,6 @@ public static class GameStatics
         Enemies.Boss.ResetBossStatics();
         ViewBossCall.ResetBossCallStatics();
         AdsControl.ResetStatics();
+        FreeGemCtrl.ResetFreeGemStatics();
     }
 }
