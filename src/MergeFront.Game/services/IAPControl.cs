@@ -217,11 +217,15 @@ public partial class IAPControl : Component, IAwake, IStart, IUpdate, IOnDestroy
         ArgumentNullException.ThrowIfNull(e);
         string id = e.Product.Id;
         if (ListNonConsumableProduct.Contains(id)) SetOneTimeOwned();
-        if (!_granted.Contains(e.TransactionId) && !IsWaiting(e))
+        // Delivered again: paid already (settle it once more) or already waiting to be paid.
+        if (_granted.Contains(e.TransactionId))
         {
-            if (CanGrantNow(id)) Grant(e);
-            else _waitingGrant.Add(e);
+            _service?.ConfirmPurchase(e);
+            return;
         }
+        if (IsWaiting(e)) return;
+        if (CanGrantNow(id)) Grant(e);
+        else _waitingGrant.Add(e);
         var callback = OnPurchaseCallback;
         OnPurchaseCallback = Nothing;
         callback();

@@ -144,8 +144,11 @@ public sealed partial class FreeGemCtrl : Component, IUpdate
         SetCountText();
     }
 
+    private int _shownCount = -1;
+
     private void SetCountText()
     {
+        _shownCount = FreeGemCount;
         if (TextFreeGemCount != null)
             TextFreeGemCount.Value = FreeGemCount.ToString(CultureInfo.InvariantCulture) + "/" + MaxFreeGemCount.ToString(CultureInfo.InvariantCulture);
     }
@@ -154,6 +157,8 @@ public sealed partial class FreeGemCtrl : Component, IUpdate
     {
         if (!isInit) return;
         var now = Now;
+        // The game flow's poll may have found a new day while the shop stays open.
+        if (_shownCount != FreeGemCount) SetCountText();
         if (FreeGemCount <= 0)
         {
             button?.SetActive(false);

@@ -17,6 +17,9 @@ public enum InstantCoinType { HOUR1 = 0, HOUR12 = 1, HOUR24 = 2 }
 public sealed class InstantProduct : Component
 {
     public const float EarningsShare = 0.2f;
+    // Just under the largest coin amount, so doubling and adding to a balance stay in range.
+    private const float MaxCoinsFloat = 1e27f;
+    private static readonly decimal MaxCoins = CoinAmount.FromFloat(MaxCoinsFloat);
 
     public InstantCoinType _type;
     /// <summary>Three coin-pile pictures, by type.</summary>
@@ -56,14 +59,15 @@ public sealed class InstantProduct : Component
     {
         float coins = (float)((float)((float)(coinFactor * (float)dps) * Seconds(type)) * EarningsShare);
         decimal amount = CoinsFromFloat(coins);
-        return doubleIncome ? amount * 2 : amount;
+        if (!doubleIncome) return amount;
+        return amount > MaxCoins / 2 ? MaxCoins : amount * 2;
     }
 
     /// <summary>A float amount as coins of 7 significant digits; a non-number or an overflow gives the largest amount, never a crash.</summary>
     public static decimal CoinsFromFloat(float coins)
     {
         if (float.IsNaN(coins) || coins <= 0f) return 0m;
-        if (float.IsInfinity(coins) || coins >= 7.9e28f) return CoinAmount.FromFloat(7.9e28f);
+        if (float.IsInfinity(coins) || coins >= MaxCoinsFloat) return MaxCoins;
         return CoinAmount.FromFloat(coins);
     }
 
