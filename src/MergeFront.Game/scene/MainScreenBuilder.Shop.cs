@@ -56,6 +56,8 @@ internal sealed partial class MainScreenBuilder
             view.ListGemProducts.Add(BuildGemProduct(page, i + 1, box));
         }
 
+        // Leaving the shop is going home, as the home tab does.
+        view.BackButton = _screen.Tabs[(int)TabKind.Home].GetComponent<Button>();
         _screen.SetPage(TabKind.Shop, view);
         ConnectStandInStore();
     }
