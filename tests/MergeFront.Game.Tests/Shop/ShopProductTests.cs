@@ -1,6 +1,7 @@
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Screen;
 
 namespace MergeFront.Game.Tests.Shop;
 
@@ -92,4 +93,18 @@ public sealed class ShopProductTests
     [InlineData("qo_gem_t10", 0)]
     [InlineData("qo_startpack", 0)]
     public void A_pack_s_tier_comes_from_its_product_id(string id, int tier) => Assert.Equal(tier, GemProduct.Tier(id));
+
+    [Fact]
+    public void The_shop_s_back_button_goes_home()
+    {
+        using var g = new ShopGame();
+        g.OpenShop();
+        Assert.Equal(TabKind.Shop, MainScreen.main!.SelectedTab);
+
+        g.Shop.BackButton!.OnClick.Invoke();
+        g.Session.StepFrames(2);
+
+        Assert.Equal(TabKind.Home, MainScreen.main!.SelectedTab);
+        Assert.False(g.Shop.IsVisible);
+    }
 }
