@@ -136,6 +136,38 @@ public sealed class PurchaseTests
         Assert.Null(g.OwnedFile.PendingTransaction(IAPControl.StartPackId));
     }
 
+    [Theory]
+    [InlineData("cancelled")]
+    [InlineData("offline")]
+    [InlineData("not initialised")]
+    public void A_start_pack_not_bought_switches_nothing_on(string how)
+    {
+        using var g = new ShopGame(online: how != "not initialised");
+        g.OpenShop();
+        int gems = g.Gems;
+        if (how == "cancelled")
+            g.Buy(g.Shop.startPack!.OnClickPurchase, answerBuy: false);
+        else
+        {
+            g.Net.IsInternetVerified = how == "not initialised";
+            g.Shop.startPack!.OnClickPurchase();
+            g.Session.Step();
+            Assert.False(g.Asking);
+            Assert.Equal(how == "offline" ? FloatingMessage.TextNetworkError : IAPControl.TextNotInitialized, g.Session.Messages.Last());
+        }
+        g.Session.StepSeconds(2);
+
+        Assert.Equal(gems, g.Gems);
+        Assert.False(GameManager.DoubleIncome);
+        Assert.False(g.Iap.IsNonConsumablePurchased);
+        Assert.False(g.OwnedFile.IsOwned(IAPControl.StartPackId));
+        Assert.False(g.Shop.startPack!.SoldOut!.ActiveSelf);
+        // An owner would be paid at once; a non-owner still watches the advertisement.
+        int paid = 0;
+        AdsControl.main!.OpenRewardAd(() => paid++, "Gem_RewardAD", true);
+        Assert.Equal(0, paid);
+    }
+
     [Fact]
     public void A_second_start_pack_purchase_is_refused_by_the_store_and_pays_nothing()
     {
