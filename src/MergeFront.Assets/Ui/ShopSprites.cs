@@ -52,7 +52,7 @@ public sealed class ShopSprites : ISpriteSet
         for (int i = 0; i < CoinPiles; i++)
         {
             int index = i;
-            yield return SpriteDef.Centered(CoinPile(index), 220, 170, c => PaintCoinPile(c, index));
+            yield return SpriteDef.Centered(CoinPile(index), 220, 130, c => PaintCoinPile(c, index));
         }
     }
 
@@ -160,7 +160,7 @@ public sealed class ShopSprites : ISpriteSet
             float x = 110 + (st - (stacks - 1) / 2f) * 62;
             for (int h = 0; h < height; h++)
             {
-                float y = 140 - h * 14;
+                float y = 104 - h * 14;
                 using var coin = Art.Ellipse(new SKRect(x - 34, y - 14, x + 34, y + 14));
                 Art.Fill(c, coin, ramp.Dark);
                 using var top = Art.Ellipse(new SKRect(x - 34, y - 18, x + 34, y + 10));
@@ -168,7 +168,7 @@ public sealed class ShopSprites : ISpriteSet
                 Art.Line(c, top, ramp.Outline, 2.5f);
             }
         }
-        Art.Sparkle(c, 60, 40, 12);
-        Art.Sparkle(c, 170, 60, 9);
+        Art.Sparkle(c, 40, 30, 12);
+        Art.Sparkle(c, 185, 50, 9);
     }
 }

@@ -109,9 +109,9 @@ internal sealed partial class MainScreenBuilder
             if (sprite != null) product.ListInstantCoinSprite.Add(sprite);
         }
         product.TextHour = UiBuild.Text(card, "TextHour", new UiBox(0, 110, 300, 50), "", 36f, UiBuild.Ink, outline: false);
-        product.IconCoin = _ui.Image(card, "IconCoin", new UiBox(0, 30, 220, 170), ShopSpriteNames.CoinPile((int)type));
+        product.IconCoin = _ui.Image(card, "IconCoin", new UiBox(0, 38, 220, 130), ShopSpriteNames.CoinPile((int)type));
         // Held at half scale, so the icon offsets by text length read at the label's size.
-        var coins = UiBuild.Rect(card, "CoinCount", new UiBox(10, -40, 150, 30));
+        var coins = UiBuild.Rect(card, "CoinCount", new UiBox(10, -46, 150, 30));
         coins.Transform.LocalScale = new System.Numerics.Vector3(2f, 2f, 1f);
         product.TextCoin = UiBuild.Text(coins, "TextCoin", new UiBox(0, 0, 150, 30), "", 20f, Color.White);
         product.IconCoinCount = _ui.Image(coins, "Icon", new UiBox(-50, 0, 24, 24), ScreenSprites.Coin).Transform;
