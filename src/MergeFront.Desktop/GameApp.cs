@@ -3,6 +3,7 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Hosting;
 using MergeFront.Engine.Input;
 using MergeFront.Engine.Rendering;
+using MergeFront.Engine.Services;
 using MergeFront.Engine.Storage;
 using MergeFront.Game;
 using MergeFront.Game.Services;
@@ -50,6 +51,8 @@ public sealed class GameApp : IHostedApp
             TextMeasurer = context.TextMeasurer,
             DeveloperMode = context.DeveloperMode,
             Advertising = StartedStandInAdvertising(),
+            // No store on the desktop: purchases are a question, and what is owned is kept beside the saves.
+            Purchases = new StandInStore(StandInStore.DesktopCatalog, new OwnedProductsFile(context.SaveDirectory, context.LocalClock, Log)),
             ReportProblem = Log,
         };
 

@@ -41,6 +41,12 @@ public sealed class GameEnvironment
     public IUrlOpener? UrlOpener { get; init; }
     /// <summary>Rewarded and interstitial advertisements; none by default, so no offer pays.</summary>
     public IAdvertisingService? Advertising { get; init; }
+    /// <summary>In-app purchases; none by default, so the purchase module reports failure at start-up.</summary>
+    public IPurchaseService? Purchases { get; init; }
+    /// <summary>The internet check; none means always connected, as on the desktop.</summary>
+    public IReachability? Reachability { get; init; }
+    /// <summary>Attribution analytics; none by default, so nothing is reported.</summary>
+    public IAnalytics? Analytics { get; init; }
     /// <summary>
     /// Problems the player never sees but the host may log, such as a damaged save record that was
     /// kept aside. The game itself keeps no log.

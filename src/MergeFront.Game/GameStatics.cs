@@ -58,5 +58,6 @@ public static class GameStatics
         ViewUnlock.ResetUnlockStatics();
         ViewUnitStore.ResetStoreStatics();
         PurchasedUnit.ResetPurchasedStatics();
+        FreeGemCtrl.ResetFreeGemStatics();
     }
 }

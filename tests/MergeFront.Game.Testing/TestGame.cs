@@ -34,6 +34,9 @@ public sealed class GameBuilder
     private Action<string>? _problems;
     private int _nextClipId = 1;
     private IAdvertisingService? _ads;
+    private IPurchaseService? _purchases;
+    private IReachability? _reachability;
+    private IAnalytics? _analytics;
 
     /// <summary>A builder over fresh stores, or over the stores of an earlier game (a restart of the app).</summary>
     public GameBuilder(MemorySaveStore? saveStore = null, MemoryPreferenceStore? preferences = null, SilentAudioBackend? backend = null)
@@ -58,6 +61,11 @@ public sealed class GameBuilder
     public GameBuilder WithHaptics(IHaptics haptics) { _haptics = haptics; return this; }
     /// <summary>The advertising the game reaches; by default a started fake that grants every rewarded video.</summary>
     public GameBuilder WithAdvertising(IAdvertisingService ads) { _ads = ads; return this; }
+    /// <summary>The purchase service; none by default, so the purchase module reports failure at once.</summary>
+    public GameBuilder WithPurchases(IPurchaseService purchases) { _purchases = purchases; return this; }
+    /// <summary>The internet check; none by default (always connected).</summary>
+    public GameBuilder WithReachability(IReachability reachability) { _reachability = reachability; return this; }
+    public GameBuilder WithAnalytics(IAnalytics analytics) { _analytics = analytics; return this; }
     public GameBuilder ReportingProblemsTo(Action<string> problems) { _problems = problems; return this; }
 
     /// <summary>Clips the audio manager finds under <paramref name="name"/>; none makes an empty clip list.</summary>
@@ -98,6 +106,9 @@ public sealed class GameBuilder
             DeveloperMode = _developer,
             Haptics = _haptics ?? NoHaptics.Instance,
             Advertising = _ads ?? StartedFakeAds(),
+            Purchases = _purchases,
+            Reachability = _reachability,
+            Analytics = _analytics,
             ReportProblem = _problems ?? (static _ => { }),
         };
     }

@@ -37,6 +37,7 @@ public sealed class SpriteCatalog
         new StoreSprites(),
         new UpgradeSprites(),
         new RewardSprites(),
+        new ShopSprites(),
     ];
 
     private static readonly Lazy<SpriteCatalog> GameCatalog =

@@ -44,6 +44,8 @@ public interface IPurchaseService
     /// <summary>The registered products, empty until initialised.</summary>
     IReadOnlyList<StoreProduct> Products { get; }
     StoreProduct? FindProduct(string id);
+    /// <summary>The store records this one-time product as bought, whether or not its purchase is confirmed yet.</summary>
+    bool IsOwned(string productId);
 
     void Purchase(string productId);
     event Action<PurchaseReceipt>? PurchaseCompleted;

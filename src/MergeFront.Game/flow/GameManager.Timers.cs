@@ -105,8 +105,7 @@ public partial class GameManager
     /// <summary>Shows the interstitial advertisement when one is due and the start pack (no advertisements) is not owned.</summary>
     public void CheckInterAdPlay()
     {
-        // DoubleIncome is switched on exactly when the one-time start pack is owned.
-        if (DoubleIncome || !AvailableInterstitial) return;
+        if (IAPControl.main is { IsNonConsumablePurchased: true } || !AvailableInterstitial) return;
         InterstitialsOpened++;
         AdsControl.main?.OpenInterAdvertisement();
         AvailableInterstitial = false;

@@ -62,6 +62,9 @@ public static class StoredKeys
     public const int LastDayDefault = -1;
     public const string RemainFreeGemCount = "KeyRemainFreeGemCount";
     public const int RemainFreeGemCountDefault = 4;
+    /// <summary>The local date (its tick count) of the last free-gem reset, so a clock set back cannot reset the count again.</summary>
+    public const string FreeGemResetDate = "KeyFreeGemResetDate";
+    public const string FreeGemResetDateDefault = "0";
 
     /// <summary>
     /// Damaged records are kept under their key plus this infix and the tick count of the moment they
@@ -88,6 +91,7 @@ public static class StoredKeys
         new(FreeGemTime, KeyStore.Preferences, StoredValueKind.String, FreeGemTimeDefault, "FreeGemCtrl"),
         new(LastDay, KeyStore.Preferences, StoredValueKind.Int, LastDayDefault, "FreeGemCtrl"),
         new(RemainFreeGemCount, KeyStore.Preferences, StoredValueKind.Int, RemainFreeGemCountDefault, "FreeGemCtrl"),
+        new(FreeGemResetDate, KeyStore.Preferences, StoredValueKind.String, FreeGemResetDateDefault, "FreeGemCtrl"),
     ];
 
     /// <summary>The catalogue entry of a key, or null for a key the game does not store.</summary>

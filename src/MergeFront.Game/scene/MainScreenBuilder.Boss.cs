@@ -72,6 +72,8 @@ internal sealed partial class MainScreenBuilder
         UiBuild.Text(go, "Title", new UiBox(0, 160, 900, 120), "Advertisement", 84f, Color.White);
         var panel = go.AddComponent<Services.AdStandInPanel>();
         panel.TextCountdown = UiBuild.Text(go, "TextCountdown", new UiBox(0, -60, 300, 220), "", 180f, UiBuild.Cream);
+        var close = _ui.Button(go, "Button - Close", new UiBox(430, 800, 120, 120), ShopSpriteNames.CloseButton, panel.OnClickClose);
+        UiBuild.Text(close.GameObject, "Text", new UiBox(0, 4, 100, 100), "X", 64f, Color.White);
         panel.Animation = ViewAnimation.None;
         go.SetActive(false);
         if (GameEnvironment.Current.Advertising is Services.StandInAdvertising standIn) panel.Attach(standIn);

@@ -56,6 +56,7 @@ internal sealed partial class MainScreenBuilder
         BuildLevelUpView();
         BuildRewardViews();
         BuildOverlay();
+        BuildShop();
         BuildCoinEffects();
         Wire();
         return s;

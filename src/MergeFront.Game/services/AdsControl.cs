@@ -1,18 +1,24 @@
 using System.Collections;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Services;
+using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Services;
 
 /// <summary>
 /// The advertising controller: every rewarded offer goes through <see cref="OpenRewardAd"/>, whose
-/// callback runs only once the service has granted the reward. With no service, or no video to give,
-/// nothing happens and the caller's reward is simply not given.
+/// callback runs only once the service has granted the reward, and then only once: the callback is
+/// cleared as it runs, so a service that reports twice pays once. An owner of the start pack is paid
+/// at once without an advertisement. With no service, or no video to give, nothing happens and the
+/// caller's reward is simply not given.
 /// </summary>
-public sealed class AdsControl : Component, IAwake, IOnDestroy
+public sealed partial class AdsControl : Component, IAwake, IStart, IOnDestroy, IApplicationPause
 {
     public const float RewardDelaySeconds = 0.2f;
+    public const string AppKey = "mergefront-android";
+    public const string EventRewardAd = "RewardAD";
 
     public static AdsControl? main;
 
@@ -25,6 +31,8 @@ public sealed class AdsControl : Component, IAwake, IOnDestroy
         IsAdsInit = false;
     }
 
+    private static void Nothing() { }
+
     private static readonly WaitForSecondsRealtime WaitBeforeReward = new(RewardDelaySeconds);
 
     private IAdvertisingService? _service;
@@ -32,8 +40,11 @@ public sealed class AdsControl : Component, IAwake, IOnDestroy
     /// <summary>The current rewarded video has granted its reward.</summary>
     public bool isRewarded;
 
-    /// <summary>Completion action of the rewarded video being shown; the next request replaces it.</summary>
-    public Action OnWatchReward = static () => { };
+    /// <summary>Completion action of the rewarded video being shown; the next request replaces it, and it is cleared as it runs.</summary>
+    public Action OnWatchReward = Nothing;
+
+    /// <summary>Rewarded videos whose reward was paid, in this run.</summary>
+    public int RewardsPaid { get; private set; }
 
     public void Awake()
     {
@@ -42,6 +53,16 @@ public sealed class AdsControl : Component, IAwake, IOnDestroy
         if (_service == null) return;
         _service.RewardedVideoOpened += OnRewardedOpened;
         _service.RewardGranted += OnRewardGranted;
+        _service.InterstitialClosed += OnInterstitialClosed;
+    }
+
+    public void Start()
+    {
+        var service = _service;
+        if (service == null) return;
+        if (!service.IsInitialized) service.Initialize(AppKey);
+        service.LoadBanner();
+        service.LoadInterstitial();
         IsAdsInit = true;
     }
 
@@ -51,24 +72,45 @@ public sealed class AdsControl : Component, IAwake, IOnDestroy
         {
             _service.RewardedVideoOpened -= OnRewardedOpened;
             _service.RewardGranted -= OnRewardGranted;
+            _service.InterstitialClosed -= OnInterstitialClosed;
         }
         if (main == this) main = null;
     }
+
+    public void OnApplicationPause(bool paused) => _service?.SetPaused(paused);
 
     /// <summary>Shows a rewarded video; <paramref name="callback"/> runs once it has granted its reward. <paramref name="pEvent"/> only names the offer.</summary>
     public void OpenRewardAd(Action callback, string pEvent, bool isPurpose)
     {
         ArgumentNullException.ThrowIfNull(callback);
         _ = pEvent;
-        _ = isPurpose;
-        // TODO(later): the start pack pays at once, no verified internet shows the network message, the analytics event.
+        // The start pack takes advertisements away: the reward comes at once.
+        if (IAPControl.main is { IsNonConsumablePurchased: true })
+        {
+            callback();
+            return;
+        }
+        if (!IAPControl.IsNetVerified())
+        {
+            FloatingMessage.ShowNetworkErrorMessage();
+            return;
+        }
         var service = _service;
-        if (service == null || !service.IsRewardedVideoAvailable) return;
+        if (!CheckAvailableRewardedVideo()) return;
         OnWatchReward = callback;
         // Progress is on the disk before the advertisement takes the screen.
         PIER.SaveAll();
-        service.ShowRewardedVideo();
+        if (isPurpose) GameEnvironment.Current.Analytics?.TrackEvent(EventRewardAd);
+        service!.ShowRewardedVideo();
     }
+
+    public bool CheckAvailableRewardedVideo() => _service is { IsRewardedVideoAvailable: true };
+
+    public bool CheckAvailableInterstitial() => _service is { IsInterstitialReady: true };
+
+    public void ActivateBannerView() => _service?.ShowBanner();
+
+    public void HideBannerView() => _service?.HideBanner();
 
     private void OnRewardedOpened() => isRewarded = false;
 
@@ -78,10 +120,18 @@ public sealed class AdsControl : Component, IAwake, IOnDestroy
         StartRoutine(RunRewardLater());
     }
 
+    // The next interstitial is asked for only once one has closed.
+    private void OnInterstitialClosed() => _service?.LoadInterstitial();
+
     private IEnumerator RunRewardLater()
     {
         yield return WaitBeforeReward;
-        OnWatchReward();
-        // TODO(later): tell the game flow an advertisement was watched (GameManager.AddInterAdTime).
+        var reward = OnWatchReward;
+        OnWatchReward = Nothing;
+        if (reward == (Action)Nothing) yield break;
+        RewardsPaid++;
+        reward();
+        // A watched video pushes the next interstitial back.
+        GameManager.AddInterAdTime();
     }
 }

@@ -105,6 +105,20 @@ public sealed class FakePurchaseServiceTests
     }
 
     [Fact]
+    public void Only_a_bought_one_time_product_is_owned_and_it_stays_owned_across_a_restart()
+    {
+        _store.Initialize(Catalogue);
+        _store.Purchase("qo_gem_t4");
+        _store.Purchase("qo_startpack");
+        Assert.False(_store.IsOwned("qo_gem_t4"));
+        Assert.True(_store.IsOwned("qo_startpack"));
+
+        _store.SimulateRestart();
+        Assert.True(_store.IsOwned("qo_startpack"));
+        Assert.False(_store.IsOwned("qo_startpack_origin"));
+    }
+
+    [Fact]
     public void Products_are_known_after_initialisation_with_the_store_prices()
     {
         Assert.Null(_store.FindProduct("qo_gem_t4"));

@@ -54,7 +54,7 @@ public sealed class TimerTests
         g.Ads.LoadInterstitial();
         g.Session.StepSeconds(181);
         Assert.True(GameManager.AvailableInterstitial);
-        GameManager.DoubleIncome = true;
+        IAPControl.main!.IsNonConsumablePurchased = true;
         g.Game.CheckInterAdPlay();
         Assert.Equal(0, Shows(g));
         Assert.True(GameManager.AvailableInterstitial);
@@ -68,12 +68,13 @@ public sealed class TimerTests
         var random = g.Scene.GameplayRandom;
         var ads = AdsControl.main!;
         long before = random.Draws;
-        GameManager.DoubleIncome = true;
+        IAPControl.main!.IsNonConsumablePurchased = true;
         ads.OpenInterAdvertisement();
-        GameManager.DoubleIncome = false;
-        ads.OpenInterAdvertisement(); // no interstitial loaded: nothing or a rewarded video
-        Assert.Equal(before + 2, random.Draws);
+        Assert.Equal(before + 1, random.Draws);
         Assert.DoesNotContain("ShowInterstitial", g.Ads.Calls);
+        IAPControl.main.IsNonConsumablePurchased = false;
+        ads.OpenInterAdvertisement(); // the interstitial asked for at start-up, or a rewarded video
+        Assert.Equal(before + 2, random.Draws);
     }
 
     [Fact]

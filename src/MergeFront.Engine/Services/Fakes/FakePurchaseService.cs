@@ -74,6 +74,8 @@ public sealed class FakePurchaseService : IPurchaseService
         return null;
     }
 
+    public bool IsOwned(string productId) => _owned.ContainsKey(productId);
+
     public void Purchase(string productId)
     {
         _calls.Add("Purchase:" + productId);

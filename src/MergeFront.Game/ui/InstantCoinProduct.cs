@@ -1,0 +1,100 @@
+using System.Globalization;
+using MergeFront.Engine.Core;
+using MergeFront.Engine.Rendering;
+using MergeFront.Engine.Ui;
+using MergeFront.Game.Data;
+using MergeFront.Game.Flow;
+using MergeFront.Game.Player;
+
+namespace MergeFront.Game.Ui;
+
+public enum InstantCoinType { HOUR1 = 0, HOUR12 = 1, HOUR24 = 2 }
+
+/// <summary>
+/// One instant coin pack: 1, 12 or 24 hours of earnings for gems. The amount is worked out when the
+/// shop opens and paid as shown. The gems go at once; the coins arrive with the full-screen burst.
+/// </summary>
+public sealed class InstantProduct : Component
+{
+    public const float EarningsShare = 0.2f;
+    // Just under the largest coin amount, so doubling and adding to a balance stay in range.
+    private const float MaxCoinsFloat = 1e27f;
+    private static readonly decimal MaxCoins = CoinAmount.FromFloat(MaxCoinsFloat);
+
+    public InstantCoinType _type;
+    /// <summary>Three coin-pile pictures, by type.</summary>
+    public readonly List<Sprite> ListInstantCoinSprite = new();
+    public Transform? IconCoinCount;
+    public Transform? IconGemCount;
+    public Image? IconCoin;
+    public Text? TextCoin;
+    public Text? TextGemPrice;
+    public Text? TextHour;
+    public InstantCoinDataRow? row;
+    public decimal CoinCount;
+    public int GemPrice;
+
+    public void SetColumn()
+    {
+        row = InstantCoinData.Instance.GetRow(_type.ToString());
+        if (row == null) return;
+        if (TextHour != null) TextHour.Value = row._title;
+        string gemText = row._gemprice.ToString(CultureInfo.InvariantCulture);
+        if (TextGemPrice != null) TextGemPrice.Value = gemText;
+        if (IconGemCount != null) IconGemCount.LocalPosition = PIER.GetGemPriceIconLocalPositionWithInstantProduct(gemText);
+        GemPrice = row._gemprice;
+        SetCoinCount();
+    }
+
+    /// <summary>Seconds of earnings this type sells.</summary>
+    public static float Seconds(InstantCoinType type) => type switch
+    {
+        InstantCoinType.HOUR1 => 3600f,
+        InstantCoinType.HOUR12 => 43200f,
+        _ => 86400f,
+    };
+
+    /// <summary>Coin factor × DPS × seconds × 0.2, in that order in single precision; doubled with doubled income.</summary>
+    public static decimal CoinsFor(InstantCoinType type, float coinFactor, long dps, bool doubleIncome)
+    {
+        float coins = (float)((float)((float)(coinFactor * (float)dps) * Seconds(type)) * EarningsShare);
+        decimal amount = CoinsFromFloat(coins);
+        if (!doubleIncome) return amount;
+        return amount > MaxCoins / 2 ? MaxCoins : amount * 2;
+    }
+
+    /// <summary>A float amount as coins of 7 significant digits; a non-number or an overflow gives the largest amount, never a crash.</summary>
+    public static decimal CoinsFromFloat(float coins)
+    {
+        if (float.IsNaN(coins) || coins <= 0f) return 0m;
+        if (float.IsInfinity(coins) || coins >= MaxCoinsFloat) return MaxCoins;
+        return CoinAmount.FromFloat(coins);
+    }
+
+    private void SetCoinCount()
+    {
+        var game = GameManager.main;
+        long dps = game == null ? 0 : game.GetTotalDPS(true);
+        CoinCount = CoinsFor(_type, Stock.GetStageCoinFactor(-1, PIER.main), dps, GameManager.DoubleIncome);
+        string text = PIER.GetBigNumber(CoinCount);
+        if (TextCoin != null) TextCoin.Value = text;
+        if (IconCoinCount != null) IconCoinCount.LocalPosition = PIER.GetCoinIconLocalPositionWithInstantProduct(text);
+        int index = (int)_type;
+        if (IconCoin != null && index < ListInstantCoinSprite.Count)
+        {
+            IconCoin.Sprite = ListInstantCoinSprite[index];
+            IconCoin.SetNativeSize();
+        }
+    }
+
+    /// <summary>Gems are taken at once; the coins come with the burst, credited when they land.</summary>
+    public void OnClickPurchase()
+    {
+        var game = GameManager.main;
+        var wallet = PlayerInfo.main;
+        if (game == null || wallet == null || row == null) return;
+        if (!wallet.GemCheck(GemPrice)) return;
+        game.ShowScreenCoinGet(CoinCount);
+        game.SetGem(-GemPrice);
+    }
+}
