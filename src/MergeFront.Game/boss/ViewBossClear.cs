@@ -20,7 +20,7 @@ public sealed class ViewBossClear : Viewer
     public static decimal RewardCoin;
 
     public Text? TextDoubleReward, TextReward;
-    public GameObject? Aura;
+    public Enemies.BigAura? Aura;
 
     /// <summary>The reward of this opening has been taken.</summary>
     public bool IsPaid { get; private set; }
@@ -31,7 +31,7 @@ public sealed class ViewBossClear : Viewer
         IsPaid = false;
         if (TextDoubleReward != null) TextDoubleReward.Value = PIER.GetBigNumber(RewardCoin * 2);
         if (TextReward != null) TextReward.Value = PIER.GetBigNumber(RewardCoin);
-        // TODO(later): the radiant aura (BigAura.PlayAura) comes with the boss body's effects.
+        Aura?.PlayAura();
         PIER.DoHaptic(HapticKind.Success);
     }
 

@@ -170,6 +170,13 @@ internal sealed partial class MainScreenBuilder
         var panel = _ui.Image(go, "Panel", new UiBox(0, 40, 760, 820), BossCallSpriteNames.ResultPanel).GameObject;
         _ui.Image(panel, "Banner", new UiBox(0, 360, 700, 180), BossCallSpriteNames.ClearBanner);
         UiBuild.Text(panel, "Title", new UiBox(0, 370, 600, 80), "BOSS CLEAR!", 60f, Color.White);
+        var auraGo = UiBuild.Rect(panel, "Aura", new UiBox(0, 130, 300, 300));
+        var big = _ui.Image(auraGo, "BigFan", new UiBox(0, 0, 460, 460), Enemies.BigAura.SpriteBigRay, Color.White.WithAlpha(0.8f));
+        var small = _ui.Image(auraGo, "SmallFan", new UiBox(0, 0, 340, 340), Enemies.BigAura.SpriteSmallRay, Color.White.WithAlpha(0.8f));
+        var aura = auraGo.AddComponent<Enemies.BigAura>();
+        aura.BigFan = big.Transform;
+        aura.SmallFan = small.Transform;
+        view.Aura = aura;
         _ui.Image(panel, "Coin", new UiBox(0, 130, 200, 200), ScreenSprites.Coin);
         view.TextReward = UiBuild.Text(panel, "TextReward", new UiBox(0, -30, 600, 80), "", 64f, Color.White);
         var doubled = _ui.Button(panel, "Button - DoubleReward", new UiBox(0, -190, 520, 130), BossCallSpriteNames.ButtonAd, view.OnClickDoubleReward);

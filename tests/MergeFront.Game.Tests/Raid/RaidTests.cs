@@ -63,6 +63,9 @@ public sealed class RaidTests
         Assert.Empty(g.Scene.FindComponents<Boss>());
         Assert.False(Boss.isBossBreaking);
         Assert.False(GameManager.HoldFire);
+        // The rays behind the prize turn.
+        g.Session.StepSeconds(1);
+        Assert.NotEqual(0f, g.ClearView.Aura!.BigFan.LocalEulerAngles.Z);
         GameManager.HoldFire = true;
         decimal before = PIER.main.Coin;
 
