@@ -41,6 +41,8 @@ public sealed class GameEnvironment
     public IUrlOpener? UrlOpener { get; init; }
     /// <summary>Rewarded and interstitial advertisements; none by default, so no offer pays.</summary>
     public IAdvertisingService? Advertising { get; init; }
+    /// <summary>Sign-in and achievements; none by default, so nothing is reported.</summary>
+    public IGameServices? GameServices { get; init; }
     /// <summary>
     /// Problems the player never sees but the host may log, such as a damaged save record that was
     /// kept aside. The game itself keeps no log.

@@ -53,5 +53,7 @@ public static class GameStatics
         Enemies.Boss.ResetBossStatics();
         ViewBossCall.ResetBossCallStatics();
         AdsControl.ResetStatics();
+        PlatformManager.ResetStatics();
+        SettingControl.ResetSettingStatics();
     }
 }

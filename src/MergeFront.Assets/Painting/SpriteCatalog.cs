@@ -33,6 +33,7 @@ public sealed class SpriteCatalog
         new CoinSprites(),
         new CitizenSprites(),
         new BossCallSprites(),
+        new SettingsSprites(),
     ];
 
     private static readonly Lazy<SpriteCatalog> GameCatalog =

@@ -50,6 +50,7 @@ internal sealed partial class MainScreenBuilder
         BuildBottomBar();
         s.PopupsRoot = UiBuild.Layer(s.PopupCanvas.GameObject, "Popups");
         BuildBossViews();
+        BuildSettingsViews();
         BuildOverlay();
         BuildCoinEffects();
         Wire();

@@ -71,7 +71,6 @@ public static class UiEventRouter
         UiEventNames.LevelUpEvent,
         UiEventNames.UnlockEvent,
         UiEventNames.GoldBoxOpenEvent,
-        UiEventNames.SettingsOpenEvent,
         UiEventNames.BoostOpenEvent,
     ];
 
