@@ -17,6 +17,9 @@ namespace MergeFront.Desktop;
 /// </summary>
 public sealed class GameApp : IHostedApp
 {
+    /// <summary>The local game services keep their unlocks in a store of their own, in this folder beside the saves.</summary>
+    public const string LocalGameServicesFolder = "game-services";
+
     private readonly EngineApp _app;
     private readonly float _timeScale;
     private readonly GameEnvironment _environment;
@@ -50,6 +53,8 @@ public sealed class GameApp : IHostedApp
             TextMeasurer = context.TextMeasurer,
             DeveloperMode = context.DeveloperMode,
             Advertising = StartedStandInAdvertising(),
+            GameServices = new LocalGameServices(new SaveStore(Path.Combine(context.SaveDirectory, LocalGameServicesFolder), context.LocalClock, Log)),
+            UrlOpener = new SystemUrlOpener(Log),
             ReportProblem = Log,
         };
 

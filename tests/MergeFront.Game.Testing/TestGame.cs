@@ -34,6 +34,9 @@ public sealed class GameBuilder
     private Action<string>? _problems;
     private int _nextClipId = 1;
     private IAdvertisingService? _ads;
+    private bool _introCinema;
+    private IGameServices? _gameServices;
+    private IUrlOpener? _urlOpener;
 
     /// <summary>A builder over fresh stores, or over the stores of an earlier game (a restart of the app).</summary>
     public GameBuilder(MemorySaveStore? saveStore = null, MemoryPreferenceStore? preferences = null, SilentAudioBackend? backend = null)
@@ -58,6 +61,10 @@ public sealed class GameBuilder
     public GameBuilder WithHaptics(IHaptics haptics) { _haptics = haptics; return this; }
     /// <summary>The advertising the game reaches; by default a started fake that grants every rewarded video.</summary>
     public GameBuilder WithAdvertising(IAdvertisingService ads) { _ads = ads; return this; }
+    /// <summary>Plays the intro cinema's pages; by default a headless game skips them and fades in at once.</summary>
+    public GameBuilder WithIntroCinema(bool on = true) { _introCinema = on; return this; }
+    public GameBuilder WithGameServices(IGameServices services) { _gameServices = services; return this; }
+    public GameBuilder WithUrlOpener(IUrlOpener opener) { _urlOpener = opener; return this; }
     public GameBuilder ReportingProblemsTo(Action<string> problems) { _problems = problems; return this; }
 
     /// <summary>Clips the audio manager finds under <paramref name="name"/>; none makes an empty clip list.</summary>
@@ -98,6 +105,9 @@ public sealed class GameBuilder
             DeveloperMode = _developer,
             Haptics = _haptics ?? NoHaptics.Instance,
             Advertising = _ads ?? StartedFakeAds(),
+            SkipIntroCinema = !_introCinema,
+            GameServices = _gameServices,
+            UrlOpener = _urlOpener,
             ReportProblem = _problems ?? (static _ => { }),
         };
     }

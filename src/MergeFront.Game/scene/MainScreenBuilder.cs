@@ -51,6 +51,7 @@ internal sealed partial class MainScreenBuilder
         s.PopupsRoot = UiBuild.Layer(s.PopupCanvas.GameObject, "Popups");
         BuildBossViews();
         BuildSettingsViews();
+        BuildIntroCinema();
         BuildOverlay();
         BuildCoinEffects();
         Wire();
