@@ -172,5 +172,5 @@ internal sealed partial class MainScreenBuilder
 
     private static string UnitPortrait(int level) => UnitData.Instance.Rows[level - 1]._spriteUI;
 
-    private static string BossPortrait(int id) => BossData.Instance.Rows[id - 1]._spriteUI;
+    private static string BossPortrait(int id) => Player.Stock.BossSpritePrefix + BossData.Instance.Rows[id - 1]._spriteUI;
 }

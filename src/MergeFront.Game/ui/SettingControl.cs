@@ -93,6 +93,7 @@ public sealed class SettingControl : Viewer, IUpdate
                 prefs.SetInt(keyBGM, status);
                 isBGM_ON = on;
                 SetAudioAssistBGM(on);
+                if (on) ResumeStoppedMusic();
                 break;
             case OnOffType.SFX:
                 prefs.SetInt(keySFX, status);
@@ -111,6 +112,15 @@ public sealed class SettingControl : Viewer, IUpdate
     {
         var audio = AudioAssistant.main;
         if (audio != null) audio.BGM_Available = flag;
+    }
+
+    // A track that started while music was off was stopped at once; switching music on brings it in,
+    // or the player would hear nothing until the next change of track. The intro keeps its own silence.
+    private static void ResumeStoppedMusic()
+    {
+        var audio = AudioAssistant.main;
+        if (audio == null || IntroCinema.isPlaying || audio.music.IsPlaying || audio.music.Clip == null) return;
+        audio.ResumeMusic();
     }
 
     public static void SetAudioAssistSE(bool flag)
