@@ -88,6 +88,16 @@ public partial class IntroCinema
         }
     }
 
+    // The city page's looping sound; the cinema fades it out itself if it ends before the page does.
+    private bool _loopSounding;
+
+    private void StopLoop()
+    {
+        if (!_loopSounding) return;
+        _loopSounding = false;
+        AudioAssistant.main?.StopLoopingSFX();
+    }
+
     private void Shake()
     {
         CameraShake.Shake(Scene, ShakePreset);
@@ -106,6 +116,7 @@ public partial class IntroCinema
     {
         var audio = AudioAssistant.main;
         audio?.PlayLoopingSFX("Intro2-1");
+        _loopSounding = true;
         if (Has(ListPage2Subs, 0)) MakeUIVivid(ListPage2Subs[0], 2f);
         yield return new WaitForSeconds(1.5f);
         if (Has(ListPage2Subs, 1)) MakeUIVivid(ListPage2Subs[1], 2f);
@@ -128,7 +139,7 @@ public partial class IntroCinema
         }
         AudioAssistant.LowShot("Intro2-3");
         yield return new WaitForSeconds(4f);
-        audio?.StopLoopingSFX();
+        StopLoop();
     }
 
     private IEnumerator Page3Routine()

@@ -138,7 +138,9 @@ public partial class IntroCinema : Component, IAwake, IOnDestroy
         SetUICamera(true);
         AudioAssistant.main?.ResumeMusic();
         cinematicCamera?.Stop();
+        // Hiding stops the page routines, so a page's looping sound is ended here instead of by its routine.
         StopPlayRoutines();
+        StopLoop();
         GameObject.SetActive(false);
     }
 

@@ -89,6 +89,17 @@ internal sealed class CornersGame : IDisposable
         Pointer.RunToEnd(Host);
     }
 
+    public MergeSlot Slot(int i) => Managers.Board.ListSlots[i];
+
+    /// <summary>Drags the token of one slot onto another and runs until the gesture is over.</summary>
+    public void Drag(int fromSlot, int toSlot)
+    {
+        Pointer.Drag(Center(Slot(fromSlot).GameObject), Center(Slot(toSlot).GameObject), 8);
+        Pointer.RunToEnd(Host);
+    }
+
+    private static Vector2 Center(GameObject go) => go.GetComponent<Engine.Ui.RectTransform>()!.ScreenCenter;
+
     public void TapNamed(Component under, string name) => Tap(Find(under.GameObject, name));
 
     public void PressKey(Key key)
