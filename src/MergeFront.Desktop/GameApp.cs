@@ -55,6 +55,7 @@ public sealed class GameApp : IHostedApp
             Advertising = StartedStandInAdvertising(),
             GameServices = new LocalGameServices(new SaveStore(Path.Combine(context.SaveDirectory, LocalGameServicesFolder), context.LocalClock, Log)),
             UrlOpener = new SystemUrlOpener(Log),
+            ShowTitle = true,
             ReportProblem = Log,
         };
 

@@ -41,6 +41,8 @@ public sealed class GameEnvironment
     public IUrlOpener? UrlOpener { get; init; }
     /// <summary>Rewarded and interstitial advertisements; none by default, so no offer pays.</summary>
     public IAdvertisingService? Advertising { get; init; }
+    /// <summary>The desktop shows the title loading screen first; headless games start without it.</summary>
+    public bool ShowTitle { get; init; }
     /// <summary>Headless games leave the intro cinema's pages out: a request fades the screen in at once.</summary>
     public bool SkipIntroCinema { get; init; }
     /// <summary>Sign-in and achievements; none by default, so nothing is reported.</summary>

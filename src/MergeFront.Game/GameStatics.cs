@@ -55,5 +55,6 @@ public static class GameStatics
         AdsControl.ResetStatics();
         PlatformManager.ResetStatics();
         SettingControl.ResetSettingStatics();
+        TitleManager.ResetTitleStatics();
     }
 }

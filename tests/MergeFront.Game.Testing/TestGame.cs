@@ -35,6 +35,7 @@ public sealed class GameBuilder
     private int _nextClipId = 1;
     private IAdvertisingService? _ads;
     private bool _introCinema;
+    private bool _title;
     private IGameServices? _gameServices;
     private IUrlOpener? _urlOpener;
 
@@ -63,6 +64,8 @@ public sealed class GameBuilder
     public GameBuilder WithAdvertising(IAdvertisingService ads) { _ads = ads; return this; }
     /// <summary>Plays the intro cinema's pages; by default a headless game skips them and fades in at once.</summary>
     public GameBuilder WithIntroCinema(bool on = true) { _introCinema = on; return this; }
+    /// <summary>Shows the title loading screen first, as the desktop does.</summary>
+    public GameBuilder WithTitle(bool on = true) { _title = on; return this; }
     public GameBuilder WithGameServices(IGameServices services) { _gameServices = services; return this; }
     public GameBuilder WithUrlOpener(IUrlOpener opener) { _urlOpener = opener; return this; }
     public GameBuilder ReportingProblemsTo(Action<string> problems) { _problems = problems; return this; }
@@ -106,6 +109,7 @@ public sealed class GameBuilder
             Haptics = _haptics ?? NoHaptics.Instance,
             Advertising = _ads ?? StartedFakeAds(),
             SkipIntroCinema = !_introCinema,
+            ShowTitle = _title,
             GameServices = _gameServices,
             UrlOpener = _urlOpener,
             ReportProblem = _problems ?? (static _ => { }),

@@ -29,6 +29,7 @@ public sealed class IntroSprites : ISpriteSet
     public const string Stamp = "intro_stamp";
     public const string Skip = "intro_skip";
     public const string Cover = "intro_cover";
+    public const string Title = "intro_title";
 
     private static readonly SKColor Night = new(0x1C, 0x1A, 0x3E);
     private static readonly SKColor NightLow = new(0x3A, 0x2C, 0x6A);
@@ -53,6 +54,7 @@ public sealed class IntroSprites : ISpriteSet
         yield return SpriteDef.Centered(Stamp, 860, 280, PaintStamp);
         yield return SpriteDef.Centered(Skip, 240, 96, PaintSkip);
         yield return SpriteDef.Centered(Cover, 16, 16, c => c.Clear(new SKColor(0x12, 0x10, 0x26)));
+        yield return SpriteDef.Centered(Title, 540, 960, PaintTitle);
     }
 
     // ---- frames and scenery ----
@@ -289,6 +291,31 @@ public sealed class IntroSprites : ISpriteSet
         Art.Text(c, "TO THE FRONT!", 430, 136, 110);
         Art.Sparkle(c, 60, 50, 22);
         Art.Sparkle(c, 800, 232, 18);
+    }
+
+    // The title, at half size: the loading screen stretches it over the window.
+    private static void PaintTitle(SKCanvas c)
+    {
+        using (var all = new SKPath())
+        {
+            all.AddRect(new SKRect(0, 0, 540, 960));
+            Art.FillVertical(c, all, new SKColor(0x3C, 0xA2, 0xF4), new SKColor(0x22, 0x3A, 0x6E));
+        }
+        using var ray = Art.FillPaint(new SKColor(0xFF, 0xFF, 0xFF, 0x1C));
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.PI / 6f, a2 = a + MathF.PI / 12f;
+            using var p = Art.Polygon(new SKPoint(270, 360), new SKPoint(270 + 1200 * MathF.Cos(a), 360 + 1200 * MathF.Sin(a)),
+                new SKPoint(270 + 1200 * MathF.Cos(a2), 360 + 1200 * MathF.Sin(a2)));
+            c.DrawPath(p, ray);
+        }
+        Skyline(c, 960, 540, new SKColor(0x1C, 0x2A, 0x5A), Window, 13, 0.6f);
+        using (var gear = Art.Star(270, 360, 150, 118, 12)) Art.Body(c, gear, Palette.Steel);
+        Art.Badge(c, 270, 360, 70, Palette.Orange);
+        Art.Text(c, "MERGE", 270, 300, 104, Palette.Gold.Light, Palette.Gold.Base, Palette.Ink, 10);
+        Art.Text(c, "FRONT", 270, 420, 104, Palette.Gold.Light, Palette.Gold.Base, Palette.Ink, 10);
+        Art.Sparkle(c, 90, 220, 16);
+        Art.Sparkle(c, 460, 480, 14);
     }
 
     private static void PaintSkip(SKCanvas c)

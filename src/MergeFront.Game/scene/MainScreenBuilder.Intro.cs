@@ -27,10 +27,11 @@ internal static class IntroSpriteNames
     public const string Stamp = "intro_stamp";
     public const string Skip = "intro_skip";
     public const string Cover = "intro_cover";
+    public const string Title = "intro_title";
 
     public static readonly IReadOnlyList<string> All =
     [
-        Page0, Page1, Page2, Page3, Page4, Page5, Eyes, RedSky, Swarm, Caption, Glow, Sparks, Crack, Gear, Stamp, Skip, Cover,
+        Page0, Page1, Page2, Page3, Page4, Page5, Eyes, RedSky, Swarm, Caption, Glow, Sparks, Crack, Gear, Stamp, Skip, Cover, Title,
     ];
 }
 
@@ -103,9 +104,25 @@ internal sealed partial class MainScreenBuilder
         strip.SetActive(false);
 
         _screen.GameObject.AddComponent<IntroReplayKey>();
+        BuildTitle();
         var s = _screen;
         intro.UICamera.Clear();
         intro.UICamera.AddRange([s.HudCanvas, s.MergeCanvas, s.PageCanvas, s.BottomCanvas, s.PopupCanvas]);
+    }
+
+    // Above everything, the black covers included: the title is the first thing a start shows.
+    private void BuildTitle()
+    {
+        if (!GameEnvironment.Current.ShowTitle) return;
+        var go = UiBuild.Layer(_screen.OverlayCanvas.GameObject, "Title");
+        _ui.AddImage(go, IntroSpriteNames.Title, raycast: true);
+        var title = go.AddComponent<TitleManager>();
+        var bar = _ui.Image(go, "Progress", new UiBox(0, -620, 700, 56), ScreenSprites.BarFrame).GameObject;
+        var fill = _ui.FillImage(bar, "Fill", new UiBox(0, 2, 676, 32), ScreenSprites.ExpFill);
+        var progress = bar.AddComponent<ProgressBar>();
+        progress.Fill = fill;
+        title._progressor = progress;
+        title._textLoad = UiBuild.Text(go, "TextLoad", new UiBox(0, -540, 700, 80), "", 52f, Color.White);
     }
 
     private static Text Caption(GameObject parent, string name, UiBox box, string value, float size) =>

@@ -37,7 +37,7 @@ internal static class SettingsSpriteNames
 
 internal sealed partial class MainScreenBuilder
 {
-    private const float SwitchRowTop = 380f, SwitchRowStep = 150f;
+    private const float SwitchRowTop = 430f, SwitchRowStep = 140f;
 
     private void BuildSettingsViews()
     {
@@ -63,23 +63,23 @@ internal sealed partial class MainScreenBuilder
         view.VibeOnOff = SwitchRow(panel, view, 2, "VIBRATION", SettingsSpriteNames.IconVibe, OnOffType.Vibration);
         view.DebugOnOff = SwitchRow(panel, view, 3, "DEBUG", SettingsSpriteNames.IconDebug, OnOffType.Debug);
 
-        var service = _ui.Button(panel, "Button - GameService", new UiBox(0, -240, 620, 110), SettingsSpriteNames.ButtonService, view.OnClickGameService);
+        var service = _ui.Button(panel, "Button - GameService", new UiBox(0, -140, 620, 110), SettingsSpriteNames.ButtonService, view.OnClickGameService);
         view.GameServiceButton = _ui.Image(service.GameObject, "Icon", new UiBox(-230, 6, 84, 84), SettingsSpriteNames.IconGameCenter);
         view.SpriteGPGS = _ui.Sprite(SettingsSpriteNames.IconGpgs);
         view.SpriteGameCenter = _ui.Sprite(SettingsSpriteNames.IconGameCenter);
         view.TextServiceButton = UiBuild.Text(service.GameObject, "Text", new UiBox(40, 8, 460, 70), SettingControl.strNotConnected, 40f, Color.White);
 
-        var achievements = _ui.Button(panel, "Button - Achievement", new UiBox(0, -370, 620, 110), SettingsSpriteNames.ButtonWide, view.OnClickAchievements);
+        var achievements = _ui.Button(panel, "Button - Achievement", new UiBox(0, -270, 620, 110), SettingsSpriteNames.ButtonWide, view.OnClickAchievements);
         _ui.Image(achievements.GameObject, "Icon", new UiBox(-230, 6, 70, 70), SettingsSpriteNames.TrophyOn);
         UiBuild.Text(achievements.GameObject, "Text", new UiBox(40, 8, 460, 70), "ACHIEVEMENTS", 40f, Color.White);
         view.ButtonAchievement = achievements.GameObject;
 
-        var intro = _ui.Button(panel, "Button - Intro", new UiBox(0, -500, 620, 110), SettingsSpriteNames.ButtonWide, view.OnClickIntroPlay);
+        var intro = _ui.Button(panel, "Button - Intro", new UiBox(0, -400, 620, 110), SettingsSpriteNames.ButtonWide, view.OnClickIntroPlay);
         UiBuild.Text(intro.GameObject, "Text", new UiBox(0, 8, 560, 70), "REPLAY INTRO", 40f, Color.White);
 
-        var support = _ui.Button(panel, "Button - Support", new UiBox(-160, -625, 300, 100), SettingsSpriteNames.ButtonHalf, () => view.OnClickSupport());
+        var support = _ui.Button(panel, "Button - Support", new UiBox(-160, -525, 300, 100), SettingsSpriteNames.ButtonHalf, () => view.OnClickSupport());
         UiBuild.Text(support.GameObject, "Text", new UiBox(0, 8, 260, 60), "SUPPORT", 34f, Color.White);
-        var privacy = _ui.Button(panel, "Button - Privacy", new UiBox(160, -625, 300, 100), SettingsSpriteNames.ButtonHalf, () => view.OnClickPrivacy());
+        var privacy = _ui.Button(panel, "Button - Privacy", new UiBox(160, -525, 300, 100), SettingsSpriteNames.ButtonHalf, () => view.OnClickPrivacy());
         UiBuild.Text(privacy.GameObject, "Text", new UiBox(0, 8, 260, 60), "PRIVACY", 34f, Color.White);
 
         view.BackButton = close;
@@ -132,7 +132,7 @@ internal sealed partial class MainScreenBuilder
                 Back = back,
                 Trophy = _ui.Image(back.GameObject, "Trophy", new UiBox(-160, 2, 72, 72), SettingsSpriteNames.TrophyOff),
                 Title = UiBuild.Text(back.GameObject, "Title", new UiBox(30, 14, 300, 44), PlatformManager.AchievementTitles[i], 30f, UiBuild.Ink, outline: false, align: TextAnchor.MiddleLeft),
-                State = UiBuild.Text(back.GameObject, "State", new UiBox(30, -22, 300, 30), ViewAchievements.StateLocked, 22f, UiBuild.Ink, outline: false, align: TextAnchor.MiddleLeft),
+                State = UiBuild.Text(back.GameObject, "State", new UiBox(30, -22, 300, 34), ViewAchievements.StateLocked, 26f, UiBuild.Ink, outline: false, align: TextAnchor.MiddleLeft),
             };
             view.Rows.Add(row);
         }
