@@ -130,7 +130,7 @@ internal sealed partial class MainScreenBuilder
 
     private void IntroPage0(GameObject page)
     {
-        var plate = _ui.Image(page, "Caption", new UiBox(0, 420, 620, 150), IntroSpriteNames.Caption);
+        var plate = _ui.Image(page, "Caption", new UiBox(0, 520, 620, 150), IntroSpriteNames.Caption);
         UiBuild.Text(plate.GameObject, "Text", new UiBox(0, 4, 560, 110), "ONE QUIET NIGHT...", 50f, UiBuild.Ink, outline: false);
     }
 
