@@ -39,6 +39,8 @@ internal sealed partial class MainScreenBuilder
 {
     /// <summary>The cinema draws above the pop-ups and below the overlay, whose black covers fade over it.</summary>
     public const int CinemaOrder = 8;
+    /// <summary>The title draws above everything, the black covers included.</summary>
+    public const int TitleOrder = 20;
 
     // Where each page sits on the strip; the first two are the narrow opening panels.
     private static readonly Vector2[] PageCentres =
@@ -110,11 +112,12 @@ internal sealed partial class MainScreenBuilder
         intro.UICamera.AddRange([s.HudCanvas, s.MergeCanvas, s.PageCanvas, s.BottomCanvas, s.PopupCanvas]);
     }
 
-    // Above everything, the black covers included: the title is the first thing a start shows.
+    // On a canvas of its own above everything, the black covers included: the title is the first thing a start shows.
     private void BuildTitle()
     {
         if (!GameEnvironment.Current.ShowTitle) return;
-        var go = UiBuild.Layer(_screen.OverlayCanvas.GameObject, "Title");
+        var canvas = UiBuild.Canvas(_scene, "TitleCanvas", _screen.MainCamera, TitleOrder);
+        var go = UiBuild.Layer(canvas.GameObject, "Title");
         _ui.AddImage(go, IntroSpriteNames.Title, raycast: true);
         var title = go.AddComponent<TitleManager>();
         var bar = _ui.Image(go, "Progress", new UiBox(0, -620, 700, 56), ScreenSprites.BarFrame).GameObject;
