@@ -38,6 +38,19 @@ public sealed class AchievementTests
         Assert.Equal("", PlatformManager.IdOf((PAchievement)(-1)));
     }
 
+    [Fact]
+    public void Each_city_maps_to_the_achievement_the_game_flow_names_for_it()
+    {
+        for (int stage = 1; stage <= GameManager.CityAchievements.Count; stage++)
+        {
+            Assert.True(PlatformManager.TryCityAchievement(stage, out var a));
+            Assert.Equal(GameManager.CityAchievements[stage - 1], a.ToString());
+        }
+        Assert.False(PlatformManager.TryCityAchievement(0, out _));
+        Assert.False(PlatformManager.TryCityAchievement(13, out _));
+        Assert.False(PlatformManager.TryUnitAchievement(6, out _));
+    }
+
     [Theory]
     [InlineData(1, PAchievement.Unit2)]
     [InlineData(2, PAchievement.Unit3)]
