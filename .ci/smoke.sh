@@ -10,6 +10,7 @@ set -euo pipefail
 # Positions are window pixels of a 540x960 window: the first slot, the one beside it, the field.
 SLOT0=(80 540); SLOT1_CROP=64x64+142+508; SLOT0_CROP=64x64+48+508
 DROP=(260 420); DROP_CROP=64x64+228+388
+SKIP=(470 50)
 
 # Mean difference (0 to 1) of two regions of two pictures.
 region_diff() { convert "$1[$2]" "$3[$4]" -compose difference -composite -colorspace gray -format '%[fx:mean]' info:; }
@@ -29,6 +30,10 @@ drag_inside_x() {
   [ -n "$wid" ] || { echo "drag: no window"; kill -KILL "$pid"; return 1; }
   shot() { import -window "$wid" "$1"; }
 
+  # A new player first sees the intro; skip it as a player would, with the top skip button, once the
+  # title and the fade from black (which holds taps) are over.
+  sleep 5
+  xdotool mousemove --window "$wid" "${SKIP[@]}" click 1
   # A new player's first box sits in the first slot; taps reach it once the opening cover has gone.
   local before="$art/drag-before.png" mid="$art/drag-mid.png" opened=0
   for _ in $(seq 1 60); do

@@ -18,6 +18,9 @@ namespace MergeFront.Desktop;
 /// </summary>
 public sealed class GameApp : IHostedApp
 {
+    /// <summary>The local game services keep their unlocks in a store of their own, in this folder beside the saves.</summary>
+    public const string LocalGameServicesFolder = "game-services";
+
     private readonly EngineApp _app;
     private readonly float _timeScale;
     private readonly GameEnvironment _environment;
@@ -53,6 +56,9 @@ public sealed class GameApp : IHostedApp
             Advertising = StartedStandInAdvertising(),
             // No store on the desktop: purchases are a question, and what is owned is kept beside the saves.
             Purchases = new StandInStore(StandInStore.DesktopCatalog, new OwnedProductsFile(context.SaveDirectory, context.LocalClock, Log)),
+            GameServices = new LocalGameServices(new SaveStore(Path.Combine(context.SaveDirectory, LocalGameServicesFolder), context.LocalClock, Log)),
+            UrlOpener = new SystemUrlOpener(Log),
+            ShowTitle = true,
             ReportProblem = Log,
         };
 

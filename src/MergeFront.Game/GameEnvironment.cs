@@ -47,6 +47,12 @@ public sealed class GameEnvironment
     public IReachability? Reachability { get; init; }
     /// <summary>Attribution analytics; none by default, so nothing is reported.</summary>
     public IAnalytics? Analytics { get; init; }
+    /// <summary>The desktop shows the title loading screen first; headless games start without it.</summary>
+    public bool ShowTitle { get; init; }
+    /// <summary>Headless games leave the intro cinema's pages out: a request fades the screen in at once.</summary>
+    public bool SkipIntroCinema { get; init; }
+    /// <summary>Sign-in and achievements; none by default, so nothing is reported.</summary>
+    public IGameServices? GameServices { get; init; }
     /// <summary>
     /// Problems the player never sees but the host may log, such as a damaged save record that was
     /// kept aside. The game itself keeps no log.

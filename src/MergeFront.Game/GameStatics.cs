@@ -59,5 +59,8 @@ public static class GameStatics
         ViewUnitStore.ResetStoreStatics();
         PurchasedUnit.ResetPurchasedStatics();
         FreeGemCtrl.ResetFreeGemStatics();
+        PlatformManager.ResetStatics();
+        SettingControl.ResetSettingStatics();
+        TitleManager.ResetTitleStatics();
     }
 }

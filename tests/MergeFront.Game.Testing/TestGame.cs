@@ -37,6 +37,10 @@ public sealed class GameBuilder
     private IPurchaseService? _purchases;
     private IReachability? _reachability;
     private IAnalytics? _analytics;
+    private bool _introCinema;
+    private bool _title;
+    private IGameServices? _gameServices;
+    private IUrlOpener? _urlOpener;
 
     /// <summary>A builder over fresh stores, or over the stores of an earlier game (a restart of the app).</summary>
     public GameBuilder(MemorySaveStore? saveStore = null, MemoryPreferenceStore? preferences = null, SilentAudioBackend? backend = null)
@@ -66,6 +70,12 @@ public sealed class GameBuilder
     /// <summary>The internet check; none by default (always connected).</summary>
     public GameBuilder WithReachability(IReachability reachability) { _reachability = reachability; return this; }
     public GameBuilder WithAnalytics(IAnalytics analytics) { _analytics = analytics; return this; }
+    /// <summary>Plays the intro cinema's pages; by default a headless game skips them and fades in at once.</summary>
+    public GameBuilder WithIntroCinema(bool on = true) { _introCinema = on; return this; }
+    /// <summary>Shows the title loading screen first, as the desktop does.</summary>
+    public GameBuilder WithTitle(bool on = true) { _title = on; return this; }
+    public GameBuilder WithGameServices(IGameServices services) { _gameServices = services; return this; }
+    public GameBuilder WithUrlOpener(IUrlOpener opener) { _urlOpener = opener; return this; }
     public GameBuilder ReportingProblemsTo(Action<string> problems) { _problems = problems; return this; }
 
     /// <summary>Clips the audio manager finds under <paramref name="name"/>; none makes an empty clip list.</summary>
@@ -109,6 +119,10 @@ public sealed class GameBuilder
             Purchases = _purchases,
             Reachability = _reachability,
             Analytics = _analytics,
+            SkipIntroCinema = !_introCinema,
+            ShowTitle = _title,
+            GameServices = _gameServices,
+            UrlOpener = _urlOpener,
             ReportProblem = _problems ?? (static _ => { }),
         };
     }

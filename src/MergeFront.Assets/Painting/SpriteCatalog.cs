@@ -38,6 +38,8 @@ public sealed class SpriteCatalog
         new UpgradeSprites(),
         new RewardSprites(),
         new ShopSprites(),
+        new SettingsSprites(),
+        new IntroSprites(),
     ];
 
     private static readonly Lazy<SpriteCatalog> GameCatalog =

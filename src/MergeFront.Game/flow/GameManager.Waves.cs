@@ -164,7 +164,7 @@ public partial class GameManager
         PIER.main.Stage = s;
         PIER.main.SavePlayerData(true);
         BattleSystem.main?.MoveNextStage();
-        // TODO(later): unlock the city's achievement (CityAchievements[s - 1]) through the platform services.
+        Services.PlatformManager.ReportStage(s);
         MaxKillCount = KillsPerBossAt(s, MaxKillCount);
         if (PIER.main.StageKillCount > 0) SetKillCountUI(PIER.main.StageKillCount);
     }

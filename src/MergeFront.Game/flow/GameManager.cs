@@ -123,7 +123,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     private IEnumerator StartUpRoutine()
     {
         SetBlackScreen();
-        while (!IAPControl.IsModuleLoaded) yield return null;
+        while (!IAPControl.IsModuleLoaded || TitleManager.IsLoading) yield return null;
 
         // "LoginHistory" reads true while the intro has never been completed (and when it is absent).
         IsFirstLogin = LoginHistory();

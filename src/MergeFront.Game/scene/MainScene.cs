@@ -65,6 +65,7 @@ public static class MainScene
         var intro = Add<IntroCinema>(root, "IntroCinema");
         var purchases = Add<IAPControl>(root, "IAPControl");
         Add<AdsControl>(root, "AdsControl");
+        Add<PlatformManager>(root, "PlatformManager");
 
         // Templates of the objects made during play.
         catalogue.ObjectMinion = Minion.MinionTemplate(GameEnvironment.Current.Sprites);

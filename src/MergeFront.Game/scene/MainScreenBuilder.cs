@@ -55,6 +55,8 @@ internal sealed partial class MainScreenBuilder
         BuildStore();
         BuildLevelUpView();
         BuildRewardViews();
+        BuildSettingsViews();
+        BuildIntroCinema();
         BuildOverlay();
         BuildShop();
         BuildCoinEffects();

@@ -65,7 +65,6 @@ public static class UiEventRouter
     /// <summary>Events whose receiving screen comes with later work; each leaves this list when its screen connects.</summary>
     public static readonly IReadOnlyList<string> Pending =
     [
-        UiEventNames.SettingsOpenEvent,
     ];
 
     /// <summary>Binds a screen to every event the table gives it (shows and hides). Returns how many.</summary>

@@ -1,0 +1,177 @@
+using MergeFront.Assets.Painting;
+using SkiaSharp;
+
+namespace MergeFront.Assets.Ui;
+
+/// <summary>
+/// The settings and achievements screens: the panel and its banner, the on/off switch in both states,
+/// the row icons (music note, speaker, phone buzzing, wrench), the game-services pad icons, the round
+/// close button, the wide and half buttons, and the achievement rows with a trophy lit or locked.
+/// </summary>
+public sealed class SettingsSprites : ISpriteSet
+{
+    public const string Panel = "settings_panel";
+    public const string Banner = "settings_banner";
+    public const string SwitchOn = "settings_switch_on";
+    public const string SwitchOff = "settings_switch_off";
+    public const string IconMusic = "settings_icon_music";
+    public const string IconSound = "settings_icon_sound";
+    public const string IconVibe = "settings_icon_vibe";
+    public const string IconDebug = "settings_icon_debug";
+    public const string IconGpgs = "settings_icon_gpgs";
+    public const string IconGameCenter = "settings_icon_gamecenter";
+    public const string Close = "settings_close";
+    public const string ButtonWide = "settings_button_wide";
+    public const string ButtonHalf = "settings_button_half";
+    public const string ButtonService = "settings_button_service";
+    public const string RowUnlocked = "achievement_row_on";
+    public const string RowLocked = "achievement_row_off";
+    public const string TrophyOn = "achievement_trophy_on";
+    public const string TrophyOff = "achievement_trophy_off";
+    public const string AchievementPanel = "achievement_panel";
+
+    public IEnumerable<SpriteDef> Sprites()
+    {
+        yield return SpriteDef.Centered(Panel, 880, 1320, c => PaintPanel(c, 880, 1320, Palette.Blue));
+        yield return SpriteDef.Centered(AchievementPanel, 960, 1500, c => PaintPanel(c, 960, 1500, Palette.Gold));
+        yield return SpriteDef.Centered(Banner, 620, 130, PaintBanner);
+        yield return SpriteDef.Centered(SwitchOn, 200, 92, c => PaintSwitch(c, true));
+        yield return SpriteDef.Centered(SwitchOff, 200, 92, c => PaintSwitch(c, false));
+        yield return SpriteDef.Centered(IconMusic, 100, 100, PaintMusic);
+        yield return SpriteDef.Centered(IconSound, 100, 100, PaintSound);
+        yield return SpriteDef.Centered(IconVibe, 100, 100, PaintVibe);
+        yield return SpriteDef.Centered(IconDebug, 100, 100, PaintDebug);
+        yield return SpriteDef.Centered(IconGpgs, 100, 100, c => PaintPad(c, Palette.Green));
+        yield return SpriteDef.Centered(IconGameCenter, 100, 100, c => PaintPad(c, Palette.Purple));
+        yield return SpriteDef.Centered(Close, 100, 100, PaintClose);
+        yield return SpriteDef.Centered(ButtonWide, 620, 110, c => Art.Button(c, new SKRect(8, 8, 612, 102), 34, Palette.Orange));
+        yield return SpriteDef.Centered(ButtonHalf, 300, 100, c => Art.Button(c, new SKRect(8, 8, 292, 92), 30, Palette.Blue));
+        yield return SpriteDef.Centered(ButtonService, 620, 110, c => Art.Button(c, new SKRect(8, 8, 612, 102), 34, Palette.Green));
+        yield return SpriteDef.Centered(RowUnlocked, 420, 96, c => PaintRow(c, true));
+        yield return SpriteDef.Centered(RowLocked, 420, 96, c => PaintRow(c, false));
+        yield return SpriteDef.Centered(TrophyOn, 80, 80, c => PaintTrophy(c, true));
+        yield return SpriteDef.Centered(TrophyOff, 80, 80, c => PaintTrophy(c, false));
+    }
+
+    private static void PaintPanel(SKCanvas c, int w, int h, Ramp ramp)
+    {
+        Art.RoundedBox(c, new SKRect(14, 14, w - 14, h - 14), 60, ramp);
+        using var inner = Art.RoundRect(new SKRect(46, 110, w - 46, h - 50), 40);
+        Art.FillVertical(c, inner, new SKColor(0xFF, 0xF8, 0xE8), new SKColor(0xF3, 0xE2, 0xC0));
+        Art.Line(c, inner, ramp.Outline, 5);
+    }
+
+    private static void PaintBanner(SKCanvas c)
+    {
+        Art.RoundedBox(c, new SKRect(10, 10, 610, 120), 44, Palette.Orange);
+        Art.Sparkle(c, 44, 36, 12);
+        Art.Sparkle(c, 580, 92, 10);
+    }
+
+    private static void PaintSwitch(SKCanvas c, bool on)
+    {
+        var ramp = on ? Palette.Green : Palette.Grey;
+        using var track = Art.Capsule(new SKRect(8, 10, 192, 84));
+        Art.Body(c, track, ramp, BodyStyle.Icon);
+        float kx = on ? 146 : 54;
+        Art.Badge(c, kx, 45, 30, Palette.Paper, BodyStyle.Icon);
+    }
+
+    private static void IconBack(SKCanvas c, Ramp ramp) => Art.Badge(c, 50, 50, 42, ramp, BodyStyle.Icon);
+
+    private static void PaintMusic(SKCanvas c)
+    {
+        IconBack(c, Palette.Purple);
+        var white = Palette.Paper.Light;
+        using var stem = Art.RoundRect(new SKRect(52, 24, 60, 66), 3);
+        Art.Fill(c, stem, white);
+        using var flag = Art.Polygon(new SKPoint(56, 22), new SKPoint(76, 32), new SKPoint(76, 42), new SKPoint(56, 34));
+        Art.Fill(c, flag, white);
+        using var head = Art.Ellipse(new SKRect(32, 56, 60, 76));
+        Art.Fill(c, head, white);
+    }
+
+    private static void PaintSound(SKCanvas c)
+    {
+        IconBack(c, Palette.Blue);
+        var white = Palette.Paper.Light;
+        using var box = Art.Polygon(new SKPoint(24, 40), new SKPoint(38, 40), new SKPoint(54, 26), new SKPoint(54, 74), new SKPoint(38, 60), new SKPoint(24, 60));
+        Art.Fill(c, box, white);
+        using var arc = Art.StrokePaint(white, 6);
+        arc.StrokeCap = SKStrokeCap.Round;
+        c.DrawArc(new SKRect(46, 34, 70, 66), -50, 100, false, arc);
+        c.DrawArc(new SKRect(44, 24, 82, 76), -50, 100, false, arc);
+    }
+
+    private static void PaintVibe(SKCanvas c)
+    {
+        IconBack(c, Palette.Orange);
+        var white = Palette.Paper.Light;
+        using var phone = Art.RoundRect(new SKRect(36, 22, 64, 78), 6);
+        Art.Fill(c, phone, white);
+        using var screen = Art.RoundRect(new SKRect(40, 28, 60, 66), 3);
+        Art.Fill(c, screen, Palette.Orange.Dark);
+        using var buzz = Art.StrokePaint(white, 5);
+        buzz.StrokeCap = SKStrokeCap.Round;
+        c.DrawLine(24, 36, 28, 64, buzz);
+        c.DrawLine(76, 36, 72, 64, buzz);
+    }
+
+    private static void PaintDebug(SKCanvas c)
+    {
+        IconBack(c, Palette.Steel);
+        using var wrench = Art.StrokePaint(Palette.Ink, 10);
+        wrench.StrokeCap = SKStrokeCap.Round;
+        c.DrawLine(34, 68, 60, 40, wrench);
+        using var head = Art.Circle(64, 36, 14);
+        Art.Fill(c, head, Palette.Ink);
+        using var gap = Art.Circle(70, 30, 7);
+        Art.Fill(c, gap, Palette.Steel.Base);
+    }
+
+    private static void PaintPad(SKCanvas c, Ramp ramp)
+    {
+        IconBack(c, ramp);
+        var white = Palette.Paper.Light;
+        using var pad = Art.RoundRect(new SKRect(20, 38, 80, 70), 16);
+        Art.Fill(c, pad, white);
+        using var cross = Art.FillPaint(ramp.Dark);
+        c.DrawRect(32, 50, 14, 6, cross);
+        c.DrawRect(36, 46, 6, 14, cross);
+        c.DrawCircle(62, 50, 4, cross);
+        c.DrawCircle(68, 58, 4, cross);
+    }
+
+    private static void PaintClose(SKCanvas c)
+    {
+        Art.Badge(c, 50, 50, 42, Palette.Red);
+        using var x = Art.StrokePaint(Palette.Paper.Light, 11);
+        x.StrokeCap = SKStrokeCap.Round;
+        c.DrawLine(34, 32, 66, 64, x);
+        c.DrawLine(66, 32, 34, 64, x);
+    }
+
+    private static void PaintRow(SKCanvas c, bool unlocked)
+    {
+        var ramp = unlocked ? Palette.Gold : Palette.Tile;
+        Art.RoundedBox(c, new SKRect(6, 6, 414, 90), 28, ramp, BodyStyle.Icon);
+    }
+
+    private static void PaintTrophy(SKCanvas c, bool unlocked)
+    {
+        var ramp = unlocked ? Palette.Gold : Palette.TileLocked;
+        using var cup = Art.Polygon(new SKPoint(18, 12), new SKPoint(62, 12), new SKPoint(58, 38), new SKPoint(46, 50),
+            new SKPoint(34, 50), new SKPoint(22, 38));
+        Art.Body(c, cup, ramp, BodyStyle.Icon);
+        using var stem = Art.RoundRect(new SKRect(35, 48, 45, 60), 2);
+        Art.Body(c, stem, ramp, BodyStyle.Icon);
+        using var foot = Art.RoundRect(new SKRect(24, 58, 56, 70), 4);
+        Art.Body(c, foot, ramp, BodyStyle.Icon);
+        if (unlocked) Art.Sparkle(c, 30, 24, 8);
+        else
+        {
+            using var lockBody = Art.RoundRect(new SKRect(31, 24, 49, 38), 3);
+            Art.Fill(c, lockBody, Palette.Ink);
+        }
+    }
+}
