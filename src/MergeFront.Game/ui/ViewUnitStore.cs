@@ -11,11 +11,10 @@ namespace MergeFront.Game.Ui;
 
 /// <summary>
 /// The unit store page: one tall column per unit level in table order, side by side in a list that
-/// scrolls sideways. What each
-/// column offers follows from the unlock row of the highest unit level, rebuilt each time the page
-/// shows; between showings only prices, button colours and a used free-unit column change. The page
-/// also rebuilds when the free unit becomes available while it is open, and shows the free unit's
-/// countdown in its header.
+/// scrolls sideways. What each column offers follows from the unlock row of the highest unit level,
+/// rebuilt each time the page shows; between showings only prices, button colours and a used
+/// free-unit column change. The page also rebuilds when the free unit becomes available while it is
+/// open, and shows the free unit's countdown in its header.
 /// Lifecycle: creation publishes <see cref="main"/>; every frame, while shown, the countdown label; at
 /// the end of every frame the scroll position and, while shown, which columns are drawn.
 /// </summary>
@@ -143,8 +142,8 @@ public sealed class ViewUnitStore : View, IAwake, IUpdate, ILateUpdate, IOnDestr
 
     private void RefreshScrollPosition() => scHorizontal = scrollRect?.HorizontalNormalizedPosition ?? 0f;
 
-    // The shown columns sit side by side from the left; the content is as wide as they are, and the list
-    // pulls itself back inside the new width on its next frame.
+    // The shown columns sit side by side from the left and the content is as wide as they are; the list
+    // keeps its place unless the new width leaves it past an end.
     private void LayOutColumns()
     {
         float x = ListPadding;
@@ -158,6 +157,8 @@ public sealed class ViewUnitStore : View, IAwake, IUpdate, ILateUpdate, IOnDestr
         }
         var content = contentPanel;
         if (content != null) content.SetSize(new Vector2(x - ColumnGap + ListPadding, content.Size.Y));
+        var list = scrollRect;
+        if (list != null) list.HorizontalNormalizedPosition = list.HorizontalNormalizedPosition;
     }
 
     // Only the columns inside the list's window (and one beyond each edge) are drawn. Columns and the

@@ -178,6 +178,23 @@ public sealed class StoreColumnTests
         Assert.Equal(last.AnchoredPosition.X + last.Size.X + g.Store.ListPadding, g.Store.contentPanel!.Size.X, 0.5f);
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(40)]
+    public void The_list_keeps_its_place_between_openings(int level)
+    {
+        using var g = new StoreGame(highest: 12);
+        g.OpenStore();
+        g.ScrollTo(level);
+        float left = g.Store.scHorizontal;
+        Assert.True(left > 0f);
+        g.GoHome();
+        g.OpenStore();
+        g.Session.Step();
+        Assert.Equal(left, g.Store.scHorizontal, 4);
+        Assert.Equal(1f, g.Store.ListColumnGroups[level - 1].Alpha);
+    }
+
     [Fact]
     public void The_header_counts_down_to_the_next_free_unit_only_while_it_is_not_available()
     {
