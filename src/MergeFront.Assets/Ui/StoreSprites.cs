@@ -4,10 +4,11 @@ using SkiaSharp;
 namespace MergeFront.Assets.Ui;
 
 /// <summary>
-/// The unit store and the unit award: the store's card frames (for coins, locked, special), the level
-/// badges, the five purchase buttons (for coins, grey when short, locked, for gems, for an
-/// advertisement), the lock mark, the page's title ribbon; and the award view's rays, panel, arrow,
-/// unit plinths and buttons. Sizes are as drawn on the reference screen.
+/// The unit store and the unit award: the store's tall column cards (for coins, locked, special), the
+/// level badges, the five purchase buttons (for coins, grey when short, locked, for gems, for an
+/// advertisement) and the lock mark; and the award view's rays, panel, arrow, unit plinths and buttons.
+/// The cards share the damage-upgrade cards' body, band and well, so the two tab pages read as one set.
+/// Sizes are the canvas sizes the screens draw them at.
 /// </summary>
 public sealed class StoreSprites : ISpriteSet
 {
@@ -23,7 +24,6 @@ public sealed class StoreSprites : ISpriteSet
     public const string ButtonGray = "store_button_gray";
     public const string ButtonAD = "store_button_ad";
     public const string LockMark = "store_lock";
-    public const string Title = "store_title";
     public const string AwardRayBig = "award_ray_big";
     public const string AwardRaySmall = "award_ray_small";
     public const string AwardPanel = "award_panel";
@@ -33,24 +33,27 @@ public sealed class StoreSprites : ISpriteSet
     public const string AwardButtonAd = "award_button_ad";
     public const string AwardButtonPlain = "award_button_plain";
 
-    public const int CardWidth = 1000, CardHeight = 172;
-    public const int ButtonWidth = 300, ButtonHeight = 124;
+    public const int CardWidth = 300, CardHeight = 576;
+    public const int ButtonWidth = 240, ButtonHeight = 96;
+    public const int LevelSignSize = 96;
+
+    /// <summary>Rows of the card, in pixels from its top: the badge band, the picture's well and the DPS strip.</summary>
+    public const float BandTop = 22, BandBottom = 100, WellTop = 114, WellBottom = 306, StripTop = 364, StripBottom = 416;
 
     public IEnumerable<SpriteDef> Sprites()
     {
-        yield return SpriteDef.Centered(StoreAvailable, CardWidth, CardHeight, c => PaintCard(c, Palette.Blue, new SKColor(0x2C, 0x4C, 0x96), new SKColor(0x1C, 0x2C, 0x66)));
-        yield return SpriteDef.Centered(StoreLocked, CardWidth, CardHeight, c => PaintCard(c, Palette.Grey, new SKColor(0x4A, 0x4E, 0x5C), new SKColor(0x2E, 0x30, 0x3A)));
-        yield return SpriteDef.Centered(StoreSpecial, CardWidth, CardHeight, c => PaintCard(c, Palette.Purple, new SKColor(0x55, 0x2C, 0x96), new SKColor(0x2E, 0x16, 0x5E)));
-        yield return SpriteDef.Centered(LevelSignAvailable, 84, 84, c => PaintLevelSign(c, Palette.Gold));
-        yield return SpriteDef.Centered(LevelSignLocked, 84, 84, c => PaintLevelSign(c, Palette.Grey));
-        yield return SpriteDef.Centered(LevelSignSpecial, 84, 84, c => PaintLevelSign(c, Palette.Gem));
+        yield return SpriteDef.Centered(StoreAvailable, CardWidth, CardHeight, c => PaintCard(c, Palette.Tile, Palette.Blue));
+        yield return SpriteDef.Centered(StoreLocked, CardWidth, CardHeight, c => PaintCard(c, Palette.TileLocked, Palette.Grey));
+        yield return SpriteDef.Centered(StoreSpecial, CardWidth, CardHeight, c => PaintCard(c, Palette.Tile, Palette.Purple));
+        yield return SpriteDef.Centered(LevelSignAvailable, LevelSignSize, LevelSignSize, c => PaintLevelSign(c, Palette.Gold));
+        yield return SpriteDef.Centered(LevelSignLocked, LevelSignSize, LevelSignSize, c => PaintLevelSign(c, Palette.Grey));
+        yield return SpriteDef.Centered(LevelSignSpecial, LevelSignSize, LevelSignSize, c => PaintLevelSign(c, Palette.Gem));
         yield return SpriteDef.Centered(ButtonAvailable, ButtonWidth, ButtonHeight, c => PaintButton(c, Palette.Green, film: false));
         yield return SpriteDef.Centered(ButtonGray, ButtonWidth, ButtonHeight, c => PaintButton(c, Palette.Grey, film: false));
         yield return SpriteDef.Centered(ButtonLocked, ButtonWidth, ButtonHeight, c => PaintButton(c, Ramp.From(new SKColor(0x6A, 0x6E, 0x7C)), film: false));
         yield return SpriteDef.Centered(ButtonSpecial, ButtonWidth, ButtonHeight, c => PaintButton(c, Palette.Purple, film: false));
         yield return SpriteDef.Centered(ButtonAD, ButtonWidth, ButtonHeight, c => PaintButton(c, Palette.Orange, film: true));
         yield return SpriteDef.Centered(LockMark, 64, 72, PaintLock);
-        yield return SpriteDef.Centered(Title, 640, 96, PaintTitle);
         yield return SpriteDef.Centered(AwardRayBig, 800, 800, c => PaintRays(c, 400, 12, 0x50, sparkles: 8));
         yield return SpriteDef.Centered(AwardRaySmall, 520, 520, c => PaintRays(c, 260, 8, 0x38, sparkles: 0));
         yield return SpriteDef.Centered(AwardPanel, 860, 1000, PaintPanel);
@@ -63,29 +66,34 @@ public sealed class StoreSprites : ISpriteSet
 
     // ---- store ----
 
-    private static void PaintCard(SKCanvas c, Ramp rim, SKColor top, SKColor bottom)
+    // A tall card: the body, a coloured band the level badge sits on, the well the unit stands in and a
+    // dark strip under the name, so the light DPS colours read on the light body.
+    private static void PaintCard(SKCanvas c, Ramp body, Ramp band)
     {
-        Art.RoundedBox(c, new SKRect(6, 6, CardWidth - 6, CardHeight - 8), 34, rim, BodyStyle.Icon);
-        using var inner = Art.RoundRect(new SKRect(18, 16, CardWidth - 18, CardHeight - 22), 26);
-        Art.FillVertical(c, inner, top, bottom);
-        Art.Line(c, inner, rim.Outline, 3);
-        // the picture's well on the left, where the unit stands
-        using var well = Art.RoundRect(new SKRect(120, 24, 290, CardHeight - 30), 22);
-        Art.Fill(c, well, Palette.Fade(SKColors.Black, 0.22f));
-        Art.Glow(c, 205, 80, 80, Palette.Fade(rim.Light, 1f), 0.25f);
-        Art.Gloss(c, inner, 0.12f, 0.4f, 6);
+        var rect = new SKRect(8, 8, CardWidth - 8, CardHeight - 10);
+        Art.RoundedBox(c, rect, 34, body, BodyStyle.Default with { LipDepth = 8, OutlineWidth = 4, GlossAlpha = 0.15f });
+        using var top = Art.RoundRect(new SKRect(22, BandTop, CardWidth - 22, BandBottom), 24);
+        Art.FillVertical(c, top, band.Base, band.Dark);
+        Art.Line(c, top, band.Outline, 3);
+        using var well = Art.RoundRect(new SKRect(36, WellTop, CardWidth - 36, WellBottom), 28);
+        Art.Recess(c, well, body.Dark, Palette.Mix(body.Dark, body.Base, 0.5f), 6, 0.3f);
+        Art.Glow(c, CardWidth / 2f, (WellTop + WellBottom) / 2f, 86, Palette.Fade(band.Light, 1f), 0.3f);
+        using var strip = Art.Capsule(new SKRect(30, StripTop, CardWidth - 30, StripBottom));
+        Art.Fill(c, strip, Palette.Fade(new SKColor(0x1C, 0x24, 0x4C), 0.88f));
+        Art.Line(c, strip, band.Outline, 2.5f);
     }
 
     private static void PaintLevelSign(SKCanvas c, Ramp ramp)
     {
-        using var star = Art.Star(42, 43, 38, 27, 8);
+        float m = LevelSignSize / 2f;
+        using var star = Art.Star(m, m + 1, m - 4, (m - 4) * 0.71f, 8);
         Art.Body(c, star, ramp, BodyStyle.Icon);
     }
 
     private static void PaintButton(SKCanvas c, Ramp ramp, bool film)
     {
-        Art.Button(c, new SKRect(8, 8, ButtonWidth - 8, ButtonHeight - 8), 34, ramp);
-        if (film) PaintFilm(c, 62, 54, 26);
+        Art.Button(c, new SKRect(6, 6, ButtonWidth - 6, ButtonHeight - 6), 30, ramp);
+        if (film) PaintFilm(c, 50, 43, 20);
     }
 
     private static void PaintWideButton(SKCanvas c, int w, int h, Ramp ramp, bool film)
@@ -112,13 +120,6 @@ public sealed class StoreSprites : ISpriteSet
         Art.RoundedBox(c, new SKRect(6, 28, 58, 68), 10, Palette.Gold, BodyStyle.Icon);
         using var hole = Art.Circle(32, 46, 6);
         Art.Fill(c, hole, Palette.Ink);
-    }
-
-    private static void PaintTitle(SKCanvas c)
-    {
-        Art.RoundedBox(c, new SKRect(8, 8, 632, 86), 38, HudSprites.Navy, BodyStyle.Icon);
-        Art.Sparkle(c, 44, 30, 10);
-        Art.Sparkle(c, 598, 60, 8);
     }
 
     // ---- award ----

@@ -14,7 +14,6 @@ namespace MergeFront.Game.Ui.Screen;
 internal static class StoreSpriteNames
 {
     public const string LockMark = "store_lock";
-    public const string Title = "store_title";
     public const string AwardRayBig = "award_ray_big";
     public const string AwardRaySmall = "award_ray_small";
     public const string AwardPanel = "award_panel";
@@ -27,7 +26,7 @@ internal static class StoreSpriteNames
     /// <summary>Every picture the two screens name, the catalogue's store pictures included, for the lint that checks they are painted.</summary>
     public static readonly IReadOnlyList<string> All =
     [
-        LockMark, Title, AwardRayBig, AwardRaySmall, AwardPanel, AwardTitle, AwardArrow, AwardPlinth, AwardButtonAd, AwardButtonPlain,
+        LockMark, AwardRayBig, AwardRaySmall, AwardPanel, AwardTitle, AwardArrow, AwardPlinth, AwardButtonAd, AwardButtonPlain,
         Stock.SpriteNames.StoreAvailable, Stock.SpriteNames.StoreLocked, Stock.SpriteNames.StoreSpecial,
         Stock.SpriteNames.LevelSignAvailable, Stock.SpriteNames.LevelSignLocked, Stock.SpriteNames.LevelSignSpecial,
         Stock.SpriteNames.StoreButtonAvailable, Stock.SpriteNames.StoreButtonLocked, Stock.SpriteNames.StoreButtonSpecial,
@@ -38,11 +37,14 @@ internal static class StoreSpriteNames
 internal sealed partial class MainScreenBuilder
 {
     // ---- store layout (page units: the page covers the board band, origin at its centre) ----
-    public const float StoreCardPitch = 184f;
-    private static readonly UiBox StorePage = new(0, L.Board.Y, 1080, 768);
-    private static readonly UiBox StoreViewport = new(0, -57, 1040, 638);
-    private static readonly Vector2 StoreCard = new(1000, 172);
-    private static readonly Color StoreBack = Color.FromBytes(0x1E, 0x27, 0x52);
+    // The columns are the damage-upgrade cards' width and sit in the same kind of list, a little lower
+    // to leave a line for the free unit's countdown under the ribbon.
+    public const float StoreColumnWidth = 300f, StoreColumnHeight = 576f, StoreColumnGap = 30f, StoreListPadding = 30f;
+    private static readonly UiBox StoreViewport = new(0, -60, 1012, 600);
+    private const float StorePriceScale = 1.5f;
+    private const float StoreButtonWidth = 240f, StoreButtonHeight = 96f, StoreLevelSignSize = 96f;
+    // The card art's rows in pixels below its top (badge band, picture well, DPS strip), as the store art set paints them.
+    private const float StoreBandTop = 22, StoreBandBottom = 100, StoreWellTop = 114, StoreWellBottom = 306, StoreStripTop = 364, StoreStripBottom = 416;
 
     private List<CanvasGroup> _storeColumnGroups = new();
 
@@ -54,33 +56,34 @@ internal sealed partial class MainScreenBuilder
 
     private void BuildUnitStore()
     {
-        var go = UiBuild.Rect(_screen.PagesRoot, "ViewUnitStore", StorePage);
-        _ui.AddImage(go, ScreenSprites.Pixel, StoreBack, raycast: true);
+        var go = UiBuild.Rect(_screen.PagesRoot, "ViewUnitStore", L.Board);
+        // The frame takes every tap the columns do not, so nothing reaches the board underneath.
+        _ui.AddImage(go, ScreenSprites.BoardFrame, raycast: true);
         var view = go.AddComponent<ViewUnitStore>();
         view.Animation = ViewAnimation.Fade;
         view.ShowDuration = 0.15f;
         view.HideDuration = 0.1f;
 
-        _ui.Image(go, "Title", new UiBox(0, 330, 640, 96), StoreSpriteNames.Title);
-        UiBuild.Text(go, "TextTitle", new UiBox(0, 334, 600, 70), "UNIT STORE", 50f, Color.White);
-        view.TextFreeUnitTimer = UiBuild.Text(go, "TextFreeUnitTimer", new UiBox(0, 278, 700, 40), "", 30f, UiBuild.Cream);
+        _ui.Image(go, "Ribbon", new UiBox(0, 318, 560, 96), ScreenSprites.CityRibbon);
+        UiBuild.Text(go, "TextTitle", new UiBox(0, 326, 520, 60), "UNIT STORE", 40f, Color.White);
+        view.TextFreeUnitTimer = UiBuild.Text(go, "TextFreeUnitTimer", new UiBox(0, 254, 600, 34), "", 26f, UiBuild.Cream);
 
-        var viewport = UiBuild.Rect(go, "List", StoreViewport);
-        // Transparent, but it takes the presses between the cards, so the whole list can be dragged.
-        _ui.AddImage(viewport, ScreenSprites.Pixel, Color.White.WithAlpha(0f), raycast: true);
+        // Transparent, but it takes the presses between the columns, so the whole list can be dragged.
+        var viewport = _ui.Image(go, "List", StoreViewport, ScreenSprites.Pixel, Color.White.WithAlpha(0f), raycast: true).GameObject;
         viewport.AddComponent<Mask>().ShowMaskGraphic = false;
-        var scroll = viewport.AddComponent<ScrollList>();
-        scroll.Vertical = true;
-        scroll.Horizontal = false;
         var content = viewport.CreateChild("Content");
         int count = UnitData.Instance.Rows.Count;
-        var contentRect = RectTransform.Of(content);
-        contentRect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
-            new Vector2(StoreViewport.Width, count * StoreCardPitch + 8f), Vector2.Zero);
+        var contentRect = RectTransform.Of(content).Place(new Vector2(0f, 0.5f),
+            new Vector2(StoreListPadding * 2f + count * (StoreColumnWidth + StoreColumnGap) - StoreColumnGap, StoreViewport.Height), Vector2.Zero);
+        var scroll = viewport.AddComponent<ScrollList>();
         scroll.Content = contentRect;
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
         view.scrollRect = scroll;
         view.contentPanel = contentRect;
-        view.ColumnPitch = StoreCardPitch;
+        view.ColumnWidth = StoreColumnWidth;
+        view.ColumnGap = StoreColumnGap;
+        view.ListPadding = StoreListPadding;
         _storeColumnGroups = view.ListColumnGroups;
         for (int i = 0; i < count; i++) view.ListColumns.Add(BuildStoreColumn(content, i));
 
@@ -95,41 +98,49 @@ internal sealed partial class MainScreenBuilder
     private UnitStoreColumn BuildStoreColumn(GameObject content, int index)
     {
         var card = content.CreateChild("UnitStoreColumn " + (index + 1).ToString(CultureInfo.InvariantCulture));
-        RectTransform.Of(card).Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f),
-            StoreCard, new Vector2(0f, -(index + 0.5f) * StoreCardPitch - 4f));
+        // Anchored and pivoted at its left edge; the view lays the shown columns out side by side.
+        RectTransform.Of(card).Place(new Vector2(0f, 0.5f), new Vector2(StoreColumnWidth, StoreColumnHeight),
+            new Vector2(StoreListPadding + index * (StoreColumnWidth + StoreColumnGap), 0f));
         var column = card.AddComponent<UnitStoreColumn>();
         _storeColumnGroups.Add(card.AddComponent<CanvasGroup>());
         column.spriteFrame = _ui.AddImage(card, Stock.SpriteNames.StoreLocked);
 
-        column.spriteLevelSign = _ui.Image(card, "LevelSign", new UiBox(-448, 40, 84, 84), Stock.SpriteNames.LevelSignLocked);
-        column.textLevel = UiBuild.Text(column.spriteLevelSign.GameObject, "TextLevel", new UiBox(0, 1, 80, 50), "", 34f, Color.White);
-        column.spriteUnit = _ui.Image(card, "Unit", new UiBox(-295, -4, 150, 150), null);
+        // Rows from the card's art, turned from pixels below its top into offsets from its centre.
+        static float Row(float top, float bottom) => StoreColumnHeight / 2f - (top + bottom) / 2f;
+        float sign = StoreLevelSignSize;
+        column.spriteLevelSign = _ui.Image(card, "LevelSign", new UiBox(0, Row(StoreBandTop, StoreBandBottom), sign, sign),
+            Stock.SpriteNames.LevelSignLocked);
+        column.textLevel = UiBuild.Text(column.spriteLevelSign.GameObject, "TextLevel", new UiBox(0, 1, 80, 50), "", 36f, Color.White);
+        column.spriteUnit = _ui.Image(card, "Unit", new UiBox(0, Row(StoreWellTop, StoreWellBottom) + 4f, 220, 220), null);
         column.spriteUnit.PreserveAspect = true;
-        column.textName = UiBuild.Text(card, "TextName", new UiBox(-20, 34, 360, 56), "", 40f, Color.White, align: TextAnchor.MiddleLeft);
-        _ui.Image(card, "DpsIcon", new UiBox(-172, -32, 46, 46), Stock.SpriteNames.DPSIcon);
-        column.textDPS = UiBuild.Text(card, "TextDPS", new UiBox(0, -32, 300, 48), "", 34f, Color.White, align: TextAnchor.MiddleLeft);
+        column.textName = UiBuild.Text(card, "TextName", new UiBox(0, Row(318, 358), 270, 44), "", 34f, UiBuild.Ink, outline: false);
+        float strip = Row(StoreStripTop, StoreStripBottom);
+        _ui.Image(card, "DpsIcon", new UiBox(-78, strip, 40, 40), Stock.SpriteNames.DPSIcon);
+        column.textDPS = UiBuild.Text(card, "TextDPS", new UiBox(28, strip, 170, 44), "", 30f, Color.White, align: TextAnchor.MiddleLeft);
 
-        var button = _ui.Button(card, "Button - Get", new UiBox(330, -4, 300, 124), Stock.SpriteNames.StoreButtonLocked, column.OnClickGet);
+        float foot = Row(438, 534);
+        var button = _ui.Button(card, "Button - Get", new UiBox(0, foot, StoreButtonWidth, StoreButtonHeight),
+            Stock.SpriteNames.StoreButtonLocked, column.OnClickGet);
         column.btnPurchase = button.GetComponent<Image>();
         var b = button.GameObject;
 
-        // The price holder is scaled so the coin icon's offsets by text length read at button size.
-        var available = UiBuild.Rect(b, "GroupAvailable", new UiBox(0, 6, 140, 40));
-        available.Transform.LocalScale = new Vector3(2f, 2f, 1f);
-        column.textPrice = UiBuild.Text(available, "TextPrice", new UiBox(12, 0, 130, 36), "", 24f, Color.White);
+        // The price is set at font size 24, as the coin icon's offsets by text length expect, and drawn 1.5 times larger.
+        var available = UiBuild.Rect(b, "GroupAvailable", new UiBox(14, 4, 130, 40));
+        available.Transform.LocalScale = new Vector3(StorePriceScale, StorePriceScale, 1f);
+        column.textPrice = UiBuild.Text(available, "TextPrice", new UiBox(0, 0, 130, 40), "", 24f, Color.White, outlineWidth: 3f);
         column.coinIcon = _ui.Image(available, "CoinIcon", new UiBox(-40, 0, 28, 28), ScreenSprites.Coin);
         column.GroupAvailable = available;
 
-        var special = UiBuild.Rect(b, "GroupSpecial", new UiBox(0, 6, 280, 100));
-        _ui.Image(special, "GemIcon", new UiBox(-56, 0, 60, 60), ScreenSprites.Gem);
-        column.textGemPrice = UiBuild.Text(special, "TextGemPrice", new UiBox(30, 0, 140, 60), "", 48f, Color.White);
+        var special = UiBuild.Rect(b, "GroupSpecial", new UiBox(0, 4, 220, 80));
+        _ui.Image(special, "GemIcon", new UiBox(-50, 0, 50, 50), ScreenSprites.Gem);
+        column.textGemPrice = UiBuild.Text(special, "TextGemPrice", new UiBox(24, 0, 120, 56), "", 40f, Color.White);
         column.GroupSpecial = special;
 
-        var ad = UiBuild.Rect(b, "GroupAD", new UiBox(0, 6, 280, 100));
-        UiBuild.Text(ad, "Text", new UiBox(42, 0, 180, 60), "FREE", 46f, Color.White);
+        var ad = UiBuild.Rect(b, "GroupAD", new UiBox(0, 4, 220, 80));
+        UiBuild.Text(ad, "Text", new UiBox(34, 0, 150, 56), "FREE", 40f, Color.White);
         column.GroupAD = ad;
 
-        var locked = UiBuild.Rect(b, "GroupLock", new UiBox(0, 6, 280, 100));
+        var locked = UiBuild.Rect(b, "GroupLock", new UiBox(0, 4, 220, 80));
         _ui.Image(locked, "Lock", new UiBox(0, 0, 64, 72), StoreSpriteNames.LockMark);
         column.GroupLock = locked;
         return column;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Data;
@@ -9,14 +10,15 @@ using MergeFront.Game.Player;
 namespace MergeFront.Game.Ui;
 
 /// <summary>
-/// The unit store page: one column per unit level in table order, in a list that scrolls. What each
-/// column offers follows from the unlock row of the highest unit level, rebuilt each time the page
-/// shows; between showings only prices, button colours and a used free-unit column change. The page
-/// also rebuilds when the free unit becomes available while it is open, and shows the free unit's
-/// countdown in its header.
-/// Lifecycle: creation publishes <see cref="main"/>; every frame, while shown, the countdown label.
+/// The unit store page: one tall column per unit level in table order, side by side in a list that
+/// scrolls sideways. What each column offers follows from the unlock row of the highest unit level,
+/// rebuilt each time the page shows; between showings only prices, button colours and a used
+/// free-unit column change. The page also rebuilds when the free unit becomes available while it is
+/// open, and shows the free unit's countdown in its header.
+/// Lifecycle: creation publishes <see cref="main"/>; every frame, while shown, the countdown label; at
+/// the end of every frame the scroll position and, while shown, which columns are drawn.
 /// </summary>
-public sealed class ViewUnitStore : View, IAwake, IUpdate, IOnDestroy
+public sealed class ViewUnitStore : View, IAwake, IUpdate, ILateUpdate, IOnDestroy
 {
     public static ViewUnitStore? main;
 
@@ -31,13 +33,13 @@ public sealed class ViewUnitStore : View, IAwake, IUpdate, IOnDestroy
     /// <summary>"FREE UNIT IN 03:59" while the free unit's timer runs and the store has a free column to offer.</summary>
     public Text? TextFreeUnitTimer;
 
-    /// <summary>The list's position: 1 shows the top of the list, 0 its bottom.</summary>
-    public float ScrollPosition => scrollRect?.VerticalNormalizedPosition ?? 1f;
+    /// <summary>The list's horizontal position: 0 shows its left end (level 1), 1 its right end.</summary>
+    public float scHorizontal;
 
     /// <summary>One group per column, in column order: columns scrolled out of the list are not drawn.</summary>
     public readonly List<CanvasGroup> ListColumnGroups = new();
-    /// <summary>Height of one column with its gap in the list, in canvas units.</summary>
-    public float ColumnPitch = 184f;
+    /// <summary>Width of a column, the gap after it and the space at both ends of the list, in canvas units.</summary>
+    public float ColumnWidth = 300f, ColumnGap = 30f, ListPadding = 30f;
 
     /// <summary>Times the columns were rebuilt.</summary>
     public int Rebuilds { get; private set; }
@@ -81,9 +83,11 @@ public sealed class ViewUnitStore : View, IAwake, IUpdate, IOnDestroy
         for (int j = 0; j < n; j++) ListColumns[j].OnChangedCoin();
         // Columns past the table have nothing to show.
         for (int j = n; j < ListColumns.Count; j++) ListColumns[j].GameObject.SetActive(false);
+        LayOutColumns();
         Rebuilds++;
         _shownSeconds = -1;
         _culledAt = float.NaN;
+        RefreshScrollPosition();
         CullColumns();
         RefreshFreeUnitTimer();
 
@@ -127,23 +131,56 @@ public sealed class ViewUnitStore : View, IAwake, IUpdate, IOnDestroy
             else _builtWithFreeUnit = false;
         }
         RefreshFreeUnitTimer();
-        CullColumns();
     }
 
-    // Only the columns inside the list's window (and one beyond each edge) are drawn.
+    // After the list has moved this frame (drag, coasting or wheel), so neither lags a frame behind it.
+    public void LateUpdate()
+    {
+        RefreshScrollPosition();
+        if (IsVisible) CullColumns();
+    }
+
+    private void RefreshScrollPosition() => scHorizontal = scrollRect?.HorizontalNormalizedPosition ?? 0f;
+
+    // The shown columns sit side by side from the left and the content is as wide as they are; the list
+    // keeps its place unless the new width leaves it past an end.
+    private void LayOutColumns()
+    {
+        float x = ListPadding;
+        for (int i = 0; i < ListColumns.Count; i++)
+        {
+            var column = ListColumns[i];
+            if (!column.GameObject.ActiveSelf) continue;
+            var rt = RectTransform.Of(column.GameObject);
+            rt.AnchoredPosition = new Vector2(x, rt.AnchoredPosition.Y);
+            x += ColumnWidth + ColumnGap;
+        }
+        var content = contentPanel;
+        if (content != null) content.SetSize(new Vector2(x - ColumnGap + ListPadding, content.Size.Y));
+        var list = scrollRect;
+        if (list != null) list.HorizontalNormalizedPosition = list.HorizontalNormalizedPosition;
+    }
+
+    // Only the columns inside the list's window (and one beyond each edge) are drawn. Columns and the
+    // content are anchored at their left edges, so a column's place in the window is its own x plus
+    // the content's.
     private void CullColumns()
     {
         var content = contentPanel;
         var list = scrollRect;
-        if (content == null || list == null || ListColumnGroups.Count == 0 || ColumnPitch <= 0f) return;
-        float offset = content.AnchoredPosition.Y;
+        if (content == null || list == null || ListColumnGroups.Count == 0) return;
+        float offset = content.AnchoredPosition.X;
         if (offset == _culledAt) return;
         _culledAt = offset;
-        float height = RectTransform.Of(list.GameObject).Rect.Height;
-        int first = (int)MathF.Floor(offset / ColumnPitch) - 1;
-        int last = (int)MathF.Ceiling((offset + height) / ColumnPitch);
-        for (int i = 0; i < ListColumnGroups.Count; i++)
-            ListColumnGroups[i].Alpha = i >= first && i <= last ? 1f : 0f;
+        float width = RectTransform.Of(list.GameObject).Rect.Width;
+        float margin = ColumnWidth + ColumnGap;
+        int n = Math.Min(ListColumnGroups.Count, ListColumns.Count);
+        for (int i = 0; i < n; i++)
+        {
+            float left = offset + RectTransform.Of(ListColumns[i].GameObject).AnchoredPosition.X;
+            bool near = left + ColumnWidth > -margin && left < width + margin;
+            ListColumnGroups[i].Alpha = near ? 1f : 0f;
+        }
     }
 
     private void RefreshFreeUnitTimer()

@@ -73,12 +73,16 @@ internal sealed class StoreGame : IDisposable
         Tap(Column(level).btnPurchase!.GameObject);
     }
 
+    /// <summary>Scrolls the list sideways so the column of that level stands in the middle of its window, as near as the ends allow.</summary>
     public void ScrollTo(int level)
     {
         var list = Store.scrollRect!;
         list.StopMovement();
-        float range = Store.ListColumns.Count - 1;
-        list.VerticalNormalizedPosition = 1f - (level - 1) / range;
+        float window = Engine.Ui.RectTransform.Of(list.GameObject).Size.X;
+        float range = Store.contentPanel!.Size.X - window;
+        var column = Engine.Ui.RectTransform.Of(Column(level).GameObject);
+        float centre = column.AnchoredPosition.X + column.Size.X / 2f;
+        list.HorizontalNormalizedPosition = Math.Clamp((centre - window / 2f) / range, 0f, 1f);
         Session.Step();
     }
 

@@ -141,12 +141,58 @@ public sealed class StoreColumnTests
             for (int i = 0; i < groups.Count; i++)
             {
                 var card = Engine.Ui.RectTransform.Of(g.Store.ListColumns[i].GameObject).ScreenRect;
-                bool overlaps = card.Y < window.Y + window.Height && card.Y + card.Height > window.Y;
+                bool overlaps = card.X < window.X + window.Width && card.X + card.Width > window.X;
                 if (overlaps) Assert.True(groups[i].Alpha == 1f, "column " + (i + 1) + " shows in the window but is not drawn");
             }
             Assert.Equal(1f, groups[level - 1].Alpha);
-            Assert.True(groups.Count(c => c.Alpha == 1f) <= 8, "far columns are skipped");
+            // About three columns fit the window; with one more at each side no more than six are drawn.
+            Assert.True(groups.Count(c => c.Alpha == 1f) <= 6, "far columns are skipped");
         }
+    }
+
+    [Fact]
+    public void The_columns_stand_side_by_side_in_level_order_each_whole_in_the_list_height()
+    {
+        using var g = new StoreGame(highest: 12);
+        g.OpenStore();
+        Assert.True(g.Store.scrollRect!.Horizontal);
+        Assert.False(g.Store.scrollRect.Vertical);
+        var window = Engine.Ui.RectTransform.Of(g.Store.scrollRect.GameObject).ScreenRect;
+        var columns = g.Store.ListColumns;
+        var first = Engine.Ui.RectTransform.Of(columns[0].GameObject).ScreenRect;
+        float pitch = Engine.Ui.RectTransform.Of(columns[1].GameObject).ScreenRect.X - first.X;
+        Assert.True(pitch > first.Width, "columns overlap");
+        for (int i = 0; i < columns.Count; i++)
+        {
+            var card = Engine.Ui.RectTransform.Of(columns[i].GameObject).ScreenRect;
+            Assert.Equal(first.X + i * pitch, card.X, 0.5f);
+            Assert.Equal(first.Y, card.Y, 0.5f);
+            Assert.True(card.Y >= window.Y && card.Y + card.Height <= window.Y + window.Height, "column " + (i + 1) + " is cut by the list's top or bottom");
+            // The buy button sits at the foot of its column, under the unit's picture.
+            var button = Engine.Ui.RectTransform.Of(columns[i].btnPurchase!.GameObject).ScreenRect;
+            var picture = Engine.Ui.RectTransform.Of(columns[i].spriteUnit!.GameObject).ScreenRect;
+            Assert.True(button.Y > picture.Y + picture.Height && button.Y + button.Height <= card.Y + card.Height);
+        }
+        // The list's content ends one padding after the last column.
+        var last = Engine.Ui.RectTransform.Of(columns[^1].GameObject);
+        Assert.Equal(last.AnchoredPosition.X + last.Size.X + g.Store.ListPadding, g.Store.contentPanel!.Size.X, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(40)]
+    public void The_list_keeps_its_place_between_openings(int level)
+    {
+        using var g = new StoreGame(highest: 12);
+        g.OpenStore();
+        g.ScrollTo(level);
+        float left = g.Store.scHorizontal;
+        Assert.True(left > 0f);
+        g.GoHome();
+        g.OpenStore();
+        g.Session.Step();
+        Assert.Equal(left, g.Store.scHorizontal, 4);
+        Assert.Equal(1f, g.Store.ListColumnGroups[level - 1].Alpha);
     }
 
     [Fact]
@@ -301,19 +347,25 @@ public sealed class StorePurchaseTests
         Assert.Empty(g.Session.Messages);
     }
 
-    [Fact]
-    public void A_drag_over_the_list_scrolls_it_and_buys_nothing()
+    [Theory]
+    // Pressed on a purchase button, dragged along the list, released over another button.
+    [InlineData(-300f, 0f, 1)]
+    [InlineData(300f, 0f, -1)]
+    // An upward drag is still a drag: the button does not fire, and the list does not move.
+    [InlineData(0f, -300f, 0)]
+    public void A_drag_over_the_list_scrolls_it_sideways_and_buys_nothing(float dx, float dy, int direction)
     {
         using var g = new StoreGame(highest: 12, coins: 10_000m);
         g.OpenStore();
-        g.ScrollTo(1);
-        float top = g.Store.ScrollPosition;
-        var button = Engine.Ui.RectTransform.Of(g.Column(2).btnPurchase!.GameObject).ScreenCenter;
-        // Pressed on a purchase button, dragged up the list, released over another button.
-        g.Pointer.Drag(button, button - new Vector2(0f, 300f), 10);
+        g.ScrollTo(4);
+        float before = g.Store.scHorizontal;
+        Assert.InRange(before, 0.01f, 0.99f);
+        var button = Engine.Ui.RectTransform.Of(g.Column(4).btnPurchase!.GameObject).ScreenCenter;
+        g.Pointer.Drag(button, button + new Vector2(dx, dy), 10);
         g.Pointer.RunToEnd(g.Session.Host);
         g.Session.StepSeconds(0.5);
-        Assert.True(g.Store.ScrollPosition < top, "the list scrolled");
+        Assert.Equal(g.Store.scrollRect!.HorizontalNormalizedPosition, g.Store.scHorizontal);
+        Assert.Equal(direction, Math.Sign(MathF.Round(g.Store.scHorizontal - before, 4)));
         Assert.Equal(10_000m, PIER.main.Coin);
         Assert.All(g.BoardLevels(), l => Assert.Equal(0, l));
         Assert.All(PIER.main.ListUnitPurchaseStep, s => Assert.Equal(0, s));
@@ -322,6 +374,26 @@ public sealed class StorePurchaseTests
         g.Session.StepSeconds(2);
         g.TapBuy(2);
         Assert.Equal(1, StoreGame.Count(g.BoardLevels(), 2));
+    }
+
+    [Fact]
+    public void The_mouse_wheel_over_the_list_scrolls_it_sideways()
+    {
+        using var g = new StoreGame(highest: 12);
+        g.OpenStore();
+        g.ScrollTo(1);
+        Assert.Equal(0f, g.Store.scHorizontal);
+        var middle = Engine.Ui.RectTransform.Of(g.Store.scrollRect!.GameObject).ScreenCenter;
+        // Towards the player shows what lies to the right.
+        g.Pointer.Wheel(middle, -3f);
+        g.Pointer.RunToEnd(g.Session.Host);
+        g.Session.StepSeconds(0.5);
+        float right = g.Store.scHorizontal;
+        Assert.True(right > 0f, "the wheel moved the list to the right");
+        g.Pointer.Wheel(middle, 1f);
+        g.Pointer.RunToEnd(g.Session.Host);
+        g.Session.StepSeconds(0.5);
+        Assert.InRange(g.Store.scHorizontal, 0.0001f, right - 0.0001f);
     }
 
     [Fact]
