@@ -136,7 +136,7 @@ internal static class ManyRuns
         double seconds = wall.Seconds;
         summary.Append("\n").Append(ProgressBar.Clock(minutes * 60.0 * options.Runs)).Append(" simulated in ")
                .Append(seconds.ToString("0.0", inv)).Append(" s wall on ").Append(Environment.ProcessorCount.ToString(inv)).Append(" cores.\n");
-        File.WriteAllText(Path.Combine(options.OutDir, "minutes.csv"), CsvOutput.Write(Median(runs)));
+        File.WriteAllText(Path.Combine(options.OutDir, "minutes.csv"), CsvOutput.Write(RunMedian.Of(runs)));
         File.WriteAllBytes(Path.Combine(options.OutDir, "curves.png"), CurvesChart.Render(runs));
         File.WriteAllText(Path.Combine(options.OutDir, "summary.md"), summary.ToString());
         Console.Out.WriteLine($"{options.Runs} runs of {minutes} minutes in {seconds.ToString("0.0", inv)} s; wrote {options.OutDir}");
@@ -162,26 +162,5 @@ internal static class ManyRuns
         var start = new ProcessStartInfo(path) { UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(path) == "dotnet") start.ArgumentList.Add(typeof(SimRun).Assembly.Location);
         return start;
-    }
-
-    internal static List<MinuteRow> Median(IReadOnlyList<IReadOnlyList<MinuteRow>> runs)
-    {
-        int minutes = int.MaxValue;
-        foreach (var run in runs) minutes = Math.Min(minutes, run.Count);
-        var result = new List<MinuteRow>(minutes);
-        for (int m = 0; m < minutes; m++)
-        {
-            MinuteRow Pick(Func<MinuteRow, decimal> key)
-            {
-                var sorted = new List<MinuteRow>(runs.Count);
-                foreach (var run in runs) sorted.Add(run[m]);
-                sorted.Sort((a, b) => key(a).CompareTo(key(b)));
-                return sorted[sorted.Count / 2];
-            }
-            result.Add(new MinuteRow(m + 1, Pick(r => r.Coins).Coins, Pick(r => r.Gems).Gems, Pick(r => r.Dps).Dps,
-                Pick(r => r.HighestUnit).HighestUnit, Pick(r => r.Stage).Stage, Pick(r => r.Kills).Kills, Pick(r => r.BossWins).BossWins,
-                Pick(r => r.BossLosses).BossLosses, Pick(r => r.Level).Level, Pick(r => r.UnitsOnBoard).UnitsOnBoard));
-        }
-        return result;
     }
 }

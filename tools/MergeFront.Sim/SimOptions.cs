@@ -6,7 +6,7 @@ namespace MergeFront.Sim;
 public sealed record SimOptions(double Hours, int Seed, string OutDir, int Runs, float FrameStep, bool Quiet)
 {
     /// <summary>The coarsest frame step at which the fight matches the game's own 1/64 s (see the README).</summary>
-    public const float DefaultFrameStep = 1f / 16f;
+    public const float DefaultFrameStep = 1f / 32f;
 
     public const string Usage =
         "usage: MergeFront.Sim --hours H --seed N --out DIR [--runs K] [--step SECONDS] [--quiet]\n" +
@@ -14,7 +14,7 @@ public sealed record SimOptions(double Hours, int Seed, string OutDir, int Runs,
         "  --seed N      seed of the first run; run k plays seed N+k\n" +
         "  --out DIR     folder for minutes.csv, curves.png and summary.md\n" +
         "  --runs K      seeds to play, spread over the cores (default 1, at most 256)\n" +
-        "  --step S      frame step in seconds (default 1/16, at most 0.25)\n" +
+        "  --step S      frame step in seconds (default 1/32, at most 0.25)\n" +
         "  --quiet       no progress bar";
 
     /// <summary>Parses the arguments; on a bad one, <paramref name="error"/> says which and why.</summary>

@@ -65,12 +65,13 @@ public sealed class SimRun
         Note();
     }
 
-    /// <summary>Plays <paramref name="minutes"/> simulated minutes, one row each; <paramref name="progress"/> hears each minute.</summary>
+    /// <summary>Plays <paramref name="minutes"/> more simulated minutes, one row each; <paramref name="progress"/> hears each minute.</summary>
     public void RunMinutes(int minutes, Action<int>? progress = null)
     {
         var game = Game ?? throw new InvalidOperationException("start the run first");
         var host = game.Host;
-        for (int m = 1; m <= minutes; m++)
+        int first = _rows.Count + 1;
+        for (int m = first; m < first + minutes; m++)
         {
             double end = m * 60.0 - 1e-9;
             while (host.Scene.Clock.UnscaledTime < end)
