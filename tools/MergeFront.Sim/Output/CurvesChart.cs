@@ -78,7 +78,20 @@ public static class CurvesChart
         {
             float y = Y(Math.Pow(10, e));
             canvas.DrawLine(rect.Left, y, rect.Right, y, grid);
-            canvas.DrawText("1e" + e.ToString(inv), rect.Left - 60, y + 4, small, ink);
+            canvas.DrawText(AxisLabel(Math.Pow(10, e)), rect.Left - 60, y + 4, small, ink);
+        }
+        // A short range (unit levels, cities) gets 2 and 5 within each decade too.
+        if (logYMax <= 2)
+        {
+            for (int e = 0; e < (int)logYMax; e++)
+            {
+                foreach (int k in new[] { 2, 5 })
+                {
+                    float y = Y(k * Math.Pow(10, e));
+                    canvas.DrawLine(rect.Left, y, rect.Right, y, grid);
+                    canvas.DrawText(AxisLabel(k * Math.Pow(10, e)), rect.Left - 60, y + 4, small, ink);
+                }
+            }
         }
         double[] ticks = [1, 10, 60, 180, 600, 1440, 4320, 14400, 43200];
         foreach (double t in ticks)
@@ -117,6 +130,9 @@ public static class CurvesChart
         if (i >= sorted.Length - 1) return sorted[^1];
         return sorted[i] + (sorted[i + 1] - sorted[i]) * (pos - i);
     }
+
+    private static string AxisLabel(double v) =>
+        v < 1e6 ? v.ToString("0", CultureInfo.InvariantCulture) : "1e" + Math.Round(Math.Log10(v)).ToString(CultureInfo.InvariantCulture);
 
     private static string Format(double v) => v >= 1e6 ? v.ToString("0.00e0", CultureInfo.InvariantCulture) : v.ToString("0", CultureInfo.InvariantCulture);
 }
