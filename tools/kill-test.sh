@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Kills the desktop game with SIGKILL at random moments of play under a virtual X server, COUNT times
-# (default 200; CI runs 20), over one save folder. The player starts with six units fighting, so every
-# kill pays and coins only ever grow. After each kill: every store file and its backup must read as a
+# (default 200; CI runs 20), over one save folder. The player starts with six units fighting and the
+# game runs at 4x speed, so kills come every couple of seconds and coins only ever grow. After each kill: every store file and its backup must read as a
 # whole JSON store, the coins on disk must never be fewer than after the previous kill (a write is
 # atomic, so the last completed save survives), no file may have been kept aside as damaged, and the
 # next start must load and draw. Exit 0 only if all COUNT rounds pass.
@@ -58,12 +58,12 @@ PY
 }
 
 inside_x() {
-  local save="$ART/save" prev=0 failed=0
+  local save="$ART/save" prev=0 failed=0 first="" grew=0
   rm -rf "$save"; mkdir -p "$ART"
   seed_save "$save"
   for round in $(seq 1 "$COUNT"); do
     local out="$ART/round-$round.log"
-    dotnet "$EXE" --save-dir "$save" --seed "$round" --size 270x480 --mute > "$out" 2>&1 &
+    dotnet "$EXE" --save-dir "$save" --seed "$round" --size 270x480 --mute --time-scale 4 > "$out" 2>&1 &
     local pid=$! up=0
     for _ in $(seq 1 300); do grep -q "first frame drawn" "$out" && { up=1; break; }; kill -0 "$pid" 2>/dev/null || break; sleep 0.05; done
     if [ "$up" -ne 1 ]; then log "round $round: the game did not come up"; cat "$out"; kill -KILL "$pid" 2>/dev/null || true; return 1; fi
@@ -82,12 +82,18 @@ inside_x() {
       log "round $round: coins went back from $prev to $coins"; failed=1
     fi
     if compgen -G "$save/*.corrupt-*" > /dev/null; then log "round $round: a file was kept aside as damaged: $(ls "$save" | grep corrupt)"; failed=1; fi
+    [ -z "$first" ] && first="$coins"
+    awk -v a="$coins" -v b="$prev" 'BEGIN { exit !(a + 0 > b + 0) }' && grew=$((grew + 1))
     prev="$coins"
     [ "$failed" -eq 0 ] || return 1
     [ $((round % 10)) -eq 0 ] && log "round $round of $COUNT: coins $coins"
     rm -f "$out"
   done
-  log "$COUNT kills survived; coins grew to $prev"
+  # kills must really have been paid and saved between kills, or the check above proves nothing
+  if [ "$COUNT" -ge 5 ] && [ "$grew" -lt $((COUNT / 4)) ]; then
+    log "coins grew in only $grew of $COUNT rounds (from $first to $prev): the game did not play between kills"; return 1
+  fi
+  log "$COUNT kills survived; coins grew in $grew rounds, from $first to $prev"
 }
 
 if [ "$INSIDE" -eq 1 ]; then inside_x; exit $?; fi
