@@ -13,7 +13,7 @@ dotnet build tests/MergeFront.Game.Tests -c Release -nologo -v q -clp:ErrorsOnly
 MERGEFRONT_ENDURANCE_HOURS="$HOURS" MERGEFRONT_DAMAGED_SAVES="$SAVES" \
   dotnet test tests/MergeFront.Game.Tests -c Release --no-build \
   --filter "FullyQualifiedName~Endurance.EnduranceTests|FullyQualifiedName~Endurance.DamagedStoreFileTests" \
-  --logger "console;verbosity=normal"
+  --logger "console;verbosity=detailed"
 
 echo "== kill test: $KILLS kills"
 tools/kill-test.sh "$KILLS"

@@ -4,7 +4,8 @@
 # game runs at 4x speed, so kills come every couple of seconds and coins only ever grow. After each kill: every store file and its backup must read as a
 # whole JSON store, the coins on disk must never be fewer than after the previous kill (a write is
 # atomic, so the last completed save survives), no file may have been kept aside as damaged, and the
-# next start must load and draw. Exit 0 only if all COUNT rounds pass.
+# next start must load and draw. First, bad command lines must be refused with a message and exit 2.
+# Exit 0 only if all of it passes.
 #   tools/kill-test.sh [COUNT]     KILL_BUILD=dir for the build, KILL_ARTIFACTS=dir for logs
 set -euo pipefail
 
@@ -104,5 +105,13 @@ cd "$ROOT"
 log "building"
 dotnet build src/MergeFront.Desktop -c Release --artifacts-path "$BUILD" -nologo -v q -clp:ErrorsOnly > /dev/null
 [ -f "$EXE" ] || { log "build output $EXE is missing"; exit 1; }
+# bad command lines: a message naming the option, exit 2, no window
+for bad in "--size nonsense" "--seed x" "--time-scale 0" "--bogus" "--save-dir"; do
+  # shellcheck disable=SC2086
+  code=0; msg="$(dotnet "$EXE" $bad 2>&1)" || code=$?
+  opt="${bad%% *}"
+  if [ "$code" -ne 2 ] || ! grep -q -- "$opt" <<< "$msg"; then log "'$bad' gave exit $code and '$msg', not exit 2 naming $opt"; exit 1; fi
+done
+log "bad command lines exit 2 with a message"
 export BUILD ART EXE
 timeout $((COUNT * 15 + 60)) xvfb-run -a -s "-screen 0 640x800x24" "$0" --inside-x "$COUNT"
