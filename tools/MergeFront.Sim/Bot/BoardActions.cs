@@ -147,9 +147,11 @@ public sealed class BuyInstantUnit : IBotAction
 }
 
 /// <summary>
-/// With the board full and nothing to merge or open, the weakest unit goes to the trash to make room for
-/// an instant unit the bot can pay and that is at least as good. A fielded unit is called back first;
-/// the bot asks this action before it fills the field, so the unit is not sent straight back.
+/// With the board full and nothing to merge or open, the weakest unit goes to the trash, but only when
+/// the instant unit bought into its place will merge at once: it must be better than the one thrown away
+/// and have a partner of its level on the board. Anything else would buy units only to throw them away
+/// again. A fielded unit is called back first; the bot asks this action before it fills the field, so
+/// the unit is not sent straight back.
 /// </summary>
 public sealed class TrashWeakest : IBotAction
 {
@@ -167,7 +169,11 @@ public sealed class TrashWeakest : IBotAction
             var u = units[i];
             if (weakest is null || u.Level < weakest.Level || (u.Level == weakest.Level && !u.IsBattle)) weakest = u;
         }
-        if (weakest is null || weakest.Level > board.InstantUnitLevel) return false;
+        if (weakest is null || weakest.Level >= board.InstantUnitLevel) return false;
+        bool partner = false;
+        for (int i = 0; i < units.Count; i++)
+            if (units[i] != weakest && units[i].Level == board.InstantUnitLevel) partner = true;
+        if (!partner) return false;
         if (weakest.IsBattle) bot.Tap(weakest.Slot!.GameObject);
         else bot.Drag(weakest.Slot!.GameObject, bot.Screen.Trashcan);
         return true;
