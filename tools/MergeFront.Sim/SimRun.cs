@@ -38,6 +38,10 @@ public sealed class SimRun
     public double LongestPurchaseGap { get; private set; }
     public double LongestPurchaseGapEnd { get; private set; }
     public int HourLongGaps { get; private set; }
+    /// <summary>The instant unit's level and price when the run ended.</summary>
+    public (int Level, decimal Price) InstantUnitAtEnd { get; private set; }
+    /// <summary>Gold boxes on the board when the run ended (they open through a screen of their own).</summary>
+    public int GoldBoxesAtEnd { get; private set; }
     /// <summary>Boxes the board's timer dropped.</summary>
     public int TimedBoxes { get; private set; }
     public IReadOnlyDictionary<int, double> UnitFirstReached => _unitFirstReached;
@@ -86,6 +90,11 @@ public sealed class SimRun
         NoteGap(Now);
         Digest = game.StateDigest();
         TimedBoxes = MergeSystem.main.TimedBoxCount;
+        InstantUnitAtEnd = (MergeSystem.main.InstantUnitLevel, MergeSystem.main.PriceInstantPurchase);
+        int gold = 0;
+        foreach (var slot in MergeSystem.main.ListSlots)
+            if (slot.mergeItem is { IsPacked: true, IsSpecialBox: true } box && !box.IsDestroyed) gold++;
+        GoldBoxesAtEnd = gold;
         ActionCounts = new Dictionary<string, long>(Bot!.Counts, StringComparer.Ordinal);
     }
 

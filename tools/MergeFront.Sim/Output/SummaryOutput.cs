@@ -48,6 +48,9 @@ public static class SummaryOutput
 
         sb.Append("\n## Purchases\n\n");
         sb.Append("- Boxes dropped by the board's timer: ").Append(run.TimedBoxes.ToString(inv)).Append(".\n");
+        sb.Append("- Gold boxes waiting on the board at the end: ").Append(run.GoldBoxesAtEnd.ToString(inv)).Append(".\n");
+        sb.Append("- The instant unit at the end: level ").Append(run.InstantUnitAtEnd.Level.ToString(inv)).Append(" for ")
+          .Append(PIER.GetBigNumber(run.InstantUnitAtEnd.Price)).Append(" coins.\n");
         sb.Append("- Instant units bought: ").Append(run.Purchases.ToString(inv)).Append(".\n");
         sb.Append("- Longest stretch without a purchase: ").Append(ProgressBar.Clock(run.LongestPurchaseGap))
           .Append(" (ending at ").Append(ProgressBar.Clock(run.LongestPurchaseGapEnd)).Append(").\n");
