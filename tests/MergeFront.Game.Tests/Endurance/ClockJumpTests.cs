@@ -59,6 +59,17 @@ public sealed class ClockJumpTests
         using var again = new GameBuilder(builder.SaveStore, builder.Preferences).WithSeed(4).StartingAt(quitAt.AddMinutes(minutes)).Start();
         again.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up again");
         again.StepSeconds(5);
+        // A jump past midnight brings the day's reward first; the offline income waits for it to close.
+        var daily = again.Scene.FindComponents<ViewDailyReward>();
+        if (daily.Count > 0 && daily[0].IsVisible)
+        {
+            again.RunUntil(() => daily[0].BackButton is { Interactable: true } b && b.GameObject.ActiveInHierarchy, 5, "the daily reward can be closed");
+            var pointer = new MergeFront.Engine.Hosting.PointerScript(again.Host);
+            pointer.TapOn(daily[0].BackButton!.GameObject);
+            pointer.RunToEnd(again.Host);
+            again.StepSeconds(5);
+        }
+        Assert.Equal(minutes >= 1440, daily.Count > 0 && again.UiEvents.Contains(UiEventNames.DailyRewardEvent));
         AssertWithinCap(what, Offered(again));
         // The quit saved last, so the absence is exactly the jump.
         Assert.Equal(PIER.OfflineIncome(TimeSpan.FromMinutes(minutes), GameManager.main.GetTotalDPS(true), Stock.GetStageCoinFactor(-1, PIER.main)),
