@@ -34,6 +34,7 @@ public sealed class SpriteCatalog
         new CitizenSprites(),
         new BossCallSprites(),
         new MapSprites(),
+        new TutorialSprites(),
     ];
 
     private static readonly Lazy<SpriteCatalog> GameCatalog =

@@ -53,6 +53,7 @@ internal sealed partial class MainScreenBuilder
         BuildMap();
         BuildOverlay();
         BuildCoinEffects();
+        BuildTutorial();
         Wire();
         return s;
     }
