@@ -35,7 +35,8 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
     public const float TapAngle = 120f, UpAngle = 0f, LeftAngle = 90f;
     // Where a tap comes from, relative to the point it taps (right, up).
     public static readonly Vector2 BoxTapFrom = new(70f, 40f);
-    public static readonly Vector2 InstantTapFrom = new(0f, -57f);
+    // The buy button sits just above the bottom bar: its tap comes from above, over the board.
+    public static readonly Vector2 InstantTapFrom = new(80f, 60f);
     public static readonly Vector2 TabTapFrom = new(80f, 70f);
     public static readonly Vector2 GetTapFrom = new(90f, 60f);
 
@@ -166,7 +167,7 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
             return;
         }
         var target = FindButton(TargetInstantPurchase);
-        SetUpTap(target, UpperCanvasParent, InstantTapFrom, TargetInstantPurchase, UpAngle);
+        SetUpTap(target, UpperCanvasParent, InstantTapFrom, TargetInstantPurchase);
     }
 
     private void SetUpMerge()

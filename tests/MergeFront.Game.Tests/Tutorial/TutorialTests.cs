@@ -253,6 +253,55 @@ public sealed class TutorialTests
         Assert.Equal(8, run.Step);
     }
 
+    // In the 0.2 s gap after an action every button answers; a player quick enough to do the next
+    // step's action there is not left at a step whose finger points at what is already done.
+    [Fact]
+    public void A_merge_made_in_the_gap_before_its_step_leads_on_through_the_announcement()
+    {
+        using var run = TutorialRun.NewPlayer();
+        var g = run.Game;
+        run.WaitForStep(0);
+        run.PlayTo(2);
+        run.WaitForStep(2, 2);
+        g.Tap(g.Screen.InstantUnitButton.GameObject);
+        Assert.Equal(3, run.Step);
+        // The bought unit pops in from nothing; a press needs it grown, and the quick drag still ends in the gap.
+        g.Step(0.08);
+        g.Drag(1, 0, moves: 3);
+        Assert.Equal(3, run.Step);
+        Assert.Equal(2, run.Item(0)!.Level);
+        g.Step(0.3);
+        // The announcement of the new unit is open: its button must answer.
+        Assert.Equal(5, run.Step);
+        run.CloseUnlock();
+        run.WaitForStep(6, 2);
+        run.DoCurrentStep();
+        Assert.Equal(8, run.Step);
+    }
+
+    [Fact]
+    public void A_tab_opened_in_the_gap_before_its_step_counts_as_the_step_done()
+    {
+        using var run = TutorialRun.NewPlayer();
+        var g = run.Game;
+        run.WaitForStep(0);
+        run.PlayTo(6);
+        run.WaitForStep(6, 2);
+        g.Drag(0, g.FieldPoint);
+        Assert.Equal(7, run.Step);
+        g.Tap(g.Screen.Tabs[(int)TabKind.UnitStore].GameObject);
+        g.Host.RunUntil(() => run.Step == 10, 2, "the store step passed on");
+        Assert.Equal(TabKind.UnitStore, g.Screen.SelectedTab);
+
+        // Home shown before step 12 sets up: the tutorial is over.
+        g.Tap(g.Screen.Tabs[(int)TabKind.Home].GameObject);
+        TutorialSystem.SetTutorial(12);
+        Assert.Equal(TutorialSystem.TutorialOverStep, run.Step);
+        g.Step(0.1);
+        Assert.Equal(TutorialSystem.TutorialOverStep, run.StoredStep);
+        Assert.True(g.Screen.Tabs[(int)TabKind.Map].GetComponent<Button>()!.IsInteractable());
+    }
+
     [Fact]
     public void An_odd_step_hides_the_finger_on_the_next_frame_and_frees_every_button()
     {
