@@ -14,7 +14,7 @@ namespace MergeFront.Game.Onboarding;
 /// Lifecycle: built hidden with the screen; shown by a gesture, hidden by <see cref="ResetFinger"/> or
 /// when a finite gesture ends.
 /// </summary>
-public sealed class TutorialFinger : Component
+public sealed class TutorialFinger : Component, ILateUpdate
 {
     public const string SoundHint = "hint";
     public const float TapSeconds = 0.8f;
@@ -32,6 +32,16 @@ public sealed class TutorialFinger : Component
     public static Vector2 TipPivot => new(Tip.X / Size.X, 1f - Tip.Y / Size.Y);
 
     public Image sprite = null!;
+
+    /// <summary>
+    /// The hand's parent, placed in a layer: it moves with the element the hand points at (a page that
+    /// slides in, a list that scrolls, a resized window), so the gesture, written once, stays on it.
+    /// </summary>
+    public Transform? Anchor;
+
+    private GameObject? _followed;
+    private Transform? _layer;
+    private Vector3 _followedFrom;
 
     /// <summary>Runs when a finite gesture has ended and the hand is hidden.</summary>
     public Action? ShortTweenEnded;
@@ -72,6 +82,36 @@ public sealed class TutorialFinger : Component
         sprite.DoFade(FadedAlpha, ShortDragSeconds).SetDelay(DragDelaySeconds).SetEase(ease).SetLoops(ShortFadeLoops, LoopType.Restart);
     }
 
+    /// <summary>Puts the hand in a layer, at its origin; positions of the next gesture are local to it.</summary>
+    public void PlaceIn(Transform? layer)
+    {
+        _followed = null;
+        _layer = layer;
+        var moved = Anchor != null ? Anchor.GameObject : GameObject;
+        if (layer != null) moved.SetParent(layer.GameObject, worldPositionStays: false);
+        moved.SetAsLastSibling();
+        if (Anchor != null) Anchor.LocalPosition = Vector3.Zero;
+    }
+
+    /// <summary>Keeps the gesture on <paramref name="target"/> wherever it moves from here on.</summary>
+    public void Follow(GameObject? target)
+    {
+        _followed = target;
+        if (target != null) _followedFrom = TutorialSystem.PointIn(target, _layer);
+    }
+
+    public void LateUpdate()
+    {
+        var target = _followed;
+        if (target == null || Anchor == null) return;
+        if (target.IsDestroyed)
+        {
+            _followed = null;
+            return;
+        }
+        Anchor.LocalPosition = TutorialSystem.PointIn(target, _layer) - _followedFrom;
+    }
+
     /// <summary>Every button usable again, the gesture stopped, the hand hidden.</summary>
     public void ResetFinger()
     {
@@ -84,6 +124,7 @@ public sealed class TutorialFinger : Component
     {
         Transform.DoKill();
         sprite.DoKill();
+        _followed = null;
         GameObject.SetActive(false);
     }
 

@@ -66,14 +66,14 @@ public partial class TutorialSystem
         if (finger == null || self.BossCallButton == null) return;
         var end = PointIn(self.BossCallButton.GameObject, self.MergeSpotParent);
         self.StartHint(finger, end + Offset(BossTapFrom), end, TapAngle, Ease.OutQuad, 1);
+        finger.Follow(self.BossCallButton.GameObject);
     }
 
     private void StartHint(TutorialFinger finger, Vector3 from, Vector3 to, float angle, Ease ease, int loop)
     {
         // Not stored: a save during the hint keeps the end of the tutorial.
         CurrentTutorialStep = HintStep;
-        if (MergeSpotParent != null) finger.GameObject.SetParent(MergeSpotParent.GameObject, worldPositionStays: false);
-        finger.GameObject.SetAsLastSibling();
+        finger.PlaceIn(MergeSpotParent);
         finger.ShortTweenEnded = EndHint;
         finger.StartShortTween(from, to, angle, ease, loop);
     }

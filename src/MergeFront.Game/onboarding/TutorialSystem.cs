@@ -152,7 +152,7 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
             return;
         }
         var end = SlotPoint(0, MergeSpotParent);
-        Point(MergeSpotParent, end + Offset(BoxTapFrom), end, TapAngle, Ease.OutQuad, 1);
+        Point(MergeSpotParent, end + Offset(BoxTapFrom), end, TapAngle, Ease.OutQuad, 1, board.ListSlots[0].GameObject);
         ActiveOnlyTutorialObject(TargetMergeItem);
     }
 
@@ -186,7 +186,7 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
         }
         SetTag(board.ListSlots[0].mergeItem, TagDump);
         SetTag(board.ListSlots[1].mergeItem, TagTutorial);
-        Point(MergeSpotParent, SlotPoint(1, MergeSpotParent), SlotPoint(0, MergeSpotParent), UpAngle, Ease.InQuad, 0);
+        Point(MergeSpotParent, SlotPoint(1, MergeSpotParent), SlotPoint(0, MergeSpotParent), UpAngle, Ease.InQuad, 0, board.ListSlots[0].GameObject);
         ActiveOnlyTutorialObject(TargetMergeItem);
     }
 
@@ -212,7 +212,7 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
         SetTag(item, TagTutorial);
         var from = SlotPoint(slot, MergeSpotParent);
         var to = BattleDropArea != null ? PointIn(BattleDropArea.GameObject, MergeSpotParent) : from + new Vector3(0f, 340f, 0f);
-        Point(MergeSpotParent, from, new Vector3(from.X, to.Y, 0f), LeftAngle, Ease.InQuad, 0);
+        Point(MergeSpotParent, from, new Vector3(from.X, to.Y, 0f), LeftAngle, Ease.InQuad, 0, board.ListSlots[slot].GameObject);
         ActiveOnlyTutorialObject(TargetMergeItem);
     }
 
@@ -246,7 +246,7 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
         }
         if (HomeButton == null) return;
         var end = PointIn(HomeButton.GameObject, BottomParent);
-        Point(BottomParent, end + Offset(TabTapFrom), end, TapAngle, Ease.OutQuad, 1);
+        Point(BottomParent, end + Offset(TabTapFrom), end, TapAngle, Ease.OutQuad, 1, HomeButton.GameObject);
     }
 
     /// <summary>A tap on one button, the only one left usable. With no such button on screen nothing is locked.</summary>
@@ -259,18 +259,18 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
         }
         target.GameObject.Tag = TagTutorial;
         var end = PointIn(target.GameObject, layer);
-        Point(layer, end + Offset(from), end, angle, Ease.OutQuad, 1);
+        Point(layer, end + Offset(from), end, angle, Ease.OutQuad, 1, target.GameObject);
         ActiveOnlyTutorialObject(name);
     }
 
-    private void Point(Transform? layer, Vector3 start, Vector3 end, float angle, Ease ease, int loop)
+    private void Point(Transform? layer, Vector3 start, Vector3 end, float angle, Ease ease, int loop, GameObject? target)
     {
         var finger = Finger;
         if (finger == null) return;
-        if (layer != null) finger.GameObject.SetParent(layer.GameObject, worldPositionStays: false);
-        finger.GameObject.SetAsLastSibling();
+        finger.PlaceIn(layer);
         EndPos = end;
         finger.StartTween(start, end, angle, ease, loop);
+        finger.Follow(target);
     }
 
     private static Vector3 Offset(Vector2 v) => new(v.X, v.Y, 0f);

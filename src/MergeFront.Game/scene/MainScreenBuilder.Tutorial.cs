@@ -34,12 +34,15 @@ internal sealed partial class MainScreenBuilder
     // The hand never takes a tap: the player taps what it points at.
     private TutorialFinger Finger(GameObject layer, string name)
     {
-        var go = layer.CreateChild(name);
+        var anchor = layer.CreateChild(name + "Anchor");
+        RectTransform.Of(anchor).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var go = anchor.CreateChild(name);
         RectTransform.Of(go).Set(new(0.5f, 0.5f), new(0.5f, 0.5f), TutorialFinger.TipPivot,
             TutorialFinger.Size, new(0f, 0f));
         var image = _ui.AddImage(go, TutorialFinger.SpriteName);
         var finger = go.AddComponent<TutorialFinger>();
         finger.sprite = image;
+        finger.Anchor = anchor.Transform;
         go.SetActive(false);
         return finger;
     }

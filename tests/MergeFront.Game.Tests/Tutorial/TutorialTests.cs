@@ -33,7 +33,7 @@ public sealed class TutorialTests
         Assert.True(run.Item(0)!.IsPacked);
         Assert.Equal(MergeItem.TagTutorial, run.Item(0)!.GameObject.Tag);
         AssertPointsAt(run, g.Slot(0).GameObject);
-        Assert.Same(run.Tutorial.MergeSpotParent!.GameObject, run.Finger.GameObject.Parent);
+        Assert.Same(run.Tutorial.MergeSpotParent!.GameObject, run.Finger.GameObject.Parent!.Parent);
 
         run.DoCurrentStep();
         Assert.False(run.Item(0)!.IsPacked);
@@ -69,7 +69,7 @@ public sealed class TutorialTests
         Assert.Equal(8, run.StoredStep);
         var storeTab = screen.Tabs[(int)TabKind.UnitStore].GameObject;
         AssertPointsAt(run, storeTab);
-        Assert.Same(run.Tutorial.BottomParent!.GameObject, run.Finger.GameObject.Parent);
+        Assert.Same(run.Tutorial.BottomParent!.GameObject, run.Finger.GameObject.Parent!.Parent);
         Assert.True(storeTab.GetComponent<Button>()!.IsInteractable());
         Assert.False(screen.Tabs[(int)TabKind.Map].GetComponent<Button>()!.IsInteractable());
 
@@ -300,6 +300,22 @@ public sealed class TutorialTests
         g.Step(0.1);
         Assert.Equal(TutorialSystem.TutorialOverStep, run.StoredStep);
         Assert.True(g.Screen.Tabs[(int)TabKind.Map].GetComponent<Button>()!.IsInteractable());
+    }
+
+    [Fact]
+    public void The_finger_stays_on_its_target_when_the_target_moves()
+    {
+        using var run = TutorialRun.NewPlayer();
+        run.WaitForStep(0);
+        // A page sliding in or a resized window moves what the finger points at after the step set up.
+        var board = run.Game.Screen.BoardRoot.Transform;
+        board.LocalPosition += new Vector3(-120f, 260f, 0f);
+        run.Game.Host.Step();
+        AssertPointsAt(run, run.Game.Slot(0).GameObject);
+        var tip = RectTransform.Of(run.Finger.GameObject).ScreenPosition;
+        run.Game.Step(0.8);
+        var tapped = RectTransform.Of(run.Finger.GameObject).ScreenPosition;
+        Assert.True(RectTransform.Of(run.Game.Slot(0).GameObject).ScreenRect.Contains(tapped), $"the tip reaches {tapped} from {tip}");
     }
 
     [Fact]
