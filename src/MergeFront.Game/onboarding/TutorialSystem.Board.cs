@@ -12,8 +12,10 @@ namespace MergeFront.Game.Onboarding;
 public partial class TutorialSystem
 {
     public const float DelayTutorialSeconds = 0.2f;
-    // The boss hint's tap comes from up and to the right of the button.
-    public static readonly Vector2 BossTapFrom = new(91f, 52f);
+    // The boss-call button stands at the field's right edge: its tap comes from below and to the left,
+    // the hand pointing up to the right, so the whole hand stays on screen.
+    public static readonly Vector2 BossTapFrom = new(-91f, -52f);
+    public const float BossTapAngle = -45f;
 
     private static readonly WaitForSeconds WaitDelayTutorial = new(DelayTutorialSeconds);
 
@@ -65,7 +67,7 @@ public partial class TutorialSystem
         var finger = self.MergeAreaFinger;
         if (finger == null || self.BossCallButton == null) return;
         var end = PointIn(self.BossCallButton.GameObject, self.MergeSpotParent);
-        self.StartHint(finger, end + Offset(BossTapFrom), end, TapAngle, Ease.OutQuad, 1);
+        self.StartHint(finger, end + Offset(BossTapFrom), end, BossTapAngle, Ease.OutQuad, 1);
         finger.Follow(self.BossCallButton.GameObject);
     }
 
