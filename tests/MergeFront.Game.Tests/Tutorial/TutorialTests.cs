@@ -30,6 +30,7 @@ public sealed class TutorialTests
         var g = run.Game;
         var screen = g.Screen;
         run.WaitForStep(0);
+        Assert.Equal(1, g.Played(TutorialFinger.SoundHint));
         Assert.True(run.Item(0)!.IsPacked);
         Assert.Equal(MergeItem.TagTutorial, run.Item(0)!.GameObject.Tag);
         AssertPointsAt(run, g.Slot(0).GameObject);
@@ -85,6 +86,8 @@ public sealed class TutorialTests
         g.Step(0.1);
         Assert.Equal(TutorialSystem.TutorialOverStep, run.StoredStep);
         Assert.False(run.Finger.IsShowing);
+        // Each guided step's gesture began with the hint sound: 0, 2, 4, 6, 8 and 12.
+        Assert.Equal(6, g.Played(TutorialFinger.SoundHint));
         // Every button answers again.
         foreach (var b in g.Scene.FindComponents<Selectable>()) Assert.True(b.Enabled, b.GameObject.Name);
 
