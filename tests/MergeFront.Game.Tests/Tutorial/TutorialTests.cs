@@ -76,6 +76,7 @@ public sealed class TutorialTests
 
         g.Tap(storeTab);
         Assert.Equal(TabKind.UnitStore, screen.SelectedTab);
+        g.Step(0.3);
         // The unit store's page and its steps 9 to 11 are not on this board yet; the run goes on where
         // buying there leads.
         TutorialSystem.SetTutorial(12);
@@ -296,8 +297,12 @@ public sealed class TutorialTests
         g.Host.RunUntil(() => run.Step == 10, 2, "the store step passed on");
         Assert.Equal(TabKind.UnitStore, g.Screen.SelectedTab);
 
-        // Home shown before step 12 sets up: the tutorial is over.
+        // Bought in the store (step 11, where every button answers), then home shown before step 12
+        // sets up: the tutorial is over.
+        TutorialSystem.SetTutorial(11);
+        g.Host.Step();
         g.Tap(g.Screen.Tabs[(int)TabKind.Home].GameObject);
+        Assert.Equal(TabKind.Home, g.Screen.SelectedTab);
         TutorialSystem.SetTutorial(12);
         Assert.Equal(TutorialSystem.TutorialOverStep, run.Step);
         g.Step(0.1);
