@@ -74,9 +74,12 @@ public sealed class TutorialTests
         Assert.True(storeTab.GetComponent<Button>()!.IsInteractable());
         Assert.False(screen.Tabs[(int)TabKind.Map].GetComponent<Button>()!.IsInteractable());
 
+        // Each guided gesture so far began with the hint sound: steps 0, 2, 4, 6 and 8.
+        Assert.Equal(5, g.Played(TutorialFinger.SoundHint));
         g.Tap(storeTab);
         Assert.Equal(TabKind.UnitStore, screen.SelectedTab);
         g.Step(0.3);
+        int hints = g.Played(TutorialFinger.SoundHint);
         // The unit store's page and its steps 9 to 11 are not on this board yet; the run goes on where
         // buying there leads.
         TutorialSystem.SetTutorial(12);
@@ -87,8 +90,7 @@ public sealed class TutorialTests
         g.Step(0.1);
         Assert.Equal(TutorialSystem.TutorialOverStep, run.StoredStep);
         Assert.False(run.Finger.IsShowing);
-        // Each guided step's gesture began with the hint sound: 0, 2, 4, 6, 8 and 12.
-        Assert.Equal(6, g.Played(TutorialFinger.SoundHint));
+        Assert.Equal(hints + 1, g.Played(TutorialFinger.SoundHint));
         // Every button answers again.
         foreach (var b in g.Scene.FindComponents<Selectable>()) Assert.True(b.Enabled, b.GameObject.Name);
 
