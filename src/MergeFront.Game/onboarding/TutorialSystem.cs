@@ -38,7 +38,8 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
     // The buy button sits just above the bottom bar: its tap comes from above, over the board.
     public static readonly Vector2 InstantTapFrom = new(80f, 60f);
     public static readonly Vector2 TabTapFrom = new(80f, 70f);
-    public static readonly Vector2 GetTapFrom = new(90f, 60f);
+    // The store's coin buttons stand near the right edge: a steep tap keeps the hand on screen.
+    public static readonly Vector2 GetTapFrom = new(40f, 80f);
 
     public static TutorialSystem? main;
 
