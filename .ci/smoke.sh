@@ -1,14 +1,18 @@
 #!/usr/bin/env bash
 # Windowed smoke run: build the desktop game, start it under a virtual X server, let it run a few
 # seconds of game time, take a screenshot and check that it shows a real picture. Then, in a second
-# run driven by real X pointer events, open the first box, drag the unit and check mid-drag that it is
-# drawn under the pointer with its slot empty; end that run with SIGTERM and check that it saved.
+# run driven by real X pointer events, open the first box, buy a unit and drag it as the tutorial shows,
+# and check mid-drag that it is drawn under the pointer with its slot empty; end that run with SIGTERM
+# and check that it saved.
 # Prints the screenshot's path. Exit code 0 only when the game exited cleanly and the picture is real.
 set -euo pipefail
 
 # --- the drag, run inside the virtual X server (this script calls itself there) -----------------
 # Positions are window pixels of a 540x960 window: the first slot, the one beside it, the field.
 SLOT0=(80 540); SLOT1_CROP=64x64+142+508; SLOT0_CROP=64x64+48+508
+# The tutorial then has the player buy a unit (into the second slot) and lets only that one be dragged.
+# Its finger points up at the middle of that slot, so only the slots' upper parts are compared.
+BUY=(270 812); SLOT1=(174 540); SLOT1_TOP=64x26+142+508; SLOT2_TOP=64x26+236+508
 DROP=(260 420); DROP_CROP=64x64+228+388
 SKIP=(470 50)
 
@@ -44,10 +48,14 @@ drag_inside_x() {
        && above "$(region_diff "$before" "$SLOT0_CROP" "$before" "$SLOT1_CROP")" 0.08; then opened=1; break; fi
   done
   [ "$opened" -eq 1 ] || { echo "drag: the first box never opened"; kill -KILL "$pid"; return 1; }
+  sleep 0.5
+  xdotool mousemove --window "$wid" "${BUY[@]}" click 1
+  sleep 1
+  shot "$before"
 
-  xdotool mousemove --window "$wid" "${SLOT0[@]}" mousedown 1
+  xdotool mousemove --window "$wid" "${SLOT1[@]}" mousedown 1
   sleep 0.15
-  for p in "100 520" "140 500" "180 470" "220 440" "${DROP[*]}"; do
+  for p in "184 520" "200 500" "220 470" "240 440" "${DROP[*]}"; do
     # shellcheck disable=SC2086
     xdotool mousemove --window "$wid" $p
     sleep 0.08
@@ -58,7 +66,7 @@ drag_inside_x() {
   sleep 0.5
 
   local slot pointer
-  slot="$(region_diff "$mid" "$SLOT0_CROP" "$mid" "$SLOT1_CROP")"
+  slot="$(region_diff "$mid" "$SLOT1_TOP" "$mid" "$SLOT2_TOP")"
   pointer="$(region_diff "$before" "$DROP_CROP" "$mid" "$DROP_CROP")"
   echo "drag: mid-drag the slot differs from an empty one by $slot, the picture at the pointer changed by $pointer"
   local failed=0

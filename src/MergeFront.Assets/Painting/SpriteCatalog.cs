@@ -40,6 +40,7 @@ public sealed class SpriteCatalog
         new ShopSprites(),
         new SettingsSprites(),
         new IntroSprites(),
+        new TutorialSprites(),
     ];
 
     private static readonly Lazy<SpriteCatalog> GameCatalog =

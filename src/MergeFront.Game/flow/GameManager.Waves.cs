@@ -5,6 +5,7 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Audio;
 using MergeFront.Game.BossRaid;
 using MergeFront.Game.Enemies;
+using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
 
@@ -131,7 +132,7 @@ public partial class GameManager
             t.LocalScale = BossButtonPulseFrom;
             t.DoScale(BossButtonPulseTo, BossButtonPulseSeconds).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
         }
-        // TODO(later): the boss-call tutorial hint (TutorialSystem.main.SetBossCallTutorial()).
+        TutorialSystem.SetBossCallTutorial();
         BossReadySwitches++;
         AudioAssistant.Shot(SoundBossWarn);
     }

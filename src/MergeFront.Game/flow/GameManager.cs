@@ -174,10 +174,11 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
         step = TutorialStep;
         if (!IsFirstLogin && step > 0)
         {
-            if (step <= 9 && step % 2 == 0)
+            int resume = TutorialSystem.ResumeStep(step);
+            if (resume >= 0)
             {
                 // A returning player in the middle of the tutorial picks it up; no offers this time.
-                TutorialSystem.SetTutorial(step);
+                TutorialSystem.SetTutorial(resume);
                 yield break;
             }
             if (ViewDailyReward.CheckDailyRewardAvailable())

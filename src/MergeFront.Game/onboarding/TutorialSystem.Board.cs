@@ -1,13 +1,21 @@
 using System.Collections;
 using System.Numerics;
 using MergeFront.Engine.Core;
+using MergeFront.Engine.Tweens;
+using MergeFront.Engine.Ui;
+using MergeFront.Game.Merge;
+using MergeFront.Game.Player;
 
 namespace MergeFront.Game.Onboarding;
 
-// The board's calls into the tutorial; the steps' set-up and the hint finger come with the tutorial.
+// The delayed step and the two hints that stay after the first run.
 public partial class TutorialSystem
 {
     public const float DelayTutorialSeconds = 0.2f;
+    // The boss-call button stands at the field's right edge: its tap comes from below and to the left,
+    // the hand pointing up to the right, so the whole hand stays on screen.
+    public static readonly Vector2 BossTapFrom = new(-91f, -52f);
+    public const float BossTapAngle = -45f;
 
     private static readonly WaitForSeconds WaitDelayTutorial = new(DelayTutorialSeconds);
 
@@ -25,17 +33,65 @@ public partial class TutorialSystem
         SetTutorial(step);
     }
 
-    /// <summary>How often the idle-unit hint was asked for, and where it would start.</summary>
+    /// <summary>How often the idle-unit hint was shown, and the slot position it was asked for.</summary>
     public int BattleHintCount { get; private set; }
     public Vector3 LastBattleHintStart { get; private set; }
+    /// <summary>How often the boss-call hint was shown.</summary>
+    public int BossHintCount { get; private set; }
 
-    /// <summary>The idle-unit hint: drag the unit in that slot to the field. The finger comes with the tutorial.</summary>
+    /// <summary>
+    /// The idle-unit hint, once the tutorial is over: the second finger drags from the unit at
+    /// <paramref name="startpos"/> (a slot's position among the slots) up to the battle field, twice.
+    /// </summary>
     public static void SetBattleTutorial(Vector3 startpos)
     {
         var self = main;
-        if (self == null || self.CurrentTutorialStep < 13) return;
-        // TODO(later): the hint finger.
+        if (self == null || self.CurrentTutorialStep < TutorialOverStep) return;
         self.BattleHintCount++;
         self.LastBattleHintStart = startpos;
+        var finger = self.MergeAreaFinger;
+        if (finger == null) return;
+        var from = self.SlotSpaceToLayer(startpos);
+        float toY = self.BattleDropArea != null ? PointIn(self.BattleDropArea.GameObject, self.MergeSpotParent).Y : from.Y + 340f;
+        self.StartHint(finger, from, new Vector3(from.X, toY, 0f), LeftAngle, Ease.InQuad, 0);
+    }
+
+    /// <summary>The boss-call hint for players up to <see cref="BossTutorialLimitLevel"/>: a few taps on the boss-call button.</summary>
+    public static void SetBossCallTutorial()
+    {
+        var self = main;
+        if (self == null || self.CurrentTutorialStep < TutorialOverStep) return;
+        var record = PIER.main;
+        if (record == null || record.UserLevel > self.BossTutorialLimitLevel) return;
+        self.BossHintCount++;
+        var finger = self.MergeAreaFinger;
+        if (finger == null || self.BossCallButton == null) return;
+        var end = PointIn(self.BossCallButton.GameObject, self.MergeSpotParent);
+        self.StartHint(finger, end + Offset(BossTapFrom), end, BossTapAngle, Ease.OutQuad, 1);
+        finger.Follow(self.BossCallButton.GameObject);
+    }
+
+    private void StartHint(TutorialFinger finger, Vector3 from, Vector3 to, float angle, Ease ease, int loop)
+    {
+        // Not stored: a save during the hint keeps the end of the tutorial.
+        CurrentTutorialStep = HintStep;
+        finger.PlaceIn(MergeSpotParent);
+        finger.ShortTweenEnded = EndHint;
+        finger.StartShortTween(from, to, angle, ease, loop);
+    }
+
+    private void EndHint()
+    {
+        if (CurrentTutorialStep == HintStep) CurrentTutorialStep = TutorialOverStep;
+    }
+
+    // The board hands over a slot's position among the slots; the hint draws in the merge layer.
+    private Vector3 SlotSpaceToLayer(Vector3 slotLocal)
+    {
+        var board = MergeSystem.main;
+        var slots = board != null && board.ListSlots.Count > 0 ? board.ListSlots[0].GameObject.Parent : null;
+        if (slots == null) return slotLocal;
+        var screen = RectTransform.Of(slots).LocalToScreenPoint(new Vector2(slotLocal.X, slotLocal.Y));
+        return ScreenToLayer(screen, MergeSpotParent);
     }
 }

@@ -35,7 +35,7 @@ internal sealed partial class MainScreenBuilder
             _screen.Slots.Add(slot);
         }
 
-        var instant = _ui.Button(board, "Button - InstantUnit", L.InstantUnitButton, Stock.SpriteNames.InstantPurchaseButtonYellow, static () => { });
+        var instant = _ui.Button(board, "Button - InstantPurchase", L.InstantUnitButton, Stock.SpriteNames.InstantPurchaseButtonYellow, static () => { });
         _screen.InstantUnitButton = instant;
         var picture = _ui.Image(instant.GameObject, "Unit", new UiBox(-104, 8, 104, 104), "01");
         picture.PreserveAspect = true;

@@ -60,6 +60,7 @@ internal sealed partial class MainScreenBuilder
         BuildOverlay();
         BuildShop();
         BuildCoinEffects();
+        BuildTutorial();
         Wire();
         return s;
     }

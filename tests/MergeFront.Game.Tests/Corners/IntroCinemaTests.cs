@@ -47,6 +47,11 @@ public sealed class IntroCinemaTests
             Assert.True(AudioAssistant.main!.music.IsPlaying);
             Assert.Equal(1, g.Intro.PlayRequestCount);
             Assert.False(save.LoadBool(StoredKeys.LoginHistory, true));
+            // The player opens the first box, as the tutorial asks; a quit still on its first step would see the intro again.
+            var box = MergeFront.Game.Merge.MergeSystem.main.ListSlots[0].mergeItem!;
+            g.Step(0.5);
+            g.Tap(box.GameObject);
+            g.Host.RunUntil(() => MergeFront.Game.Onboarding.TutorialSystem.main!.CurrentTutorialStep == 2, 2, "the tutorial moves on");
             g.Host.Quit();
         }
 

@@ -91,16 +91,20 @@ public sealed class StartUpTests
     public static TheoryData<bool?, int?, bool, int, int> TutorialCases => new()
     {
         // login history, stored step → intro asked, step afterwards, offline-income checks at start-up
-        // A tutorial started at step 0 gets its first box and, with no guided steps yet, ends at once.
-        { null, null, true, 13, 0 },   // first launch
-        { true, 5, true, 13, 0 },      // intro never completed on this device
-        { false, 0, true, 13, 0 },     // returning without tutorial progress sees the intro again
-        { false, -1, true, 13, 0 },
+        // A tutorial started at step 0 drops the first box and waits for the player to open it.
+        { null, null, true, 0, 0 },    // first launch
+        { true, 5, true, 0, 0 },       // intro never completed on this device
+        { false, 0, true, 0, 0 },      // returning without tutorial progress sees the intro again
+        { false, -1, true, 0, 0 },
         { false, 2, false, 2, 0 },    // resumes the tutorial, offers nothing
-        { false, 4, false, 4, 0 },
-        { false, 6, false, 6, 0 },
+        { false, 4, false, 8, 0 },    // nothing to merge or field on this empty board: on to the store
+        { false, 6, false, 8, 0 },
         { false, 8, false, 8, 0 },
-        { false, 3, false, 3, 1 },    // odd steps are not resumed
+        { false, 1, false, 0, 0 },    // an odd step left by a quit resumes at the step before it
+        { false, 3, false, 2, 0 },
+        { false, 5, false, 8, 0 },    // the unit announcement is not shown again: on to the field
+        { false, 7, false, 8, 0 },
+        { false, 9, false, 8, 0 },
         { false, 10, false, 13, 1 },  // a store-tutorial step is closed once the board is ready
         { false, 12, false, 13, 1 },
         { false, 13, false, 13, 1 },

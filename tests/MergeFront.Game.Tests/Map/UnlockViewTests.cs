@@ -85,7 +85,7 @@ public sealed class UnlockViewTests
 
     [Theory]
     [InlineData(5, 6)]
-    [InlineData(7, 7)]
+    [InlineData(13, 13)]
     public void Closing_the_announcement_moves_the_tutorial_on_only_from_the_step_that_waits_for_it(int step, int after)
     {
         using var g = PairOf(8, tutorialStep: step);

@@ -26,7 +26,7 @@ internal sealed class BoardGame : IDisposable
 {
     public static readonly string[] Sounds =
     [
-        "boxopen", "Merge1", "Merge2", "slotunlock1", "slotunlock2", "equipunit", "unequipunit", "landing", "Alert", "MainBGM",
+        "boxopen", "Merge1", "Merge2", "slotunlock1", "slotunlock2", "equipunit", "unequipunit", "landing", "Alert", "MainBGM", "hint",
     ];
 
     private Key _pressNext = Key.None;

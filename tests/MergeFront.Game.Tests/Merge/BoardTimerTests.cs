@@ -58,9 +58,13 @@ public sealed class BoardTimerTests
     public void A_new_player_gets_a_first_box_and_then_a_box_from_the_timer()
     {
         using var g = new BoardGame(newPlayer: true).Up();
-        g.Host.RunUntil(() => TutorialSystem.main!.CurrentTutorialStep == TutorialSystem.TutorialOverStep, 10, "the first run starts");
+        g.Host.RunUntil(() => TutorialSystem.main!.CurrentTutorialStep == 0 && g.Item(0) != null, 10, "the first run starts");
         int Boxes() => g.Board.ListSlots.FindAll(s => s.mergeItem is { IsPacked: true }).Count;
         Assert.Equal(1, Boxes());
+        // The timer waits while the tutorial guides the player; the tutorial's end starts it.
+        g.Step(30);
+        Assert.Equal(1, Boxes());
+        TutorialSystem.SaveTutorialStep(TutorialSystem.TutorialOverStep);
         g.Step(26);
         Assert.Equal(2, Boxes());
         g.Step(1);
@@ -187,7 +191,8 @@ public sealed class BoardTimerTests
         Assert.Equal(2, g.Board.ListSlots.FindAll(s => s.mergeItem != null).Count);
         Assert.Equal(3, TutorialSystem.main.CurrentTutorialStep);
         g.Step(0.3);
-        Assert.Equal(4, TutorialSystem.main.CurrentTutorialStep);
+        // Step 4 came and, with no pair of equal units in the first two slots to merge, passed on to fielding one.
+        Assert.Equal(6, TutorialSystem.main.CurrentTutorialStep);
     }
 
     [Fact]

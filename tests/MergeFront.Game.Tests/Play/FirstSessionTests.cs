@@ -54,10 +54,11 @@ public sealed class FirstSessionTests
         Assert.Equal(2, Units(again.Board).Count);
         Assert.Contains(Units(again.Board), u => u.Level == 2 && u.IsBattle);
         Assert.Equal(2, PIER.main.HighestUnitLevel);
-        Assert.Equal(TutorialOnboardingDone, again.SaveStore.LoadInt(StoredKeys.FirstTutorialStep, -99));
+        Assert.Equal(TutorialAtUnitStore, again.SaveStore.LoadInt(StoredKeys.FirstTutorialStep, -99));
     }
 
-    private const int TutorialOnboardingDone = Onboarding.TutorialSystem.TutorialOverStep;
+    // The run above stops where the tutorial sends the player to the unit store.
+    private const int TutorialAtUnitStore = 8;
 
     private static List<MergeItem> Units(MergeSystem board) => Tokens(board, packed: false);
     private static List<MergeItem> Boxes(MergeSystem board) => Tokens(board, packed: true);

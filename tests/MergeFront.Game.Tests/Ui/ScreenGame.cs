@@ -28,6 +28,10 @@ internal sealed class ScreenGame : IDisposable
         Screen = MainScreen.main!;
     }
 
+    /// <summary>A player past the tutorial, whose every button answers (a new player's tutorial locks all but its target).</summary>
+    public static void PastTheTutorial(MemorySaveStore save, MemoryPreferenceStore _) =>
+        StoredRecords.StoreReturningPlayer(save, new ReturningPlayer());
+
     /// <summary>Runs until the start-up black cover has faded and taps reach the screen.</summary>
     public void SettleStartUp() =>
         Host.RunUntil(() => !FadeScreen.IsCovering, 5, "the start-up fade clears");

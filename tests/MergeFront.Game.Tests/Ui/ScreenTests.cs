@@ -107,7 +107,7 @@ internal static class UiBuildForTests
 
 public sealed class BottomButtonTests : IDisposable
 {
-    private readonly ScreenGame _game = new();
+    private readonly ScreenGame _game = new(ScreenGame.PastTheTutorial);
 
     public BottomButtonTests() => _game.Step(0.6);
 

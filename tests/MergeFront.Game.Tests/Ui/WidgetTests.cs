@@ -72,7 +72,7 @@ public sealed class FloatingMessageTests : IDisposable
 
 public sealed class MessageBoxTests : IDisposable
 {
-    private readonly ScreenGame _game = new();
+    private readonly ScreenGame _game = new(ScreenGame.PastTheTutorial);
 
     public void Dispose() => _game.Dispose();
 

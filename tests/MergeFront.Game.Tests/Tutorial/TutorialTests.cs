@@ -1,0 +1,410 @@
+using System.Numerics;
+using MergeFront.Engine.Core;
+using MergeFront.Engine.Ui;
+using MergeFront.Game.Flow;
+using MergeFront.Game.Merge;
+using MergeFront.Game.Onboarding;
+using MergeFront.Game.Player;
+using MergeFront.Game.Testing;
+using MergeFront.Game.Tests.Merge;
+using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Screen;
+
+namespace MergeFront.Game.Tests.Tutorial;
+
+/// <summary>A new player's first run, played headless through taps and drags the way the finger shows.</summary>
+public sealed class TutorialTests
+{
+    private static void AssertPointsAt(TutorialRun run, GameObject target)
+    {
+        Assert.True(run.Finger.IsShowing);
+        var tip = run.FingerEndOnScreen();
+        var rect = RectTransform.Of(target).ScreenRect;
+        Assert.True(rect.Contains(tip), $"the finger taps {tip}, outside {target.Name} at {rect}");
+    }
+
+    [Fact]
+    public void A_new_player_is_guided_from_the_first_box_to_the_first_boss_call()
+    {
+        using var run = TutorialRun.NewPlayer();
+        var g = run.Game;
+        var screen = g.Screen;
+        run.WaitForStep(0);
+        Assert.Equal(1, g.Played(TutorialFinger.SoundHint));
+        Assert.True(run.Item(0)!.IsPacked);
+        Assert.Equal(MergeItem.TagTutorial, run.Item(0)!.GameObject.Tag);
+        AssertPointsAt(run, g.Slot(0).GameObject);
+        Assert.Same(run.Tutorial.MergeSpotParent!.GameObject, run.Finger.GameObject.Parent!.Parent);
+
+        run.DoCurrentStep();
+        Assert.False(run.Item(0)!.IsPacked);
+        g.Step(0.1);
+        Assert.Equal(2, run.StoredStep);
+        AssertPointsAt(run, screen.InstantUnitButton.GameObject);
+
+        run.DoCurrentStep();
+        Assert.NotNull(run.Item(1));
+        Assert.Equal(TutorialSystem.TagDump, run.Item(0)!.GameObject.Tag);
+        Assert.Equal(MergeItem.TagTutorial, run.Item(1)!.GameObject.Tag);
+        // The drag runs from the second slot to the first.
+        AssertPointsAt(run, g.Slot(0).GameObject);
+        var from = RectTransform.Of(run.Finger.GameObject.Parent!).LocalToScreenPoint(new Vector2(run.Finger.StartPosition.X, run.Finger.StartPosition.Y));
+        Assert.True(RectTransform.Of(g.Slot(1).GameObject).ScreenRect.Contains(from));
+
+        g.Drag(1, 0);
+        g.Host.RunUntil(() => run.Step == 5, 2, "the merge");
+        g.Step(0.1);
+        Assert.False(run.Finger.IsShowing);
+        Assert.Equal(5, run.StoredStep);
+        Assert.Equal(2, run.Item(0)!.Level);
+        run.CloseUnlock();
+        run.WaitForStep(6, 2);
+        Assert.Equal(MergeItem.TagTutorial, run.Item(0)!.GameObject.Tag);
+        // The drag goes up from the merged unit to the battle field.
+        Assert.True(RectTransform.Of(screen.BattleDropArea).ScreenRect.Contains(run.FingerEndOnScreen()));
+
+        run.DoCurrentStep();
+        Assert.Equal(1, g.BattleCount());
+        Assert.True(run.Item(0)!.IsBattle);
+        g.Step(0.1);
+        Assert.Equal(8, run.StoredStep);
+        var storeTab = screen.Tabs[(int)TabKind.UnitStore].GameObject;
+        AssertPointsAt(run, storeTab);
+        Assert.Same(run.Tutorial.BottomParent!.GameObject, run.Finger.GameObject.Parent!.Parent);
+        Assert.True(storeTab.GetComponent<Button>()!.IsInteractable());
+        Assert.False(screen.Tabs[(int)TabKind.Map].GetComponent<Button>()!.IsInteractable());
+
+        // Each guided gesture so far began with the hint sound: steps 0, 2, 4, 6 and 8.
+        Assert.Equal(5, g.Played(TutorialFinger.SoundHint));
+        g.Tap(storeTab);
+        Assert.Equal(TabKind.UnitStore, screen.SelectedTab);
+        g.Step(0.3);
+        int hints = g.Played(TutorialFinger.SoundHint);
+        // The unit store's page and its steps 9 to 11 are not on this board yet; the run goes on where
+        // buying there leads.
+        TutorialSystem.SetTutorial(12);
+        AssertPointsAt(run, screen.Tabs[(int)TabKind.Home].GameObject);
+        Assert.True(screen.Tabs[(int)TabKind.Map].GetComponent<Button>()!.IsInteractable());
+        g.Tap(screen.Tabs[(int)TabKind.Home].GameObject);
+        Assert.Equal(TutorialSystem.TutorialOverStep, run.Step);
+        g.Step(0.1);
+        Assert.Equal(TutorialSystem.TutorialOverStep, run.StoredStep);
+        Assert.False(run.Finger.IsShowing);
+        Assert.Equal(hints + 1, g.Played(TutorialFinger.SoundHint));
+        // Every button answers again.
+        foreach (var b in g.Scene.FindComponents<Selectable>()) Assert.True(b.Enabled, b.GameObject.Name);
+
+        // The unit fights on; the stage's last kill lights the boss call and the hint points at it.
+        PIER.main.StageKillCount = 1;
+        var boss = screen.BossCallButton;
+        g.Host.RunUntil(() => boss.IsInteractable(), 60, "the boss call lights");
+        var hint = run.Tutorial.MergeAreaFinger!;
+        Assert.True(hint.IsShowing);
+        Assert.Equal(TutorialSystem.HintStep, run.Step);
+        var hintTip = RectTransform.Of(hint.GameObject.Parent!).LocalToScreenPoint(new Vector2(hint.EndPosition.X, hint.EndPosition.Y));
+        Assert.True(RectTransform.Of(boss.GameObject).ScreenRect.Contains(hintTip));
+        g.Step(0.5);
+        Assert.Equal(TutorialSystem.TutorialOverStep, run.StoredStep);
+        g.Host.RunUntil(() => !hint.IsShowing, 10, "the hint ends");
+        Assert.Equal(TutorialSystem.TutorialOverStep, run.Step);
+
+        g.Tap(boss.GameObject);
+        Assert.True(GameManager.IsBossMode);
+        Assert.Contains(UiEventNames.BossCallEvent, g.Session.UiEvents);
+    }
+
+    // Quit with the tutorial waiting at an even step: the restart shows that step again, and it can be played on.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(8)]
+    public void A_quit_at_an_even_step_resumes_that_step(int step)
+    {
+        byte[] save;
+        using (var first = TutorialRun.NewPlayer())
+        {
+            first.WaitForStep(0);
+            first.PlayTo(step);
+            first.WaitForStep(step, 2);
+            first.Game.Step(0.1);
+            Assert.Equal(step, first.StoredStep);
+            save = first.Quit();
+        }
+
+        using var again = TutorialRun.Restarted(save);
+        again.WaitForStep(step);
+        Assert.Equal(step, again.StoredStep);
+        // Only the step's own target answers: the home tab is locked at every guided step.
+        Assert.False(again.Game.Screen.Tabs[(int)TabKind.Home].GetComponent<Button>()!.IsInteractable());
+        if (step < 8)
+        {
+            again.DoCurrentStep();
+            Assert.Equal(step + 2, again.Step);
+        }
+        else
+        {
+            AssertPointsAt(again, again.Game.Screen.Tabs[(int)TabKind.UnitStore].GameObject);
+        }
+    }
+
+    // A quit in the short gap after a step's action leaves an odd step; the restart picks up at the step
+    // before it, sees the action done and goes on, so nothing is bought twice and nothing stalls.
+    [Theory]
+    [InlineData(0, 1, 2)]
+    [InlineData(2, 3, 4)]
+    [InlineData(6, 7, 8)]
+    public void A_quit_in_the_gap_after_an_action_resumes_past_it(int before, int odd, int resumed)
+    {
+        byte[] save;
+        int units;
+        decimal coins;
+        using (var first = TutorialRun.NewPlayer())
+        {
+            first.WaitForStep(0);
+            first.PlayTo(before);
+            first.WaitForStep(before, 2);
+            var g = first.Game;
+            switch (before)
+            {
+                case 0: g.Step(0.5); g.TapSlot(0); break;
+                case 2: g.Tap(g.Screen.InstantUnitButton.GameObject); break;
+                case 6: g.Drag(0, g.FieldPoint); break;
+            }
+            Assert.Equal(odd, first.Step);
+            save = first.Quit();
+            units = g.Board.ListSlots.FindAll(s => s.mergeItem is { IsPacked: false }).Count;
+            coins = PIER.main.Coin;
+        }
+        Assert.Equal(odd, TutorialStepIn(save));
+
+        using var again = TutorialRun.Restarted(save);
+        again.WaitForStep(resumed);
+        Assert.Equal(units, again.Game.Board.ListSlots.FindAll(s => s.mergeItem is { IsPacked: false }).Count);
+        Assert.Equal(coins, PIER.main.Coin);
+        again.Game.Step(0.1);
+        Assert.Equal(resumed, again.StoredStep);
+    }
+
+    [Fact]
+    public void A_quit_while_the_unit_announcement_waits_resumes_at_fielding_the_merged_unit()
+    {
+        byte[] save;
+        using (var first = TutorialRun.NewPlayer())
+        {
+            first.WaitForStep(0);
+            first.PlayTo(4);
+            first.WaitForStep(4, 2);
+            first.Game.Drag(1, 0);
+            first.Game.Host.RunUntil(() => first.Step == 5, 2, "the merge");
+            first.Game.Step(0.2);
+            save = first.Quit();
+        }
+        Assert.Equal(5, TutorialStepIn(save));
+
+        using var again = TutorialRun.Restarted(save);
+        again.WaitForStep(6);
+        Assert.Equal(2, again.Item(0)!.Level);
+        again.DoCurrentStep();
+        Assert.Equal(8, again.Step);
+    }
+
+    private static int TutorialStepIn(byte[] save) =>
+        MergeFront.Engine.Storage.MemorySaveStore.FromSnapshot(save).LoadInt(StoredKeys.FirstTutorialStep, -99);
+
+    [Fact]
+    public void During_a_step_the_buttons_other_than_its_target_do_nothing()
+    {
+        using var run = TutorialRun.NewPlayer();
+        var g = run.Game;
+        var screen = g.Screen;
+        run.WaitForStep(0);
+        g.Step(0.5);
+        decimal coins = PIER.main.Coin;
+        // Step 0: only the box answers.
+        g.Tap(screen.InstantUnitButton.GameObject);
+        g.Tap(screen.Tabs[(int)TabKind.Map].GameObject);
+        g.Tap(screen.SettingsButton.GameObject);
+        Assert.Equal(coins, PIER.main.Coin);
+        Assert.Null(run.Item(1));
+        Assert.Equal(TabKind.Home, screen.SelectedTab);
+        Assert.Equal(0, run.Step);
+
+        run.PlayTo(2);
+        run.WaitForStep(2, 2);
+        // Step 2: the opened unit cannot go to the field yet.
+        g.Drag(0, g.FieldPoint);
+        Assert.Equal(0, g.BattleCount());
+        Assert.Equal(2, run.Step);
+
+        run.PlayTo(4);
+        run.WaitForStep(4, 2);
+        // Step 4: the unit the finger does not drag stays put, and the instant purchase is locked.
+        coins = PIER.main.Coin;
+        g.Drag(0, 1);
+        g.Tap(screen.InstantUnitButton.GameObject);
+        Assert.Equal(1, run.Item(0)!.Level);
+        Assert.Equal(1, run.Item(1)!.Level);
+        Assert.Equal(coins, PIER.main.Coin);
+        Assert.Equal(4, run.Step);
+
+        run.PlayTo(8);
+        run.WaitForStep(8, 2);
+        // Step 8: other tabs and the fielded unit stay as they are.
+        g.Tap(screen.Tabs[(int)TabKind.Map].GameObject);
+        g.TapSlot(0);
+        Assert.Equal(TabKind.Home, screen.SelectedTab);
+        Assert.Equal(1, g.BattleCount());
+        Assert.Equal(8, run.Step);
+    }
+
+    // In the 0.2 s gap after an action every button answers; a player quick enough to do the next
+    // step's action there is not left at a step whose finger points at what is already done.
+    [Fact]
+    public void A_merge_made_in_the_gap_before_its_step_leads_on_through_the_announcement()
+    {
+        using var run = TutorialRun.NewPlayer();
+        var g = run.Game;
+        run.WaitForStep(0);
+        run.PlayTo(2);
+        run.WaitForStep(2, 2);
+        g.Tap(g.Screen.InstantUnitButton.GameObject);
+        Assert.Equal(3, run.Step);
+        // The bought unit pops in from nothing; a press needs it grown, and the quick drag still ends in the gap.
+        g.Step(0.08);
+        g.Drag(1, 0, moves: 3);
+        Assert.Equal(3, run.Step);
+        Assert.Equal(2, run.Item(0)!.Level);
+        g.Step(0.3);
+        // The announcement of the new unit is open: its button must answer.
+        Assert.Equal(5, run.Step);
+        run.CloseUnlock();
+        run.WaitForStep(6, 2);
+        run.DoCurrentStep();
+        Assert.Equal(8, run.Step);
+    }
+
+    [Fact]
+    public void A_tab_opened_in_the_gap_before_its_step_counts_as_the_step_done()
+    {
+        using var run = TutorialRun.NewPlayer();
+        var g = run.Game;
+        run.WaitForStep(0);
+        run.PlayTo(6);
+        run.WaitForStep(6, 2);
+        g.Drag(0, g.FieldPoint);
+        Assert.Equal(7, run.Step);
+        g.Tap(g.Screen.Tabs[(int)TabKind.UnitStore].GameObject);
+        g.Host.RunUntil(() => run.Step == 10, 2, "the store step passed on");
+        Assert.Equal(TabKind.UnitStore, g.Screen.SelectedTab);
+
+        // Bought in the store (step 11, where every button answers), then home shown before step 12
+        // sets up: the tutorial is over.
+        TutorialSystem.SetTutorial(11);
+        g.Host.Step();
+        g.Tap(g.Screen.Tabs[(int)TabKind.Home].GameObject);
+        Assert.Equal(TabKind.Home, g.Screen.SelectedTab);
+        TutorialSystem.SetTutorial(12);
+        Assert.Equal(TutorialSystem.TutorialOverStep, run.Step);
+        g.Step(0.1);
+        Assert.Equal(TutorialSystem.TutorialOverStep, run.StoredStep);
+        Assert.True(g.Screen.Tabs[(int)TabKind.Map].GetComponent<Button>()!.IsInteractable());
+    }
+
+    [Fact]
+    public void The_finger_stays_on_its_target_when_the_target_moves()
+    {
+        using var run = TutorialRun.NewPlayer();
+        run.WaitForStep(0);
+        // A page sliding in or a resized window moves what the finger points at after the step set up.
+        var board = run.Game.Screen.BoardRoot.Transform;
+        board.LocalPosition += new Vector3(-120f, 260f, 0f);
+        run.Game.Host.Step();
+        AssertPointsAt(run, run.Game.Slot(0).GameObject);
+        var tip = RectTransform.Of(run.Finger.GameObject).ScreenPosition;
+        run.Game.Step(0.8);
+        var tapped = RectTransform.Of(run.Finger.GameObject).ScreenPosition;
+        Assert.True(RectTransform.Of(run.Game.Slot(0).GameObject).ScreenRect.Contains(tapped), $"the tip reaches {tapped} from {tip}");
+    }
+
+    [Fact]
+    public void An_odd_step_hides_the_finger_on_the_next_frame_and_frees_every_button()
+    {
+        using var run = TutorialRun.NewPlayer();
+        run.WaitForStep(0);
+        var map = run.Game.Screen.Tabs[(int)TabKind.Map].GetComponent<Button>()!;
+        Assert.False(map.IsInteractable());
+        TutorialSystem.SaveTutorialStep(1);
+        run.Game.Host.Step();
+        Assert.False(run.Finger.IsShowing);
+        Assert.True(map.IsInteractable());
+        // A former target loses its mark, so a later lock does not free it by accident.
+        Assert.Equal(TutorialSystem.TagDump, run.Item(0)!.GameObject.Tag);
+    }
+
+    [Fact]
+    public void The_delayed_store_writes_the_step_it_was_given_and_never_a_hint()
+    {
+        using var g = new BoardGame(spot: BoardGame.Spot((1, 1, false))).Up();
+        g.Step(3);
+        TutorialSystem.SaveTutorialStep(TutorialSystem.TutorialOverStep);
+        // A hint begins in the same frame, before the store has run.
+        TutorialSystem.SetBattleTutorial(g.Slot(0).Transform.LocalPosition);
+        Assert.Equal(TutorialSystem.HintStep, TutorialSystem.main!.CurrentTutorialStep);
+        g.Step(0.2);
+        Assert.Equal(TutorialSystem.TutorialOverStep, g.SaveStore.LoadInt(StoredKeys.FirstTutorialStep, -99));
+        // A quit during the hint stores the end of the tutorial too.
+        g.Host.Quit();
+        Assert.Equal(TutorialSystem.TutorialOverStep, g.SaveStore.LoadInt(StoredKeys.FirstTutorialStep, -99));
+    }
+
+    [Fact]
+    public void An_idle_unit_with_a_free_battle_spot_gets_a_short_drag_hint_that_ends_back_at_the_end_of_the_tutorial()
+    {
+        using var g = new BoardGame(spot: BoardGame.Spot((0, -1, false), (3, 1, false))).Up();
+        var tutorial = TutorialSystem.main!;
+        var hint = tutorial.MergeAreaFinger!;
+        g.Host.RunUntil(() => hint.IsShowing, 12, "the idle hint");
+        Assert.Equal(TutorialSystem.HintStep, tutorial.CurrentTutorialStep);
+        Assert.Equal(1, tutorial.BattleHintCount);
+        Assert.False(tutorial.Finger!.IsShowing);
+        var layer = RectTransform.Of(hint.GameObject.Parent!);
+        var start = layer.LocalToScreenPoint(new Vector2(hint.StartPosition.X, hint.StartPosition.Y));
+        var end = layer.LocalToScreenPoint(new Vector2(hint.EndPosition.X, hint.EndPosition.Y));
+        Assert.True(RectTransform.Of(g.Slot(1).GameObject).ScreenRect.Contains(start));
+        Assert.True(RectTransform.Of(g.Screen.BattleDropArea).ScreenRect.Contains(end));
+        // Buttons are not locked by a hint.
+        Assert.True(g.Screen.InstantUnitButton.IsInteractable());
+        g.Host.RunUntil(() => !hint.IsShowing, 6, "the hint's two drags end");
+        Assert.Equal(TutorialSystem.TutorialOverStep, tutorial.CurrentTutorialStep);
+        Assert.Equal(TutorialSystem.TutorialOverStep, g.SaveStore.LoadInt(StoredKeys.FirstTutorialStep, -99));
+    }
+
+    [Theory]
+    [InlineData(8, 13, true)]
+    [InlineData(9, 13, false)]
+    [InlineData(1, 8, false)]
+    public void The_boss_call_hint_shows_up_to_level_8_once_the_tutorial_is_over(int level, int step, bool shown)
+    {
+        using var g = new BoardGame(userLevel: level, tutorialStep: step).Up();
+        g.Step(2.5);
+        var tutorial = TutorialSystem.main!;
+        tutorial.CurrentTutorialStep = step;
+        int before = tutorial.BossHintCount;
+        g.Game.SetKillCountUI(0);
+        Assert.Equal(shown ? before + 1 : before, tutorial.BossHintCount);
+        Assert.Equal(shown, tutorial.MergeAreaFinger!.IsShowing);
+        Assert.Equal(shown ? TutorialSystem.HintStep : step, tutorial.CurrentTutorialStep);
+    }
+
+    [Fact]
+    public void The_pointing_hand_is_painted_with_its_tip_where_the_screen_turns_it()
+    {
+        var sprite = GameBuilder.GameSprites.Find(TutorialFinger.SpriteName);
+        Assert.NotNull(sprite);
+        Assert.Equal(TutorialFinger.Size, new Vector2(sprite!.Width, sprite.Height));
+        Assert.Equal(TutorialFinger.TipPivot.X, sprite.Pivot.X, 3);
+        Assert.Equal(TutorialFinger.TipPivot.Y, sprite.Pivot.Y, 3);
+    }
+}
