@@ -118,7 +118,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         var sprites = _assets.TakeSprites();
         _startup.Step(string.Create(CultureInfo.InvariantCulture,
             $"{sprites.Library.All.Count} sprites {(sprites.FromCache ? "from cache" : "painted")}"));
-        _textures = SpriteTextures.Upload(GraphicsDevice, sprites.Textures);
+        _textures = SpriteTextures.Upload(GraphicsDevice, sprites);
         _startup.Step("textures");
 
         _text = new TextPainter(_assets.TakeFont());

@@ -35,18 +35,38 @@ public sealed class SpriteCache
 
     public string FilePath(float scale) => Path.Combine(Directory, "sprites-" + SpriteScales.Tag(scale) + ".cache");
 
+    /// <summary>File of one group's atlas: its own, so painting one group never rewrites another's.</summary>
+    public string FilePath(float scale, string group)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(group);
+        if (group.AsSpan().IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || group.Contains('.'))
+            throw new ArgumentException($"'{group}' cannot be part of a file name.", nameof(group));
+        return Path.Combine(Directory, "sprites-" + group + "-" + SpriteScales.Tag(scale) + ".cache");
+    }
+
     /// <summary>The atlas at <paramref name="scale"/>, if the file holds each sprite at the scale asked for.</summary>
     public bool TryLoad(SpriteCatalog catalog, float scale, float[] spriteScales, out SpriteAtlas? atlas)
     {
         ArgumentNullException.ThrowIfNull(catalog);
+        return TryLoadFile(catalog, FilePath(scale), catalog.Sprites, scale, spriteScales, out atlas);
+    }
+
+    /// <summary>The atlas of one group's sprites (<paramref name="defs"/>, in region order) from the group's file.</summary>
+    public bool TryLoad(SpriteCatalog catalog, string group, IReadOnlyList<SpriteDef> defs, float scale, float[] spriteScales, out SpriteAtlas? atlas) =>
+        TryLoadFile(catalog, FilePath(scale, group), defs, scale, spriteScales, out atlas);
+
+    private static bool TryLoadFile(SpriteCatalog catalog, string path, IReadOnlyList<SpriteDef> defs, float scale, float[] spriteScales, out SpriteAtlas? atlas)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(defs);
         ArgumentNullException.ThrowIfNull(spriteScales);
         atlas = null;
+        if (spriteScales.Length != defs.Count) return false;
         try
         {
-            string path = FilePath(scale);
             if (!File.Exists(path)) return false;
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-            atlas = Read(stream, catalog, scale, spriteScales);
+            atlas = Read(stream, catalog, defs, scale, spriteScales);
             return atlas != null;
         }
         catch (IOException) { return false; }
@@ -56,10 +76,9 @@ public sealed class SpriteCache
     }
 
     // Reads straight into the page buffers while hashing, so a load costs one pass over the file.
-    private static SpriteAtlas? Read(FileStream stream, SpriteCatalog catalog, float scale, float[] spriteScales)
+    private static SpriteAtlas? Read(FileStream stream, SpriteCatalog catalog, IReadOnlyList<SpriteDef> defs, float scale, float[] spriteScales)
     {
         var key = catalog.VersionKey;
-        var defs = catalog.Sprites;
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         using var reader = new BinaryReader(new HashingReadStream(stream, hash), Encoding.UTF8, leaveOpen: true);
 
@@ -161,9 +180,22 @@ public sealed class SpriteCache
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(atlas);
-        if (atlas.Regions.Count != catalog.Sprites.Count)
+        return TrySaveFile(catalog, FilePath(atlas.Scale), catalog.Sprites, atlas);
+    }
+
+    /// <summary>Writes one group's atlas (regions in the order of <paramref name="defs"/>) to the group's file.</summary>
+    public bool TrySave(SpriteCatalog catalog, string group, IReadOnlyList<SpriteDef> defs, SpriteAtlas atlas)
+    {
+        ArgumentNullException.ThrowIfNull(atlas);
+        return TrySaveFile(catalog, FilePath(atlas.Scale, group), defs, atlas);
+    }
+
+    private bool TrySaveFile(SpriteCatalog catalog, string path, IReadOnlyList<SpriteDef> defs, SpriteAtlas atlas)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(defs);
+        if (atlas.Regions.Count != defs.Count)
             throw new ArgumentException("The atlas does not match the catalogue.", nameof(atlas));
-        string path = FilePath(atlas.Scale);
         string temp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
         try
         {
@@ -180,7 +212,7 @@ public sealed class SpriteCache
                     for (int i = 0; i < atlas.Regions.Count; i++)
                     {
                         var r = atlas.Regions[i];
-                        writer.Write(catalog.Sprites[i].Name);
+                        writer.Write(defs[i].Name);
                         writer.Write(r.Page);
                         writer.Write(r.X);
                         writer.Write(r.Y);
