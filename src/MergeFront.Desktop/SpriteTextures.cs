@@ -115,7 +115,7 @@ public sealed class SpriteTextures : IDisposable
         if (!_slots.IsPlaced(id) && _source != null && (uint)id < (uint)_slots.Count)
         {
             int g = _source.Catalog.GroupOf(id);
-            if (_groups[g] == GroupState.NotLoaded) LoadGroupNow(g);
+            if (_groups[g] == GroupState.NotLoaded) LoadGroupNow(g, id);
         }
         return _slots.TryGet(id, out page, out region, out opaque);
     }
@@ -211,7 +211,7 @@ public sealed class SpriteTextures : IDisposable
         });
     }
 
-    private void LoadGroupNow(int g)
+    private void LoadGroupNow(int g, int askedBy)
     {
         var source = _source!;
         string name = source.Catalog.Groups[g].Name;
@@ -226,7 +226,7 @@ public sealed class SpriteTextures : IDisposable
             _groupScale[g] = Scale;
             NativeHeap.Trim();
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"MergeFront: sprites of {name} {(cached ? "from cache" : "painted")} and uploaded in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms ({bytes / (1024.0 * 1024.0):0.0} MiB)"));
+                $"MergeFront: sprites of {name} (first drawn: {source.Catalog.Sprites[askedBy].Name}) {(cached ? "from cache" : "painted")} and uploaded in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms ({bytes / (1024.0 * 1024.0):0.0} MiB)"));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
