@@ -87,12 +87,14 @@ public sealed class SpriteSource(SpriteCatalog catalog, SpriteCache? cache)
         return PreparedTextures.Of(loaded.Atlas, g.Ids, loaded.FromCache);
     }
 
-    /// <summary>Just these sprites, each at its own scale, packed on pages of their own; not cached.</summary>
-    public PreparedTextures PaintSprites(int[] ids, float[] scales, float scale)
+    /// <summary>
+    /// Just these sprites, each at its own scale, packed on pages of their own: each from its own cache
+    /// file when there, else painted and kept there for the next time.
+    /// </summary>
+    public PreparedTextures LoadSprites(int[] ids, float[] scales, float scale)
     {
         ArgumentNullException.ThrowIfNull(ids);
-        var defs = new SpriteDef[ids.Length];
-        for (int i = 0; i < ids.Length; i++) defs[i] = Catalog.Sprites[ids[i]];
-        return PreparedTextures.Of(SpriteAtlas.Paint(defs, scale, scales), ids, fromCache: false);
+        var atlas = Catalog.LoadOrPaintSprites(cache, ids, scales, scale, keep: true, out int painted);
+        return PreparedTextures.Of(atlas, ids, fromCache: painted == 0);
     }
 }

@@ -10,8 +10,9 @@ namespace MergeFront.Desktop;
 /// The sprite atlas pages on the graphics device, painted at the scale the window needs. Pixels are
 /// premultiplied (the renderer blends with <see cref="BlendState.AlphaBlend"/>) and carry no mip
 /// levels: the chosen scale is never more than twice the drawn size, where linear filtering is sharp.
-/// The start-up group is uploaded at once; a group painted on first use is read or painted and
-/// uploaded on the frame that first draws one of its sprites, and then stays. Sprites seen drawn
+/// The start-up group is uploaded at once. A sprite of a set painted on first use is read from its
+/// own cache file or painted, with the others first drawn in the same frame, and uploaded before that
+/// frame is drawn; it then stays. So a screen that opens brings in just the pictures it shows. Sprites seen drawn
 /// larger than painted are repainted alone, and a window grown past the scale gets every uploaded
 /// group again at the larger one; both on the thread pool, uploaded a slice a frame and swapped in,
 /// so no frame waits for them.
@@ -31,8 +32,11 @@ public sealed class SpriteTextures : IDisposable
     private readonly GraphicsDevice _device;
     private readonly SpriteSource? _source;
     private readonly SpriteSlots<Texture2D> _slots;
-    private readonly GroupState[] _groups;
-    private readonly float[] _groupScale;
+    private float _startScale;
+    // Sprites first drawn this frame, to be loaded before it is drawn; and those that could not be.
+    private readonly List<int> _deferred = [];
+    private readonly bool[] _queued;
+    private readonly bool[] _failed;
     private readonly Dictionary<string, float> _enlargements;
     private readonly byte[] _staging = new byte[StagingBytes];
     private int _enlargedAt = -1;
@@ -46,22 +50,19 @@ public sealed class SpriteTextures : IDisposable
     private int _incomingPage, _incomingRow;
     private float _wanted;
 
-    private enum GroupState { NotLoaded, Loaded, Failed }
-
     private SpriteTextures(GraphicsDevice device, LoadedSprites loaded)
     {
         _device = device;
         _source = loaded.Source;
         var catalog = loaded.Source.Catalog;
         _slots = new SpriteSlots<Texture2D>(catalog.Sprites.Count, t => t.Dispose());
-        _groups = new GroupState[catalog.Groups.Count];
-        _groupScale = new float[catalog.Groups.Count];
+        _queued = new bool[catalog.Sprites.Count];
+        _failed = new bool[catalog.Sprites.Count];
         _enlargements = new Dictionary<string, float>(loaded.Enlargements, StringComparer.Ordinal);
         Scale = loaded.Scale;
         _wanted = Scale;
         PlaceWhole(loaded.Textures);
-        _groups[0] = GroupState.Loaded;
-        _groupScale[0] = Scale;
+        _startScale = Scale;
         NativeHeap.Trim();
     }
 
@@ -106,18 +107,58 @@ public sealed class SpriteTextures : IDisposable
         if (_enlargedAt < 0) _enlargedAt = _frame;
     }
 
+    /// <summary>Page, place and opaque middle of a sprite id; false for an id without pixels or not loaded yet.</summary>
+    public bool TryGet(int id, out Texture2D page, out AtlasRegion region, out OpaqueRect opaque) =>
+        _slots.TryGet(id, out page, out region, out opaque);
+
     /// <summary>
-    /// Page, place and opaque middle of a sprite id; false for an id without pixels. The first call
-    /// for a sprite of a group painted on first use loads and uploads that group.
+    /// For a sprite <see cref="TryGet"/> does not have: true when it is one painted on first use, which
+    /// <see cref="LoadDeferred"/> then brings in before the frame is drawn.
     /// </summary>
-    public bool TryGet(int id, out Texture2D page, out AtlasRegion region, out OpaqueRect opaque)
+    public bool Defer(int id)
     {
-        if (!_slots.IsPlaced(id) && _source != null && (uint)id < (uint)_slots.Count)
+        if (_source == null || (uint)id >= (uint)_slots.Count || _slots.IsPlaced(id) || _failed[id]) return false;
+        if (!_source.Catalog.Groups[_source.Catalog.GroupOf(id)].OnFirstUse) return false;
+        if (!_queued[id])
         {
-            int g = _source.Catalog.GroupOf(id);
-            if (_groups[g] == GroupState.NotLoaded) LoadGroupNow(g, id);
+            _queued[id] = true;
+            _deferred.Add(id);
         }
-        return _slots.TryGet(id, out page, out region, out opaque);
+        return true;
+    }
+
+    /// <summary>
+    /// Loads and uploads every sprite deferred this frame, together; on the graphics thread, before the
+    /// frame's draws are resolved. True when any arrived.
+    /// </summary>
+    public bool LoadDeferred()
+    {
+        if (_deferred.Count == 0) return false;
+        var source = _source!;
+        int[] ids = [.. _deferred];
+        _deferred.Clear();
+        foreach (int id in ids) _queued[id] = false;
+        var all = source.Catalog.ScalesFor(Scale, _enlargements);
+        var scales = new float[ids.Length];
+        for (int i = 0; i < ids.Length; i++) scales[i] = all[ids[i]];
+        long start = Stopwatch.GetTimestamp();
+        try
+        {
+            var prepared = source.LoadSprites(ids, scales, Scale);
+            long bytes = prepared.Atlas.PageBytes;
+            PlaceWhole(prepared);
+            NativeHeap.Trim();
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"MergeFront: {ids.Length} sprites first drawn (as {source.Catalog.Sprites[ids[0]].Name}) {(prepared.FromCache ? "from cache" : "painted")} and uploaded in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms ({bytes / (1024.0 * 1024.0):0.0} MiB)"));
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A screen without these pictures is still usable; asking again every frame would stall each one.
+            foreach (int id in ids) _failed[id] = true;
+            Console.Out.WriteLine($"MergeFront: could not paint {ids.Length} sprites (as {source.Catalog.Sprites[ids[0]].Name}), they stay blank ({e.GetBaseException().Message})");
+            return false;
+        }
     }
 
     /// <summary>Uploads the start-up group whole; must run on the graphics thread. Its pixels are released.</summary>
@@ -157,29 +198,33 @@ public sealed class SpriteTextures : IDisposable
         if (_incoming.Count > 0) UploadSlice();
     }
 
-    // Every uploaded group painted below the wanted scale is painted again at it.
+    // The start-up group, and every sprite loaded since, painted below the wanted scale are painted again at it.
     private bool StartGrowth()
     {
-        var groups = new List<int>();
-        for (int g = 0; g < _groups.Length; g++)
-            if (_groups[g] == GroupState.Loaded && _groupScale[g] < _wanted) groups.Add(g);
-        if (groups.Count == 0) return false;
-        var source = _source!;
+        var later = new List<int>();
+        var catalog = _source!.Catalog;
+        for (int id = 0; id < _slots.Count; id++)
+            if (catalog.GroupOf(id) != 0 && _slots.IsPlaced(id) && _slots.ScaleOf(id, Scale) < _wanted) later.Add(id);
+        bool start = _startScale < _wanted;
+        if (!start && later.Count == 0) return false;
+        var source = _source;
         float scale = _wanted;
         var enlargements = new Dictionary<string, float>(_enlargements, StringComparer.Ordinal);
-        foreach (int g in groups) _groupScale[g] = scale;
+        var all = catalog.ScalesFor(scale, enlargements);
+        var laterScales = new float[later.Count];
+        for (int i = 0; i < laterScales.Length; i++) laterScales[i] = all[later[i]];
+        _startScale = scale;
         _enlargedAt = -1;
         _pendingWhat = "sprites at " + SpriteScales.Tag(scale);
         _pending = Task.Run(() =>
         {
             source.WriteEnlargements(enlargements);
-            var result = new PreparedTextures[groups.Count];
-            for (int i = 0; i < result.Length; i++)
-            {
-                result[i] = source.LoadGroup(groups[i], scale, enlargements);
-                NativeHeap.Trim();
-            }
-            return result;
+            var result = new List<PreparedTextures>();
+            if (start) result.Add(source.LoadGroup(0, scale, enlargements));
+            NativeHeap.Trim();
+            if (later.Count > 0) result.Add(source.LoadSprites([.. later], laterScales, scale));
+            NativeHeap.Trim();
+            return result.ToArray();
         });
         Scale = scale;
         return true;
@@ -205,35 +250,10 @@ public sealed class SpriteTextures : IDisposable
         {
             source.WriteEnlargements(enlargements);
             if (ids.Count == 0) return Array.Empty<PreparedTextures>();
-            var patch = source.PaintSprites([.. ids], [.. scales], scale);
+            var patch = source.LoadSprites([.. ids], [.. scales], scale);
             NativeHeap.Trim();
             return new[] { patch };
         });
-    }
-
-    private void LoadGroupNow(int g, int askedBy)
-    {
-        var source = _source!;
-        string name = source.Catalog.Groups[g].Name;
-        long start = Stopwatch.GetTimestamp();
-        try
-        {
-            var prepared = source.LoadGroup(g, Scale, _enlargements);
-            long bytes = prepared.Atlas.PageBytes;
-            bool cached = prepared.FromCache;
-            PlaceWhole(prepared);
-            _groups[g] = GroupState.Loaded;
-            _groupScale[g] = Scale;
-            NativeHeap.Trim();
-            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"MergeFront: sprites of {name} (first drawn: {source.Catalog.Sprites[askedBy].Name}) {(cached ? "from cache" : "painted")} and uploaded in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms ({bytes / (1024.0 * 1024.0):0.0} MiB)"));
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // A screen without its pictures is still usable; asking again every frame would stall each one.
-            _groups[g] = GroupState.Failed;
-            Console.Out.WriteLine($"MergeFront: could not paint the sprites of {name}, they stay blank ({e.GetBaseException().Message})");
-        }
     }
 
     // Uploads every page now, handing each page's pixels back as soon as it is on the device.

@@ -129,6 +129,88 @@ public sealed class SpriteGroupTests : IDisposable
         Assert.Equal(catalog.Sprites.Count, catalog.Groups.Sum(g => g.Ids.Length));
     }
 
+    [Fact]
+    public void Sprites_loaded_alone_are_painted_once_and_then_read_back_each_from_its_file()
+    {
+        var later = new LaterSet("m1", "m2", "m3");
+        var catalog = new SpriteCatalog([new FixtureSet("a"), later]);
+        var cache = new SpriteCache(_dir);
+
+        using var first = catalog.LoadOrPaintSprites(cache, [3, 1], [1f, 0.5f], 0.5f, keep: true, out int painted);
+        Assert.Equal(2, painted);
+        Assert.Equal(2, later.Paints);
+        // regions follow the ids asked for, each at its own scale
+        Assert.Equal((14, 10), (first.Regions[0].FullWidth, first.Regions[0].FullHeight));
+        Assert.Equal((6, 5), (first.Regions[1].FullWidth, first.Regions[1].FullHeight));
+
+        using var again = new SpriteCatalog([new FixtureSet("a"), later]).LoadOrPaintSprites(cache, [1, 3], [0.5f, 1f], 0.5f, keep: true, out painted);
+        Assert.Equal(0, painted);
+        Assert.Equal(2, later.Paints);
+        Assert.Equal(Pixels(first, 0), Pixels(again, 1));
+        Assert.Equal(Pixels(first, 1), Pixels(again, 0));
+
+        // another scale is another file
+        using var larger = catalog.LoadOrPaintSprites(cache, [1], [1f], 1f, keep: true, out painted);
+        Assert.Equal(1, painted);
+    }
+
+    public static TheoryData<string> SpriteFileDamages() => ["flip a pixel byte", "flip a header byte", "truncate", "empty", "other sprite's file"];
+
+    [Theory]
+    [MemberData(nameof(SpriteFileDamages))]
+    public void A_damaged_or_foreign_sprite_file_is_painted_again(string damage)
+    {
+        var later = new LaterSet("m1", "m2");
+        var catalog = new SpriteCatalog([later]);
+        var cache = new SpriteCache(_dir);
+        catalog.LoadOrPaintSprites(cache, [0, 1], [1f, 1f], 1f, keep: true, out _).Dispose();
+        string path = cache.SpritePath("m1", 1f);
+        var bytes = File.ReadAllBytes(path);
+        bytes = damage switch
+        {
+            "flip a pixel byte" => Flip(bytes, bytes.Length - 40),
+            "flip a header byte" => Flip(bytes, 10),
+            "truncate" => bytes[..(bytes.Length / 2)],
+            "empty" => [],
+            _ => File.ReadAllBytes(cache.SpritePath("m2", 1f)),
+        };
+        File.WriteAllBytes(path, bytes);
+
+        using var atlas = catalog.LoadOrPaintSprites(cache, [0], [1f], 1f, keep: true, out int painted);
+        Assert.Equal(1, painted);
+        Assert.Equal((12, 10), (atlas.Regions[0].FullWidth, atlas.Regions[0].FullHeight));
+        catalog.LoadOrPaintSprites(cache, [0], [1f], 1f, keep: true, out painted).Dispose();
+        Assert.Equal(0, painted);
+    }
+
+    [Fact]
+    public void A_sprite_file_of_another_painter_version_is_not_used_and_nothing_is_kept_when_not_asked()
+    {
+        var cache = new SpriteCache(_dir);
+        new SpriteCatalog([new LaterSet("m1")]).LoadOrPaintSprites(cache, [0], [1f], 1f, keep: true, out _).Dispose();
+        new SpriteCatalog([new LaterSet("m1")], "v-other").LoadOrPaintSprites(cache, [0], [1f], 1f, keep: true, out int painted).Dispose();
+        Assert.Equal(1, painted);
+
+        var elsewhere = new SpriteCache(Path.Combine(_dir, "other"));
+        new SpriteCatalog([new LaterSet("m1")]).LoadOrPaintSprites(elsewhere, [0], [1f], 1f, keep: false, out _).Dispose();
+        Assert.False(File.Exists(elsewhere.SpritePath("m1", 1f)));
+    }
+
+    private static byte[] Pixels(SpriteAtlas atlas, int region)
+    {
+        var r = atlas.Regions[region];
+        var page = atlas.Pages[r.Page];
+        var bytes = new List<byte>();
+        for (int y = r.Y; y < r.Y + r.Height; y++) bytes.AddRange(page.Row(y).Slice(r.X * 4, r.Width * 4).ToArray());
+        return [.. bytes];
+    }
+
+    private static byte[] Flip(byte[] bytes, int index)
+    {
+        bytes[index] ^= 0xFF;
+        return bytes;
+    }
+
     private sealed class LaterSet(params string[] names) : ISpriteSet
     {
         private readonly FixtureSet _inner = new(names);

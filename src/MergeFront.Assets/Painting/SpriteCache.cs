@@ -128,6 +128,90 @@ public sealed class SpriteCache
         }
     }
 
+    private static readonly byte[] SpriteMagic = "MFSPRS01"u8.ToArray();
+
+    /// <summary>File of one sprite painted alone at a scale (sprites of screens painted on first use).</summary>
+    public string SpritePath(string name, float scale)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        string id = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(name)), 0, 10).ToLowerInvariant();
+        return Path.Combine(Directory, "single-" + SpriteScales.Tag(scale), id + ".sprite");
+    }
+
+    /// <summary>
+    /// One sprite at <paramref name="scale"/> as last painted for this catalogue version, or null. A file
+    /// of another version, name, scale or size, or damaged, is no cache.
+    /// </summary>
+    public TrimmedSprite? TryLoadSprite(SpriteCatalog catalog, SpriteDef def, float scale)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(def);
+        PixelBuffer? pixels = null;
+        try
+        {
+            var bytes = File.ReadAllBytes(SpritePath(def.Name, scale));
+            if (bytes.Length < SpriteMagic.Length + HashSize) return null;
+            var body = bytes.AsSpan(0, bytes.Length - HashSize);
+            if (!SHA256.HashData(body).AsSpan().SequenceEqual(bytes.AsSpan(bytes.Length - HashSize))) return null;
+            using var reader = new BinaryReader(new MemoryStream(bytes, 0, body.Length), Encoding.UTF8);
+            if (!reader.ReadBytes(SpriteMagic.Length).AsSpan().SequenceEqual(SpriteMagic)) return null;
+            if (!reader.ReadBytes(catalog.VersionKey.Length).AsSpan().SequenceEqual(catalog.VersionKey)) return null;
+            if (reader.ReadString() != def.Name || reader.ReadSingle() != scale) return null;
+            int fw = reader.ReadInt32(), fh = reader.ReadInt32(), ox = reader.ReadInt32(), oy = reader.ReadInt32();
+            int w = reader.ReadInt32(), h = reader.ReadInt32();
+            if ((fw, fh) != SpritePainter.PixelSize(def, scale) || w < 0 || h < 0 || ox < 0 || oy < 0 || ox + w > fw || oy + h > fh) return null;
+            if ((long)w * h * 4 != body.Length - reader.BaseStream.Position) return null;
+            pixels = new PixelBuffer(w, h);
+            bytes.AsSpan((int)reader.BaseStream.Position, pixels.ByteCount).CopyTo(pixels.Bytes);
+            var sprite = new TrimmedSprite(def, scale, fw, fh, ox, oy, pixels);
+            pixels = null;
+            return sprite;
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+        finally
+        {
+            pixels?.Dispose();
+        }
+    }
+
+    /// <summary>Writes one sprite painted alone; failure leaves no cache, not an error.</summary>
+    public bool TrySaveSprite(SpriteCatalog catalog, TrimmedSprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(sprite);
+        string path = SpritePath(sprite.Def.Name, sprite.Scale);
+        string temp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "." + Environment.CurrentManagedThreadId.ToString(CultureInfo.InvariantCulture) + ".tmp";
+        try
+        {
+            System.IO.Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using var body = new MemoryStream();
+            using (var writer = new BinaryWriter(body, Encoding.UTF8, leaveOpen: true))
+            {
+                writer.Write(SpriteMagic);
+                writer.Write(catalog.VersionKey);
+                writer.Write(sprite.Def.Name);
+                writer.Write(sprite.Scale);
+                writer.Write(sprite.FullWidth);
+                writer.Write(sprite.FullHeight);
+                writer.Write(sprite.OffsetX);
+                writer.Write(sprite.OffsetY);
+                writer.Write(sprite.Pixels.Width);
+                writer.Write(sprite.Pixels.Height);
+                writer.Write(sprite.Pixels.Bytes);
+            }
+            body.Write(SHA256.HashData(body.GetBuffer().AsSpan(0, (int)body.Length)));
+            File.WriteAllBytes(temp, body.ToArray());
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            return false;
+        }
+    }
+
     private string EnlargementsPath => Path.Combine(Directory, "sprite-enlargements.txt");
 
     /// <summary>

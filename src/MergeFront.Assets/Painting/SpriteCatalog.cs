@@ -183,6 +183,42 @@ public sealed class SpriteCatalog
     }
 
     /// <summary>
+    /// Just the sprites <paramref name="ids"/>, each at its scale, packed into an atlas of their own
+    /// (regions in that order): each read from its own cache file when there, else painted (in
+    /// parallel) and written back when <paramref name="keep"/>.
+    /// </summary>
+    public SpriteAtlas LoadOrPaintSprites(SpriteCache? cache, IReadOnlyList<int> ids, float[] scales, float scale, bool keep, out int painted)
+    {
+        ArgumentNullException.ThrowIfNull(ids);
+        ArgumentNullException.ThrowIfNull(scales);
+        if (scales.Length != ids.Count) throw new ArgumentException("One scale per sprite is needed.", nameof(scales));
+        var trimmed = new TrimmedSprite[ids.Count];
+        int paints = 0;
+        try
+        {
+            Parallel.For(0, ids.Count, i =>
+            {
+                var def = _sprites[ids[i]];
+                var read = cache?.TryLoadSprite(this, def, scales[i]);
+                if (read != null)
+                {
+                    trimmed[i] = read;
+                    return;
+                }
+                trimmed[i] = SpritePainter.PaintTrimmed(def, scales[i]);
+                Interlocked.Increment(ref paints);
+                if (keep) cache?.TrySaveSprite(this, trimmed[i]);
+            });
+            painted = paints;
+            return SpriteAtlas.Pack(trimmed, scale, spriteScales: scales);
+        }
+        finally
+        {
+            foreach (var t in trimmed) t?.Dispose();
+        }
+    }
+
+    /// <summary>
     /// The scale of each sprite in an atlas for <paramref name="scale"/>: a sprite the game draws
     /// <c>f</c> times its reference size (by name in <paramref name="enlargements"/>) gets the scale
     /// chosen for <paramref name="scale"/> × <c>f</c>, never less than <paramref name="scale"/>.
