@@ -149,26 +149,34 @@ public sealed class SpriteCache
         PixelBuffer? pixels = null;
         try
         {
-            var bytes = File.ReadAllBytes(SpritePath(def.Name, scale));
-            if (bytes.Length < SpriteMagic.Length + HashSize) return null;
-            var body = bytes.AsSpan(0, bytes.Length - HashSize);
-            if (!SHA256.HashData(body).AsSpan().SequenceEqual(bytes.AsSpan(bytes.Length - HashSize))) return null;
-            using var reader = new BinaryReader(new MemoryStream(bytes, 0, body.Length), Encoding.UTF8);
+            string path = SpritePath(def.Name, scale);
+            if (!File.Exists(path)) return null;
+            // Straight from the file into native pixels while hashing: no managed copy of a large picture.
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 14);
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            using var reader = new BinaryReader(new HashingReadStream(stream, hash), Encoding.UTF8, leaveOpen: true);
+            long length = stream.Length;
+            if (length < SpriteMagic.Length + catalog.VersionKey.Length + HashSize) return null;
             if (!reader.ReadBytes(SpriteMagic.Length).AsSpan().SequenceEqual(SpriteMagic)) return null;
             if (!reader.ReadBytes(catalog.VersionKey.Length).AsSpan().SequenceEqual(catalog.VersionKey)) return null;
             if (reader.ReadString() != def.Name || reader.ReadSingle() != scale) return null;
             int fw = reader.ReadInt32(), fh = reader.ReadInt32(), ox = reader.ReadInt32(), oy = reader.ReadInt32();
             int w = reader.ReadInt32(), h = reader.ReadInt32();
             if ((fw, fh) != SpritePainter.PixelSize(def, scale) || w < 0 || h < 0 || ox < 0 || oy < 0 || ox + w > fw || oy + h > fh) return null;
-            if ((long)w * h * 4 != body.Length - reader.BaseStream.Position) return null;
+            if ((long)w * h * 4 != length - stream.Position - HashSize) return null;
             pixels = new PixelBuffer(w, h);
-            bytes.AsSpan((int)reader.BaseStream.Position, pixels.ByteCount).CopyTo(pixels.Bytes);
+            reader.BaseStream.ReadExactly(pixels.Bytes);
+            Span<byte> stored = stackalloc byte[HashSize];
+            stream.ReadExactly(stored);
+            if (!hash.GetHashAndReset().AsSpan().SequenceEqual(stored)) return null;
             var sprite = new TrimmedSprite(def, scale, fw, fh, ox, oy, pixels);
             pixels = null;
             return sprite;
         }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }
+        catch (FormatException) { return null; }
+        catch (ArgumentException) { return null; }
         finally
         {
             pixels?.Dispose();
@@ -181,27 +189,30 @@ public sealed class SpriteCache
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(sprite);
         string path = SpritePath(sprite.Def.Name, sprite.Scale);
-        string temp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "." + Environment.CurrentManagedThreadId.ToString(CultureInfo.InvariantCulture) + ".tmp";
+        string temp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "."
+            + Environment.CurrentManagedThreadId.ToString(CultureInfo.InvariantCulture) + ".tmp";
         try
         {
             System.IO.Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using var body = new MemoryStream();
-            using (var writer = new BinaryWriter(body, Encoding.UTF8, leaveOpen: true))
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 14))
+            using (var hashing = new HashingStream(stream))
             {
-                writer.Write(SpriteMagic);
-                writer.Write(catalog.VersionKey);
-                writer.Write(sprite.Def.Name);
-                writer.Write(sprite.Scale);
-                writer.Write(sprite.FullWidth);
-                writer.Write(sprite.FullHeight);
-                writer.Write(sprite.OffsetX);
-                writer.Write(sprite.OffsetY);
-                writer.Write(sprite.Pixels.Width);
-                writer.Write(sprite.Pixels.Height);
-                writer.Write(sprite.Pixels.Bytes);
+                using (var writer = new BinaryWriter(hashing, Encoding.UTF8, leaveOpen: true))
+                {
+                    writer.Write(SpriteMagic);
+                    writer.Write(catalog.VersionKey);
+                    writer.Write(sprite.Def.Name);
+                    writer.Write(sprite.Scale);
+                    writer.Write(sprite.FullWidth);
+                    writer.Write(sprite.FullHeight);
+                    writer.Write(sprite.OffsetX);
+                    writer.Write(sprite.OffsetY);
+                    writer.Write(sprite.Pixels.Width);
+                    writer.Write(sprite.Pixels.Height);
+                    writer.Write(sprite.Pixels.Bytes);
+                }
+                stream.Write(hashing.Finish());
             }
-            body.Write(SHA256.HashData(body.GetBuffer().AsSpan(0, (int)body.Length)));
-            File.WriteAllBytes(temp, body.ToArray());
             File.Move(temp, path, overwrite: true);
             return true;
         }
