@@ -15,7 +15,9 @@ namespace MergeFront.Desktop;
 /// glyph atlas, cached text).
 /// The frame is recorded first and drawn at <see cref="EndFrame"/>: walking it backwards, a quad
 /// hidden under the opaque middle of a later one is dropped, and a quad whose top, bottom or side
-/// is hidden that way is cut short, so covered pixels are not filled twice.
+/// is hidden that way is cut short, so covered pixels are not filled twice. A sprite whose pixels are
+/// not on the device yet (painted on first use) keeps its place in the record and is resolved at
+/// <see cref="EndFrame"/>, after the textures have loaded every such sprite of the frame in one go.
 /// </summary>
 public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, IDisposable
 {

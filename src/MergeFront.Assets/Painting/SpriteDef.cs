@@ -24,8 +24,8 @@ public interface ISpriteSet
     IEnumerable<SpriteDef> Sprites();
 
     /// <summary>
-    /// True for the pictures of a screen that may not open in a session: the host paints and uploads
-    /// them when one of them is first drawn instead of at start-up.
+    /// True for the pictures of a screen that may not open in a session: the host paints (or reads) and
+    /// uploads each of them on the frame that first draws it instead of at start-up.
     /// </summary>
     bool PaintOnFirstUse => false;
 }

@@ -7,8 +7,8 @@ using MergeFront.Game.Ui.Screen;
 namespace MergeFront.Game.Tests.Ui;
 
 /// <summary>
-/// The desktop host paints the start-up group before the first frame and each other group when one of
-/// its sprites is first drawn. The home screen must draw nothing of a later group (or start-up would
+/// The desktop host paints the start-up group before the first frame and a sprite of any other group
+/// on the frame that first draws it. The home screen must draw nothing of a later group (or start-up would
 /// stall painting it), and each tab must really draw its own group (or deferring it saves nothing).
 /// </summary>
 public sealed class FirstUseArtTests
