@@ -117,7 +117,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         _startup.Step("window");
         var sprites = _assets.TakeSprites();
         _startup.Step(string.Create(CultureInfo.InvariantCulture,
-            $"{sprites.Library.All.Count} sprites {(sprites.FromCache ? "from cache" : "painted")}"));
+            $"{sprites.Textures.Ids.Length} of {sprites.Library.All.Count} sprites {(sprites.FromCache ? "from cache" : "painted")}"));
         _textures = SpriteTextures.Upload(GraphicsDevice, sprites);
         _startup.Step("textures");
 
