@@ -2,7 +2,9 @@
 # Start-up, memory and idle CPU of the desktop build under a virtual X server.
 #   bench/measure.sh            builds this tree (Release) and measures it
 #   MEASURE_SRC=DIR bench/measure.sh   measures another checkout of the game
-# Prints one table. Every run gets its own save folder and its own user data folder (XDG_DATA_HOME),
+# Also opens the unit store, the map and a raid (xdotool clicks and the developer boss key) to time
+# the first opening of their pictures, which are painted or read when first drawn, and to take the
+# peak memory with them open. Prints one table. Every run gets its own save folder and its own user data folder (XDG_DATA_HOME),
 # so a cache left by another run or by the user's own game never counts.
 set -euo pipefail
 
@@ -67,6 +69,36 @@ XDG_DATA_HOME="$WORK/data" xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
   echo "$a $b $(getconf CLK_TCK) $3"' _ "$EXE" "$WORK/small" "$PLAY_SECONDS" >"$WORK/idle.cpu"
 idle_cores="$(awk '{ printf "%.2f", ($2 - $1) / $3 / $4 }' "$WORK/idle.cpu")"
 
+# (d) first opening of the screens whose pictures load when first drawn: store tab, map tab, a raid
+# (developer key B calls the boss). Each load prints "N sprites first drawn ... in T ms"; the slowest
+# counts. Warm: the second visit of a save folder reads them from their cache files.
+screens() {
+  local name="$1" save="$2" size="$3" screen="$4"
+  XDG_DATA_HOME="$WORK/data" xvfb-run -a -s "-screen 0 ${screen}x24" /usr/bin/time -v -o "$WORK/$name.time" bash -c '
+    W=${3%x*} H=${3#*x}
+    dotnet "$1" --mute --seed 7 --dev --save-dir "$2" --size "$3" --exit-after 12 >"$4" 2>&1 &
+    pid=$!
+    for _ in $(seq 200); do grep -q "first frame" "$4" 2>/dev/null && break; sleep 0.1; done
+    sleep 2
+    win=$(xdotool search --name MergeFront | head -1)
+    eval "$(xdotool getwindowgeometry --shell "$win")"
+    # tab bar positions in a 540 x 960 window, scaled to this one
+    tap() { xdotool mousemove $((X + W * $1 / 540)) $((Y + H * $2 / 960)) click 1; sleep 1.5; }
+    tap 162 925; tap 270 925; tap 55 925
+    xdotool windowfocus "$win" key b
+    wait $pid' _ "$EXE" "$WORK/$save" "$size" "$WORK/$name.out" || { log "run $name failed"; return 1; }
+}
+slowest_open() { grep -o 'first drawn.* in [0-9.]* ms' "$WORK/$1.out" | grep -o '[0-9.]* ms' | sort -g | tail -1; }
+opened() { grep -c 'first drawn' "$WORK/$1.out" || true; }
+if command -v xdotool >/dev/null; then
+  log "first opening of store, map and raid at 540x960 and 1080x1920, cold and warm"
+  rm -rf "$WORK/data"
+  screens open-small-cold screens-small 540x960 1280x1024; screens open-small-warm screens-small 540x960 1280x1024
+  screens open-large-cold screens-large 1080x1920 1280x2048; screens open-large-warm screens-large 1080x1920 1280x2048
+else
+  log "xdotool is missing: no screen openings"
+fi
+
 printf '\n%-44s %s\n' "measure" "value"
 printf '%-44s %s\n' "--------------------------------------------" "---------------------"
 printf '%-44s %s MB\n' "peak RSS, ${PLAY_SECONDS} s play at 540x960" "$(peak_mb play-small)"
@@ -74,3 +106,8 @@ printf '%-44s %s MB\n' "peak RSS, ${PLAY_SECONDS} s play at 1080x1920" "$(peak_m
 printf '%-44s %s s   (runs: %s)\n' "first frame, warm cache (median of $RUNS)" "$(printf '%s\n' "${warm[@]}" | median)" "${warm[*]}"
 printf '%-44s %s s   (runs: %s)\n' "first frame, empty cache (median of $RUNS)" "$(printf '%s\n' "${cold[@]}" | median)" "${cold[*]}"
 printf '%-44s %s cores\n' "CPU, ${PLAY_SECONDS} s idle at 540x960" "$idle_cores"
+if command -v xdotool >/dev/null; then
+  for r in small-cold small-warm large-cold large-warm; do
+    printf '%-44s %s, slowest %s  (%s loads)\n' "screens opened, ${r/-/ cache }" "peak RSS $(peak_mb "open-$r") MB" "$(slowest_open "open-$r")" "$(opened "open-$r")"
+  done
+fi

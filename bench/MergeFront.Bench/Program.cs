@@ -7,4 +7,11 @@ if (args.Length > 0 && args[0] == "--save-soak")
     await SaveSoak.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 60, paced: args.Length < 3 || args[2] != "unpaced");
     return;
 }
+if (args.Length > 0 && args[0] == "--sprite-memory")
+{
+    var scales = new List<float>();
+    for (int i = 1; i < args.Length; i++) scales.Add(float.Parse(args[i], CultureInfo.InvariantCulture));
+    SpriteMemory.Run(scales.Count > 0 ? scales : [0.5f, 1f]);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

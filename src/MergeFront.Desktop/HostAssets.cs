@@ -7,6 +7,7 @@ namespace MergeFront.Desktop;
 /// <summary>
 /// Loads the game's pictures and sounds on the thread pool while the window opens; the window joins
 /// the results when its graphics device is ready. Only texture upload is left for the graphics thread.
+/// Pictures of screens that may not open (sets painted on first use) are left for when they are drawn.
 /// </summary>
 public sealed class HostAssets
 {
@@ -51,23 +52,49 @@ public sealed class HostAssets
 
     private static LoadedSprites LoadSprites(string cacheDirectory, float scale)
     {
-        var catalog = SpriteCatalog.Game;
-        var library = catalog.BuildLibrary();
-        var cache = new SpriteCache(cacheDirectory);
-        var enlargements = cache.ReadEnlargements();
-        var loaded = catalog.LoadOrPaint(cache, scale, enlargements);
-        Func<float, IReadOnlyDictionary<string, float>, PreparedTextures>? other = null;
-        other = (s, e) =>
-        {
-            cache.TryWriteEnlargements(e);
-            var prepared = PreparedTextures.Of(catalog.LoadOrPaint(cache, s, e).Atlas, e, other);
-            NativeHeap.Trim();
-            return prepared;
-        };
-        var first = PreparedTextures.Of(loaded.Atlas, enlargements, other);
+        var source = new SpriteSource(SpriteCatalog.Game, new SpriteCache(cacheDirectory));
+        var enlargements = source.ReadEnlargements();
+        var first = source.LoadGroup(0, scale, enlargements);
         NativeHeap.Trim();
-        return new LoadedSprites(library, first, loaded.FromCache);
+        return new LoadedSprites(source.Catalog.BuildLibrary(), source, first, enlargements, scale);
     }
 }
 
-public sealed record LoadedSprites(SpriteLibrary Library, PreparedTextures Textures, bool FromCache);
+/// <summary>The sprite library, the start-up group ready for upload, and where the other groups come from.</summary>
+public sealed record LoadedSprites(SpriteLibrary Library, SpriteSource Source, PreparedTextures Textures,
+    IReadOnlyDictionary<string, float> Enlargements, float Scale)
+{
+    public bool FromCache => Textures.FromCache;
+}
+
+/// <summary>
+/// Paints (or reads from the cache) any group of the catalogue at a scale, or a few sprites again at
+/// larger scales. Thread-safe: every call works on its own pixels.
+/// </summary>
+public sealed class SpriteSource(SpriteCatalog catalog, SpriteCache? cache)
+{
+    public SpriteCatalog Catalog { get; } = catalog ?? throw new ArgumentNullException(nameof(catalog));
+
+    public Dictionary<string, float> ReadEnlargements() => cache?.ReadEnlargements() ?? new(StringComparer.Ordinal);
+
+    public void WriteEnlargements(IReadOnlyDictionary<string, float> enlargements) => cache?.TryWriteEnlargements(enlargements);
+
+    /// <summary>One group at <paramref name="scale"/>, sprites drawn larger at their larger scales.</summary>
+    public PreparedTextures LoadGroup(int group, float scale, IReadOnlyDictionary<string, float> enlargements)
+    {
+        var g = Catalog.Groups[group];
+        var loaded = Catalog.LoadOrPaint(cache, g, scale, enlargements);
+        return PreparedTextures.Of(loaded.Atlas, g.Ids, loaded.FromCache);
+    }
+
+    /// <summary>
+    /// Just these sprites, each at its own scale, packed on pages of their own: each from its own cache
+    /// file when there, else painted and kept there for the next time.
+    /// </summary>
+    public PreparedTextures LoadSprites(int[] ids, float[] scales, float scale)
+    {
+        ArgumentNullException.ThrowIfNull(ids);
+        var atlas = Catalog.LoadOrPaintSprites(cache, ids, scales, scale, keep: true, out int painted);
+        return PreparedTextures.Of(atlas, ids, fromCache: painted == 0);
+    }
+}

@@ -117,8 +117,8 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         _startup.Step("window");
         var sprites = _assets.TakeSprites();
         _startup.Step(string.Create(CultureInfo.InvariantCulture,
-            $"{sprites.Library.All.Count} sprites {(sprites.FromCache ? "from cache" : "painted")}"));
-        _textures = SpriteTextures.Upload(GraphicsDevice, sprites.Textures);
+            $"{sprites.Textures.Ids.Length} of {sprites.Library.All.Count} sprites {(sprites.FromCache ? "from cache" : "painted")}"));
+        _textures = SpriteTextures.Upload(GraphicsDevice, sprites);
         _startup.Step("textures");
 
         _text = new TextPainter(_assets.TakeFont());
@@ -155,10 +155,25 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
             WindowSize = _renderer.WindowSize,
         });
         _startup.Step("app");
+        ReleaseLoadingGarbage();
         var pp = GraphicsDevice.PresentationParameters;
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"MergeFront: seed {_seed}, save folder {_saveDirectory}, window {pp.BackBufferWidth}x{pp.BackBufferHeight} ({_sizeNote}), {(_options.Fps == 0 ? "no frame cap" : $"at most {_options.Fps} fps")}"));
         _stats?.Start(Seconds(Stopwatch.GetTimestamp()), GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+    }
+
+    /// <summary>
+    /// Loading leaves rendered sound, font bytes and loading buffers behind, much of it on the
+    /// large-object heap. A game at rest allocates too little for the runtime ever to collect them, so
+    /// without one collection here they would stay resident for the whole session.
+    /// </summary>
+    private static void ReleaseLoadingGarbage()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+#pragma warning disable RS0030 // the host adapter is the one place allowed to ask for a collection
+        GC.Collect();
+#pragma warning restore RS0030
+        NativeHeap.Trim();
     }
 
     protected override void Update(GameTime gameTime)

@@ -15,7 +15,9 @@ namespace MergeFront.Desktop;
 /// glyph atlas, cached text).
 /// The frame is recorded first and drawn at <see cref="EndFrame"/>: walking it backwards, a quad
 /// hidden under the opaque middle of a later one is dropped, and a quad whose top, bottom or side
-/// is hidden that way is cut short, so covered pixels are not filled twice.
+/// is hidden that way is cut short, so covered pixels are not filled twice. A sprite whose pixels are
+/// not on the device yet (painted on first use) keeps its place in the record and is resolved at
+/// <see cref="EndFrame"/>, after the textures have loaded every such sprite of the frame in one go.
 /// </summary>
 public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, IDisposable
 {
@@ -32,6 +34,7 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, I
     private readonly XnaRectangle[] _clips = new XnaRectangle[MaxClipDepth];
     private readonly List<Command> _commands = new(512);
     private readonly List<TextDraw> _texts = new(64);
+    private readonly List<SpriteDraw> _deferred = new(16);
     private readonly Box[] _occluders = new Box[MaxOccluders];
     private XnaRectangle _scissor;
     private int _clipDepth;
@@ -92,6 +95,7 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, I
         _batches = 0;
         _commands.Clear();
         _texts.Clear();
+        _deferred.Clear();
         _scissor = FullWindow();
         _inFrame = true;
     }
@@ -118,17 +122,29 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, I
     public void DrawSprite(in SpriteDraw draw)
     {
         if (!_inFrame || draw.Sprite == null || draw.Color.A <= 0) return;
-        if (!_textures.TryGet(draw.Sprite.Id, out var page, out var region, out var opaque)) return;
+        if (TryBuild(in draw, out var command)) _commands.Add(command);
+        else if (_textures.Defer(draw.Sprite.Id))
+        {
+            // Not on the device yet: keep its place in the order and resolve it once it is, before drawing.
+            _deferred.Add(draw);
+            _commands.Add(new Command { Deferred = _deferred.Count, Scissor = _scissor });
+        }
+    }
+
+    private bool TryBuild(in SpriteDraw draw, out Command command)
+    {
+        command = default;
+        if (!_textures.TryGet(draw.Sprite.Id, out var page, out var region, out var opaque)) return false;
         var sprite = draw.Sprite;
         if (sprite.Width > 0) _textures.NoteDrawn(sprite, MathF.Max(MathF.Abs(draw.Size.X) / sprite.Width, MathF.Abs(draw.Size.Y) / sprite.Height));
         if (!region.TryMap(new System.Numerics.Vector2(sprite.Width, sprite.Height), _textures.ScaleOf(sprite.Id), sprite.Pivot,
                 draw.Source, draw.FlipX, draw.FlipY, out var q))
-            return;
+            return false;
         var effects = (draw.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None)
             | (draw.FlipY ? SpriteEffects.FlipVertically : SpriteEffects.None);
         var k = new XnaVector2(draw.Size.X / q.PictureWidth, draw.Size.Y / q.PictureHeight);
 
-        var command = new Command
+        command = new Command
         {
             Texture = page,
             Source = new XnaRectangle(q.X, q.Y, q.Width, q.Height),
@@ -159,8 +175,30 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, I
                         left + (x1 - fx) * k.X - 0.5f, top + (y1 - fy) * k.Y - 0.5f);
             }
         }
-        _commands.Add(command);
+        return true;
     }
+
+    // The deferred draws of this frame, now that their sprites are loaded (or failed: then dropped).
+    private void ResolveDeferred()
+    {
+        if (_deferred.Count == 0) return;
+        _textures.LoadDeferred();
+        var commands = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands);
+        for (int i = 0; i < commands.Length; i++)
+        {
+            if (commands[i].Deferred == 0) continue;
+            var draw = _deferred[commands[i].Deferred - 1];
+            var scissor = commands[i].Scissor;
+            if (TryBuild(in draw, out var built))
+            {
+                built.Scissor = scissor;
+                commands[i] = built;
+            }
+            else commands[i] = new Command { Hidden = true, Scissor = scissor };
+        }
+        _deferred.Clear();
+    }
+
 
     public void DrawText(in TextDraw draw)
     {
@@ -202,6 +240,7 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, I
     {
         if (!_inFrame) return;
         _inFrame = false;
+        ResolveDeferred();
         HideCovered();
         double covered = 0;
         var scissor = FullWindow();
@@ -368,6 +407,8 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, I
         public SpriteEffects Effects;
         public XnaRectangle Scissor;
         public int Text;
+        // A sprite draw waiting for its pixels: its index in the deferred list plus one.
+        public int Deferred;
         // Screen bounds of an upright quad, which can be cut or dropped.
         public bool Croppable;
         public bool IsFill;

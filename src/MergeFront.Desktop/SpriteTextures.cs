@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using MergeFront.Assets.Painting;
 using Microsoft.Xna.Framework.Graphics;
 using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
@@ -8,84 +10,85 @@ namespace MergeFront.Desktop;
 /// The sprite atlas pages on the graphics device, painted at the scale the window needs. Pixels are
 /// premultiplied (the renderer blends with <see cref="BlendState.AlphaBlend"/>) and carry no mip
 /// levels: the chosen scale is never more than twice the drawn size, where linear filtering is sharp.
-/// When the window grows past the scale, the larger atlas is loaded or painted on the thread pool,
-/// uploaded a slice a frame and swapped in whole, so no frame waits for it.
+/// The start-up group is uploaded at once. A sprite of a set painted on first use is read from its
+/// own cache file or painted, with the others first drawn in the same frame, and uploaded before that
+/// frame is drawn; it then stays. So a screen that opens brings in just the pictures it shows. Sprites seen drawn
+/// larger than painted are repainted alone, and a window grown past the scale gets every uploaded
+/// group again at the larger one; both on the thread pool, uploaded a slice a frame and swapped in,
+/// so no frame waits for them.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
     // Rows of staging per upload call: small enough to stay off the large-object heap.
     private const int StagingBytes = 64 * 1024;
-    // Upload budget of one frame while a new scale comes in.
+    // Upload budget of one frame while repainted sprites come in.
     private const int RowsPerFrame = 256;
-
-    private readonly GraphicsDevice _device;
     // Frames to keep collecting sprites drawn too large before repainting them, so one repaint
     // serves all the sprites of a screen that just opened.
     private const int SettleFrames = 30;
     // Drawn more than this many screen pixels per texel, a sprite looks soft.
     private const float SoftAt = 1.15f;
 
-    private readonly Func<float, IReadOnlyDictionary<string, float>, PreparedTextures>? _loadScale;
+    private readonly GraphicsDevice _device;
+    private readonly SpriteSource? _source;
+    private readonly SpriteSlots<Texture2D> _slots;
+    private float _startScale;
+    // Sprites first drawn this frame, to be loaded before it is drawn; and those that could not be.
+    private readonly List<int> _deferred = [];
+    private readonly bool[] _queued;
+    private readonly bool[] _failed;
     private readonly Dictionary<string, float> _enlargements;
+    private readonly byte[] _staging = new byte[StagingBytes];
     private int _enlargedAt = -1;
     private int _frame;
     private float _windowScale;
-    private readonly byte[] _staging = new byte[StagingBytes];
 
-    private Texture2D[] _pages;
-    private AtlasRegion[] _regions;
-    private OpaqueRect[] _opaque;
-    private float[] _spriteScales;
-
-    private Task<PreparedTextures>? _pending;
-    private PreparedTextures? _incoming;
+    private Task<PreparedTextures[]>? _pending;
+    private string _pendingWhat = "";
+    private readonly Queue<PreparedTextures> _incoming = new();
     private Texture2D[]? _incomingPages;
     private int _incomingPage, _incomingRow;
     private float _wanted;
 
-    private SpriteTextures(GraphicsDevice device, PreparedTextures prepared)
+    private SpriteTextures(GraphicsDevice device, LoadedSprites loaded)
     {
         _device = device;
-        _loadScale = prepared.LoadScale;
-        var atlas = prepared.Atlas;
-        _pages = new Texture2D[atlas.Pages.Count];
-        for (int p = 0; p < _pages.Length; p++)
-        {
-            _pages[p] = CreatePage(atlas, p);
-            int row = 0;
-            while (row < atlas.Pages[p].Height) row = UploadRows(_pages[p], atlas.Pages[p], row, int.MaxValue);
-        }
-        _regions = [.. atlas.Regions];
-        _opaque = prepared.Opaque;
-        _spriteScales = [.. atlas.SpriteScaleById];
-        _enlargements = new Dictionary<string, float>(prepared.Enlargements, StringComparer.Ordinal);
-        Scale = atlas.Scale;
+        _source = loaded.Source;
+        var catalog = loaded.Source.Catalog;
+        _slots = new SpriteSlots<Texture2D>(catalog.Sprites.Count, t => t.Dispose());
+        _queued = new bool[catalog.Sprites.Count];
+        _failed = new bool[catalog.Sprites.Count];
+        _enlargements = new Dictionary<string, float>(loaded.Enlargements, StringComparer.Ordinal);
+        Scale = loaded.Scale;
         _wanted = Scale;
-        atlas.ReleasePixels();
+        PlaceWhole(loaded.Textures);
+        _startScale = Scale;
         NativeHeap.Trim();
     }
 
     /// <summary>Texture pixels per reference pixel of the atlas in use.</summary>
     public float Scale { get; private set; }
 
-    public int Count => _regions.Length;
+    public int Count => _slots.Count;
 
-    /// <summary>Bytes the atlas pages hold on the device (both sets while a new scale comes in).</summary>
+    /// <summary>Bytes the atlas pages hold on the device (with those of a repaint coming in).</summary>
     public long TextureBytes
     {
         get
         {
-            long n = Bytes(_pages);
-            if (_incomingPages != null) n += Bytes(_incomingPages);
+            long n = 0;
+            foreach (var t in _slots.Pages) n += (long)t.Width * t.Height * 4;
+            if (_incomingPages != null)
+                foreach (var t in _incomingPages) n += (long)t.Width * t.Height * 4;
             return n;
         }
     }
 
-    /// <summary>True when a larger scale is being painted or uploaded.</summary>
-    public bool IsGrowing => _pending != null || _incoming != null;
+    /// <summary>True when sprites are being repainted or uploaded.</summary>
+    public bool IsGrowing => _pending != null || _incoming.Count > 0;
 
     /// <summary>Texture pixels per reference pixel of one sprite (at least <see cref="Scale"/>).</summary>
-    public float ScaleOf(int id) => (uint)id < (uint)_spriteScales.Length ? _spriteScales[id] : Scale;
+    public float ScaleOf(int id) => _slots.ScaleOf(id, Scale);
 
     /// <summary>
     /// Tells how large a sprite was just drawn (screen pixels per reference pixel). One drawn
@@ -93,7 +96,7 @@ public sealed class SpriteTextures : IDisposable
     /// </summary>
     public void NoteDrawn(Engine.Rendering.Sprite sprite, float screenPerReference)
     {
-        if (_loadScale == null || !(screenPerReference > ScaleOf(sprite.Id) * SoftAt) || !float.IsFinite(screenPerReference)) return;
+        if (_source == null || !(screenPerReference > ScaleOf(sprite.Id) * SoftAt) || !float.IsFinite(screenPerReference)) return;
         float w = MathF.Max(_windowScale, 1e-3f);
         // two decimals, rounded up: small jitter of a tween does not ask again
         // capped: past the largest scale more is no sharper, and a stretched pixel asks for hundreds
@@ -104,82 +107,193 @@ public sealed class SpriteTextures : IDisposable
         if (_enlargedAt < 0) _enlargedAt = _frame;
     }
 
-    /// <summary>Page, place and opaque middle of a sprite id; false for an id without pixels.</summary>
-    public bool TryGet(int id, out Texture2D page, out AtlasRegion region, out OpaqueRect opaque)
-    {
-        if ((uint)id < (uint)_regions.Length)
-        {
-            region = _regions[id];
-            if (!region.IsEmpty)
-            {
-                page = _pages[region.Page];
-                opaque = (uint)id < (uint)_opaque.Length ? _opaque[id] : default;
-                return true;
-            }
-        }
-        page = null!;
-        region = default;
-        opaque = default;
-        return false;
-    }
+    /// <summary>Page, place and opaque middle of a sprite id; false for an id without pixels or not loaded yet.</summary>
+    public bool TryGet(int id, out Texture2D page, out AtlasRegion region, out OpaqueRect opaque) =>
+        _slots.TryGet(id, out page, out region, out opaque);
 
-    /// <summary>Uploads a prepared atlas whole; must run on the graphics thread. The atlas's pixels are released.</summary>
-    public static SpriteTextures Upload(GraphicsDevice device, PreparedTextures prepared)
+    /// <summary>
+    /// For a sprite <see cref="TryGet"/> does not have: true when it is one painted on first use, which
+    /// <see cref="LoadDeferred"/> then brings in before the frame is drawn.
+    /// </summary>
+    public bool Defer(int id)
     {
-        ArgumentNullException.ThrowIfNull(device);
-        ArgumentNullException.ThrowIfNull(prepared);
-        return new SpriteTextures(device, prepared);
+        if (_source == null || (uint)id >= (uint)_slots.Count || _slots.IsPlaced(id) || _failed[id]) return false;
+        if (!_source.Catalog.Groups[_source.Catalog.GroupOf(id)].OnFirstUse) return false;
+        if (!_queued[id])
+        {
+            _queued[id] = true;
+            _deferred.Add(id);
+        }
+        return true;
     }
 
     /// <summary>
-    /// Once a frame, with the window size: starts a larger scale when the window outgrew the current
-    /// one, uploads a slice of one that is ready, and swaps it in when complete.
+    /// Loads and uploads every sprite deferred this frame, together; on the graphics thread, before the
+    /// frame's draws are resolved. True when any arrived.
+    /// </summary>
+    public bool LoadDeferred()
+    {
+        if (_deferred.Count == 0) return false;
+        var source = _source!;
+        int[] ids = [.. _deferred];
+        _deferred.Clear();
+        foreach (int id in ids) _queued[id] = false;
+        var all = source.Catalog.ScalesFor(Scale, _enlargements);
+        var scales = new float[ids.Length];
+        for (int i = 0; i < ids.Length; i++) scales[i] = all[ids[i]];
+        long start = Stopwatch.GetTimestamp();
+        try
+        {
+            var prepared = source.LoadSprites(ids, scales, Scale);
+            long bytes = prepared.Atlas.PageBytes;
+            PlaceWhole(prepared);
+            NativeHeap.Trim();
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"MergeFront: {ids.Length} sprites first drawn (as {source.Catalog.Sprites[ids[0]].Name}) {(prepared.FromCache ? "from cache" : "painted")} and uploaded in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms ({bytes / (1024.0 * 1024.0):0.0} MiB)"));
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A screen without these pictures is still usable; asking again every frame would stall each one.
+            foreach (int id in ids) _failed[id] = true;
+            Console.Out.WriteLine($"MergeFront: could not paint {ids.Length} sprites (as {source.Catalog.Sprites[ids[0]].Name}), they stay blank ({e.GetBaseException().Message})");
+            return false;
+        }
+    }
+
+    /// <summary>Uploads the start-up group whole; must run on the graphics thread. Its pixels are released.</summary>
+    public static SpriteTextures Upload(GraphicsDevice device, LoadedSprites loaded)
+    {
+        ArgumentNullException.ThrowIfNull(device);
+        ArgumentNullException.ThrowIfNull(loaded);
+        return new SpriteTextures(device, loaded);
+    }
+
+    /// <summary>
+    /// Once a frame, with the window size: starts a repaint when the window outgrew the scale or
+    /// sprites were drawn too large, uploads a slice of one that is ready, and swaps it in when complete.
     /// </summary>
     public void Follow(float windowWidth, float windowHeight)
     {
         _frame++;
         _windowScale = SpriteScales.WindowScale(windowWidth, windowHeight);
-        if (_loadScale != null && _pending == null && _incoming == null)
+        if (_source != null && _pending == null && _incoming.Count == 0)
         {
-            float need = SpriteScales.Choose(_windowScale);
-            bool enlarged = _enlargedAt >= 0 && _frame - _enlargedAt >= SettleFrames;
             // Only ever grows: a smaller window draws the larger atlas as sharply, and a shrink and
             // regrow must not repaint twice.
-            if (need > _wanted || enlarged)
+            _wanted = MathF.Max(SpriteScales.Choose(_windowScale), _wanted);
+            if (!StartGrowth() && _enlargedAt >= 0 && _frame - _enlargedAt >= SettleFrames)
             {
-                _wanted = MathF.Max(need, _wanted);
                 _enlargedAt = -1;
-                var load = _loadScale;
-                float scale = _wanted;
-                var enlargements = new Dictionary<string, float>(_enlargements, StringComparer.Ordinal);
-                _pending = Task.Run(() => load(scale, enlargements));
+                StartRepaintOfEnlarged();
             }
         }
         if (_pending is { IsCompleted: true } done)
         {
             _pending = null;
-            if (done.IsCompletedSuccessfully) BeginIncoming(done.Result);
-            else Console.Out.WriteLine($"MergeFront: could not paint sprites at {SpriteScales.Tag(_wanted)}, keeping {SpriteScales.Tag(Scale)} ({done.Exception?.GetBaseException().Message})");
+            if (done.IsCompletedSuccessfully)
+                foreach (var p in done.Result) _incoming.Enqueue(p);
+            else Console.Out.WriteLine($"MergeFront: could not paint {_pendingWhat}, keeping what is on screen ({done.Exception?.GetBaseException().Message})");
         }
-        if (_incoming != null) UploadSlice();
+        if (_incoming.Count > 0) UploadSlice();
     }
 
-    private void BeginIncoming(PreparedTextures prepared)
+    // The start-up group, and every sprite loaded since, painted below the wanted scale are painted again at it.
+    private bool StartGrowth()
+    {
+        var later = new List<int>();
+        var catalog = _source!.Catalog;
+        for (int id = 0; id < _slots.Count; id++)
+            if (catalog.GroupOf(id) != 0 && _slots.IsPlaced(id) && _slots.ScaleOf(id, Scale) < _wanted) later.Add(id);
+        bool start = _startScale < _wanted;
+        if (!start && later.Count == 0) return false;
+        var source = _source;
+        float scale = _wanted;
+        var enlargements = new Dictionary<string, float>(_enlargements, StringComparer.Ordinal);
+        var all = catalog.ScalesFor(scale, enlargements);
+        var laterScales = new float[later.Count];
+        for (int i = 0; i < laterScales.Length; i++) laterScales[i] = all[later[i]];
+        _startScale = scale;
+        _enlargedAt = -1;
+        _pendingWhat = "sprites at " + SpriteScales.Tag(scale);
+        _pending = Task.Run(() =>
+        {
+            source.WriteEnlargements(enlargements);
+            var result = new List<PreparedTextures>();
+            if (start) result.Add(source.LoadGroup(0, scale, enlargements));
+            NativeHeap.Trim();
+            if (later.Count > 0) result.Add(source.LoadSprites([.. later], laterScales, scale));
+            NativeHeap.Trim();
+            return result.ToArray();
+        });
+        Scale = scale;
+        return true;
+    }
+
+    // Only the sprites now wanted larger than they are painted, and only those on the device.
+    private void StartRepaintOfEnlarged()
+    {
+        var source = _source!;
+        var wanted = source.Catalog.ScalesFor(Scale, _enlargements);
+        var ids = new List<int>();
+        var scales = new List<float>();
+        for (int id = 0; id < wanted.Length; id++)
+        {
+            if (!_slots.IsPlaced(id) || wanted[id] <= _slots.ScaleOf(id, Scale)) continue;
+            ids.Add(id);
+            scales.Add(wanted[id]);
+        }
+        var enlargements = new Dictionary<string, float>(_enlargements, StringComparer.Ordinal);
+        float scale = Scale;
+        _pendingWhat = $"{ids.Count} sprites drawn larger";
+        _pending = Task.Run(() =>
+        {
+            source.WriteEnlargements(enlargements);
+            if (ids.Count == 0) return Array.Empty<PreparedTextures>();
+            var patch = source.LoadSprites([.. ids], [.. scales], scale);
+            NativeHeap.Trim();
+            return new[] { patch };
+        });
+    }
+
+    // Uploads every page now, handing each page's pixels back as soon as it is on the device.
+    private void PlaceWhole(PreparedTextures prepared)
     {
         var atlas = prepared.Atlas;
-        _incoming = prepared;
-        _incomingPages = new Texture2D[atlas.Pages.Count];
-        for (int p = 0; p < _incomingPages.Length; p++) _incomingPages[p] = CreatePage(atlas, p);
-        _incomingPage = 0;
-        _incomingRow = 0;
+        var pages = new Texture2D[atlas.Pages.Count];
+        try
+        {
+            for (int p = 0; p < pages.Length; p++)
+            {
+                pages[p] = CreatePage(atlas, p);
+                var pixels = atlas.Pages[p];
+                int row = 0;
+                while (row < pixels.Height) row = UploadRows(pages[p], pixels, row, int.MaxValue);
+                pixels.Dispose();
+            }
+        }
+        catch
+        {
+            foreach (var t in pages) t?.Dispose();
+            atlas.Dispose();
+            throw;
+        }
+        _slots.Place(prepared.Ids, atlas.Regions, prepared.Opaque, atlas.SpriteScaleById, pages);
+        atlas.ReleasePixels();
     }
 
     private void UploadSlice()
     {
-        var atlas = _incoming!.Atlas;
-        var pages = _incomingPages!;
-        int enlargedCount = 0;
-        foreach (float k in atlas.SpriteScaleById) if (k > atlas.Scale) enlargedCount++;
+        var prepared = _incoming.Peek();
+        var atlas = prepared.Atlas;
+        if (_incomingPages == null)
+        {
+            _incomingPages = new Texture2D[atlas.Pages.Count];
+            for (int p = 0; p < _incomingPages.Length; p++) _incomingPages[p] = CreatePage(atlas, p);
+            _incomingPage = 0;
+            _incomingRow = 0;
+        }
+        var pages = _incomingPages;
         int budget = RowsPerFrame;
         while (budget > 0 && _incomingPage < pages.Length)
         {
@@ -189,23 +303,20 @@ public sealed class SpriteTextures : IDisposable
             _incomingRow = next;
             if (_incomingRow >= pixels.Height)
             {
+                pixels.Dispose();
                 _incomingPage++;
                 _incomingRow = 0;
             }
         }
         if (_incomingPage < pages.Length) return;
 
-        foreach (var t in _pages) t.Dispose();
-        _pages = pages;
-        _regions = [.. atlas.Regions];
-        _opaque = _incoming.Opaque;
-        _spriteScales = [.. atlas.SpriteScaleById];
-        Scale = atlas.Scale;
+        _incoming.Dequeue();
+        _incomingPages = null;
+        _slots.Place(prepared.Ids, atlas.Regions, prepared.Opaque, atlas.SpriteScaleById, pages);
         atlas.ReleasePixels();
         NativeHeap.Trim();
-        _incoming = null;
-        _incomingPages = null;
-        Console.Out.WriteLine($"MergeFront: sprites now at {SpriteScales.Tag(Scale)}, {enlargedCount} drawn larger painted larger");
+        if (_incoming.Count == 0)
+            Console.Out.WriteLine($"MergeFront: sprites now at {SpriteScales.Tag(Scale)}, {_pendingWhat} in");
     }
 
     private Texture2D CreatePage(SpriteAtlas atlas, int p)
@@ -238,37 +349,36 @@ public sealed class SpriteTextures : IDisposable
         return y;
     }
 
-    private static long Bytes(Texture2D[] pages)
-    {
-        long n = 0;
-        foreach (var t in pages) n += (long)t.Width * t.Height * 4;
-        return n;
-    }
-
     public void Dispose()
     {
-        foreach (var t in _pages) t.Dispose();
-        _pages = [];
+        _slots.Clear();
         if (_incomingPages != null)
             foreach (var t in _incomingPages) t.Dispose();
         _incomingPages = null;
-        _incoming?.Atlas.Dispose();
-        _incoming = null;
-        // A paint still running hands its atlas to nobody; free it when it lands.
-        _pending?.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Atlas.Dispose(); }, TaskScheduler.Default);
+        while (_incoming.Count > 0) _incoming.Dequeue().Atlas.Dispose();
+        // A paint still running hands its atlases to nobody; free them when they land.
+        _pending?.ContinueWith(t =>
+        {
+            if (t.IsCompletedSuccessfully)
+                foreach (var p in t.Result) p.Atlas.Dispose();
+        }, TaskScheduler.Default);
         _pending = null;
     }
 }
 
 /// <summary>
-/// An atlas ready for upload with the opaque middle of each sprite (found off the graphics thread),
-/// and how to get those of another scale later.
+/// An atlas ready for upload: the catalogue id of each of its regions and the opaque middle of each
+/// (found off the graphics thread where it can be).
 /// </summary>
-public sealed record PreparedTextures(SpriteAtlas Atlas, OpaqueRect[] Opaque, IReadOnlyDictionary<string, float> Enlargements,
-    Func<float, IReadOnlyDictionary<string, float>, PreparedTextures>? LoadScale)
+public sealed record PreparedTextures(SpriteAtlas Atlas, int[] Ids, OpaqueRect[] Opaque, bool FromCache)
 {
     /// <summary>Looks through the atlas for the opaque middles; the atlas still holds its pixels.</summary>
-    public static PreparedTextures Of(SpriteAtlas atlas, IReadOnlyDictionary<string, float> enlargements,
-        Func<float, IReadOnlyDictionary<string, float>, PreparedTextures>? loadScale) =>
-        new(atlas, atlas.FindOpaqueRects(), enlargements, loadScale);
+    public static PreparedTextures Of(SpriteAtlas atlas, int[] ids, bool fromCache)
+    {
+        ArgumentNullException.ThrowIfNull(atlas);
+        ArgumentNullException.ThrowIfNull(ids);
+        if (ids.Length != atlas.Regions.Count)
+            throw new ArgumentException("One id per atlas region is needed.", nameof(ids));
+        return new(atlas, ids, atlas.FindOpaqueRects(), fromCache);
+    }
 }

@@ -123,7 +123,15 @@ public sealed class SpriteAtlas : IDisposable
     public static SpriteAtlas Paint(SpriteCatalog catalog, float scale, float[]? spriteScales = null)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        var defs = catalog.Sprites;
+        return Paint(catalog.Sprites, scale, spriteScales);
+    }
+
+    /// <summary>Paints the given sprites at their scales (in parallel) and packs them; regions follow their order.</summary>
+    public static SpriteAtlas Paint(IReadOnlyList<SpriteDef> defs, float scale, float[]? spriteScales = null)
+    {
+        ArgumentNullException.ThrowIfNull(defs);
+        if (spriteScales != null && spriteScales.Length != defs.Count)
+            throw new ArgumentException("One scale per sprite is needed.", nameof(spriteScales));
         var scales = spriteScales ?? Enumerable.Repeat(scale, defs.Count).ToArray();
         var trimmed = new TrimmedSprite[defs.Count];
         try

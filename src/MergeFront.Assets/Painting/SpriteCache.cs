@@ -35,18 +35,38 @@ public sealed class SpriteCache
 
     public string FilePath(float scale) => Path.Combine(Directory, "sprites-" + SpriteScales.Tag(scale) + ".cache");
 
+    /// <summary>File of one group's atlas: its own, so painting one group never rewrites another's.</summary>
+    public string FilePath(float scale, string group)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(group);
+        if (group.AsSpan().IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || group.Contains('.'))
+            throw new ArgumentException($"'{group}' cannot be part of a file name.", nameof(group));
+        return Path.Combine(Directory, "sprites-" + group + "-" + SpriteScales.Tag(scale) + ".cache");
+    }
+
     /// <summary>The atlas at <paramref name="scale"/>, if the file holds each sprite at the scale asked for.</summary>
     public bool TryLoad(SpriteCatalog catalog, float scale, float[] spriteScales, out SpriteAtlas? atlas)
     {
         ArgumentNullException.ThrowIfNull(catalog);
+        return TryLoadFile(catalog, FilePath(scale), catalog.Sprites, scale, spriteScales, out atlas);
+    }
+
+    /// <summary>The atlas of one group's sprites (<paramref name="defs"/>, in region order) from the group's file.</summary>
+    public bool TryLoad(SpriteCatalog catalog, string group, IReadOnlyList<SpriteDef> defs, float scale, float[] spriteScales, out SpriteAtlas? atlas) =>
+        TryLoadFile(catalog, FilePath(scale, group), defs, scale, spriteScales, out atlas);
+
+    private static bool TryLoadFile(SpriteCatalog catalog, string path, IReadOnlyList<SpriteDef> defs, float scale, float[] spriteScales, out SpriteAtlas? atlas)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(defs);
         ArgumentNullException.ThrowIfNull(spriteScales);
         atlas = null;
+        if (spriteScales.Length != defs.Count) return false;
         try
         {
-            string path = FilePath(scale);
             if (!File.Exists(path)) return false;
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-            atlas = Read(stream, catalog, scale, spriteScales);
+            atlas = Read(stream, catalog, defs, scale, spriteScales);
             return atlas != null;
         }
         catch (IOException) { return false; }
@@ -56,10 +76,9 @@ public sealed class SpriteCache
     }
 
     // Reads straight into the page buffers while hashing, so a load costs one pass over the file.
-    private static SpriteAtlas? Read(FileStream stream, SpriteCatalog catalog, float scale, float[] spriteScales)
+    private static SpriteAtlas? Read(FileStream stream, SpriteCatalog catalog, IReadOnlyList<SpriteDef> defs, float scale, float[] spriteScales)
     {
         var key = catalog.VersionKey;
-        var defs = catalog.Sprites;
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         using var reader = new BinaryReader(new HashingReadStream(stream, hash), Encoding.UTF8, leaveOpen: true);
 
@@ -106,6 +125,101 @@ public sealed class SpriteCache
         finally
         {
             foreach (var p in pages) p.Dispose();
+        }
+    }
+
+    private static readonly byte[] SpriteMagic = "MFSPRS01"u8.ToArray();
+
+    /// <summary>File of one sprite painted alone at a scale (sprites of screens painted on first use).</summary>
+    public string SpritePath(string name, float scale)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        string id = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(name)), 0, 10).ToLowerInvariant();
+        return Path.Combine(Directory, "single-" + SpriteScales.Tag(scale), id + ".sprite");
+    }
+
+    /// <summary>
+    /// One sprite at <paramref name="scale"/> as last painted for this catalogue version, or null. A file
+    /// of another version, name, scale or size, or damaged, is no cache.
+    /// </summary>
+    public TrimmedSprite? TryLoadSprite(SpriteCatalog catalog, SpriteDef def, float scale)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(def);
+        PixelBuffer? pixels = null;
+        try
+        {
+            string path = SpritePath(def.Name, scale);
+            if (!File.Exists(path)) return null;
+            // Straight from the file into native pixels while hashing: no managed copy of a large picture.
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 14);
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            using var reader = new BinaryReader(new HashingReadStream(stream, hash), Encoding.UTF8, leaveOpen: true);
+            long length = stream.Length;
+            if (length < SpriteMagic.Length + catalog.VersionKey.Length + HashSize) return null;
+            if (!reader.ReadBytes(SpriteMagic.Length).AsSpan().SequenceEqual(SpriteMagic)) return null;
+            if (!reader.ReadBytes(catalog.VersionKey.Length).AsSpan().SequenceEqual(catalog.VersionKey)) return null;
+            if (reader.ReadString() != def.Name || reader.ReadSingle() != scale) return null;
+            int fw = reader.ReadInt32(), fh = reader.ReadInt32(), ox = reader.ReadInt32(), oy = reader.ReadInt32();
+            int w = reader.ReadInt32(), h = reader.ReadInt32();
+            if ((fw, fh) != SpritePainter.PixelSize(def, scale) || w < 0 || h < 0 || ox < 0 || oy < 0 || ox + w > fw || oy + h > fh) return null;
+            if ((long)w * h * 4 != length - stream.Position - HashSize) return null;
+            pixels = new PixelBuffer(w, h);
+            reader.BaseStream.ReadExactly(pixels.Bytes);
+            Span<byte> stored = stackalloc byte[HashSize];
+            stream.ReadExactly(stored);
+            if (!hash.GetHashAndReset().AsSpan().SequenceEqual(stored)) return null;
+            var sprite = new TrimmedSprite(def, scale, fw, fh, ox, oy, pixels);
+            pixels = null;
+            return sprite;
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+        catch (FormatException) { return null; }
+        catch (ArgumentException) { return null; }
+        finally
+        {
+            pixels?.Dispose();
+        }
+    }
+
+    /// <summary>Writes one sprite painted alone; failure leaves no cache, not an error.</summary>
+    public bool TrySaveSprite(SpriteCatalog catalog, TrimmedSprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(sprite);
+        string path = SpritePath(sprite.Def.Name, sprite.Scale);
+        string temp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "."
+            + Environment.CurrentManagedThreadId.ToString(CultureInfo.InvariantCulture) + ".tmp";
+        try
+        {
+            System.IO.Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 14))
+            using (var hashing = new HashingStream(stream))
+            {
+                using (var writer = new BinaryWriter(hashing, Encoding.UTF8, leaveOpen: true))
+                {
+                    writer.Write(SpriteMagic);
+                    writer.Write(catalog.VersionKey);
+                    writer.Write(sprite.Def.Name);
+                    writer.Write(sprite.Scale);
+                    writer.Write(sprite.FullWidth);
+                    writer.Write(sprite.FullHeight);
+                    writer.Write(sprite.OffsetX);
+                    writer.Write(sprite.OffsetY);
+                    writer.Write(sprite.Pixels.Width);
+                    writer.Write(sprite.Pixels.Height);
+                    writer.Write(sprite.Pixels.Bytes);
+                }
+                stream.Write(hashing.Finish());
+            }
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            return false;
         }
     }
 
@@ -161,9 +275,22 @@ public sealed class SpriteCache
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(atlas);
-        if (atlas.Regions.Count != catalog.Sprites.Count)
+        return TrySaveFile(catalog, FilePath(atlas.Scale), catalog.Sprites, atlas);
+    }
+
+    /// <summary>Writes one group's atlas (regions in the order of <paramref name="defs"/>) to the group's file.</summary>
+    public bool TrySave(SpriteCatalog catalog, string group, IReadOnlyList<SpriteDef> defs, SpriteAtlas atlas)
+    {
+        ArgumentNullException.ThrowIfNull(atlas);
+        return TrySaveFile(catalog, FilePath(atlas.Scale, group), defs, atlas);
+    }
+
+    private bool TrySaveFile(SpriteCatalog catalog, string path, IReadOnlyList<SpriteDef> defs, SpriteAtlas atlas)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(defs);
+        if (atlas.Regions.Count != defs.Count)
             throw new ArgumentException("The atlas does not match the catalogue.", nameof(atlas));
-        string path = FilePath(atlas.Scale);
         string temp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
         try
         {
@@ -180,7 +307,7 @@ public sealed class SpriteCache
                     for (int i = 0; i < atlas.Regions.Count; i++)
                     {
                         var r = atlas.Regions[i];
-                        writer.Write(catalog.Sprites[i].Name);
+                        writer.Write(defs[i].Name);
                         writer.Write(r.Page);
                         writer.Write(r.X);
                         writer.Write(r.Y);

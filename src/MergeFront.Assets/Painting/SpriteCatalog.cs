@@ -49,9 +49,15 @@ public sealed class SpriteCatalog
     /// <summary>The game's catalogue, built (not painted) on first use.</summary>
     public static SpriteCatalog Game => GameCatalog.Value;
 
+    /// <summary>Name of the group of every sprite painted at start-up.</summary>
+    public const string StartGroupName = "start";
+
     private readonly SpriteDef[] _sprites;
     private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);
     private readonly Lazy<byte[]> _versionKey;
+    private readonly SpriteGroup[] _groups;
+    private readonly int[] _groupOf;
+    private readonly string[] _setOf;
 
     /// <param name="sets">The art sets, in id order.</param>
     /// <param name="painterVersion">What painted the art; by default <see cref="PainterVersion"/>.</param>
@@ -61,9 +67,17 @@ public sealed class SpriteCatalog
         var list = new List<SpriteDef>();
         var owner = new Dictionary<string, string>(StringComparer.Ordinal);
         string painter = painterVersion ?? PainterVersion;
+        var startIds = new List<int>();
+        var groups = new List<SpriteGroup> { new(0, StartGroupName, false, []) };
+        var groupOf = new List<int>();
+        var setOf = new List<string>();
         foreach (var set in sets)
         {
             string setName = set.GetType().Name;
+            bool later = set.PaintOnFirstUse;
+            if (later && groups.Exists(g => g.Name == setName))
+                throw new InvalidOperationException($"Two art sets painted on first use are both called {setName}.");
+            var ids = later ? new List<int>() : startIds;
             foreach (var def in set.Sprites())
             {
                 Validate(def, setName);
@@ -71,9 +85,17 @@ public sealed class SpriteCatalog
                     throw new InvalidOperationException($"Sprite name '{def.Name}' is used twice (by {first} and {setName}).");
                 owner.Add(def.Name, setName);
                 _index.Add(def.Name, list.Count);
+                ids.Add(list.Count);
+                groupOf.Add(later ? groups.Count : 0);
+                setOf.Add(setName);
                 list.Add(def);
             }
+            if (later) groups.Add(new SpriteGroup(groups.Count, setName, true, [.. ids]));
         }
+        groups[0] = groups[0] with { Ids = [.. startIds] };
+        _groups = [.. groups];
+        _groupOf = [.. groupOf];
+        _setOf = [.. setOf];
         _sprites = list.ToArray();
         _versionKey = new Lazy<byte[]>(() => ComputeVersionKey(_sprites, painter));
     }
@@ -81,6 +103,27 @@ public sealed class SpriteCatalog
     public IReadOnlyList<SpriteDef> Sprites => _sprites;
 
     public SpriteDef? Find(string name) => _index.TryGetValue(name, out int i) ? _sprites[i] : null;
+
+    /// <summary>
+    /// The start-up group (index 0: every set painted at start-up, possibly none) and then one group
+    /// per set painted on first use, in catalogue order.
+    /// </summary>
+    public IReadOnlyList<SpriteGroup> Groups => _groups;
+
+    /// <summary>Index in <see cref="Groups"/> of the group holding sprite id <paramref name="id"/>.</summary>
+    public int GroupOf(int id) => _groupOf[id];
+
+    /// <summary>Type name of the art set sprite id <paramref name="id"/> comes from.</summary>
+    public string SetOf(int id) => _setOf[id];
+
+    /// <summary>The sprites of a group, in its id order.</summary>
+    public SpriteDef[] SpritesOf(SpriteGroup group)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        var defs = new SpriteDef[group.Ids.Length];
+        for (int i = 0; i < defs.Length; i++) defs[i] = _sprites[group.Ids[i]];
+        return defs;
+    }
 
     /// <summary>
     /// The painter's own version and a hash of the art sources it was built from. The same sources give
@@ -123,6 +166,60 @@ public sealed class SpriteCatalog
         var painted = SpriteAtlas.Paint(this, scale, scales);
         cache?.TrySave(this, painted);
         return new SpriteLoadResult(painted, FromCache: false);
+    }
+
+    /// <summary>
+    /// The atlas of one group (regions in the group's id order) at a scale, from the group's own cache
+    /// file when it holds this catalogue's version at those scales, else painted and written back.
+    /// </summary>
+    public SpriteLoadResult LoadOrPaint(SpriteCache? cache, SpriteGroup group, float scale, IReadOnlyDictionary<string, float>? enlargements = null)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        var all = ScalesFor(scale, enlargements);
+        var scales = new float[group.Ids.Length];
+        for (int i = 0; i < scales.Length; i++) scales[i] = all[group.Ids[i]];
+        var defs = SpritesOf(group);
+        if (cache != null && cache.TryLoad(this, group.Name, defs, scale, scales, out var cached) && cached != null)
+            return new SpriteLoadResult(cached, FromCache: true);
+        var painted = SpriteAtlas.Paint(defs, scale, scales);
+        cache?.TrySave(this, group.Name, defs, painted);
+        return new SpriteLoadResult(painted, FromCache: false);
+    }
+
+    /// <summary>
+    /// Just the sprites <paramref name="ids"/>, each at its scale, packed into an atlas of their own
+    /// (regions in that order): each read from its own cache file when there, else painted (in
+    /// parallel) and written back when <paramref name="keep"/>.
+    /// </summary>
+    public SpriteAtlas LoadOrPaintSprites(SpriteCache? cache, IReadOnlyList<int> ids, float[] scales, float scale, bool keep, out int painted)
+    {
+        ArgumentNullException.ThrowIfNull(ids);
+        ArgumentNullException.ThrowIfNull(scales);
+        if (scales.Length != ids.Count) throw new ArgumentException("One scale per sprite is needed.", nameof(scales));
+        var trimmed = new TrimmedSprite[ids.Count];
+        int paints = 0;
+        try
+        {
+            Parallel.For(0, ids.Count, i =>
+            {
+                var def = _sprites[ids[i]];
+                var read = cache?.TryLoadSprite(this, def, scales[i]);
+                if (read != null)
+                {
+                    trimmed[i] = read;
+                    return;
+                }
+                trimmed[i] = SpritePainter.PaintTrimmed(def, scales[i]);
+                Interlocked.Increment(ref paints);
+                if (keep) cache?.TrySaveSprite(this, trimmed[i]);
+            });
+            painted = paints;
+            return SpriteAtlas.Pack(trimmed, scale, spriteScales: scales);
+        }
+        finally
+        {
+            foreach (var t in trimmed) t?.Dispose();
+        }
     }
 
     /// <summary>
@@ -184,6 +281,12 @@ public sealed class SpriteCatalog
             + Convert.ToHexString(digest, 0, 12).ToLowerInvariant();
     }
 }
+
+/// <summary>
+/// Sprites painted and uploaded together: <see cref="Ids"/> are catalogue ids in order, which is the
+/// region order of the group's atlas.
+/// </summary>
+public sealed record SpriteGroup(int Index, string Name, bool OnFirstUse, int[] Ids);
 
 /// <summary>An atlas and whether it came from the cache. The caller owns the atlas.</summary>
 public sealed record SpriteLoadResult(SpriteAtlas Atlas, bool FromCache);

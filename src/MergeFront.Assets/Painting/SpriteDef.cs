@@ -22,4 +22,10 @@ public sealed record PaintedSprite(SpriteDef Def, int PixelWidth, int PixelHeigh
 public interface ISpriteSet
 {
     IEnumerable<SpriteDef> Sprites();
+
+    /// <summary>
+    /// True for the pictures of a screen that may not open in a session: the host paints (or reads) and
+    /// uploads each of them on the frame that first draws it instead of at start-up.
+    /// </summary>
+    bool PaintOnFirstUse => false;
 }

@@ -12,6 +12,7 @@ namespace MergeFront.Assets.Ui;
 /// </summary>
 public sealed class BossCallSprites : ISpriteSet
 {
+    public bool PaintOnFirstUse => true;
     public const int BossCount = 12;
     public const string Prefix = "boss/";
     public const string MachineFrame = "bosscall_machine";

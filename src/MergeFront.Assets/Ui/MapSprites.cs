@@ -11,6 +11,7 @@ namespace MergeFront.Assets.Ui;
 /// </summary>
 public sealed class MapSprites : ISpriteSet
 {
+    public bool PaintOnFirstUse => true;
     public const int CityCount = 12;
     public const string FrameLocked = "map_lock";
     public const string FrameCurrent = "map_current";

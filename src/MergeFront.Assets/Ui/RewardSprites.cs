@@ -9,6 +9,7 @@ namespace MergeFront.Assets.Ui;
 /// </summary>
 public sealed class RewardSprites : ISpriteSet
 {
+    public bool PaintOnFirstUse => true;
     public const string Panel = "reward_panel";
     public const string CardFuture = "daily_card_future";
     public const string CardCurrent = "daily_card_current";

@@ -12,6 +12,7 @@ namespace MergeFront.Assets.Ui;
 /// </summary>
 public sealed class StoreSprites : ISpriteSet
 {
+    public bool PaintOnFirstUse => true;
     public const string StoreAvailable = "store_available";
     public const string StoreLocked = "store_locked";
     public const string StoreSpecial = "store_special";

@@ -10,6 +10,7 @@ namespace MergeFront.Assets.Ui;
 /// </summary>
 public sealed class UpgradeSprites : ISpriteSet
 {
+    public bool PaintOnFirstUse => true;
     public const string Card = "passive_card";
     public const string CardCover = "passive_card_cover";
     public const string Lock = "passive_lock";

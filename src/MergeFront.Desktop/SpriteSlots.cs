@@ -1,0 +1,128 @@
+using MergeFront.Assets.Painting;
+
+namespace MergeFront.Desktop;
+
+/// <summary>
+/// Where each sprite id is drawn from: a page of one uploaded set of pages, its region there, its
+/// opaque middle and the scale it was painted at. Sets of pages come and go as groups are uploaded on
+/// first use and sprites are repainted: placing ids again moves them to the new pages, and a set of
+/// pages no id points at any more is handed to <c>dispose</c> at once. Kept apart from the graphics
+/// device so the bookkeeping can be tested with stand-in pages.
+/// </summary>
+public sealed class SpriteSlots<TPage> where TPage : class
+{
+    private readonly Action<TPage> _dispose;
+    private readonly PageSet?[] _setOf;
+    private readonly AtlasRegion[] _regions;
+    private readonly OpaqueRect[] _opaque;
+    private readonly float[] _scales;
+    private readonly List<PageSet> _live = [];
+
+    public SpriteSlots(int count, Action<TPage> dispose)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        _dispose = dispose ?? throw new ArgumentNullException(nameof(dispose));
+        _setOf = new PageSet?[count];
+        _regions = new AtlasRegion[count];
+        _opaque = new OpaqueRect[count];
+        _scales = new float[count];
+    }
+
+    public int Count => _setOf.Length;
+
+    /// <summary>Sets of pages some id still points at.</summary>
+    public int LiveSets => _live.Count;
+
+    /// <summary>Every page of the live sets.</summary>
+    public IEnumerable<TPage> Pages
+    {
+        get
+        {
+            foreach (var s in _live)
+                foreach (var p in s.Pages) yield return p;
+        }
+    }
+
+    /// <summary>True once the id has been placed (its pixels may still be empty).</summary>
+    public bool IsPlaced(int id) => (uint)id < (uint)_setOf.Length && _setOf[id] != null;
+
+    /// <summary>Scale the id was painted at; <paramref name="otherwise"/> for an id not placed.</summary>
+    public float ScaleOf(int id, float otherwise) => IsPlaced(id) ? _scales[id] : otherwise;
+
+    /// <summary>
+    /// Points <paramref name="ids"/>[i] at region i of <paramref name="pages"/>. The ids' former pages
+    /// are disposed when nothing else points at them; pages none of the ids use are disposed now.
+    /// </summary>
+    public void Place(IReadOnlyList<int> ids, IReadOnlyList<AtlasRegion> regions, IReadOnlyList<OpaqueRect> opaque,
+        IReadOnlyList<float> scales, TPage[] pages)
+    {
+        ArgumentNullException.ThrowIfNull(ids);
+        ArgumentNullException.ThrowIfNull(regions);
+        ArgumentNullException.ThrowIfNull(opaque);
+        ArgumentNullException.ThrowIfNull(scales);
+        ArgumentNullException.ThrowIfNull(pages);
+        if (regions.Count != ids.Count || opaque.Count != ids.Count || scales.Count != ids.Count)
+            throw new ArgumentException("One region, opaque middle and scale per id is needed.", nameof(regions));
+        foreach (int id in ids)
+            if ((uint)id >= (uint)_setOf.Length) throw new ArgumentOutOfRangeException(nameof(ids), $"No sprite id {id}.");
+        foreach (var r in regions)
+            if (!r.IsEmpty && (uint)r.Page >= (uint)pages.Length) throw new ArgumentException($"Region {r} has no page.", nameof(regions));
+
+        var set = new PageSet(pages);
+        _live.Add(set);
+        for (int i = 0; i < ids.Count; i++)
+        {
+            int id = ids[i];
+            var old = _setOf[id];
+            _setOf[id] = set;
+            set.Users++;
+            if (old != null) Release(old);
+            _regions[id] = regions[i];
+            _opaque[id] = opaque[i];
+            _scales[id] = scales[i];
+        }
+        if (set.Users == 0)
+        {
+            _live.Remove(set);
+            foreach (var p in pages) _dispose(p);
+        }
+    }
+
+    /// <summary>Page, place and opaque middle of a placed id with pixels; false otherwise.</summary>
+    public bool TryGet(int id, out TPage page, out AtlasRegion region, out OpaqueRect opaque)
+    {
+        if ((uint)id < (uint)_setOf.Length && _setOf[id] is { } set && !_regions[id].IsEmpty)
+        {
+            region = _regions[id];
+            page = set.Pages[region.Page];
+            opaque = _opaque[id];
+            return true;
+        }
+        page = null!;
+        region = default;
+        opaque = default;
+        return false;
+    }
+
+    /// <summary>Disposes every page and forgets every id.</summary>
+    public void Clear()
+    {
+        foreach (var s in _live)
+            foreach (var p in s.Pages) _dispose(p);
+        _live.Clear();
+        Array.Clear(_setOf);
+    }
+
+    private void Release(PageSet set)
+    {
+        if (--set.Users > 0) return;
+        _live.Remove(set);
+        foreach (var p in set.Pages) _dispose(p);
+    }
+
+    private sealed class PageSet(TPage[] pages)
+    {
+        public TPage[] Pages { get; } = pages;
+        public int Users { get; set; }
+    }
+}
