@@ -76,21 +76,33 @@ public sealed class TutorialTests
 
         // Each guided gesture so far began with the hint sound: steps 0, 2, 4, 6 and 8.
         Assert.Equal(5, g.Played(TutorialFinger.SoundHint));
-        g.Tap(storeTab);
+        run.DoCurrentStep();
         Assert.Equal(TabKind.UnitStore, screen.SelectedTab);
-        g.Step(0.3);
+        g.Step(0.1);
+        Assert.Equal(10, run.StoredStep);
+        // The finger taps the first column's coin button, in the layer over the pages.
+        AssertPointsAt(run, run.GetButton);
+        Assert.Same(run.Tutorial.UpperCanvasParent!.GameObject, run.Finger.GameObject.Parent!.Parent);
+        Assert.Equal(6, g.Played(TutorialFinger.SoundHint));
+        decimal coins = PIER.main.Coin;
+        int units = g.Board.ListSlots.FindAll(s => s.mergeItem != null).Count;
+
+        run.DoCurrentStep();
+        Assert.True(PIER.main.Coin < coins);
+        Assert.Equal(units + 1, g.Board.ListSlots.FindAll(s => s.mergeItem != null).Count);
+        g.Step(0.1);
+        Assert.Equal(12, run.StoredStep);
         int hints = g.Played(TutorialFinger.SoundHint);
-        // The unit store's page and its steps 9 to 11 are not on this board yet; the run goes on where
-        // buying there leads.
-        TutorialSystem.SetTutorial(12);
+        Assert.Equal(7, hints);
         AssertPointsAt(run, screen.Tabs[(int)TabKind.Home].GameObject);
+        Assert.Same(run.Tutorial.BottomParent!.GameObject, run.Finger.GameObject.Parent!.Parent);
         Assert.True(screen.Tabs[(int)TabKind.Map].GetComponent<Button>()!.IsInteractable());
         g.Tap(screen.Tabs[(int)TabKind.Home].GameObject);
         Assert.Equal(TutorialSystem.TutorialOverStep, run.Step);
         g.Step(0.1);
         Assert.Equal(TutorialSystem.TutorialOverStep, run.StoredStep);
         Assert.False(run.Finger.IsShowing);
-        Assert.Equal(hints + 1, g.Played(TutorialFinger.SoundHint));
+        Assert.Equal(hints, g.Played(TutorialFinger.SoundHint));
         // Every button answers again.
         foreach (var b in g.Scene.FindComponents<Selectable>()) Assert.True(b.Enabled, b.GameObject.Name);
 
@@ -301,12 +313,15 @@ public sealed class TutorialTests
 
         // Bought in the store (step 11, where every button answers), then home shown before step 12
         // sets up: the tutorial is over.
-        TutorialSystem.SetTutorial(11);
-        g.Host.Step();
+        g.Host.RunUntil(() => run.GetButton.GetComponent<Button>()!.IsInteractable(), 2, "the coin button answers");
+        g.Tap(run.GetButton);
+        Assert.Equal(11, run.Step);
         g.Tap(g.Screen.Tabs[(int)TabKind.Home].GameObject);
         Assert.Equal(TabKind.Home, g.Screen.SelectedTab);
-        TutorialSystem.SetTutorial(12);
+        Assert.Equal(11, run.Step);
+        g.Host.RunUntil(() => run.Step != 11, 1, "the delayed step 12");
         Assert.Equal(TutorialSystem.TutorialOverStep, run.Step);
+        Assert.False(run.Finger.IsShowing);
         g.Step(0.1);
         Assert.Equal(TutorialSystem.TutorialOverStep, run.StoredStep);
         Assert.True(g.Screen.Tabs[(int)TabKind.Map].GetComponent<Button>()!.IsInteractable());
