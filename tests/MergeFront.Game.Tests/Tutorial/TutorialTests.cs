@@ -327,6 +327,48 @@ public sealed class TutorialTests
         Assert.True(g.Screen.Tabs[(int)TabKind.Map].GetComponent<Button>()!.IsInteractable());
     }
 
+    // The store's page scales with the screen's shape; the finger is placed from the button itself.
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2400)]
+    public void The_store_step_points_at_the_first_coin_button_and_leaves_only_it_usable(int width, int height)
+    {
+        using var run = TutorialRun.NewPlayer();
+        var g = run.Game;
+        g.Scene.Screen.SetSize(width, height);
+        run.WaitForStep(0);
+        run.PlayTo(10);
+        var get = run.GetButton;
+        AssertPointsAt(run, get);
+        // The tip comes to rest on the button once its tap has run.
+        g.Step(0.8);
+        Assert.True(RectTransform.Of(get).ScreenRect.Contains(RectTransform.Of(run.Finger.GameObject).ScreenPosition));
+        Assert.Equal(StoreColumnType.Available, run.Store.ListColumns[0].colType);
+
+        foreach (var b in g.Scene.FindComponents<Selectable>())
+            Assert.Equal(b.GameObject == get, b.Enabled);
+        decimal coins = PIER.main.Coin;
+        int units = g.Board.ListSlots.FindAll(s => s.mergeItem != null).Count;
+        // The tabs and the second column do not lead anywhere.
+        g.Tap(g.Screen.Tabs[(int)TabKind.Home].GameObject);
+        g.Tap(g.Screen.Tabs[(int)TabKind.Shop].GameObject);
+        g.Tap(run.Store.ListColumns[1].btnPurchase!.GameObject);
+        Assert.Equal(TabKind.UnitStore, g.Screen.SelectedTab);
+        Assert.Equal(10, run.Step);
+        Assert.Equal(coins, PIER.main.Coin);
+        Assert.Equal(units, g.Board.ListSlots.FindAll(s => s.mergeItem != null).Count);
+
+        run.DoCurrentStep();
+        Assert.Equal(units + 1, g.Board.ListSlots.FindAll(s => s.mergeItem != null).Count);
+        Assert.Single(g.Board.ListSlots.FindAll(s => s.mergeItem is { Level: 1 }));
+        // Step 12 frees every button and points at home.
+        foreach (var b in g.Scene.FindComponents<Selectable>()) Assert.True(b.Enabled, b.GameObject.Name);
+        AssertPointsAt(run, g.Screen.Tabs[(int)TabKind.Home].GameObject);
+        run.DoCurrentStep();
+        Assert.Equal(TabKind.Home, g.Screen.SelectedTab);
+        Assert.Equal(TutorialSystem.TutorialOverStep, run.Step);
+    }
+
     [Fact]
     public void The_finger_stays_on_its_target_when_the_target_moves()
     {
