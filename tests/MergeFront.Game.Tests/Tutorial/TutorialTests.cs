@@ -225,6 +225,38 @@ public sealed class TutorialTests
     private static int TutorialStepIn(byte[] save) =>
         MergeFront.Engine.Storage.MemorySaveStore.FromSnapshot(save).LoadInt(StoredKeys.FirstTutorialStep, -99);
 
+    // The board answers as soon as the start-up fade clears, a moment before the tutorial starts.
+    [Fact]
+    public void An_instant_unit_bought_before_the_tutorial_starts_leaves_it_to_start_at_the_first_box()
+    {
+        using var run = TutorialRun.NewPlayer();
+        var g = run.Game;
+        Assert.Equal(-1, run.Step);
+        decimal coins = PIER.main.Coin;
+        g.Tap(g.Screen.InstantUnitButton.GameObject);
+        Assert.True(PIER.main.Coin < coins);
+        Assert.NotNull(run.Item(1));
+        Assert.Equal(-1, run.Step);
+
+        run.WaitForStep(0);
+        // Long past the gap a purchase's delayed step would take.
+        g.Step(1);
+        Assert.Equal(0, run.Step);
+        Assert.Equal(0, run.StoredStep);
+        Assert.True(run.Item(0)!.IsPacked);
+
+        // The bought unit counts for the purchase step: opening the box leads straight to the merge.
+        g.Step(0.5);
+        g.TapSlot(0);
+        run.WaitForStep(4);
+        run.PlayTo(TutorialSystem.TutorialOverStep);
+        // With the tutorial over the box timer runs again.
+        int boxes = CountBoxes(g);
+        g.Host.RunUntil(() => CountBoxes(g) > boxes, 40, "a box drops on its own");
+    }
+
+    private static int CountBoxes(BoardGame g) => g.Board.ListSlots.FindAll(s => s.mergeItem is { IsPacked: true }).Count;
+
     [Fact]
     public void During_a_step_the_buttons_other_than_its_target_do_nothing()
     {
