@@ -161,6 +161,32 @@ public sealed class TutorialTests
         }
     }
 
+    // The store's steps are not resumed: the purchase, or the store's part of it, counts as done.
+    [Theory]
+    [InlineData(10)]
+    [InlineData(12)]
+    public void A_quit_at_a_store_step_ends_the_tutorial_on_the_next_start(int step)
+    {
+        byte[] save;
+        using (var first = TutorialRun.NewPlayer())
+        {
+            first.WaitForStep(0);
+            first.PlayTo(step);
+            first.WaitForStep(step, 2);
+            first.Game.Step(0.1);
+            Assert.Equal(step, first.StoredStep);
+            save = first.Quit();
+        }
+
+        using var again = TutorialRun.Restarted(save);
+        again.Game.Host.RunUntil(() => again.Step == TutorialSystem.TutorialOverStep, 5, "the tutorial ends at start-up");
+        again.Game.Step(3);
+        Assert.Equal(TutorialSystem.TutorialOverStep, again.StoredStep);
+        Assert.False(again.Finger.IsShowing);
+        Assert.Equal(TabKind.Home, again.Game.Screen.SelectedTab);
+        foreach (var b in again.Game.Scene.FindComponents<Selectable>()) Assert.True(b.Enabled, b.GameObject.Name);
+    }
+
     // A quit in the short gap after a step's action leaves an odd step; the restart picks up at the step
     // before it, sees the action done and goes on, so nothing is bought twice and nothing stalls.
     [Theory]
