@@ -399,7 +399,8 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
             PIER.main.FlushUnitPurchaseStep();
             SetInstantPurchaseUnit();
             ViewUnitStore.main?.RefreshUnitPrice(level);
-            if (step <= 2)
+            // Only the guided purchase leads on: bought before the tutorial starts, step 2 finds the unit there.
+            if (step == 2)
             {
                 TutorialSystem.SetTutorial(3);
                 TutorialSystem.SetDelayTutorial(4);

@@ -6,6 +6,7 @@ using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Tests.Merge;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Screen;
 
 namespace MergeFront.Game.Tests.Tutorial;
 
@@ -30,6 +31,9 @@ internal sealed class TutorialRun : IDisposable
     public int StoredStep => Game.SaveStore.LoadInt(StoredKeys.FirstTutorialStep, -99);
     public MergeItem? Item(int slot) => Game.Item(slot);
     public ViewUnlock Unlock => Game.Scene.FindComponents<ViewUnlock>()[0];
+    public ViewUnitStore Store => ViewUnitStore.main!;
+    /// <summary>The coin button of the store's first column, the one step 10 points at.</summary>
+    public GameObject GetButton => Store.ListColumns[0].btnPurchase!.GameObject;
 
     /// <summary>Runs until the step's finger shows: the set-up has run.</summary>
     public void WaitForStep(int step, double seconds = 10) =>
@@ -65,6 +69,20 @@ internal sealed class TutorialRun : IDisposable
             case 6:
                 Game.Drag(0, Game.FieldPoint);
                 Game.Host.RunUntil(() => Step == 8, 2, "step 8 after fielding the unit");
+                break;
+            case 8:
+                Game.Tap(Game.Screen.Tabs[(int)TabKind.UnitStore].GameObject);
+                Game.Host.RunUntil(() => Step == 10 && Finger.IsShowing, 2, "step 10 after the store opened");
+                break;
+            case 10:
+                // The page fades in; its coin button answers once it is built and unlocked.
+                Game.Host.RunUntil(() => GetButton.GetComponent<Button>()!.IsInteractable(), 2, "the store's coin button answers");
+                Game.Tap(GetButton);
+                Game.Host.RunUntil(() => Step == 12 && Finger.IsShowing, 2, "step 12 after the purchase");
+                break;
+            case 12:
+                Game.Tap(Game.Screen.Tabs[(int)TabKind.Home].GameObject);
+                Game.Host.RunUntil(() => Step == TutorialSystem.TutorialOverStep, 2, "the end after home showed");
                 break;
             default:
                 throw new InvalidOperationException("no tap leads on from step " + Step + " on this board");

@@ -76,21 +76,33 @@ public sealed class TutorialTests
 
         // Each guided gesture so far began with the hint sound: steps 0, 2, 4, 6 and 8.
         Assert.Equal(5, g.Played(TutorialFinger.SoundHint));
-        g.Tap(storeTab);
+        run.DoCurrentStep();
         Assert.Equal(TabKind.UnitStore, screen.SelectedTab);
-        g.Step(0.3);
+        g.Step(0.1);
+        Assert.Equal(10, run.StoredStep);
+        // The finger taps the first column's coin button, in the layer over the pages.
+        AssertPointsAt(run, run.GetButton);
+        Assert.Same(run.Tutorial.UpperCanvasParent!.GameObject, run.Finger.GameObject.Parent!.Parent);
+        Assert.Equal(6, g.Played(TutorialFinger.SoundHint));
+        decimal coins = PIER.main.Coin;
+        int units = g.Board.ListSlots.FindAll(s => s.mergeItem != null).Count;
+
+        run.DoCurrentStep();
+        Assert.True(PIER.main.Coin < coins);
+        Assert.Equal(units + 1, g.Board.ListSlots.FindAll(s => s.mergeItem != null).Count);
+        g.Step(0.1);
+        Assert.Equal(12, run.StoredStep);
         int hints = g.Played(TutorialFinger.SoundHint);
-        // The unit store's page and its steps 9 to 11 are not on this board yet; the run goes on where
-        // buying there leads.
-        TutorialSystem.SetTutorial(12);
+        Assert.Equal(7, hints);
         AssertPointsAt(run, screen.Tabs[(int)TabKind.Home].GameObject);
+        Assert.Same(run.Tutorial.BottomParent!.GameObject, run.Finger.GameObject.Parent!.Parent);
         Assert.True(screen.Tabs[(int)TabKind.Map].GetComponent<Button>()!.IsInteractable());
         g.Tap(screen.Tabs[(int)TabKind.Home].GameObject);
         Assert.Equal(TutorialSystem.TutorialOverStep, run.Step);
         g.Step(0.1);
         Assert.Equal(TutorialSystem.TutorialOverStep, run.StoredStep);
         Assert.False(run.Finger.IsShowing);
-        Assert.Equal(hints + 1, g.Played(TutorialFinger.SoundHint));
+        Assert.Equal(hints, g.Played(TutorialFinger.SoundHint));
         // Every button answers again.
         foreach (var b in g.Scene.FindComponents<Selectable>()) Assert.True(b.Enabled, b.GameObject.Name);
 
@@ -147,6 +159,32 @@ public sealed class TutorialTests
         {
             AssertPointsAt(again, again.Game.Screen.Tabs[(int)TabKind.UnitStore].GameObject);
         }
+    }
+
+    // The store's steps are not resumed: the purchase, or the store's part of it, counts as done.
+    [Theory]
+    [InlineData(10)]
+    [InlineData(12)]
+    public void A_quit_at_a_store_step_ends_the_tutorial_on_the_next_start(int step)
+    {
+        byte[] save;
+        using (var first = TutorialRun.NewPlayer())
+        {
+            first.WaitForStep(0);
+            first.PlayTo(step);
+            first.WaitForStep(step, 2);
+            first.Game.Step(0.1);
+            Assert.Equal(step, first.StoredStep);
+            save = first.Quit();
+        }
+
+        using var again = TutorialRun.Restarted(save);
+        again.Game.Host.RunUntil(() => again.Step == TutorialSystem.TutorialOverStep, 5, "the tutorial ends at start-up");
+        again.Game.Step(3);
+        Assert.Equal(TutorialSystem.TutorialOverStep, again.StoredStep);
+        Assert.False(again.Finger.IsShowing);
+        Assert.Equal(TabKind.Home, again.Game.Screen.SelectedTab);
+        foreach (var b in again.Game.Scene.FindComponents<Selectable>()) Assert.True(b.Enabled, b.GameObject.Name);
     }
 
     // A quit in the short gap after a step's action leaves an odd step; the restart picks up at the step
@@ -212,6 +250,38 @@ public sealed class TutorialTests
 
     private static int TutorialStepIn(byte[] save) =>
         MergeFront.Engine.Storage.MemorySaveStore.FromSnapshot(save).LoadInt(StoredKeys.FirstTutorialStep, -99);
+
+    // The board answers as soon as the start-up fade clears, a moment before the tutorial starts.
+    [Fact]
+    public void An_instant_unit_bought_before_the_tutorial_starts_leaves_it_to_start_at_the_first_box()
+    {
+        using var run = TutorialRun.NewPlayer();
+        var g = run.Game;
+        Assert.Equal(-1, run.Step);
+        decimal coins = PIER.main.Coin;
+        g.Tap(g.Screen.InstantUnitButton.GameObject);
+        Assert.True(PIER.main.Coin < coins);
+        Assert.NotNull(run.Item(1));
+        Assert.Equal(-1, run.Step);
+
+        run.WaitForStep(0);
+        // Long past the gap a purchase's delayed step would take.
+        g.Step(1);
+        Assert.Equal(0, run.Step);
+        Assert.Equal(0, run.StoredStep);
+        Assert.True(run.Item(0)!.IsPacked);
+
+        // The bought unit counts for the purchase step: opening the box leads straight to the merge.
+        g.Step(0.5);
+        g.TapSlot(0);
+        run.WaitForStep(4);
+        run.PlayTo(TutorialSystem.TutorialOverStep);
+        // With the tutorial over the box timer runs again.
+        int boxes = CountBoxes(g);
+        g.Host.RunUntil(() => CountBoxes(g) > boxes, 40, "a box drops on its own");
+    }
+
+    private static int CountBoxes(BoardGame g) => g.Board.ListSlots.FindAll(s => s.mergeItem is { IsPacked: true }).Count;
 
     [Fact]
     public void During_a_step_the_buttons_other_than_its_target_do_nothing()
@@ -301,15 +371,60 @@ public sealed class TutorialTests
 
         // Bought in the store (step 11, where every button answers), then home shown before step 12
         // sets up: the tutorial is over.
-        TutorialSystem.SetTutorial(11);
-        g.Host.Step();
+        g.Host.RunUntil(() => run.GetButton.GetComponent<Button>()!.IsInteractable(), 2, "the coin button answers");
+        g.Tap(run.GetButton);
+        Assert.Equal(11, run.Step);
         g.Tap(g.Screen.Tabs[(int)TabKind.Home].GameObject);
         Assert.Equal(TabKind.Home, g.Screen.SelectedTab);
-        TutorialSystem.SetTutorial(12);
+        Assert.Equal(11, run.Step);
+        g.Host.RunUntil(() => run.Step != 11, 1, "the delayed step 12");
         Assert.Equal(TutorialSystem.TutorialOverStep, run.Step);
+        Assert.False(run.Finger.IsShowing);
         g.Step(0.1);
         Assert.Equal(TutorialSystem.TutorialOverStep, run.StoredStep);
         Assert.True(g.Screen.Tabs[(int)TabKind.Map].GetComponent<Button>()!.IsInteractable());
+    }
+
+    // The store's page scales with the screen's shape; the finger is placed from the button itself.
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2400)]
+    public void The_store_step_points_at_the_first_coin_button_and_leaves_only_it_usable(int width, int height)
+    {
+        using var run = TutorialRun.NewPlayer();
+        var g = run.Game;
+        g.Scene.Screen.SetSize(width, height);
+        run.WaitForStep(0);
+        run.PlayTo(10);
+        var get = run.GetButton;
+        AssertPointsAt(run, get);
+        // The tip comes to rest on the button once its tap has run.
+        g.Step(0.8);
+        Assert.True(RectTransform.Of(get).ScreenRect.Contains(RectTransform.Of(run.Finger.GameObject).ScreenPosition));
+        Assert.Equal(StoreColumnType.Available, run.Store.ListColumns[0].colType);
+
+        foreach (var b in g.Scene.FindComponents<Selectable>())
+            Assert.Equal(b.GameObject == get, b.Enabled);
+        decimal coins = PIER.main.Coin;
+        int units = g.Board.ListSlots.FindAll(s => s.mergeItem != null).Count;
+        // The tabs and the second column do not lead anywhere.
+        g.Tap(g.Screen.Tabs[(int)TabKind.Home].GameObject);
+        g.Tap(g.Screen.Tabs[(int)TabKind.Shop].GameObject);
+        g.Tap(run.Store.ListColumns[1].btnPurchase!.GameObject);
+        Assert.Equal(TabKind.UnitStore, g.Screen.SelectedTab);
+        Assert.Equal(10, run.Step);
+        Assert.Equal(coins, PIER.main.Coin);
+        Assert.Equal(units, g.Board.ListSlots.FindAll(s => s.mergeItem != null).Count);
+
+        run.DoCurrentStep();
+        Assert.Equal(units + 1, g.Board.ListSlots.FindAll(s => s.mergeItem != null).Count);
+        Assert.Single(g.Board.ListSlots.FindAll(s => s.mergeItem is { Level: 1 }));
+        // Step 12 frees every button and points at home.
+        foreach (var b in g.Scene.FindComponents<Selectable>()) Assert.True(b.Enabled, b.GameObject.Name);
+        AssertPointsAt(run, g.Screen.Tabs[(int)TabKind.Home].GameObject);
+        run.DoCurrentStep();
+        Assert.Equal(TabKind.Home, g.Screen.SelectedTab);
+        Assert.Equal(TutorialSystem.TutorialOverStep, run.Step);
     }
 
     [Fact]

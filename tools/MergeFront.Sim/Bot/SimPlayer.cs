@@ -30,6 +30,7 @@ public sealed class SimPlayer
         _actions.Add(new TakeBossReward(Single<ViewBossClear>(host)));
         _actions.Add(new LeaveLostRaid(Single<ViewBossFail>(host)));
         _actions.Add(new CloseOpenScreens());
+        _actions.Add(new FollowTutorial());
         _actions.Add(new CallBoss());
         _actions.Add(new OpenBox());
         _actions.Add(new MergePair());
@@ -51,15 +52,14 @@ public sealed class SimPlayer
     public void Think()
     {
         if (!GameManager.IsGameManagerInitialzed || FadeScreen.IsCovering) return;
-        // The guided tutorial is not built: the first start skips to its end 2.1 s after the game is up.
-        // A purchase before that moves the step back into the guided range, where the box timer never runs.
-        // TODO(later): a follow-the-tutorial action once its guided steps exist
-        if ((TutorialSystem.main?.CurrentTutorialStep ?? -1) < TutorialSystem.TutorialOverStep) return;
         if (!_bot.Pointer.IsIdle || _bot.Now < _nextThink) return;
         _nextThink = _bot.Now + ThinkSeconds;
+        bool tutorial = FollowTutorial.IsRunning;
         for (int i = 0; i < _actions.Count; i++)
         {
             var action = _actions[i];
+            // While the tutorial runs the bot follows the finger and answers screens, nothing else.
+            if (tutorial && !FollowTutorial.MayActDuringTutorial(action)) continue;
             if (!action.TryAct(_bot)) continue;
             _counts[action.Name] = _counts.GetValueOrDefault(action.Name) + 1;
             Acted?.Invoke(action);
