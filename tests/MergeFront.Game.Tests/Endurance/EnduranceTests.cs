@@ -65,13 +65,22 @@ public sealed class EnduranceTests(ITestOutputHelper output)
         Bounded("scene objects", early.Objects, late.Objects, warm.Objects);
         Bounded("routines", early.Routines, late.Routines, warm.Routines);
         Bounded("tweens", early.Tweens, late.Tweens, warm.Tweens);
-        Bounded("game pool objects in use", early.GamePoolInUse, late.GamePoolInUse, warm.GamePoolInUse);
-        Bounded("projectile pool objects in use", early.ProjectilePoolInUse, late.ProjectilePoolInUse, warm.ProjectilePoolInUse);
+        // Objects a pool has made (in use and free): one never given back makes the pool grow for good.
+        Bounded("game pool objects", early.GamePoolInUse + early.GamePoolFree, late.GamePoolInUse + late.GamePoolFree,
+            warm.GamePoolInUse + warm.GamePoolFree);
+        Bounded("projectile pool objects", early.ProjectilePoolInUse + early.ProjectilePoolFree, late.ProjectilePoolInUse + late.ProjectilePoolFree,
+            warm.ProjectilePoolInUse + warm.ProjectilePoolFree);
+        // What is in flight at one look follows the line-up (better units fire more): only far above the first hour is a fault.
+        Load("game pool objects in use", late.GamePoolInUse, warm.GamePoolInUse);
+        Load("projectile pool objects in use", late.ProjectilePoolInUse, warm.ProjectilePoolInUse);
         Bounded("game pool objects free", early.GamePoolFree, late.GamePoolFree, warm.GamePoolFree);
         Bounded("projectile pool objects free", early.ProjectilePoolFree, late.ProjectilePoolFree, warm.ProjectilePoolFree);
         Assert.True(heapMax <= heapAfterWarmUp * 1.05,
             $"the managed heap grew from {heapAfterWarmUp / 1024} KiB after the first hour to {heapMax / 1024} KiB");
     }
+
+    private static void Load(string what, int late, int warm) =>
+        Assert.True(late <= warm * 3 + 20, $"{what} at {late} is far above the first hour's largest, {warm}");
 
     // Later units fire more shots than the first hour's, so the warm-up bound gets headroom; the later
     // half against the earlier half is the check for a leak.

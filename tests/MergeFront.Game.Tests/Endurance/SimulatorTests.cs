@@ -27,7 +27,7 @@ public sealed class SimulatorTests
 
         // Twelve minutes are enough for the bot to have played through every part of the loop it can reach.
         var counts = a.Run.ActionCounts;
-        foreach (var action in new[] { "open box", "merge", "field unit", "buy instant unit", "call boss", "stop slot machine", "take boss reward" })
+        foreach (var action in new[] { "open box", "merge", "field unit", "buy best value", "call boss", "stop slot machine", "take boss reward" })
             Assert.True(counts.GetValueOrDefault(action) > 0, $"the bot never did '{action}': {string.Join(", ", counts)}");
         var rows = CsvOutput.Read(a.Csv);
         Assert.Equal(12, rows.Count);
