@@ -152,23 +152,31 @@ public sealed class SimRun
                 progress?.Invoke(m);
                 continue;
             }
+            bool left = false;
             while (Now < end)
             {
                 if (_absencesTaken < _absences.Count && Now >= _absences[_absencesTaken].AtHour * 3600.0 - 1e-9)
                 {
                     NoteGap(Now);
+                    var quitRow = Row(m);
                     TakeAbsence(_absences[_absencesTaken]);
                     host = Game!.Host;
                     _lastPurchase = _offset;
-                    if (_offset > end) break;
+                    if (_offset > end)
+                    {
+                        // The minute the player left shows the game as it was left, not the restarted one.
+                        _lastRow = quitRow;
+                        left = true;
+                        break;
+                    }
                     continue;
                 }
                 host.Step();
                 Frames++;
                 Note();
             }
-            _lastRow = Now >= end ? Row(m) : (_lastRow ?? Row(m)) with { Minute = m };
-            _rows.Add(_lastRow.Value);
+            if (!left) _lastRow = Row(m);
+            _rows.Add(_lastRow ?? Row(m));
             progress?.Invoke(m);
         }
         NoteGap(Now);
