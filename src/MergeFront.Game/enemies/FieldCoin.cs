@@ -94,6 +94,7 @@ public sealed class FieldCoin : Component, IOnSpawned, IOnCollisionEnter2D, IUpd
     // The fade runs here rather than as a tween: five coins a kill would make five tweens a kill.
     private float _fadeFrom, _fadeElapsed;
     private bool _fading;
+    private long _fadeFrame;
 
     public void OnSpawned()
     {
@@ -105,7 +106,8 @@ public sealed class FieldCoin : Component, IOnSpawned, IOnCollisionEnter2D, IUpd
 
     public void Update()
     {
-        if (!_fading) return;
+        // As a tween would, the fade starts counting with the frame after the hop.
+        if (!_fading || Scene.Clock.FrameCount == _fadeFrame) return;
         _fadeElapsed += Scene.Clock.DeltaTime;
         float f = MathF.Min(_fadeElapsed / FadeSeconds, 1f);
         sp.Alpha = _fadeFrom * (1f - Easing.Evaluate(Scene.Tweens.DefaultEase, f));
@@ -121,6 +123,7 @@ public sealed class FieldCoin : Component, IOnSpawned, IOnCollisionEnter2D, IUpd
         _fadeFrom = sp.Alpha;
         _fadeElapsed = 0f;
         _fading = true;
+        _fadeFrame = Scene.Clock.FrameCount;
         Scene.Pools[Stock.poolGame].Despawn(GameObject, LostAfterSeconds);
     }
 
