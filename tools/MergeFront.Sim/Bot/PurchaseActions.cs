@@ -53,7 +53,8 @@ public sealed class BuyNextCity : IBotAction
 /// can fight or merge at once (nothing when it would only wait in a slot); the gain of an upgrade is the
 /// line-up times the extra factor.
 /// The bot saves for the best buy when the coins coming in reach it within ten minutes, and for the next
-/// city when they reach it within an hour; otherwise it buys the best it can pay for now.
+/// city once half its price is held and the rest comes within an hour; otherwise it buys the best it
+/// can pay for now.
 /// </summary>
 public sealed class BuyBestValue : IBotAction
 {
@@ -98,11 +99,12 @@ public sealed class BuyBestValue : IBotAction
         decimal upgrade = Stock.GetNextUpgradePrice(PIER.main);
         if (upgrade > 0m) Consider(new Choice(Kind.Damage, PIER.main.DamageLevel + 1, upgrade, Valuation.DamageGain(counts)));
         decimal rate = bot.Coins.PerSecond(bot.Now);
-        // A city doubles every coin to come: within an hour's income, the bot buys nothing else first.
+        // A city doubles every coin to come: once half its price is held and an hour's income brings the
+        // rest, the bot buys nothing else first.
         int next = PIER.main.Stage + 1;
         var stages = Game.Data.StageData.Instance.Rows;
         if (next <= stages.Count && CoinAmount.TryParse(stages[next - 1]._needcoin, out var city) && city > coins
-            && rate > 0m && (city - coins) / rate <= (decimal)CitySaveSeconds)
+            && coins * 2m >= city && rate > 0m && (city - coins) / rate <= (decimal)CitySaveSeconds)
             return default;
         if (best.Kind == Kind.None || best.Price <= coins) return best;
         bool soon = rate > 0m && (best.Price - coins) / rate <= (decimal)SaveSeconds;
