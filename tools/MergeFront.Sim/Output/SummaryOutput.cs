@@ -13,9 +13,14 @@ public static class SummaryOutput
         var sb = new StringBuilder();
         double simulated = run.Rows.Count * 60.0;
         sb.Append("# Simulated play, seed ").Append(run.Seed.ToString(inv)).Append("\n\n");
+        double played = simulated - run.SecondsAway;
         sb.Append("- ").Append(ProgressBar.Clock(simulated)).Append(" simulated in ").Append(wallSeconds.ToString("0.0", inv))
           .Append(" s wall: ").Append((wallSeconds > 0 ? simulated / wallSeconds : 0).ToString("0", inv)).Append("x real time, ")
-          .Append(run.Frames.ToString(inv)).Append(" frames of ").Append(options.FrameStep.ToString("0.######", inv)).Append(" s.\n");
+          .Append(run.Frames.ToString(inv)).Append(" frames of ").Append(options.FrameStep.ToString("0.######", inv)).Append(" s");
+        if (run.SecondsAway > 0)
+            sb.Append("; the ").Append(ProgressBar.Clock(played)).Append(" played ran at ")
+              .Append((wallSeconds > 0 ? played / wallSeconds : 0).ToString("0", inv)).Append("x real time");
+        sb.Append(".\n");
         if (run.Sessions <= 1) sb.Append("- A new player's first start, one unbroken session.\n");
         else
             sb.Append("- A new player's first start and ").Append((run.Sessions - 1).ToString(inv)).Append(" restarts after time away (")
