@@ -36,7 +36,7 @@ internal static class SingleRun
     public static int Play(SimOptions options, bool child)
     {
         var wall = new WallClock();
-        var run = new SimRun(options.Seed, options.FrameStep);
+        var run = new SimRun(options.Seed, options.FrameStep, options.OneSession ? null : SimRun.DailyRhythm(options.Hours));
         run.Start();
         int minutes = Math.Max(1, (int)Math.Round(options.Hours * 60));
         var bar = new ProgressBar(Console.Out, !options.Quiet && !child);
@@ -84,6 +84,7 @@ internal static class ManyRuns
             start.ArgumentList.Add("--seed"); start.ArgumentList.Add(seed.ToString(inv));
             start.ArgumentList.Add("--out"); start.ArgumentList.Add(dir);
             start.ArgumentList.Add("--step"); start.ArgumentList.Add(options.FrameStep.ToString("R", inv));
+            if (options.OneSession) start.ArgumentList.Add("--one-session");
             start.ArgumentList.Add(ChildFlag.Name);
             start.RedirectStandardOutput = true;
             start.RedirectStandardError = true;

@@ -2,20 +2,22 @@ using System.Globalization;
 
 namespace MergeFront.Sim;
 
-/// <summary>The command line: <c>--hours H --seed N --out DIR [--runs K] [--step S] [--quiet]</c>.</summary>
-public sealed record SimOptions(double Hours, int Seed, string OutDir, int Runs, float FrameStep, bool Quiet)
+/// <summary>The command line: <c>--hours H --seed N --out DIR [--runs K] [--step S] [--quiet] [--one-session]</c>.</summary>
+public sealed record SimOptions(double Hours, int Seed, string OutDir, int Runs, float FrameStep, bool Quiet, bool OneSession = false)
 {
     /// <summary>The coarsest frame step at which the fight matches the game's own 1/64 s (see the README).</summary>
     public const float DefaultFrameStep = 1f / 32f;
 
     public const string Usage =
-        "usage: MergeFront.Sim --hours H --seed N --out DIR [--runs K] [--step SECONDS] [--quiet]\n" +
+        "usage: MergeFront.Sim --hours H --seed N --out DIR [--runs K] [--step SECONDS] [--quiet] [--one-session]\n" +
         "  --hours H     simulated hours per run (above 0, at most 1000)\n" +
         "  --seed N      seed of the first run; run k plays seed N+k\n" +
         "  --out DIR     folder for minutes.csv, curves.png and summary.md\n" +
         "  --runs K      seeds to play, spread over the cores (default 1, at most 256)\n" +
         "  --step S      frame step in seconds (default 1/32, at most 0.25)\n" +
-        "  --quiet       no progress bar";
+        "  --quiet       no progress bar\n" +
+        "  --one-session play without a break; by default the player is away 1 h at lunch, 30 min in the\n" +
+        "                evening and 8 h each night, and the game quits and restarts around each absence";
 
     /// <summary>Parses the arguments; on a bad one, <paramref name="error"/> says which and why.</summary>
     public static SimOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -25,12 +27,13 @@ public sealed record SimOptions(double Hours, int Seed, string OutDir, int Runs,
         string? outDir = null;
         int runs = 1;
         float step = DefaultFrameStep;
-        bool quiet = false;
+        bool quiet = false, oneSession = false;
         var inv = CultureInfo.InvariantCulture;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
             if (arg == "--quiet") { quiet = true; continue; }
+            if (arg == "--one-session") { oneSession = true; continue; }
             if (arg is not ("--hours" or "--seed" or "--out" or "--runs" or "--step"))
             {
                 error = $"unknown option '{arg}'";
@@ -97,6 +100,6 @@ public sealed record SimOptions(double Hours, int Seed, string OutDir, int Runs,
             return null;
         }
         error = "";
-        return new SimOptions(hours.Value, seed.Value, outDir, runs, step, quiet);
+        return new SimOptions(hours.Value, seed.Value, outDir, runs, step, quiet, oneSession);
     }
 }

@@ -8,6 +8,9 @@ using MergeFront.Sim.Output;
 
 namespace MergeFront.Sim;
 
+/// <summary>Time away from the game: the player quits <see cref="AtHour"/> hours into the run and comes back <see cref="Hours"/> later.</summary>
+public readonly record struct Absence(double AtHour, double Hours);
+
 /// <summary>
 /// One seeded game from a new player's first frame, played by the bot for a number of simulated hours.
 /// It reads the game only to record it: the bot's taps and drags are the only input.
@@ -20,16 +23,42 @@ public sealed class SimRun
     private readonly Dictionary<int, double> _unitFirstReached = new();
     private readonly Dictionary<int, double> _stageFirstReached = new();
     private readonly Dictionary<int, (int Wins, int Losses)> _bossByStage = new();
+    private readonly IReadOnlyList<Absence> _absences;
     private decimal _lastCoin;
-    private decimal _bossRewardDue;
+    private decimal _bossRewardDue, _offlineDue, _packDue;
+    private int _packGems;
+    private int _lastGem, _lastFreeGemCount, _dailyGemsDue;
     private long _kills;
     private int _wins, _losses;
     private double _lastPurchase;
+    // Run time at which the current session's clock started, and the absences already taken.
+    private double _offset;
+    private int _absencesTaken;
+    private GameBuilder? _builder;
+    private MinuteRow? _lastRow;
+    private ViewDailyReward? _daily;
+    private Game.Ui.DailyRewardCol? _dailyCard;
+    private int _timedBoxesBefore;
 
-    public SimRun(int seed, float frameStep)
+    /// <summary>One unbroken session, or the given absences (quits and restarts) along the way.</summary>
+    public SimRun(int seed, float frameStep, IReadOnlyList<Absence>? absences = null)
     {
         _seed = seed;
         _frameStep = frameStep;
+        _absences = absences ?? [];
+    }
+
+    /// <summary>A player's day from 10:00: a lunch hour away at 14:00, half an hour at 19:00 and the night from 23:00 to 07:00.</summary>
+    public static IReadOnlyList<Absence> DailyRhythm(double hours)
+    {
+        var list = new List<Absence>();
+        for (int day = 0; day * 24 < hours; day++)
+        {
+            list.Add(new Absence(day * 24 + 4, 1));
+            list.Add(new Absence(day * 24 + 9, 0.5));
+            list.Add(new Absence(day * 24 + 13, 8));
+        }
+        return list;
     }
 
     public int Seed => _seed;
@@ -53,20 +82,57 @@ public sealed class SimRun
     public long Frames { get; private set; }
     public TestGame? Game { get; private set; }
     public Bot.SimPlayer? Bot { get; private set; }
+    /// <summary>Sessions played: the first start and every restart after an absence.</summary>
+    public int Sessions { get; private set; }
+    /// <summary>Simulated time spent away from the game.</summary>
+    public double SecondsAway { get; private set; }
+    private readonly Dictionary<string, long> _actionTotals = new(StringComparer.Ordinal);
 
     /// <summary>Starts the game and the bot; <see cref="RunMinutes"/> then plays it.</summary>
     public void Start()
     {
-        var game = new GameBuilder().WithSeed(_seed).WithGameSprites().WithNewPlayer().Start();
+        _builder = new GameBuilder().WithSeed(_seed).WithGameSprites().WithNewPlayer();
+        Open(_builder.Start());
+    }
+
+    private void Open(TestGame game)
+    {
+        Sessions++;
         game.Host.FrameTime = _frameStep;
         Game = game;
         Bot = new Bot.SimPlayer(game.Host);
         game.Host.BeforeFrame += Bot.Think;
         Bot.Acted += OnActed;
+        Bot.Shop.PackBought += (coins, gems) => { _packDue = coins; _packGems = gems; };
+        // Every start resets the game's statics, the wallet's event with them.
         PlayerInfo.OnChangedCoinAmount += OnCoinChanged;
         game.Scene.Ui.Events.Sent += OnUiEvent;
         _lastCoin = PIER.main.Coin;
+        _lastGem = PIER.main.Gem;
+        _lastFreeGemCount = FreeGemCtrl.FreeGemCount;
+        _bossRewardDue = _offlineDue = _packDue = 0m;
+        _daily = game.Scene.FindComponents<ViewDailyReward>()[0];
+        _dailyCard = null;
         Note();
+    }
+
+    // The player quits (the game saves everything) and comes back when the absence is over, on the
+    // device's clock that much later; the restart draws from a seed of its own.
+    private void TakeAbsence(Absence absence)
+    {
+        var game = Game!;
+        foreach (var kv in Bot!.Counts) _actionTotals[kv.Key] = _actionTotals.GetValueOrDefault(kv.Key) + kv.Value;
+        _timedBoxesBefore += MergeSystem.main.TimedBoxCount;
+        game.Host.Quit();
+        var back = game.Host.LocalClock.Now.AddHours(absence.Hours);
+        double played = game.Scene.Clock.UnscaledTime;
+        game.Dispose();
+        PlayerInfo.OnChangedCoinAmount -= OnCoinChanged;
+        _offset += played + absence.Hours * 3600.0;
+        SecondsAway += absence.Hours * 3600.0;
+        _absencesTaken++;
+        var builder = new GameBuilder(_builder!.SaveStore, _builder.Preferences).WithSeed(unchecked(_seed * 7919 + Sessions)).WithGameSprites().StartingAt(back);
+        Open(builder.Start());
     }
 
     /// <summary>Plays <paramref name="minutes"/> more simulated minutes, one row each; <paramref name="progress"/> hears each minute.</summary>
@@ -78,33 +144,56 @@ public sealed class SimRun
         for (int m = first; m < first + minutes; m++)
         {
             double end = m * 60.0 - 1e-9;
-            while (host.Scene.Clock.UnscaledTime < end)
+            // Minutes spent away repeat the state the player left.
+            if (_offset > end && _lastRow is { } away)
             {
+                _lastRow = away with { Minute = m };
+                _rows.Add(_lastRow.Value);
+                progress?.Invoke(m);
+                continue;
+            }
+            bool left = false;
+            while (Now < end)
+            {
+                if (_absencesTaken < _absences.Count && Now >= _absences[_absencesTaken].AtHour * 3600.0 - 1e-9)
+                {
+                    NoteGap(Now);
+                    var quitRow = Row(m);
+                    TakeAbsence(_absences[_absencesTaken]);
+                    host = Game!.Host;
+                    _lastPurchase = _offset;
+                    if (_offset > end)
+                    {
+                        // The minute the player left shows the game as it was left, not the restarted one.
+                        _lastRow = quitRow;
+                        left = true;
+                        break;
+                    }
+                    continue;
+                }
                 host.Step();
                 Frames++;
                 Note();
             }
-            _rows.Add(Row(m));
+            if (!left) _lastRow = Row(m);
+            _rows.Add(_lastRow ?? Row(m));
             progress?.Invoke(m);
         }
         NoteGap(Now);
+        game = Game!;
         Digest = game.StateDigest();
-        TimedBoxes = MergeSystem.main.TimedBoxCount;
+        TimedBoxes = _timedBoxesBefore + MergeSystem.main.TimedBoxCount;
         InstantUnitAtEnd = (MergeSystem.main.InstantUnitLevel, MergeSystem.main.PriceInstantPurchase);
         int gold = 0;
         foreach (var slot in MergeSystem.main.ListSlots)
             if (slot.mergeItem is { IsPacked: true, IsSpecialBox: true } box && !box.IsDestroyed) gold++;
         GoldBoxesAtEnd = gold;
-        ActionCounts = new Dictionary<string, long>(Bot!.Counts, StringComparer.Ordinal);
+        var counts = new Dictionary<string, long>(_actionTotals, StringComparer.Ordinal);
+        foreach (var kv in Bot!.Counts) counts[kv.Key] = counts.GetValueOrDefault(kv.Key) + kv.Value;
+        ActionCounts = counts;
     }
 
-    // A purchase is anything bought with coins; the gap before it is time with nothing the bot could buy.
-    private void OnActed(Sim.Bot.IBotAction action)
-    {
-        if (action is not Sim.Bot.BuyInstantUnit) return;
-        Purchases++;
-        NoteGap(Now);
-    }
+    private void OnActed(Sim.Bot.IBotAction action) { }
 
     private void NoteGap(double now)
     {
@@ -121,11 +210,40 @@ public sealed class SimRun
     private void Note()
     {
         var record = PIER.main;
+        // The card claimed is known from the claim on; it pays when the screen closes three seconds later.
+        if (_daily?.RewardedCol is { rewardData: { } reward } card && !ReferenceEquals(card, _dailyCard))
+        {
+            _dailyCard = card;
+            _dailyGemsDue = reward._reward == "gem" ? card.GemReward : 0;
+            if (reward._reward == "boost") Earnings.DailyBoostMinutes += card.BoostMin;
+            Earnings.DailyClaims++;
+        }
+        else if (_daily?.RewardedCol is null) _dailyCard = null;
+        NoteGems(record);
         if (!_unitFirstReached.ContainsKey(record.HighestUnitLevel)) _unitFirstReached[record.HighestUnitLevel] = Now;
         if (!_stageFirstReached.ContainsKey(record.Stage)) _stageFirstReached[record.Stage] = Now;
     }
 
-    private double Now => Game!.Scene.Clock.UnscaledTime;
+    private double Now => _offset + Game!.Scene.Clock.UnscaledTime;
+
+    // Gems by source: a free-gem claim uses one of the day's claims in the same frame, the daily reward
+    // pays the card announced as its claim ends, anything else is a level-up.
+    private void NoteGems(PIER record)
+    {
+        int gem = record.Gem, delta = gem - _lastGem;
+        int free = FreeGemCtrl.FreeGemCount;
+        bool freeClaim = free < _lastFreeGemCount;
+        _lastGem = gem;
+        _lastFreeGemCount = free;
+        if (delta <= 0) return;
+        if (freeClaim) Earnings.GemsFromFreeGems += delta;
+        else if (_dailyGemsDue > 0 && delta == _dailyGemsDue)
+        {
+            Earnings.GemsFromDaily += delta;
+            _dailyGemsDue = 0;
+        }
+        else Earnings.GemsFromLevels += delta;
+    }
 
     private MinuteRow Row(int minute)
     {
@@ -138,28 +256,61 @@ public sealed class SimRun
             record.Stage, _kills, _wins, _losses, record.UserLevel, units);
     }
 
-    // Each change of the balance is one payment or one purchase: the boss reward is the one announced by
-    // the clear view; every other gain during one unbroken session is a kill.
-    // TODO(later): offline income, daily rewards and free gems, once their screens pay through claims
+    // Each change of the balance is one payment or one purchase. The boss reward, the offline income and
+    // a coin pack are the amounts their screens announced; coins bought with gems go to the sources of the
+    // gems in proportion; every other gain is a kill, of which half is the daily reward's while its boost
+    // (the only boost the bot gets) doubles the fire rate.
     private void OnCoinChanged()
     {
         decimal coin = PIER.main.Coin;
         decimal delta = coin - _lastCoin;
         _lastCoin = coin;
-        if (delta < 0m) { Earnings.Spent -= delta; return; }
+        if (delta < 0m)
+        {
+            Earnings.Spent -= delta;
+            Purchases++;
+            NoteGap(Now);
+            return;
+        }
         if (_bossRewardDue > 0m && (delta == _bossRewardDue || delta == _bossRewardDue * 2m))
         {
             Earnings.Bosses += delta;
             _bossRewardDue = 0m;
             return;
         }
-        Earnings.Kills += delta;
+        if (_offlineDue > 0m && (delta == _offlineDue || delta == _offlineDue * 2m))
+        {
+            Earnings.Offline += delta;
+            _offlineDue = 0m;
+            return;
+        }
+        if (_packDue > 0m && delta == _packDue)
+        {
+            _packDue = 0m;
+            Earnings.PackGems += _packGems;
+            decimal gems = Earnings.GemsFromLevels + Earnings.GemsFromDaily + Earnings.GemsFromFreeGems;
+            if (gems <= 0m) { Earnings.FromLevelGems += delta; return; }
+            decimal free = delta * Earnings.GemsFromFreeGems / gems, daily = delta * Earnings.GemsFromDaily / gems;
+            Earnings.FreeGems += free;
+            Earnings.Daily += daily;
+            Earnings.FromLevelGems += delta - free - daily;
+            return;
+        }
         _kills++;
+        if (BoostTimer.isBoosting())
+        {
+            decimal boost = delta / 2m;
+            Earnings.Daily += boost;
+            Earnings.Kills += delta - boost;
+            return;
+        }
+        Earnings.Kills += delta;
     }
 
     private void OnUiEvent(string name)
     {
         int stage = PIER.main.Stage;
+        if (name == UiEventNames.OfflineReward) _offlineDue = ViewOfflineIncome.RewardCoin;
         if (name == UiEventNames.BossClearEvent)
         {
             _wins++;

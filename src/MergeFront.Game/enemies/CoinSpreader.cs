@@ -72,25 +72,16 @@ public sealed class CoinSpreader : Component, IAwake
         PlayFlash();
         for (int i = 0; i < coins.Count; i++)
         {
-            var t = coins[i].Transform;
-            t.DoKill();
-            t.LocalPosition = Vector3.Zero;
-            t.LocalScale = Vector3.One;
             coins[i].GameObject.SetActive(true);
-            t.DoLocalMove(coinPositions[i], random.Range(SpreadMinSeconds, SpreadMaxSeconds))
-                .SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo);
+            coins[i].Spread(coinPositions[i], random.Range(SpreadMinSeconds, SpreadMaxSeconds));
         }
         yield return WaitSpread;
 
         destPos = DestinationInHere();
         for (int i = 0; i < coins.Count; i++)
         {
-            var coin = coins[i];
-            coin.Transform.DoKill();
-            float flight = random.Range(FlyMinSeconds, FlyMaxSeconds);
-            coin.Transform.DoLocalMove(destPos, flight).SetEase(Ease.OutQuad).OnComplete(coin.OnMove);
             // They land the size of the counter's own coin instead of covering the balance.
-            coin.Transform.DoScale(ArrivalScale, flight).SetEase(Ease.InQuad);
+            coins[i].Fly(destPos, random.Range(FlyMinSeconds, FlyMaxSeconds), ArrivalScale);
         }
         yield return WaitFlight;
 
@@ -108,8 +99,15 @@ public sealed class CoinSpreader : Component, IAwake
         flash.Alpha = 1f;
         t.LocalScale = new Vector3(0.3f, 0.3f, 1f);
         t.DoScale(1.4f, FlashSeconds).SetEase(Ease.OutQuad);
-        var light = flash;
-        flash.DoFade(0f, FlashSeconds).SetEase(Ease.InQuad).OnComplete(() => light.GameObject.SetActive(false));
+        flash.DoFade(0f, FlashSeconds).SetEase(Ease.InQuad).OnComplete(_hideFlash ??= HideFlash);
+    }
+
+    // Made once: a burst a second would otherwise make a new callback each time.
+    private Action? _hideFlash;
+
+    private void HideFlash()
+    {
+        if (flash != null && !flash.IsDestroyed) flash.GameObject.SetActive(false);
     }
 
     // The counter moves with the window's shape, so it is placed at the moment the coins leave.
@@ -123,9 +121,72 @@ public sealed class CoinSpreader : Component, IAwake
     }
 }
 
-/// <summary>One coin picture of the burst.</summary>
-public sealed class SpreadCoin : Component
+/// <summary>
+/// One coin picture of the burst. It moves itself, frame by frame, instead of through tweens: sixteen
+/// coins in two moves each would make 48 tweens a burst, and a big payout bursts every few seconds.
+/// Out to its place and back (ease out, there and back again), then to the counter (ease out) while it
+/// shrinks (ease in), and off when it arrives.
+/// </summary>
+public sealed class SpreadCoin : Component, IUpdate
 {
+    private enum Move { None, Spread, Fly }
+
+    private Move _move;
+    private Vector3 _from, _to;
+    private float _scaleFrom, _scaleTo;
+    private float _seconds, _elapsed;
+
+    /// <summary>The coin is on its way, out and back or to the counter.</summary>
+    public bool IsMoving => _move != Move.None;
+
+    /// <summary>From the centre out to <paramref name="place"/> in <paramref name="seconds"/> and back in as long.</summary>
+    public void Spread(Vector3 place, float seconds)
+    {
+        Transform.DoKill();
+        Transform.LocalPosition = Vector3.Zero;
+        Transform.LocalScale = Vector3.One;
+        _from = Vector3.Zero;
+        _to = place;
+        _seconds = MathF.Max(seconds, 1e-4f);
+        _elapsed = 0f;
+        _move = Move.Spread;
+    }
+
+    /// <summary>From where it is to <paramref name="destination"/>, shrinking to <paramref name="scale"/>; off on arrival.</summary>
+    public void Fly(Vector3 destination, float seconds, float scale)
+    {
+        Transform.DoKill();
+        _from = Transform.LocalPosition;
+        _to = destination;
+        _scaleFrom = Transform.LocalScale.X;
+        _scaleTo = scale;
+        _seconds = MathF.Max(seconds, 1e-4f);
+        _elapsed = 0f;
+        _move = Move.Fly;
+    }
+
+    public void Update()
+    {
+        if (_move == Move.None) return;
+        _elapsed += Scene.Clock.DeltaTime;
+        if (_move == Move.Spread)
+        {
+            // The way back plays the curve in reverse, so the coin eases into the centre as it eased out.
+            float t = MathF.Min(_elapsed / _seconds, 2f);
+            float e = Easing.Evaluate(Ease.OutQuad, t <= 1f ? t : 2f - t);
+            Transform.LocalPosition = Vector3.Lerp(_from, _to, e);
+            if (t >= 2f) _move = Move.None;
+            return;
+        }
+        float f = MathF.Min(_elapsed / _seconds, 1f);
+        Transform.LocalPosition = Vector3.Lerp(_from, _to, Easing.Evaluate(Ease.OutQuad, f));
+        float s = _scaleFrom + (_scaleTo - _scaleFrom) * Easing.Evaluate(Ease.InQuad, f);
+        Transform.LocalScale = new Vector3(s, s, Transform.LocalScale.Z);
+        if (f < 1f) return;
+        _move = Move.None;
+        OnMove();
+    }
+
     /// <summary>The coin has reached the counter.</summary>
     public void OnMove() => GameObject.SetActive(false);
 }

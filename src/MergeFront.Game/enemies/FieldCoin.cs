@@ -13,7 +13,7 @@ namespace MergeFront.Game.Enemies;
 /// ground collider tagged "Floor" and goes back to the pool "Game". Only a picture: the kill's coins
 /// were credited when the minion died.
 /// </summary>
-public sealed class FieldCoin : Component, IOnSpawned, IOnCollisionEnter2D
+public sealed class FieldCoin : Component, IOnSpawned, IOnCollisionEnter2D, IUpdate
 {
     public const string FloorTag = "Floor";
     public const string SpriteName = "field_coin";
@@ -91,11 +91,27 @@ public sealed class FieldCoin : Component, IOnSpawned, IOnCollisionEnter2D
 
     public const float FloorWidth = 30f, FloorThickness = 1f;
 
+    // The fade runs here rather than as a tween: five coins a kill would make five tweens a kill.
+    private float _fadeFrom, _fadeElapsed;
+    private bool _fading;
+    private long _fadeFrame;
+
     public void OnSpawned()
     {
         sp.DoKill();
         sp.Color = Color.White;
         rigid.Velocity = Vector2.Zero;
+        _fading = false;
+    }
+
+    public void Update()
+    {
+        // As a tween would, the fade starts counting with the frame after the hop.
+        if (!_fading || Scene.Clock.FrameCount == _fadeFrame) return;
+        _fadeElapsed += Scene.Clock.DeltaTime;
+        float f = MathF.Min(_fadeElapsed / FadeSeconds, 1f);
+        sp.Alpha = _fadeFrom * (1f - Easing.Evaluate(Scene.Tweens.DefaultEase, f));
+        if (f >= 1f) _fading = false;
     }
 
     /// <summary>The upward kick and the fade; the index (0 .. 4) changes nothing.</summary>
@@ -104,7 +120,10 @@ public sealed class FieldCoin : Component, IOnSpawned, IOnCollisionEnter2D
         _ = index;
         var random = Scene.CosmeticRandom;
         rigid.AddForce(new Vector2(random.Range(ForceXMin, ForceXMax), random.Range(ForceYMin, ForceYMax)), ForceMode2D.Force);
-        sp.DoFade(0f, FadeSeconds);
+        _fadeFrom = sp.Alpha;
+        _fadeElapsed = 0f;
+        _fading = true;
+        _fadeFrame = Scene.Clock.FrameCount;
         Scene.Pools[Stock.poolGame].Despawn(GameObject, LostAfterSeconds);
     }
 

@@ -145,7 +145,9 @@ public partial class BattleSystem : Component, IAwake, IStart, IOnDestroy
             }
             FieldCoinsThrown++;
             AudioAssistant.LowShot(SoundCoinFloat);
-            yield return new WaitForSeconds(random.Range(FieldCoinPauseMin, FieldCoinPauseMax));
+            // Counted down here rather than with a new wait object for each coin of each kill.
+            float pause = random.Range(FieldCoinPauseMin, FieldCoinPauseMax);
+            for (float waited = 0f; waited < pause; waited += Scene.Clock.DeltaTime) yield return null;
         }
     }
 }

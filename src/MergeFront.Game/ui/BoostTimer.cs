@@ -45,8 +45,18 @@ public partial class BoostTimer : IUpdate
                 GameManager.main?.RefreshEarningCoin();
             }
         }
-        if (!boosting || textTimer == null) return;
+        if (!boosting || textTimer == null)
+        {
+            _shownSeconds = -1;
+            return;
+        }
         span = TimeSpan.FromTicks(stored - now);
+        // Formatted only when the whole second shown changes, not every frame of a boost.
+        long seconds = span.Ticks / TimeSpan.TicksPerSecond;
+        if (seconds == _shownSeconds) return;
+        _shownSeconds = seconds;
         textTimer.Value = ViewBoost.TimeText(span);
     }
+
+    private long _shownSeconds = -1;
 }

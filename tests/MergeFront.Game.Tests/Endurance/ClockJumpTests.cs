@@ -8,9 +8,10 @@ namespace MergeFront.Game.Tests.Endurance;
 /// <summary>
 /// The device's clock moved between two starts, or while the game was in the background: by a minute,
 /// a day, a year, either way, and by the hour a daylight-saving change adds or takes away. Whatever the
-/// jump, offline income is never negative and never more than two hours' worth.
-/// TODO(later): the daily reward (at most once per day), the boost (never longer than bought) and free
-/// gems (never more than the day's count) join these checks when their screens land.
+/// jump, offline income is never negative and never more than two hours' worth; across a quit and a
+/// restart the daily reward is paid at most once per day, the boost never runs longer than bought, and
+/// free gems never exceed the day's count. (Each screen's own clock rules, within one session, are
+/// tested with the screen.)
 /// </summary>
 public sealed class ClockJumpTests
 {
@@ -99,6 +100,159 @@ public sealed class ClockJumpTests
         game.Host.App.Pause(false);
         game.StepSeconds(5);
         Assert.Equal(-1, game.UiEvents.IndexOf(UiEventNames.OfflineReward, after));
+    }
+
+    // ---- across a restart: the daily reward, the boost, free gems ----
+
+    private static readonly ReturningPlayer GemPlayer = Player with { Gems = 100 };
+
+    private static void TapWhenPressable(TestGame game, MergeFront.Engine.Ui.Button? button, string what)
+    {
+        game.RunUntil(() => button is { Interactable: true } b && b.GameObject.ActiveInHierarchy, 6, what);
+        var pointer = new MergeFront.Engine.Hosting.PointerScript(game.Host);
+        pointer.TapOn(button!.GameObject);
+        pointer.RunToEnd(game.Host);
+    }
+
+    private static MergeFront.Engine.Ui.Button? FindButton(ViewBoost view, string name)
+    {
+        foreach (var button in view.GameObject.GetComponentsInChildren<MergeFront.Engine.Ui.Button>())
+            if (button.GameObject.Name == name) return button;
+        return null;
+    }
+
+    private static TestGame Restart(GameBuilder first, TestGame game, double minutes, int seed)
+    {
+        game.Host.Quit();
+        var at = game.Host.LocalClock.Now.AddMinutes(minutes);
+        game.Dispose();
+        var again = new GameBuilder(first.SaveStore, first.Preferences).WithSeed(seed).WithGameSprites().StartingAt(at).Start();
+        again.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up again");
+        again.StepSeconds(5);
+        return again;
+    }
+
+    // The day's card, claimed through its screen if it opens; true when a card was claimed.
+    private static bool ClaimDailyIfOffered(TestGame game)
+    {
+        var view = game.Scene.FindComponents<ViewDailyReward>()[0];
+        if (!view.IsVisible) return false;
+        bool claimable = view.IsClaimable;
+        if (claimable) TapWhenPressable(game, view.ButtonClaim, "the claim can be pressed");
+        else TapWhenPressable(game, view.ButtonClose, "the screen can be closed");
+        game.StepSeconds(5);
+        return claimable;
+    }
+
+    [Theory]
+    [MemberData(nameof(Jumps))]
+    public void Across_a_restart_a_moved_clock_pays_the_daily_reward_at_most_once_a_day(string what, double minutes)
+    {
+        var builder = new GameBuilder().WithSeed(7).WithGameSprites().WithReturningPlayer(Player with { DailyRewardDue = true });
+        var game = builder.Start();
+        game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        game.StepSeconds(5);
+        Assert.True(ClaimDailyIfOffered(game), "today's reward is claimed before the clock moves");
+        int gems = PIER.main.Gem;
+
+        game = Restart(builder, game, minutes, 8);
+        bool claimed = ClaimDailyIfOffered(game);
+        // Only a later day brings a card; an hour or a minute, or any step back, brings none.
+        Assert.True(claimed == minutes >= 24 * 60, $"{what}: claimed {claimed}");
+        int after = PIER.main.Gem;
+
+        // Quit and start again at the same moment: the day is paid, nothing more comes.
+        game = Restart(builder, game, 0, 9);
+        Assert.False(ClaimDailyIfOffered(game), what + ": a second start the same day paid again");
+        Assert.Equal(after, PIER.main.Gem);
+        Assert.True(after >= gems);
+        game.Dispose();
+    }
+
+    [Theory]
+    [MemberData(nameof(Jumps))]
+    public void Across_a_restart_a_moved_clock_never_makes_the_boost_run_longer_than_bought(string what, double minutes)
+    {
+        var builder = new GameBuilder().WithSeed(10).WithGameSprites().WithReturningPlayer(GemPlayer);
+        var game = builder.Start();
+        game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        game.StepSeconds(5);
+        ClaimDailyIfOffered(game);
+        var pointer = new MergeFront.Engine.Hosting.PointerScript(game.Host);
+        pointer.TapOn(MergeFront.Game.Ui.Screen.MainScreen.main!.BoostButton.GameObject);
+        pointer.RunToEnd(game.Host);
+        var view = game.Scene.FindComponents<ViewBoost>()[0];
+        game.RunUntil(() => view.State == MergeFront.Engine.Ui.ViewState.Visible, 3, "the boost screen opens");
+        TapWhenPressable(game, FindButton(view, "Button - GemBoost"), "the gem boost can be pressed");
+        Assert.True(BoostTimer.isBoosting(), "the boost was bought");
+        game.StepSeconds(60);
+        long left = PIER.main.BoostExpireTime - game.Scene.LocalClock.Now.Ticks;
+        Assert.InRange(left, TimeSpan.FromMinutes(ViewBoost.GemMinutes - 2).Ticks, TimeSpan.FromMinutes(ViewBoost.GemMinutes).Ticks);
+
+        // The daily card a later day brings is left unclaimed: its second day is a boost of its own.
+        game = Restart(builder, game, minutes, 11);
+        // Never longer than what was left at the quit, wherever the clock went; a jump ahead past it ends it.
+        Assert.Equal(minutes * TimeSpan.TicksPerMinute < left, BoostTimer.isBoosting());
+        game.StepSeconds(TimeSpan.FromTicks(left).TotalSeconds + 1);
+        Assert.False(BoostTimer.isBoosting(), what + ": the boost outlived what was bought");
+        game.Dispose();
+    }
+
+    [Theory]
+    [MemberData(nameof(Jumps))]
+    public void Across_a_restart_a_moved_clock_never_gives_more_free_gems_than_the_day_s_count(string what, double minutes)
+    {
+        var builder = new GameBuilder().WithSeed(12).WithGameSprites().WithReturningPlayer(Player);
+        var game = builder.Start();
+        game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        game.StepSeconds(5);
+        ClaimDailyIfOffered(game);
+        Assert.Equal(FreeGemCtrl.MaxFreeGemCount * FreeGemCtrl.FreeGems, ClaimAllFreeGems(game));
+
+        game = Restart(builder, game, minutes, 13);
+        ClaimDailyIfOffered(game);
+        TakeOfflineIncomeIfOffered(game);
+        int gems = ClaimAllFreeGems(game);
+        // A later day gives the day's four claims again; anything else, none.
+        Assert.True(gems == (minutes >= 24 * 60 ? FreeGemCtrl.MaxFreeGemCount * FreeGemCtrl.FreeGems : 0), $"{what}: {gems} gems");
+        game.Dispose();
+    }
+
+    private static void TakeOfflineIncomeIfOffered(TestGame game)
+    {
+        var view = game.Scene.FindComponents<ViewOfflineIncome>()[0];
+        game.StepSeconds(2);
+        if (!view.IsVisible) return;
+        TapWhenPressable(game, view.ButtonJustReward, "the offline income can be taken");
+        game.StepSeconds(3);
+    }
+
+    // Opens the shop and claims free gems for as long as the claim button offers them, waiting out each
+    // cooldown away from the game; at most eight tries. The gems the claims brought.
+    private static int ClaimAllFreeGems(TestGame game)
+    {
+        var screen = MergeFront.Game.Ui.Screen.MainScreen.main!;
+        var pointer = new MergeFront.Engine.Hosting.PointerScript(game.Host);
+        pointer.TapOn(screen.Tabs[(int)MergeFront.Game.Ui.Screen.TabKind.Shop].GameObject);
+        pointer.RunToEnd(game.Host);
+        game.StepSeconds(1);
+        var shop = game.Scene.FindComponents<ViewShop>()[0];
+        int start = PIER.main.Gem;
+        for (int i = 0; i < 8; i++)
+        {
+            var claim = shop.freeGem!.button!;
+            if (claim.ActiveInHierarchy && !shop.freeGem.textTimer!.GameObject.ActiveSelf)
+            {
+                pointer.TapOn(claim);
+                pointer.RunToEnd(game.Host);
+                game.StepSeconds(1);
+            }
+            game.Host.PassTimeOffline(FreeGemCtrl.Cooldown + TimeSpan.FromSeconds(30));
+            game.StepSeconds(1);
+        }
+        pointer.TapOn(screen.Tabs[(int)MergeFront.Game.Ui.Screen.TabKind.Home].GameObject);
+        pointer.RunToEnd(game.Host);
+        return PIER.main.Gem - start;
     }
 
     [Fact]

@@ -42,19 +42,33 @@ public sealed class EnduranceTests(ITestOutputHelper output)
         // shows even if each count stays under a generous bound.
         var early = SceneCensus.Of(scene);
         var late = early;
+        // The fewest tweens and routines seen in each half: one look can land in a raid's slot machine
+        // and its dozens of tweens, but a leak raises the count that is always there.
+        int earlyTweenFloor = int.MaxValue, lateTweenFloor = int.MaxValue, earlyRoutineFloor = int.MaxValue, lateRoutineFloor = int.MaxValue;
         long heapMax = heapAfterWarmUp;
         int restMinutes = (hours - 1) * 60;
         for (int m = 0; m < restMinutes; m += SampleMinutes)
         {
             run.RunMinutes(SampleMinutes);
             var now = SceneCensus.Of(scene);
-            if (m < restMinutes / 2) early = early.Max(now);
-            else late = late.Max(now);
+            if (m < restMinutes / 2)
+            {
+                early = early.Max(now);
+                earlyTweenFloor = Math.Min(earlyTweenFloor, now.Tweens);
+                earlyRoutineFloor = Math.Min(earlyRoutineFloor, now.Routines);
+            }
+            else
+            {
+                late = late.Max(now);
+                lateTweenFloor = Math.Min(lateTweenFloor, now.Tweens);
+                lateRoutineFloor = Math.Min(lateRoutineFloor, now.Routines);
+            }
             if ((m + SampleMinutes) % 60 == 0) heapMax = Math.Max(heapMax, GC.GetTotalMemory(forceFullCollection: true));
         }
         long heapEnd = GC.GetTotalMemory(forceFullCollection: true);
         var last = run.Rows[^1];
         output.WriteLine($"{hours} h: warm-up max {warm}\nearly max {early}\nlate max {late}\n" +
+            $"fewest tweens early {earlyTweenFloor}, late {lateTweenFloor}; fewest routines early {earlyRoutineFloor}, late {lateRoutineFloor}\n" +
             $"heap after the first hour {heapAfterWarmUp / 1024} KiB, largest after it {heapMax / 1024} KiB, at the end {heapEnd / 1024} KiB\n" +
             $"end: highest unit {last.HighestUnit}, kills {last.Kills}, bosses won {last.BossWins}, lost {last.BossLosses}");
 
@@ -63,15 +77,26 @@ public sealed class EnduranceTests(ITestOutputHelper output)
         Assert.True(last.BossWins + last.BossLosses >= hours * 4, $"only {last.BossWins + last.BossLosses} raids in {hours} h");
 
         Bounded("scene objects", early.Objects, late.Objects, warm.Objects);
-        Bounded("routines", early.Routines, late.Routines, warm.Routines);
-        Bounded("tweens", early.Tweens, late.Tweens, warm.Tweens);
-        Bounded("game pool objects in use", early.GamePoolInUse, late.GamePoolInUse, warm.GamePoolInUse);
-        Bounded("projectile pool objects in use", early.ProjectilePoolInUse, late.ProjectilePoolInUse, warm.ProjectilePoolInUse);
+        Bounded("routines always running", earlyRoutineFloor, lateRoutineFloor, earlyRoutineFloor);
+        Bounded("tweens always running", earlyTweenFloor, lateTweenFloor, earlyTweenFloor);
+        Load("routines", late.Routines, warm.Routines);
+        Load("tweens", late.Tweens, warm.Tweens);
+        // Objects a pool has made (in use and free): one never given back makes the pool grow for good.
+        Bounded("game pool objects", early.GamePoolInUse + early.GamePoolFree, late.GamePoolInUse + late.GamePoolFree,
+            warm.GamePoolInUse + warm.GamePoolFree);
+        Bounded("projectile pool objects", early.ProjectilePoolInUse + early.ProjectilePoolFree, late.ProjectilePoolInUse + late.ProjectilePoolFree,
+            warm.ProjectilePoolInUse + warm.ProjectilePoolFree);
+        // What is in flight at one look follows the line-up (better units fire more): only far above the first hour is a fault.
+        Load("game pool objects in use", late.GamePoolInUse, warm.GamePoolInUse);
+        Load("projectile pool objects in use", late.ProjectilePoolInUse, warm.ProjectilePoolInUse);
         Bounded("game pool objects free", early.GamePoolFree, late.GamePoolFree, warm.GamePoolFree);
         Bounded("projectile pool objects free", early.ProjectilePoolFree, late.ProjectilePoolFree, warm.ProjectilePoolFree);
         Assert.True(heapMax <= heapAfterWarmUp * 1.05,
             $"the managed heap grew from {heapAfterWarmUp / 1024} KiB after the first hour to {heapMax / 1024} KiB");
     }
+
+    private static void Load(string what, int late, int warm) =>
+        Assert.True(late <= warm * 3 + 20, $"{what} at {late} is far above the first hour's largest, {warm}");
 
     // Later units fire more shots than the first hour's, so the warm-up bound gets headroom; the later
     // half against the earlier half is the check for a leak.

@@ -27,13 +27,49 @@ public sealed class SimulatorTests
 
         // Twelve minutes are enough for the bot to have played through every part of the loop it can reach.
         var counts = a.Run.ActionCounts;
-        foreach (var action in new[] { "open box", "merge", "field unit", "buy instant unit", "call boss", "stop slot machine", "take boss reward" })
+        foreach (var action in new[] { "open box", "merge", "field unit", "buy best value", "call boss", "stop slot machine", "take boss reward" })
             Assert.True(counts.GetValueOrDefault(action) > 0, $"the bot never did '{action}': {string.Join(", ", counts)}");
         var rows = CsvOutput.Read(a.Csv);
         Assert.Equal(12, rows.Count);
         Assert.True(rows[^1].BossWins > 0);
         Assert.True(rows[^1].HighestUnit > rows[0].HighestUnit || rows[0].HighestUnit > 1);
         Assert.True(a.Run.Earnings.Kills > 0 && a.Run.Earnings.Bosses > 0 && a.Run.Earnings.Spent > 0);
+    }
+
+    // Ten minutes of play, a night away that crosses midnight, ten more minutes: the restart offers the
+    // offline income (capped at two hours) and the next day's reward, and the bot takes both.
+    private static SimRun PlayWithANight(int seed)
+    {
+        var run = new SimRun(seed, SimOptions.DefaultFrameStep, [new Absence(10 / 60.0, 16)]);
+        run.Start();
+        run.RunMinutes(10 + 16 * 60 + 10);
+        return run;
+    }
+
+    [Fact]
+    public void A_run_with_a_night_away_restarts_takes_the_offline_income_and_the_daily_reward_and_replays_the_same()
+    {
+        var a = PlayWithANight(8);
+        var b = PlayWithANight(8);
+        Assert.Equal(CsvOutput.Write(a.Rows), CsvOutput.Write(b.Rows));
+        Assert.Equal(a.Digest, b.Digest);
+
+        Assert.Equal(2, a.Sessions);
+        Assert.Equal(16 * 3600.0, a.SecondsAway);
+        var counts = a.ActionCounts;
+        foreach (var action in new[] { "take offline income", "claim daily reward" })
+            Assert.True(counts.GetValueOrDefault(action) > 0, $"the bot never did '{action}': {string.Join(", ", counts)}");
+        Assert.True(a.Earnings.Offline > 0m, "no offline income was counted");
+        // The next day's card after the night, and never more than one a day (two days touched).
+        Assert.InRange(a.Earnings.DailyClaims, 1, 2);
+        Assert.True(a.Earnings.GemsFromDaily > 0 || a.Earnings.DailyBoostMinutes > 0);
+
+        // Minutes away repeat the state the player left, and the balance picks up where it was.
+        var rows = a.Rows;
+        Assert.Equal(10 + 16 * 60 + 10, rows.Count);
+        Assert.Equal(rows[11].Coins, rows[10 + 16 * 60 - 1].Coins);
+        Assert.Equal(rows[11].Kills, rows[10 + 16 * 60 - 1].Kills);
+        Assert.True(rows[^1].Coins + a.Earnings.Spent > rows[10].Coins, "the second session earned nothing");
     }
 
     [Theory]

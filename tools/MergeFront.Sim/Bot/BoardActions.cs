@@ -21,25 +21,14 @@ public sealed class AnswerRemoveQuestion : IBotAction
 }
 
 /// <summary>
-/// Opens a box on the board once it has popped in. A gold box opens through its own screen; while no
-/// screen answers its event the bot leaves gold boxes where they are.
+/// Opens a box on the board once it has popped in. A gold box opens through its award screen, where
+/// <see cref="TapOnScreen.TakeGoldBoxUnit"/> takes the free unit.
 /// </summary>
 public sealed class OpenBox : IBotAction
 {
     private readonly Dictionary<int, double> _seen = new();
 
     public string Name => "open box";
-
-    private static bool GoldBoxesOpen
-    {
-        get
-        {
-            var pending = UiEventRouter.Pending;
-            for (int i = 0; i < pending.Count; i++)
-                if (pending[i] == UiEventNames.GoldBoxOpenEvent) return false;
-            return true;
-        }
-    }
 
     public bool TryAct(BotContext bot)
     {
@@ -48,7 +37,6 @@ public sealed class OpenBox : IBotAction
         {
             var item = slots[i].mergeItem;
             if (item is null || !item.IsPacked || !item.IsAlive) continue;
-            if (item.IsSpecialBox && !GoldBoxesOpen) continue;
             // a box takes input once it has grown in
             if (!_seen.TryGetValue(item.MergeIncrementalID, out var since))
             {
@@ -130,28 +118,11 @@ public sealed class FieldBestUnits : IBotAction
     }
 }
 
-/// <summary>Buys the board's instant unit whenever it is affordable and a slot is free.</summary>
-public sealed class BuyInstantUnit : IBotAction
-{
-    public string Name => "buy instant unit";
-
-    public bool TryAct(BotContext bot)
-    {
-        var board = bot.Board;
-        decimal price = board.PriceInstantPurchase;
-        if (price <= 0m || PIER.main.Coin < price || !bot.HasEmptySlot()) return false;
-        if (!BotContext.CanPress(board.InstantUnitButton)) return false;
-        bot.Tap(board.InstantUnitButton!.GameObject);
-        return true;
-    }
-}
-
 /// <summary>
 /// With the board full and nothing to merge or open, the weakest unit goes to the trash, but only when
-/// the instant unit bought into its place will merge at once: it must be better than the one thrown away
-/// and have a partner of its level on the board. Anything else would buy units only to throw them away
-/// again. A fielded unit is called back first; the bot asks this action before it fills the field, so
-/// the unit is not sent straight back.
+/// a unit the store sells for coins the bot has, better than the one thrown away, has a partner of its
+/// level on the board, so the unit bought into its place merges at once. Anything else would buy units
+/// only to throw them away again. A fielded unit is called back first.
 /// </summary>
 public sealed class TrashWeakest : IBotAction
 {
@@ -159,9 +130,7 @@ public sealed class TrashWeakest : IBotAction
 
     public bool TryAct(BotContext bot)
     {
-        if (bot.HasEmptySlot() || TrashArea.TrashedItem != null) return false;
-        var board = bot.Board;
-        if (board.PriceInstantPurchase <= 0m || PIER.main.Coin < board.PriceInstantPurchase) return false;
+        if (bot.SelectedTab != Game.Ui.Screen.TabKind.Home || bot.HasEmptySlot() || TrashArea.TrashedItem != null) return false;
         var units = bot.SettledUnits();
         MergeItem? weakest = null;
         for (int i = 0; i < units.Count; i++)
@@ -169,11 +138,17 @@ public sealed class TrashWeakest : IBotAction
             var u = units[i];
             if (weakest is null || u.Level < weakest.Level || (u.Level == weakest.Level && !u.IsBattle)) weakest = u;
         }
-        if (weakest is null || weakest.Level >= board.InstantUnitLevel) return false;
-        bool partner = false;
-        for (int i = 0; i < units.Count; i++)
-            if (units[i] != weakest && units[i].Level == board.InstantUnitLevel) partner = true;
-        if (!partner) return false;
+        if (weakest is null) return false;
+        var row = MergeSystem.CurrentUnlockRow();
+        bool worth = false;
+        for (int level = weakest.Level + 1; level <= row._coinlimit && !worth; level++)
+        {
+            if (GameManager.AvailableFreeUnit && level == row._adlimit) continue;
+            if (PIER.main.Coin < Game.Combat.Unit.GetUnitCurrentPrice(level, PIER.main)) continue;
+            for (int i = 0; i < units.Count; i++)
+                if (units[i] != weakest && units[i].Level == level) worth = true;
+        }
+        if (!worth) return false;
         if (weakest.IsBattle) bot.Tap(weakest.Slot!.GameObject);
         else bot.Drag(weakest.Slot!.GameObject, bot.Screen.Trashcan);
         return true;

@@ -4,6 +4,7 @@ using MergeFront.Engine.Hosting;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
+using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Screen;
 
 namespace MergeFront.Sim.Bot;
@@ -26,6 +27,48 @@ public sealed class BotContext
     public MergeSystem Board => MergeSystem.main;
     public GameManager Game => GameManager.main;
     public double Now => Scene.Clock.UnscaledTime;
+
+    /// <summary>The coin counter as the bot has watched it rise, for how soon a price comes within reach.</summary>
+    public CoinWatch Coins { get; } = new();
+
+    /// <summary>
+    /// Store levels the store did not offer as expected, left alone until the time given, so the bot
+    /// does not go back and forth between the store and the board.
+    /// </summary>
+    public Dictionary<int, double> StoreLevelsSkipped { get; } = new();
+
+    /// <summary>The tab whose page is showing.</summary>
+    public TabKind SelectedTab => Screen.SelectedTab;
+
+    /// <summary>Taps a tab of the bottom bar.</summary>
+    public void TapTab(TabKind tab) => Tap(Screen.Tabs[(int)tab].GameObject);
+
+    /// <summary>The list has come to rest: a tap on a moving list only stops it.</summary>
+    public static bool AtRest(Engine.Ui.ScrollList list) =>
+        list.Velocity.LengthSquared() < 1f && list.WheelRemaining.LengthSquared() < 1f && !list.IsDragging;
+
+    /// <summary>The element's whole rectangle lies inside the list's window, so a tap on it lands.</summary>
+    public static bool InsideWindow(GameObject element, GameObject window)
+    {
+        var r = RectTransform.Of(element).ScreenRect;
+        var w = RectTransform.Of(window).ScreenRect;
+        return r.Width > 0 && r.X >= w.X - 0.5f && r.Y >= w.Y - 0.5f && r.X + r.Width <= w.X + w.Width + 0.5f && r.Y + r.Height <= w.Y + w.Height + 0.5f;
+    }
+
+    /// <summary>Swipes the list's window a little, bringing the element towards its middle.</summary>
+    public void ScrollTowards(GameObject element, Engine.Ui.ScrollList list)
+    {
+        var e = RectTransform.Of(element).ScreenCenter;
+        var w = RectTransform.Of(list.GameObject).ScreenCenter;
+        var by = list.Horizontal && !list.Vertical
+            ? new Vector2(Math.Clamp(w.X - e.X, -300f, 300f), 0f)
+            : new Vector2(0f, Math.Clamp(w.Y - e.Y, -300f, 300f));
+        // Held still at the end before letting go, so the list does not coast past the element.
+        Pointer.Press(w);
+        for (int i = 1; i <= 6; i++) Pointer.MoveTo(w + by * (i / 6f));
+        Pointer.Wait(6);
+        Pointer.Release(w + by);
+    }
 
     /// <summary>Unit tokens on the board that are settled: not packed, not sliding into a merge, not dragged.</summary>
     public List<MergeItem> SettledUnits()

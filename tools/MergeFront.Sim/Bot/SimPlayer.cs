@@ -9,7 +9,7 @@ namespace MergeFront.Sim.Bot;
 /// <summary>
 /// The simulated player: every <see cref="ThinkSeconds"/> of play, with the pointer free, it asks its
 /// actions in order and lets the first that acts have the turn. Screens come first (a raid's views, a
-/// question, anything else open), then the raid call, then the board.
+/// question, the rewards, the shop, anything else open), then the raid call, then purchases, then the board.
 /// </summary>
 public sealed class SimPlayer
 {
@@ -29,16 +29,32 @@ public sealed class SimPlayer
         _actions.Add(new StopSlotMachine(Single<ViewBossCall>(host)));
         _actions.Add(new TakeBossReward(Single<ViewBossClear>(host)));
         _actions.Add(new LeaveLostRaid(Single<ViewBossFail>(host)));
+        var daily = Single<ViewDailyReward>(host);
+        _actions.Add(TapOnScreen.ClaimDailyReward(daily));
+        _actions.Add(TapOnScreen.CloseDailyReward(daily));
+        _actions.Add(TapOnScreen.TakeOfflineIncome(Single<ViewOfflineIncome>(host)));
+        _actions.Add(TapOnScreen.TakeGoldBoxUnit(Single<ViewAwardUnit>(host)));
+        _actions.Add(TapOnScreen.CloseLevelUp(Single<ViewLevelUp>(host)));
+        _actions.Add(TapOnScreen.CloseUnlock(Single<ViewUnlock>(host)));
+        // The shop is an open view too: its visit comes before the catch-all that would leave it.
+        Shop = new VisitShop();
+        _actions.Add(Shop);
         _actions.Add(new CloseOpenScreens());
         _actions.Add(new FollowTutorial());
         _actions.Add(new CallBoss());
+        _actions.Add(new BuyNextCity());
+        _actions.Add(new BuyBestValue());
+        // The other tabs' pages cover the board: everything below plays on the home page.
+        _actions.Add(new GoHome());
         _actions.Add(new OpenBox());
         _actions.Add(new MergePair());
+        // A unit thrown away makes room for the instant unit that merges at once; the purchase follows.
         _actions.Add(new TrashWeakest());
         _actions.Add(new FieldBestUnits());
-        _actions.Add(new BuyInstantUnit());
-        // TODO(later): buy cities, passive upgrades and store units, claim daily rewards, offline income and free gems once their screens land
     }
+
+    /// <summary>The shop visit, whose coin-pack purchases the run attributes to the gems spent.</summary>
+    public VisitShop Shop { get; }
 
     /// <summary>How often each action has acted so far, by name.</summary>
     public IReadOnlyDictionary<string, long> Counts => _counts;
@@ -53,6 +69,7 @@ public sealed class SimPlayer
     {
         if (!GameManager.IsGameManagerInitialzed || FadeScreen.IsCovering) return;
         if (!_bot.Pointer.IsIdle || _bot.Now < _nextThink) return;
+        _bot.Coins.Look(Game.Player.PIER.main.Coin, _bot.Now);
         _nextThink = _bot.Now + ThinkSeconds;
         bool tutorial = FollowTutorial.IsRunning;
         for (int i = 0; i < _actions.Count; i++)

@@ -13,10 +13,19 @@ public static class SummaryOutput
         var sb = new StringBuilder();
         double simulated = run.Rows.Count * 60.0;
         sb.Append("# Simulated play, seed ").Append(run.Seed.ToString(inv)).Append("\n\n");
+        double played = simulated - run.SecondsAway;
         sb.Append("- ").Append(ProgressBar.Clock(simulated)).Append(" simulated in ").Append(wallSeconds.ToString("0.0", inv))
           .Append(" s wall: ").Append((wallSeconds > 0 ? simulated / wallSeconds : 0).ToString("0", inv)).Append("x real time, ")
-          .Append(run.Frames.ToString(inv)).Append(" frames of ").Append(options.FrameStep.ToString("0.######", inv)).Append(" s.\n");
-        sb.Append("- A new player's first start, one unbroken session, no advertisement watched.\n\n");
+          .Append(run.Frames.ToString(inv)).Append(" frames of ").Append(options.FrameStep.ToString("0.######", inv)).Append(" s");
+        if (run.SecondsAway > 0)
+            sb.Append("; the ").Append(ProgressBar.Clock(played)).Append(" played ran at ")
+              .Append((wallSeconds > 0 ? played / wallSeconds : 0).ToString("0", inv)).Append("x real time");
+        sb.Append(".\n");
+        if (run.Sessions <= 1) sb.Append("- A new player's first start, one unbroken session.\n");
+        else
+            sb.Append("- A new player's first start and ").Append((run.Sessions - 1).ToString(inv)).Append(" restarts after time away (")
+              .Append(ProgressBar.Clock(run.SecondsAway)).Append(" away in all).\n");
+        sb.Append("- Advertisements watched only for free gems; boss rewards, offline income and daily cards taken without the double.\n\n");
 
         sb.Append("## Cities first reached\n\n| city | name | at |\n|---|---|---|\n");
         foreach (var (stage, at) in Sorted(run.StageFirstReached))
@@ -35,24 +44,31 @@ public static class SummaryOutput
         if (run.BossByStage.Count == 0) sb.Append("| - | 0 | 0 | - |\n");
 
         var e = run.Earnings;
-        decimal earned = e.Kills + e.Bosses + e.Offline + e.Daily + e.FreeGems;
+        decimal earned = e.Kills + e.Bosses + e.Offline + e.Daily + e.FreeGems + e.FromLevelGems;
         sb.Append("\n## Coins by source\n\n| source | coins | share |\n|---|---|---|\n");
         Source(sb, "kills", e.Kills, earned);
         Source(sb, "bosses", e.Bosses, earned);
         Source(sb, "offline income", e.Offline, earned);
         Source(sb, "daily rewards", e.Daily, earned);
-        Source(sb, "free gems", e.FreeGems, earned);
+        Source(sb, "free gems (coin packs)", e.FreeGems, earned);
+        Source(sb, "level-up gems (coin packs)", e.FromLevelGems, earned);
         sb.Append("| spent | ").Append(PIER.GetBigNumber(e.Spent)).Append(" | |\n");
-        sb.Append("\nOffline income, daily rewards and free gems stay at 0 here: the run is one session, and the bot\n")
-          .Append("cannot reach the daily-reward or free-gem screens yet.\n");
+        sb.Append("\nThe daily reward's coins are half the kills while its boost runs (the boost doubles the fire rate)\n")
+          .Append("and its gems' share of the coin packs; coin packs are split by where the gems came from.\n");
+        sb.Append("\n| gems | |\n|---|---|\n");
+        sb.Append("| from level-ups | ").Append(e.GemsFromLevels.ToString(inv)).Append(" |\n");
+        sb.Append("| from daily rewards (").Append(e.DailyClaims.ToString(inv)).Append(" claims, ").Append(e.DailyBoostMinutes.ToString(inv))
+          .Append(" boost minutes) | ").Append(e.GemsFromDaily.ToString(inv)).Append(" |\n");
+        sb.Append("| from free gems | ").Append(e.GemsFromFreeGems.ToString(inv)).Append(" |\n");
+        sb.Append("| spent on coin packs | ").Append(e.PackGems.ToString(inv)).Append(" |\n");
 
         sb.Append("\n## Purchases\n\n");
         sb.Append("- Boxes dropped by the board's timer: ").Append(run.TimedBoxes.ToString(inv)).Append(".\n");
         sb.Append("- Gold boxes waiting on the board at the end: ").Append(run.GoldBoxesAtEnd.ToString(inv)).Append(".\n");
         sb.Append("- The instant unit at the end: level ").Append(run.InstantUnitAtEnd.Level.ToString(inv)).Append(" for ")
           .Append(PIER.GetBigNumber(run.InstantUnitAtEnd.Price)).Append(" coins.\n");
-        sb.Append("- Instant units bought: ").Append(run.Purchases.ToString(inv)).Append(".\n");
-        sb.Append("- Longest stretch without a purchase: ").Append(ProgressBar.Clock(run.LongestPurchaseGap))
+        sb.Append("- Purchases with coins (units, upgrades, cities): ").Append(run.Purchases.ToString(inv)).Append(".\n");
+        sb.Append("- Longest stretch of play without a purchase: ").Append(ProgressBar.Clock(run.LongestPurchaseGap))
           .Append(" (ending at ").Append(ProgressBar.Clock(run.LongestPurchaseGapEnd)).Append(").\n");
         sb.Append("- Stretches of more than an hour without a purchase: ").Append(run.HourLongGaps.ToString(inv)).Append(".\n");
 
