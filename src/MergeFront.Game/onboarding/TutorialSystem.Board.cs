@@ -5,6 +5,7 @@ using MergeFront.Engine.Tweens;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Onboarding;
 
@@ -63,12 +64,29 @@ public partial class TutorialSystem
         if (self == null || self.CurrentTutorialStep < TutorialOverStep) return;
         var record = PIER.main;
         if (record == null || record.UserLevel > self.BossTutorialLimitLevel) return;
+        if (FadeScreen.IsCovering)
+        {
+            // A boss ready at start-up would play the hint under the black cover, unseen.
+            if (!self._bossHintWaitsForCover) self.StartRoutine(self.BossHintAfterCover());
+            return;
+        }
         self.BossHintCount++;
         var finger = self.MergeAreaFinger;
         if (finger == null || self.BossCallButton == null) return;
         var end = PointIn(self.BossCallButton.GameObject, self.MergeSpotParent);
         self.StartHint(finger, end + Offset(BossTapFrom), end, BossTapAngle, Ease.OutQuad, 1);
         finger.Follow(self.BossCallButton.GameObject);
+    }
+
+    private bool _bossHintWaitsForCover;
+
+    private IEnumerator BossHintAfterCover()
+    {
+        _bossHintWaitsForCover = true;
+        yield return new WaitWhile(static () => FadeScreen.IsCovering);
+        _bossHintWaitsForCover = false;
+        // Still waiting for its call: nothing could be tapped under the cover, but a stage may have changed.
+        if (PIER.main is { StageKillCount: <= 0 } && !Flow.GameManager.IsBossMode) SetBossCallTutorial();
     }
 
     private void StartHint(TutorialFinger finger, Vector3 from, Vector3 to, float angle, Ease ease, int loop)

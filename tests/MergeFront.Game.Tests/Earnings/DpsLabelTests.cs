@@ -1,4 +1,5 @@
 using MergeFront.Game.Flow;
+using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
 using MergeFront.Game.Tests.Merge;
 using MergeFront.Game.Ui.Screen;
@@ -43,6 +44,33 @@ public sealed class DpsLabelTests
         PIER.main.SavePlayerData(true);
         Assert.Equal(Label(g.Game.GetTotalDPS(true)), label.Value);
         Assert.NotEqual(Label(halfBoard), label.Value);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_unit_bought_onto_the_board_counts_in_the_DPS_only_while_the_field_is_empty(bool fielded)
+    {
+        using var g = new BoardGame(spot: BoardGame.Spot((5, 5, fielded), (4, 6, false)), userLevel: 5, highestUnit: 5, coin: 100000m).Up();
+        GameManager.HoldFire = true;
+        var label = g.Screen.TextDps;
+        var spot = g.Game.ListBP.Find(s => s.isOccufied);
+        long fieldDps = spot == null ? 0 : MergeFront.Game.Combat.Unit.GetDPSNumber(spot.unitData!, spot.unit?._equipWeapon, true);
+        long before = g.Game.TotalDPS;
+        Assert.Equal(fielded ? fieldDps : (long)(MergeSystem.GetMergeUnitTotalDPS(true) * 0.5f), before);
+
+        g.Board.OnClickInstantUnitPurchase();
+        g.Step(0.5);
+        Assert.Equal(3, g.Board.ListSlots.FindAll(s => !s.IsSlotEmpty()).Count);
+        long boardAfter = MergeSystem.GetMergeUnitTotalDPS(true);
+        // The field's units alone, or half of the board with the new unit in it.
+        long expected = fielded ? before : (long)(boardAfter * 0.5f);
+        Assert.Equal(expected, g.Game.GetTotalDPS(true));
+        Assert.Equal(fielded, expected == before);
+        // A purchase is no trigger of its own; the next record refresh shows the new value.
+        Assert.Equal(Label(before), label.Value);
+        PIER.main.SavePlayerData(true);
+        Assert.Equal(Label(expected), label.Value);
     }
 
     [Fact]

@@ -146,6 +146,24 @@ public sealed class DropTests
         Assert.Equal(1, g.BattleCount());
         Assert.Equal(4, g.Game.ListBP.Find(s => s.isOccufied)!.unit!._data!._level);
         Assert.Equal(1, g.Played("equipunit"));
+        // Back on the field, its token is dimmed like every other fielded unit's, once the flash is over.
+        g.Step(1);
+        Assert.Equal(MergeItem.BattleAlpha, item.ImageItem.Color.A);
+        Assert.False(item.WhiteSprite.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_battle_unit_dragged_onto_an_equal_board_unit_merges_there_and_the_result_goes_back_dimmed()
+    {
+        using var g = new BoardGame(spot: BoardGame.Spot((3, 5, true), (3, 6, false))).Up();
+        g.Drag(0, 1);
+        g.Step(1.6);
+        Assert.Null(g.Item(0));
+        var item = g.Item(1)!;
+        Assert.Equal(4, item.Level);
+        Assert.True(item.IsBattle);
+        Assert.Equal(1, g.BattleCount());
+        Assert.Equal(MergeItem.BattleAlpha, item.ImageItem.Color.A);
     }
 
     [Fact]

@@ -513,6 +513,33 @@ public sealed class TutorialTests
         Assert.Equal(shown ? TutorialSystem.HintStep : step, tutorial.CurrentTutorialStep);
     }
 
+    [Theory]
+    [InlineData(8, true)]
+    [InlineData(9, false)]
+    public void A_boss_ready_at_start_up_holds_its_hint_until_the_black_cover_has_cleared(int level, bool shown)
+    {
+        using var game = new GameBuilder().WithSeed(5).WithGameSprites()
+            .WithReturningPlayer(new ReturningPlayer { UserLevel = level, KillCount = 0 }).Start();
+        var tutorial = TutorialSystem.main!;
+        var hint = tutorial.MergeAreaFinger!;
+        game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        Assert.True(FadeScreen.IsCovering);
+        Assert.True(MainScreen.main!.BossCallButton.IsInteractable());
+        Assert.False(hint.IsShowing);
+        Assert.Equal(0, tutorial.BossHintCount);
+
+        game.RunUntil(() => !FadeScreen.IsCovering, 5, "the start-up cover clears");
+        game.StepSeconds(0.05);
+        Assert.Equal(shown ? 1 : 0, tutorial.BossHintCount);
+        Assert.Equal(shown, hint.IsShowing);
+
+        // Shown once for this activation, and over like any hint.
+        game.RunUntil(() => !hint.IsShowing, 5, "the hint ends");
+        game.StepSeconds(3);
+        Assert.Equal(shown ? 1 : 0, tutorial.BossHintCount);
+        Assert.Equal(TutorialSystem.TutorialOverStep, tutorial.CurrentTutorialStep);
+    }
+
     [Fact]
     public void The_pointing_hand_is_painted_with_its_tip_where_the_screen_turns_it()
     {
