@@ -10,7 +10,7 @@ namespace MergeFront.Game.Enemies;
 /// one the other way. <see cref="PlayAura"/> grows them in first; <see cref="PlayAuraNoScale"/> spins
 /// them at their size.
 /// </summary>
-public sealed class BigAura : Component
+public sealed class BigAura : Component, IOnDisable
 {
     public const float GrowTo = 1.5f;
     public const float GrowSeconds = 0.5f;
@@ -38,6 +38,12 @@ public sealed class BigAura : Component
     {
         InitAura();
         RotateFans();
+    }
+
+    // Rays nobody can see do not spin on: a closed reward screen would otherwise turn them forever.
+    public void OnDisable()
+    {
+        if (BigFan != null && SmallFan != null) InitAura();
     }
 
     /// <summary>Stops the rays (and a spin still waiting to start) and turns them back upright.</summary>

@@ -47,9 +47,10 @@ public sealed class EnduranceTests(ITestOutputHelper output)
         int earlyTweenFloor = int.MaxValue, lateTweenFloor = int.MaxValue, earlyRoutineFloor = int.MaxValue, lateRoutineFloor = int.MaxValue;
         long heapMax = heapAfterWarmUp;
         int restMinutes = (hours - 1) * 60;
-        for (int m = 0; m < restMinutes; m += SampleMinutes)
+        // Looked at every minute: a field coin or a citizen passing by is there at most looks, a leak at all.
+        for (int m = 0; m < restMinutes; m++)
         {
-            run.RunMinutes(SampleMinutes);
+            run.RunMinutes(1);
             var now = SceneCensus.Of(scene);
             if (m < restMinutes / 2)
             {
@@ -63,7 +64,7 @@ public sealed class EnduranceTests(ITestOutputHelper output)
                 lateTweenFloor = Math.Min(lateTweenFloor, now.Tweens);
                 lateRoutineFloor = Math.Min(lateRoutineFloor, now.Routines);
             }
-            if ((m + SampleMinutes) % 60 == 0) heapMax = Math.Max(heapMax, GC.GetTotalMemory(forceFullCollection: true));
+            if ((m + 1) % 60 == 0) heapMax = Math.Max(heapMax, GC.GetTotalMemory(forceFullCollection: true));
         }
         long heapEnd = GC.GetTotalMemory(forceFullCollection: true);
         var last = run.Rows[^1];

@@ -436,5 +436,27 @@ public sealed class BigAuraTests
         Assert.Equal(270f, Normal(aura.SmallFan.LocalEulerAngles.Z), 0);
     }
 
+    [Fact]
+    public void Rays_switched_off_with_their_screen_stop_spinning_and_start_again_when_played()
+    {
+        using var g = new BossGame();
+        var screen = g.Session.Scene.CreateObject("Screen");
+        var aura = BigAura.Create(screen, GameEnvironment.Current.Sprites, Engine.Rendering.SortingLayers.Effect, 0);
+        var tweens = g.Session.Scene.Tweens;
+        aura.PlayAura();
+        g.Session.StepSeconds(1.5);
+        Assert.True(tweens.IsTweening(aura.BigFan));
+
+        screen.SetActive(false);
+        Assert.False(tweens.IsTweening(aura.BigFan));
+        Assert.False(tweens.IsTweening(aura.SmallFan));
+        Assert.Equal(0f, aura.BigFan.LocalEulerAngles.Z, 3);
+
+        screen.SetActive(true);
+        aura.PlayAura();
+        g.Session.StepSeconds(1.5);
+        Assert.True(tweens.IsTweening(aura.BigFan));
+    }
+
     private static float Normal(float degrees) => ((degrees % 360f) + 360f) % 360f;
 }
