@@ -48,6 +48,8 @@ public sealed class DamagedStoreFileTests
             Sprites = GameBuilder.GameSprites,
             Advertising = ads,
             ReportProblem = lines.Add,
+            // A damaged "LoginHistory" reads as a first start, whose intro would hold the start-up for 40 s.
+            SkipIntroCinema = true,
         };
         GameSession.Start(host.Scene, environment);
         return new Started { Host = host, Lines = lines };
