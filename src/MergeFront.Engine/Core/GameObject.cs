@@ -12,6 +12,9 @@ public sealed class GameObject
     private readonly List<Component> _components = new();
     private readonly List<GameObject> _children = new();
     private bool _activeSelf = true;
+    // This object and all its ancestors active: kept up to date on every activation and parent change,
+    // as the frame loop asks it of every component every frame.
+    private bool _hierarchyActive = true;
 
     internal GameObject(Scene scene, string name)
     {
@@ -40,14 +43,14 @@ public sealed class GameObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy
+    public bool ActiveInHierarchy => _hierarchyActive && !IsDestroyed;
+
+    private void RefreshHierarchyActive()
     {
-        get
-        {
-            for (var o = this; o != null; o = o.Parent)
-                if (!o._activeSelf) return false;
-            return !IsDestroyed;
-        }
+        bool active = _activeSelf && (Parent == null || Parent._hierarchyActive);
+        if (active == _hierarchyActive) return; // the subtree below is already consistent
+        _hierarchyActive = active;
+        for (int i = 0; i < _children.Count; i++) _children[i].RefreshHierarchyActive();
     }
 
     /// <summary>The null-like test the game uses for "is there an object": none when null or destroyed.</summary>
@@ -60,6 +63,7 @@ public sealed class GameObject
         if (_activeSelf == active || IsDestroyed) return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = active;
+        RefreshHierarchyActive();
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) Scene.OnHierarchyActiveChanged(this, isActive);
     }
@@ -171,6 +175,7 @@ public sealed class GameObject
         Parent = parent;
         if (parent != null) parent._children.Add(this);
         else Scene.AddRoot(this);
+        RefreshHierarchyActive();
         if (worldPositionStays)
         {
             Transform.Position = worldPos;

@@ -26,7 +26,9 @@ public sealed partial class Scene
     private readonly List<Component> _pendingAwake = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _startBuffer = new();
-    private readonly List<IUpdate> _updates = new();
+    // The owner beside its handler: most entries belong to switched-off pooled objects, and the frame
+    // skips them without a cast per entry.
+    private readonly List<(Component Owner, IUpdate Handler)> _updates = new();
     private readonly List<ILateUpdate> _lateUpdates = new();
     private readonly List<GameObject> _pendingDestroy = new();
     private readonly List<Component> _allComponents = new();
@@ -330,7 +332,7 @@ public sealed partial class Scene
                 try { s.Start(); }
                 catch (Exception ex) when (ErrorHandler != null) { ReportError(ex, $"start handler of {c.GetType().Name} on '{c.GameObject.Name}'"); }
             }
-            if (c is IUpdate u) _updates.Add(u);
+            if (c is IUpdate u) _updates.Add((c, u));
             if (c is ILateUpdate l) _lateUpdates.Add(l);
         }
         _startBuffer.Clear();
@@ -341,8 +343,7 @@ public sealed partial class Scene
         int n = _updates.Count;
         for (int i = 0; i < n; i++)
         {
-            var u = _updates[i];
-            var c = (Component)u;
+            var (c, u) = _updates[i];
             if (!c.IsActiveAndEnabled) continue;
             if (ErrorHandler == null) u.Update();
             else
@@ -378,7 +379,7 @@ public sealed partial class Scene
         if (_listsDirty)
         {
             _listsDirty = false;
-            _updates.RemoveAll(static u => ((Component)u).IsDestroyed);
+            _updates.RemoveAll(static u => u.Owner.IsDestroyed);
             _lateUpdates.RemoveAll(static u => ((Component)u).IsDestroyed);
             _allComponents.RemoveAll(static c => c.IsDestroyed);
             _pendingStart.RemoveAll(static c => c.IsDestroyed);

@@ -31,6 +31,9 @@ public sealed class BotContext
     /// <summary>The coin counter as the bot has watched it rise, for how soon a price comes within reach.</summary>
     public CoinWatch Coins { get; } = new();
 
+    /// <summary>Unit prices, remembered while their purchase step stays the same.</summary>
+    public UnitPrices Prices { get; } = new();
+
     /// <summary>
     /// Store levels the store did not offer as expected, left alone until the time given, so the bot
     /// does not go back and forth between the store and the board.

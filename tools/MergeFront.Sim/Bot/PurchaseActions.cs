@@ -93,7 +93,7 @@ public sealed class BuyBestValue : IBotAction
                 // While the free unit is on offer its column shows FREE (for an advertisement) instead of a price.
                 if (GameManager.AvailableFreeUnit && level == row._adlimit) continue;
                 if (bot.Now < bot.StoreLevelsSkipped.GetValueOrDefault(level, double.NegativeInfinity)) continue;
-                Consider(new Choice(Kind.Unit, level, Unit.GetUnitCurrentPrice(level, PIER.main), Valuation.UnitGain(counts, level)));
+                Consider(new Choice(Kind.Unit, level, bot.Prices.Of(level, PIER.main), Valuation.UnitGain(counts, level)));
             }
         }
         decimal upgrade = Stock.GetNextUpgradePrice(PIER.main);
