@@ -71,35 +71,7 @@ public class BusiestFightBenchmark
         GameManager.main.CurrentEnemy = go.AddComponent<EnemyInfo>();
     }
 
-    /// <summary>
-    /// A boss made as the waves make one, landed and dying, whose health no fight of 600 frames can use up;
-    /// the break's effects are set off at its feet every 64 frames without breaking it.
-    /// </summary>
-    private void PlaceDyingBoss()
-    {
-        var current = GameManager.main.CurrentEnemy;
-        if (current != null) _game.Scene.DestroyImmediate(current.GameObject);
-        var go = _game.Scene.Instantiate(Stock.main.ObjectBoss!, GameManager.EnemySpawnPosition);
-        var info = go.GetComponent<EnemyInfo>()!;
-        info.InitBoss(9, long.MaxValue / 2);
-        GameManager.main.CurrentEnemy = info;
-        _game.StepSeconds(1);
-        var body = info.boss!;
-        body.PlayAnim(Boss.AnimIdle);
-        // below the quarter at once, with more health left than any fight deals
-        body.SetDamage(long.MaxValue / 2 - long.MaxValue / 16);
-        var pool = _game.Scene.Pools[Stock.poolGame];
-        int frame = 0;
-        _game.Host.BeforeFrame += () =>
-        {
-            if (++frame % 64 != 0 || body.IsDestroyed) return;
-            var feet = body.bottomAnchor.Position;
-            pool.Spawn(Stock.main.ParticleFlashBomb!, feet, Boss.EffectRotation);
-            var tall = Stock.main.ListTallExplosions;
-            for (int i = 0; i < tall.Count; i++)
-                pool.Spawn(tall[i], feet + new Vector3(Boss.TallStartOffset + i * Boss.TallOffsetStep, 0f, 0f), Boss.EffectRotation);
-        };
-    }
+    private void PlaceDyingBoss() => DyingBossFixture.Place(_game);
 
     private int ProjectilesInFlight()
     {
