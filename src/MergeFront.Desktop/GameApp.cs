@@ -7,6 +7,7 @@ using MergeFront.Engine.Services;
 using MergeFront.Engine.Storage;
 using MergeFront.Game;
 using MergeFront.Game.Services;
+using MergeFront.Game.Screen;
 
 namespace MergeFront.Desktop;
 

@@ -12,6 +12,8 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
+using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Testing;
 

@@ -1,5 +1,5 @@
 using MergeFront.Game.Testing;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Tests.Corners;
 

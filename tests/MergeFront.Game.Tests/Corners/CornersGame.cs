@@ -10,7 +10,8 @@ using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Ui;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Ui.Core;
+using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Tests.Corners;
 

@@ -2,7 +2,7 @@ using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
 using MergeFront.Game.Tests.Merge;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Tests.Earnings;
 

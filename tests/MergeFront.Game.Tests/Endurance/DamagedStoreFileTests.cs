@@ -8,6 +8,7 @@ using MergeFront.Engine.Timing;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Testing;
+using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Tests.Endurance;
 

@@ -5,6 +5,7 @@ using MergeFront.Engine.Input;
 using MergeFront.Engine.Storage;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Testing;
+using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Tests.Flow;
 

@@ -5,6 +5,7 @@ using System.Runtime.CompilerServices;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Testing;
+using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Tests.Session;
 

@@ -3,8 +3,8 @@ using MergeFront.Engine.Rendering;
 using MergeFront.Game.Combat;
 using MergeFront.Game.Data;
 using MergeFront.Game.Tests.Merge;
-using MergeFront.Game.Ui.Screen;
-using L = MergeFront.Game.Ui.Screen.MainScreenLayout;
+using MergeFront.Game.Screen;
+using L = MergeFront.Game.Screen.MainScreenLayout;
 
 namespace MergeFront.Game.Tests.Ui;
 

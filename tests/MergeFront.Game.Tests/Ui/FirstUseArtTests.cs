@@ -2,7 +2,7 @@ using System.Numerics;
 using MergeFront.Assets.Painting;
 using MergeFront.Engine.Rendering;
 using MergeFront.Game.Tests.Map;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Tests.Ui;
 

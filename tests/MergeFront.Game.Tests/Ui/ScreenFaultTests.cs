@@ -7,7 +7,8 @@ using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
 using MergeFront.Game.Tests.Merge;
 using MergeFront.Game.Ui;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Ui.Core;
+using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Tests.Ui;
 

@@ -5,7 +5,8 @@ using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Storage;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Ui;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Ui.Core;
+using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Tests.Ui;
 

@@ -5,7 +5,8 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Ui.Core;
+using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Tests.Ui;
 

@@ -4,7 +4,8 @@ using MergeFront.Game.Combat;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Ui.Core;
+using MergeFront.Game.Screen;
 
 namespace MergeFront.Sim.Bot;
 

@@ -4,7 +4,7 @@ using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Tweens;
 using MergeFront.Engine.Ui;
 
-namespace MergeFront.Game.Ui;
+namespace MergeFront.Game.Ui.Core;
 
 /// <summary>
 /// The full-screen black covers: <see cref="blackScreen"/> over the game's interface and

@@ -4,9 +4,10 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Data;
-using L = MergeFront.Game.Ui.Screen.MainScreenLayout;
+using MergeFront.Game.Ui;
+using L = MergeFront.Game.Screen.MainScreenLayout;
 
-namespace MergeFront.Game.Ui.Screen;
+namespace MergeFront.Game.Screen;
 
 /// <summary>Sprite names of the damage-upgrade page and the level-up view (painted by the upgrade art set).</summary>
 internal static class UpgradeSpriteNames

@@ -2,10 +2,11 @@ using System.Globalization;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Ui;
-using MergeFront.Game.BossRaid;
+using MergeFront.Game.Boss;
 using MergeFront.Game.Flow;
+using MergeFront.Game.Ui.Core;
 
-namespace MergeFront.Game.Ui.Screen;
+namespace MergeFront.Game.Screen;
 
 /// <summary>Sprite names of the boss raid's screens (painted by the boss-call art set).</summary>
 internal static class BossCallSpriteNames

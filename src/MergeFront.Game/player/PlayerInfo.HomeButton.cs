@@ -1,5 +1,6 @@
 using MergeFront.Engine.Core;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Player;
 

@@ -2,8 +2,10 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Flow;
+using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
-namespace MergeFront.Game.Ui.Screen;
+namespace MergeFront.Game.Screen;
 
 /// <summary>The five tabs of the bottom bar, left to right.</summary>
 public enum TabKind { Home = 0, UnitStore = 1, Map = 2, Passive = 3, Shop = 4 }

@@ -1,6 +1,6 @@
 using MergeFront.Engine.Core;
 
-namespace MergeFront.Game;
+namespace MergeFront.Game.Screen;
 
 /// <summary>
 /// The one way a game starts, for the desktop, the bench, the tests and any simulator: clear every

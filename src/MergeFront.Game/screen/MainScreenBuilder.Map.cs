@@ -6,8 +6,9 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Data;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Player;
+using MergeFront.Game.Ui;
 
-namespace MergeFront.Game.Ui.Screen;
+namespace MergeFront.Game.Screen;
 
 /// <summary>Sprite names of the map page and the unit unlock view (painted by the map art set).</summary>
 internal static class MapSpriteNames

@@ -1,7 +1,7 @@
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Ui;
 
-namespace MergeFront.Game.Ui;
+namespace MergeFront.Game.Ui.Core;
 
 /// <summary>The named UI events the game sends.</summary>
 public static class UiEventNames

@@ -3,8 +3,10 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Services;
+using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
-namespace MergeFront.Game.Ui.Screen;
+namespace MergeFront.Game.Screen;
 
 /// <summary>Sprite names of the shop's page (painted by the shop art set).</summary>
 internal static class ShopSpriteNames

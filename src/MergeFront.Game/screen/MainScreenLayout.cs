@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace MergeFront.Game.Ui.Screen;
+namespace MergeFront.Game.Screen;
 
 /// <summary>A rectangle of the 1080 × 1920 reference canvas: its centre (origin at the canvas centre, y up) and size.</summary>
 public readonly record struct UiBox(float X, float Y, float Width, float Height)

@@ -3,9 +3,11 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Player;
-using L = MergeFront.Game.Ui.Screen.MainScreenLayout;
+using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
+using L = MergeFront.Game.Screen.MainScreenLayout;
 
-namespace MergeFront.Game.Ui.Screen;
+namespace MergeFront.Game.Screen;
 
 /// <summary>
 /// Builds the main screen from <see cref="MainScreenLayout"/>: the world camera with its fitter, the

@@ -3,7 +3,7 @@ using MergeFront.Engine.Tweens;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Audio;
 
-namespace MergeFront.Game.Ui;
+namespace MergeFront.Game.Ui.Core;
 
 /// <summary>
 /// One-line floating messages for refusals ("NOT ENOUGH COINS"). A message rises a little and goes;

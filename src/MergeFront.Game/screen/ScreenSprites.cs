@@ -1,4 +1,4 @@
-namespace MergeFront.Game.Ui.Screen;
+namespace MergeFront.Game.Screen;
 
 /// <summary>Library names of the main screen's pictures (painted by the asset pipeline under the same names).</summary>
 public static class ScreenSprites

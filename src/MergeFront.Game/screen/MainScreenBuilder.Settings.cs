@@ -2,8 +2,9 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Services;
+using MergeFront.Game.Ui;
 
-namespace MergeFront.Game.Ui.Screen;
+namespace MergeFront.Game.Screen;
 
 /// <summary>Sprite names of the settings and achievements screens (painted by the settings art set).</summary>
 internal static class SettingsSpriteNames

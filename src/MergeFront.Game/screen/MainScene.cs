@@ -7,9 +7,10 @@ using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Services;
 using MergeFront.Game.Ui;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Ui.Core;
+using MergeFront.Game.Screen;
 
-namespace MergeFront.Game;
+namespace MergeFront.Game.Screen;
 
 /// <summary>The managers of the main scene, as built; the screen layout hands its objects to them.</summary>
 public sealed record MainSceneManagers(

@@ -7,9 +7,10 @@ using MergeFront.Game.Combat;
 using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Screen;
+using MergeFront.Game.Merge;
 
-namespace MergeFront.Game.Merge;
+namespace MergeFront.Game.Screen;
 
 /// <summary>Where the board and the line-up live on a built screen: the objects they attach to.</summary>
 public sealed record BoardAnchors(

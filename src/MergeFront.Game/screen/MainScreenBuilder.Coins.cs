@@ -2,9 +2,9 @@ using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Game.Enemies;
-using L = MergeFront.Game.Ui.Screen.MainScreenLayout;
+using L = MergeFront.Game.Screen.MainScreenLayout;
 
-namespace MergeFront.Game.Ui.Screen;
+namespace MergeFront.Game.Screen;
 
 /// <summary>The pictures of the coin burst and the "+coins" label, as the sprite catalogue names them.</summary>
 public static class CoinSpriteNames

@@ -3,7 +3,7 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Ui;
 
-namespace MergeFront.Game.Ui.Screen;
+namespace MergeFront.Game.Screen;
 
 /// <summary>Small builders for the screen's UI elements. Boxes are relative to the parent's centre.</summary>
 internal sealed class UiBuild

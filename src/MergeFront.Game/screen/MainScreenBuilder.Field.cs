@@ -1,9 +1,9 @@
 using MergeFront.Engine.Core;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Flow;
-using L = MergeFront.Game.Ui.Screen.MainScreenLayout;
+using L = MergeFront.Game.Screen.MainScreenLayout;
 
-namespace MergeFront.Game.Ui.Screen;
+namespace MergeFront.Game.Screen;
 
 internal sealed partial class MainScreenBuilder
 {

@@ -3,7 +3,7 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Onboarding;
 
-namespace MergeFront.Game.Ui.Screen;
+namespace MergeFront.Game.Screen;
 
 internal sealed partial class MainScreenBuilder
 {

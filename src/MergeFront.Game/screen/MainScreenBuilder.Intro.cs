@@ -5,7 +5,7 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Data;
 using MergeFront.Game.Onboarding;
 
-namespace MergeFront.Game.Ui.Screen;
+namespace MergeFront.Game.Screen;
 
 /// <summary>Sprite names of the intro cinema (painted by the intro art set).</summary>
 internal static class IntroSpriteNames

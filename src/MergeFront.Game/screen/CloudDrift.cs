@@ -1,6 +1,6 @@
 using MergeFront.Engine.Core;
 
-namespace MergeFront.Game.Ui.Screen;
+namespace MergeFront.Game.Screen;
 
 /// <summary>Moves a cloud slowly to the left and brings it back in on the right.</summary>
 public sealed class CloudDrift : Component, IUpdate

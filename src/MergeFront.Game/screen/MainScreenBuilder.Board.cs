@@ -4,9 +4,10 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Player;
-using L = MergeFront.Game.Ui.Screen.MainScreenLayout;
+using MergeFront.Game.Ui;
+using L = MergeFront.Game.Screen.MainScreenLayout;
 
-namespace MergeFront.Game.Ui.Screen;
+namespace MergeFront.Game.Screen;
 
 internal sealed partial class MainScreenBuilder
 {

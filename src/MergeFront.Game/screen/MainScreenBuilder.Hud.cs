@@ -4,9 +4,11 @@ using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
-using L = MergeFront.Game.Ui.Screen.MainScreenLayout;
+using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
+using L = MergeFront.Game.Screen.MainScreenLayout;
 
-namespace MergeFront.Game.Ui.Screen;
+namespace MergeFront.Game.Screen;
 
 internal sealed partial class MainScreenBuilder
 {

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using MergeFront.Game.Audio;
-using MergeFront.Game.BossRaid;
+using MergeFront.Game.Boss;
 using MergeFront.Game.Combat;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Flow;
@@ -9,9 +9,10 @@ using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Services;
 using MergeFront.Game.Ui;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Ui.Core;
+using MergeFront.Game.Screen;
 
-namespace MergeFront.Game;
+namespace MergeFront.Game.Screen;
 
 /// <summary>
 /// Static state of the game's managers (single instances, shared switches, the environment). Each

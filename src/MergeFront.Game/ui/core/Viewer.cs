@@ -4,7 +4,7 @@ using MergeFront.Engine.Tweens;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Onboarding;
 
-namespace MergeFront.Game.Ui;
+namespace MergeFront.Game.Ui.Core;
 
 /// <summary>
 /// Base of the game's pop-up screens. The engine's view calls <see cref="OnView"/> when the screen

@@ -2,7 +2,7 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Tweens;
 using MergeFront.Engine.Ui;
 
-namespace MergeFront.Game.Ui;
+namespace MergeFront.Game.Ui.Core;
 
 /// <summary>
 /// The yes/no question box. A caller assigns <see cref="OnYes"/> and <see cref="OnNo"/> (assigned, not

@@ -2,8 +2,9 @@ using System.Globalization;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Ui;
+using MergeFront.Game.Ui;
 
-namespace MergeFront.Game.Ui.Screen;
+namespace MergeFront.Game.Screen;
 
 internal sealed partial class MainScreenBuilder
 {
