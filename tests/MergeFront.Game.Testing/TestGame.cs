@@ -11,9 +11,9 @@ using MergeFront.Engine.Storage;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
-using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Testing;
 

@@ -7,10 +7,10 @@ using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Services;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
-using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Screen;
 

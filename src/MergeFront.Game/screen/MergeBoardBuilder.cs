@@ -6,9 +6,9 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Combat;
 using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
+using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
 using MergeFront.Game.Screen;
-using MergeFront.Game.Merge;
 
 namespace MergeFront.Game.Screen;
 

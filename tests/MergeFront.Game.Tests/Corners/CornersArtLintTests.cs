@@ -1,5 +1,5 @@
-using MergeFront.Game.Testing;
 using MergeFront.Game.Screen;
+using MergeFront.Game.Testing;
 
 namespace MergeFront.Game.Tests.Corners;
 

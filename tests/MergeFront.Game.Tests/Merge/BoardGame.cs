@@ -11,10 +11,10 @@ using MergeFront.Engine.Storage;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
-using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Tests.Merge;
 

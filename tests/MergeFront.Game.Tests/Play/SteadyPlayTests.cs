@@ -1,7 +1,7 @@
 using MergeFront.Engine.Hosting;
 using MergeFront.Game.Flow;
-using MergeFront.Game.Testing;
 using MergeFront.Game.Screen;
+using MergeFront.Game.Testing;
 
 namespace MergeFront.Game.Tests.Play;
 

@@ -4,8 +4,8 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
-using MergeFront.Game.Testing;
 using MergeFront.Game.Screen;
+using MergeFront.Game.Testing;
 
 namespace MergeFront.Game.Tests.Session;
 

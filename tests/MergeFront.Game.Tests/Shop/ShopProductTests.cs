@@ -1,8 +1,8 @@
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
-using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Tests.Shop;
 

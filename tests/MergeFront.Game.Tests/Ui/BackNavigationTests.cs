@@ -4,12 +4,12 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Boss;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Services;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Tests.Raid;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
-using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Tests.Ui;
 

@@ -1,8 +1,8 @@
 using MergeFront.Engine.Ui;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
-using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Tests.Ui;
 

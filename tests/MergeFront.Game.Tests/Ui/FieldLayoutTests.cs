@@ -2,8 +2,8 @@ using System.Numerics;
 using MergeFront.Engine.Rendering;
 using MergeFront.Game.Combat;
 using MergeFront.Game.Data;
-using MergeFront.Game.Tests.Merge;
 using MergeFront.Game.Screen;
+using MergeFront.Game.Tests.Merge;
 using L = MergeFront.Game.Screen.MainScreenLayout;
 
 namespace MergeFront.Game.Tests.Ui;

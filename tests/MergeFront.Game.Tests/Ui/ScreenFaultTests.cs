@@ -5,10 +5,10 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Tests.Merge;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
-using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Tests.Ui;
 

@@ -3,10 +3,10 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Hosting;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Storage;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
-using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Tests.Ui;
 

@@ -4,9 +4,9 @@ using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
-using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Tests.Ui;
 

@@ -1,7 +1,7 @@
 using System.Reflection;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
-using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Tests.Ui;
 

@@ -4,9 +4,9 @@ using MergeFront.Engine.Hosting;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
-using MergeFront.Game.Screen;
 
 namespace MergeFront.Sim.Bot;
 
