@@ -1,0 +1,39 @@
+#!/usr/bin/env bash
+# Mutation testing over the code where money, time and saves are at stake: the save store, the
+# economy and wallet, the player record, earnings and offline income, boss rewards, the daily reward
+# and the boost. Stryker changes one thing at a time (a < for a <=, a dropped call, a flipped flag)
+# and runs the tests that cover it; a mutant that no test notices is a fault the tests would miss.
+#   tools/mutation.sh [engine|game|all]     (default all; reports in artifacts/mutation/)
+# Prints each project's score and every surviving mutant with its line.
+set -euo pipefail
+ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+cd "$ROOT"
+OUT="$ROOT/artifacts/mutation"
+WHICH="${1:-all}"
+CONCURRENCY="${STRYKER_CONCURRENCY:-4}"
+
+dotnet tool restore >/dev/null
+
+run() { # name, test project folder, project file name, mutate globs...
+  local name="$1" tests="$2" project="$3"; shift 3
+  local args=()
+  for glob in "$@"; do args+=(--mutate "$glob"); done
+  rm -rf "${OUT:?}/$name"
+  (cd "$tests" && dotnet stryker --project "$project" "${args[@]}" --output "$OUT/$name" \
+     --reporter json --reporter html --concurrency "$CONCURRENCY" --disable-bail >"$OUT/$name.log" 2>&1) \
+    || { echo "mutation: stryker failed for $name, see $OUT/$name.log"; tail -20 "$OUT/$name.log"; return 1; }
+  python3 "$ROOT/tools/mutation-survivors.py" "$name" "$OUT/$name/reports/mutation-report.json"
+}
+
+mkdir -p "$OUT"
+case "$WHICH" in
+  engine|all) run engine tests/MergeFront.Engine.Tests MergeFront.Engine.csproj \
+      "**/Storage/StoreFile.cs" "**/Storage/StoreValues.cs" "**/Storage/SaveStore.cs" "**/Storage/BatchState.cs" ;;&
+  game|all) run game tests/MergeFront.Game.Tests MergeFront.Game.csproj \
+      "**/player/CoinAmount.cs" "**/player/BigNumber.cs" "**/player/EconomyState.cs" "**/player/PIER.Economy.cs" \
+      "**/player/PIER.OfflineIncome.cs" "**/player/PIER.Records.cs" "**/player/PlayerInfo.cs" "**/player/Stock.Economy.cs" \
+      "**/flow/GameManager.Earnings.cs" "**/flow/CoinPromise.cs" "**/boss/ViewBossClear.cs" \
+      "**/ui/ViewDailyReward.cs" "**/ui/DailyRewardCol.cs" "**/ui/BoostTimer*.cs" "**/ui/ViewBoost.cs" ;;
+  engine) ;;
+  *) echo "usage: tools/mutation.sh [engine|game|all]" >&2; exit 2 ;;
+esac
