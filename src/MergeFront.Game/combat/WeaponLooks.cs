@@ -179,24 +179,3 @@ public static class WeaponLooks
     });
 }
 
-/// <summary>
-/// An effect from a pool that goes back by itself after <see cref="Seconds"/> of scaled time, with no
-/// timer object made per spawn.
-/// Lifecycle: every spawn restarts the wait; every frame counts it down.
-/// </summary>
-public sealed class PooledEffect : Component, IOnSpawned, IUpdate
-{
-    public float Seconds = 0.3f;
-    private float _left;
-
-    public void OnSpawned() => _left = Seconds;
-
-    public void Update()
-    {
-        _left -= Clock.DeltaTime;
-        if (_left > 0f) return;
-        var pool = Scene.Pools.PoolOf(GameObject);
-        if (pool != null && pool.IsSpawned(GameObject)) pool.Despawn(GameObject);
-        else GameObject.Destroy();
-    }
-}
