@@ -14,11 +14,11 @@ namespace MergeFront.Game.Combat;
 /// </summary>
 public static class WeaponLooks
 {
-    public const string SpriteFlash = "fx_muzzle_flash";
-    public const string SpriteSpark = "fx_spark";
-    public const string SpriteRing = "fx_hit_ring";
-    public const string SpritePuff = "fx_puff";
-    public const string SpriteGlow = "fx_glow";
+    public const string SpriteFlash = ProjectileSpriteNames.FlashName;
+    public const string SpriteSpark = ProjectileSpriteNames.SparkName;
+    public const string SpriteRing = ProjectileSpriteNames.RingName;
+    public const string SpritePuff = ProjectileSpriteNames.PuffName;
+    public const string SpriteGlow = ProjectileSpriteNames.GlowName;
 
     public const string SoundShot = "weapon_shot";
     public const string SoundHeavy = "weapon_heavy";

@@ -12,9 +12,9 @@ namespace MergeFront.Game.Enemies;
 /// </summary>
 public static class BossEffects
 {
-    public const string SpriteFlash = "boss_flash";
-    public const string SpriteBlast = "boss_blast";
-    public const string SpriteTallBlast = "boss_blast_tall";
+    public const string SpriteFlash = BossSpriteNames.Flash;
+    public const string SpriteBlast = BossSpriteNames.Blast;
+    public const string SpriteTallBlast = BossSpriteNames.TallBlast;
     public const float FlashSeconds = 0.6f;
     public const float TallSeconds = 1.2f;
     public const float DyingSeconds = 0.9f;

@@ -16,7 +16,7 @@ namespace MergeFront.Game.Enemies;
 public sealed class FieldCoin : Component, IOnSpawned, IOnCollisionEnter2D, IUpdate
 {
     public const string FloorTag = "Floor";
-    public const string SpriteName = "field_coin";
+    public const string SpriteName = FieldSpriteNames.FieldCoin;
 
     /// <summary>
     /// Physics layers: coins touch only the floor, never the minion whose hit box is still on when they

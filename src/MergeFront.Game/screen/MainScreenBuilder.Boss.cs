@@ -8,24 +8,6 @@ using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Screen;
 
-/// <summary>Sprite names of the boss raid's screens (painted by the boss-call art set).</summary>
-internal static class BossCallSpriteNames
-{
-    public const string MachineFrame = "bosscall_machine";
-    public const string Belt = "bosscall_belt";
-    public const string Light = "bosscall_light";
-    public const string StopOff = "bosscall_stop_off";
-    public const string StopOn = "bosscall_stop_on";
-    public const string Head = "bosscall_head";
-    public const string ResultPanel = "bossview_panel";
-    public const string ClearBanner = "bossview_clear_banner";
-    public const string FailBanner = "bossview_fail_banner";
-    public const string ButtonAd = "bossview_button_ad";
-    public const string ButtonPlain = "bossview_button_plain";
-    public const string AdPanel = "ad_panel";
-    public const string GradeSparkle = "bosscall_sparkle";
-}
-
 /// <summary>How the draw view's backdrop looks per grade: its tint and the sparkles around the boss, as the art set paints them.</summary>
 internal static class GradeBackdropLook
 {
@@ -73,7 +55,7 @@ internal sealed partial class MainScreenBuilder
         UiBuild.Text(go, "Title", new UiBox(0, 160, 900, 120), "Advertisement", 84f, Color.White);
         var panel = go.AddComponent<Services.AdStandInPanel>();
         panel.TextCountdown = UiBuild.Text(go, "TextCountdown", new UiBox(0, -60, 300, 220), "", 180f, UiBuild.Cream);
-        var close = _ui.Button(go, "Button - Close", new UiBox(430, 800, 120, 120), ShopSpriteNames.CloseButton, panel.OnClickClose);
+        var close = _ui.Button(go, "Button - Close", new UiBox(430, 800, 120, 120), UiSpriteNames.ButtonCircle, panel.OnClickClose);
         UiBuild.Text(close.GameObject, "Text", new UiBox(0, 4, 100, 100), "X", 64f, Color.White);
         panel.Animation = ViewAnimation.None;
         go.SetActive(false);

@@ -10,21 +10,6 @@ using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Screen;
 
-/// <summary>Sprite names of the map page and the unit unlock view (painted by the map art set).</summary>
-internal static class MapSpriteNames
-{
-    public const string ThumbnailPrefix = "map_city_";
-    public const string Pin = "map_pin";
-    public const string Padlock = "map_padlock";
-    public const string Tick = "map_tick";
-    public const string UnlockButton = "map_button_unlock";
-    public const string Backdrop = "map_backdrop";
-    public const string TitleRibbon = "map_title";
-    public const string Road = "map_road";
-
-    public static string Thumbnail(int stage) => ThumbnailPrefix + stage.ToString(CultureInfo.InvariantCulture);
-}
-
 internal sealed partial class MainScreenBuilder
 {
     /// <summary>The map page covers the board, between the field and the bottom bar.</summary>

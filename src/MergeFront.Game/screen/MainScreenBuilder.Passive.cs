@@ -9,25 +9,6 @@ using L = MergeFront.Game.Screen.MainScreenLayout;
 
 namespace MergeFront.Game.Screen;
 
-/// <summary>Sprite names of the damage-upgrade page and the level-up view (painted by the upgrade art set).</summary>
-internal static class UpgradeSpriteNames
-{
-    public const string Card = "passive_card";
-    public const string CardCover = "passive_card_cover";
-    public const string Lock = "passive_lock";
-    public const string IconBack = "passive_icon_back";
-    public const string ButtonAvailable = "passive_button_available";
-    public const string ButtonGray = "passive_button_gray";
-    public const string CurrentTag = "passive_current";
-    public const string LevelUpRays = "levelup_rays";
-    public const string LevelUpBanner = "levelup_banner";
-    public const string LevelUpStar = "levelup_star";
-    public const string LevelUpRewardBack = "levelup_reward_back";
-    public const string LevelUpGem = Player.Stock.SpriteNames.LevelUpGem;
-    public const string LevelUpMergeSpot = Player.Stock.SpriteNames.LevelUpMergeSpot;
-    public const string LevelUpBattleSpot = Player.Stock.SpriteNames.LevelUpBattleSpot;
-}
-
 internal sealed partial class MainScreenBuilder
 {
     private const float PassiveCardWidth = 300f, PassiveCardHeight = 600f, PriceScale = 1.5f;

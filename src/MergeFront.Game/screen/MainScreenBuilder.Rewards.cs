@@ -9,33 +9,6 @@ using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Screen;
 
-/// <summary>Sprite names of the reward screens (painted by the reward art set).</summary>
-internal static class RewardSpriteNames
-{
-    public const string Panel = "reward_panel";
-    public const string CardFuture = "daily_card_future";
-    public const string CardCurrent = "daily_card_current";
-    public const string CardPast = "daily_card_past";
-    public const string Checker = "daily_checker";
-    public const string BoostIcon = "boost_icon";
-    public const string BoostPill = "boost_timer_pill";
-    public const string MeterDial = "boost_meter_dial";
-    public const string MeterNeedle = "boost_meter_needle";
-    public const string MeterLamp = "boost_meter_lamp";
-    public const string BoostBox = "boost_box";
-    public const string ButtonGem = "reward_button_gem";
-    public const string ButtonClose = "reward_button_close";
-
-    /// <summary>Every picture the reward screens name, for the lint that checks they are painted.</summary>
-    public static readonly string[] All =
-    [
-        Panel, CardFuture, CardCurrent, CardPast, Checker, BoostIcon, BoostPill, MeterDial, MeterNeedle, MeterLamp, BoostBox,
-        ButtonGem, ButtonClose, "boss_ray_big", "boss_ray_small", BossCallSpriteNames.ButtonAd, BossCallSpriteNames.ButtonPlain,
-        BossCallSpriteNames.ResultPanel, BossCallSpriteNames.ClearBanner, ScreenSprites.Coin, ScreenSprites.Gem,
-        ScreenSprites.BarFrame, ScreenSprites.ExpFill, Stock.SpriteNames.YellowBar,
-    ];
-}
-
 internal sealed partial class MainScreenBuilder
 {
     private static readonly Color RewardGold = Color.FromBytes(0xFF, 0xD8, 0x4A);
@@ -110,8 +83,8 @@ internal sealed partial class MainScreenBuilder
         var panel = _ui.Image(go, "Panel", new UiBox(0, 40, 760, 820), BossCallSpriteNames.ResultPanel).GameObject;
         var auraGo = UiBuild.Rect(panel, "Aura", new UiBox(0, 120, 10, 10));
         var aura = auraGo.AddComponent<BigAura>();
-        aura.BigFan = _ui.Image(auraGo, "BigFan", new UiBox(0, 0, 560, 560), "boss_ray_big", Color.White.WithAlpha(0.5f)).Transform;
-        aura.SmallFan = _ui.Image(auraGo, "SmallFan", new UiBox(0, 0, 420, 420), "boss_ray_small", Color.White.WithAlpha(0.5f)).Transform;
+        aura.BigFan = _ui.Image(auraGo, "BigFan", new UiBox(0, 0, 560, 560), BossSpriteNames.BigRay, Color.White.WithAlpha(0.5f)).Transform;
+        aura.SmallFan = _ui.Image(auraGo, "SmallFan", new UiBox(0, 0, 420, 420), BossSpriteNames.SmallRay, Color.White.WithAlpha(0.5f)).Transform;
         view.Aura = aura;
         _ui.Image(panel, "Banner", new UiBox(0, 360, 700, 180), BossCallSpriteNames.ClearBanner);
         UiBuild.Text(panel, "Title", new UiBox(0, 370, 620, 80), "OFFLINE INCOME", 54f, Color.White);

@@ -6,36 +6,6 @@ using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Screen;
 
-/// <summary>Sprite names of the settings and achievements screens (painted by the settings art set).</summary>
-internal static class SettingsSpriteNames
-{
-    public const string Panel = "settings_panel";
-    public const string Banner = "settings_banner";
-    public const string SwitchOn = "settings_switch_on";
-    public const string SwitchOff = "settings_switch_off";
-    public const string IconMusic = "settings_icon_music";
-    public const string IconSound = "settings_icon_sound";
-    public const string IconVibe = "settings_icon_vibe";
-    public const string IconDebug = "settings_icon_debug";
-    public const string IconGpgs = "settings_icon_gpgs";
-    public const string IconGameCenter = "settings_icon_gamecenter";
-    public const string Close = "settings_close";
-    public const string ButtonWide = "settings_button_wide";
-    public const string ButtonHalf = "settings_button_half";
-    public const string ButtonService = "settings_button_service";
-    public const string RowUnlocked = "achievement_row_on";
-    public const string RowLocked = "achievement_row_off";
-    public const string TrophyOn = "achievement_trophy_on";
-    public const string TrophyOff = "achievement_trophy_off";
-    public const string AchievementPanel = "achievement_panel";
-
-    public static readonly IReadOnlyList<string> All =
-    [
-        Panel, Banner, SwitchOn, SwitchOff, IconMusic, IconSound, IconVibe, IconDebug, IconGpgs, IconGameCenter,
-        Close, ButtonWide, ButtonHalf, ButtonService, RowUnlocked, RowLocked, TrophyOn, TrophyOff, AchievementPanel,
-    ];
-}
-
 internal sealed partial class MainScreenBuilder
 {
     private const float SwitchRowTop = 430f, SwitchRowStep = 140f;

@@ -8,27 +8,6 @@ using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Screen;
 
-/// <summary>Sprite names of the shop's page (painted by the shop art set).</summary>
-internal static class ShopSpriteNames
-{
-    public const string Backdrop = "shop_backdrop";
-    public const string Card = "shop_card";
-    public const string StartPackPanel = "shop_startpack_panel";
-    public const string SoldOut = "shop_soldout";
-    public const string FreeGemStrip = "shop_freegem_strip";
-    public const string Bonus = "shop_bonus";
-    public const string NoAds = "shop_noads";
-    public const string PriceButton = "shop_price_button";
-    public const string GemPriceButton = "shop_gemprice_button";
-    public const string AdButton = "shop_ad_button";
-    public const string Title = "shop_title";
-    public const string CloseButton = "button_circle";
-
-    public static string GemPack(int tier) => "shop_gem_t" + tier.ToString(CultureInfo.InvariantCulture);
-
-    public static string CoinPile(int index) => "shop_coin_" + index.ToString(CultureInfo.InvariantCulture);
-}
-
 internal sealed partial class MainScreenBuilder
 {
     // The page fills the space between the top bar and the bottom bar.

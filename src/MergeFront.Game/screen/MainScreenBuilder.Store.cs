@@ -11,30 +11,6 @@ using L = MergeFront.Game.Screen.MainScreenLayout;
 
 namespace MergeFront.Game.Screen;
 
-/// <summary>Sprite names of the unit store and the unit award (painted by the store art set).</summary>
-internal static class StoreSpriteNames
-{
-    public const string LockMark = "store_lock";
-    public const string AwardRayBig = "award_ray_big";
-    public const string AwardRaySmall = "award_ray_small";
-    public const string AwardPanel = "award_panel";
-    public const string AwardTitle = "award_title";
-    public const string AwardArrow = "award_arrow";
-    public const string AwardPlinth = "award_plinth";
-    public const string AwardButtonAd = "award_button_ad";
-    public const string AwardButtonPlain = "award_button_plain";
-
-    /// <summary>Every picture the two screens name, the catalogue's store pictures included, for the lint that checks they are painted.</summary>
-    public static readonly IReadOnlyList<string> All =
-    [
-        LockMark, AwardRayBig, AwardRaySmall, AwardPanel, AwardTitle, AwardArrow, AwardPlinth, AwardButtonAd, AwardButtonPlain,
-        Stock.SpriteNames.StoreAvailable, Stock.SpriteNames.StoreLocked, Stock.SpriteNames.StoreSpecial,
-        Stock.SpriteNames.LevelSignAvailable, Stock.SpriteNames.LevelSignLocked, Stock.SpriteNames.LevelSignSpecial,
-        Stock.SpriteNames.StoreButtonAvailable, Stock.SpriteNames.StoreButtonLocked, Stock.SpriteNames.StoreButtonSpecial,
-        Stock.SpriteNames.StoreButtonGray, Stock.SpriteNames.StoreButtonAD,
-    ];
-}
-
 internal sealed partial class MainScreenBuilder
 {
     // ---- store layout (page units: the page covers the board band, origin at its centre) ----
