@@ -1,5 +1,5 @@
-using MergeFront.Engine.Rendering;
 using System.Numerics;
+using MergeFront.Engine.Rendering;
 using SkiaSharp;
 
 namespace MergeFront.Assets.Painting;

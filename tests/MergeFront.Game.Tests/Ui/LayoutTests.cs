@@ -81,25 +81,35 @@ public sealed class LayoutTests
         Assert.True(faults.Count == 0, screen + ":\n" + LayoutCheck.Describe(faults));
     }
 
-    [Fact]
-    public void A_label_under_a_later_button_is_reported_as_covered()
+    /// <summary>The faults as they were found in the window, put back on the live screen: the check names each.</summary>
+    [Theory]
+    [InlineData("shop", "InstantCoin HOUR12/CoinCount", -46f, "covered by")]
+    [InlineData("time over", "ViewBossFail/Panel/Button - Back", -350f, "straddles the inner edge")]
+    [InlineData("new unit", "ViewUnlock/Button - Back", -480f, "crosses the edge")]
+    public void The_check_reports_the_layouts_that_were_seen_broken(string screen, string element, float oldY, string fault)
     {
         using var g = new LayoutGame();
-        var panel = g.View<ViewShop>().GameObject.Find("Backdrop")!;
-        var label = panel.CreateChild("Label");
-        RectTransform.Of(label).Place(new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(300, 80), new System.Numerics.Vector2(0, 0));
-        var text = label.AddComponent<Text>();
-        text.FontSize = 40f;
-        text.Value = "104.25M";
-        var button = panel.CreateChild("Button - Over");
-        RectTransform.Of(button).Place(new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(260, 86), new System.Numerics.Vector2(0, -30));
-        button.AddComponent<Image>().Sprite = GameBuilder.GameSprites.Find("shop_gemprice_button");
-        button.AddComponent<Button>();
-        g.Tap("Button - Shop");
-        g.Game.StepSeconds(0.5);
+        Screens[screen](g);
+        g.Game.StepSeconds(3);
+        var go = FindEndingWith(g.Scene, element);
+        Assert.True(go.ActiveInHierarchy, element + " is shown");
+        var p = go.Transform.LocalPosition;
+        go.Transform.LocalPosition = new System.Numerics.Vector3(p.X, oldY, p.Z);
+        if (screen == "shop") go.GetComponentInChildren<Text>()!.FontSize = 20f;
+
         var faults = LayoutCheck.Faults(g.Scene);
-        Assert.Contains(faults, f => f.Contains("/Label \"104.25M\": covered by", StringComparison.Ordinal)
-            && f.Contains("Button - Over", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains(element, StringComparison.Ordinal) && f.Contains(fault, StringComparison.Ordinal));
+    }
+
+    private static GameObject FindEndingWith(Scene scene, string path)
+    {
+        foreach (var rt in scene.FindComponents<RectTransform>())
+        {
+            var names = new List<string>();
+            for (var o = rt.GameObject; o != null; o = o.Parent) names.Insert(0, o.Name);
+            if (string.Join("/", names).EndsWith(path, StringComparison.Ordinal)) return rt.GameObject;
+        }
+        throw new InvalidOperationException("no " + path);
     }
 }
 
