@@ -101,6 +101,22 @@ public sealed class LayoutTests
         Assert.Contains(faults, f => f.Contains(element, StringComparison.Ordinal) && f.Contains(fault, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_coin_pack_s_coin_stands_just_left_of_its_amount()
+    {
+        using var g = new LayoutGame();
+        g.Tap("Button - Shop");
+        foreach (var pack in g.View<ViewShop>().ListInstantCoins)
+        {
+            var text = pack.TextCoin!;
+            var icon = pack.IconCoinCount!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+            var label = text.RectTransform;
+            float letters = label.ScreenCenter.X - text.PreferredWidth * 0.5f * (label.ScreenRect.Width / label.Rect.Width);
+            // 3 units of the half-scale holder: 6 px in the 1080 window.
+            Assert.Equal(6f, letters - icon.Right, 1);
+        }
+    }
+
     private static GameObject FindEndingWith(Scene scene, string path)
     {
         foreach (var rt in scene.FindComponents<RectTransform>())
