@@ -132,6 +132,25 @@ internal sealed partial class MainScreenBuilder
         return (text, icon.RectTransform);
     }
 
+    // The ribbon that celebrates a city bought, over the field and under the overlay.
+    private void BuildCityBanner()
+    {
+        var holder = UiBuild.Rect(_screen.PopupCanvas.GameObject, "CityBanner", new UiBox(0, 420, 10, 10));
+        var banner = holder.AddComponent<CityBanner>();
+        var ribbon = UiBuild.Rect(holder, "Ribbon", new UiBox(0, 0, 980, 240));
+        _ui.Image(ribbon, "Back", new UiBox(110, 0, 760, 190), BossCallSpriteNames.ClearBanner);
+        _ui.Image(ribbon, "Frame", new UiBox(-330, 0, 316, 196), ScreenSprites.PanelSmall);
+        banner.Picture = _ui.Image(ribbon, "Picture", new UiBox(-330, 0, 290, 174), MapSpriteNames.Thumbnail(1));
+        var back = ribbon.Find("Back")!;
+        UiBuild.Text(back, "Caption", new UiBox(0, 44, 560, 44), CityBanner.TextCaption, 38f, UiBuild.Cream);
+        banner.TextName = UiBuild.Text(back, "TextName", new UiBox(0, -8, 560, 76), "", 64f, Color.White);
+        banner.Ribbon = ribbon;
+        banner.PictureOf = stage => _ui.Sprite(MapSpriteNames.Thumbnail(stage));
+        ribbon.SetActive(false);
+        _scene.Ui.Events.Register(UiEventNames.MapUnlockEvent, banner.OnMapUnlock);
+        _screen.CityBanner = banner;
+    }
+
     private void BuildUnlockView(GameObject parent)
     {
         var go = ViewRoot(parent, "ViewUnlock");

@@ -60,6 +60,19 @@ public sealed class LayoutTests
             g.Game.RunUntil(() => g.View<ViewBossFail>().State == ViewState.Visible, 40, "the failure view opens");
         },
         ["advertisement"] = g => g.View<ViewBoost>().OnClickAdsBoost(),
+        ["city banner"] = g =>
+        {
+            g.Tap("Button - Map");
+            g.Scene.FindComponents<MapColumn>().Single(c => c.StageNum == 1).OnClickUnlock();
+        },
+    };
+
+    // Until the screen's opening has played; the passing ones are looked at while they are up.
+    private static double SettleSeconds(string screen) => screen switch
+    {
+        "floating message" => 0.3,
+        "city banner" => CityBanner.InSeconds + 0.2,
+        _ => 3,
     };
 
     public static TheoryData<string> ScreenNames()
@@ -76,7 +89,7 @@ public sealed class LayoutTests
         using var g = new LayoutGame();
         Screens[screen](g);
         // The screen's own opening (pops, slides, the back button's late arrival) plays out.
-        g.Game.StepSeconds(screen == "floating message" ? 0.3 : 3);
+        g.Game.StepSeconds(SettleSeconds(screen));
         var faults = LayoutCheck.Faults(g.Scene);
         Assert.True(faults.Count == 0, screen + ":\n" + LayoutCheck.Describe(faults));
     }
@@ -90,7 +103,7 @@ public sealed class LayoutTests
     {
         using var g = new LayoutGame();
         Screens[screen](g);
-        g.Game.StepSeconds(3);
+        g.Game.StepSeconds(SettleSeconds(screen));
         var go = FindEndingWith(g.Scene, element);
         Assert.True(go.ActiveInHierarchy, element + " is shown");
         var p = go.Transform.LocalPosition;
