@@ -84,7 +84,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
             return -1;
         }
         int voice = _nextVoice++;
-        _voices.Add(voice, instance);
+        _voices.Add(voice, (SoundEffectInstance)instance);
         return voice;
     }
 
