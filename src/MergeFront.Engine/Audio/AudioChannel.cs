@@ -21,7 +21,6 @@ public sealed class AudioChannel : IDisposable
     private readonly List<OneShot> _oneShots = [];
     private AudioClip? _clip;
     private int _voice = NoVoice;
-    private bool _voiceLoops;
     private long _started;
     private float _volume = 1f;
     private bool _mute;
@@ -97,18 +96,6 @@ public sealed class AudioChannel : IDisposable
             return;
         Stop();
         _voice = _backend.Play(_clip, EffectiveVolume(1f), Loop);
-        _voiceLoops = Loop;
-    }
-
-    /// <summary>
-    /// Starts the main clip again when it was looping and its voice has gone with its device; a loop
-    /// that was stopped, or a clip that played out, stays silent.
-    /// </summary>
-    public void RestartLostLoop()
-    {
-        if (IsDisposed || _clip == null || _voice == NoVoice || !_voiceLoops || _backend.IsPlaying(_voice))
-            return;
-        _voice = _backend.Play(_clip, EffectiveVolume(1f), loop: true);
     }
 
     public void Stop()

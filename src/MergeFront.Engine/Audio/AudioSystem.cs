@@ -46,12 +46,5 @@ public sealed class AudioSystem
             _channels[i].StopAll();
     }
 
-    /// <summary>Restarts the looping main voices (music, belts, sirens) that a lost output took with it.</summary>
-    public void RestartLostLoops()
-    {
-        for (var i = 0; i < _channels.Count; i++)
-            _channels[i].RestartLostLoop();
-    }
-
     internal void Release(AudioChannel channel) => _channels.Remove(channel);
 }

@@ -8,16 +8,21 @@ public interface IAudioDevice : IAudioBackend, IDisposable
 }
 
 /// <summary>
-/// Keeps the game's sound going across devices: when the open device is lost (or none could be opened)
+/// Keeps the game's sound going across outputs. When the open device is lost (or none could be opened)
 /// the game plays silently and asks for a device again after <see cref="RetrySeconds"/> of real time,
-/// waiting twice as long after each failed ask up to <see cref="MaxRetrySeconds"/> (opening a device
-/// loads every clip into it); the next sound after one opens plays there. Voices of a lost device count as ended. Voice ids are
-/// this backend's own, so an id from the old device never reaches the new one.
+/// waiting twice as long after each failed ask up to <see cref="MaxRetrySeconds"/> (opening one loads
+/// every clip into it). On a new device the loops that were playing (music, the slot machine's belt)
+/// start again under the same voice ids, so the game never notices; one-shots of the old device end,
+/// and the next one plays on the new device.
 /// </summary>
 public sealed class RecoveringAudioBackend : IAudioBackend, IDisposable
 {
+    public const double MaxRetrySeconds = 30.0;
+    private const int NoVoice = -1;
+
     private readonly Func<IAudioDevice?> _open;
-    private readonly Dictionary<int, int> _voices = [];
+    private readonly Dictionary<int, Voice> _voices = [];
+    private readonly List<int> _sweep = [];
     private IAudioDevice? _device;
     private double _sinceTry;
     private double _wait;
@@ -35,13 +40,11 @@ public sealed class RecoveringAudioBackend : IAudioBackend, IDisposable
 
     public double RetrySeconds { get; }
 
-    public const double MaxRetrySeconds = 30.0;
+    /// <summary>The open device, or null while the game plays silently.</summary>
+    public IAudioDevice? Device => _device;
 
     /// <summary>A device is open and not lost.</summary>
     public bool HasDevice => _device is { IsLost: false };
-
-    /// <summary>Devices opened so far, the first included.</summary>
-    public int DevicesOpened { get; private set; }
 
     /// <summary>Raised with true when a device opens, false when it is lost.</summary>
     public event Action<bool>? DeviceChanged;
@@ -57,33 +60,38 @@ public sealed class RecoveringAudioBackend : IAudioBackend, IDisposable
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
-        if (_device is not { IsLost: false } device) return -1;
+        if (_device is not { IsLost: false } device) return NoVoice;
         int inner = device.Play(clip, volume, loop);
         if (device.IsLost)
         {
             Drop();
-            return -1;
+            return NoVoice;
         }
-        if (inner < 0) return -1;
+        if (inner < 0) return NoVoice;
         int id = _nextVoice++;
-        _voices.Add(id, inner);
+        _voices.Add(id, new Voice(clip, volume, loop) { Inner = inner });
         return id;
     }
 
     public void SetVolume(int voice, float volume)
     {
-        if (_device != null && _voices.TryGetValue(voice, out int inner)) _device.SetVolume(inner, volume);
+        if (!_voices.TryGetValue(voice, out var v)) return;
+        v.Volume = volume;
+        if (_device != null && v.Inner != NoVoice) _device.SetVolume(v.Inner, volume);
     }
 
     public void Stop(int voice)
     {
-        if (_voices.Remove(voice, out int inner)) _device?.Stop(inner);
+        if (_voices.Remove(voice, out var v) && v.Inner != NoVoice) _device?.Stop(v.Inner);
     }
 
     public bool IsPlaying(int voice)
     {
-        if (_device is not { IsLost: false } device || !_voices.TryGetValue(voice, out int inner)) return false;
-        if (device.IsPlaying(inner)) return true;
+        if (!_voices.TryGetValue(voice, out var v)) return false;
+        // a loop waiting for a device still counts as playing: it comes back when one opens
+        if (v.Inner == NoVoice) return v.Loop;
+        if (_device is { IsLost: false } device && device.IsPlaying(v.Inner)) return true;
+        if (v.Loop && _device is not { IsLost: false }) return true;
         _voices.Remove(voice);
         return false;
     }
@@ -112,17 +120,32 @@ public sealed class RecoveringAudioBackend : IAudioBackend, IDisposable
         }
         _device = device;
         _wait = 0;
-        DevicesOpened++;
+        foreach (var v in _voices.Values)
+            if (v.Loop) v.Inner = device.Play(v.Clip, v.Volume, loop: true);
         DeviceChanged?.Invoke(true);
     }
 
     private void Drop()
     {
-        _voices.Clear();
+        _sweep.Clear();
+        foreach (var (id, v) in _voices)
+        {
+            if (v.Loop) v.Inner = NoVoice;
+            else _sweep.Add(id);
+        }
+        foreach (int id in _sweep) _voices.Remove(id);
         _device?.Dispose();
         _device = null;
         _sinceTry = 0;
         _wait = RetrySeconds;
         DeviceChanged?.Invoke(false);
+    }
+
+    private sealed class Voice(AudioClip clip, float volume, bool loop)
+    {
+        public AudioClip Clip { get; } = clip;
+        public bool Loop { get; } = loop;
+        public float Volume { get; set; } = volume;
+        public int Inner { get; set; } = NoVoice;
     }
 }

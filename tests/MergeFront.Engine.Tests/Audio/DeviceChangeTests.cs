@@ -56,13 +56,12 @@ public sealed class DeviceChangeTests
         music.Play();
         var changes = new List<bool>();
         backend.DeviceChanged += changes.Add;
-        backend.DeviceChanged += opened => { if (opened) audio.RestartLostLoops(); };
 
         speakers.IsLost = true;
         backend.Update(0.016);
         Assert.True(speakers.Disposed);
         Assert.False(backend.HasDevice);
-        Assert.False(music.IsPlaying);
+        Assert.True(music.IsPlaying); // waiting for an output, not ended: nothing in the game restarts it
         sfx.PlayOneShot(Coin); // silent, and no crash
         Assert.Equal(0, sfx.PlayingOneShotCount);
 

@@ -15,7 +15,7 @@ public sealed class AnswerRemoveQuestion : IBotAction
         if (TrashArea.TrashedItem is null || MessageBoxCtrl.main is null) return false;
         var yes = BotContext.FindDeep(MessageBoxCtrl.main.GameObject, "Button - Yes");
         if (yes is null || !yes.ActiveInHierarchy) return false;
-        bot.Tap((GameObject)yes);
+        bot.Tap(yes);
         return true;
     }
 }

@@ -228,7 +228,7 @@ public sealed class VisitShop : IBotAction
             if (buy is not null && buy.ActiveInHierarchy)
             {
                 PackBought?.Invoke(product.CoinCount, product.GemPrice);
-                bot.Tap((GameObject)buy);
+                bot.Tap(buy);
                 return true;
             }
         }

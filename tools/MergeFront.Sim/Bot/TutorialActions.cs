@@ -78,7 +78,7 @@ public sealed class FollowTutorial : IBotAction
     private static bool TapIfPressable(BotContext bot, GameObject? target)
     {
         if (target == null || !BotContext.CanPress(target.GetComponent<Button>())) return false;
-        bot.Tap((GameObject)target);
+        bot.Tap(target);
         return true;
     }
 
