@@ -2,6 +2,7 @@ using MergeFront.Assets.Sound;
 using MergeFront.Engine.Audio;
 using MergeFront.Engine.Hosting;
 using MergeFront.Game.Flow;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Testing;
 
 namespace MergeFront.Game.Tests.Audio;

@@ -2,7 +2,7 @@ using MergeFront.Assets.Sound;
 using MergeFront.Engine.Audio;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Hosting;
-using MergeFront.Game.BossRaid;
+using MergeFront.Game.Boss;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Testing;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using MergeFront.Assets.Painting;
 using MergeFront.Assets.Sound;
-using MergeFront.Game;
+using MergeFront.Game.Screen;
 using SkiaSharp;
 
 namespace MergeFront.ContactSheet.Sound;
