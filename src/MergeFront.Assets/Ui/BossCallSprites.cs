@@ -64,7 +64,7 @@ public sealed class BossCallSprites : ISpriteSet
         }
         yield return SpriteDef.Centered(GradeBackdrop, 900, 900, PaintRays);
         yield return SpriteDef.Centered(GradeSparkle, SparkleBox, SparkleBox, c => Art.Sparkle(c, SparkleBox / 2f, SparkleBox / 2f, SparklePaintedSize));
-        yield return SpriteDef.Centered(ResultPanel, 760, 820, c => PaintPanel(c, Palette.Purple));
+        yield return SpriteDef.Centered(ResultPanel, 760, 820, c => PaintPanel(c, Palette.Purple)) with { Inner = PanelInner };
         yield return SpriteDef.Centered(ClearBanner, 700, 180, c => PaintRibbon(c, 700, 180, Palette.Gold));
         yield return SpriteDef.Centered(FailBanner, 700, 180, c => PaintRibbon(c, 700, 180, Palette.Red));
         yield return SpriteDef.Centered(ButtonAd, 520, 130, c => PaintButton(c, 520, 130, Palette.Green, ad: true));
@@ -347,10 +347,13 @@ public sealed class BossCallSprites : ISpriteSet
         }
     }
 
+    // The result panel's dark well, inside its frame.
+    private static readonly SKRect PanelInner = new(50, 60, 710, 770);
+
     private static void PaintPanel(SKCanvas c, Ramp ramp)
     {
         Art.RoundedBox(c, new SKRect(14, 14, 746, 806), 56, ramp);
-        using var inner = Art.RoundRect(new SKRect(50, 60, 710, 770), 40);
+        using var inner = Art.RoundRect(PanelInner, 40);
         Art.FillVertical(c, inner, new SKColor(0x3A, 0x24, 0x6E), new SKColor(0x1E, 0x12, 0x3E));
         Art.Line(c, inner, ramp.Outline, 5);
     }

@@ -20,7 +20,7 @@ public sealed class RewardSprites : ISpriteSet
 
     public IEnumerable<SpriteDef> Sprites()
     {
-        yield return SpriteDef.Centered(Panel, 900, 1000, PaintPanel);
+        yield return SpriteDef.Centered(Panel, 900, 1000, PaintPanel) with { Inner = PanelInner };
         yield return SpriteDef.Centered(CardFuture, 240, 300, c => PaintCard(c, Palette.Blue, dim: false));
         yield return SpriteDef.Centered(CardCurrent, 240, 300, c => PaintCard(c, Palette.Gold, dim: false));
         yield return SpriteDef.Centered(CardPast, 240, 300, c => PaintCard(c, Palette.Grey, dim: true));
@@ -35,10 +35,13 @@ public sealed class RewardSprites : ISpriteSet
         yield return SpriteDef.Centered(ButtonClose, 100, 100, PaintClose);
     }
 
+    // The panel's well under its title band.
+    private static readonly SKRect PanelInner = new(46, 150, 854, 950);
+
     private static void PaintPanel(SKCanvas c)
     {
         Art.RoundedBox(c, new SKRect(14, 14, 886, 986), 60, Teal);
-        using var inner = Art.RoundRect(new SKRect(46, 150, 854, 950), 42);
+        using var inner = Art.RoundRect(PanelInner, 42);
         Art.FillVertical(c, inner, new SKColor(0x1F, 0x3C, 0x6E), new SKColor(0x14, 0x22, 0x48));
         Art.Line(c, inner, Teal.Outline, 5);
         for (int i = 0; i < 5; i++) Art.Sparkle(c, 110 + i * 170, 80 + (i % 2) * 20, 12);

@@ -13,8 +13,8 @@ public sealed class SettingsSprites : ISpriteSet
 {
     public IEnumerable<SpriteDef> Sprites()
     {
-        yield return SpriteDef.Centered(Panel, 880, 1320, c => PaintPanel(c, 880, 1320, Palette.Blue));
-        yield return SpriteDef.Centered(AchievementPanel, 960, 1500, c => PaintPanel(c, 960, 1500, Palette.Gold));
+        yield return SpriteDef.Centered(Panel, 880, 1320, c => PaintPanel(c, 880, 1320, Palette.Blue)) with { Inner = PanelInner(880, 1320) };
+        yield return SpriteDef.Centered(AchievementPanel, 960, 1500, c => PaintPanel(c, 960, 1500, Palette.Gold)) with { Inner = PanelInner(960, 1500) };
         yield return SpriteDef.Centered(Banner, 620, 130, PaintBanner);
         yield return SpriteDef.Centered(SwitchOn, 200, 92, c => PaintSwitch(c, true));
         yield return SpriteDef.Centered(SwitchOff, 200, 92, c => PaintSwitch(c, false));
@@ -34,10 +34,13 @@ public sealed class SettingsSprites : ISpriteSet
         yield return SpriteDef.Centered(TrophyOff, 80, 80, c => PaintTrophy(c, false));
     }
 
+    // The paper under the panel's title band.
+    private static SKRect PanelInner(int w, int h) => new(46, 110, w - 46, h - 50);
+
     private static void PaintPanel(SKCanvas c, int w, int h, Ramp ramp)
     {
         Art.RoundedBox(c, new SKRect(14, 14, w - 14, h - 14), 60, ramp);
-        using var inner = Art.RoundRect(new SKRect(46, 110, w - 46, h - 50), 40);
+        using var inner = Art.RoundRect(PanelInner(w, h), 40);
         Art.FillVertical(c, inner, new SKColor(0xFF, 0xF8, 0xE8), new SKColor(0xF3, 0xE2, 0xC0));
         Art.Line(c, inner, ramp.Outline, 5);
     }

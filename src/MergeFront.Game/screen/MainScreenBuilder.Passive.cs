@@ -53,7 +53,7 @@ internal sealed partial class MainScreenBuilder
         holder.Transform.LocalScale = new Vector3(2f, 2f, 1f);
         column.imageIcon = _ui.Image(holder, "Icon", new UiBox(0, 0, 64, 64), Player.Stock.SpriteNames.DPSIcon);
         column.textLevel = UiBuild.Text(card, "TextLevel", new UiBox(0, -42, 270, 56), "", 40f, UiBuild.Ink, outline: false);
-        column.textInfo = UiBuild.Text(card, "TextInfo", new UiBox(0, -118, 270, 90), "", 30f, Color.FromBytes(0x22, 0x6A, 0xC8), outline: false);
+        column.textInfo = UiBuild.Text(card, "TextInfo", new UiBox(0, -118, 270, 90), "", 36f, Color.FromBytes(0x22, 0x6A, 0xC8), outline: false);
 
         var button = _ui.Button(card, "Button - Upgrade", new UiBox(0, -228, 240, 96), UpgradeSpriteNames.ButtonAvailable, column.OnClickUpgrade);
         column.btnUpgrade = button.GetComponent<Image>();

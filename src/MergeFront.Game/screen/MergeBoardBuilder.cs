@@ -136,7 +136,7 @@ public static class MergeBoardBuilder
         var text = anchor.CreateChild("LockText").AddComponent<Text>();
         text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(TokenSize, 44f), new Vector2(0f, -58f));
         text.Value = "LV." + UnlockLevel(index).ToString(CultureInfo.InvariantCulture);
-        text.FontSize = 34f;
+        text.FontSize = 36f;
         text.OutlineEnabled = true;
         text.OutlineColor = Ink;
         text.OutlineWidth = 4f;
