@@ -1,3 +1,5 @@
+using System.Numerics;
+using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Core;
 
 namespace MergeFront.Game.Enemies;
@@ -44,6 +46,26 @@ public partial class EnemyInfo : Component
     {
         isBoss = true;
         boss!.InitBoss(id, hp);
+    }
+
+    /// <summary>
+    /// The widest enemies would stand partly past the field's right edge: the whole figure, its health
+    /// bar with it, steps left until its widest picture ends <paramref name="margin"/> inside
+    /// <paramref name="rightEdge"/>. Once per enemy, after its parts are laid out.
+    /// </summary>
+    public void KeepInsideField(float rightEdge, float margin)
+    {
+        float reach = float.MinValue;
+        var renderers = GameObject.GetComponentsInChildren<SpriteRenderer>();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Sprite == null || !r.GameObject.ActiveInHierarchy) continue;
+            var b = r.WorldBounds;
+            reach = MathF.Max(reach, b.X + b.Width);
+        }
+        float over = reach + margin - rightEdge;
+        if (over > 0f) Transform.Position -= new Vector3(over, 0f, 0f);
     }
 
     /// <summary>Damage reaches the active body.</summary>
