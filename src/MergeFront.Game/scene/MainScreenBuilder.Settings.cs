@@ -16,6 +16,7 @@ internal static class SettingsSpriteNames
     public const string IconSound = "settings_icon_sound";
     public const string IconVibe = "settings_icon_vibe";
     public const string IconDebug = "settings_icon_debug";
+    public const string IconMotion = "settings_icon_motion";
     public const string IconGpgs = "settings_icon_gpgs";
     public const string IconGameCenter = "settings_icon_gamecenter";
     public const string Close = "settings_close";
@@ -30,14 +31,14 @@ internal static class SettingsSpriteNames
 
     public static readonly IReadOnlyList<string> All =
     [
-        Panel, Banner, SwitchOn, SwitchOff, IconMusic, IconSound, IconVibe, IconDebug, IconGpgs, IconGameCenter,
+        Panel, Banner, SwitchOn, SwitchOff, IconMusic, IconSound, IconVibe, IconDebug, IconMotion, IconGpgs, IconGameCenter,
         Close, ButtonWide, ButtonHalf, ButtonService, RowUnlocked, RowLocked, TrophyOn, TrophyOff, AchievementPanel,
     ];
 }
 
 internal sealed partial class MainScreenBuilder
 {
-    private const float SwitchRowTop = 430f, SwitchRowStep = 140f;
+    private const float SwitchRowTop = 445f, SwitchRowStep = 116f;
 
     private void BuildSettingsViews()
     {
@@ -61,7 +62,8 @@ internal sealed partial class MainScreenBuilder
         view.MusicOnOff = SwitchRow(panel, view, 0, "MUSIC", SettingsSpriteNames.IconMusic, OnOffType.BGM);
         view.SoundOnOff = SwitchRow(panel, view, 1, "SOUND", SettingsSpriteNames.IconSound, OnOffType.SFX);
         view.VibeOnOff = SwitchRow(panel, view, 2, "VIBRATION", SettingsSpriteNames.IconVibe, OnOffType.Vibration);
-        view.DebugOnOff = SwitchRow(panel, view, 3, "DEBUG", SettingsSpriteNames.IconDebug, OnOffType.Debug);
+        view.ReduceMotionOnOff = SwitchRow(panel, view, 3, "REDUCE MOTION", SettingsSpriteNames.IconMotion, OnOffType.ReduceMotion);
+        view.DebugOnOff = SwitchRow(panel, view, 4, "DEBUG", SettingsSpriteNames.IconDebug, OnOffType.Debug);
 
         var service = _ui.Button(panel, "Button - GameService", new UiBox(0, -140, 620, 110), SettingsSpriteNames.ButtonService, view.OnClickGameService);
         view.GameServiceButton = _ui.Image(service.GameObject, "Icon", new UiBox(-230, 6, 84, 84), SettingsSpriteNames.IconGameCenter);
@@ -90,9 +92,9 @@ internal sealed partial class MainScreenBuilder
     private CommonOnOff SwitchRow(GameObject panel, SettingControl view, int row, string label, string icon, OnOffType type)
     {
         float y = SwitchRowTop - row * SwitchRowStep;
-        var line = UiBuild.Rect(panel, "Row - " + label, new UiBox(0, y, 760, 120));
+        var line = UiBuild.Rect(panel, "Row - " + label, new UiBox(0, y, 760, 110));
         _ui.Image(line, "Icon", new UiBox(-300, 0, 100, 100), icon);
-        UiBuild.Text(line, "Label", new UiBox(-50, 0, 360, 80), label, 46f, UiBuild.Ink, outline: false, align: TextAnchor.MiddleLeft);
+        UiBuild.Text(line, "Label", new UiBox(-50, 0, 360, 80), label, 40f, UiBuild.Ink, outline: false, align: TextAnchor.MiddleLeft);
         var image = _ui.Image(line, "Switch", new UiBox(230, 0, 200, 92), SettingsSpriteNames.SwitchOn, raycast: true);
         var onOff = image.GameObject.AddComponent<CommonOnOff>();
         onOff.ControlType = type;
