@@ -232,13 +232,12 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
         BoostExpireTime = ReadLong(record, KeyBoostExpire, 0, ref clean);
         OldDate = ReadMoment(record, keyOldGameTime, Now, ref clean);
         // A date more than a day ahead of the clock is damage: it would hold the absence or the boost
-        // where it is for as long as it is ahead. A last save that far ahead means the clock went back
-        // by as much, so a running boost first loses that much, as it would in play (it never runs
-        // longer than bought); then the boost's own expiry meets the same rule.
+        // where it is for as long as it is ahead, so it is mended to now. A boost expiry that far ahead
+        // beside such a last save was bought under the same clock, set back since: it keeps what was
+        // left at that save, as a clock set back in play does (a boost never runs longer than bought).
         if (StoredDates.IsAhead(OldDate.Ticks, Now))
         {
-            long back = OldDate.Ticks - Now.Ticks;
-            if (BoostExpireTime > Now.Ticks) BoostExpireTime = Math.Max(0L, BoostExpireTime - back);
+            if (StoredDates.IsAhead(BoostExpireTime, Now)) BoostExpireTime = Math.Max(0L, BoostExpireTime - (OldDate.Ticks - Now.Ticks));
             OldDate = Now;
             clean = false;
         }

@@ -13,6 +13,10 @@ public static class StoredDates
     /// <summary>True when the moment (local ticks) lies more than a day after <paramref name="now"/>.</summary>
     public static bool IsAhead(long ticks, DateTime now) => ticks - now.Ticks > MostAhead.Ticks;
 
+    /// <summary>A date kept as a day number (days since 0001-01-01) whose midnight is more than a day ahead.</summary>
+    public static bool IsDayAhead(long dayNumber, DateTime now) =>
+        dayNumber > DateTime.MaxValue.Ticks / TimeSpan.TicksPerDay || IsAhead(dayNumber * TimeSpan.TicksPerDay, now);
+
     /// <summary>The moment, or now when it is more than a day ahead; a mend clears <paramref name="clean"/>.</summary>
     public static long Mend(long ticks, DateTime now, ref bool clean)
     {
