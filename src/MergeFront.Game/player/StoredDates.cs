@@ -10,6 +10,19 @@ public static class StoredDates
 {
     public static readonly TimeSpan MostAhead = TimeSpan.FromDays(1);
 
+    /// <summary>
+    /// The clock the rule measures against: now, or the last save when the clock has been set back since
+    /// (a date written before the clock went back is no damage, and mending it would give a day's
+    /// rewards again when the clock comes forward).
+    /// </summary>
+    public static DateTime Reference(DateTime now)
+    {
+        var record = PIER.main;
+        if (record is null) return now;
+        var seen = record.OldDate > record.LastSaveAtLoad ? record.OldDate : record.LastSaveAtLoad;
+        return seen > now ? seen : now;
+    }
+
     /// <summary>True when the moment (local ticks) lies more than a day after <paramref name="now"/>.</summary>
     public static bool IsAhead(long ticks, DateTime now) => ticks - now.Ticks > MostAhead.Ticks;
 

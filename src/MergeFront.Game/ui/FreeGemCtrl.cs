@@ -64,14 +64,6 @@ public sealed partial class FreeGemCtrl : Component, IUpdate
         string tickText = prefs.GetString(keyFreeGemTime, StoredKeys.FreeGemTimeDefault);
         // A damaged tick count reads as no cooldown rather than stopping the offer.
         if (!long.TryParse(tickText, NumberStyles.Integer, CultureInfo.InvariantCulture, out long expireTick) || expireTick < 0) expireTick = 0;
-        bool whole = true;
-        // More than a day ahead is damage and ends the cooldown; less is capped to its length below.
-        expireTick = StoredDates.Mend(expireTick, now, ref whole);
-        if (!whole)
-        {
-            prefs.SetString(keyFreeGemTime, expireTick.ToString(CultureInfo.InvariantCulture));
-            prefs.Save();
-        }
         // A clock set back must not stretch the cooldown past its length.
         if (expireTick > 0 && expireTick - now.Ticks > Cooldown.Ticks)
         {
@@ -86,7 +78,7 @@ public sealed partial class FreeGemCtrl : Component, IUpdate
 
         long resetDate = ResetDate(prefs);
         // A reset date far ahead would give no new claims until then: it is damage, mended to today.
-        if (StoredDates.IsAhead(resetDate, now))
+        if (StoredDates.IsAhead(resetDate, StoredDates.Reference(now)))
         {
             resetDate = now.Date.Ticks;
             prefs.SetString(StoredKeys.FreeGemResetDate, resetDate.ToString(CultureInfo.InvariantCulture));

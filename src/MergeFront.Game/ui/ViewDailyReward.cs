@@ -55,7 +55,7 @@ public sealed class ViewDailyReward : Viewer
     {
         var store = GameEnvironment.Current.SaveStore;
         int date = store.LoadInt(keyDailyRewardDate, StoredKeys.DailyRewardDateDefault);
-        if (StoredDates.IsDayAhead(date, now))
+        if (StoredDates.IsDayAhead(date, StoredDates.Reference(now)))
         {
             // A claim date far ahead would hold every reward back until then: it is damage, mended to today.
             date = DayNumber(now);
