@@ -57,7 +57,9 @@ internal sealed partial class MainScreenBuilder
         BuildRewardViews();
         BuildSettingsViews();
         BuildIntroCinema();
+        BuildSaveFaultBanner();
         BuildOverlay();
+        BuildStartupNotices();
         BuildShop();
         BuildCoinEffects();
         BuildTutorial();
