@@ -40,6 +40,7 @@ public static class Program
         // Painting and synthesis start on the thread pool as soon as the window's size is known, while the
         // graphics device comes up.
         SoftwareRenderer.LimitThreads();
+        CacheWriteGate.Install();
         string spriteCache = HostPaths.SpriteCacheDirectory(options.SaveDirectory);
         var crashLog = new CrashLog(CrashLog.FolderFor(options.SaveDirectory));
         var notices = crashLog.TakeUntold();
