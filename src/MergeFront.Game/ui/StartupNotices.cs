@@ -6,6 +6,7 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Ui;
 

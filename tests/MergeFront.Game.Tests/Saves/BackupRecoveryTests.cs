@@ -3,6 +3,7 @@ using MergeFront.Engine.Storage;
 using MergeFront.Engine.Timing;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Tests.Player;
 
