@@ -65,7 +65,7 @@ public static class Program
         // An error on any other thread ends the process: it still leaves a log and tries a last save.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
-            if (e.ExceptionObject is Exception error) Environment.Exit(Crashed(error, game, crashLog, tail, saveWithQuitHandlers: false));
+            if (e.ExceptionObject is Exception error) Environment.Exit(Crashed(error, game.Seed, SaveWritten, crashLog, tail));
         };
         // Ctrl+C in a terminal, a logout or shutdown (SIGTERM) and a closed terminal (SIGHUP) close like
         // the window's close button, so the quit handlers save. A second signal stops the process the
@@ -87,28 +87,27 @@ public static class Program
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            return Crashed(e, game, crashLog, tail, saveWithQuitHandlers: true);
+            return Crashed(e, game.Seed, game.RunQuit, crashLog, tail);
         }
         game.RunQuit();
         return game.ExitCode;
     }
 
     /// <summary>
-    /// An error nothing handled: the crash log, then a last save (the quit handlers on the game thread,
-    /// only what was saved already from any other), and the crash's exit status.
+    /// An error nothing handled: the crash log, then a last save (<paramref name="lastSave"/>: the quit
+    /// handlers on the game thread, only what was saved already from any other), and the crash's exit status.
     /// </summary>
-    public static int Crashed(Exception error, MergeFrontGame game, CrashLog log, OutputTail tail, bool saveWithQuitHandlers)
+    public static int Crashed(Exception error, int seed, Action lastSave, CrashLog log, OutputTail tail)
     {
-        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(lastSave);
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(tail);
         Console.Error.WriteLine($"MergeFront: stopped by an error: {error}");
-        string? path = log.Write(error, game.Seed, new SystemLocalClock().Now, tail.Snapshot(), out string problem);
+        string? path = log.Write(error, seed, new SystemLocalClock().Now, tail.Snapshot(), out string problem);
         Console.Error.WriteLine(path != null ? $"MergeFront: a crash log was written to {path}" : $"MergeFront: no crash log could be written ({problem})");
         try
         {
-            if (saveWithQuitHandlers) game.RunQuit();
-            else if (MergeFront.Game.GameEnvironment.IsInstalled) MergeFront.Game.GameEnvironment.Current.Flush();
+            lastSave();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -116,6 +115,12 @@ public static class Program
         }
         Console.Out.Flush();
         return CrashLog.ExitCode;
+    }
+
+    // From another thread the scene is not ours to run: what was saved is written, nothing more.
+    private static void SaveWritten()
+    {
+        if (MergeFront.Game.GameEnvironment.IsInstalled) MergeFront.Game.GameEnvironment.Current.Flush();
     }
 
     private static PosixSignalRegistration? Register(PosixSignal signal, Action<PosixSignalContext> handler)
