@@ -16,8 +16,8 @@ internal sealed partial class MainScreenBuilder
     {
         var overlay = _screen.OverlayCanvas.GameObject;
         var bannerGo = UiBuild.Layer(overlay, "SaveFaultBanner");
-        var plate = _ui.Image(bannerGo, "Plate", SaveFaultBox, ScreenSprites.FloatingPlate, Color.FromBytes(0xC8, 0x2A, 0x2A)).GameObject;
-        UiBuild.Text(plate, "Title", new UiBox(0, 34, 1000, 50), SaveFaultBanner.TextNotSaved, 38f, Color.White);
+        var plate = _ui.Image(bannerGo, "Plate", SaveFaultBox, ScreenSprites.FloatingPlate).GameObject;
+        UiBuild.Text(plate, "Title", new UiBox(0, 34, 1000, 50), SaveFaultBanner.TextNotSaved, 38f, Color.FromBytes(0xFF, 0x6B, 0x5B));
         var detail = UiBuild.Text(plate, "Detail", new UiBox(0, -26, 1000, 70), "", 24f, Color.White, outline: false);
         var banner = bannerGo.AddComponent<SaveFaultBanner>();
         banner.panel = plate;
@@ -29,7 +29,8 @@ internal sealed partial class MainScreenBuilder
         var overlay = _screen.OverlayCanvas.GameObject;
         var frame = _screen.MessageBox.frame?.GameObject;
         var notices = overlay.CreateChild("StartupNotices").AddComponent<StartupNotices>();
-        notices.yesLabel = frame?.Find("Button - Yes/Text")?.GetComponent<Text>();
+        notices.yesButton = frame?.Find("Button - Yes");
+        notices.yesLabel = notices.yesButton?.Find("Text")?.GetComponent<Text>();
         notices.noButton = frame?.Find("Button - No");
     }
 }

@@ -21,7 +21,7 @@ public sealed class StartupNotices : Component, IStart
     public const float NoticeFontSize = 30f;
 
     public Text? yesLabel;
-    public Text? noLabel;
+    public GameObject? yesButton;
     public GameObject? noButton;
 
     private readonly List<string> _notices = new();
@@ -54,6 +54,9 @@ public sealed class StartupNotices : Component, IStart
             float size = box.textMsg?.FontSize ?? 0f;
             if (yesLabel != null) yesLabel.Value = TextOk;
             noButton?.SetActive(false);
+            // The one answer sits in the middle.
+            var yesPlace = yesButton is null ? default : RectTransform.Of(yesButton).AnchoredPosition;
+            if (yesButton != null) RectTransform.Of(yesButton).AnchoredPosition = yesPlace with { X = 0f };
             if (box.textMsg != null) box.textMsg.FontSize = NoticeFontSize;
             bool answered = false;
             MessageBoxCtrl.OnYes = () => answered = true;
@@ -61,6 +64,7 @@ public sealed class StartupNotices : Component, IStart
             MessageBoxCtrl.SetMessageBox(notice);
             yield return new WaitUntil(() => answered || !box.GameObject.ActiveSelf);
             if (yesLabel != null) yesLabel.Value = yes;
+            if (yesButton != null) RectTransform.Of(yesButton).AnchoredPosition = yesPlace;
             noButton?.SetActive(true);
             if (box.textMsg != null) box.textMsg.FontSize = size;
             Answered++;
@@ -89,7 +93,7 @@ public sealed class StartupNotices : Component, IStart
             else lost.Add(What(r.Key, r.Members));
         }
         if (restored.Count > 0)
-            lines.Add("Part of your save was damaged.\n" + Capital(Join(restored)) + "\ncame back from the copy" + when + ".");
+            lines.Add("Part of your save was damaged.\n" + Capital(Join(restored)) + " came back\nfrom the copy" + when + ".");
         if (lost.Count > 0)
             lines.Add("Part of your save was damaged\nand had no good copy:\n" + Join(lost) + "\ncould not be restored.");
         return lines;

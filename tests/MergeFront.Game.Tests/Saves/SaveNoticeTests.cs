@@ -76,11 +76,12 @@ public sealed class SaveNoticeTests
             game.Step();
             var notices = game.Scene.FindComponents<StartupNotices>()[0];
             string told = Assert.Single(notices.Notices);
-            Assert.Equal("Part of your save was damaged.\nThe board\ncame back from the copy saved 2 Mar 09:53.", told);
+            Assert.Equal("Part of your save was damaged.\nThe board came back\nfrom the copy saved 2 Mar 09:53.", told);
             var box = MessageBoxCtrl.main!;
             game.RunUntil(() => box.GameObject.ActiveSelf, 10, "the notice shows");
             Assert.Equal(told, box.textMsg!.Value);
             Assert.False(box.GameObject.Find("Frame/Button - No")!.ActiveSelf);
+            Assert.Equal(0f, MergeFront.Engine.Ui.RectTransform.Of(box.GameObject.Find("Frame/Button - Yes")!).AnchoredPosition.X);
             box.OnClickYes();
             game.StepSeconds(3);
             Assert.Equal(1, notices.Answered);
