@@ -280,8 +280,25 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         if (_app is GameApp app)
         {
             QuitReport.ExitCode(app.AllWritten, app.Environment.SaveStore.Health, app.Environment.Preferences.Health, 0, out string? unsaved);
-            if (unsaved != null) Console.Error.WriteLine(unsaved);
+            if (unsaved != null)
+            {
+                Console.Error.WriteLine(unsaved);
+                // A player who closed the window sees it too; timed and scripted runs only print it.
+                if (_options.ExitAfterSeconds == null && _options.ScreenshotPath == null && !X11Errors.WindowLost) ShowLastMessage(unsaved);
+            }
         }
+    }
+
+    private void ShowLastMessage(string message)
+    {
+        try
+        {
+            // SDL asks the desktop's dialog tool; without one the printed line is all there is.
+            if (Sdl.ShowSimpleMessageBox(Sdl.MessageBoxError, "MergeFront: progress not saved",
+                message.Replace("MergeFront: p", "P", StringComparison.Ordinal), Window.Handle) != 0)
+                Console.Error.WriteLine("MergeFront: the message could not be shown on screen (" + Sdl.LastError() + ")");
+        }
+        catch (Exception e) when (Sdl.IsUnavailable(e)) { }
     }
 
     private void SetPaused(bool paused)
