@@ -60,6 +60,10 @@ print(json.dumps({"coin": p['Coin'], "gem": p['Gem'], "level": p['UserLevel'], "
 PY
 }
 
+summary() {
+  python3 -c "import json,sys; o=json.loads(sys.argv[1]); print('coins %s, gems %s, level %s, stage %s, %d tokens, %d fielded' % (o['coin'], o['gem'], o['level'], o['stage'], len(o['tokens']), sum(1 for t in o['tokens'] if t[2])))" "$1"
+}
+
 # Compares what is owned now with the round before; prints the problems, one a line (none: all well).
 compare_owned() {
   python3 - "$1" "$2" "$3" "$ROOT/src/MergeFront.Game/data/UnitData.cs" <<'PY'
@@ -138,10 +142,34 @@ with open(os.path.join(folder, 'save.json'), 'w') as f: json.dump({"version": 1,
 PY
 }
 
+# The window destroyed under the running game (an X error, BadDrawable): it must close through its quit
+# handlers, which save, and say so with exit 1, instead of Xlib ending it on the spot.
+window_taken_away() {
+  local save="$1" out="$ART/window-closed.log" code=0 before
+  before="$(python3 -c 'import json,sys; print(json.loads(json.load(open(sys.argv[1]))["entries"]["Player22"]["value"])["OldGameTime"])' "$save/save.json")"
+  dotnet "$EXE" --save-dir "$save" --seed 99 --size 270x480 --mute > "$out" 2>&1 &
+  local pid=$! wid=""
+  for _ in $(seq 1 300); do grep -q "first frame drawn" "$out" && break; sleep 0.05; done
+  sleep 1
+  wid="$(xdotool search --pid "$pid" 2>/dev/null | head -1)"
+  [ -n "$wid" ] || { log "no window to take away"; kill -KILL "$pid"; return 1; }
+  xdotool windowclose "$wid" 2>/dev/null || true
+  for _ in $(seq 1 100); do kill -0 "$pid" 2>/dev/null || break; sleep 0.1; done
+  if kill -0 "$pid" 2>/dev/null; then log "the game ran on without its window"; kill -KILL "$pid"; return 1; fi
+  wait "$pid" || code=$?
+  local after
+  after="$(python3 -c 'import json,sys; print(json.loads(json.load(open(sys.argv[1]))["entries"]["Player22"]["value"])["OldGameTime"])' "$save/save.json")"
+  if [ "$code" -ne 1 ] || ! grep -q "quit handlers done" "$out" || [ "$after" = "$before" ]; then
+    log "a window taken away gave exit $code without the quit's save:"; cat "$out"; return 1
+  fi
+  log "a window taken away closes through the quit handlers (exit 1, saved)"
+}
+
 inside_x() {
   local save="$ART/save" failed=0 grew=0 bought=0 before after report
   rm -rf "$save"; mkdir -p "$ART"
   seed_save "$save"
+  window_taken_away "$save" || return 1
   before="$(owned "$save/save.json")"
   for round in $(seq 1 "$COUNT"); do
     local out="$ART/round-$round.log"
@@ -172,7 +200,7 @@ inside_x() {
     # coins plus what was spent grew: kills were paid and saved between kills
     python3 -c 'import json,sys; from decimal import Decimal as D; a,b,r=map(json.loads,sys.argv[1:]); sys.exit(0 if D(b["coin"])+D(r["spent"])>D(a["coin"]) else 1)' "$before" "$after" "$report" && grew=$((grew + 1))
     [ "$failed" -eq 0 ] || { cat "$out"; return 1; }
-    [ $((round % 10)) -eq 0 ] && log "round $round of $COUNT: $after"
+    [ $((round % 10)) -eq 0 ] && log "round $round of $COUNT: $(summary "$after")"
     before="$after"
     rm -f "$out"
   done
@@ -182,7 +210,7 @@ inside_x() {
     log "coins grew in only $grew of $COUNT rounds: the game did not play between kills"; return 1
   fi
   if [ "$COUNT" -ge 5 ] && [ "$bought" -eq 0 ]; then log "no purchase in $COUNT rounds: the taps did not reach the game"; return 1; fi
-  log "$COUNT kills survived; coins grew in $grew rounds, $bought units bought; owned at the end: $before"
+  log "$COUNT kills survived; coins grew in $grew rounds, $bought units bought; at the end $(summary "$before")"
 }
 
 if [ "$INSIDE" -eq 1 ]; then inside_x; exit $?; fi
