@@ -40,16 +40,19 @@ public partial class PIER
         StoreOutcome = Store.LoadOutcome;
     }
 
-    // The backup's text of a record, read once per load; null when it has none.
-    private string? BackupText(string key)
+    // The store's backup, read once per load; null when there is none.
+    private SavedValues? Backup()
     {
         if (!_backupRead)
         {
             _backupRead = true;
             _backup = Store.LoadBackup();
         }
-        return _backup is { } b && b.HasKey(key) ? b.LoadString(key, "") : null;
+        return _backup;
     }
+
+    // The backup's text of a record; null when it has none.
+    private string? BackupText(string key) => Backup() is { } b && b.HasKey(key) ? b.LoadString(key, "") : null;
 
     private void NoteRestored(string key)
     {
@@ -77,6 +80,44 @@ public partial class PIER
         }
         _recoveries.Add(new RecordRecovery(key, false, members));
     }
+
+    /// <summary>
+    /// The save store's small values (tutorial step, login history, daily-reward days, the free-unit
+    /// flag) read their default when stored with another type, which would replay the intro or the
+    /// tutorial: such a value comes from the backup when the backup's is of the right type, and is
+    /// removed (its default) otherwise.
+    /// </summary>
+    private void RestoreSmallValues()
+    {
+        var keys = StoredKeys.All;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            var key = keys[i];
+            if (key.Store != KeyStore.SaveStore || key.Kind == StoredValueKind.String || !Store.HasKey(key.Name)) continue;
+            if (HasKind(Store, key)) continue;
+            if (Backup() is { } b && b.HasKey(key.Name) && HasKind(b, key))
+            {
+                if (key.Kind == StoredValueKind.Bool) Store.SaveBool(key.Name, b.LoadBool(key.Name));
+                else Store.SaveInt(key.Name, b.LoadInt(key.Name));
+                NoteRestored(key.Name);
+            }
+            else
+            {
+                Store.DeleteKey(key.Name);
+                _recoveries.Add(new RecordRecovery(key.Name, false, []));
+            }
+            GameEnvironment.Current.ReportProblem("The stored value \"" + key.Name + "\" had the wrong type.");
+        }
+    }
+
+    // Two different defaults both coming back means the value is not of the key's type.
+    private static bool HasKind(ISaveStore store, StoredKey key) => key.Kind == StoredValueKind.Bool
+        ? store.LoadBool(key.Name, true) == store.LoadBool(key.Name, false)
+        : store.LoadInt(key.Name, int.MinValue) == store.LoadInt(key.Name, int.MaxValue);
+
+    private static bool HasKind(SavedValues store, StoredKey key) => key.Kind == StoredValueKind.Bool
+        ? store.LoadBool(key.Name, true) == store.LoadBool(key.Name, false)
+        : store.LoadInt(key.Name, int.MinValue) == store.LoadInt(key.Name, int.MaxValue);
 
     private void EndRecovery()
     {

@@ -164,6 +164,7 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
         }
         LoadUnitPurchaseStep();
         LoadMergeSpotMemory();
+        RestoreSmallValues();
         if (RepairLevelFromBoard(levelDamaged)) clean = false;
         if (!clean)
         {

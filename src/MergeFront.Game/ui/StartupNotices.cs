@@ -89,8 +89,9 @@ public sealed class StartupNotices : Component, IStart
         var lost = new List<string>();
         foreach (var r in record.Recoveries)
         {
-            if (r.FromBackup) restored.Add(What(r.Key, []));
-            else lost.Add(What(r.Key, r.Members));
+            var list = r.FromBackup ? restored : lost;
+            string what = What(r.Key, r.FromBackup ? [] : r.Members);
+            if (!list.Contains(what)) list.Add(what);
         }
         if (restored.Count > 0)
             lines.Add("Part of your save was damaged.\n" + Capital(Join(restored)) + " came back\nfrom the copy" + when + ".");
@@ -106,6 +107,9 @@ public sealed class StartupNotices : Component, IStart
     {
         if (key == StoredKeys.Spot) return "the board";
         if (key == StoredKeys.UnitPurchaseStep) return "the unit prices";
+        if (key == StoredKeys.FirstTutorialStep || key == StoredKeys.LoginHistory) return "the tutorial's progress";
+        if (key == StoredKeys.DayOfYear || key == StoredKeys.DailyRewardDay || key == StoredKeys.DailyRewardDate) return "the daily reward's day";
+        if (key == StoredKeys.FreeUnitCheck) return "the free unit's timer";
         if (members.Count == 0) return "your level, coins and gems";
         var words = new List<string>();
         foreach (var m in members)

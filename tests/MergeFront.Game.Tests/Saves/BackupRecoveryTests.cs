@@ -102,6 +102,48 @@ public sealed class BackupRecoveryTests
         Assert.Contains(game.Problems, l => l.Contains("\"" + key + "\" was taken from the backup", StringComparison.Ordinal));
     }
 
+    public static TheoryData<string, string, bool> SmallValues => new()
+    {
+        { StoredKeys.FirstTutorialStep, "text", true },
+        { StoredKeys.LoginHistory, "a number", true },
+        { StoredKeys.DailyRewardDate, "a flag", true },
+        { StoredKeys.FirstTutorialStep, "text", false },
+    };
+
+    // A small value of the wrong type reads as its default: a tutorial step would replay the tutorial.
+    [Theory]
+    [MemberData(nameof(SmallValues))]
+    public void A_small_value_of_the_wrong_type_comes_from_the_backup_or_falls_to_its_default(string key, string type, bool backupWhole)
+    {
+        var store = Stores(s =>
+        {
+            if (type == "text") s.SaveString(key, "13");
+            else if (type == "a number") s.SaveInt(key, 0);
+            else s.SaveBool(key, true);
+        });
+        var backup = MemorySaveStore.FromSnapshot(store.Backup!);
+        if (!backupWhole)
+        {
+            backup.SaveString(key, "13");
+            store.Backup = backup.Snapshot();
+        }
+
+        using var game = PlayerGame.Start(store);
+
+        var recovery = Assert.Single(game.Pier.Recoveries);
+        Assert.Equal((key, backupWhole), (recovery.Key, recovery.FromBackup));
+        if (backupWhole)
+        {
+            Assert.Equal(backup.LoadInt(key, -7), store.LoadInt(key, -7));
+            Assert.Equal(backup.LoadBool(key, true), store.LoadBool(key, true));
+        }
+        else
+        {
+            Assert.False(store.HasKey(key));
+        }
+        Assert.True(store.BackupHeld);
+    }
+
     [Fact]
     public void With_both_copies_damaged_the_record_is_repaired_with_defaults_and_says_which_members()
     {
