@@ -63,6 +63,7 @@ internal sealed partial class MainScreenBuilder
         BuildOverlay();
         BuildStartupNotices();
         BuildShop();
+        BuildCityBanner();
         BuildCoinEffects();
         BuildTutorial();
         Wire();
