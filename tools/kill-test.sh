@@ -149,7 +149,7 @@ window_taken_away() {
   before="$(python3 -c 'import json,sys; print(json.loads(json.load(open(sys.argv[1]))["entries"]["Player22"]["value"])["OldGameTime"])' "$save/save.json")"
   dotnet "$EXE" --save-dir "$save" --seed 99 --size 270x480 --mute > "$out" 2>&1 &
   local pid=$! wid=""
-  for _ in $(seq 1 300); do grep -q "first frame drawn" "$out" && break; sleep 0.05; done
+  for _ in $(seq 1 300); do grep -q "first frame drawn" "$out" 2>/dev/null && break; sleep 0.05; done
   sleep 1
   wid="$(xdotool search --pid "$pid" 2>/dev/null | head -1)"
   [ -n "$wid" ] || { log "no window to take away"; kill -KILL "$pid"; return 1; }
@@ -175,7 +175,7 @@ inside_x() {
     local out="$ART/round-$round.log"
     dotnet "$EXE" --save-dir "$save" --seed "$round" --size 270x480 --mute --time-scale 4 > "$out" 2>&1 &
     local pid=$! up=0 started=$SECONDS
-    for _ in $(seq 1 300); do grep -q "first frame drawn" "$out" && { up=1; break; }; kill -0 "$pid" 2>/dev/null || break; sleep 0.05; done
+    for _ in $(seq 1 300); do grep -q "first frame drawn" "$out" 2>/dev/null && { up=1; break; }; kill -0 "$pid" 2>/dev/null || break; sleep 0.05; done
     if [ "$up" -ne 1 ]; then log "round $round: the game did not come up"; cat "$out"; kill -KILL "$pid" 2>/dev/null || true; return 1; fi
     if grep -q "could not be read" "$out"; then log "round $round: a store file was unreadable at start"; cat "$out"; failed=1; fi
     play "$pid" &
