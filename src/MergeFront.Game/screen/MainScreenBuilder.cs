@@ -60,7 +60,9 @@ internal sealed partial class MainScreenBuilder
         BuildRewardViews();
         BuildSettingsViews();
         BuildIntroCinema();
+        BuildSaveFaultBanner();
         BuildOverlay();
+        BuildStartupNotices();
         BuildShop();
         BuildCityBanner();
         BuildCoinEffects();
