@@ -279,9 +279,13 @@ public partial class IAPControl : Component, IAwake, IStart, IUpdate, IOnDestroy
     private void Grant(PurchaseReceipt receipt)
     {
         _granted.Add(receipt.TransactionId);
-        UnLockProduct(receipt.Product.Id);
-        // On the disk before the store forgets the purchase.
-        PIER.SaveAll();
+        // Everything the product gives (the start pack's gems and coins) is one write, on the disk
+        // before the store forgets the purchase; its coin burst is only a picture.
+        using (PIER.BeginSaveBatch())
+        {
+            UnLockProduct(receipt.Product.Id);
+            PIER.SaveAll();
+        }
         _service?.ConfirmPurchase(receipt);
     }
 
