@@ -1,7 +1,7 @@
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Testing;
-using MergeFront.Game.Ui.Screen;
 
 namespace MergeFront.Game.Tests.Earnings;
 
