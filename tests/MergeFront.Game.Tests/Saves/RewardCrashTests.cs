@@ -1,5 +1,5 @@
 using MergeFront.Engine.Ui;
-using MergeFront.Game.BossRaid;
+using MergeFront.Game.Boss;
 using MergeFront.Game.Data;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Flow;
