@@ -7,14 +7,20 @@ namespace MergeFront.Game.Player;
 /// Rewards the player has earned but not yet taken, kept in the player record so a crash cannot lose
 /// them: the reward of a destroyed boss until it is taken, the offline income offered on its screen,
 /// and the start of an absence whose income has not been offered yet (every save re-stamps the
-/// last-save moment, so without it the first kill of a session would erase the absence). Each member is
-/// written only while it holds something, so records without them keep their stored form.
+/// last-save moment, so without it the first kill of a session would erase the absence); and the store
+/// purchases granted in this record but perhaps not yet confirmed to the store, so one the store hands
+/// back after a crash is confirmed without being paid again. Each member is written only while it holds
+/// something, so records without them keep their stored form.
 /// </summary>
 public partial class PIER
 {
     public const string KeyOwedBossReward = "OwedBossReward";
     public const string KeyOwedOfflineIncome = "OwedOfflineIncome";
     public const string KeyOfflineSince = "OfflineSince";
+    public const string KeyGrantedPurchases = "GrantedPurchases";
+
+    /// <summary>Granted purchases kept; the oldest is dropped past this many (its store confirmed it long ago).</summary>
+    public const int MaxGrantedPurchases = 8;
 
     /// <summary>Coins of a destroyed boss not yet taken; 0 when none.</summary>
     public decimal OwedBossReward;
@@ -24,6 +30,17 @@ public partial class PIER
 
     /// <summary>The start of an absence not yet offered; <see cref="DateTime.MinValue"/> when none is held.</summary>
     public DateTime OfflineSince = DateTime.MinValue;
+
+    /// <summary>Transaction ids of store purchases already paid into this record, oldest first.</summary>
+    public readonly List<string> GrantedPurchases = new();
+
+    /// <summary>Keeps a paid purchase's transaction in the record, written with the next save (the grant's own).</summary>
+    public void RememberGrantedPurchase(string transactionId)
+    {
+        if (GrantedPurchases.Contains(transactionId)) return;
+        GrantedPurchases.Add(transactionId);
+        if (GrantedPurchases.Count > MaxGrantedPurchases) GrantedPurchases.RemoveAt(0);
+    }
 
     /// <summary>An absence is waiting for its offer.</summary>
     public bool HoldsOfflineAbsence => OfflineSince != DateTime.MinValue;
@@ -53,6 +70,19 @@ public partial class PIER
         OwedBossReward = record[KeyOwedBossReward] is null ? 0m : ReadCoin(record, KeyOwedBossReward, 0m, ref clean);
         OwedOfflineIncome = record[KeyOwedOfflineIncome] is null ? 0m : ReadCoin(record, KeyOwedOfflineIncome, 0m, ref clean);
         OfflineSince = record[KeyOfflineSince] is null ? DateTime.MinValue : ReadMoment(record, KeyOfflineSince, DateTime.MinValue, ref clean);
+        GrantedPurchases.Clear();
+        var granted = record[KeyGrantedPurchases];
+        if (granted is null) return;
+        if (granted is not JsonArray ids)
+        {
+            clean = false;
+            return;
+        }
+        for (int i = 0; i < ids.Count; i++)
+        {
+            if (ids[i] is JsonValue v && v.TryGetValue(out string? id) && !string.IsNullOrEmpty(id)) RememberGrantedPurchase(id);
+            else clean = false;
+        }
     }
 
     private void ClearOwed()
@@ -60,6 +90,7 @@ public partial class PIER
         OwedBossReward = 0m;
         OwedOfflineIncome = 0m;
         OfflineSince = DateTime.MinValue;
+        GrantedPurchases.Clear();
     }
 
     private void WriteOwed(JsonObject record)
@@ -67,6 +98,10 @@ public partial class PIER
         if (OwedBossReward > 0m) record[KeyOwedBossReward] = CoinAmount.ToText(OwedBossReward);
         if (OwedOfflineIncome > 0m) record[KeyOwedOfflineIncome] = CoinAmount.ToText(OwedOfflineIncome);
         if (HoldsOfflineAbsence) record[KeyOfflineSince] = OfflineSince.Ticks.ToString(CultureInfo.InvariantCulture);
+        if (GrantedPurchases.Count == 0) return;
+        var ids = new JsonArray();
+        for (int i = 0; i < GrantedPurchases.Count; i++) ids.Add(GrantedPurchases[i]);
+        record[KeyGrantedPurchases] = ids;
     }
 
     // The absence this start offers reaches back to one a crash kept from being offered.

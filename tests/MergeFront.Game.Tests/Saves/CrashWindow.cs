@@ -26,42 +26,65 @@ internal readonly record struct Holdings(decimal Coins, int Gems, int Kills, int
 /// A crash at any frame from a tap until its picture has landed: the stores as the game leaves them at
 /// the end of every such frame (the save store as committed, the preferences as saved, the purchase
 /// stand-in's disk), and a game restarted from each that takes whatever it offers the way a player
-/// would. Frames in which no store was written leave the same stores and share one restart.
+/// would; and the stores right after each write of the save store, for a cut between two writes of one
+/// frame. Frames in which no store was written leave the same stores and share one restart.
 /// </summary>
 internal static class CrashWindow
 {
     public const int FramesPerSecond = 64;
 
-    /// <summary>The stores a crash in frames <see cref="FirstFrame"/> to <see cref="LastFrame"/> after the tap leaves.</summary>
-    public sealed record Moment(int FirstFrame, int LastFrame, byte[] Save, MemoryPreferenceStore Prefs, MemoryStoreFileSystem? Files, DateTime Now)
+    /// <summary>The stores a crash in frames <see cref="FirstFrame"/> to <see cref="LastFrame"/> after the tap leaves; <see cref="Write"/> &gt; 0 for a cut right after that write inside the frame.</summary>
+    public sealed record Moment(int FirstFrame, int LastFrame, byte[] Save, MemoryPreferenceStore Prefs, MemoryStoreFileSystem? Files, DateTime Now, int Write = 0)
     {
-        public string Frames => FirstFrame == LastFrame ? "frame " + FirstFrame : "frames " + FirstFrame + "-" + LastFrame;
+        public string Frames => Write > 0 ? "write " + Write + " of frame " + FirstFrame
+            : FirstFrame == LastFrame ? "frame " + FirstFrame : "frames " + FirstFrame + "-" + LastFrame;
     }
 
     /// <summary>
-    /// Taps, then steps frame by frame until <paramref name="landed"/>, keeping the stores of every
-    /// frame. <paramref name="eachFrame"/> plays the player's later taps (the offer's TAKE).
+    /// Taps, then steps frame by frame until <paramref name="landed"/>, keeping the stores at the end of
+    /// every frame and right after every write of the save store (a cut between two writes of one frame).
+    /// <paramref name="eachFrame"/> plays the player's later taps (the offer's TAKE).
     /// </summary>
-    public static List<Moment> Record(TestGame live, Action tap, Func<bool> landed, MemoryStoreFileSystem? files = null,
+    public static List<Moment> Record(TestGame live, Action tap, Func<bool> landed, out int frames, MemoryStoreFileSystem? files = null,
         Action? eachFrame = null, double maxSeconds = 15)
     {
-        tap();
+        frames = 0;
         var moments = new List<Moment>();
-        (int, int, int) written = (-1, -1, -1);
-        int limit = (int)(maxSeconds * FramesPerSecond);
-        for (int frame = 0; ; frame++)
+        (int, int, int) Written() => (live.SaveStore.WriteCount, live.Preferences.SaveCount, files?.Steps ?? 0);
+        (int, int, int) kept = (-1, -1, -1);
+        int frame = 0, write = 0;
+        live.SaveStore.Committed = bytes =>
         {
-            var now = (live.SaveStore.WriteCount, live.Preferences.SaveCount, files?.Steps ?? 0);
-            if (now != written)
+            moments.Add(new Moment(frame, frame, bytes, live.Preferences.Reopen(), files?.Restart(), live.Host.LocalClock.Now, ++write));
+            kept = Written();
+        };
+        try
+        {
+            tap();
+            int limit = (int)(maxSeconds * FramesPerSecond);
+            for (; ; )
             {
-                moments.Add(new Moment(frame, frame, live.SaveStore.Snapshot(), live.Preferences.Reopen(), files?.Restart(), live.Host.LocalClock.Now));
-                written = now;
+                if (Written() != kept)
+                {
+                    moments.Add(new Moment(frame, frame, live.SaveStore.Snapshot(), live.Preferences.Reopen(), files?.Restart(), live.Host.LocalClock.Now));
+                    kept = Written();
+                }
+                else if (moments.Count > 0 && moments[^1].Write == 0) moments[^1] = moments[^1] with { LastFrame = frame };
+                if (landed())
+                {
+                    frames = frame;
+                    return moments;
+                }
+                if (frame >= limit) throw new Xunit.Sdk.XunitException("nothing landed within " + maxSeconds + " s\n" + live.StateSummary());
+                eachFrame?.Invoke();
+                frame++;
+                write = 0;
+                live.Step();
             }
-            else moments[^1] = moments[^1] with { LastFrame = frame };
-            if (landed()) return moments;
-            if (frame >= limit) throw new Xunit.Sdk.XunitException("nothing landed within " + maxSeconds + " s\n" + live.StateSummary());
-            eachFrame?.Invoke();
-            live.Step();
+        }
+        finally
+        {
+            live.SaveStore.Committed = null;
         }
     }
 
@@ -122,17 +145,18 @@ internal static class CrashWindow
         MemoryStoreFileSystem? files = null, Action? eachFrame = null)
     {
         List<Moment> moments;
+        int frames;
         using (live)
         {
-            moments = Record(live, tap, landed, files, eachFrame);
+            moments = Record(live, tap, landed, out frames, files, eachFrame);
             Assert.Equal(expected, Holdings.Now(live));
         }
-        Assert.True(moments[^1].LastFrame > 0, "the tap landed in its own frame: there was nothing in between to test");
+        Assert.True(frames > 0, "the tap landed in its own frame: there was nothing in between to test");
         foreach (var m in moments)
         {
             using var again = Restart(m);
             var held = Holdings.Now(again);
-            Assert.True(expected == held, "a restart after a crash in " + m.Frames + " of " + moments[^1].LastFrame
+            Assert.True(expected == held, "a restart after a crash in " + m.Frames + " of " + frames
                 + " holds " + held + "\nexpected " + expected);
         }
     }
