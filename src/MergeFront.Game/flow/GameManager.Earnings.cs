@@ -62,7 +62,7 @@ public partial class GameManager
         if (TextEarningCoin != null) TextEarningCoin.Value = PIER.GetBigNumber(TotalDPS) + " DPS";
     }
 
-    /// <summary>Offers the offline income of the absence before this start-up, measured from the last save as it was loaded.</summary>
+    /// <summary>Offers the offline income of the absence before this start-up: from the last save as loaded, or from an earlier one a crash kept from being offered.</summary>
     public IEnumerator OfflineIncomeEventRoutine() => OfflineIncomeEventRoutine(PIER.main.AbsenceStartAtLoad);
 
     /// <summary>
