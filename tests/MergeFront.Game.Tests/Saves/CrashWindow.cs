@@ -36,8 +36,8 @@ internal static class CrashWindow
     /// <summary>The stores a crash in frames <see cref="FirstFrame"/> to <see cref="LastFrame"/> after the tap leaves; <see cref="Write"/> &gt; 0 for a cut right after that write inside the frame.</summary>
     public sealed record Moment(int FirstFrame, int LastFrame, byte[] Save, MemoryPreferenceStore Prefs, MemoryStoreFileSystem? Files, DateTime Now, int Write = 0)
     {
-        public string Frames => Write > 0 ? "write " + Write + " of frame " + FirstFrame
-            : FirstFrame == LastFrame ? "frame " + FirstFrame : "frames " + FirstFrame + "-" + LastFrame;
+        public string Frames => (Write > 0 ? "write " + Write + " of frame " + FirstFrame : "frame " + FirstFrame)
+            + (LastFrame > FirstFrame ? " (the stores unchanged to frame " + LastFrame + ")" : "");
     }
 
     /// <summary>
@@ -69,7 +69,7 @@ internal static class CrashWindow
                     moments.Add(new Moment(frame, frame, live.SaveStore.Snapshot(), live.Preferences.Reopen(), files?.Restart(), live.Host.LocalClock.Now));
                     kept = Written();
                 }
-                else if (moments.Count > 0 && moments[^1].Write == 0) moments[^1] = moments[^1] with { LastFrame = frame };
+                else if (moments.Count > 0) moments[^1] = moments[^1] with { LastFrame = frame };
                 if (landed())
                 {
                     frames = frame;

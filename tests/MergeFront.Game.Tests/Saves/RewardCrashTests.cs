@@ -195,8 +195,13 @@ public sealed class RewardCrashTests
         var before = Holdings.Now(g.Session);
         var expected = before with { Coins = before.Coins + KillCoins(hp), Kills = before.Kills - 1 };
         var scene = g.Session.Scene;
-        CrashWindow.AssertHeldOnce(g.Session, () => minion.SetDamage(hp),
-            () => !scene.FindComponents<FieldCoin>().Any(c => c.GameObject.ActiveInHierarchy) && scene.Clock.FrameCount > 0,
-            expected);
+        bool thrown = false;
+        // Landed when all five have been thrown and every one has fallen to the floor.
+        CrashWindow.AssertHeldOnce(g.Session, () => minion.SetDamage(hp), () =>
+        {
+            int flying = scene.FindComponents<FieldCoin>().Count(c => c.GameObject.ActiveInHierarchy);
+            thrown |= flying == 5;
+            return thrown && flying == 0;
+        }, expected);
     }
 }
