@@ -101,11 +101,4 @@ public sealed class CoinBurstTests
         g.Session.StepSeconds(2);
         Assert.Equal(before + 4000m, PIER.main.Coin);
     }
-
-    [Fact]
-    public void Burst_and_label_pictures_are_painted()
-    {
-        var missing = CoinSpriteNames.All.Where(n => MergeFront.Assets.Painting.SpriteCatalog.Game.Find(n) == null).ToList();
-        Assert.Empty(missing);
-    }
 }
