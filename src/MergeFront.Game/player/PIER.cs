@@ -175,6 +175,8 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
         }
         if (UnlockAllUnit) HighestUnitLevel = MaxUnitLevel;
         LastSaveAtLoad = OldDate;
+        AbsenceStartAtLoad = OldDate;
+        if (!fresh) HoldAbsenceAtLoad();
         RaiseTokenIdCounter();
         EndRecovery();
     }
@@ -206,6 +208,7 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
         Stage = 0;
         StageKillCount = GameManager.MaxKillCount;
         PendingLevelUp = 0;
+        ClearOwed();
     }
 
     /// <summary>Reads the player record into the fields; false when any member had to be repaired.</summary>
@@ -255,6 +258,7 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
         // Absent in every record written while nothing is owed; level 1 is never reached by a level-up.
         PendingLevelUp = record[KeyPendingLevelUp] is null ? 0 : ReadInt(record, KeyPendingLevelUp, 0, 0, UserLevel, ref clean);
         if (PendingLevelUp == 1) PendingLevelUp = 0;
+        ReadOwed(record, ref clean);
         levelDamaged = !levelClean;
         return clean && levelClean;
     }
