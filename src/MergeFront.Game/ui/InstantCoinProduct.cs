@@ -14,7 +14,8 @@ public enum InstantCoinType { HOUR1 = 0, HOUR12 = 1, HOUR24 = 2 }
 
 /// <summary>
 /// One instant coin pack: 1, 12 or 24 hours of earnings for gems. The amount is worked out when the
-/// shop opens and paid as shown. The gems go at once; the coins arrive with the full-screen burst.
+/// shop opens and paid as shown. The gems and the coins change in one write at the tap; the full-screen
+/// burst that follows is the coins' picture.
 /// </summary>
 public sealed class InstantProduct : Component
 {
@@ -80,7 +81,9 @@ public sealed class InstantProduct : Component
         CoinCount = CoinsFor(_type, Stock.GetStageCoinFactor(-1, PIER.main), dps, GameManager.DoubleIncome);
         string text = PIER.GetBigNumber(CoinCount);
         if (TextCoin != null) TextCoin.Value = text;
-        if (IconCoinCount != null) IconCoinCount.LocalPosition = PIER.GetCoinIconLocalPositionWithInstantProduct(text);
+        // The coin meets the amount at its measured left edge; offsets by text length alone left a gap
+        // that grew with the font.
+        if (IconCoinCount != null && TextCoin != null) IconCoinCount.LocalPosition = IconBeside(TextCoin, IconCoinCount);
         int index = (int)_type;
         if (IconCoin != null && index < ListInstantCoinSprite.Count)
         {
@@ -89,13 +92,24 @@ public sealed class InstantProduct : Component
         }
     }
 
-    /// <summary>Gems are taken at once; the coins come with the burst, credited when they land.</summary>
+    /// <summary>Where an icon sits left of a centred label: its right edge a small gap from the label's first letter.</summary>
+    public static System.Numerics.Vector3 IconBeside(Text label, Transform icon)
+    {
+        const float Gap = 3f;
+        var rt = icon.GameObject.GetComponent<RectTransform>();
+        float half = rt == null ? 0f : rt.SizeDelta.X * 0.5f;
+        var at = label.GameObject.GetComponent<RectTransform>()?.AnchoredPosition ?? System.Numerics.Vector2.Zero;
+        return new System.Numerics.Vector3(at.X - label.PreferredWidth * 0.5f - Gap - half, at.Y, icon.LocalPosition.Z);
+    }
+
+    /// <summary>The gems are taken and the coins credited in one write; the burst shows the coins arriving.</summary>
     public void OnClickPurchase()
     {
         var game = GameManager.main;
         var wallet = PlayerInfo.main;
         if (game == null || wallet == null || row == null) return;
         if (!wallet.GemCheck(GemPrice)) return;
+        using var batch = PIER.BeginSaveBatch();
         game.ShowScreenCoinGet(CoinCount);
         game.SetGem(-GemPrice);
     }
