@@ -29,6 +29,7 @@ public sealed class SimRun
     private int _packGems;
     private int _lastGem, _lastFreeGemCount, _dailyGemsDue;
     private long _kills;
+    private Game.Enemies.Minion? _lastKill;
     private int _wins, _losses;
     private double _lastPurchase;
     // Run time at which the current session's clock started, and the absences already taken.
@@ -220,6 +221,12 @@ public sealed class SimRun
         }
         else if (_daily?.RewardedCol is null) _dailyCard = null;
         NoteGems(record);
+        // A minion counts once, on the frame it is paid for.
+        if (GameManager.main?.CurrentEnemy?.minion is { KillsPaid: > 0 } minion && !ReferenceEquals(minion, _lastKill))
+        {
+            _lastKill = minion;
+            _kills++;
+        }
         if (!_unitFirstReached.ContainsKey(record.HighestUnitLevel)) _unitFirstReached[record.HighestUnitLevel] = Now;
         if (!_stageFirstReached.ContainsKey(record.Stage)) _stageFirstReached[record.Stage] = Now;
     }
@@ -296,7 +303,6 @@ public sealed class SimRun
             Earnings.FromLevelGems += delta - free - daily;
             return;
         }
-        _kills++;
         if (BoostTimer.isBoosting())
         {
             decimal boost = delta / 2m;

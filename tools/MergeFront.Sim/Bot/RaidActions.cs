@@ -5,14 +5,17 @@ using MergeFront.Game.Ui;
 
 namespace MergeFront.Sim.Bot;
 
-/// <summary>Calls the boss as soon as the lit BOSS button can be pressed and nothing is open in front.</summary>
+/// <summary>
+/// Calls the boss as soon as the lit BOSS button can be pressed and nothing is open in front. Only from
+/// the board's page: another tab's page covers the button, and a tap there would land on the page.
+/// </summary>
 public sealed class CallBoss : IBotAction
 {
     public string Name => "call boss";
 
     public bool TryAct(BotContext bot)
     {
-        if (GameManager.IsBossMode || Viewer.HasOpenFrontView()) return false;
+        if (GameManager.IsBossMode || Viewer.HasOpenFrontView() || bot.SelectedTab != Game.Ui.Screen.TabKind.Home) return false;
         var button = bot.Game.ButtonCallBoss;
         if (!BotContext.CanPress(button)) return false;
         bot.Tap(button!.GameObject);
