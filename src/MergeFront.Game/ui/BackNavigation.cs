@@ -1,7 +1,9 @@
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Onboarding;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Screen;
+
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Ui;
 

@@ -6,6 +6,8 @@ using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 public enum InstantCoinType { HOUR1 = 0, HOUR12 = 1, HOUR24 = 2 }

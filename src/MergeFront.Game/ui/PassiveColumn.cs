@@ -6,6 +6,8 @@ using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>Where a damage level stands against the player's: bought below, bought now, next to buy, locked above.</summary>

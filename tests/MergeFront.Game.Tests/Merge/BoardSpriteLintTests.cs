@@ -1,5 +1,6 @@
 using MergeFront.Assets.Painting;
 using MergeFront.Game.Merge;
+using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Tests.Merge;
 

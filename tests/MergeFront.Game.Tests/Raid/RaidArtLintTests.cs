@@ -1,4 +1,4 @@
-using MergeFront.Game.BossRaid;
+using MergeFront.Game.Boss;
 using MergeFront.Game.Data;
 using MergeFront.Game.Player;
 using MergeFront.Game.Testing;

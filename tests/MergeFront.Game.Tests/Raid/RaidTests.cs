@@ -1,10 +1,11 @@
 using MergeFront.Engine.Services.Fakes;
-using MergeFront.Game.BossRaid;
+using MergeFront.Game.Boss;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Services;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Raid;
 
@@ -55,13 +56,13 @@ public sealed class RaidTests
         Assert.True(boss.HasLanded);
         Assert.True(lowest < headY - 0.03f, "the head never bobbed");
         g.Hit(long.MaxValue);
-        Assert.True(Boss.isBossBreaking);
+        Assert.True(MergeFront.Game.Enemies.Boss.isBossBreaking);
         g.Session.RunUntil(() => g.ClearView.State == Engine.Ui.ViewState.Visible, 6, "the clear view opens");
         Assert.Equal(0, g.Sent(UiEventNames.BossFailEvent));
         // The boss broke once and went; the units may fire again.
         Assert.Equal(1, boss.BreakCount);
-        Assert.Empty(g.Scene.FindComponents<Boss>());
-        Assert.False(Boss.isBossBreaking);
+        Assert.Empty(g.Scene.FindComponents<MergeFront.Game.Enemies.Boss>());
+        Assert.False(MergeFront.Game.Enemies.Boss.isBossBreaking);
         Assert.False(GameManager.HoldFire);
         // The rays behind the prize turn.
         g.Session.StepSeconds(1);
@@ -146,11 +147,11 @@ public sealed class RaidTests
         Assert.Equal(running / GameManager.BossPlayTime, g.Game.progressorBossTimer!.Value, 4);
         Viewer.RemoveFrontView(g.FailView);
 
-        Boss.isBossBreaking = true;
+        MergeFront.Game.Enemies.Boss.isBossBreaking = true;
         g.Session.StepSeconds(40);
         Assert.Equal(running, g.Game.bossTimer);
         Assert.Equal(0, g.Sent(UiEventNames.BossFailEvent));
-        Boss.isBossBreaking = false;
+        MergeFront.Game.Enemies.Boss.isBossBreaking = false;
 
         g.Session.StepSeconds(1);
         Assert.InRange(g.Game.bossTimer, running - 1.05f, running - 0.95f);
@@ -177,9 +178,9 @@ public sealed class RaidTests
         g.Session.RunUntil(() => !GameManager.IsBossMode, 3, "the phase ends after declining");
         g.Session.Step();
         // The lost boss leaves the field at once, without a break or a wreck.
-        Assert.Empty(g.Scene.FindComponents<Boss>());
+        Assert.Empty(g.Scene.FindComponents<MergeFront.Game.Enemies.Boss>());
         Assert.Equal(0, boss.BreakCount);
-        Assert.False(Boss.isBossBreaking);
+        Assert.False(MergeFront.Game.Enemies.Boss.isBossBreaking);
         Assert.Equal(GameManager.MaxKillCount, PIER.main.StageKillCount);
         Assert.Equal(0, g.Ads.Calls.Count(c => c == "ShowRewardedVideo"));
 

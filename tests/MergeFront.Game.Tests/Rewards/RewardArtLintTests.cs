@@ -1,5 +1,5 @@
+using MergeFront.Game.Screen;
 using MergeFront.Game.Testing;
-using MergeFront.Game.Ui.Screen;
 
 namespace MergeFront.Game.Tests.Rewards;
 

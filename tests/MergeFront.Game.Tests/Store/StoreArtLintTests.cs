@@ -1,6 +1,6 @@
 using MergeFront.Assets.Painting;
 using MergeFront.Game.Player;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Tests.Store;
 
