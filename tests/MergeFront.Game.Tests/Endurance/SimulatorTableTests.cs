@@ -88,6 +88,8 @@ public sealed class SimulatorTableTests : IDisposable
     [InlineData("coins", 1726428, false, "1.72M")]
     [InlineData("minutes", 75.44, false, "75.4")]
     [InlineData("minutes", 250.6, false, "251")]
+    [InlineData("minutes", -0.04, true, "0")]
+    [InlineData("at", 20, true, "0:00")]
     public void A_figure_shows_as_its_column_says(string column, double value, bool signed, string text) =>
         Assert.Equal(text, Figures.Format(column, value, signed));
 }

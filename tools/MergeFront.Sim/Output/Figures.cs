@@ -164,17 +164,23 @@ public static class Figures
     /// <summary>A value as its column shows it.</summary>
     public static string Format(string column, double value, bool signed = false)
     {
+        if (!signed) return Plain(column, value);
+        // A difference that shows as nothing has no sign.
+        string size = Plain(column, Math.Abs(value));
+        return size == Plain(column, 0) ? size : (value > 0 ? "+" : "-") + size;
+    }
+
+    private static string Plain(string column, double a)
+    {
         var inv = CultureInfo.InvariantCulture;
-        string sign = signed && value > 0 ? "+" : signed && value < 0 ? "-" : "";
-        double a = signed ? Math.Abs(value) : value;
         if (column == At)
         {
             long minutes = (long)Math.Round(a / 60.0);
-            return sign + string.Create(inv, $"{minutes / 60}:{minutes % 60:00}");
+            return string.Create(inv, $"{minutes / 60}:{minutes % 60:00}");
         }
-        if (column.EndsWith(Share, StringComparison.Ordinal)) return sign + a.ToString("0.0", inv) + " %";
-        if (column == Coins) return sign + (a >= 1e27 ? a.ToString("0.00e0", inv) : PIER.GetBigNumber((decimal)a));
-        return sign + a.ToString(a >= 100 ? "0" : "0.#", inv);
+        if (column.EndsWith(Share, StringComparison.Ordinal)) return a.ToString("0.0", inv) + " %";
+        if (column == Coins) return a >= 1e27 ? a.ToString("0.00e0", inv) : PIER.GetBigNumber((decimal)a);
+        return a.ToString(a >= 100 ? "0" : "0.#", inv);
     }
 
     private static double Sum(IReadOnlyList<Stall> stalls)

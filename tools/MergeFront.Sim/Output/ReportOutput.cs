@@ -51,7 +51,7 @@ public static class ReportOutput
             if (!a.Any(x => x.Section == m.Section && x.Item == m.Item && x.Column == m.Column)) all.Add(m);
         foreach (var (section, rows) in Grouped(all))
         {
-            sb.Append("### ").Append(section).Append("\n\n| | | A: ").Append(labelA).Append(" | B: ").Append(labelB).Append(" | B - A |\n|---|---|---|---|---|\n");
+            sb.Append("### ").Append(section).Append("\n\n| | | ").Append(labelA).Append(" | ").Append(labelB).Append(" | ").Append(labelB).Append(" - ").Append(labelA).Append(" |\n|---|---|---|---|---|\n");
             foreach (var key in rows)
             {
                 var x = Find(a, key);
