@@ -36,9 +36,6 @@ public sealed class TableSet
 /// </summary>
 public static class TableLint
 {
-    // The sheet's coin cells: sign, digits and an optional fraction, as the coin amount reads them.
-    private const NumberStyles CoinText = NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint;
-
     public static List<TableProblem> Check(TableSet set)
     {
         var problems = new List<TableProblem>();
@@ -52,7 +49,7 @@ public static class TableLint
 
         var stages = set.Get<StageData>().Rows;
         for (int i = 0; i < stages.Count; i++)
-            if (!float.TryParse(stages[i]._factor, NumberStyles.Any, CultureInfo.InvariantCulture, out _))
+            if (!DataCell.TryReadFloat(stages[i]._factor, out _))
                 problems.Add(new(nameof(StageData), i, $"factor needs a number, not '{stages[i]._factor}'"));
         Rising(problems, nameof(StageData), "needcoin", stages.Count, i => stages[i]._needcoin);
 
@@ -78,7 +75,7 @@ public static class TableLint
 
     private static bool Coin(List<TableProblem> problems, string table, int row, string key, string text)
     {
-        if (decimal.TryParse(text, CoinText, CultureInfo.InvariantCulture, out _)) return true;
+        if (DataCell.TryReadAmount(text, out _)) return true;
         problems.Add(new(table, row, $"{key} '{text}' is no coin amount"));
         return false;
     }
@@ -90,7 +87,7 @@ public static class TableLint
         for (int i = 0; i < count; i++)
         {
             if (!Coin(problems, table, i, key, cell(i))) continue;
-            decimal price = decimal.Parse(cell(i), CoinText, CultureInfo.InvariantCulture);
+            decimal price = DataCell.ReadAmount(cell(i));
             if (i > 0 && price < before) problems.Add(new(table, i, $"{key} {cell(i)} falls below the row before ({before.ToString(CultureInfo.InvariantCulture)})"));
             before = price;
         }
