@@ -48,7 +48,7 @@ public sealed class TakeBossReward(ViewBossClear view) : IBotAction
 
     public bool TryAct(BotContext bot)
     {
-        if (!BotContext.IsShown(view) || view.IsPaid || !BotContext.CanPress(_take)) return false;
+        if (!BotContext.IsShown(view) || view.IsPaid || !bot.CanReach(_take)) return false;
         bot.Tap(_take!.GameObject);
         return true;
     }
@@ -66,7 +66,7 @@ public sealed class LeaveLostRaid(ViewBossFail view) : IBotAction
 
     public bool TryAct(BotContext bot)
     {
-        if (!BotContext.IsShown(view) || !BotContext.CanPress(_back)) return false;
+        if (!BotContext.IsShown(view) || !bot.CanReach(_back)) return false;
         bot.Tap(_back!.GameObject);
         return true;
     }
@@ -86,7 +86,7 @@ public sealed class CloseOpenScreens : IBotAction
         for (int i = open.Count - 1; i >= 0; i--)
         {
             var view = open[i];
-            if (view.State != ViewState.Visible || !BotContext.CanPress(view.BackButton)) continue;
+            if (view.State != ViewState.Visible || !bot.CanReach(view.BackButton)) continue;
             bot.Tap(view.BackButton!.GameObject);
             return true;
         }
