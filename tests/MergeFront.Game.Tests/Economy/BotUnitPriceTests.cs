@@ -1,4 +1,5 @@
 using MergeFront.Game.Combat;
+using MergeFront.Game.Data;
 using MergeFront.Sim.Bot;
 
 namespace MergeFront.Game.Tests.Economy;
@@ -37,5 +38,32 @@ public class BotUnitPriceTests
         Assert.Equal(decimal.MaxValue, new UnitPrices().Of(40, state));
         Assert.Equal(7m, Unit.calcaulatedUnitPrice);
         Assert.Equal(2, Unit.pow);
+    }
+}
+
+/// <summary>The next city as the bot weighs it: its map price and how many times the coins of a kill it pays.</summary>
+public class BotCityValueTests
+{
+    [Theory]
+    [InlineData(0, "1726428", 2.0)]
+    [InlineData(8, "83740828419298700000", 2.0)]
+    [InlineData(11, "1337328507105500000000000", 2.0)]
+    public void The_next_city_costs_its_table_price_and_doubles_the_kill_coins(int stage, string price, double factor)
+    {
+        var city = Valuation.NextCity(stage);
+        Assert.NotNull(city);
+        Assert.Equal(decimal.Parse(price, System.Globalization.CultureInfo.InvariantCulture), city.Value.Price);
+        Assert.Equal(factor, city.Value.IncomeFactor);
+    }
+
+    [Fact]
+    public void After_the_last_city_there_is_none_and_a_changed_table_is_what_the_bot_weighs()
+    {
+        Assert.Null(Valuation.NextCity(12));
+        // Rome at three times Dubai's coin factor instead of twice: 768 / 256.
+        string text = TableText.Write(StageData.Instance).Replace("Rome\t83740828419298700000\t512", "Rome\t83740828419298700000\t768", StringComparison.Ordinal);
+        using (TableText.Use(TableText.Read("StageData", text, "rome.tsv")))
+            Assert.Equal(3.0, Valuation.NextCity(8)!.Value.IncomeFactor);
+        Assert.Equal(2.0, Valuation.NextCity(8)!.Value.IncomeFactor);
     }
 }
