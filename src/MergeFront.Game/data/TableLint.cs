@@ -67,9 +67,14 @@ public static class TableLint
         }
 
         var bosses = set.Get<BossData>().Rows;
-        var rewards = set.Get<BossRewardData>();
+        // The grade multipliers are found by the reward rows' grade column, as the game scans them.
+        var rewards = set.Get<BossRewardData>().Rows;
         for (int i = 0; i < bosses.Count; i++)
-            if (rewards.GetRow(bosses[i]._grade) is null) problems.Add(new(nameof(BossData), i, $"grade '{bosses[i]._grade}' has no boss reward row"));
+        {
+            bool found = false;
+            for (int r = 0; r < rewards.Count && !found; r++) found = rewards[r]._grade == bosses[i]._grade;
+            if (!found) problems.Add(new(nameof(BossData), i, $"grade '{bosses[i]._grade}' has no boss reward row"));
+        }
         return problems;
     }
 

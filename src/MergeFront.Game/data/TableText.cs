@@ -10,8 +10,11 @@ internal static class TableOverride<TTable> where TTable : class
     internal static TTable? Table;
 }
 
-/// <summary>A changed table that cannot stand in for the compiled one: where, and which rule it breaks.</summary>
-public sealed class TableTextException(string file, int line, string rule) : Exception($"{file}:{line}: {rule}")
+/// <summary>
+/// A changed table that cannot stand in for the compiled one: where, and which rule it breaks. Line 0
+/// when the rule breaks in another table that reads this one (a boss grade the reward table lost).
+/// </summary>
+public sealed class TableTextException(string file, int line, string rule) : Exception(line > 0 ? $"{file}:{line}: {rule}" : $"{file}: {rule}")
 {
     public string File { get; } = file;
     public int Line { get; } = line;
@@ -140,9 +143,13 @@ public static class TableText
         var problems = TableLint.Check(TableSet.Compiled().With(table));
         foreach (var p in problems)
             if (p.Table == name) throw new TableTextException(file, p.Row + 2, p.Rule);
-        if (problems.Count > 0) throw new TableTextException(file, 0, $"{problems[0].Table} row {problems[0].Row + 1}: {problems[0].Rule}");
+        if (problems.Count > 0)
+            throw new TableTextException(file, 0, $"{problems[0].Table} {RowName(problems[0].Table, problems[0].Row)}: {problems[0].Rule}");
         return table;
     }
+
+    private static string RowName(string table, int row) =>
+        Compiled(table) is { } t && row >= 0 && row < t.RowCount ? "row " + t.rowNames[row] : "row " + (row + 1).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Puts <paramref name="table"/> in force in place of its compiled table until the result is disposed.</summary>
     public static IDisposable Use(IDataSheet table) => table switch

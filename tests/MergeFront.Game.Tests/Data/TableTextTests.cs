@@ -54,6 +54,7 @@ public class TableTextTests
     [InlineData("UnlockData", "unlock40\t40\t38\t35", "unlock40\t40\t38\t41", 41, "coinlimit 41 names no unit level")]
     [InlineData("BossData", "bossFrame_1\tCommon", "bossFrame_1\tEpic", 2, "grade 'Epic' has no boss reward row")]
     [InlineData("LevelData", "Level5\t5\t120", "Level5\t5\tmany", 6, "column needexp needs a whole number, not 'many'")]
+    [InlineData("BossRewardData", "Rare\tRare\t4", "Rare\tRar\t4", 0, "BossData row boss4: grade 'Rare' has no boss reward row")]
     public void The_other_tables_keep_their_rules_too(string table, string from, string to, int line, string rule)
     {
         string text = TableText.Write(TableText.Compiled(table)!);
