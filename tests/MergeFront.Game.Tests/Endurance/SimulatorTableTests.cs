@@ -89,6 +89,8 @@ public sealed class SimulatorTableTests : IDisposable
     [InlineData("minutes", 75.44, false, "75.4")]
     [InlineData("minutes", 250.6, false, "251")]
     [InlineData("minutes", -0.04, true, "0")]
+    [InlineData("value", 6541, false, "6541")]
+    [InlineData("value", 589920000000000, false, "589.92T")]
     [InlineData("at", 20, true, "0:00")]
     public void A_figure_shows_as_its_column_says(string column, double value, bool signed, string text) =>
         Assert.Equal(text, Figures.Format(column, value, signed));

@@ -23,6 +23,9 @@ public static class Figures
     /// <summary>Column names that say how a value is shown: a time of the run, a share, coins.</summary>
     public const string At = "at", Share = "%", Coins = "coins";
 
+    /// <summary>A plain figure, written short (1.72M) once it reaches a million.</summary>
+    public const string Value = "value";
+
     private static readonly (CoinSource Source, string Name)[] SourceNames =
     [
         (CoinSource.Kills, "kills"), (CoinSource.Bosses, "bosses"), (CoinSource.Offline, "offline income"),
@@ -89,16 +92,16 @@ public static class Figures
         if (run.Rows.Count > 0)
         {
             var last = run.Rows[^1];
-            f.Add(new(End, "coins", Coins, (double)last.Coins));
-            f.Add(new(End, "DPS", Coins, last.Dps));
-            f.Add(new(End, "highest unit", "", last.HighestUnit));
-            f.Add(new(End, "city", "", last.Stage));
-            f.Add(new(End, "player level", "", last.Level));
-            f.Add(new(End, "minion kills", "", last.Kills));
-            f.Add(new(End, "bosses won", "", last.BossWins));
-            f.Add(new(End, "bosses lost", "", last.BossLosses));
+            f.Add(new(End, "coins", Value, (double)last.Coins));
+            f.Add(new(End, "DPS", Value, last.Dps));
+            f.Add(new(End, "highest unit", Value, last.HighestUnit));
+            f.Add(new(End, "city", Value, last.Stage));
+            f.Add(new(End, "player level", Value, last.Level));
+            f.Add(new(End, "minion kills", Value, last.Kills));
+            f.Add(new(End, "bosses won", Value, last.BossWins));
+            f.Add(new(End, "bosses lost", Value, last.BossLosses));
         }
-        f.Add(new(End, "purchases with coins", "", run.Purchases));
+        f.Add(new(End, "purchases with coins", Value, run.Purchases));
         return f;
     }
 
@@ -179,7 +182,7 @@ public static class Figures
             return string.Create(inv, $"{minutes / 60}:{minutes % 60:00}");
         }
         if (column.EndsWith(Share, StringComparison.Ordinal)) return a.ToString("0.0", inv) + " %";
-        if (column == Coins) return a >= 1e27 ? a.ToString("0.00e0", inv) : PIER.GetBigNumber((decimal)a);
+        if (column == Coins || (column == Value && a >= 1e6)) return a >= 1e27 ? a.ToString("0.00e0", inv) : PIER.GetBigNumber((decimal)a);
         return a.ToString(a >= 100 ? "0" : "0.#", inv);
     }
 

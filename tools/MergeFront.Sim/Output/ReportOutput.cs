@@ -20,7 +20,7 @@ public static class ReportOutput
             foreach (var m in rows)
                 if (!columns.Contains(m.Column)) columns.Add(m.Column);
             sb.Append("### ").Append(section).Append("\n\n| |");
-            foreach (var c in columns) sb.Append(' ').Append(c.Length == 0 ? "value" : c).Append(" |");
+            foreach (var c in columns) sb.Append(' ').Append(c).Append(" |");
             sb.Append("\n|---|");
             foreach (var _ in columns) sb.Append("---|");
             sb.Append('\n');
