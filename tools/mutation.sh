@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Mutation testing over the code where money, time and saves are at stake: the save store, the
-# economy and wallet, the player record, earnings and offline income, boss rewards, the daily reward
-# and the boost. Stryker changes one thing at a time (a < for a <=, a dropped call, a flipped flag)
+# economy and wallet, the player record with its owed rewards and repair, the store's owned products,
+# earnings and offline income, boss rewards, the daily reward and the boost. Stryker changes one thing at a time (a < for a <=, a dropped call, a flipped flag)
 # and runs the tests that cover it; a mutant that no test notices is a fault the tests would miss.
 #   tools/mutation.sh [engine|game|all]     (default all; reports in artifacts/mutation/)
 # Prints each project's score and every surviving mutant with its line.
@@ -28,11 +28,13 @@ run() { # name, test project folder, project file name, mutate globs...
 mkdir -p "$OUT"
 case "$WHICH" in
   engine|all) run engine tests/MergeFront.Engine.Tests MergeFront.Engine.csproj \
-      "**/Storage/StoreFile.cs" "**/Storage/StoreValues.cs" "**/Storage/SaveStore.cs" "**/Storage/BatchState.cs" ;;&
+      "**/Storage/StoreFile.cs" "**/Storage/StoreValues.cs" "**/Storage/SaveStore.cs" "**/Storage/BatchState.cs" \
+      "**/Storage/IStores.cs" "**/Services/OwnedProductsFile.cs" ;;&
   game|all) run game tests/MergeFront.Game.Tests MergeFront.Game.csproj \
       "**/player/CoinAmount.cs" "**/player/BigNumber.cs" "**/player/EconomyState.cs" "**/player/PIER.Economy.cs" \
       "**/player/PIER.OfflineIncome.cs" "**/player/PIER.Records.cs" "**/player/PlayerInfo.cs" "**/player/Stock.Economy.cs" \
-      "**/flow/GameManager.Earnings.cs" "**/flow/CoinPromise.cs" "**/boss/ViewBossClear.cs" \
+      "**/player/PIER.Owed.cs" "**/player/PIER.Recovery.cs" "**/player/StoredDates.cs" \
+      "**/flow/GameManager.Earnings.cs" "**/boss/ViewBossClear.cs" "**/ui/ViewOfflineIncome.cs" \
       "**/ui/ViewDailyReward.cs" "**/ui/DailyRewardCol.cs" "**/ui/BoostTimer*.cs" "**/ui/ViewBoost.cs" ;;
   engine) ;;
   *) echo "usage: tools/mutation.sh [engine|game|all]" >&2; exit 2 ;;

@@ -152,6 +152,15 @@ public sealed class GameBuilder
         return game;
     }
 
+    /// <summary>Starts the whole main scene and runs until the game is up (board built, line-up restored).</summary>
+    public TestGame StartAndWaitUntilUp(Action<Scene, MainSceneManagers>? arrange = null)
+    {
+        var game = Start(arrange);
+        try { game.RunUntilUp(); }
+        catch { game.Dispose(); throw; }
+        return game;
+    }
+
     /// <summary>Starts a game whose scene holds only what <paramref name="build"/> makes (one manager under test).</summary>
     public TestGame StartWith(Action<Scene> build)
     {
@@ -210,6 +219,10 @@ public sealed class TestGame : IDisposable
     /// <summary>Runs until the condition holds; otherwise fails with the description and the game's state.</summary>
     public void RunUntil(Func<bool> condition, double maxSimulatedSeconds, string description) =>
         Host.RunUntil(condition, maxSimulatedSeconds, description);
+
+    /// <summary>Runs until the game is up (board built, line-up restored, minions spawning).</summary>
+    public void RunUntilUp(double maxSimulatedSeconds = StartUp.Seconds, string description = StartUp.Description) =>
+        Host.RunUntilUp(maxSimulatedSeconds, description);
 
     /// <summary>One line of the game's state, for failed waits.</summary>
     public string StateSummary()
@@ -288,4 +301,16 @@ public sealed class TestGame : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+}
+
+/// <summary>The start-up wait every game fixture begins with.</summary>
+public static class StartUp
+{
+    /// <summary>Simulated seconds a start-up may take before the wait fails.</summary>
+    public const double Seconds = 10;
+    public const string Description = "the game comes up";
+
+    /// <summary>Runs until the game is up; for games started on a host without a <see cref="GameBuilder"/>.</summary>
+    public static void RunUntilUp(this HeadlessHost host, double maxSimulatedSeconds = Seconds, string description = Description) =>
+        host.RunUntil(static () => Flow.GameManager.IsGameManagerInitialzed, maxSimulatedSeconds, description);
 }

@@ -60,8 +60,7 @@ public sealed class MixLevelTests
         {
             builder.WithSounds(0.3f, [.. SoundCatalog.Names]);
         }
-        var game = builder.Start();
-        game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        var game = builder.StartAndWaitUntilUp();
         return game;
     }
 

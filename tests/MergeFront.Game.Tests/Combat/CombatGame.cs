@@ -24,8 +24,7 @@ internal sealed class CombatGame : IDisposable
     {
         Session = new GameBuilder().WithSeed(11).WithGameSprites().WithSounds(0.2f, Sounds)
             .WithReturningPlayer(new ReturningPlayer { UserLevel = 10, HighestUnit = 10, DamageLevel = damageLevel })
-            .Start();
-        Session.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+            .StartAndWaitUntilUp();
         // the field starts empty of enemies: the waves' stand-in would stand where the test enemy goes
         ClearEnemy();
     }

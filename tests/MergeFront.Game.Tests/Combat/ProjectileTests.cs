@@ -28,9 +28,9 @@ public sealed class ProjectileDamageTests
         combat.shotTimer = 0f;
         g.Host.Step();
         var shot = g.Scene.FindComponents<KesProjectileControl>().Find(p => p.alive && p.weapon == combat.weapon)!;
-        float f = PIER.GetDamageLevelFactorFloat(2);
-        Assert.True(f > 1f);
-        Assert.Equal(KesProjectileControl.HitDamage(combat.weapon!.damage, long.Parse(unit._data!._attackfactor), f), shot.ownerDamage);
+        // U10 (attack factor 14036) fires UnitWeapon9 (0.5 a shot): 7018; the second damage level adds 400 %
+        Assert.Equal(4f, PIER.GetDamageLevelFactorFloat(2));
+        Assert.Equal(7018L + 4 * 7018L, shot.ownerDamage);
         Assert.Equal(10 * unit.BattleOrder + 6, shot.particleTrailRef!.SortingOrder);
     }
 }

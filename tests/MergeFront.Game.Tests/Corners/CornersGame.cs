@@ -77,7 +77,7 @@ internal sealed class CornersGame : IDisposable
     /// <summary>Runs until the start-up is over and its black cover has faded, so taps reach the screen.</summary>
     public CornersGame Up(double seconds = 10)
     {
-        Host.RunUntil(() => GameManager.IsGameManagerInitialzed, seconds, "the game comes up");
+        Host.RunUntilUp(seconds);
         Host.RunUntil(() => !FadeScreen.IsCovering, 5, "the start-up fade clears");
         return this;
     }

@@ -34,7 +34,7 @@ public sealed class TitleTests
     {
         using var game = new GameBuilder().WithReturningPlayer(CornersGame.Returning()).Start();
         Assert.Empty(game.Scene.FindComponents<TitleManager>());
-        game.RunUntil(() => GameManager.IsGameManagerInitialzed, 0.5, "the game comes up at once");
+        game.RunUntilUp(0.5, "the game comes up at once");
         Assert.False(TitleManager.IsLoading);
     }
 }

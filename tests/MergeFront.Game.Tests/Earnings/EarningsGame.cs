@@ -48,7 +48,7 @@ internal sealed class EarningsGame : IDisposable
     public GameManager Game => Session.Managers!.Game;
     public DateTime Now => Session.Host.LocalClock.Now;
 
-    public void RunUntilUp() => Session.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+    public void RunUntilUp() => Session.RunUntilUp();
 
     /// <summary>Past the start-up's 2.1 s checks, the offer's 0.1 s and a whole coin burst.</summary>
     public void RunPastOffer()

@@ -19,8 +19,7 @@ public sealed class BusyFrameTests
     {
         var game = new GameBuilder().WithSeed(21).WithGameSprites()
             .WithReturningPlayer(new ReturningPlayer { UserLevel = 20, HighestUnit = 20, Coins = 1_000m, KillCount = 60, Board = StoredRecords.SixOnTheField() })
-            .Start((_, _) => GameManager.HoldFire = true);
-        game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+            .StartAndWaitUntilUp((_, _) => GameManager.HoldFire = true);
         game.StepSeconds(3);
         return game;
     }

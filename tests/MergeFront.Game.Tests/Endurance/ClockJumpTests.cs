@@ -53,13 +53,13 @@ public sealed class ClockJumpTests
         DateTime quitAt;
         using (var first = builder.Start())
         {
-            first.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+            first.RunUntilUp();
             first.StepSeconds(30);
             first.Host.Quit();
             quitAt = first.Host.LocalClock.Now;
         }
         using var again = new GameBuilder(builder.SaveStore, builder.Preferences).WithSeed(4).StartingAt(quitAt.AddMinutes(minutes)).Start();
-        again.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up again");
+        again.RunUntilUp(10, "the game comes up again");
         again.StepSeconds(5);
         // A jump past midnight brings the day's reward first; the offline income waits for it to close.
         var daily = again.Scene.FindComponents<ViewDailyReward>();
@@ -83,8 +83,7 @@ public sealed class ClockJumpTests
     [MemberData(nameof(Jumps))]
     public void A_clock_moved_while_the_game_was_in_the_background_pays_between_nothing_and_two_hours(string what, double minutes)
     {
-        using var game = new GameBuilder().WithSeed(5).WithReturningPlayer(Player).Start();
-        game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        using var game = new GameBuilder().WithSeed(5).WithReturningPlayer(Player).StartAndWaitUntilUp();
         game.StepSeconds(30);
         int before = game.UiEvents.Count;
         game.Host.App.Pause(true);
@@ -128,7 +127,7 @@ public sealed class ClockJumpTests
         var at = game.Host.LocalClock.Now.AddMinutes(minutes);
         game.Dispose();
         var again = new GameBuilder(first.SaveStore, first.Preferences).WithSeed(seed).WithGameSprites().StartingAt(at).Start();
-        again.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up again");
+        again.RunUntilUp(10, "the game comes up again");
         again.StepSeconds(5);
         return again;
     }
@@ -150,8 +149,7 @@ public sealed class ClockJumpTests
     public void Across_a_restart_a_moved_clock_pays_the_daily_reward_at_most_once_a_day(string what, double minutes)
     {
         var builder = new GameBuilder().WithSeed(7).WithGameSprites().WithReturningPlayer(Player with { DailyRewardDue = true });
-        var game = builder.Start();
-        game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        var game = builder.StartAndWaitUntilUp();
         game.StepSeconds(5);
         Assert.True(ClaimDailyIfOffered(game), "today's reward is claimed before the clock moves");
         int gems = PIER.main.Gem;
@@ -175,8 +173,7 @@ public sealed class ClockJumpTests
     public void Across_a_restart_a_moved_clock_never_makes_the_boost_run_longer_than_bought(string what, double minutes)
     {
         var builder = new GameBuilder().WithSeed(10).WithGameSprites().WithReturningPlayer(GemPlayer);
-        var game = builder.Start();
-        game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        var game = builder.StartAndWaitUntilUp();
         game.StepSeconds(5);
         ClaimDailyIfOffered(game);
         var pointer = new MergeFront.Engine.Hosting.PointerScript(game.Host);
@@ -204,8 +201,7 @@ public sealed class ClockJumpTests
     public void Across_a_restart_a_moved_clock_never_gives_more_free_gems_than_the_day_s_count(string what, double minutes)
     {
         var builder = new GameBuilder().WithSeed(12).WithGameSprites().WithReturningPlayer(Player);
-        var game = builder.Start();
-        game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        var game = builder.StartAndWaitUntilUp();
         game.StepSeconds(5);
         ClaimDailyIfOffered(game);
         Assert.Equal(FreeGemCtrl.MaxFreeGemCount * FreeGemCtrl.FreeGems, ClaimAllFreeGems(game));
@@ -259,8 +255,7 @@ public sealed class ClockJumpTests
     [Fact]
     public void A_clock_jumping_a_day_either_way_during_play_breaks_nothing()
     {
-        using var game = new GameBuilder().WithSeed(6).WithReturningPlayer(Player).Start();
-        game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        using var game = new GameBuilder().WithSeed(6).WithReturningPlayer(Player).StartAndWaitUntilUp();
         game.StepSeconds(10);
         decimal coins = PIER.main.Coin;
         game.Host.PassTimeOffline(TimeSpan.FromDays(1));

@@ -82,7 +82,7 @@ public sealed class DamagedStoreFileTests
         }
         using (var game = Start(disk, 2))
         {
-            game.Host.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the stored game comes up");
+            game.Host.RunUntilUp(10, "the stored game comes up");
             game.Host.StepSeconds(20);
             game.Host.Quit();
             GameEnvironment.Current.Flush();
@@ -174,7 +174,7 @@ public sealed class DamagedStoreFileTests
             disk.Put(path, damaged);
             bool readable = Readable(damaged);
             using var game = Start(disk, 100 + n);
-            game.Host.RunUntil(() => GameManager.IsGameManagerInitialzed, 15, $"the game comes up over damaged {file} #{n}");
+            game.Host.RunUntilUp(15, $"the game comes up over damaged {file} #{n}");
             game.Host.StepSeconds(2);
             Assert.True(PIER.main.Coin >= 0m);
 

@@ -22,7 +22,7 @@ public sealed class FrameStepTests(ITestOutputHelper output)
         var player = new ReturningPlayer { KillCount = 10_000, Coins = 0m, UserLevel = 40, HighestUnit = highest, Board = board };
         using var game = new GameBuilder().WithSeed(11).WithGameSprites().WithReturningPlayer(player).Start();
         game.Host.FrameTime = step;
-        game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        game.RunUntilUp();
         game.StepSeconds(FightSeconds);
         long hits = 0;
         foreach (var w in Stock.main.ListWeapon) hits += w.HitCount;

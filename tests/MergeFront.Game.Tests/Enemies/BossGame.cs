@@ -36,7 +36,7 @@ internal sealed class BossGame : IDisposable
             input.SetKey(_pressNext, false);
             _pressNext = Key.None;
         };
-        Session.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        Session.RunUntilUp();
         Session.RunUntil(() => Game.CurrentEnemy?.minion?.isReady == true, 5, "a minion stands on its place");
         GameManager.IsBossMode = true;
         Game.CurrentEnemy!.BreakImmediate();

@@ -21,8 +21,7 @@ internal sealed class MinionGame : IDisposable
             {
                 Stage = stage, KillCount = killCount, UserLevel = 20, HighestUnit = 20, Board = StoredRecords.SixOnTheField(),
             })
-            .Start();
-        Session.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+            .StartAndWaitUntilUp();
         WaitForReadyMinion();
     }
 

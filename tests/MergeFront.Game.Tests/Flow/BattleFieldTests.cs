@@ -25,7 +25,7 @@ public sealed class BattleFieldTests
             })
             .Start();
         game.Host.FrameTime = frame;
-        game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        game.RunUntilUp();
         return game;
     }
 

@@ -55,7 +55,7 @@ internal sealed class FlowGame : IDisposable
 
     /// <summary>Runs until the game is up (line-up restored, minions spawning).</summary>
     public void RunUntilUp() =>
-        Session.RunUntil(() => GameManager.IsGameManagerInitialzed, 5, "the game comes up");
+        Session.RunUntilUp(5);
 
     /// <summary>Runs until the start-up routine has made its choice after the 2.1 s checks.</summary>
     public void RunPastStartUp()

@@ -26,7 +26,7 @@ internal sealed class MapGame : IDisposable
             })
             .Start();
         Pointer = new PointerScript(Session.Host);
-        Session.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        Session.RunUntilUp();
         Session.RunUntil(() => !FadeScreen.IsCovering, 5, "the start-up fade clears");
     }
 

@@ -82,7 +82,7 @@ internal sealed class BoardGame : IDisposable
     /// <summary>Runs until the game is up: board built, line-up restored.</summary>
     public BoardGame Up()
     {
-        Host.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        Host.RunUntilUp();
         // The start-up black cover holds taps until it has faded.
         Host.RunUntil(() => !MergeFront.Game.Ui.Core.FadeScreen.IsCovering, 5, "the start-up fade clears");
         return this;

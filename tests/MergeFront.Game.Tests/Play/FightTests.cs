@@ -30,7 +30,7 @@ public sealed class FightTests
         decimal coins;
         using (var game = builder.Start())
         {
-            game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+            game.RunUntilUp();
             var record = game.Managers!.Record;
             Assert.Equal(6, game.Managers.Game.GetEquippedUnitCount());
 
@@ -72,7 +72,7 @@ public sealed class FightTests
         }
 
         using var again = new GameBuilder(builder.SaveStore, builder.Preferences).WithSeed(4).StartingAt(StoredRecords.StartDate.AddSeconds(41)).Start();
-        again.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up again");
+        again.RunUntilUp(10, "the game comes up again");
         Assert.Equal(killsLeft, again.Managers!.Record.StageKillCount);
         Assert.Equal(coins, again.Managers.Record.Coin);
     }

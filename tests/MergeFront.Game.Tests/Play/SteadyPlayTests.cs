@@ -33,7 +33,7 @@ public sealed class SteadyPlayTests
     private static TestGame SettledSixOnTheField()
     {
         var game = SixOnTheField(7);
-        game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        game.RunUntilUp();
         game.StepSeconds(10);
         Assert.Equal(6, game.Managers!.Game.GetEquippedUnitCount());
         // Warm-up: the box timer has filled the three free slots (a new box is a new token, not steady
@@ -80,7 +80,7 @@ public sealed class SteadyPlayTests
     private static string PlayScripted(int seed)
     {
         using var game = SixOnTheField(seed, coins: 1_000_000_000_000m);
-        game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        game.RunUntilUp();
         game.RunUntil(() => !MergeFront.Game.Ui.Core.FadeScreen.IsCovering, 5, "the start-up fade clears");
         var pointer = new PointerScript(game.Host);
         var screen = MainScreen.main!;

@@ -29,7 +29,7 @@ internal sealed class RaidGame : IDisposable
         // Every hit is the test's own; the boss's break lets fire go again when it reports the win.
         Session = builder.Start((_, _) => GameManager.HoldFire = true);
         Pointer = new PointerScript(Session.Host);
-        Session.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        Session.RunUntilUp();
         Session.StepSeconds(3);
     }
 

@@ -36,7 +36,7 @@ internal sealed class RewardGame : IDisposable
         }
         Session = builder.Start((_, _) => GameManager.HoldFire = true);
         Pointer = new PointerScript(Session.Host);
-        Session.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        Session.RunUntilUp();
     }
 
     public const decimal StartCoins = 5000m;

@@ -201,7 +201,7 @@ public sealed class BackupRecoveryTests
         using (var host = new MergeFront.Engine.Hosting.HeadlessHost(1, StoredRecords.StartDate))
         {
             GameSession.Start(host.Scene, environment);
-            host.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+            host.RunUntilUp();
             Assert.True(PIER.main.Recoveries[0].FromBackup);
             // Kills and their saves: many writes, none of them into the backup.
             host.StepSeconds(20);
@@ -217,7 +217,7 @@ public sealed class BackupRecoveryTests
         var env2 = new GameEnvironment { SaveStore = again, Preferences = new MemoryPreferenceStore(), Sprites = GameBuilder.GameSprites, SkipIntroCinema = true };
         using var host2 = new MergeFront.Engine.Hosting.HeadlessHost(2, StoredRecords.StartDate.AddMinutes(5));
         GameSession.Start(host2.Scene, env2);
-        host2.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up again");
+        host2.RunUntilUp(10, "the game comes up again");
         Assert.Empty(PIER.main.Recoveries);
         host2.StepSeconds(5);
         again.Flush();

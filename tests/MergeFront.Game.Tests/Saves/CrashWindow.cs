@@ -104,7 +104,7 @@ internal static class CrashWindow
         var g = builder.Start((_, _) => GameManager.HoldFire = true);
         try
         {
-            g.RunUntil(() => GameManager.IsGameManagerInitialzed, 20, "the restarted game comes up");
+            g.RunUntilUp(20, "the restarted game comes up");
             TakeWhatIsOffered(g);
             return g;
         }

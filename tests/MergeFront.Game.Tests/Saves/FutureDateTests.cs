@@ -87,6 +87,6 @@ public sealed class FutureDateTests
         // Looked at on the first frame, before the game has saved anything of its own.
         game.Step();
         c.Check(game);
-        game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        game.RunUntilUp();
     }
 }

@@ -36,7 +36,7 @@ public sealed class SaveNoticeTests
         {
             SaveStore = store, Preferences = new MemoryPreferenceStore(), Sprites = GameBuilder.GameSprites, SkipIntroCinema = true,
         });
-        host.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        host.RunUntilUp();
         var banner = host.Scene.FindComponents<SaveFaultBanner>()[0];
         Assert.False(banner.IsShowing);
 

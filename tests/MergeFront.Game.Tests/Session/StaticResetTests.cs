@@ -144,8 +144,7 @@ public sealed class FailedWaitTests
     {
         using var game = new GameBuilder()
             .WithReturningPlayer(new ReturningPlayer { Stage = 3, KillCount = 17, Coins = 4321m, Board = [(5, 1, true), (2, 2, false)] })
-            .Start();
-        game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+            .StartAndWaitUntilUp();
 
         var e = Assert.Throws<TimeoutException>(() => game.RunUntil(() => false, 0.1, "something that never happens"));
 

@@ -45,7 +45,7 @@ internal sealed class ShopGame : IDisposable
             });
         builder.WithStores(fill);
         Session = builder.Start((_, _) => GameManager.HoldFire = true);
-        Session.RunUntil(() => GameManager.IsGameManagerInitialzed, 20, "the game comes up");
+        Session.RunUntilUp(20);
         Session.StepSeconds(1);
     }
 

@@ -39,7 +39,7 @@ internal sealed class StoreGame : IDisposable
         }
         Session = builder.Start();
         Pointer = new PointerScript(Session.Host);
-        Session.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        Session.RunUntilUp();
         Session.RunUntil(() => !FadeScreen.IsCovering, 5, "the start-up fade clears");
     }
 

@@ -126,14 +126,17 @@ public sealed class TutorialTests
         Assert.Contains(UiEventNames.BossCallEvent, g.Session.UiEvents);
     }
 
-    // Quit with the tutorial waiting at an even step: the restart shows that step again, and it can be played on.
+    // Quit with the tutorial waiting at an even step: the restart shows that step again, and it can be
+    // played on. The store's steps are not resumed: the purchase, or the store's part of it, counts as done.
     [Theory]
-    [InlineData(0)]
-    [InlineData(2)]
-    [InlineData(4)]
-    [InlineData(6)]
-    [InlineData(8)]
-    public void A_quit_at_an_even_step_resumes_that_step(int step)
+    [InlineData(0, 0)]
+    [InlineData(2, 2)]
+    [InlineData(4, 4)]
+    [InlineData(6, 6)]
+    [InlineData(8, 8)]
+    [InlineData(10, TutorialSystem.TutorialOverStep)]
+    [InlineData(12, TutorialSystem.TutorialOverStep)]
+    public void A_quit_at_an_even_step_resumes_that_step_and_one_in_the_store_ends_the_tutorial(int step, int resumed)
     {
         byte[] save;
         using (var first = TutorialRun.NewPlayer())
@@ -147,8 +150,18 @@ public sealed class TutorialTests
         }
 
         using var again = TutorialRun.Restarted(save);
-        again.WaitForStep(step);
-        Assert.Equal(step, again.StoredStep);
+        if (resumed == TutorialSystem.TutorialOverStep)
+        {
+            again.Game.Host.RunUntil(() => again.Step == TutorialSystem.TutorialOverStep, 5, "the tutorial ends at start-up");
+            again.Game.Step(3);
+            Assert.Equal(TutorialSystem.TutorialOverStep, again.StoredStep);
+            Assert.False(again.Finger.IsShowing);
+            Assert.Equal(TabKind.Home, again.Game.Screen.SelectedTab);
+            foreach (var b in again.Game.Scene.FindComponents<Selectable>()) Assert.True(b.Enabled, b.GameObject.Name);
+            return;
+        }
+        again.WaitForStep(resumed);
+        Assert.Equal(resumed, again.StoredStep);
         // Only the step's own target answers: the home tab is locked at every guided step.
         Assert.False(again.Game.Screen.Tabs[(int)TabKind.Home].GetComponent<Button>()!.IsInteractable());
         if (step < 8)
@@ -160,32 +173,6 @@ public sealed class TutorialTests
         {
             AssertPointsAt(again, again.Game.Screen.Tabs[(int)TabKind.UnitStore].GameObject);
         }
-    }
-
-    // The store's steps are not resumed: the purchase, or the store's part of it, counts as done.
-    [Theory]
-    [InlineData(10)]
-    [InlineData(12)]
-    public void A_quit_at_a_store_step_ends_the_tutorial_on_the_next_start(int step)
-    {
-        byte[] save;
-        using (var first = TutorialRun.NewPlayer())
-        {
-            first.WaitForStep(0);
-            first.PlayTo(step);
-            first.WaitForStep(step, 2);
-            first.Game.Step(0.1);
-            Assert.Equal(step, first.StoredStep);
-            save = first.Quit();
-        }
-
-        using var again = TutorialRun.Restarted(save);
-        again.Game.Host.RunUntil(() => again.Step == TutorialSystem.TutorialOverStep, 5, "the tutorial ends at start-up");
-        again.Game.Step(3);
-        Assert.Equal(TutorialSystem.TutorialOverStep, again.StoredStep);
-        Assert.False(again.Finger.IsShowing);
-        Assert.Equal(TabKind.Home, again.Game.Screen.SelectedTab);
-        foreach (var b in again.Game.Scene.FindComponents<Selectable>()) Assert.True(b.Enabled, b.GameObject.Name);
     }
 
     // A quit in the short gap after a step's action leaves an odd step; the restart picks up at the step
@@ -523,7 +510,7 @@ public sealed class TutorialTests
             .WithReturningPlayer(new ReturningPlayer { UserLevel = level, KillCount = 0 }).Start();
         var tutorial = TutorialSystem.main!;
         var hint = tutorial.MergeAreaFinger!;
-        game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        game.RunUntilUp();
         Assert.True(FadeScreen.IsCovering);
         Assert.True(MainScreen.main!.BossCallButton.IsInteractable());
         Assert.False(hint.IsShowing);

@@ -165,7 +165,7 @@ internal sealed class LayoutGame : IDisposable
             .WithReturningPlayer(new ReturningPlayer { Coins = 52_120_000m, Gems = 900, UserLevel = 7, HighestUnit = 12, KillCount = 0 })
             .Start((scene, _) => scene.Ui.TextMeasurer = FontMeasurer.Instance);
         Pointer = new Engine.Hosting.PointerScript(Game.Host);
-        Game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        Game.RunUntilUp();
         Game.RunUntil(() => !FadeScreen.IsCovering, 5, "the start-up fade clears");
     }
 

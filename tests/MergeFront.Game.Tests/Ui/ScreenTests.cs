@@ -12,22 +12,6 @@ namespace MergeFront.Game.Tests.Ui;
 
 public sealed class UiEventRouterTests
 {
-    /// <summary>The names the game sends, as the game's screens know them.</summary>
-    private static readonly string[] SentNames =
-    [
-        "DailyRewardEvent", "DailyRewardClaimEnd", "OfflineReward", "LevelUpEvent", "UnlockEvent", "MapUnlockEvent",
-        "GoldBoxOpenEvent", "BossCallEvent", "BossCallResultEvent", "BossCallCancelEvent", "BossCallCloseEvent",
-        "BossClearEvent", "BossClearCloseEvent", "BossFailEvent", "BossFailCloseEvent",
-    ];
-
-    [Fact]
-    public void Every_event_the_game_sends_has_one_route()
-    {
-        foreach (var name in SentNames)
-            Assert.Single(UiEventRouter.Routes, r => r.EventName == name);
-        Assert.Equal(UiEventRouter.Routes.Count, UiEventRouter.Routes.Select(r => r.EventName).Distinct().Count());
-    }
-
     [Fact]
     public void Lint_every_route_has_a_receiver_in_the_built_screen_unless_it_is_listed_as_pending()
     {

@@ -25,4 +25,12 @@ public sealed class UiEventNameTests
         // Every name has its route, and the router names nothing the list lacks.
         Assert.Equal(names.Order(), UiEventRouter.Routes.Select(r => r.EventName).Distinct().Order());
     }
+
+    [Fact]
+    public void Every_event_the_game_sends_has_one_route()
+    {
+        foreach (var field in StringConstants(typeof(UiEventNames)))
+            Assert.Single(UiEventRouter.Routes, r => r.EventName == (string)field.GetRawConstantValue()!);
+        Assert.Equal(UiEventRouter.Routes.Count, UiEventRouter.Routes.Select(r => r.EventName).Distinct().Count());
+    }
 }

@@ -41,7 +41,7 @@ internal sealed class UpgradeGame : IDisposable
         if (debugSwitch) builder.WithStores((_, prefs) => prefs.SetInt(StoredKeys.Debug, 1));
         Session = builder.Start((_, _) => GameManager.HoldFire = true);
         Pointer = new PointerScript(Host);
-        Host.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
+        Host.RunUntilUp();
         Host.RunUntil(() => !FadeScreen.IsCovering, 5, "the start-up fade clears");
     }
 
