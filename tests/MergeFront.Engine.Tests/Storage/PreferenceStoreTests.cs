@@ -35,6 +35,29 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("0", reopened.GetString("KeyBGM", "0"));
     }
 
+    // Each change marks the store unsaved, a second change as much as the first; a save with no change writes nothing.
+    [Fact]
+    public void Every_change_reaches_the_disk_at_the_next_save_and_a_save_without_one_writes_nothing()
+    {
+        var disk = new MemoryStoreFileSystem();
+        var prefs = new PreferenceStore("/prefs", _clock, _log.Add, disk);
+        prefs.SetString("KeyFreeGemTime", "638780000000000000");
+        prefs.Save();
+        prefs.SetInt("KeyBGM", 0);
+        prefs.SetInt("KeySFX", 0);
+        prefs.Save();
+        int steps = disk.Steps;
+        prefs.SetInt("KeySFX", 0); // the value it already holds
+        prefs.Save();
+        Assert.Equal(steps, disk.Steps);
+
+        var reopened = new PreferenceStore("/prefs", _clock, _log.Add, disk.Restart());
+        Assert.Equal("638780000000000000", reopened.GetString("KeyFreeGemTime", ""));
+        Assert.Equal(0, reopened.GetInt("KeyBGM", 1));
+        Assert.Equal(0, reopened.GetInt("KeySFX", 1));
+        Assert.Empty(_log);
+    }
+
     [Fact]
     public void The_memory_store_forgets_unsaved_values_on_reopen()
     {

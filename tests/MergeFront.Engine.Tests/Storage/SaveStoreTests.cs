@@ -45,6 +45,7 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(-1, store.LoadInt("KeyDailyRewardDay", -1));
         Assert.Equal(-1, store.LoadInt("Player22", -1));
         Assert.True(store.LoadBool("KeyDayOfYear", true));
+        Assert.False(store.LoadBool("KeyDayOfYear", false));
         Assert.Equal("none", store.LoadString("LoginHistory", "none"));
 
         // a new value of another type replaces the old one
@@ -236,6 +237,18 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(2, reopened.LoadInt("Gem"));
         Assert.Equal("{}", reopened.LoadString("Player22"));
         Assert.True(reopened.LoadBool("LoginHistory"));
+    }
+
+    // A null would be written as a JSON null, which no load accepts: the whole file would be damage.
+    [Fact]
+    public void A_null_text_is_refused_and_the_file_stays_readable()
+    {
+        var store = Open();
+        store.SaveInt("Gem", 4);
+        Assert.Throws<ArgumentNullException>(() => store.SaveString("Player22", null!));
+        store.SaveInt("Gem", 5);
+        Assert.Equal(5, Open().LoadInt("Gem"));
+        Assert.Empty(_log);
     }
 
     [Fact]

@@ -70,6 +70,11 @@ public sealed class StoreBackupHealthTests
         using var store = Open(disk, writing);
         Assert.Null(store.Health.WriteFault);
         Assert.Equal(Folder, store.Health.Folder);
+        // with nothing failed a retry has nothing to write
+        int steps = disk.Steps;
+        store.Health.Retry();
+        store.WaitForWriter();
+        Assert.Equal(steps, disk.Steps);
 
         disk.FailWrites = true;
         store.SaveInt("Gem", 5);
@@ -82,6 +87,55 @@ public sealed class StoreBackupHealthTests
         Assert.Null(store.Health.WriteFault);
         Assert.Equal(5, Open(disk).LoadInt("Gem"));
         Assert.True(store.Flush());
+    }
+
+    // What the disk does not promise: a fault of another kind in the writer, or a damaged file that cannot be moved aside.
+    [Fact]
+    public void An_unexpected_fault_in_the_writer_is_reported_and_the_snapshot_kept_for_the_retry()
+    {
+        var disk = new MemoryStoreFileSystem();
+        var odd = new OddFileSystem(disk) { Throw = new InvalidOperationException("the disk went away") };
+        using var store = new SaveStore(Folder, _clock, static _ => { }, odd, StoreWriting.Background);
+        store.SaveInt("Gem", 5);
+        // the writer tells the fault just after it lets go of the snapshot
+        Assert.True(SpinWait.SpinUntil(() => store.Health.WriteFault != null, TimeSpan.FromSeconds(10)));
+        Assert.Equal("the disk went away", store.Health.WriteFault);
+
+        odd.Throw = null;
+        Assert.True(store.Flush());
+        Assert.Equal(5, Open(disk.Restart()).LoadInt("Gem"));
+    }
+
+    [Fact]
+    public void A_damaged_file_that_cannot_be_moved_aside_still_loads_the_backup()
+    {
+        var disk = TwoWrites();
+        disk.Put(SavePath, "{"u8.ToArray());
+        var log = new List<string>();
+        var odd = new OddFileSystem(disk) { MoveFault = new IOException("read-only folder") };
+        var store = new SaveStore(Folder, _clock, log.Add, odd);
+        Assert.Equal(1, store.LoadInt("Gem"));
+        Assert.Contains("could not be kept aside (read-only folder)", Assert.Single(log));
+    }
+
+    private sealed class OddFileSystem(MemoryStoreFileSystem disk) : IStoreFileSystem
+    {
+        public Exception? Throw { get; set; }
+        public Exception? MoveFault { get; set; }
+        public bool FileExists(string path) => disk.FileExists(path);
+        public byte[] ReadAllBytes(string path) => disk.ReadAllBytes(path);
+        public void WriteDurable(string path, ReadOnlySpan<byte> bytes)
+        {
+            if (Throw != null) throw Throw;
+            disk.WriteDurable(path, bytes);
+        }
+        public void Move(string from, string to, bool overwrite)
+        {
+            if (MoveFault != null && to.Contains(".corrupt-", StringComparison.Ordinal)) throw MoveFault;
+            disk.Move(from, to, overwrite);
+        }
+        public void CreateDirectory(string path) => disk.CreateDirectory(path);
+        public void FlushDirectory(string path) => disk.FlushDirectory(path);
     }
 
     [Theory]

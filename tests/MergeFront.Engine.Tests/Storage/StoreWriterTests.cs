@@ -39,6 +39,7 @@ public sealed class StoreWriterTests
 
         store.SaveInt("n", 1);
         Assert.True(disk.WriteStarted.Wait(Patience), "the writer takes the first snapshot");
+        Assert.True(store.HasUnwrittenChanges);
         // The disk is slow: forty saves arrive while the first is still being written.
         for (int n = 2; n <= 40; n++) store.SaveInt("n", n);
         Assert.Equal(40, store.LoadInt("n"));
@@ -142,6 +143,9 @@ public sealed class StoreWriterTests
             Assert.Equal(StoredN(history[^1]), again.LoadInt("n"));
             Assert.Equal("{\"Coin\":\"1000\"}", again.LoadString("Player22"));
             Assert.DoesNotContain(LogLines(), l => l.Contains("could not be read"));
+            // the backup is written beside it and renamed into place too, so it is never torn either
+            if (disk.Get(MainFile + ".bak") is { } backup)
+                Assert.Null(Record.Exception(() => StoreValues.FromJson(backup)));
         }
     }
 
@@ -197,6 +201,11 @@ public sealed class StoreWriterTests
         Assert.Equal(1, restarted.LoadInt("Gem"));
         Assert.False(restarted.HasKey("Coin"));
         Assert.Equal("5", MemorySaveStore.FromSnapshot(commits[1]).LoadString("Coin"));
+
+        // a restore to the first commit is what a crash after it leaves: the later key is gone
+        store.Restore(commits[0]);
+        Assert.False(store.HasKey("Coin"));
+        Assert.Equal(1, store.LoadInt("Gem"));
     }
 
     [Fact]
@@ -213,6 +222,38 @@ public sealed class StoreWriterTests
         var copy = StoreValues.FromJson(disk.Get(Path.Combine(Folder, "save.json.no-player-20260314-093005"))!);
         Assert.Equal("{\"data\":[]}", copy.GetString("Spot", ""));
         Assert.Contains("-2", store.KeepCopy("no-player")); // a second copy in the same second keeps the first
+        Assert.Equal("a copy is kept as save.json.no-player-20260314-093005-3", store.KeepCopy("no-player"));
+    }
+
+    [Fact]
+    public void A_copy_is_kept_before_the_first_save_and_a_failing_disk_is_told_not_thrown()
+    {
+        var disk = new MemoryStoreFileSystem();
+        using var store = Open(disk, StoreWriting.Immediate);
+        Assert.Equal("a copy is kept as save.json.empty-20260314-093005", store.KeepCopy("empty"));
+        Assert.NotNull(disk.Get(Path.Combine(Folder, "save.json.empty-20260314-093005")));
+
+        disk.FailWrites = true;
+        Assert.Equal("no copy could be kept (No space left on device)", store.KeepCopy("empty"));
+    }
+
+    [Theory]
+    [InlineData(StoreWriting.Immediate)]
+    [InlineData(StoreWriting.Background)]
+    public void Closing_the_store_writes_a_snapshot_whose_write_failed(StoreWriting writing)
+    {
+        var disk = new MemoryStoreFileSystem();
+        var store = Open(disk, writing);
+        store.SaveInt("n", 1);
+        store.Flush();
+        disk.FailWrites = true;
+        store.SaveInt("n", 2);
+        store.Flush();
+        disk.FailWrites = false;
+
+        store.Dispose();
+
+        Assert.Equal(2, Open(disk.Restart(), StoreWriting.Immediate).LoadInt("n"));
     }
 
     [Fact]
@@ -228,6 +269,7 @@ public sealed class StoreWriterTests
         prefs.Dispose();
 
         Assert.Equal(100, new PreferenceStore(Folder, _clock, Log, disk.Restart()).GetInt("KeyMergeID"));
+        Assert.NotNull(disk.Get(Path.Combine(Folder, PreferenceStore.FileName)));
         Assert.Empty(LogLines());
     }
 }
