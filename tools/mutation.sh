@@ -26,6 +26,9 @@ run() { # name, test project folder, project file name, mutate globs...
 }
 
 mkdir -p "$OUT"
+# The tests' stores live under "/saves" on an in-memory disk; a mutant that drops the given file system
+# writes there on the real one. Remove what such mutants leave, never a folder that was there before.
+if [ ! -e /saves ]; then trap 'rm -rf /saves' EXIT; fi
 case "$WHICH" in
   engine|all) run engine tests/MergeFront.Engine.Tests MergeFront.Engine.csproj \
       "**/Storage/StoreFile.cs" "**/Storage/StoreValues.cs" "**/Storage/SaveStore.cs" "**/Storage/BatchState.cs" \

@@ -43,6 +43,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var prefs = new PreferenceStore("/prefs", _clock, _log.Add, disk);
         prefs.SetString("KeyFreeGemTime", "638780000000000000");
         prefs.Save();
+        Assert.Equal("638780000000000000", new PreferenceStore("/prefs", _clock, _log.Add, disk.Restart()).GetString("KeyFreeGemTime", ""));
         prefs.SetInt("KeyBGM", 0);
         prefs.SetInt("KeySFX", 0);
         prefs.Save();
