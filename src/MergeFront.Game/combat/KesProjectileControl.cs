@@ -148,11 +148,10 @@ public sealed class KesProjectileControl : Component, IOnEnable, IStart, IUpdate
     /// <summary>The enemy standing on the field, or the fake target when there is none (or it has been destroyed).</summary>
     public static GameObject? AimTarget()
     {
-        var game = GameManager.main;
-        if (game == null) return null;
-        var enemy = game.CurrentEnemy;
+        if (Battlefield.Kills == null) return null;
+        var enemy = Battlefield.CurrentEnemy;
         if (enemy != null && !enemy.IsDestroyed && GameObject.IsAlive(enemy.GameObject)) return enemy.GameObject;
-        return game.FakeTarget?.GameObject;
+        return Battlefield.FakeTarget?.GameObject;
     }
 
     /// <summary>Where to aim at a target: the centre of its hit box when it has one, else its position.</summary>

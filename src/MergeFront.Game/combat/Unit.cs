@@ -8,6 +8,7 @@ using MergeFront.Game.Audio;
 using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
+using MergeFront.Game.Enemies;
 
 namespace MergeFront.Game.Combat;
 
@@ -145,8 +146,8 @@ public partial class Unit : Component
         _face.Transform.LocalPosition = new Vector3(r._faceX, r._faceY, 0f);
         _weapon.Transform.LocalPosition = new Vector3(r._weaponX, r._weaponY, 0f);
         SetAimPoint();
-        // Previews outside a game have no field to sort by.
-        if (GameManager.main != null) _floor.LocalPosition = new Vector3(0f, r._sortY, 0f);
+        // Previews outside a game (no game controller to pay kills) have no field to sort by.
+        if (Battlefield.Kills != null) _floor.LocalPosition = new Vector3(0f, r._sortY, 0f);
     }
 
     private void SetAimPoint()

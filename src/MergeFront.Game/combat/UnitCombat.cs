@@ -5,6 +5,8 @@ using MergeFront.Game.Flow;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
+using MergeFront.Game.Enemies;
+using MergeFront.Game.Player;
 
 namespace MergeFront.Game.Combat;
 
@@ -58,14 +60,14 @@ public sealed class UnitCombat : Component, IStart, IUpdate
     }
 
     /// <summary>The boss fight is covered by a pop-up (or the intro): units wait. Outside boss mode a pop-up does not stop fire.</summary>
-    public static bool IsHeldByView() => GameManager.IsBossMode && Viewer.HasOpenFrontView();
+    public static bool IsHeldByView() => Battlefield.IsBossMode && Viewer.HasOpenFrontView();
 
     public void Update()
     {
         if (weapon == null || unit == null) return;
         RunAngryWaits();
         RunVolley();
-        if (!isFiring || GameManager.HoldFire || IsHeldByView() || unit.individualHoldFire || IntroCinema.isPlaying) return;
+        if (!isFiring || Battlefield.HoldFire || IsHeldByView() || unit.individualHoldFire || Viewer.IsCinemaPlaying) return;
         if (weapon.bullets == 1 || weapon.bulletRate == 0f) ShootSingle();
         else StartVolley();
     }
@@ -76,7 +78,7 @@ public sealed class UnitCombat : Component, IStart, IUpdate
         {
             Fire();
             StartAngryFace();
-            shotTimer = BoostTimer.isBoosting() ? weapon!.fireRate * 0.5f : weapon!.fireRate;
+            shotTimer = BoostState.IsBoosting() ? weapon!.fireRate * 0.5f : weapon!.fireRate;
         }
         if (shotTimer > 0f) shotTimer -= Clock.DeltaTime;
     }
@@ -118,7 +120,7 @@ public sealed class UnitCombat : Component, IStart, IUpdate
         isFiring = false;
         _volleyStep = 1;
         _volleyWaited = 0;
-        _volleyWait = BoostTimer.isBoosting() ? weapon!.fireRate * 0.5f : weapon!.fireRate;
+        _volleyWait = BoostState.IsBoosting() ? weapon!.fireRate * 0.5f : weapon!.fireRate;
         _volleyShot = 0;
         _volleyStartFrame = Clock.FrameCount;
     }

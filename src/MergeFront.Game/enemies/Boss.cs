@@ -233,10 +233,10 @@ public partial class Boss : Component, IBreakUnit, IUpdate, IOnDestroy
         if (HP < 0) HP = 0;
         if (Viewer.HasOpenFrontView()) return;
         BarUpdates++;
-        GameManager.main?.SetValueBossHP(HP, MaxHP);
+        Battlefield.Raid?.SetValueBossHP(HP, MaxHP);
         if (HP == 0)
         {
-            if (GameManager.main != null) GameManager.main.CurrentEnemy = null;
+            Battlefield.CurrentEnemy = null;
             BreakUnit();
         }
     }
@@ -296,7 +296,7 @@ public partial class Boss : Component, IBreakUnit, IUpdate, IOnDestroy
 
     private IEnumerator DestructionRoutine()
     {
-        GameManager.HoldFire = true;
+        Battlefield.HoldFire = true;
         var stock = Stock.main;
         SpawnEffect(stock.ParticleFlashBomb, bottomAnchor.Position, EffectRotation);
         yield return WaitFlash;
@@ -317,8 +317,8 @@ public partial class Boss : Component, IBreakUnit, IUpdate, IOnDestroy
         // A catalogue with fewer than two tall explosions must still swap the boss for its wreck.
         if (!wrecked) LeaveWreck();
         yield return WaitAfterExplosions;
-        GameManager.main?.ClearBoss();
-        GameManager.HoldFire = false;
+        Battlefield.Raid?.ClearBoss();
+        Battlefield.HoldFire = false;
         yield return WaitBeforeRemoval;
         GameObject.Destroy();
     }
@@ -341,7 +341,7 @@ public partial class Boss : Component, IBreakUnit, IUpdate, IOnDestroy
         var input = Scene.Input;
         bool z = input.IsKeyHeld(Key.Z);
         bool i = input.WasKeyPressed(Key.I);
-        if (!(z || i) || !GameManager.IsDeveloperMode) return;
+        if (!(z || i) || !PlayerSwitches.IsDeveloperMode) return;
         if (z) BreakUnit();
         if (i) SetDamage(DeveloperHit);
     }

@@ -59,7 +59,7 @@ public partial class GameManager : IApplicationQuit
     public void RefreshEarningCoin()
     {
         TotalDPS = GetTotalDPS(true);
-        if (BoostTimer.isBoosting()) TotalDPS *= 2;
+        if (BoostState.IsBoosting()) TotalDPS *= 2;
         if (TextEarningCoin != null) TextEarningCoin.Value = PIER.GetBigNumber(TotalDPS) + " DPS";
     }
 

@@ -83,6 +83,14 @@ public partial class GameManager
         return enemy;
     }
 
+    /// <summary>A minion broke: the kill is counted before it is paid, in the same frame, so the payment's save carries the count too and a crash never keeps the coins without the kill; its field coins drop where it stood.</summary>
+    public void OnMinionKilled(long maxHP, Vector3 at)
+    {
+        DecreaseKillCount();
+        GetMinionKillCoin(maxHP);
+        BattleSystem.main?.SpawnFieldCoin(at);
+    }
+
     /// <summary>
     /// One minion killed. Only the kill that brings the count to exactly 0 redraws into boss ready;
     /// later kills hold it at 0 without a sound. The count reaches the store with the next save.

@@ -22,7 +22,7 @@ namespace MergeFront.Game.Flow;
 /// record's refresh; start runs the start-up routine, which starts the endless routines; every frame
 /// polls the developer keys; a resume starts the offline-income offer.
 /// </summary>
-public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicationPause, IOnDestroy
+public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicationPause, IOnDestroy, IKillHost, IBossHost
 {
     public const int BossPlayTime = 30;
     public const float FreeUnitTime = 240f;
@@ -40,11 +40,19 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     /// <summary>Set once the start-up routine has brought the game up; resumes offer offline income only after that.</summary>
     public static bool IsGameManagerInitialzed;
 
-    /// <summary>While set no unit fires (the boss-breaking sequence holds fire).</summary>
-    public static bool HoldFire;
+    /// <summary>While set no unit fires (the boss-breaking sequence holds fire); kept with the fight's state.</summary>
+    public static bool HoldFire
+    {
+        get => Battlefield.HoldFire;
+        set => Battlefield.HoldFire = value;
+    }
 
-    /// <summary>A boss raid is under way: no minion spawns. One game controller, so one shared switch.</summary>
-    public static bool IsBossMode;
+    /// <summary>A boss raid is under way: no minion spawns. One game controller, so one shared switch, kept with the fight's state.</summary>
+    public static bool IsBossMode
+    {
+        get => Battlefield.IsBossMode;
+        set => Battlefield.IsBossMode = value;
+    }
 
     /// <summary>A free unit may be taken in the unit store.</summary>
     public static bool AvailableFreeUnit;
@@ -59,8 +67,6 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     {
         main = null!;
         IsGameManagerInitialzed = false;
-        HoldFire = false;
-        IsBossMode = false;
         AvailableFreeUnit = true;
         AvailableInterstitial = false;
         IsRoutineInterstitial = false;
@@ -73,13 +79,11 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
 
     // ---- scene references (the screen layout assigns them; each may be absent) ----
 
-    private EnemyInfo? _currentEnemy;
-
-    /// <summary>The enemy on the field. One that has been destroyed reads as none, wherever it was left pointing.</summary>
+    /// <summary>The enemy on the field (kept with the fight's state). One that has been destroyed reads as none, wherever it was left pointing.</summary>
     public EnemyInfo? CurrentEnemy
     {
-        get => _currentEnemy != null && !_currentEnemy.IsDestroyed && GameObject.IsAlive(_currentEnemy.GameObject) ? _currentEnemy : null;
-        set => _currentEnemy = value;
+        get => Battlefield.CurrentEnemy;
+        set => Battlefield.CurrentEnemy = value;
     }
 
     public GameObject? PassiveDPS, PassiveDiscount;
@@ -98,6 +102,8 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     public void Awake()
     {
         main = this;
+        Battlefield.Kills = this;
+        Battlefield.Raid = this;
         PIER.OnRefreshPlayerInfo += RefreshInfo;
         var camera = FindMainCamera();
         if (camera != null) camera.Aspect = MainCameraAspect;
@@ -114,6 +120,8 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
         PlayerInfo.OnChangedCoinAmount -= CheckNewMapAvailable;
         PlayerInfo.OnChangedCoinAmount -= CheckNewUpgradeAvailable;
         if (main == this) main = null!;
+        if (Battlefield.Kills == this) Battlefield.Kills = null;
+        if (Battlefield.Raid == this) Battlefield.Raid = null;
     }
 
     private static bool LoginHistory() =>
@@ -135,7 +143,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
         else
         {
             Intro?.PlayIntroCinema(true);
-            while (IntroCinema.isPlaying) yield return null;
+            while (Viewer.IsCinemaPlaying) yield return null;
             yield return WaitAfterIntro;
         }
 
@@ -282,7 +290,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     // ---- developer keys ----
 
     /// <summary>The keys act only for developers: a stray key on a desktop keyboard must not hit, call a boss or pay.</summary>
-    public static bool IsDeveloperMode => GameEnvironment.Current.DeveloperMode || PlayerSwitches.IsDebugOn;
+    public static bool IsDeveloperMode => PlayerSwitches.IsDeveloperMode;
 
     public void Update()
     {

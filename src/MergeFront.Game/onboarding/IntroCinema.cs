@@ -28,8 +28,14 @@ public partial class IntroCinema : Component, IAwake, IOnDestroy
 
     public static IntroCinema? main;
 
-    /// <summary>The cinema is running; clear at start-up.</summary>
-    public static bool isPlaying;
+    /// <summary>The cinema is running; clear at start-up. Kept in the view core, which holds the battle while it plays.</summary>
+#pragma warning disable IDE1006 // the name the rest of the game knows
+    public static bool isPlaying
+#pragma warning restore IDE1006
+    {
+        get => Viewer.IsCinemaPlaying;
+        set => Viewer.IsCinemaPlaying = value;
+    }
 
     /// <summary>White with alpha 0: the look of an element before it appears.</summary>
     public static readonly Color colorTransparent = new(1f, 1f, 1f, 0f);
@@ -37,7 +43,6 @@ public partial class IntroCinema : Component, IAwake, IOnDestroy
     internal static void ResetStatics()
     {
         main = null;
-        isPlaying = false;
     }
 
     public CinematicPath? cinematicCamera;

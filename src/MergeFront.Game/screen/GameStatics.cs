@@ -51,9 +51,10 @@ public static class GameStatics
         BottomButtonCtrl.ResetBottomStatics();
         Viewer.ResetViewerStatics();
         ViewOfflineIncome.ResetOfflineIncomeStatics();
-        BoostTimer.ResetBoostStatics();
+        BoostState.ResetStatics();
         ViewBoost.ResetBoostViewStatics();
         Enemies.Boss.ResetBossStatics();
+        Battlefield.ResetStatics();
         ViewBossCall.ResetBossCallStatics();
         AdsControl.ResetStatics();
         ViewUnlock.ResetUnlockStatics();

@@ -28,7 +28,7 @@ public sealed class BackNavigation : Component, IUpdate
     public bool GoBack()
     {
         // The cinema has no way out by a tap either.
-        if (IntroCinema.isPlaying) return false;
+        if (Viewer.IsCinemaPlaying) return false;
         var box = MessageBoxCtrl.main;
         if (box != null && !box.IsDestroyed && box.GameObject.ActiveInHierarchy)
         {
@@ -40,24 +40,6 @@ public sealed class BackNavigation : Component, IUpdate
         var screen = Screen ?? MainScreen.main;
         if (screen == null || screen.IsDestroyed || screen.SelectedTab == TabKind.Home) return false;
         var home = screen.Tabs[(int)TabKind.Home];
-        return home != null && !home.IsDestroyed && TapIfReachable(home.GameObject.GetComponent<Button>());
-    }
-
-    /// <summary>Taps the button as the player could now: it must be interactable and on top at its centre.</summary>
-    public static bool TapIfReachable(Button? button)
-    {
-        if (button == null || button.IsDestroyed || !button.IsInteractable()) return false;
-        var rt = button.GameObject.GetComponent<RectTransform>();
-        if (rt == null) return false;
-        var hit = button.Scene.Ui.Raycast(rt.ScreenCenter);
-        if (!IsWithin(hit, button.GameObject)) return false;
-        return button.Press();
-    }
-
-    private static bool IsWithin(GameObject? hit, GameObject target)
-    {
-        for (var o = hit; o != null; o = o.Parent)
-            if (o == target) return true;
-        return false;
+        return home != null && !home.IsDestroyed && Viewer.TapIfReachable(home.GameObject.GetComponent<Button>());
     }
 }

@@ -121,7 +121,7 @@ public sealed class SettingControl : Viewer, IUpdate
     private static void ResumeStoppedMusic()
     {
         var audio = AudioAssistant.main;
-        if (audio == null || IntroCinema.isPlaying || audio.music.IsPlaying || audio.music.Clip == null) return;
+        if (audio == null || Viewer.IsCinemaPlaying || audio.music.IsPlaying || audio.music.Clip == null) return;
         audio.ResumeMusic();
     }
 

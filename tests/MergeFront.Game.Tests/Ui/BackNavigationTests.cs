@@ -223,9 +223,9 @@ public sealed class BackNavigationTests
         g.Step(0.1);
         Assert.True(FadeScreen.IsCovering);
         var button = g.Screen.Tabs[(int)TabKind.Home].GameObject.GetComponent<Button>();
-        Assert.False(BackNavigation.TapIfReachable(button));
+        Assert.False(Viewer.TapIfReachable(button));
         PressEscape(g);
         g.SettleStartUp();
-        Assert.True(BackNavigation.TapIfReachable(button));
+        Assert.True(Viewer.TapIfReachable(button));
     }
 }
