@@ -6,9 +6,9 @@ using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Tweens;
 using MergeFront.Game.Audio;
 using MergeFront.Game.Data;
+using MergeFront.Game.Enemies;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
-using MergeFront.Game.Enemies;
 
 namespace MergeFront.Game.Combat;
 
@@ -137,7 +137,7 @@ public partial class Unit : Component
         _body.Sprite = Stock.GetFriendlyUnitBody(r._spriteBody);
         _leg.Sprite = Stock.GetFriendlyUnitBody(r._spriteLeg);
         _face.Sprite = Stock.GetFriendlyUnitFace(r._spriteFaceIdle);
-        _equipWeapon = Stock.GetFriendlyUnitWeapon(r._weaponid);
+        _equipWeapon = UnitWeapons.GetFriendlyUnitWeapon(r._weaponid);
         _weapon.Sprite = _equipWeapon == null ? null : Stock.GetFriendlyUnitWeaponSprite(_equipWeapon.weaponSpriteID);
         _weapon.Transform.LocalScale = new Vector3(r._weaponscale, r._weaponscale, 1f);
         var combat = GetComponent<UnitCombat>();

@@ -22,7 +22,7 @@ namespace MergeFront.Game.Flow;
 /// record's refresh; start runs the start-up routine, which starts the endless routines; every frame
 /// polls the developer keys; a resume starts the offline-income offer.
 /// </summary>
-public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicationPause, IOnDestroy, IKillHost, IBossHost
+public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicationPause, IOnDestroy, IKillHost, IBossHost, IRewardHost
 {
     public const int BossPlayTime = 30;
     public const float FreeUnitTime = 240f;
@@ -38,7 +38,11 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     public static GameManager main = null!;
 
     /// <summary>Set once the start-up routine has brought the game up; resumes offer offline income only after that.</summary>
-    public static bool IsGameManagerInitialzed;
+    public static bool IsGameManagerInitialzed
+    {
+        get => PlayState.IsGameManagerInitialzed;
+        set => PlayState.IsGameManagerInitialzed = value;
+    }
 
     /// <summary>While set no unit fires (the boss-breaking sequence holds fire); kept with the fight's state.</summary>
     public static bool HoldFire
@@ -104,6 +108,8 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
         main = this;
         Battlefield.Kills = this;
         Battlefield.Raid = this;
+        PlayState.LineUp = this;
+        GameRewards.Host = this;
         PIER.OnRefreshPlayerInfo += RefreshInfo;
         var camera = FindMainCamera();
         if (camera != null) camera.Aspect = MainCameraAspect;
@@ -122,6 +128,8 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
         if (main == this) main = null!;
         if (Battlefield.Kills == this) Battlefield.Kills = null;
         if (Battlefield.Raid == this) Battlefield.Raid = null;
+        if (PlayState.LineUp == this) PlayState.LineUp = null;
+        if (GameRewards.Host == this) GameRewards.Host = null;
     }
 
     private static bool LoginHistory() =>

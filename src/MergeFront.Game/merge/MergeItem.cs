@@ -106,7 +106,7 @@ public sealed class MergeItem : Component, IAwake, IBeginDragHandler, IDragHandl
     {
         Level = l;
         unitRow = Stock.GetMergeItemData(l);
-        unitWeapon = unitRow == null ? null : Stock.GetFriendlyUnitWeapon(unitRow._weaponid);
+        unitWeapon = unitRow == null ? null : UnitWeapons.GetFriendlyUnitWeapon(unitRow._weaponid);
         SetPicture(unitRow == null ? null : Stock.GetFriendlyUnitUI(unitRow._spriteUI));
         var white = unitRow == null ? null : GameEnvironment.Current.Sprites.Find(unitRow._spriteUI + WhiteSpriteSuffix);
         WhiteSprite.Sprite = white;
@@ -243,7 +243,7 @@ public sealed class MergeItem : Component, IAwake, IBeginDragHandler, IDragHandl
     {
         Level++;
         unitRow = Stock.GetMergeItemData(Level);
-        unitWeapon = unitRow == null ? null : Stock.GetFriendlyUnitWeapon(unitRow._weaponid);
+        unitWeapon = unitRow == null ? null : UnitWeapons.GetFriendlyUnitWeapon(unitRow._weaponid);
         using var batch = PIER.BeginSaveBatch();
         if (unitRow != null) MergeSystem.main.CheckUnlock(unitRow);
         PlayerInfo.main.AddExp(Level);

@@ -32,6 +32,7 @@ public static class GameStatics
         GameEnvironment.ResetStatics();
         GameManager.ResetFlowStatics();
         GameManager.ResetRecordStatics();
+        PlayState.ResetStatics();
         BattleSystem.ResetStatics();
         PIER.ResetRecordStatics();
         PIER.ResetFormatterStatics();
@@ -39,6 +40,7 @@ public static class GameStatics
         Stock.ResetCatalogueStatics();
         Stock.ResetEconomyStatics();
         Unit.ResetPriceStatics();
+        UnitWeapons.ResetStatics();
         MergeSystem.ResetStatics();
         AudioAssistant.ResetStatics();
         TutorialSystem.ResetStatics();
@@ -57,6 +59,7 @@ public static class GameStatics
         Battlefield.ResetStatics();
         ViewBossCall.ResetBossCallStatics();
         AdsControl.ResetStatics();
+        GameRewards.ResetStatics();
         ViewUnlock.ResetUnlockStatics();
         ViewUnitStore.ResetStoreStatics();
         PurchasedUnit.ResetPurchasedStatics();

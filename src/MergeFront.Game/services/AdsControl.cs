@@ -1,7 +1,6 @@
 using System.Collections;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Services;
-using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
@@ -133,6 +132,6 @@ public sealed partial class AdsControl : Component, IAwake, IStart, IOnDestroy, 
         RewardsPaid++;
         reward();
         // A watched video pushes the next interstitial back.
-        GameManager.AddInterAdTime();
+        GameRewards.Host?.AddInterAdTime();
     }
 }

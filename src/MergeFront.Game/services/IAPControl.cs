@@ -2,7 +2,6 @@ using System.Collections;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Services;
 using MergeFront.Game.Data;
-using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
@@ -245,7 +244,7 @@ public partial class IAPControl : Component, IAwake, IStart, IUpdate, IOnDestroy
         if (!Enum.TryParse<GemProductData.rowIds>(productid, out _)) return;
         var row = GemProductData.Instance.GetRow(productid);
         if (row == null) return;
-        var game = GameManager.main;
+        var game = GameRewards.Host;
         if (game == null) return;
         switch (productid)
         {
@@ -260,7 +259,7 @@ public partial class IAPControl : Component, IAwake, IStart, IUpdate, IOnDestroy
             case StartPackId:
                 game.SetGem(row._gemcount);
                 float coins = (float)((float)(Stock.GetStageCoinFactor(-1, PIER.main) * (float)game.GetTotalDPS(true)) * StartPackCoinSeconds);
-                game.ShowScreenCoinGet(InstantProduct.CoinsFromFloat(coins));
+                game.ShowScreenCoinGet(CoinAmount.FromFloatPayout(coins));
                 break;
         }
     }
@@ -268,9 +267,9 @@ public partial class IAPControl : Component, IAwake, IStart, IUpdate, IOnDestroy
     // The start pack waits for the tutorial to pass its step and for the game to stand; the rest pays at once.
     private static bool CanGrantNow(string id)
     {
-        if (GameManager.main == null || PlayerInfo.main == null || PIER.main == null) return false;
+        if (GameRewards.Host == null || PlayerInfo.main == null || PIER.main == null) return false;
         if (id != StartPackId) return true;
-        return TutorialStep > StartPackTutorialStep && MergeSystem.isInitialized && GameManager.IsGameManagerInitialzed;
+        return TutorialStep > StartPackTutorialStep && MergeSystem.isInitialized && PlayState.IsGameManagerInitialzed;
     }
 
     private static int TutorialStep =>
@@ -297,7 +296,7 @@ public partial class IAPControl : Component, IAwake, IStart, IUpdate, IOnDestroy
     {
         IsNonConsumablePurchased = true;
         IsStartPackPurchased = true;
-        GameManager.DoubleIncome = true;
+        PlayState.DoubleIncome = true;
     }
 
     public void Update()

@@ -95,7 +95,7 @@ public sealed class UnitStoreColumn : Component, IStart, IOnDestroy
         _level = row._level;
         if (textLevel != null) textLevel.Value = _level.ToString(CultureInfo.InvariantCulture);
         if (textName != null) textName.Value = row._displayname;
-        weapon = Stock.GetFriendlyUnitWeapon(row._weaponid);
+        weapon = UnitWeapons.GetFriendlyUnitWeapon(row._weaponid);
         if (spriteUnit != null)
         {
             spriteUnit.Sprite = Stock.GetFriendlyUnitUI(row._spriteUI);

@@ -81,7 +81,7 @@ public sealed class ViewUnlock : Viewer
         if (SpriteUnlockUnit != null) SpriteUnlockUnit.Sprite = Stock.GetFriendlyUnitUI(unit._spriteUI);
         if (TextDPS != null)
         {
-            TextDPS.Value = Unit.GetDPS(unit, Stock.GetFriendlyUnitWeapon(unit._weaponid));
+            TextDPS.Value = Unit.GetDPS(unit, UnitWeapons.GetFriendlyUnitWeapon(unit._weaponid));
             TextDPS.GameObject.SetActive(false);
         }
         DPSLabel?.GameObject.SetActive(false);

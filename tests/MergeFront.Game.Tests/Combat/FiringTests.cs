@@ -230,7 +230,7 @@ public sealed class WeaponRecordLookTests
         foreach (var name in new[] { WeaponLooks.SoundShot, WeaponLooks.SoundHeavy, WeaponLooks.SoundLaser, WeaponLooks.SoundHit })
             Assert.Contains(name, sounds);
         var looks = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var w in Game.Player.Stock.main.ListWeapon)
+        foreach (var w in UnitWeapons.ListWeapon)
         {
             Assert.True(w.is2D && w.usePool && !w.burst && w.breakOnHit, w.name);
             Assert.Null(w.cameraControlRefernece); // a nudge would walk the camera away
