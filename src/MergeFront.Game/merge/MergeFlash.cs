@@ -4,7 +4,6 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Tweens;
 using MergeFront.Engine.Ui;
-using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Merge;
 
@@ -14,6 +13,8 @@ namespace MergeFront.Game.Merge;
 /// </summary>
 public sealed class MergeFlash : Component, IOneShotEffect, IUpdate
 {
+    public const string SpriteFlashRing = "merge_flash_ring";
+    public const string SpriteSpark = "merge_spark";
     public const float Seconds = 0.45f;
     public const int SparkCount = 8;
     public const float RingFrom = 0.35f, RingTo = 1.5f;
@@ -60,8 +61,8 @@ public sealed class MergeFlash : Component, IOneShotEffect, IUpdate
         var go = parent.CreateChild("MergeFlash");
         RectTransform.Of(go).Place(new Vector2(0.5f, 0.5f), new Vector2(10f, 10f), Vector2.Zero);
         var flash = go.AddComponent<MergeFlash>();
-        flash.Ring = Image(go, "Ring", sprites.Find(MergeBoardBuilder.SpriteFlashRing), 200f);
-        var spark = sprites.Find(MergeBoardBuilder.SpriteSpark);
+        flash.Ring = Image(go, "Ring", sprites.Find(SpriteFlashRing), 200f);
+        var spark = sprites.Find(SpriteSpark);
         for (int i = 0; i < SparkCount; i++)
             flash.Sparks.Add(Image(go, "Spark" + i.ToString(CultureInfo.InvariantCulture), spark, 44f));
         var checker = go.AddComponent<ParticleAliveChecker>();

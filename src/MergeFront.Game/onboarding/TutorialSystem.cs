@@ -6,6 +6,7 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
 using MergeFront.Game.Screen;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Onboarding;
 
@@ -226,7 +227,7 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
 
     private void SetUpUnitStore()
     {
-        if (MainScreen.main?.SelectedTab == TabKind.UnitStore)
+        if (TabBar.main?.SelectedTab == TabKind.UnitStore)
         {
             // Opened in the gap before this step: a tap on the open tab would open nothing.
             SaveTutorialStep(9);
@@ -239,7 +240,7 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
     private void SetUpHome()
     {
         RecoverGameObjects();
-        if (MainScreen.main?.SelectedTab == TabKind.Home && MainScreen.main.Home.IsVisible)
+        if (TabBar.main is { SelectedTab: TabKind.Home } tabs && tabs.Page(TabKind.Home) is { IsVisible: true })
         {
             // Home came back in the gap before this step: the tutorial is over.
             SaveTutorialStep(TutorialOverStep);

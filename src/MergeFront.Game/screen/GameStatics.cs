@@ -47,6 +47,7 @@ public static class GameStatics
         IntroCinema.ResetStatics();
         IAPControl.ResetStatics();
         MainScreen.ResetScreenStatics();
+        TabBar.ResetStatics();
         FadeScreen.ResetFadeStatics();
         FloatingMessage.ResetFloatingStatics();
         MessageBoxCtrl.ResetMessageBoxStatics();

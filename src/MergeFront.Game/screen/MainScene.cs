@@ -39,6 +39,7 @@ public static class MainScene
         var managers = BuildManagers(scene);
         var screen = new MainScreenBuilder(scene, managers).Build();
         MainScreen.main = screen;
+        TabBar.main = screen;
 
         var anchors = BoardAnchors.From(screen);
         MergeBoardBuilder.AttachBoard(managers.Board, anchors);

@@ -2,6 +2,7 @@ using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Onboarding;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Screen;
 

@@ -47,8 +47,8 @@ public static class MergeBoardBuilder
     public const string SpriteBackFat = "merge_backlight_fat";
     public const string SpriteBackThin = "merge_backlight_thin";
     public const string SpriteLevelBadge = "merge_level_badge";
-    public const string SpriteFlashRing = "merge_flash_ring";
-    public const string SpriteSpark = "merge_spark";
+    public const string SpriteFlashRing = MergeFlash.SpriteFlashRing;
+    public const string SpriteSpark = MergeFlash.SpriteSpark;
 
     /// <summary>Every sprite the board names, for the lint that checks they are painted.</summary>
     public static readonly IReadOnlyList<string> SpriteNames =

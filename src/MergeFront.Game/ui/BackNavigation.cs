@@ -1,7 +1,6 @@
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Onboarding;
-using MergeFront.Game.Screen;
 
 using MergeFront.Game.Ui.Core;
 
@@ -17,7 +16,7 @@ namespace MergeFront.Game.Ui;
 public sealed class BackNavigation : Component, IUpdate
 {
     /// <summary>The screen whose tabs go home; the published main screen when not set.</summary>
-    public MainScreen? Screen;
+    public ITabs? Screen;
 
     public void Update()
     {
@@ -37,9 +36,9 @@ public sealed class BackNavigation : Component, IUpdate
         }
         var views = Viewer.ListOpenViews;
         if (views.Count > 0) return views[^1].OnBack();
-        var screen = Screen ?? MainScreen.main;
-        if (screen == null || screen.IsDestroyed || screen.SelectedTab == TabKind.Home) return false;
-        var home = screen.Tabs[(int)TabKind.Home];
+        var screen = Screen ?? TabBar.main;
+        if (screen == null || screen is Component { IsDestroyed: true } || screen.SelectedTab == TabKind.Home) return false;
+        var home = screen.TabButton(TabKind.Home);
         return home != null && !home.IsDestroyed && Viewer.TapIfReachable(home.GameObject.GetComponent<Button>());
     }
 }

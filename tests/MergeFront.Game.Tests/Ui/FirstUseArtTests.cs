@@ -3,6 +3,7 @@ using MergeFront.Assets.Painting;
 using MergeFront.Engine.Rendering;
 using MergeFront.Game.Screen;
 using MergeFront.Game.Tests.Map;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Tests.Ui;
 
