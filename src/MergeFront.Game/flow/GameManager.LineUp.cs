@@ -128,6 +128,8 @@ public partial class GameManager
         return n;
     }
 
+    bool IBattleLineUp.HasEmptyBattleSpot() => HasEmptyBattleSpot();
+
     public static bool HasEmptyBattleSpot() =>
         main != null && main.GetEquippedUnitCount() < PlayerInfo.GetAvailableBattleSpotCount();
 

@@ -48,7 +48,7 @@ public partial class GameManager
     public decimal NextMapPrice;
 
     /// <summary>Draws the kill-count members above; set by the screen.</summary>
-    public KillCountDisplay? KillCountDrawer;
+    public IKillCountView? KillCountDrawer;
 
     /// <summary>Times the display has switched to boss ready (each plays "bosswarn" once).</summary>
     public int BossReadySwitches { get; private set; }

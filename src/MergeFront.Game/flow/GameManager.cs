@@ -22,7 +22,7 @@ namespace MergeFront.Game.Flow;
 /// record's refresh; start runs the start-up routine, which starts the endless routines; every frame
 /// polls the developer keys; a resume starts the offline-income offer.
 /// </summary>
-public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicationPause, IOnDestroy, IKillHost, IBossHost, IRewardHost
+public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicationPause, IOnDestroy, IKillHost, IBossHost, IRewardHost, IBattleLineUp
 {
     public const int BossPlayTime = 30;
     public const float FreeUnitTime = 240f;
@@ -96,6 +96,9 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     public GameObject? BossGroup;
     public GameObject? DailyRewardView;
     public IntroCinema? Intro;
+
+    /// <summary>The daily reward's and the free gem's rules; the main scene hands them in.</summary>
+    public IOfferChecks? Offers;
     public readonly List<EquipSlot> ListEquipSlot = new();
 
     /// <summary>The intro has not yet been completed on this device.</summary>
@@ -110,6 +113,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
         Battlefield.Raid = this;
         PlayState.LineUp = this;
         GameRewards.Host = this;
+        MergeSystem.LineUp = this;
         PIER.OnRefreshPlayerInfo += RefreshInfo;
         var camera = FindMainCamera();
         if (camera != null) camera.Aspect = MainCameraAspect;
@@ -130,6 +134,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
         if (Battlefield.Raid == this) Battlefield.Raid = null;
         if (PlayState.LineUp == this) PlayState.LineUp = null;
         if (GameRewards.Host == this) GameRewards.Host = null;
+        if (MergeSystem.LineUp == this) MergeSystem.LineUp = null;
     }
 
     private static bool LoginHistory() =>
@@ -198,7 +203,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
                 TutorialSystem.SetTutorial(resume);
                 yield break;
             }
-            if (ViewDailyReward.CheckDailyRewardAvailable())
+            if (Offers != null && Offers.IsDailyRewardDue())
             {
                 SendUiEvent(UiEventNames.DailyRewardEvent);
                 yield return WaitAfterIntro;
@@ -248,7 +253,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     {
         while (true)
         {
-            SetFreeGemIcon(FreeGemCtrl.CheckFreeGemAvailable(Scene.LocalClock.Now));
+            SetFreeGemIcon(Offers != null && Offers.IsFreeGemAvailable(Scene.LocalClock.Now));
             yield return WaitFreeGemCheck;
         }
     }

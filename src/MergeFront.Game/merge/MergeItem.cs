@@ -156,7 +156,7 @@ public sealed class MergeItem : Component, IAwake, IBeginDragHandler, IDragHandl
         if (IsMerging || MergeSystem.IsBoardInputBlocked || !IsAlive) return;
         if (IsBattle)
         {
-            GameManager.main.CallbackBattleUnit(this);
+            MergeSystem.LineUp?.CallbackBattleUnit(this);
             return;
         }
         if (!IsPacked) return;
@@ -290,7 +290,7 @@ public sealed class MergeItem : Component, IAwake, IBeginDragHandler, IDragHandl
         if (IsNeedBackToField)
         {
             IsNeedBackToField = false;
-            GameManager.main.SetEquipUnit(this, Vector3.Zero, true, true);
+            MergeSystem.LineUp?.SetEquipUnit(this, Vector3.Zero, true, true);
             // Recorded as going back to the field; refused, it stays a board unit, and the record says so.
             if (!IsBattle) PIER.SaveAll();
         }
@@ -341,7 +341,7 @@ public sealed class MergeItem : Component, IAwake, IBeginDragHandler, IDragHandl
         board.TargetSlot = null;
         if (IsBattle)
         {
-            GameManager.main.CallbackBattleUnit(this);
+            MergeSystem.LineUp?.CallbackBattleUnit(this);
             MergeSystem.IsDraggingItemInBattle = true;
         }
         MergeSystem.DraggingItem = this;

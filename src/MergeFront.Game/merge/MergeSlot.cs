@@ -153,7 +153,7 @@ public sealed class MergeSlot : Component, IDropHandler
         using var batch = PIER.BeginSaveBatch();
         u2.Slot?.EmptyOutSlot();
         if (u1.IsBattle || MergeSystem.IsDraggingItemInBattle) u1.IsNeedBackToField = true;
-        if (u1.IsBattle) Flow.GameManager.main.CallbackBattleUnit(u1);
+        if (u1.IsBattle) MergeSystem.LineUp?.CallbackBattleUnit(u1);
         u1.BeginMergeEffect(true, GameObject);
         u2.BeginMergeEffect(false, GameObject);
         u1.RecordLevelUp();

@@ -51,9 +51,17 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
     /// <summary>Achievements of new unit levels are reported here (the game services plug in).</summary>
     public static Action<int> UnlockUnitAchievement = null!; // default set by ResetStatics
 
+    /// <summary>A unit of that level was bought on the board, so its price has gone up.</summary>
+    public static event Action<int>? UnitPriceRaised;
+
+    /// <summary>The battle line-up; none in a scene without a game controller, where nothing is fielded.</summary>
+    public static IBattleLineUp? LineUp;
+
     internal static void ResetStatics()
     {
         main = null!;
+        LineUp = null;
+        UnitPriceRaised = null;
         MergeIncrementalID = 0;
         isInitialized = false;
         isUnlocking = false;
@@ -330,7 +338,6 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
         record.HighestUnitLevel = unit._level;
         record.SavePlayerData(false);
         unlockUnit = unit;
-        ViewUnlock.unlockUnit = unit;
         isUnlocking = true;
         SetInstantPurchaseUnit();
         StartRoutine(UnlockRoutine());
@@ -399,7 +406,7 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
             PIER.main.SaveUnitPurchaseStep(level);
             PIER.main.FlushUnitPurchaseStep();
             SetInstantPurchaseUnit();
-            ViewUnitStore.main?.RefreshUnitPrice(level);
+            UnitPriceRaised?.Invoke(level);
             // Only the guided purchase leads on: bought before the tutorial starts, step 2 finds the unit there.
             if (step == 2)
             {
@@ -408,7 +415,7 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
             }
             PIER.SaveAll();
         }
-        GameManager.main.CheckInterAdPlay();
+        LineUp?.CheckInterAdPlay();
     }
 
     // ---- effects ----
@@ -452,11 +459,11 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
 
     public void Update()
     {
-        if (!GameManager.IsGameManagerInitialzed || TutorialStep < BoxTimerTutorialStep) return;
+        if (!PlayState.IsGameManagerInitialzed || TutorialStep < BoxTimerTutorialStep) return;
         float dt = Clock.DeltaTime;
         SpawnBoxTime += dt;
         var input = Scene.Input;
-        bool developer = GameManager.IsDeveloperMode;
+        bool developer = PlayerSwitches.IsDeveloperMode;
         if (developer && input.WasKeyPressed(Key.A)) SpawnTimedBox();
         if (SpawnBoxTime > SpawnBoxSeconds)
         {
@@ -488,7 +495,7 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
         for (int i = 0; i < ListSlots.Count; i++)
         {
             if (!ListSlots[i].HasJoblessUnit()) continue;
-            if (GameManager.HasEmptyBattleSpot())
+            if (LineUp != null && LineUp.HasEmptyBattleSpot())
                 TutorialSystem.SetBattleTutorial(ListSlots[i].Transform.LocalPosition);
             return;
         }

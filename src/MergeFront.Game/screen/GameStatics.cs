@@ -61,7 +61,6 @@ public static class GameStatics
         ViewBossCall.ResetBossCallStatics();
         AdsControl.ResetStatics();
         GameRewards.ResetStatics();
-        ViewUnlock.ResetUnlockStatics();
         ViewUnitStore.ResetStoreStatics();
         PurchasedUnit.ResetPurchasedStatics();
         FreeGemCtrl.ResetFreeGemStatics();

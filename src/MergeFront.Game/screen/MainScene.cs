@@ -75,6 +75,7 @@ public static class MainScene
         catalogue.PrefabCitizen = Citizen.CitizenTemplate;
         battle.prefabFieldCoin = FieldCoin.FieldCoinTemplate(GameEnvironment.Current.Sprites);
         game.Intro = intro;
+        game.Offers = OfferChecks.Instance;
 
         return new MainSceneManagers(audio, record, wallet, catalogue, game, board, battle, tutorial, intro, purchases);
     }

@@ -4,9 +4,9 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
+using MergeFront.Game.Merge;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
-
 using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Ui;
@@ -50,10 +50,15 @@ public sealed class ViewUnitStore : View, IAwake, IUpdate, ILateUpdate, IOnDestr
     private float _culledAt = float.NaN;
     private int _shownSeconds = -1;
 
-    public void Awake() => main = this;
+    public void Awake()
+    {
+        main = this;
+        MergeSystem.UnitPriceRaised += RefreshUnitPrice;
+    }
 
     public void OnDestroy()
     {
+        MergeSystem.UnitPriceRaised -= RefreshUnitPrice;
         if (main == this) main = null;
     }
 

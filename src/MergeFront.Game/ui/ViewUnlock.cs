@@ -31,10 +31,10 @@ public sealed class ViewUnlock : Viewer
     /// <summary>The tutorial step that waits for the first unlock, and the one after it.</summary>
     public const int TutorialUnlockStep = 5, TutorialAfterUnlockStep = 6;
 
-    /// <summary>The unit just reached; the board sets it before it sends the event.</summary>
-    public static UnitDataRow? unlockUnit;
-
-    internal static void ResetUnlockStatics() => unlockUnit = null;
+    /// <summary>The unit just reached, as the board recorded it before it sent the event.</summary>
+#pragma warning disable IDE1006 // the name the screen's rules use
+    public static UnitDataRow? unlockUnit => MergeSystem.unlockUnit;
+#pragma warning restore IDE1006
 
     private static readonly WaitForSeconds WaitShort = new(0.2f);
     private static readonly WaitForSeconds WaitPicture = new(0.3f);
