@@ -3,7 +3,6 @@ using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Flow;
-using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;

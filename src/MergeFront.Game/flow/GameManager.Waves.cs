@@ -5,7 +5,6 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Audio;
 using MergeFront.Game.Boss;
 using MergeFront.Game.Enemies;
-using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
@@ -141,7 +140,7 @@ public partial class GameManager
             t.LocalScale = BossButtonPulseFrom;
             t.DoScale(BossButtonPulseTo, BossButtonPulseSeconds).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
         }
-        TutorialSystem.SetBossCallTutorial();
+        PlayEvents.AnnounceBossReady();
         BossReadySwitches++;
         AudioAssistant.Shot(SoundBossWarn);
     }

@@ -7,7 +7,6 @@ using MergeFront.Engine.Tweens;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Merge;
-using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Services;
 using MergeFront.Game.Ui;
@@ -95,7 +94,8 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     public GameObject? IconFreeUnitAvailable, IconAvailableMap, IconAvailablePassive, IconFreeGem;
     public GameObject? BossGroup;
     public GameObject? DailyRewardView;
-    public IntroCinema? Intro;
+    /// <summary>The title, the intro cinema and the tutorial; the main scene hands them in.</summary>
+    public IFirstRun? FirstRun;
 
     /// <summary>The daily reward's and the free gem's rules; the main scene hands them in.</summary>
     public IOfferChecks? Offers;
@@ -140,22 +140,20 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     private static bool LoginHistory() =>
         GameEnvironment.Current.SaveStore.LoadBool(KeyLoginHistory, StoredKeys.LoginHistoryDefault);
 
-    private static int TutorialStep => TutorialSystem.main?.CurrentTutorialStep ?? StoredKeys.FirstTutorialStepDefault;
-
     private IEnumerator StartUpRoutine()
     {
         SetBlackScreen();
-        while (!IAPControl.IsModuleLoaded || TitleManager.IsLoading) yield return null;
+        while (!IAPControl.IsModuleLoaded || (FirstRun != null && FirstRun.IsTitleLoading)) yield return null;
 
         // "LoginHistory" reads true while the intro has never been completed (and when it is absent).
         IsFirstLogin = LoginHistory();
-        if (!IsFirstLogin && TutorialStep > 0)
+        if (!IsFirstLogin && FirstRun != null && FirstRun.HasTutorialProgress)
         {
             FadeOutScreen();
         }
         else
         {
-            Intro?.PlayIntroCinema(true);
+            FirstRun?.PlayIntroCinema();
             while (Viewer.IsCinemaPlaying) yield return null;
             yield return WaitAfterIntro;
         }
@@ -171,8 +169,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
 
         while (!MergeSystem.isInitialized) yield return null;
 
-        int step = TutorialStep;
-        if (step is 10 or 11 or 12) TutorialSystem.SaveTutorialStep(13);
+        FirstRun?.BoardReady();
 
         // The line-up comes back before the first minion: its hit points follow the line-up's DPS.
         LoadEquipUnitPosition();
@@ -193,16 +190,10 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
         StartRoutine(RepeatingCheckRoutine());
 
         IsFirstLogin = LoginHistory();
-        step = TutorialStep;
-        if (!IsFirstLogin && step > 0)
+        if (!IsFirstLogin && FirstRun != null && FirstRun.HasTutorialProgress)
         {
-            int resume = TutorialSystem.ResumeStep(step);
-            if (resume >= 0)
-            {
-                // A returning player in the middle of the tutorial picks it up; no offers this time.
-                TutorialSystem.SetTutorial(resume);
-                yield break;
-            }
+            // A returning player in the middle of the tutorial picks it up; no offers this time.
+            if (FirstRun.ResumeTutorial()) yield break;
             if (Offers != null && Offers.IsDailyRewardDue())
             {
                 SendUiEvent(UiEventNames.DailyRewardEvent);
@@ -218,7 +209,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
             yield break;
         }
 
-        TutorialSystem.SetTutorial(0);
+        FirstRun?.StartTutorial();
         IsFirstLogin = false;
         GameEnvironment.Current.SaveStore.SaveBool(KeyLoginHistory, false);
     }

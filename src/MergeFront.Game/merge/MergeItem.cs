@@ -9,7 +9,6 @@ using MergeFront.Game.Audio;
 using MergeFront.Game.Combat;
 using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
-using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
@@ -118,11 +117,7 @@ public sealed class MergeItem : Component, IAwake, IBeginDragHandler, IDragHandl
         }
         IsPacked = false;
         SetLevel(Level);
-        if (TutorialSystem.main?.CurrentTutorialStep == 0)
-        {
-            TutorialSystem.SaveTutorialStep(1);
-            TutorialSystem.SetDelayTutorial(2);
-        }
+        PlayEvents.AnnounceBoxOpened();
     }
 
     private void SetPicture(Sprite? sprite)

@@ -4,7 +4,6 @@ using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Tweens;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Audio;
-using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
@@ -157,7 +156,7 @@ public sealed class MergeSlot : Component, IDropHandler
         u1.BeginMergeEffect(true, GameObject);
         u2.BeginMergeEffect(false, GameObject);
         u1.RecordLevelUp();
-        if (TutorialSystem.main?.CurrentTutorialStep == 4) TutorialSystem.SaveTutorialStep(5);
+        PlayEvents.AnnounceUnitsMerged();
     }
 
     // ---- lock ----

@@ -8,7 +8,6 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Combat;
 using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
-using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
@@ -29,7 +28,6 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
     public const float SpawnBoxSeconds = 25f;
     public const float IdleHintSeconds = 7f;
     public const float IdleHintRestart = -30f;
-    public const int BoxTimerTutorialStep = 11;
     public const float TimeScaleStep = 0.1f;
     public const float UnlockEventDelay = 0.5f;
     public const float LevelUpPollSeconds = 0.1f;
@@ -387,9 +385,8 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
         int level = row._quick;
         InstantPrice = Unit.GetUnitCurrentPrice(level, PIER.main);
         if (!PlayerInfo.main.CoinCheck(InstantPrice)) return;
-        int step = TutorialStep;
         // The tutorial points at the second slot; a slot already taken is never overwritten.
-        InstantEmptySlot = step <= 2 && ListSlots.Count > 1 && ListSlots[1].IsAvailable && ListSlots[1].IsSlotEmpty()
+        InstantEmptySlot = WantsSecondSlot && ListSlots.Count > 1 && ListSlots[1].IsAvailable && ListSlots[1].IsSlotEmpty()
             ? ListSlots[1]
             : GetRandomEmptySlot();
         if (InstantEmptySlot == null)
@@ -407,12 +404,7 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
             PIER.main.FlushUnitPurchaseStep();
             SetInstantPurchaseUnit();
             UnitPriceRaised?.Invoke(level);
-            // Only the guided purchase leads on: bought before the tutorial starts, step 2 finds the unit there.
-            if (step == 2)
-            {
-                TutorialSystem.SetTutorial(3);
-                TutorialSystem.SetDelayTutorial(4);
-            }
+            PlayEvents.AnnounceInstantUnitBought();
             PIER.SaveAll();
         }
         LineUp?.CheckInterAdPlay();
@@ -455,11 +447,13 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
 
     // ---- box timer and idle hint ----
 
-    private static int TutorialStep => TutorialSystem.main?.CurrentTutorialStep ?? -1;
+    // Without a tutorial in the scene the board waits as it does before the tutorial has loaded.
+    private static bool BoxTimerRuns => PlayEvents.Guide is { LetsBoxTimerRun: true };
+    private static bool WantsSecondSlot => PlayEvents.Guide?.WantsInstantUnitInSecondSlot ?? true;
 
     public void Update()
     {
-        if (!PlayState.IsGameManagerInitialzed || TutorialStep < BoxTimerTutorialStep) return;
+        if (!PlayState.IsGameManagerInitialzed || !BoxTimerRuns) return;
         float dt = Clock.DeltaTime;
         SpawnBoxTime += dt;
         var input = Scene.Input;
@@ -496,7 +490,7 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
         {
             if (!ListSlots[i].HasJoblessUnit()) continue;
             if (LineUp != null && LineUp.HasEmptyBattleSpot())
-                TutorialSystem.SetBattleTutorial(ListSlots[i].Transform.LocalPosition);
+                PlayEvents.AnnounceUnitIdle(ListSlots[i].Transform.LocalPosition);
             return;
         }
     }

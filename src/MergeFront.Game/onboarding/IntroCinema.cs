@@ -66,15 +66,20 @@ public partial class IntroCinema : Component, IAwake, IOnDestroy
 
     public void Awake()
     {
+        PlayEvents.IntroReplayAsked += ReplayFromSettings;
         main = this;
         GameObject.SetActive(false);
     }
 
     public void OnDestroy()
     {
+        PlayEvents.IntroReplayAsked -= ReplayFromSettings;
         if (cinematicCamera != null && _pathHooked) cinematicCamera.TargetReached -= OnCinematicTargetReached;
         if (main == this) main = null;
     }
+
+    // The settings' replay button asked; the settings screen has closed itself.
+    private void ReplayFromSettings() => PlayIntroCinema(false);
 
     /// <summary>Starts the cinema: from black on a first start, after a quick fade on a replay.</summary>
     public void PlayIntroCinema(bool needFade)

@@ -53,6 +53,7 @@ public static class GameStatics
         MessageBoxCtrl.ResetMessageBoxStatics();
         BottomButtonCtrl.ResetBottomStatics();
         Viewer.ResetViewerStatics();
+        PlayEvents.ResetStatics();
         ViewOfflineIncome.ResetOfflineIncomeStatics();
         BoostState.ResetStatics();
         ViewBoost.ResetBoostViewStatics();

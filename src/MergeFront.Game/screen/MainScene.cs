@@ -74,7 +74,7 @@ public static class MainScene
         BossEffects.Register(catalogue, GameEnvironment.Current.Sprites);
         catalogue.PrefabCitizen = Citizen.CitizenTemplate;
         battle.prefabFieldCoin = FieldCoin.FieldCoinTemplate(GameEnvironment.Current.Sprites);
-        game.Intro = intro;
+        game.FirstRun = new FirstRunStartUp(intro);
         game.Offers = OfferChecks.Instance;
 
         return new MainSceneManagers(audio, record, wallet, catalogue, game, board, battle, tutorial, intro, purchases);

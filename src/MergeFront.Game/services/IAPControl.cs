@@ -3,7 +3,6 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Services;
 using MergeFront.Game.Data;
 using MergeFront.Game.Merge;
-using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
@@ -28,8 +27,6 @@ public partial class IAPControl : Component, IAwake, IStart, IUpdate, IOnDestroy
     public const float InitAnswerSeconds = 10f;
     /// <summary>The start pack's coins: twelve hours of earnings.</summary>
     public const float StartPackCoinSeconds = 43200f;
-    /// <summary>The start pack is paid out only after this tutorial step.</summary>
-    public const int StartPackTutorialStep = 12;
 
     public static IAPControl? main;
 
@@ -269,12 +266,9 @@ public partial class IAPControl : Component, IAwake, IStart, IUpdate, IOnDestroy
     {
         if (GameRewards.Host == null || PlayerInfo.main == null || PIER.main == null) return false;
         if (id != StartPackId) return true;
-        return TutorialStep > StartPackTutorialStep && MergeSystem.isInitialized && PlayState.IsGameManagerInitialzed;
+        return (PlayEvents.Guide?.LetsStartPackGrant ?? true) && MergeSystem.isInitialized && PlayState.IsGameManagerInitialzed;
     }
 
-    private static int TutorialStep =>
-        TutorialSystem.main?.CurrentTutorialStep
-        ?? GameEnvironment.Current.SaveStore.LoadInt(TutorialSystem.keyTutorialStep, StoredKeys.FirstTutorialStepDefault);
 
     private void Grant(PurchaseReceipt receipt)
     {

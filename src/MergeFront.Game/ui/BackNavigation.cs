@@ -1,6 +1,5 @@
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Ui;
-using MergeFront.Game.Onboarding;
 
 using MergeFront.Game.Ui.Core;
 

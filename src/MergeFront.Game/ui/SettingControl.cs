@@ -4,7 +4,6 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Audio;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Flow;
-using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Services;
 
@@ -157,7 +156,7 @@ public sealed class SettingControl : Viewer, IUpdate
             return;
         }
         Hide();
-        IntroCinema.main?.PlayIntroCinema(false);
+        PlayEvents.AskIntroReplay();
     }
 
     public void OnClickAchievements() => PlatformManager.main?.OpenAchievements();

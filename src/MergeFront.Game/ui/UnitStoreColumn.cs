@@ -7,7 +7,6 @@ using MergeFront.Game.Combat;
 using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
-using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Services;
 
@@ -203,7 +202,6 @@ public sealed class UnitStoreColumn : Component, IStart, IOnDestroy
     private void BuyForCoins()
     {
         if (!PlayerInfo.main.CoinCheck(_price)) return;
-        int step = TutorialSystem.main?.CurrentTutorialStep ?? -1;
         // The coins, the purchase count and the unit reach the disk together, at once.
         using (PIER.BeginSaveBatch())
         {
@@ -215,11 +213,7 @@ public sealed class UnitStoreColumn : Component, IStart, IOnDestroy
             OnChangedCoin();
             MergeSystem.main.SetInstantPurchaseUnit();
             AddPurchasedUnitToSlot();
-            if (step == 10)
-            {
-                TutorialSystem.SetTutorial(11);
-                TutorialSystem.SetDelayTutorial(12);
-            }
+            PlayEvents.AnnounceStoreUnitBought();
             PIER.SaveAll();
         }
     }

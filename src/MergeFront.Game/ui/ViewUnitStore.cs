@@ -5,7 +5,6 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
-using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui.Core;
 
@@ -98,11 +97,7 @@ public sealed class ViewUnitStore : View, IAwake, IUpdate, ILateUpdate, IOnDestr
         CullColumns();
         RefreshFreeUnitTimer();
 
-        if (TutorialSystem.main?.CurrentTutorialStep == 8)
-        {
-            TutorialSystem.SaveTutorialStep(9);
-            TutorialSystem.SetDelayTutorial(10);
-        }
+        PlayEvents.AnnounceUnitStoreOpened();
     }
 
     /// <summary>The column of that level recomputes its coin price (after the board's instant purchase).</summary>
