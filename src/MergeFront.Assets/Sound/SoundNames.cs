@@ -15,7 +15,7 @@ public static class SoundNames
         "coinget", "gemget", "coinexplosion", "coinfloat",
         "equipunit", "unequipunit", "landing", "bosswarn",
         "boxopen", "Merge1", "Merge2", "slotunlock1", "slotunlock2",
-        "UnitStoreBuy", "Alert", "DailyReward",
+        "UnitStoreBuy", "Alert", "DailyReward", "CityArrive",
         "RPM", "RPM_Box", "RPM_Gone",
         "Lobby_Gacha_Stop_RedButton", "Lobby_Gacha_Stop_Button", "Lobby_Gacha_Stop_Result",
         "Lobby_Gacha_Result_PickUp", "Lobby_Gacha_Result_PickUp_LevelScore", "Lobby_Gacha_Result_PopOut",

@@ -7,7 +7,7 @@ namespace MergeFront.Game.Combat;
 /// <summary>The dust a figure throws up when it lands on its spot: one burst, back to its pool when it has settled.</summary>
 public static class UnitEffects
 {
-    public const string SpriteSlamDust = "unit_slam_dust";
+    public const string SpriteSlamDust = MergeSpriteNames.SlamDust;
     /// <summary>Longest life of a dust puff; the effect goes back to its pool after that.</summary>
     public const float SlamSeconds = 0.7f;
 

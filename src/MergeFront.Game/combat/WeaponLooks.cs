@@ -14,11 +14,11 @@ namespace MergeFront.Game.Combat;
 /// </summary>
 public static class WeaponLooks
 {
-    public const string SpriteFlash = "fx_muzzle_flash";
-    public const string SpriteSpark = "fx_spark";
-    public const string SpriteRing = "fx_hit_ring";
-    public const string SpritePuff = "fx_puff";
-    public const string SpriteGlow = "fx_glow";
+    public const string SpriteFlash = ProjectileSpriteNames.FlashName;
+    public const string SpriteSpark = ProjectileSpriteNames.SparkName;
+    public const string SpriteRing = ProjectileSpriteNames.RingName;
+    public const string SpritePuff = ProjectileSpriteNames.PuffName;
+    public const string SpriteGlow = ProjectileSpriteNames.GlowName;
 
     public const string SoundShot = "weapon_shot";
     public const string SoundHeavy = "weapon_heavy";
@@ -179,24 +179,3 @@ public static class WeaponLooks
     });
 }
 
-/// <summary>
-/// An effect from a pool that goes back by itself after <see cref="Seconds"/> of scaled time, with no
-/// timer object made per spawn.
-/// Lifecycle: every spawn restarts the wait; every frame counts it down.
-/// </summary>
-public sealed class PooledEffect : Component, IOnSpawned, IUpdate
-{
-    public float Seconds = 0.3f;
-    private float _left;
-
-    public void OnSpawned() => _left = Seconds;
-
-    public void Update()
-    {
-        _left -= Clock.DeltaTime;
-        if (_left > 0f) return;
-        var pool = Scene.Pools.PoolOf(GameObject);
-        if (pool != null && pool.IsSpawned(GameObject)) pool.Despawn(GameObject);
-        else GameObject.Destroy();
-    }
-}

@@ -172,6 +172,8 @@ public partial class GameManager
     {
         PIER.main.Stage = s;
         PIER.main.SavePlayerData(true);
+        // The banner names the city bought at once; the field's picture follows with its slide.
+        SetStageCityName();
         BattleSystem.main?.MoveNextStage();
         Services.PlatformManager.ReportStage(s);
         MaxKillCount = KillsPerBossAt(s, MaxKillCount);

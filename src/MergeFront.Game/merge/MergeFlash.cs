@@ -13,8 +13,6 @@ namespace MergeFront.Game.Merge;
 /// </summary>
 public sealed class MergeFlash : Component, IOneShotEffect, IUpdate
 {
-    public const string SpriteFlashRing = "merge_flash_ring";
-    public const string SpriteSpark = "merge_spark";
     public const float Seconds = 0.45f;
     public const int SparkCount = 8;
     public const float RingFrom = 0.35f, RingTo = 1.5f;
@@ -61,8 +59,8 @@ public sealed class MergeFlash : Component, IOneShotEffect, IUpdate
         var go = parent.CreateChild("MergeFlash");
         RectTransform.Of(go).Place(new Vector2(0.5f, 0.5f), new Vector2(10f, 10f), Vector2.Zero);
         var flash = go.AddComponent<MergeFlash>();
-        flash.Ring = Image(go, "Ring", sprites.Find(SpriteFlashRing), 200f);
-        var spark = sprites.Find(SpriteSpark);
+        flash.Ring = Image(go, "Ring", sprites.Find(MergeSpriteNames.FlashRing), 200f);
+        var spark = sprites.Find(MergeSpriteNames.Spark);
         for (int i = 0; i < SparkCount; i++)
             flash.Sparks.Add(Image(go, "Spark" + i.ToString(CultureInfo.InvariantCulture), spark, 44f));
         var checker = go.AddComponent<ParticleAliveChecker>();

@@ -51,6 +51,8 @@ public sealed class MainScreen : Component, IOnDestroy, ITabs
 
     // ---- top bar and field widgets ----
     public PlayerInfoHud Hud = null!;
+    /// <summary>The ribbon celebrating a city bought.</summary>
+    public CityBanner CityBanner = null!;
     public KillCountDisplay KillCount = null!;
     public Text TextCity = null!;
     public Text TextDps = null!;

@@ -5,6 +5,7 @@ using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 using L = MergeFront.Game.Screen.MainScreenLayout;
 
 namespace MergeFront.Game.Screen;
@@ -41,8 +42,8 @@ internal sealed partial class MainScreenBuilder
         var picture = _ui.Image(instant.GameObject, "Unit", new UiBox(-104, 8, 104, 104), "01");
         picture.PreserveAspect = true;
         _screen.InstantUnitPicture = picture;
-        UiBuild.Text(instant.GameObject, "Caption", new UiBox(44, 24, 200, 40), "BUY UNIT", 28f, Color.White, outlineWidth: 4f);
-        var price = UiBuild.Text(instant.GameObject, "TextPrice", new UiBox(66, -20, 150, 44), "", 34f, Color.White, outlineWidth: 4f);
+        UiBuild.Text(instant.GameObject, "Caption", new UiBox(44, 24, 200, 40), "BUY UNIT", 36f, Color.White, outlineWidth: 4f);
+        var price = UiBuild.Text(instant.GameObject, "TextPrice", new UiBox(66, -20, 150, 44), "", 36f, Color.White, outlineWidth: 4f);
         _screen.InstantUnitPrice = price;
         var coin = _ui.Image(price.GameObject, "CoinIcon", new UiBox(-62, 0, 40, 40), ScreenSprites.Coin);
         _screen.InstantUnitCoinIcon = coin.RectTransform;

@@ -8,24 +8,6 @@ using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Screen;
 
-/// <summary>Sprite names of the boss raid's screens (painted by the boss-call art set).</summary>
-internal static class BossCallSpriteNames
-{
-    public const string MachineFrame = "bosscall_machine";
-    public const string Belt = "bosscall_belt";
-    public const string Light = "bosscall_light";
-    public const string StopOff = "bosscall_stop_off";
-    public const string StopOn = "bosscall_stop_on";
-    public const string Head = "bosscall_head";
-    public const string ResultPanel = "bossview_panel";
-    public const string ClearBanner = "bossview_clear_banner";
-    public const string FailBanner = "bossview_fail_banner";
-    public const string ButtonAd = "bossview_button_ad";
-    public const string ButtonPlain = "bossview_button_plain";
-    public const string AdPanel = "ad_panel";
-    public const string GradeSparkle = "bosscall_sparkle";
-}
-
 /// <summary>How the draw view's backdrop looks per grade: its tint and the sparkles around the boss, as the art set paints them.</summary>
 internal static class GradeBackdropLook
 {
@@ -73,7 +55,7 @@ internal sealed partial class MainScreenBuilder
         UiBuild.Text(go, "Title", new UiBox(0, 160, 900, 120), "Advertisement", 84f, Color.White);
         var panel = go.AddComponent<Services.AdStandInPanel>();
         panel.TextCountdown = UiBuild.Text(go, "TextCountdown", new UiBox(0, -60, 300, 220), "", 180f, UiBuild.Cream);
-        var close = _ui.Button(go, "Button - Close", new UiBox(430, 800, 120, 120), ShopSpriteNames.CloseButton, panel.OnClickClose);
+        var close = _ui.Button(go, "Button - Close", new UiBox(430, 800, 120, 120), UiSpriteNames.ButtonCircle, panel.OnClickClose);
         UiBuild.Text(close.GameObject, "Text", new UiBox(0, 4, 100, 100), "X", 64f, Color.White);
         panel.Animation = ViewAnimation.None;
         go.SetActive(false);
@@ -135,7 +117,7 @@ internal sealed partial class MainScreenBuilder
         view.SpriteTag = _ui.Image(go, "NameTag", new UiBox(0, -110, 620, 110), null);
         view.TextName = UiBuild.Text(go, "TextName", new UiBox(0, -106, 580, 70), "", 48f, Color.White);
         view.TextGrade = UiBuild.Text(go, "TextGrade", new UiBox(0, 360, 500, 70), "", 50f, Color.White);
-        UiBuild.Text(go, "Label", new UiBox(0, -210, 600, 50), "REWARD", 34f, UiBuild.Cream);
+        UiBuild.Text(go, "Label", new UiBox(0, -210, 600, 50), "REWARD", 36f, UiBuild.Cream);
         view.TextCoin = UiBuild.Text(go, "TextCoin", new UiBox(0, -270, 600, 70), "", 56f, Color.White);
         view.ButtonBack = UiBuild.Rect(go, "ButtonBack", new UiBox(0, -600, 10, 10));
         AsFrontView(view);
@@ -180,10 +162,10 @@ internal sealed partial class MainScreenBuilder
         view.Aura = aura;
         _ui.Image(panel, "Coin", new UiBox(0, 130, 200, 200), ScreenSprites.Coin);
         view.TextReward = UiBuild.Text(panel, "TextReward", new UiBox(0, -30, 600, 80), "", 64f, Color.White);
-        var doubled = _ui.Button(panel, "Button - DoubleReward", new UiBox(0, -190, 520, 130), BossCallSpriteNames.ButtonAd, view.OnClickDoubleReward);
-        UiBuild.Text(doubled.GameObject, "Label", new UiBox(40, 22, 380, 50), "x2 WATCH AD", 34f, Color.White);
+        var doubled = _ui.Button(panel, "Button - DoubleReward", new UiBox(0, -175, 520, 130), BossCallSpriteNames.ButtonAd, view.OnClickDoubleReward);
+        UiBuild.Text(doubled.GameObject, "Label", new UiBox(40, 22, 380, 50), "x2 WATCH AD", 36f, Color.White);
         view.TextDoubleReward = UiBuild.Text(doubled.GameObject, "Text", new UiBox(40, -22, 380, 50), "", 40f, UiBuild.Cream);
-        var just = _ui.Button(panel, "Button - JustReward", new UiBox(0, -330, 360, 100), BossCallSpriteNames.ButtonPlain, view.OnClickJustReward);
+        var just = _ui.Button(panel, "Button - JustReward", new UiBox(0, -302, 360, 100), BossCallSpriteNames.ButtonPlain, view.OnClickJustReward);
         UiBuild.Text(just.GameObject, "Text", new UiBox(0, 4, 320, 60), "TAKE", 40f, Color.White);
         view.BackButton = just;
         AsFrontView(view);
@@ -202,11 +184,11 @@ internal sealed partial class MainScreenBuilder
         var bar = hp.AddComponent<ProgressBar>();
         bar.Fill = fill;
         view.hpBar = bar;
-        view.TextCoin = UiBuild.Text(panel, "TextCoin", new UiBox(0, -100, 600, 60), "", 44f, UiBuild.Cream);
-        var retry = _ui.Button(panel, "Button - Retry", new UiBox(0, -220, 520, 130), BossCallSpriteNames.ButtonAd, view.OnClickRetry);
+        view.TextCoin = UiBuild.Text(panel, "TextCoin", new UiBox(0, -90, 600, 60), "", 44f, UiBuild.Cream);
+        var retry = _ui.Button(panel, "Button - Retry", new UiBox(0, -190, 520, 130), BossCallSpriteNames.ButtonAd, view.OnClickRetry);
         UiBuild.Text(retry.GameObject, "Text", new UiBox(40, 4, 400, 70), "RETRY +30s", 44f, Color.White);
-        var back = _ui.Button(panel, "Button - Back", new UiBox(0, -350, 300, 90), BossCallSpriteNames.ButtonPlain, view.OnClickBack);
-        UiBuild.Text(back.GameObject, "Text", new UiBox(0, 4, 260, 60), "NO THANKS", 34f, Color.White);
+        var back = _ui.Button(panel, "Button - Back", new UiBox(0, -306, 300, 90), BossCallSpriteNames.ButtonPlain, view.OnClickBack);
+        UiBuild.Text(back.GameObject, "Text", new UiBox(0, 4, 260, 60), "NO THANKS", 36f, Color.White);
         view.ButtonBack = back.GameObject;
         view.BackButton = back;
         AsFrontView(view);

@@ -6,18 +6,6 @@ using L = MergeFront.Game.Screen.MainScreenLayout;
 
 namespace MergeFront.Game.Screen;
 
-/// <summary>The pictures of the coin burst and the "+coins" label, as the sprite catalogue names them.</summary>
-public static class CoinSpriteNames
-{
-    public const string BurstCoin = "coin_burst";
-    public const string BurstCoinTurning = "coin_burst_turning";
-    public const string BurstFlash = "coin_burst_flash";
-    public const string GetterIcon = "coin_getter_icon";
-    public const string GetterPlate = "coin_getter_plate";
-
-    public static readonly IReadOnlyList<string> All = [BurstCoin, BurstCoinTurning, BurstFlash, GetterIcon, GetterPlate];
-}
-
 internal sealed partial class MainScreenBuilder
 {
     /// <summary>Coins of one burst.</summary>

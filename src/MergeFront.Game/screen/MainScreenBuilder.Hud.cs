@@ -28,7 +28,7 @@ internal sealed partial class MainScreenBuilder
         var badge = _ui.Image(top, "LevelBadge", L.LevelBadge, ScreenSprites.LevelBadge).GameObject;
         wallet._textLevel = UiBuild.Text(badge, "TextLevel", new UiBox(0, -2, 110, 70), "", 54f, Color.White);
 
-        UiBuild.Text(top, "ExpCaption", L.ExpCaption, "LEVEL", 26f, Mint, outlineWidth: 4f);
+        UiBuild.Text(top, "ExpCaption", L.ExpCaption, "LEVEL", 36f, Mint, outlineWidth: 4f);
         var expFrame = _ui.Image(top, "ExpBar", L.ExpBar, ScreenSprites.ExpFrame).GameObject;
         var expFill = _ui.FillImage(expFrame, "Fill", new UiBox(0, 2, L.ExpBar.Width - 20, L.ExpBar.Height - 18), ScreenSprites.ExpFill);
         var bar = expFrame.AddComponent<ProgressBar>();
@@ -36,7 +36,7 @@ internal sealed partial class MainScreenBuilder
         bar.AnimationDuration = 0.5f;
         bar.SetValueInstant(0f);
         wallet._levelBar = bar;
-        wallet._textEXP = UiBuild.Text(expFrame, "TextEXP", new UiBox(0, 2, L.ExpBar.Width, 40), "", 28f, Color.White);
+        wallet._textEXP = UiBuild.Text(expFrame, "TextEXP", new UiBox(0, 2, L.ExpBar.Width, 40), "", 36f, Color.White);
 
         _ui.Image(top, "CoinPill", L.CoinPill, ScreenSprites.Pill);
         var coinLabel = UiBuild.Rect(top, "CoinLabel", L.CoinLabel.Center, L.CoinLabel.Size / L.CoinLabelScale);
@@ -86,7 +86,7 @@ internal sealed partial class MainScreenBuilder
         progress.SetValueInstant(0f);
         game.progressorKillCount = progress;
         game.KillCountBarImage = fill;
-        game.TextKillCount = UiBuild.Text(frame, "TextKillCount", new UiBox(0, 4, 520, 44), "", 30f, Color.White, outlineWidth: 4f);
+        game.TextKillCount = UiBuild.Text(frame, "TextKillCount", new UiBox(0, 4, 520, 44), "", 36f, Color.White, outlineWidth: 4f);
         game.NormalKillCountIcon = _ui.Image(field, "NormalKillCountIcon", L.KillIcon, ScreenSprites.KillIconNormal).GameObject;
         game.AngryKillCountIcon = _ui.Image(field, "AngryKillCountIcon", L.KillIcon, ScreenSprites.KillIconAngry).GameObject;
         game.AngryKillCountIcon.SetActive(false);
@@ -105,7 +105,7 @@ internal sealed partial class MainScreenBuilder
 
         var dps = _ui.Image(field, "DpsLabel", L.DpsLabel, ScreenSprites.DpsPill).GameObject;
         _ui.Image(dps, "Icon", new UiBox(-L.DpsLabel.Width * 0.5f + 30, 2, 62, 62), Stock.SpriteNames.DPSIcon);
-        _screen.TextDps = UiBuild.Text(dps, "TextDps", new UiBox(22, 2, 230, 50), "0 DPS", 34f, Color.White);
+        _screen.TextDps = UiBuild.Text(dps, "TextDps", new UiBox(22, 2, 230, 50), "0 DPS", 36f, Color.White);
 
         var passive = _ui.Image(field, "PassiveDPS", L.PassiveDpsBadge, ScreenSprites.BadgePill).GameObject;
         var passiveText = UiBuild.Text(passive, "Text", new UiBox(0, 2, 140, 52), "", 20f, Gold, outlineWidth: 3f);

@@ -3,6 +3,7 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Screen;
 
@@ -15,13 +16,13 @@ internal sealed partial class MainScreenBuilder
         var view = go.AddComponent<ViewLevelUp>();
         _ui.Image(go, "Rays", new UiBox(0, 160, 1000, 1000), UpgradeSpriteNames.LevelUpRays);
         var panel = _ui.Image(go, "Panel", new UiBox(0, -20, 760, 820), BossCallSpriteNames.ResultPanel).GameObject;
-        _ui.Image(panel, "Banner", new UiBox(0, 380, 700, 180), UpgradeSpriteNames.LevelUpBanner);
-        UiBuild.Text(panel, "Title", new UiBox(0, 392, 600, 80), "LEVEL UP!", 62f, Color.White);
+        var banner = _ui.Image(panel, "Banner", new UiBox(0, 380, 700, 180), UpgradeSpriteNames.LevelUpBanner).GameObject;
+        UiBuild.Text(banner, "Title", new UiBox(0, 12, 600, 80), "LEVEL UP!", 62f, Color.White);
         _ui.Image(panel, "Star", new UiBox(0, 180, 260, 260), UpgradeSpriteNames.LevelUpStar);
         view.TextLevel = UiBuild.Text(panel, "TextLevel", new UiBox(0, 176, 200, 110), "", 88f, Color.White);
-        UiBuild.Text(panel, "Label", new UiBox(0, 10, 600, 50), "REWARDS", 36f, UiBuild.Cream);
+        UiBuild.Text(panel, "Label", new UiBox(0, 20, 600, 50), "REWARDS", 36f, UiBuild.Cream);
 
-        var rewards = UiBuild.Rect(panel, "Rewards", new UiBox(0, -130, 700, 230));
+        var rewards = UiBuild.Rect(panel, "Rewards", new UiBox(0, -120, 700, 230));
         for (int i = 0; i < 3; i++)
         {
             var tile = _ui.Image(rewards, "Reward " + (i + 1).ToString(CultureInfo.InvariantCulture), new UiBox(0, 0, 180, 220), UpgradeSpriteNames.LevelUpRewardBack).GameObject;
@@ -32,7 +33,7 @@ internal sealed partial class MainScreenBuilder
             view.ListRewards.Add(column);
         }
 
-        var back = _ui.Button(panel, "Button - Back", new UiBox(0, -330, 380, 116), ScreenSprites.ButtonGreen, view.OnClickBack);
+        var back = _ui.Button(panel, "Button - Back", new UiBox(0, -295, 380, 116), ScreenSprites.ButtonGreen, view.OnClickBack);
         UiBuild.Text(back.GameObject, "Text", new UiBox(0, 6, 340, 70), "COLLECT", 48f, Color.White);
         view.btnBack = back;
         back.GameObject.SetActive(false);

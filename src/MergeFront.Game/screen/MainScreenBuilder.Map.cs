@@ -7,23 +7,9 @@ using MergeFront.Game.Data;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Screen;
-
-/// <summary>Sprite names of the map page and the unit unlock view (painted by the map art set).</summary>
-internal static class MapSpriteNames
-{
-    public const string ThumbnailPrefix = "map_city_";
-    public const string Pin = "map_pin";
-    public const string Padlock = "map_padlock";
-    public const string Tick = "map_tick";
-    public const string UnlockButton = "map_button_unlock";
-    public const string Backdrop = "map_backdrop";
-    public const string TitleRibbon = "map_title";
-    public const string Road = "map_road";
-
-    public static string Thumbnail(int stage) => ThumbnailPrefix + stage.ToString(CultureInfo.InvariantCulture);
-}
 
 internal sealed partial class MainScreenBuilder
 {
@@ -81,7 +67,7 @@ internal sealed partial class MainScreenBuilder
         var column = card.AddComponent<MapColumn>();
         column.Frame = _ui.AddImage(card, Stock.SpriteNames.MapLock);
         column.Thumbnail = _ui.Image(card, "Thumbnail", new UiBox(-302, 4, 300, 180), MapSpriteNames.Thumbnail(stage));
-        UiBuild.Text(card, "TextStage", new UiBox(10, 62, 300, 40), "STAGE " + stage.ToString(CultureInfo.InvariantCulture), 28f,
+        UiBuild.Text(card, "TextStage", new UiBox(10, 62, 300, 40), "STAGE " + stage.ToString(CultureInfo.InvariantCulture), 36f,
             UiBuild.Cream, align: TextAnchor.MiddleLeft);
 
         column.GroupLock = UiBuild.Layer(card, "GroupLock");
@@ -133,11 +119,31 @@ internal sealed partial class MainScreenBuilder
         return (text, icon.RectTransform);
     }
 
+    // The ribbon that celebrates a city bought, over the field and under the overlay.
+    private void BuildCityBanner()
+    {
+        var holder = UiBuild.Rect(_screen.PopupCanvas.GameObject, "CityBanner", new UiBox(0, 420, 10, 10));
+        var banner = holder.AddComponent<CityBanner>();
+        var ribbon = UiBuild.Rect(holder, "Ribbon", new UiBox(0, 0, 980, 240));
+        _ui.Image(ribbon, "Back", new UiBox(110, 0, 760, 190), BossCallSpriteNames.ClearBanner);
+        _ui.Image(ribbon, "Frame", new UiBox(-330, 0, 316, 196), ScreenSprites.PanelSmall);
+        banner.Picture = _ui.Image(ribbon, "Picture", new UiBox(-330, 0, 290, 174), MapSpriteNames.Thumbnail(1));
+        var back = ribbon.Find("Back")!;
+        UiBuild.Text(back, "Caption", new UiBox(0, 44, 560, 44), CityBanner.TextCaption, 38f, UiBuild.Cream);
+        banner.TextName = UiBuild.Text(back, "TextName", new UiBox(0, -8, 560, 76), "", 64f, Color.White);
+        banner.Ribbon = ribbon;
+        banner.PictureOf = stage => _ui.Sprite(MapSpriteNames.Thumbnail(stage));
+        ribbon.SetActive(false);
+        _scene.Ui.Events.Register(UiEventNames.MapUnlockEvent, banner.OnMapUnlock);
+        _screen.CityBanner = banner;
+    }
+
     private void BuildUnlockView(GameObject parent)
     {
         var go = ViewRoot(parent, "ViewUnlock");
         var view = go.AddComponent<ViewUnlock>();
-        var panel = _ui.Image(go, "Panel", new UiBox(0, 20, 760, 880), BossCallSpriteNames.ResultPanel).GameObject;
+        // Tall enough that the OK button rests inside its well.
+        var panel = _ui.Image(go, "Panel", new UiBox(0, 60, 760, 1000), BossCallSpriteNames.ResultPanel).GameObject;
 
         var auraGo = UiBuild.Rect(panel, "Aura", new UiBox(0, 185, 400, 400));
         var big = _ui.Image(auraGo, "BigFan", new UiBox(0, 0, 560, 560), BigAura.SpriteBigRay, Color.White.WithAlpha(0.8f));
@@ -164,7 +170,7 @@ internal sealed partial class MainScreenBuilder
         view.DPSLabel = label.Transform;
         view.TextDPS = UiBuild.Text(dps, "TextDPS", new UiBox(0, ViewUnlock.DpsFrom.Y, 500, 60), "", 52f, Color.White);
 
-        var next = UiBuild.Rect(panel, "Next", new UiBox(0, -320, 600, 130));
+        var next = UiBuild.Rect(panel, "Next", new UiBox(0, -275, 600, 130));
         _ui.Image(next, "Back", new UiBox(0, 0, 600, 130), ScreenSprites.PanelSmall);
         UiBuild.Text(next, "Text", new UiBox(70, 0, 400, 60), "NEW IN STORE!", 40f, UiBuild.Ink, outline: false);
         var nextUnit = _ui.Image(next, "SpriteNextUnit", new UiBox(-200, 0, 110, 110), null);

@@ -5,28 +5,10 @@ using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Data;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 using L = MergeFront.Game.Screen.MainScreenLayout;
 
 namespace MergeFront.Game.Screen;
-
-/// <summary>Sprite names of the damage-upgrade page and the level-up view (painted by the upgrade art set).</summary>
-internal static class UpgradeSpriteNames
-{
-    public const string Card = "passive_card";
-    public const string CardCover = "passive_card_cover";
-    public const string Lock = "passive_lock";
-    public const string IconBack = "passive_icon_back";
-    public const string ButtonAvailable = "passive_button_available";
-    public const string ButtonGray = "passive_button_gray";
-    public const string CurrentTag = "passive_current";
-    public const string LevelUpRays = "levelup_rays";
-    public const string LevelUpBanner = "levelup_banner";
-    public const string LevelUpStar = "levelup_star";
-    public const string LevelUpRewardBack = "levelup_reward_back";
-    public const string LevelUpGem = Player.Stock.SpriteNames.LevelUpGem;
-    public const string LevelUpMergeSpot = Player.Stock.SpriteNames.LevelUpMergeSpot;
-    public const string LevelUpBattleSpot = Player.Stock.SpriteNames.LevelUpBattleSpot;
-}
 
 internal sealed partial class MainScreenBuilder
 {
@@ -72,7 +54,7 @@ internal sealed partial class MainScreenBuilder
         holder.Transform.LocalScale = new Vector3(2f, 2f, 1f);
         column.imageIcon = _ui.Image(holder, "Icon", new UiBox(0, 0, 64, 64), Player.Stock.SpriteNames.DPSIcon);
         column.textLevel = UiBuild.Text(card, "TextLevel", new UiBox(0, -42, 270, 56), "", 40f, UiBuild.Ink, outline: false);
-        column.textInfo = UiBuild.Text(card, "TextInfo", new UiBox(0, -118, 270, 90), "", 30f, Color.FromBytes(0x22, 0x6A, 0xC8), outline: false);
+        column.textInfo = UiBuild.Text(card, "TextInfo", new UiBox(0, -118, 270, 90), "", 36f, Color.FromBytes(0x22, 0x6A, 0xC8), outline: false);
 
         var button = _ui.Button(card, "Button - Upgrade", new UiBox(0, -228, 240, 96), UpgradeSpriteNames.ButtonAvailable, column.OnClickUpgrade);
         column.btnUpgrade = button.GetComponent<Image>();

@@ -9,33 +9,6 @@ using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Screen;
 
-/// <summary>Sprite names of the reward screens (painted by the reward art set).</summary>
-internal static class RewardSpriteNames
-{
-    public const string Panel = "reward_panel";
-    public const string CardFuture = "daily_card_future";
-    public const string CardCurrent = "daily_card_current";
-    public const string CardPast = "daily_card_past";
-    public const string Checker = "daily_checker";
-    public const string BoostIcon = "boost_icon";
-    public const string BoostPill = "boost_timer_pill";
-    public const string MeterDial = "boost_meter_dial";
-    public const string MeterNeedle = "boost_meter_needle";
-    public const string MeterLamp = "boost_meter_lamp";
-    public const string BoostBox = "boost_box";
-    public const string ButtonGem = "reward_button_gem";
-    public const string ButtonClose = "reward_button_close";
-
-    /// <summary>Every picture the reward screens name, for the lint that checks they are painted.</summary>
-    public static readonly string[] All =
-    [
-        Panel, CardFuture, CardCurrent, CardPast, Checker, BoostIcon, BoostPill, MeterDial, MeterNeedle, MeterLamp, BoostBox,
-        ButtonGem, ButtonClose, "boss_ray_big", "boss_ray_small", BossCallSpriteNames.ButtonAd, BossCallSpriteNames.ButtonPlain,
-        BossCallSpriteNames.ResultPanel, BossCallSpriteNames.ClearBanner, ScreenSprites.Coin, ScreenSprites.Gem,
-        ScreenSprites.BarFrame, ScreenSprites.ExpFill, Stock.SpriteNames.YellowBar,
-    ];
-}
-
 internal sealed partial class MainScreenBuilder
 {
     private static readonly Color RewardGold = Color.FromBytes(0xFF, 0xD8, 0x4A);
@@ -93,10 +66,10 @@ internal sealed partial class MainScreenBuilder
         col.colorPastText = PastGrey;
         col.colorFutureText = Color.White;
         col.ColorFutureText2 = UiBuild.Cream;
-        UiBuild.Text(go, "Caption", new UiBox(-28, 112, 120, 44), "DAY", 32f, Color.White);
+        UiBuild.Text(go, "Caption", new UiBox(-28, 112, 120, 44), "DAY", 36f, Color.White);
         col.TextDay = UiBuild.Text(go, "TextDay", new UiBox(22, 112, 60, 44), "", 36f, UiBuild.Cream);
         col.Icon = _ui.Image(go, "Icon", new UiBox(0, 0, 120, 120), ScreenSprites.Gem);
-        col.TextCount = UiBuild.Text(go, "TextCount", new UiBox(0, -122, 220, 44), "", 32f, Color.White);
+        col.TextCount = UiBuild.Text(go, "TextCount", new UiBox(0, -122, 220, 44), "", 36f, Color.White);
         var checker = _ui.Image(go, "Checker", new UiBox(70, -40, 100, 100), RewardSpriteNames.Checker).GameObject;
         checker.SetActive(false);
         col.Checker = checker;
@@ -110,19 +83,19 @@ internal sealed partial class MainScreenBuilder
         var panel = _ui.Image(go, "Panel", new UiBox(0, 40, 760, 820), BossCallSpriteNames.ResultPanel).GameObject;
         var auraGo = UiBuild.Rect(panel, "Aura", new UiBox(0, 120, 10, 10));
         var aura = auraGo.AddComponent<BigAura>();
-        aura.BigFan = _ui.Image(auraGo, "BigFan", new UiBox(0, 0, 560, 560), "boss_ray_big", Color.White.WithAlpha(0.5f)).Transform;
-        aura.SmallFan = _ui.Image(auraGo, "SmallFan", new UiBox(0, 0, 420, 420), "boss_ray_small", Color.White.WithAlpha(0.5f)).Transform;
+        aura.BigFan = _ui.Image(auraGo, "BigFan", new UiBox(0, 0, 560, 560), BossSpriteNames.BigRay, Color.White.WithAlpha(0.5f)).Transform;
+        aura.SmallFan = _ui.Image(auraGo, "SmallFan", new UiBox(0, 0, 420, 420), BossSpriteNames.SmallRay, Color.White.WithAlpha(0.5f)).Transform;
         view.Aura = aura;
         _ui.Image(panel, "Banner", new UiBox(0, 360, 700, 180), BossCallSpriteNames.ClearBanner);
         UiBuild.Text(panel, "Title", new UiBox(0, 370, 620, 80), "OFFLINE INCOME", 54f, Color.White);
-        UiBuild.Text(panel, "Caption", new UiBox(0, 250, 620, 50), "EARNED WHILE YOU WERE AWAY", 30f, UiBuild.Cream);
+        UiBuild.Text(panel, "Caption", new UiBox(0, 250, 620, 50), "EARNED WHILE YOU WERE AWAY", 36f, UiBuild.Cream);
         _ui.Image(panel, "Coin", new UiBox(0, 120, 200, 200), ScreenSprites.Coin);
         view.TextReward = UiBuild.Text(panel, "TextReward", new UiBox(0, -30, 600, 80), "", 64f, Color.White);
-        var doubled = _ui.Button(panel, "Button - DoubleReward", new UiBox(0, -190, 520, 130), BossCallSpriteNames.ButtonAd, view.OnClickDoubleReward);
-        UiBuild.Text(doubled.GameObject, "Label", new UiBox(40, 22, 380, 50), "x2 WATCH AD", 34f, Color.White);
+        var doubled = _ui.Button(panel, "Button - DoubleReward", new UiBox(0, -175, 520, 130), BossCallSpriteNames.ButtonAd, view.OnClickDoubleReward);
+        UiBuild.Text(doubled.GameObject, "Label", new UiBox(40, 22, 380, 50), "x2 WATCH AD", 36f, Color.White);
         view.TextDoubleReward = UiBuild.Text(doubled.GameObject, "Text", new UiBox(40, -22, 380, 50), "", 40f, UiBuild.Cream);
         view.ButtonDoubleReward = doubled;
-        var just = _ui.Button(panel, "Button - JustReward", new UiBox(0, -330, 360, 100), BossCallSpriteNames.ButtonPlain, view.OnClickJustReward);
+        var just = _ui.Button(panel, "Button - JustReward", new UiBox(0, -302, 360, 100), BossCallSpriteNames.ButtonPlain, view.OnClickJustReward);
         UiBuild.Text(just.GameObject, "Text", new UiBox(0, 4, 320, 60), "TAKE", 40f, Color.White);
         view.ButtonJustReward = just;
         AsFrontView(view);
@@ -134,7 +107,7 @@ internal sealed partial class MainScreenBuilder
         var view = go.AddComponent<ViewBoost>();
         var panel = _ui.Image(go, "Panel", new UiBox(0, 40, 900, 1000), RewardSpriteNames.Panel).GameObject;
         UiBuild.Text(panel, "Title", new UiBox(0, 430, 700, 90), "BOOST", 64f, Color.White);
-        UiBuild.Text(panel, "Caption", new UiBox(0, 310, 700, 50), "UNITS FIRE TWICE AS FAST", 32f, UiBuild.Cream);
+        UiBuild.Text(panel, "Caption", new UiBox(0, 310, 700, 50), "UNITS FIRE TWICE AS FAST", 36f, UiBuild.Cream);
 
         _ui.Image(panel, "Dial", new UiBox(0, 130, 440, 300), RewardSpriteNames.MeterDial);
         var pin = UiBuild.Rect(panel, "BoosterPin", new UiBox(0, 60, 10, 10));
@@ -159,7 +132,7 @@ internal sealed partial class MainScreenBuilder
         UiBuild.Text(gem.GameObject, "Price", new UiBox(20, -24, 80, 50), ViewBoost.GemPrice.ToString(CultureInfo.InvariantCulture), 36f, UiBuild.Cream);
         var ad = _ui.Button(panel, "Button - AdsBoost", new UiBox(200, -360, 380, 130), BossCallSpriteNames.ButtonAd, view.OnClickAdsBoost);
         UiBuild.Text(ad.GameObject, "Label", new UiBox(40, 24, 280, 50), "+3 MIN", 38f, Color.White);
-        UiBuild.Text(ad.GameObject, "Text", new UiBox(40, -24, 280, 50), "WATCH AD", 30f, UiBuild.Cream);
+        UiBuild.Text(ad.GameObject, "Text", new UiBox(40, -24, 280, 50), "WATCH AD", 36f, UiBuild.Cream);
         view.ButtonClose = CloseButton(panel, new UiBox(400, 450, 100, 100), view);
         // Not a front view: the battle goes on under the boost screen.
         view.IsFrontViewer = false;

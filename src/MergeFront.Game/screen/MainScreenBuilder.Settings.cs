@@ -3,38 +3,9 @@ using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Services;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Screen;
-
-/// <summary>Sprite names of the settings and achievements screens (painted by the settings art set).</summary>
-internal static class SettingsSpriteNames
-{
-    public const string Panel = "settings_panel";
-    public const string Banner = "settings_banner";
-    public const string SwitchOn = "settings_switch_on";
-    public const string SwitchOff = "settings_switch_off";
-    public const string IconMusic = "settings_icon_music";
-    public const string IconSound = "settings_icon_sound";
-    public const string IconVibe = "settings_icon_vibe";
-    public const string IconDebug = "settings_icon_debug";
-    public const string IconGpgs = "settings_icon_gpgs";
-    public const string IconGameCenter = "settings_icon_gamecenter";
-    public const string Close = "settings_close";
-    public const string ButtonWide = "settings_button_wide";
-    public const string ButtonHalf = "settings_button_half";
-    public const string ButtonService = "settings_button_service";
-    public const string RowUnlocked = "achievement_row_on";
-    public const string RowLocked = "achievement_row_off";
-    public const string TrophyOn = "achievement_trophy_on";
-    public const string TrophyOff = "achievement_trophy_off";
-    public const string AchievementPanel = "achievement_panel";
-
-    public static readonly IReadOnlyList<string> All =
-    [
-        Panel, Banner, SwitchOn, SwitchOff, IconMusic, IconSound, IconVibe, IconDebug, IconGpgs, IconGameCenter,
-        Close, ButtonWide, ButtonHalf, ButtonService, RowUnlocked, RowLocked, TrophyOn, TrophyOff, AchievementPanel,
-    ];
-}
 
 internal sealed partial class MainScreenBuilder
 {
@@ -57,7 +28,7 @@ internal sealed partial class MainScreenBuilder
         var panel = _ui.Image(go, "Panel", new UiBox(0, 20, 880, 1320), SettingsSpriteNames.Panel, raycast: true).GameObject;
         _ui.Image(panel, "Banner", new UiBox(0, 610, 620, 130), SettingsSpriteNames.Banner);
         UiBuild.Text(panel, "Title", new UiBox(0, 614, 560, 90), "SETTINGS", 64f, Color.White);
-        var close = _ui.Button(panel, "Button - Close", new UiBox(380, 610, 110, 110), SettingsSpriteNames.Close, view.OnClickClose);
+        var close = _ui.Button(panel, "Button - Close", new UiBox(376, 605, 104, 104), SettingsSpriteNames.Close, view.OnClickClose);
 
         view.MusicOnOff = SwitchRow(panel, view, 0, "MUSIC", SettingsSpriteNames.IconMusic, OnOffType.BGM);
         view.SoundOnOff = SwitchRow(panel, view, 1, "SOUND", SettingsSpriteNames.IconSound, OnOffType.SFX);
@@ -79,9 +50,9 @@ internal sealed partial class MainScreenBuilder
         UiBuild.Text(intro.GameObject, "Text", new UiBox(0, 8, 560, 70), "REPLAY INTRO", 40f, Color.White);
 
         var support = _ui.Button(panel, "Button - Support", new UiBox(-160, -525, 300, 100), SettingsSpriteNames.ButtonHalf, () => view.OnClickSupport());
-        UiBuild.Text(support.GameObject, "Text", new UiBox(0, 8, 260, 60), "SUPPORT", 34f, Color.White);
+        UiBuild.Text(support.GameObject, "Text", new UiBox(0, 8, 260, 60), "SUPPORT", 36f, Color.White);
         var privacy = _ui.Button(panel, "Button - Privacy", new UiBox(160, -525, 300, 100), SettingsSpriteNames.ButtonHalf, () => view.OnClickPrivacy());
-        UiBuild.Text(privacy.GameObject, "Text", new UiBox(0, 8, 260, 60), "PRIVACY", 34f, Color.White);
+        UiBuild.Text(privacy.GameObject, "Text", new UiBox(0, 8, 260, 60), "PRIVACY", 36f, Color.White);
 
         view.BackButton = close;
         AsFrontView(view);
@@ -101,7 +72,7 @@ internal sealed partial class MainScreenBuilder
         onOff.spriteOn = _ui.Sprite(SettingsSpriteNames.SwitchOn);
         onOff.spriteOff = _ui.Sprite(SettingsSpriteNames.SwitchOff);
         onOff.baseControl = view;
-        onOff.textButton = UiBuild.Text(line, "State", new UiBox(90, 0, 100, 60), CommonOnOff.TextOn, 34f, UiBuild.Ink, outline: false);
+        onOff.textButton = UiBuild.Text(line, "State", new UiBox(90, 0, 100, 60), CommonOnOff.TextOn, 36f, UiBuild.Ink, outline: false);
         var button = image.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(onOff.OnClickButton);
         return onOff;
@@ -114,7 +85,7 @@ internal sealed partial class MainScreenBuilder
         var panel = _ui.Image(go, "Panel", new UiBox(0, 0, 960, 1500), SettingsSpriteNames.AchievementPanel, raycast: true).GameObject;
         _ui.Image(panel, "Banner", new UiBox(0, 700, 620, 130), SettingsSpriteNames.Banner);
         UiBuild.Text(panel, "Title", new UiBox(0, 704, 580, 90), "ACHIEVEMENTS", 56f, Color.White);
-        var close = _ui.Button(panel, "Button - Close", new UiBox(420, 700, 110, 110), SettingsSpriteNames.Close, view.OnClickClose);
+        var close = _ui.Button(panel, "Button - Close", new UiBox(416, 696, 104, 104), SettingsSpriteNames.Close, view.OnClickClose);
         view.TextSummary = UiBuild.Text(panel, "TextSummary", new UiBox(0, 590, 400, 60), "", 40f, UiBuild.Ink, outline: false);
         view.SpriteRowOn = _ui.Sprite(SettingsSpriteNames.RowUnlocked);
         view.SpriteRowOff = _ui.Sprite(SettingsSpriteNames.RowLocked);
@@ -132,8 +103,8 @@ internal sealed partial class MainScreenBuilder
             {
                 Back = back,
                 Trophy = _ui.Image(back.GameObject, "Trophy", new UiBox(-160, 2, 72, 72), SettingsSpriteNames.TrophyOff),
-                Title = UiBuild.Text(back.GameObject, "Title", new UiBox(30, 14, 300, 44), PlatformManager.AchievementTitles[i], 30f, UiBuild.Ink, outline: false, align: TextAnchor.MiddleLeft),
-                State = UiBuild.Text(back.GameObject, "State", new UiBox(30, -22, 300, 34), ViewAchievements.StateLocked, 26f, UiBuild.Ink, outline: false, align: TextAnchor.MiddleLeft),
+                Title = UiBuild.Text(back.GameObject, "Title", new UiBox(30, 14, 300, 44), PlatformManager.AchievementTitles[i], 36f, UiBuild.Ink, outline: false, align: TextAnchor.MiddleLeft),
+                State = UiBuild.Text(back.GameObject, "State", new UiBox(30, -22, 300, 34), ViewAchievements.StateLocked, 36f, UiBuild.Ink, outline: false, align: TextAnchor.MiddleLeft),
             };
             view.Rows.Add(row);
         }

@@ -8,27 +8,6 @@ using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Screen;
 
-/// <summary>Sprite names of the shop's page (painted by the shop art set).</summary>
-internal static class ShopSpriteNames
-{
-    public const string Backdrop = "shop_backdrop";
-    public const string Card = "shop_card";
-    public const string StartPackPanel = "shop_startpack_panel";
-    public const string SoldOut = "shop_soldout";
-    public const string FreeGemStrip = "shop_freegem_strip";
-    public const string Bonus = "shop_bonus";
-    public const string NoAds = "shop_noads";
-    public const string PriceButton = "shop_price_button";
-    public const string GemPriceButton = "shop_gemprice_button";
-    public const string AdButton = "shop_ad_button";
-    public const string Title = "shop_title";
-    public const string CloseButton = "button_circle";
-
-    public static string GemPack(int tier) => "shop_gem_t" + tier.ToString(CultureInfo.InvariantCulture);
-
-    public static string CoinPile(int index) => "shop_coin_" + index.ToString(CultureInfo.InvariantCulture);
-}
-
 internal sealed partial class MainScreenBuilder
 {
     // The page fills the space between the top bar and the bottom bar.
@@ -90,10 +69,10 @@ internal sealed partial class MainScreenBuilder
         var ctrl = strip.AddComponent<FreeGemCtrl>();
         _ui.Image(strip, "Gem", new UiBox(-430, 0, 90, 90), ScreenSprites.Gem);
         UiBuild.Text(strip, "Title", new UiBox(-220, 14, 320, 56), "FREE GEMS", 40f, Color.White);
-        UiBuild.Text(strip, "Amount", new UiBox(-220, -30, 320, 40), "x" + FreeGemCtrl.FreeGems.ToString(CultureInfo.InvariantCulture), 32f, UiBuild.Cream);
+        UiBuild.Text(strip, "Amount", new UiBox(-220, -30, 320, 40), "x" + FreeGemCtrl.FreeGems.ToString(CultureInfo.InvariantCulture), 36f, UiBuild.Cream);
         ctrl.TextFreeGemCount = UiBuild.Text(strip, "TextFreeGemCount", new UiBox(40, 0, 140, 60), "", 40f, Color.White);
         var claim = _ui.Button(strip, "Button - Claim", new UiBox(330, 0, 300, 96), ShopSpriteNames.AdButton, ctrl.OnClickClaim);
-        UiBuild.Text(claim.GameObject, "Text", new UiBox(30, 4, 220, 60), "WATCH AD", 34f, Color.White);
+        UiBuild.Text(claim.GameObject, "Text", new UiBox(30, 4, 220, 60), "WATCH AD", 36f, Color.White);
         ctrl.button = claim.GameObject;
         ctrl.textTimer = UiBuild.Text(strip, "TextTimer", new UiBox(330, 0, 320, 60), "", 32f, UiBuild.Cream);
         ctrl.textTimer.GameObject.SetActive(false);
@@ -111,11 +90,12 @@ internal sealed partial class MainScreenBuilder
             if (sprite != null) product.ListInstantCoinSprite.Add(sprite);
         }
         product.TextHour = UiBuild.Text(card, "TextHour", new UiBox(0, 110, 300, 50), "", 36f, UiBuild.Ink, outline: false);
-        product.IconCoin = _ui.Image(card, "IconCoin", new UiBox(0, 38, 220, 130), ShopSpriteNames.CoinPile((int)type));
-        // Held at half scale, so the icon offsets by text length read at the label's size.
-        var coins = UiBuild.Rect(card, "CoinCount", new UiBox(10, -46, 150, 30));
+        product.IconCoin = _ui.Image(card, "IconCoin", new UiBox(0, 46, 200, 118), ShopSpriteNames.CoinPile((int)type));
+        // Held at half scale, so the icon offsets by text length read at the label's size. The amount
+        // sits clear above the price button and large enough to meet the coin at its side.
+        var coins = UiBuild.Rect(card, "CoinCount", new UiBox(10, -30, 150, 36));
         coins.Transform.LocalScale = new System.Numerics.Vector3(2f, 2f, 1f);
-        product.TextCoin = UiBuild.Text(coins, "TextCoin", new UiBox(0, 0, 150, 30), "", 20f, Color.White);
+        product.TextCoin = UiBuild.Text(coins, "TextCoin", new UiBox(0, 0, 150, 36), "", 26f, Color.White);
         product.IconCoinCount = _ui.Image(coins, "Icon", new UiBox(-50, 0, 24, 24), ScreenSprites.Coin).Transform;
         var buy = _ui.Button(card, "Button - Buy", new UiBox(0, -100, 260, 86), ShopSpriteNames.GemPriceButton, product.OnClickPurchase);
         var price = UiBuild.Rect(buy.GameObject, "GemPrice", new UiBox(14, 4, 110, 30));

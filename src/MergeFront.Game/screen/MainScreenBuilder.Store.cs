@@ -7,33 +7,10 @@ using MergeFront.Game.Data;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 using L = MergeFront.Game.Screen.MainScreenLayout;
 
 namespace MergeFront.Game.Screen;
-
-/// <summary>Sprite names of the unit store and the unit award (painted by the store art set).</summary>
-internal static class StoreSpriteNames
-{
-    public const string LockMark = "store_lock";
-    public const string AwardRayBig = "award_ray_big";
-    public const string AwardRaySmall = "award_ray_small";
-    public const string AwardPanel = "award_panel";
-    public const string AwardTitle = "award_title";
-    public const string AwardArrow = "award_arrow";
-    public const string AwardPlinth = "award_plinth";
-    public const string AwardButtonAd = "award_button_ad";
-    public const string AwardButtonPlain = "award_button_plain";
-
-    /// <summary>Every picture the two screens name, the catalogue's store pictures included, for the lint that checks they are painted.</summary>
-    public static readonly IReadOnlyList<string> All =
-    [
-        LockMark, AwardRayBig, AwardRaySmall, AwardPanel, AwardTitle, AwardArrow, AwardPlinth, AwardButtonAd, AwardButtonPlain,
-        Stock.SpriteNames.StoreAvailable, Stock.SpriteNames.StoreLocked, Stock.SpriteNames.StoreSpecial,
-        Stock.SpriteNames.LevelSignAvailable, Stock.SpriteNames.LevelSignLocked, Stock.SpriteNames.LevelSignSpecial,
-        Stock.SpriteNames.StoreButtonAvailable, Stock.SpriteNames.StoreButtonLocked, Stock.SpriteNames.StoreButtonSpecial,
-        Stock.SpriteNames.StoreButtonGray, Stock.SpriteNames.StoreButtonAD,
-    ];
-}
 
 internal sealed partial class MainScreenBuilder
 {
@@ -114,10 +91,10 @@ internal sealed partial class MainScreenBuilder
         column.textLevel = UiBuild.Text(column.spriteLevelSign.GameObject, "TextLevel", new UiBox(0, 1, 80, 50), "", 36f, Color.White);
         column.spriteUnit = _ui.Image(card, "Unit", new UiBox(0, Row(StoreWellTop, StoreWellBottom) + 4f, 220, 220), null);
         column.spriteUnit.PreserveAspect = true;
-        column.textName = UiBuild.Text(card, "TextName", new UiBox(0, Row(318, 358), 270, 44), "", 34f, UiBuild.Ink, outline: false);
+        column.textName = UiBuild.Text(card, "TextName", new UiBox(0, Row(318, 358), 270, 44), "", 36f, UiBuild.Ink, outline: false);
         float strip = Row(StoreStripTop, StoreStripBottom);
         _ui.Image(card, "DpsIcon", new UiBox(-78, strip, 40, 40), Stock.SpriteNames.DPSIcon);
-        column.textDPS = UiBuild.Text(card, "TextDPS", new UiBox(28, strip, 170, 44), "", 30f, Color.White, align: TextAnchor.MiddleLeft);
+        column.textDPS = UiBuild.Text(card, "TextDPS", new UiBox(28, strip, 170, 44), "", 36f, Color.White, align: TextAnchor.MiddleLeft);
 
         float foot = Row(438, 534);
         var button = _ui.Button(card, "Button - Get", new UiBox(0, foot, StoreButtonWidth, StoreButtonHeight),
@@ -182,13 +159,13 @@ internal sealed partial class MainScreenBuilder
         view.arrow = _ui.Image(panel, "Arrow", new UiBox(-10, 130, 120, 90), StoreSpriteNames.AwardArrow).Transform;
 
         view.TextNormalUnitName = UiBuild.Text(panel, "TextNormalUnitName", new UiBox(-220, -30, 340, 50), "", 36f, Color.White);
-        view.TextNormalUnitLevel = UiBuild.Text(panel, "TextNormalUnitLevel", new UiBox(-220, -82, 200, 46), "", 34f, UiBuild.Cream);
+        view.TextNormalUnitLevel = UiBuild.Text(panel, "TextNormalUnitLevel", new UiBox(-220, -82, 200, 46), "", 36f, UiBuild.Cream);
         view.TextAwardUnitName = UiBuild.Text(panel, "TextAwardUnitName", new UiBox(200, -30, 380, 50), "", 40f, Color.White);
         view.TextAwardUnitLevel = UiBuild.Text(panel, "TextAwardUnitLevel", new UiBox(200, -82, 200, 46), "", 38f, Color.FromBytes(0xFF, 0xD8, 0x40));
 
         var noThanks = _ui.Button(go, "Button - NoThanks", new UiBox(-200, ViewAwardUnit.ButtonsEndY, 320, 110), StoreSpriteNames.AwardButtonPlain, view.OnClickNoThanks);
         UiBuild.Text(noThanks.GameObject, "Text", new UiBox(0, 4, 280, 60), "NO THANKS", 36f, Color.White);
-        var award = _ui.Button(go, "Button - Award", new UiBox(190, ViewAwardUnit.ButtonsEndY, 420, 130), StoreSpriteNames.AwardButtonAd, view.OnClickAward);
+        var award = _ui.Button(go, "Button - Award", new UiBox(190, ViewAwardUnit.ButtonsEndY, 376, 130), StoreSpriteNames.AwardButtonAd, view.OnClickAward);
         UiBuild.Text(award.GameObject, "Text", new UiBox(40, 4, 300, 70), "GET IT!", 46f, Color.White);
         view.buttonNoThanks = noThanks.Transform;
         view.buttonAward = award.Transform;

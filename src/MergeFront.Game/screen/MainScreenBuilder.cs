@@ -61,6 +61,7 @@ internal sealed partial class MainScreenBuilder
         BuildIntroCinema();
         BuildOverlay();
         BuildShop();
+        BuildCityBanner();
         BuildCoinEffects();
         BuildTutorial();
         Wire();

@@ -93,7 +93,7 @@ public static class MainScreenLayout
     /// <summary>Tabs are laid out in local units at this scale, so the tab's own offsets (text at −16, icon at 14) read at tab size.</summary>
     public const float TabScale = 2f;
     public static readonly Vector2 TabLocalSize = new(104, 90);
-    public const float TabFontSize = 17f;
+    public const float TabFontSize = 18f;
     public static readonly Vector2 TabBadgeLocal = new(34, 30);
     public const float TabBadgeSize = 28f;
 

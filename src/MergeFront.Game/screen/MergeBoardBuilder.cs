@@ -41,21 +41,14 @@ public sealed record BoardAnchors(
 /// </summary>
 public static class MergeBoardBuilder
 {
-    public const string SpriteLockUpper = "merge_lock_upper";
-    public const string SpriteLockBottom = "merge_lock_bottom";
-    public const string SpriteBackCircle = "merge_backlight_circle";
-    public const string SpriteBackFat = "merge_backlight_fat";
-    public const string SpriteBackThin = "merge_backlight_thin";
-    public const string SpriteLevelBadge = "merge_level_badge";
-    public const string SpriteFlashRing = MergeFlash.SpriteFlashRing;
-    public const string SpriteSpark = MergeFlash.SpriteSpark;
-
-    /// <summary>Every sprite the board names, for the lint that checks they are painted.</summary>
-    public static readonly IReadOnlyList<string> SpriteNames =
-    [
-        SpriteLockUpper, SpriteLockBottom, SpriteBackCircle, SpriteBackFat, SpriteBackThin, SpriteLevelBadge,
-        SpriteFlashRing, SpriteSpark, UnitEffects.SpriteSlamDust,
-    ];
+    public const string SpriteLockUpper = MergeSpriteNames.LockUpper;
+    public const string SpriteLockBottom = MergeSpriteNames.LockBottom;
+    public const string SpriteBackCircle = MergeSpriteNames.BackCircle;
+    public const string SpriteBackFat = MergeSpriteNames.BackFat;
+    public const string SpriteBackThin = MergeSpriteNames.BackThin;
+    public const string SpriteLevelBadge = MergeSpriteNames.LevelBadge;
+    public const string SpriteFlashRing = MergeSpriteNames.FlashRing;
+    public const string SpriteSpark = MergeSpriteNames.Spark;
 
     public const float TokenSize = 176f;
     public const int MergeEffectCount = 4;
@@ -143,7 +136,7 @@ public static class MergeBoardBuilder
         var text = anchor.CreateChild("LockText").AddComponent<Text>();
         text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(TokenSize, 44f), new Vector2(0f, -58f));
         text.Value = "LV." + UnlockLevel(index).ToString(CultureInfo.InvariantCulture);
-        text.FontSize = 34f;
+        text.FontSize = 36f;
         text.OutlineEnabled = true;
         text.OutlineColor = Ink;
         text.OutlineWidth = 4f;

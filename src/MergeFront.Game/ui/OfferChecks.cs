@@ -1,5 +1,7 @@
 using MergeFront.Game.Flow;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>The daily reward's and the free gem's rules, handed to the game controller by the main scene.</summary>

@@ -57,7 +57,7 @@ public sealed class PassiveColumn : Component, IAwake, IOnDestroy
         OnUpgradeCallback = p ?? NoCallback;
         _level = r._level;
         _factor = r._factor;
-        _price = CoinAmount.TryParse(r._price, out decimal price) ? price : 0m;
+        _price = r.PriceAmount;
 
         if (imageIcon != null)
         {

@@ -1,5 +1,7 @@
 using MergeFront.Engine.Ui;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>The five tabs of the bottom bar, left to right.</summary>

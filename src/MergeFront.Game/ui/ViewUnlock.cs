@@ -26,7 +26,7 @@ public sealed class ViewUnlock : Viewer
     public const float PictureScale = 1.5f;
     public static readonly Vector2 DpsFrom = new(200f, -118f);
     public static readonly Vector2 DpsLabelFrom = new(-200f, -43f);
-    public const float BackFromY = -580f, BackToY = -480f, BackSeconds = 0.4f;
+    public const float BackFromY = -428f, BackToY = -328f, BackSeconds = 0.4f;
 
     /// <summary>The unit just reached, as the board recorded it before it sent the event.</summary>
 #pragma warning disable IDE1006 // the name the screen's rules use

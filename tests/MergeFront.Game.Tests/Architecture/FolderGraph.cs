@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
 using Microsoft.CodeAnalysis.CSharp.Syntax;
@@ -73,7 +74,10 @@ public sealed class FolderGraph
                 continue;
             trees.Add(CSharpSyntaxTree.ParseText(File.ReadAllText(file), parse, file));
         }
-        var usings = string.Concat(ImplicitUsings.Select(u => "global using global::" + u + ";\n"));
+        // the SDK's implicit usings and the project's own
+        var projectUsings = Directory.EnumerateFiles(projectDir, "*.csproj")
+            .SelectMany(p => Regex.Matches(File.ReadAllText(p), "<Using Include=\"([^\"]+)\"").Select(m => m.Groups[1].Value));
+        var usings = string.Concat(ImplicitUsings.Concat(projectUsings).Select(u => "global using global::" + u + ";\n"));
         trees.Add(CSharpSyntaxTree.ParseText(usings, parse, "implicit-usings.g.cs"));
 
         var references = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!)

@@ -94,11 +94,4 @@ public sealed class CoinBurstTests
         g.Session.Host.Quit();
         Assert.Equal(before + 40m, PIER.main.Coin);
     }
-
-    [Fact]
-    public void Burst_and_label_pictures_are_painted()
-    {
-        var missing = CoinSpriteNames.All.Where(n => MergeFront.Assets.Painting.SpriteCatalog.Game.Find(n) == null).ToList();
-        Assert.Empty(missing);
-    }
 }

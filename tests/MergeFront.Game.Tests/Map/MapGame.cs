@@ -19,6 +19,7 @@ internal sealed class MapGame : IDisposable
         Session = new GameBuilder()
             .WithSeed(3)
             .WithGameSprites()
+            .WithSounds(1.2f, CityBanner.SoundArrive)
             .WithReturningPlayer(new ReturningPlayer
             {
                 Stage = stage, Coins = coins, UserLevel = 10, HighestUnit = highestUnit, Board = board, TutorialStep = tutorialStep,

@@ -157,6 +157,31 @@ public sealed class RaidTests
         Assert.InRange(g.Game.bossTimer, running - 1.05f, running - 0.95f);
     }
 
+    /// <summary>
+    /// 30 s are 1920 frames of 1/64 s. The timer is set in the frame the boss appears and counts that
+    /// frame too; it runs while it is 0 or more, so it sees 0 after frame 1919, runs once more and is
+    /// below 0 at the check of frame 1921, where the failure is sent.
+    /// </summary>
+    [Fact]
+    public void An_untouched_raid_times_out_1921_frames_after_the_boss_appears()
+    {
+        using var g = new RaidGame();
+        g.Tap(g.Game.ButtonCallBoss!.GameObject);
+        g.Session.RunUntil(() => g.SlotMachine.ButtonStopOn!.ActiveSelf, 20, "the stop button lights");
+        g.Tap(g.SlotMachine.ButtonStopOn!);
+        long appeared = StepUntil(g, () => g.Boss != null, 20 * 64);
+        long failed = StepUntil(g, () => g.Sent(UiEventNames.BossFailEvent) == 1, 2000);
+        Assert.Equal(appeared + 1921, failed);
+    }
+
+    /// <summary>Steps one frame at a time and returns the frame in which the condition first holds.</summary>
+    private static long StepUntil(RaidGame g, Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++) g.Session.Step();
+        Assert.True(condition(), "not within " + maxFrames + " frames");
+        return g.Scene.Clock.FrameCount;
+    }
+
     [Fact]
     public void A_time_out_shows_the_fraction_left_at_the_last_hit_and_the_next_raid_starts_from_full()
     {

@@ -159,6 +159,25 @@ public sealed class BackNavigationTests
     }
 
     [Fact]
+    public void Escape_closes_the_boost_screen_that_is_not_a_front_view_as_its_close_button_does()
+    {
+        using var g = Returning();
+        var boost = g.Scene.FindComponents<ViewBoost>().Single();
+        g.Tap("Button - Boost");
+        g.Step(1);
+        Assert.True(boost.IsVisible);
+        Assert.DoesNotContain(boost, Viewer.ListOpenViews);
+
+        PressEscape(g);
+        g.Step(0.5);
+        Assert.True(boost.IsHidden);
+        // Nothing else answered the key: home stays as it was.
+        Assert.Equal(TabKind.Home, g.Screen.SelectedTab);
+        PressEscape(g);
+        Assert.True(boost.IsHidden);
+    }
+
+    [Fact]
     public void Escape_with_nothing_open_on_the_home_tab_does_nothing()
     {
         using var g = Returning();

@@ -4,6 +4,7 @@ using MergeFront.Engine.Rendering;
 using MergeFront.Game.Screen;
 using MergeFront.Game.Tests.Map;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Ui;
 

@@ -24,10 +24,17 @@ public abstract class Viewer : View
     /// </summary>
     public static bool IsCinemaPlaying;
 
+    /// <summary>
+    /// Every screen shown now, front view or not, in the order they opened: the back key answers the
+    /// last one that is a front view or has a way out.
+    /// </summary>
+    public static readonly List<Viewer> ListShownViews = new();
+
     internal static void ResetViewerStatics()
     {
         ListOpenViews.Clear();
         IsCinemaPlaying = false;
+        ListShownViews.Clear();
     }
 
     /// <summary>Objects switched off each time the screen opens; may be empty.</summary>
@@ -50,6 +57,8 @@ public abstract class Viewer : View
     public virtual void OnView()
     {
         if (IsFrontViewer) AddFrontView(this);
+        ListShownViews.Remove(this);
+        ListShownViews.Add(this);
         for (int i = 0; i < ListHiddenStart.Count; i++)
         {
             var go = ListHiddenStart[i];
@@ -70,6 +79,20 @@ public abstract class Viewer : View
     public virtual void OnClose()
     {
         if (IsFrontViewer) RemoveFrontView(this);
+        ListShownViews.Remove(this);
+    }
+
+    /// <summary>The screen the back key speaks to: the last shown that is a front view or has a back button; null when none.</summary>
+    public static Viewer? BackTarget()
+    {
+        for (int i = ListShownViews.Count - 1; i >= 0; i--)
+        {
+            var v = ListShownViews[i];
+            if (v.IsDestroyed) continue;
+            if ((v.IsFrontViewer && ListOpenViews.Contains(v)) || v.BackButton != null) return v;
+        }
+        // A front view listed without showing (opened by hand) still holds the key.
+        return ListOpenViews.Count > 0 ? ListOpenViews[^1] : null;
     }
 
     /// <summary>The show animation has finished; screens start their own opening animation here.</summary>

@@ -1,4 +1,4 @@
-namespace MergeFront.Assets.Ui;
+namespace MergeFront.Names;
 
 /// <summary>Names of the interface sprites; the game refers to them by these strings.</summary>
 public static class UiSpriteNames
