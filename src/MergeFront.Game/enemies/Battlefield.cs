@@ -1,5 +1,6 @@
 using System.Numerics;
 using MergeFront.Engine.Core;
+using MergeFront.Game.Data;
 
 namespace MergeFront.Game.Enemies;
 
@@ -51,6 +52,9 @@ public static class Battlefield
     /// <summary>Who runs the boss raid; none in a scene without one.</summary>
     public static IBossHost? Raid;
 
+    /// <summary>The boss the slot machine drew for this raid.</summary>
+    public static BossDataRow? DrawnBoss;
+
     internal static void ResetStatics()
     {
         s_currentEnemy = null;
@@ -59,5 +63,6 @@ public static class Battlefield
         FakeTarget = null;
         Kills = null;
         Raid = null;
+        DrawnBoss = null;
     }
 }

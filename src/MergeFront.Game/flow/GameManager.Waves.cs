@@ -73,7 +73,7 @@ public partial class GameManager
     private EnemyInfo? GetNewBoss()
     {
         var template = Stock.main.ObjectBoss;
-        var row = ViewBossCallResult.row;
+        var row = Battlefield.DrawnBoss;
         if (template == null || row == null) return null;
         var enemy = Scene.Instantiate(template, EnemySpawnPosition).GetComponent<EnemyInfo>();
         if (enemy == null) return null;

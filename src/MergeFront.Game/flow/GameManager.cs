@@ -5,6 +5,7 @@ using MergeFront.Engine.Input;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Tweens;
 using MergeFront.Engine.Ui;
+using MergeFront.Game.Audio;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
@@ -21,7 +22,7 @@ namespace MergeFront.Game.Flow;
 /// record's refresh; start runs the start-up routine, which starts the endless routines; every frame
 /// polls the developer keys; a resume starts the offline-income offer.
 /// </summary>
-public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicationPause, IOnDestroy, IKillHost, IBossHost, IRewardHost, IBattleLineUp
+public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicationPause, IOnDestroy, IKillHost, IRewardHost, IBattleLineUp
 {
     public const int BossPlayTime = 30;
     public const float FreeUnitTime = 240f;
@@ -110,7 +111,6 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     {
         main = this;
         Battlefield.Kills = this;
-        Battlefield.Raid = this;
         PlayState.LineUp = this;
         GameRewards.Host = this;
         MergeSystem.LineUp = this;
@@ -131,7 +131,6 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
         PlayerInfo.OnChangedCoinAmount -= CheckNewUpgradeAvailable;
         if (main == this) main = null!;
         if (Battlefield.Kills == this) Battlefield.Kills = null;
-        if (Battlefield.Raid == this) Battlefield.Raid = null;
         if (PlayState.LineUp == this) PlayState.LineUp = null;
         if (GameRewards.Host == this) GameRewards.Host = null;
         if (MergeSystem.LineUp == this) MergeSystem.LineUp = null;
@@ -300,13 +299,11 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     {
         var input = Scene.Input;
         bool k = input.WasKeyPressed(Key.K);
-        bool b = input.WasKeyPressed(Key.B);
         bool s = input.WasKeyPressed(Key.S);
         bool d = input.WasKeyPressed(Key.D);
-        if (!(k || b || s || d) || !IsDeveloperMode) return;
+        // B, the boss call, is the boss phase's.
+        if (!(k || s || d) || !IsDeveloperMode) return;
         if (k && HasCurrentEnemy) CurrentEnemy!.SetDamage(1000);
-        // A second call during a raid would start a second boss phase over the first.
-        if (b && HasCurrentEnemy && !IsBossMode) OnClickCallBoss();
         if (s) ShowScreenCoinGet(0m);
         if (d) SendUiEvent(UiEventNames.DailyRewardEvent);
     }
@@ -334,7 +331,11 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
 
     private void SendUiEvent(string name) => Scene.Ui.Events.Send(name);
 
-    private static void SetShown(GameObject? go, bool shown)
+    public static void PlayMainBGM() => AudioAssistant.main?.PlayMusic("MainBGM", true);
+
+    public static void PlayBossBGM() => AudioAssistant.main?.PlayMusic("BossBGM", true);
+
+    public static void SetShown(GameObject? go, bool shown)
     {
         if (GameObject.IsAlive(go)) go!.SetActive(shown);
     }

@@ -60,6 +60,7 @@ public static class GameStatics
         Enemies.Boss.ResetBossStatics();
         Battlefield.ResetStatics();
         ViewBossCall.ResetBossCallStatics();
+        BossPhase.ResetStatics();
         AdsControl.ResetStatics();
         GameRewards.ResetStatics();
         ViewUnitStore.ResetStoreStatics();

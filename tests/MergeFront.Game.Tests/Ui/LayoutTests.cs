@@ -183,7 +183,7 @@ internal sealed class LayoutGame : IDisposable
 
     public void CallBoss()
     {
-        Managers.Game.OnClickCallBoss();
+        Managers.Raid.OnClickCallBoss();
         Game.RunUntil(() => View<ViewBossCall>().ButtonStopOn!.ActiveSelf, 20, "the stop button lights");
     }
 
