@@ -49,6 +49,18 @@ public static class WeaponLooks
 
     private static Color Rgb(byte r, byte g, byte b) => Color.FromBytes(r, g, b);
 
+    /// <summary>
+    /// The loudest scale any record plays <paramref name="sound"/> at, or 0 for a name no weapon uses; the
+    /// hit sound plays at the scale of the weapon that hit.
+    /// </summary>
+    public static float LoudestVolumeOf(string sound)
+    {
+        float loudest = 0f;
+        foreach (var look in Looks)
+            if (look.Sound == sound || sound == SoundHit) loudest = Math.Max(loudest, look.Volume);
+        return loudest;
+    }
+
     /// <summary>The tint of record N (1 .. 11), for the contact sheet and the tests.</summary>
     public static Color TintOf(int n) => Looks[Math.Clamp(n, 1, Looks.Length) - 1].Tint;
 

@@ -56,6 +56,9 @@ public static class StoredKeys
     public const string Sfx = AudioAssistant.KeySfx;
     public const int SfxDefault = AudioAssistant.SfxDefault;
     public const string Vibe = "KeyVibe";
+    /// <summary>1: the game is silent while its window is in the background (the default).</summary>
+    public const string MuteInBackground = AudioAssistant.KeyMuteInBackground;
+    public const int MuteInBackgroundDefault = AudioAssistant.MuteInBackgroundDefault;
     public const int VibeDefault = 1;
     public const string FreeGemTime = "KeyFreeGemTime";
     public const string FreeGemTimeDefault = "0";
