@@ -1,6 +1,7 @@
 using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Game.Data;
+using MergeFront.Game.Player;
 
 namespace MergeFront.Game.Enemies;
 
@@ -9,6 +10,15 @@ public interface IKillHost
 {
     /// <summary>A minion of <paramref name="maxHP"/> hit points broke with its feet at <paramref name="at"/>.</summary>
     void OnMinionKilled(long maxHP, Vector3 at);
+}
+
+/// <summary>Who pays the coins a coin burst shows: promised when it starts, paid when it lands.</summary>
+public interface ICoinPayer
+{
+    CoinPromise PromiseCoins(decimal amount);
+
+    /// <summary>Pays the promise once; false when it was already settled.</summary>
+    bool PayPromise(CoinPromise promise);
 }
 
 /// <summary>What the boss phase hears from the boss on the field.</summary>
@@ -49,6 +59,9 @@ public static class Battlefield
     /// <summary>Who pays and counts minion kills; none in a scene without a game controller.</summary>
     public static IKillHost? Kills;
 
+    /// <summary>Who pays coin bursts; none in a scene without a game controller.</summary>
+    public static ICoinPayer? Coins;
+
     /// <summary>Who runs the boss raid; none in a scene without one.</summary>
     public static IBossHost? Raid;
 
@@ -63,6 +76,7 @@ public static class Battlefield
         FakeTarget = null;
         Kills = null;
         Raid = null;
+        Coins = null;
         DrawnBoss = null;
     }
 }

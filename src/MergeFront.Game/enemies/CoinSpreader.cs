@@ -3,7 +3,7 @@ using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Tweens;
 using MergeFront.Engine.Ui;
-using MergeFront.Game.Flow;
+using MergeFront.Game.Player;
 
 namespace MergeFront.Game.Enemies;
 
@@ -55,7 +55,11 @@ public sealed class CoinSpreader : Component, IAwake
     }
 
     /// <summary>Plays the burst and pays <paramref name="amount"/> at its end.</summary>
-    public void SpreadCoins(decimal amount) => SpreadCoins(GameManager.main.PromiseCoins(amount));
+    public void SpreadCoins(decimal amount)
+    {
+        var payer = Battlefield.Coins;
+        if (payer != null) SpreadCoins(payer.PromiseCoins(amount));
+    }
 
     /// <summary>Plays the burst and pays the promise at its end, unless something paid it first.</summary>
     public void SpreadCoins(CoinPromise promise)
@@ -86,7 +90,7 @@ public sealed class CoinSpreader : Component, IAwake
         yield return WaitFlight;
 
         RunningBursts--;
-        GameManager.main?.PayPromise(promise);
+        Battlefield.Coins?.PayPromise(promise);
     }
 
     private void PlayFlash()

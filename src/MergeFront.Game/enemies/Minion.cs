@@ -4,7 +4,6 @@ using MergeFront.Engine.Physics;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Tweens;
 using MergeFront.Game.Data;
-using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;

@@ -86,13 +86,19 @@ public partial class GameManager : IApplicationQuit
         var promise = PromiseCoins(income);
         yield return WaitBeforeOfflineOffer;
         if (promise.IsSettled) yield break;
-        ViewOfflineIncome.RewardCoin = income;
-        ViewOfflineIncome.RewardPromise = promise;
+        OfferedOfflineIncome = income;
+        OfferedOfflinePromise = promise;
         // Until the offline-income screen exists nobody claims it there, so the burst pays it.
         if (Scene.Ui.Events.Send(UiEventNames.OfflineReward) == 0) ShowScreenCoinGet(promise);
     }
 
     private static bool HasOpenFrontView() => Viewer.HasOpenFrontView();
+
+    /// <summary>The offline income offered, set before "OfflineReward" is sent; its screen shows and pays it.</summary>
+    public static decimal OfferedOfflineIncome;
+
+    /// <summary>The offered income, still to be paid; null when nothing is on offer.</summary>
+    public static CoinPromise? OfferedOfflinePromise;
 
     /// <summary>Coins of the minion kill being paid.</summary>
     public decimal minionKillCoin;
@@ -147,7 +153,7 @@ public partial class GameManager : IApplicationQuit
     /// <summary>Holds <paramref name="amount"/> as promised until it is paid, withdrawn or the game quits.</summary>
     public CoinPromise PromiseCoins(decimal amount)
     {
-        var promise = new CoinPromise(amount);
+        var promise = new CoinPromise(amount, _forgetPromise ??= ForgetPromise);
         _openPromises.Add(promise);
         return promise;
     }
@@ -162,7 +168,9 @@ public partial class GameManager : IApplicationQuit
         return true;
     }
 
-    internal void ForgetPromise(CoinPromise promise) => _openPromises.Remove(promise);
+    private void ForgetPromise(CoinPromise promise) => _openPromises.Remove(promise);
+
+    private Action<CoinPromise>? _forgetPromise;
 
     /// <summary>A quit while coins are promised pays them into the record before the game goes.</summary>
     public void OnApplicationQuit()

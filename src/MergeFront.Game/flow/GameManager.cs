@@ -22,7 +22,7 @@ namespace MergeFront.Game.Flow;
 /// record's refresh; start runs the start-up routine, which starts the endless routines; every frame
 /// polls the developer keys; a resume starts the offline-income offer.
 /// </summary>
-public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicationPause, IOnDestroy, IKillHost, IRewardHost, IBattleLineUp
+public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicationPause, IOnDestroy, IKillHost, ICoinPayer, IRewardHost, IBattleLineUp
 {
     public const int BossPlayTime = 30;
     public const float FreeUnitTime = 240f;
@@ -111,6 +111,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     {
         main = this;
         Battlefield.Kills = this;
+        Battlefield.Coins = this;
         PlayState.LineUp = this;
         GameRewards.Host = this;
         MergeSystem.LineUp = this;
@@ -131,6 +132,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
         PlayerInfo.OnChangedCoinAmount -= CheckNewUpgradeAvailable;
         if (main == this) main = null!;
         if (Battlefield.Kills == this) Battlefield.Kills = null;
+        if (Battlefield.Coins == this) Battlefield.Coins = null;
         if (PlayState.LineUp == this) PlayState.LineUp = null;
         if (GameRewards.Host == this) GameRewards.Host = null;
         if (MergeSystem.LineUp == this) MergeSystem.LineUp = null;

@@ -17,11 +17,19 @@ public sealed class ViewOfflineIncome : Viewer
 {
     public const string AdEvent = "Off_RewardAD";
 
-    /// <summary>The offline income offered, set before "OfflineReward" is sent.</summary>
-    public static decimal RewardCoin;
+    /// <summary>The offline income offered, which the game controller sets before "OfflineReward" is sent.</summary>
+    public static decimal RewardCoin
+    {
+        get => GameManager.OfferedOfflineIncome;
+        set => GameManager.OfferedOfflineIncome = value;
+    }
 
     /// <summary>The offered income, still to be paid; null when nothing is on offer.</summary>
-    public static CoinPromise? RewardPromise;
+    public static CoinPromise? RewardPromise
+    {
+        get => GameManager.OfferedOfflinePromise;
+        set => GameManager.OfferedOfflinePromise = value;
+    }
 
     internal static void ResetOfflineIncomeStatics()
     {

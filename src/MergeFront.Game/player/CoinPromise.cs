@@ -1,4 +1,4 @@
-namespace MergeFront.Game.Flow;
+namespace MergeFront.Game.Player;
 
 /// <summary>
 /// Coins the player has been shown but not yet been paid: an offered offline income, or the amount of
@@ -7,7 +7,14 @@ namespace MergeFront.Game.Flow;
 /// </summary>
 public sealed class CoinPromise
 {
-    internal CoinPromise(decimal amount) => Amount = amount;
+    private readonly Action<CoinPromise>? _withdrawn;
+
+    /// <summary>A promise of <paramref name="amount"/>; <paramref name="withdrawn"/> hears when it is dropped unpaid.</summary>
+    internal CoinPromise(decimal amount, Action<CoinPromise>? withdrawn = null)
+    {
+        Amount = amount;
+        _withdrawn = withdrawn;
+    }
 
     public decimal Amount { get; }
 
@@ -27,6 +34,6 @@ public sealed class CoinPromise
     {
         if (IsSettled) return;
         IsSettled = true;
-        GameManager.main?.ForgetPromise(this);
+        _withdrawn?.Invoke(this);
     }
 }
