@@ -121,12 +121,11 @@ public sealed class KesProjectileControl : Component, IOnEnable, IStart, IUpdate
     private void ApplySpread(Engine.Timing.GameRandom random)
     {
         var spread = weapon.innacuracy;
-        int n = weapon.burst ? weapon.bulletsPerBurst : weapon.bullets;
-        float s = weapon.burst && weapon.reverseSweep ? -1f : 1f;
+        int n = weapon.bullets;
         var e = Transform.EulerAngles;
         if (weapon.evenInnacuracy && n > 1)
         {
-            e += s * spread / (n - 1) * bulletNum - s * spread / 2f;
+            e += spread / (n - 1) * bulletNum - spread / 2f;
         }
         else
         {

@@ -135,7 +135,6 @@ public static class UnitWeapons
             // Only two-dimensional projectiles can touch an enemy on this field.
             is2D = true,
             usePool = true,
-            burst = false,
         };
     }
 }

@@ -55,7 +55,6 @@ public sealed class UnitStoreColumn : Component, IStart, IOnDestroy
     public int _level;
     public decimal _price;
     public int _step;
-    public string _debugPrice = "";
     public int _gemPrice;
     public Text? textGemPrice;
     public MergeSlot? emptySlot;
@@ -100,7 +99,6 @@ public sealed class UnitStoreColumn : Component, IStart, IOnDestroy
             spriteUnit.Sprite = Stock.GetFriendlyUnitUI(row._spriteUI);
             spriteUnit.Color = Color.White;
         }
-        _debugPrice = PIER.GetBigNumber(_price);
         ShowButton(true);
 
         var stock = Stock.main;
@@ -153,7 +151,6 @@ public sealed class UnitStoreColumn : Component, IStart, IOnDestroy
     {
         _price = Unit.GetUnitCurrentPrice(_level, PIER.main);
         string text = PIER.GetBigNumber(_price);
-        _debugPrice = text;
         if (textPrice != null) textPrice.Value = text;
         if (coinIcon != null) coinIcon.Transform.LocalPosition = PIER.GetCoinIconLocalPositionWithButtonSize24(text);
     }

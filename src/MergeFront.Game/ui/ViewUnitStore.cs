@@ -112,9 +112,6 @@ public sealed class ViewUnitStore : View, IAwake, IUpdate, ILateUpdate, IOnDestr
         }
     }
 
-    /// <summary>Does nothing: the list keeps where the player left it.</summary>
-    public void SnapTo(RectTransform target) => _ = target;
-
     /// <summary>The column of a unit level, or null.</summary>
     public UnitStoreColumn? Column(int level)
     {

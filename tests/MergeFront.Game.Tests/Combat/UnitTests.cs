@@ -91,7 +91,6 @@ public sealed class WeaponRecordTests
             Assert.Equal("gunParts" + n, w.weaponSpriteID);
             Assert.True(w.is2D);
             Assert.True(w.usePool);
-            Assert.False(w.burst);
             Assert.Equal(GunLayout.Muzzles(n).Count, w.muzzles);
             Assert.Equal(Ratios[n - 1], PerAttack(w), 6);
             // Every float converts to a coin amount of the same short value.
