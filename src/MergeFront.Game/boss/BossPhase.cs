@@ -48,11 +48,7 @@ public sealed class BossPhase : Component, IAwake, IUpdate, IOnDestroy, IBossHos
     public ProgressBar? progressorBossTimer;
     public GameObject? BossSkull;
 
-    /// <summary>Times the boss phase has been started (one per accepted call).</summary>
-    public int BossRoutineStarts { get; private set; }
 
-    /// <summary>Times the phase has been cleaned up.</summary>
-    public int BossPhaseCleanups { get; private set; }
 
     private static readonly WaitForSeconds WaitOneSecond = new(1f);
     private static readonly WaitForSeconds WaitBossHud = new(0.1f);
@@ -104,7 +100,7 @@ public sealed class BossPhase : Component, IAwake, IUpdate, IOnDestroy, IBossHos
             button.Transform.LocalScale = Vector3.One;
         }
         IsBossMode = true;
-        BossRoutineStarts++;
+        PlayProbe.Current.BossRoutineStarts++;
         StartRoutine(BossRoutine());
     }
 
@@ -264,7 +260,7 @@ public sealed class BossPhase : Component, IAwake, IUpdate, IOnDestroy, IBossHos
     /// <summary>Ends the phase: minions again, the kill count refilled, the main music, saved.</summary>
     public void CleanBossPhase()
     {
-        BossPhaseCleanups++;
+        PlayProbe.Current.BossPhaseCleanups++;
         IsBossMode = false;
         GameManager.SetShown(Game.BossGroup, false);
         Game.RestoreKillCount();

@@ -25,7 +25,6 @@ public sealed partial class KesWeapon
     public int HitCount;
 
     /// <summary>Projectile objects made by this record so far, for every generation.</summary>
-    public int ProjectilesMade { get; private set; }
 
     private void ShotFireSound()
     {
@@ -103,7 +102,6 @@ public sealed partial class KesWeapon
         control.poolID = poolID;
         control.particleTrailRef = trailEmitter;
         go.AddComponent<KesCountdownDestroy>().Enabled = false;
-        ProjectilesMade++;
         return go;
     }
 

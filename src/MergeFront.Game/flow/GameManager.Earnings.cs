@@ -28,8 +28,6 @@ public partial class GameManager : IApplicationQuit
     /// <summary>The full-screen coin burst; without one a burst's amount is paid at once.</summary>
     public CoinSpreader? CoinSpreaderEffect;
 
-    /// <summary>How often offline income was looked for: once per start-up that offers it, once per resume.</summary>
-    public int OfflineIncomeChecks { get; private set; }
 
     private static readonly WaitForSeconds WaitBeforeOfflineOffer = new(0.1f);
 
@@ -73,7 +71,7 @@ public partial class GameManager : IApplicationQuit
     /// </summary>
     public IEnumerator OfflineIncomeEventRoutine(DateTime lastSave)
     {
-        OfflineIncomeChecks++;
+        PlayProbe.Current.OfflineIncomeChecks++;
         while (!MergeSystem.isInitialized) yield return null;
         while (HasOpenFrontView()) yield return null;
         DateTime since = lastSave > _offlinePaidUntil ? lastSave : _offlinePaidUntil;

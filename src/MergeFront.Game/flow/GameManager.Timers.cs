@@ -22,7 +22,6 @@ public partial class GameManager
     private PauseWatch? _pauseWatch;
 
     /// <summary>How many interstitial offers <see cref="CheckInterAdPlay"/> has made.</summary>
-    public int InterstitialsOpened { get; private set; }
 
     public void StartFreeUnitAvailableTimer()
     {
@@ -106,7 +105,6 @@ public partial class GameManager
     public void CheckInterAdPlay()
     {
         if (IAPControl.main is { IsNonConsumablePurchased: true } || !AvailableInterstitial) return;
-        InterstitialsOpened++;
         AdsControl.main?.OpenInterAdvertisement();
         AvailableInterstitial = false;
         StartInterstitialTimer();

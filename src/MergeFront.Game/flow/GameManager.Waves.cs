@@ -49,8 +49,6 @@ public partial class GameManager
     /// <summary>Draws the kill-count members above; set by the screen.</summary>
     public IKillCountView? KillCountDrawer;
 
-    /// <summary>Times the display has switched to boss ready (each plays "bosswarn" once).</summary>
-    public int BossReadySwitches { get; private set; }
 
     /// <summary>
     /// A minion of a random kind whose hit points follow the line-up's DPS at this moment (with the
@@ -141,7 +139,7 @@ public partial class GameManager
             t.DoScale(BossButtonPulseTo, BossButtonPulseSeconds).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
         }
         PlayEvents.AnnounceBossReady();
-        BossReadySwitches++;
+        PlayProbe.Current.BossReadySwitches++;
         AudioAssistant.Shot(SoundBossWarn);
     }
 

@@ -104,8 +104,6 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
     public int InstantUnitLevel;
     public UnitDataRow? InstantUnitData;
 
-    /// <summary>Boxes placed by the timer since start.</summary>
-    public int TimedBoxCount { get; private set; }
 
     /// <summary>The saved line-up has been restored; until then the board memory must not be rewritten.</summary>
     public bool IsLineUpRestored { get; private set; }
@@ -480,7 +478,7 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
         if (empty == null) return;
         slot = empty;
         empty.SpawnRandomBox();
-        TimedBoxCount++;
+        PlayProbe.Current.TimedBoxCount++;
     }
 
     private void CheckJoblessUnit()

@@ -56,8 +56,6 @@ public partial class IntroCinema : Component, IAwake, IOnDestroy
     public readonly List<GameObject> ListPage3Subs = new();
     public readonly List<GameObject> ListPage5Subs = new();
 
-    /// <summary>How often the cinema was asked to play, and whether the last request faded in from black.</summary>
-    public int PlayRequestCount { get; private set; }
     public bool LastRequestNeedFade { get; private set; }
 
     // Every routine a play starts, so a new play (or the end) can stop the ones still running.
@@ -84,7 +82,7 @@ public partial class IntroCinema : Component, IAwake, IOnDestroy
     /// <summary>Starts the cinema: from black on a first start, after a quick fade on a replay.</summary>
     public void PlayIntroCinema(bool needFade)
     {
-        PlayRequestCount++;
+        PlayProbe.Current.PlayRequestCount++;
         LastRequestNeedFade = needFade;
         if (GameEnvironment.Current.SkipIntroCinema || ListPage.Count == 0)
         {

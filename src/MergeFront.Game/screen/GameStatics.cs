@@ -33,6 +33,7 @@ public static class GameStatics
         GameManager.ResetFlowStatics();
         GameManager.ResetRecordStatics();
         PlayState.ResetStatics();
+        PlayProbe.ResetStatics();
         BattleSystem.ResetStatics();
         PIER.ResetRecordStatics();
         PIER.ResetFormatterStatics();

@@ -43,8 +43,6 @@ public sealed partial class AdsControl : Component, IAwake, IStart, IOnDestroy, 
     /// <summary>Completion action of the rewarded video being shown; the next request replaces it, and it is cleared as it runs.</summary>
     public Action OnWatchReward = Nothing;
 
-    /// <summary>Rewarded videos whose reward was paid, in this run.</summary>
-    public int RewardsPaid { get; private set; }
 
     public void Awake()
     {
@@ -129,7 +127,7 @@ public sealed partial class AdsControl : Component, IAwake, IStart, IOnDestroy, 
         var reward = OnWatchReward;
         OnWatchReward = Nothing;
         if (reward == (Action)Nothing) yield break;
-        RewardsPaid++;
+        PlayProbe.Current.RewardsPaid++;
         reward();
         // A watched video pushes the next interstitial back.
         GameRewards.Host?.AddInterAdTime();

@@ -59,8 +59,6 @@ public sealed class UnitStoreColumn : Component, IStart, IOnDestroy
     public Text? textGemPrice;
     public MergeSlot? emptySlot;
 
-    /// <summary>Free units this column has placed (each one after a watched advertisement).</summary>
-    public int FreeUnitsGranted { get; private set; }
 
     private bool _subscribed;
 
@@ -239,7 +237,7 @@ public sealed class UnitStoreColumn : Component, IStart, IOnDestroy
             GameEnvironment.Current.SaveStore.SaveBool(GameManager.KeyFreeUnitCheck, true);
             PIER.SaveAll();
         }
-        FreeUnitsGranted++;
+        PlayProbe.Current.FreeUnitsGranted++;
     }
 
     private void AddPurchasedUnitToSlot()

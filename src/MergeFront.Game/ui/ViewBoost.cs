@@ -55,8 +55,6 @@ public sealed class ViewBoost : Viewer, IUpdate
 
     private Routine? _animation;
 
-    /// <summary>How many purchase animations have started.</summary>
-    public int AnimationsStarted { get; private set; }
 
     public override void OnView()
     {
@@ -123,7 +121,7 @@ public sealed class ViewBoost : Viewer, IUpdate
     public void AddBoostTime(int min)
     {
         if (_animation != null) StopRoutine(_animation);
-        AnimationsStarted++;
+        PlayProbe.Current.AnimationsStarted++;
         _animation = StartRoutine(PurchaseAnimation());
         AddBoostTimeOnly(min);
     }

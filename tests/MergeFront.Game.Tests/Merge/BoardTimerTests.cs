@@ -34,10 +34,10 @@ public sealed class BoardTimerTests
         g.Board.SpawnBoxTime = 0f;
         g.Host.StepFrames(1600);
         Assert.Equal(25f, g.Board.SpawnBoxTime);
-        Assert.Equal(0, g.Board.TimedBoxCount);
+        Assert.Equal(0, PlayProbe.Current.TimedBoxCount);
         g.Host.Step();
         Assert.Equal(0f, g.Board.SpawnBoxTime);
-        Assert.Equal(1, g.Board.TimedBoxCount);
+        Assert.Equal(1, PlayProbe.Current.TimedBoxCount);
         int boxes = g.Board.ListSlots.FindAll(s => s.mergeItem is { IsPacked: true }).Count;
         Assert.Equal(1, boxes);
         // A timed box is saved at once.
@@ -51,7 +51,7 @@ public sealed class BoardTimerTests
         g.Board.SpawnBoxTime = 24.99f;
         g.Host.Step();
         Assert.Equal(0f, g.Board.SpawnBoxTime);
-        Assert.Equal(0, g.Board.TimedBoxCount);
+        Assert.Equal(0, PlayProbe.Current.TimedBoxCount);
         Assert.Null(g.Item(4));
     }
 

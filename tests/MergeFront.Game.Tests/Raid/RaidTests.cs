@@ -29,7 +29,7 @@ public sealed class RaidTests
         Assert.False(g.Game.ButtonCallBoss.Interactable);
         // A second tap in the same raid starts nothing.
         g.Tap(g.Game.ButtonCallBoss.GameObject);
-        Assert.Equal(1, g.Raid.BossRoutineStarts);
+        Assert.Equal(1, PlayProbe.Current.BossRoutineStarts);
         Assert.Equal(1, g.Sent(UiEventNames.BossCallEvent));
 
         g.Session.RunUntil(() => g.SlotMachine.ButtonStopOn!.ActiveSelf, 20, "the stop button lights");
@@ -76,7 +76,7 @@ public sealed class RaidTests
         g.Session.StepSeconds(5);
 
         Assert.Equal(before + reward, PIER.main.Coin);
-        Assert.Equal(1, g.Raid.BossPhaseCleanups);
+        Assert.Equal(1, PlayProbe.Current.BossPhaseCleanups);
         Assert.Equal(GameManager.MaxKillCount, PIER.main.StageKillCount);
         Assert.False(GameManager.IsBossMode);
         Assert.False(g.Game.BossGroup.ActiveSelf);
@@ -129,7 +129,7 @@ public sealed class RaidTests
         g.Session.StepSeconds(3);
 
         Assert.Equal(before + 2 * Reward, PIER.main.Coin);
-        Assert.Equal(1, g.Raid.BossPhaseCleanups);
+        Assert.Equal(1, PlayProbe.Current.BossPhaseCleanups);
     }
 
     [Fact]
@@ -253,7 +253,7 @@ public sealed class RaidTests
 
         g.Session.RunUntil(() => !GameManager.IsBossMode, 25, "the phase ends at the second time-out");
         Assert.Equal(1, g.Sent(UiEventNames.BossFailEvent));
-        Assert.Equal(1, g.Raid.BossPhaseCleanups);
+        Assert.Equal(1, PlayProbe.Current.BossPhaseCleanups);
         Assert.Equal(GameManager.MaxKillCount, PIER.main.StageKillCount);
     }
 
@@ -325,6 +325,6 @@ public sealed class RaidTests
         g.Session.StepSeconds(4);
         Assert.True(panel.IsHidden);
         Assert.Equal(before + 2 * Reward, PIER.main.Coin);
-        Assert.Equal(1, g.Raid.BossPhaseCleanups);
+        Assert.Equal(1, PlayProbe.Current.BossPhaseCleanups);
     }
 }

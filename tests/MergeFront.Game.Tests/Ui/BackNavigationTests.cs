@@ -59,7 +59,7 @@ public sealed class BackNavigationTests
         // The reward reaches the counter with the coin burst, a little after the view closes.
         g.Session.StepSeconds(3);
         var events = string.Join(",", g.Session.UiEvents.Skip(eventsBefore));
-        return (PIER.main.Coin - before, events, g.Raid.BossPhaseCleanups, PIER.main.StageKillCount, g.ClearView.IsHidden);
+        return (PIER.main.Coin - before, events, PlayProbe.Current.BossPhaseCleanups, PIER.main.StageKillCount, g.ClearView.IsHidden);
     }
 
     [Fact]
