@@ -3,10 +3,11 @@
 // something, it raises an event or owns an interface that the higher one implements; it never reaches
 // up. Namespaces follow the folders. The game tests' FolderOrderTests hold the code to this list.
 //
-//   (root)      GameEnvironment: the stores, sprites and platform services a game runs over
+//   (root)      GameEnvironment (the stores, sprites and services a game runs over), PlayProbe
 //   data        the balance tables
 //   audio       music and sound effects by name
-//   ui/core     UI event names, floating messages, the message box, the black fade, the front views
+//   ui/core     UI event names, floating messages, the message box, the fade, the front views,
+//               and PlayEvents: what the player did, for the tutorial to hear
 //   player      the player record, coin amounts, economy, wallet and asset catalogue
 //   enemies     the enemy on the field, field coins, citizens, and the switches of the fight
 //   combat      battle units, weapon records, projectiles

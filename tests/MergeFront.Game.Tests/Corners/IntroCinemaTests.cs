@@ -52,7 +52,7 @@ public sealed class IntroCinemaTests
             var box = MergeFront.Game.Merge.MergeSystem.main.ListSlots[0].mergeItem!;
             g.Step(0.5);
             g.Tap(box.GameObject);
-            g.Host.RunUntil(() => MergeFront.Game.Onboarding.TutorialSystem.main!.CurrentTutorialStep == 2, 2, "the tutorial moves on");
+            g.Host.RunUntil(() => MergeFront.Game.Onboarding.TutorialSystem.main!.CurrentTutorialStep == MergeFront.Game.Onboarding.TutorialSteps.BuyInstantUnit, 2, "the tutorial moves on");
             g.Host.Quit();
         }
 

@@ -59,7 +59,7 @@ public sealed class BoardTimerTests
     public void A_new_player_gets_a_first_box_and_then_a_box_from_the_timer()
     {
         using var g = new BoardGame(newPlayer: true).Up();
-        g.Host.RunUntil(() => TutorialSystem.main!.CurrentTutorialStep == 0 && g.Item(0) != null, 10, "the first run starts");
+        g.Host.RunUntil(() => TutorialSystem.main!.CurrentTutorialStep == TutorialSteps.OpenBox && g.Item(0) != null, 10, "the first run starts");
         int Boxes() => g.Board.ListSlots.FindAll(s => s.mergeItem is { IsPacked: true }).Count;
         Assert.Equal(1, Boxes());
         // The timer waits while the tutorial guides the player; the tutorial's end starts it.

@@ -451,7 +451,7 @@ public sealed class TutorialTests
         run.WaitForStep(0);
         var map = run.Game.Screen.Tabs[(int)TabKind.Map].GetComponent<Button>()!;
         Assert.False(map.IsInteractable());
-        TutorialSystem.SaveTutorialStep(1);
+        TutorialSystem.SaveTutorialStep(TutorialSteps.BoxOpened);
         run.Game.Host.Step();
         Assert.False(run.Finger.IsShowing);
         Assert.True(map.IsInteractable());
