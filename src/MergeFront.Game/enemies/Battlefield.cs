@@ -12,13 +12,11 @@ public interface IKillHost
     void OnMinionKilled(long maxHP, Vector3 at);
 }
 
-/// <summary>Who pays the coins a coin burst shows: promised when it starts, paid when it lands.</summary>
+/// <summary>Who shows the coins of a coin burst, credited when it started, on the counter when it lands.</summary>
 public interface ICoinPayer
 {
-    CoinPromise PromiseCoins(decimal amount);
-
-    /// <summary>Pays the promise once; false when it was already settled.</summary>
-    bool PayPromise(CoinPromise promise);
+    /// <summary>The burst's coins reached the counter (or the burst was cut short).</summary>
+    void OnScreenCoinsLanded(decimal amount);
 }
 
 /// <summary>What the boss phase hears from the boss on the field.</summary>
@@ -59,7 +57,7 @@ public static class Battlefield
     /// <summary>Who pays and counts minion kills; none in a scene without a game controller.</summary>
     public static IKillHost? Kills;
 
-    /// <summary>Who pays coin bursts; none in a scene without a game controller.</summary>
+    /// <summary>Who shows coin bursts landing; none in a scene without a game controller.</summary>
     public static ICoinPayer? Coins;
 
     /// <summary>Who runs the boss raid; none in a scene without one.</summary>

@@ -30,7 +30,7 @@ public sealed class CameraShake : Component, IUpdate
     public static void Shake(Scene scene, int preset)
     {
         var camera = scene.MainCamera;
-        if (camera == null) return;
+        if (camera == null || Player.PlayerSwitches.IsReduceMotionOn) return;
         var shake = camera.GetComponent<CameraShake>() ?? camera.GameObject.AddComponent<CameraShake>();
         shake.Play(preset);
     }

@@ -165,6 +165,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
         int stage = PIER.main.Stage;
         if (stage >= 10) MaxKillCount = Math.Max(MaxKillCount, 80);
         else if (stage >= 7) MaxKillCount = Math.Max(MaxKillCount, 70);
+        PayOwedBossReward();
         SetKillCountUI(PIER.main.StageKillCount);
         SetStageCityName();
 
@@ -193,8 +194,12 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
         IsFirstLogin = LoginHistory();
         if (!IsFirstLogin && FirstRun != null && FirstRun.HasTutorialProgress)
         {
-            // A returning player in the middle of the tutorial picks it up; no offers this time.
-            if (FirstRun.ResumeTutorial()) yield break;
+            if (FirstRun.ResumeTutorial())
+            {
+                // A returning player in the middle of the tutorial picks it up; no offers this time.
+                PIER.main.ReleaseOfflineAbsence();
+                yield break;
+            }
             if (Offers != null && Offers.IsDailyRewardDue())
             {
                 SendUiEvent(UiEventNames.DailyRewardEvent);
@@ -210,6 +215,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
             yield break;
         }
 
+        PIER.main.ReleaseOfflineAbsence();
         FirstRun?.StartTutorial();
         IsFirstLogin = false;
         GameEnvironment.Current.SaveStore.SaveBool(KeyLoginHistory, false);

@@ -60,6 +60,7 @@ public static class GameStatics
         ViewBoost.ResetBoostViewStatics();
         Enemies.Boss.ResetBossStatics();
         Battlefield.ResetStatics();
+        Enemies.EnemyInfo.ResetEnemyStatics();
         ViewBossCall.ResetBossCallStatics();
         BossPhase.ResetStatics();
         AdsControl.ResetStatics();

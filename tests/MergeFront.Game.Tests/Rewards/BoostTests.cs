@@ -34,6 +34,23 @@ public sealed class BoostTests
     }
 
     [Fact]
+    public void The_gems_and_the_ten_minutes_they_buy_reach_the_store_in_one_write()
+    {
+        using var g = WithBoost();
+        OpenBoost(g);
+        var commits = new List<byte[]>();
+        g.Save.Committed = commits.Add;
+        long expiry = (g.Now + TimeSpan.FromMinutes(10)).Ticks;
+
+        g.Boost.OnClickGemBoost();
+
+        var written = Assert.Single(commits);
+        string record = MemorySaveStore.FromSnapshot(written).LoadString(StoredKeys.Player);
+        Assert.Contains("\"Gem\":40,", record);
+        Assert.Contains("\"BoostExpiredTime\":\"" + expiry + "\"", record);
+    }
+
+    [Fact]
     public void Gems_buy_ten_minutes_from_now_and_the_field_timer_shows_them_counting_down()
     {
         using var g = WithBoost();
