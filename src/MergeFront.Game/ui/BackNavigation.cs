@@ -53,6 +53,13 @@ public sealed class BackNavigation : Component, IUpdate
         return button.Press();
     }
 
+    /// <summary>Whether a tap at the button's centre would reach it now (nothing drawn over it takes the tap).</summary>
+    public static bool IsOnTop(Button button)
+    {
+        var rt = button.GameObject.GetComponent<RectTransform>();
+        return rt != null && IsWithin(button.Scene.Ui.Raycast(rt.ScreenCenter), button.GameObject);
+    }
+
     private static bool IsWithin(GameObject? hit, GameObject target)
     {
         for (var o = hit; o != null; o = o.Parent)

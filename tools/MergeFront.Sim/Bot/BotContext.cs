@@ -99,6 +99,10 @@ public sealed class BotContext
     public static bool CanPress(Button? button) =>
         button != null && !button.IsDestroyed && button.GameObject.ActiveInHierarchy && button.IsInteractable();
 
+    /// <summary>A tap at the button's centre would land on it: no screen opened later covers it.</summary>
+    public static bool CanReach(Button? button) =>
+        CanPress(button) && BackNavigation.IsOnTop(button!);
+
     public static bool IsShown(View? view) => view != null && view.State == ViewState.Visible;
 
     public void Tap(GameObject target) => Pointer.TapOn(target);

@@ -44,7 +44,8 @@ public sealed class TakeBossReward(ViewBossClear view) : IBotAction
 
     public bool TryAct(BotContext bot)
     {
-        if (!BotContext.IsShown(view) || view.IsPaid || !BotContext.CanPress(_take)) return false;
+        // A screen opened over the reward (a special box's award) is closed first.
+        if (!BotContext.IsShown(view) || view.IsPaid || !BotContext.CanReach(_take)) return false;
         bot.Tap(_take!.GameObject);
         return true;
     }
@@ -62,7 +63,7 @@ public sealed class LeaveLostRaid(ViewBossFail view) : IBotAction
 
     public bool TryAct(BotContext bot)
     {
-        if (!BotContext.IsShown(view) || !BotContext.CanPress(_back)) return false;
+        if (!BotContext.IsShown(view) || !BotContext.CanReach(_back)) return false;
         bot.Tap(_back!.GameObject);
         return true;
     }
