@@ -34,7 +34,9 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
     private SpriteTextures? _textures;
     private TextPainter? _text;
     private MonoGameRenderer? _renderer;
-    private MonoGameAudioBackend? _sound;
+    private RecoveringAudioBackend? _output;
+    // the device in use, for its per-frame sweep of finished voices
+    private MonoGameAudioBackend? Sound => _output?.Device as MonoGameAudioBackend;
     private IHostedApp? _app;
 
     private double _gameTime;
@@ -104,8 +106,24 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         Window.KeyDown += OnKeyDown;
     }
 
-    /// <summary>0 for a clean run; 1 if a requested screenshot could not be written.</summary>
-    public int ExitCode { get; private set; }
+    /// <summary>
+    /// 0 for a clean run; 1 if a requested screenshot could not be written or the window was taken away;
+    /// <see cref="QuitReport.UnsavedExitCode"/> when the quit could not write the progress.
+    /// </summary>
+    public int ExitCode
+    {
+        get
+        {
+            int code = X11Errors.WindowLost ? X11Errors.WindowLostExitCode : _exitCode;
+            if (_app is not GameApp app) return code;
+            return QuitReport.ExitCode(app.AllWritten, app.Environment.SaveStore.Health, app.Environment.Preferences.Health, code, out _);
+        }
+    }
+
+    private int _exitCode;
+
+    /// <summary>The gameplay seed of this run.</summary>
+    public int Seed => _seed;
 
     /// <summary>Thread-safe request to close as if the window's close button was pressed.</summary>
     public void RequestClose() => _closeRequested = true;
@@ -134,9 +152,15 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         }
         else
         {
-            _sound = MonoGameAudioBackend.TryCreate(sounds.Pcm, out string? problem);
-            if (_sound != null) audio = _sound;
-            else Console.Out.WriteLine($"MergeFront: no audio device, running without sound ({problem})");
+            // A sound device may come and go while the game runs; without one the game plays silently
+            // and looks for one again now and then.
+            string? problem = null;
+            _output = new RecoveringAudioBackend(() => MonoGameAudioBackend.TryCreate(sounds.Pcm, out problem));
+            if (!_output.HasDevice) Console.Out.WriteLine($"MergeFront: no audio device, running without sound for now ({problem})");
+            _output.DeviceChanged += opened => Console.Out.WriteLine(opened
+                ? "MergeFront: sound device opened"
+                : "MergeFront: sound device lost, running without sound until one comes back");
+            audio = _output;
         }
         _startup.Step(string.Create(CultureInfo.InvariantCulture, $"{sounds.Pcm.Count} sounds"));
 
@@ -185,7 +209,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
             {
                 // A window hidden until the end is never drawn: say so rather than exit as if written.
                 _screenshotDone = true;
-                ExitCode = 1;
+                _exitCode = 1;
                 Console.Out.WriteLine($"MergeFront: no screenshot written to {Path.GetFullPath(_options.ScreenshotPath)}: the game closed before drawing it");
             }
             Exit();
@@ -197,7 +221,8 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
         ReadInput();
         _app.Frame(dt);
-        _sound?.Update();
+        _output?.Update(gameTime.ElapsedGameTime.TotalSeconds);
+        Sound?.Update();
         base.Update(gameTime);
         _updateTicks = Stopwatch.GetTimestamp() - updateStart;
 
@@ -222,7 +247,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         if (_options.ScreenshotPath != null && !_screenshotDone && _gameTime >= _options.ScreenshotAtSeconds)
         {
             _screenshotDone = true;
-            if (!Screenshot.TrySave(GraphicsDevice, _options.ScreenshotPath, out string message)) ExitCode = 1;
+            if (!Screenshot.TrySave(GraphicsDevice, _options.ScreenshotPath, out string message)) _exitCode = 1;
             Console.Out.WriteLine(message);
         }
     }
@@ -261,14 +286,36 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         _quitDone = true;
         _app.Quit();
         Console.Out.WriteLine("MergeFront: quit handlers done");
+        if (_app is GameApp app)
+        {
+            QuitReport.ExitCode(app.AllWritten, app.Environment.SaveStore.Health, app.Environment.Preferences.Health, 0, out string? unsaved);
+            if (unsaved != null)
+            {
+                Console.Error.WriteLine(unsaved);
+                // A player who closed the window sees it too; timed and scripted runs only print it.
+                if (_options.ExitAfterSeconds == null && _options.ScreenshotPath == null && !X11Errors.WindowLost) ShowLastMessage(unsaved);
+            }
+        }
+    }
+
+    private void ShowLastMessage(string message)
+    {
+        try
+        {
+            // SDL asks the desktop's dialog tool; without one the printed line is all there is.
+            if (Sdl.ShowSimpleMessageBox(Sdl.MessageBoxError, "MergeFront: progress not saved",
+                message.Replace("MergeFront: p", "P", StringComparison.Ordinal), Window.Handle) != 0)
+                Console.Error.WriteLine("MergeFront: the message could not be shown on screen (" + Sdl.LastError() + ")");
+        }
+        catch (Exception e) when (Sdl.IsUnavailable(e)) { }
     }
 
     private void SetPaused(bool paused)
     {
         if (_app == null || paused == _paused) return;
         _paused = paused;
+        // the game itself mutes its sound in the background when the player's setting says so
         _app.Pause(paused);
-        _sound?.SetSuspended(paused);
     }
 
     private void ReadInput()
@@ -493,7 +540,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
             catch (Exception e) when (Sdl.IsUnavailable(e)) { }
             _pressWatch = null;
         }
-        _sound?.Dispose();
+        _output?.Dispose();
         _renderer?.Dispose();
         _text?.Dispose();
         _textures?.Dispose();

@@ -1,6 +1,8 @@
 using System.Globalization;
 using MergeFront.Assets.Painting;
 using SkiaSharp;
+using static MergeFront.Names.BossCallSpriteNames;
+using static MergeFront.Names.BossSpriteNames;
 
 namespace MergeFront.Assets.Ui;
 
@@ -14,26 +16,9 @@ public sealed class BossCallSprites : ISpriteSet
 {
     public bool PaintOnFirstUse => true;
     public const int BossCount = 12;
-    public const string Prefix = "boss/";
-    public const string MachineFrame = "bosscall_machine";
-    public const string Belt = "bosscall_belt";
-    public const string Light = "bosscall_light";
-    public const string StopOff = "bosscall_stop_off";
-    public const string StopOn = "bosscall_stop_on";
-    public const string Head = "bosscall_head";
-    public const string ResultPanel = "bossview_panel";
-    public const string ClearBanner = "bossview_clear_banner";
-    public const string FailBanner = "bossview_fail_banner";
-    public const string ButtonAd = "bossview_button_ad";
-    public const string ButtonPlain = "bossview_button_plain";
-    public const string AdPanel = "ad_panel";
     public static readonly string[] GradeNames = ["Common", "Rare", "Unique", "Legendary"];
     public static readonly Ramp[] GradeRamps = [Palette.Grey, Palette.Blue, Palette.Purple, Palette.Gold];
 
-    /// <summary>The draw view's backdrop of glow and rays, painted white once and tinted by each grade's light shade.</summary>
-    public const string GradeBackdrop = "bosscall_bg";
-    /// <summary>One sparkle of the backdrop, painted at <see cref="SparklePaintedSize"/>; the view places and scales them per grade.</summary>
-    public const string GradeSparkle = "bosscall_sparkle";
     public const int SparkleBox = 64;
     public const float SparklePaintedSize = 23f;
 
@@ -73,9 +58,9 @@ public sealed class BossCallSprites : ISpriteSet
         for (int g = 0; g < GradeNames.Length; g++)
         {
             int grade = g;
-            yield return SpriteDef.Centered("bosscall_panel_" + Id(g), 760, 820, c => PaintPanel(c, GradeRamps[grade]));
-            yield return SpriteDef.Centered("bosscall_nametag_" + Id(g), 620, 110, c => PaintRibbon(c, 620, 110, GradeRamps[grade]));
-            yield return SpriteDef.Centered("boss_gradetag_" + Id(g), 200, 70, c => PaintGradeTag(c, grade));
+            yield return SpriteDef.Centered(BossCallSpriteNames.PanelPrefix + Id(g), 760, 820, c => PaintPanel(c, GradeRamps[grade]));
+            yield return SpriteDef.Centered(BossCallSpriteNames.NameTagPrefix + Id(g), 620, 110, c => PaintRibbon(c, 620, 110, GradeRamps[grade]));
+            yield return SpriteDef.Centered(BossCallSpriteNames.GradeTagPrefix + Id(g), 200, 70, c => PaintGradeTag(c, grade));
         }
         yield return SpriteDef.Centered(GradeBackdrop, 900, 900, PaintRays);
         yield return SpriteDef.Centered(GradeSparkle, SparkleBox, SparkleBox, c => Art.Sparkle(c, SparkleBox / 2f, SparkleBox / 2f, SparklePaintedSize));

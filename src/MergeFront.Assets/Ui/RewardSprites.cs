@@ -1,5 +1,6 @@
 using MergeFront.Assets.Painting;
 using SkiaSharp;
+using static MergeFront.Names.RewardSpriteNames;
 
 namespace MergeFront.Assets.Ui;
 
@@ -10,19 +11,6 @@ namespace MergeFront.Assets.Ui;
 public sealed class RewardSprites : ISpriteSet
 {
     public bool PaintOnFirstUse => true;
-    public const string Panel = "reward_panel";
-    public const string CardFuture = "daily_card_future";
-    public const string CardCurrent = "daily_card_current";
-    public const string CardPast = "daily_card_past";
-    public const string Checker = "daily_checker";
-    public const string BoostIcon = "boost_icon";
-    public const string BoostPill = "boost_timer_pill";
-    public const string MeterDial = "boost_meter_dial";
-    public const string MeterNeedle = "boost_meter_needle";
-    public const string MeterLamp = "boost_meter_lamp";
-    public const string BoostBox = "boost_box";
-    public const string ButtonGem = "reward_button_gem";
-    public const string ButtonClose = "reward_button_close";
 
     /// <summary>Every name this set paints, for the screens' lint.</summary>
     public static readonly string[] All =

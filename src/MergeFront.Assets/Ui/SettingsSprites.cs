@@ -1,5 +1,6 @@
 using MergeFront.Assets.Painting;
 using SkiaSharp;
+using static MergeFront.Names.SettingsSpriteNames;
 
 namespace MergeFront.Assets.Ui;
 
@@ -10,27 +11,6 @@ namespace MergeFront.Assets.Ui;
 /// </summary>
 public sealed class SettingsSprites : ISpriteSet
 {
-    public const string Panel = "settings_panel";
-    public const string Banner = "settings_banner";
-    public const string SwitchOn = "settings_switch_on";
-    public const string SwitchOff = "settings_switch_off";
-    public const string IconMusic = "settings_icon_music";
-    public const string IconSound = "settings_icon_sound";
-    public const string IconVibe = "settings_icon_vibe";
-    public const string IconDebug = "settings_icon_debug";
-    public const string IconMotion = "settings_icon_motion";
-    public const string IconGpgs = "settings_icon_gpgs";
-    public const string IconGameCenter = "settings_icon_gamecenter";
-    public const string Close = "settings_close";
-    public const string ButtonWide = "settings_button_wide";
-    public const string ButtonHalf = "settings_button_half";
-    public const string ButtonService = "settings_button_service";
-    public const string RowUnlocked = "achievement_row_on";
-    public const string RowLocked = "achievement_row_off";
-    public const string TrophyOn = "achievement_trophy_on";
-    public const string TrophyOff = "achievement_trophy_off";
-    public const string AchievementPanel = "achievement_panel";
-
     public IEnumerable<SpriteDef> Sprites()
     {
         yield return SpriteDef.Centered(Panel, 880, 1320, c => PaintPanel(c, 880, 1320, Palette.Blue)) with { Inner = PanelInner(880, 1320) };

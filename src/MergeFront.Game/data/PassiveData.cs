@@ -12,6 +12,8 @@ public sealed class PassiveDataRow : DataRow
     public readonly int _factor;
     /// <summary>Kind and level, read by substring ("DAMAGE", "DISCOUNT").</summary>
     public readonly string _rid;
+    /// <summary><see cref="_price"/> read once as a coin amount.</summary>
+    public readonly decimal PriceAmount;
 
     public PassiveDataRow(string in_rowName, string level, string price, string factor, string rid)
     {
@@ -20,6 +22,7 @@ public sealed class PassiveDataRow : DataRow
         _price = DataCell.ParseString(price);
         _factor = DataCell.ParseInt(factor);
         _rid = DataCell.ParseString(rid);
+        PriceAmount = DataCell.ReadAmount(_price);
     }
 
     protected override string[] ColumnKeys => Keys;
@@ -49,7 +52,7 @@ public sealed class PassiveData : DataTable<PassiveDataRow>
         static NestedPassiveData() { }
     }
 
-    public static PassiveData Instance => NestedPassiveData.instance;
+    public static PassiveData Instance => TableOverride<PassiveData>.Table ?? NestedPassiveData.instance;
 
     private static readonly (string row, string level, string price, string factor, string rid)[] Sheet =
     [
@@ -66,6 +69,9 @@ public sealed class PassiveData : DataTable<PassiveDataRow>
     ];
 
     private PassiveData() : base(Enum.GetNames<rowIds>(), BuildRows()) { }
+
+    // A changed copy for one what-if run (TableText.Read).
+    private PassiveData(PassiveDataRow[] rows) : base(Enum.GetNames<rowIds>(), rows) { }
 
     private static PassiveDataRow[] BuildRows()
     {

@@ -4,10 +4,11 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Tweens;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Audio;
-using MergeFront.Game.BossRaid;
+using MergeFront.Game.Boss;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Flow;
 
@@ -30,7 +31,8 @@ public partial class GameManager
     public float bossTimer;
     public decimal bosshpvalue = 1m;
 
-    private CoinPromise? _bossRewardPromise;
+    // The cleared boss's reward view has not been answered yet; its reward is owed in the record meanwhile.
+    private bool _bossRewardOpen;
 
     public View? BossCallView;
     public ViewBossFail? BossFailView;
@@ -89,7 +91,7 @@ public partial class GameManager
         CurrentEnemy = GetNewEnemy(true);
         bossTimer = BossPlayTime;
         yield return TimerLoop();
-        while (Boss.isBossBreaking) yield return null;
+        while (Enemies.Boss.isBossBreaking) yield return null;
         if (isBossCleared) yield break;
 
         if (BossFailView != null) BossFailView.OnRetry = OnRetryBoss;
@@ -102,7 +104,7 @@ public partial class GameManager
         {
             yield return WaitBeforeRetry;
             yield return TimerLoop();
-            while (Boss.isBossBreaking) yield return null;
+            while (Enemies.Boss.isBossBreaking) yield return null;
             if (!isBossCleared) EndLostRaid();
             yield break;
         }
@@ -114,7 +116,7 @@ public partial class GameManager
         // A won raid's clock stops with the win, so it cannot run on into the next raid's 30 s.
         while (bossTimer >= 0f && !isBossCleared)
         {
-            if (!Viewer.HasOpenFrontView() && !Boss.isBossBreaking)
+            if (!Viewer.HasOpenFrontView() && !Enemies.Boss.isBossBreaking)
             {
                 bossTimer -= Clock.DeltaTime;
                 progressorBossTimer?.SetValueInstant(bossTimer / BossPlayTime);
@@ -194,28 +196,52 @@ public partial class GameManager
         if (IsBossMode && CurrentEnemy is { IsBoss: true } enemy) enemy.boss?.PlayAnim("idle");
     }
 
-    /// <summary>The boss was destroyed. Cleared before its breaking ends, so the timer never reads a win as a loss.</summary>
+    /// <summary>
+    /// The boss was destroyed. Cleared before its breaking ends, so the timer never reads a win as a
+    /// loss. The reward is owed in the record from here on: a crash before the player takes it pays it
+    /// (and refills the kill count) at the next start.
+    /// </summary>
     public void ClearBoss()
     {
         if (isBossCleared) return;
         isBossCleared = true;
-        // Owed from here on: a quit before the player takes it still pays it.
-        _bossRewardPromise = PromiseCoins(ViewBossClear.RewardCoin);
+        _bossRewardOpen = true;
+        PIER.main.OwedBossReward = ViewBossClear.RewardCoin;
+        PIER.main.SavePlayerData(false);
         SendUiEvent(UiEventNames.BossClearEvent);
     }
 
-    /// <summary>Pays the reward (twice with the advertisement) through the coin burst and ends the phase.</summary>
+    /// <summary>
+    /// Pays the reward (twice with the advertisement) and ends the phase: the coins, the refilled kill
+    /// count and the settled debt are one write; the coin burst that follows is their picture.
+    /// </summary>
     public void OnCompleteBossClearEvent(bool isDouble)
     {
         // One payment per cleared boss, however often the view's buttons report.
-        var owed = _bossRewardPromise;
-        if (owed == null || owed.IsSettled) return;
-        _bossRewardPromise = null;
-        decimal amount = owed.Amount;
+        if (!_bossRewardOpen) return;
+        _bossRewardOpen = false;
+        var record = PIER.main;
+        decimal amount = record.OwedBossReward;
         if (isDouble) amount *= 2;
-        owed.Withdraw();
+        using var batch = PIER.BeginSaveBatch();
+        record.OwedBossReward = 0m;
         ShowScreenCoinGet(amount);
         CleanBossPhase();
+    }
+
+    /// <summary>
+    /// A boss destroyed before a crash whose reward was never taken: paid now, with the kill count
+    /// refilled, in one write, as taking it would have.
+    /// </summary>
+    private void PayOwedBossReward()
+    {
+        var record = PIER.main;
+        decimal owed = record.OwedBossReward;
+        if (owed <= 0m) return;
+        using var batch = PIER.BeginSaveBatch();
+        record.OwedBossReward = 0m;
+        RestoreKillCount();
+        ShowScreenCoinGet(owed);
     }
 
     /// <summary>The failure view's retry: a fresh 30 s.</summary>

@@ -3,11 +3,12 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Tweens;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Audio;
-using MergeFront.Game.BossRaid;
+using MergeFront.Game.Boss;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Flow;
 
@@ -20,7 +21,7 @@ public partial class GameManager
     public static readonly Vector3 EnemySpawnPosition = new(2.6f, 2.8f, 0f);
     public const int MinionKinds = 7;
     /// <summary>The field's right edge in the world, and how far inside it an enemy's widest picture ends.</summary>
-    public const float FieldRightEdge = Ui.Screen.MainScreenLayout.ViewHalfWidth, FieldEdgeMargin = 0.08f;
+    public const float FieldRightEdge = Screen.MainScreenLayout.ViewHalfWidth, FieldEdgeMargin = 0.08f;
     public const string SoundBossWarn = "bosswarn";
     public const int KillsFromCity7 = 70;
     public const int KillsFromCity10 = 80;

@@ -1,7 +1,9 @@
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Onboarding;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Screen;
+
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Ui;
 
@@ -51,13 +53,6 @@ public sealed class BackNavigation : Component, IUpdate
         var hit = button.Scene.Ui.Raycast(rt.ScreenCenter);
         if (!IsWithin(hit, button.GameObject)) return false;
         return button.Press();
-    }
-
-    /// <summary>Whether a tap at the button's centre would reach it now (nothing drawn over it takes the tap).</summary>
-    public static bool IsOnTop(Button button)
-    {
-        var rt = button.GameObject.GetComponent<RectTransform>();
-        return rt != null && IsWithin(button.Scene.Ui.Raycast(rt.ScreenCenter), button.GameObject);
     }
 
     private static bool IsWithin(GameObject? hit, GameObject target)

@@ -9,6 +9,8 @@ using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Services;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>
@@ -104,6 +106,8 @@ public sealed class ViewBoost : Viewer, IUpdate
     {
         if (!CheckPossibleBoostAdd(GemMinutes)) return;
         if (!PlayerInfo.main.GemCheck(GemPrice)) return;
+        // The gems and the time they buy are one write; the rev meter only shows it.
+        using var batch = PIER.BeginSaveBatch();
         GameManager.main.SetGem(-GemPrice);
         AddBoostTime(GemMinutes);
     }

@@ -12,6 +12,8 @@ using MergeFront.Game.Merge;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>

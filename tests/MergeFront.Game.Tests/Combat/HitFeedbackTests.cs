@@ -1,10 +1,10 @@
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Tests.Enemies;
 using MergeFront.Game.Ui;
-using MergeFront.Game.Ui.Screen;
 
 namespace MergeFront.Game.Tests.Combat;
 

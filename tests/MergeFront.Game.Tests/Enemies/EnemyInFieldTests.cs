@@ -1,10 +1,10 @@
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
-using MergeFront.Game.BossRaid;
+using MergeFront.Game.Boss;
 using MergeFront.Game.Data;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Flow;
-using L = MergeFront.Game.Ui.Screen.MainScreenLayout;
+using L = MergeFront.Game.Screen.MainScreenLayout;
 
 namespace MergeFront.Game.Tests.Enemies;
 
@@ -37,7 +37,7 @@ public sealed class EnemyInFieldTests
             ViewBossCallResult.row = BossData.Instance.Rows.Single(r => r._bid == id);
             var info = g.Game.GetNewEnemy(true)!;
             g.Game.CurrentEnemy = info;
-            g.Session.StepSeconds(Boss.LandSeconds + 0.05);
+            g.Session.StepSeconds(Game.Enemies.Boss.LandSeconds + 0.05);
             enemy = info.GameObject;
         }
         else

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Enemies;
 

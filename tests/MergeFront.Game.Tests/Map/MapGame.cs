@@ -3,9 +3,10 @@ using MergeFront.Engine.Hosting;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Ui;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Map;
 

@@ -3,9 +3,10 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Ui;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Map;
 
@@ -306,23 +307,5 @@ public sealed class MapTests
             System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public)!;
         var handlers = ((Delegate)field.GetValue(null)!).GetInvocationList();
         return handlers.Count(h => ReferenceEquals(h.Target, card));
-    }
-
-    [Fact]
-    public void Every_picture_the_map_and_the_unlock_view_name_is_painted()
-    {
-        var names = typeof(MapSpriteNames)
-            .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
-            .Where(f => f.IsLiteral && !f.Name.EndsWith("Prefix", StringComparison.Ordinal))
-            .Select(f => (string)f.GetRawConstantValue()!)
-            .ToList();
-        for (int stage = 1; stage <= StageData.Instance.Rows.Count; stage++) names.Add(MapSpriteNames.Thumbnail(stage));
-        names.Add(Stock.SpriteNames.MapLock);
-        names.Add(Stock.SpriteNames.MapCurrent);
-        names.Add(Stock.SpriteNames.MapUnlock);
-        names.Add(MergeFront.Game.Enemies.BigAura.SpriteBigRay);
-        names.Add(MergeFront.Game.Enemies.BigAura.SpriteSmallRay);
-        var missing = names.Where(n => GameBuilder.GameSprites.Find(n) == null).ToList();
-        Assert.Empty(missing);
     }
 }

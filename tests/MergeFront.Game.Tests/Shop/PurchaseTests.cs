@@ -7,6 +7,7 @@ using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Services;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Shop;
 
@@ -47,6 +48,23 @@ public sealed class PurchaseTests
         Assert.Equal(1, callbacks);
         Assert.Equal(before + 2 * gems, g.Gems);
         Assert.False(g.Iap.IsNonConsumablePurchased);
+    }
+
+    [Fact]
+    public void A_purchase_is_saved_with_its_transaction_until_the_store_is_told_and_the_next_save_forgets_it()
+    {
+        using var g = new ShopGame();
+        g.OpenShop();
+        var writes = new List<string>();
+        g.Session.SaveStore.Committed = bytes => writes.Add(MemorySaveStore.FromSnapshot(bytes).LoadString(PIER.KeyPlayer));
+        g.Buy(g.Pack(1).OnClickPurchase, answerBuy: true);
+
+        // The grant's one write names the transaction, so a store that hands it back after a crash is not paid twice.
+        string grant = Assert.Single(writes);
+        Assert.Contains("\"" + PIER.KeyGrantedPurchases + "\":[\"", grant);
+        Assert.Null(g.OwnedFile.PendingTransaction("qo_gem_t1"));
+        PIER.main.SavePlayerData(false);
+        Assert.DoesNotContain(PIER.KeyGrantedPurchases, writes[^1]);
     }
 
     [Fact]

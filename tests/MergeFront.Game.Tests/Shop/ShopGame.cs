@@ -5,10 +5,11 @@ using MergeFront.Engine.Storage;
 using MergeFront.Engine.Timing;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Services;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Ui;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Shop;
 
@@ -88,8 +89,8 @@ internal sealed class ShopGame : IDisposable
         Session.Step();
     }
 
-    /// <summary>The full-screen burst has landed and paid what it carried.</summary>
-    public void LetCoinsLand() => Session.RunUntil(() => Game.OpenPromises.Count == 0, 5, "the coin burst lands");
+    /// <summary>The full-screen burst has landed on the counter (its coins were credited when it started).</summary>
+    public void LetCoinsLand() => Session.RunUntil(() => Game.CoinSpreaderEffect!.RunningBursts == 0, 5, "the coin burst lands");
 
     /// <summary>The player closes the game the ordinary way; the quit handlers save.</summary>
     public void Quit() => Session.Host.Quit();

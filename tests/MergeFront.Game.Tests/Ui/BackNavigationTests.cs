@@ -1,14 +1,15 @@
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Input;
 using MergeFront.Engine.Ui;
-using MergeFront.Game.BossRaid;
+using MergeFront.Game.Boss;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Services;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Tests.Raid;
 using MergeFront.Game.Ui;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Ui;
 

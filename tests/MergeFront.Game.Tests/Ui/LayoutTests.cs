@@ -1,11 +1,13 @@
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Ui;
-using MergeFront.Game.BossRaid;
+using MergeFront.Game.Boss;
 using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Services;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Ui;
 

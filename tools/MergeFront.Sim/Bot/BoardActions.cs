@@ -2,6 +2,7 @@ using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Sim.Bot;
 
@@ -130,7 +131,7 @@ public sealed class TrashWeakest : IBotAction
 
     public bool TryAct(BotContext bot)
     {
-        if (bot.SelectedTab != Game.Ui.Screen.TabKind.Home || bot.HasEmptySlot() || TrashArea.TrashedItem != null) return false;
+        if (bot.SelectedTab != Game.Screen.TabKind.Home || bot.HasEmptySlot() || TrashArea.TrashedItem != null) return false;
         var units = bot.SettledUnits();
         MergeItem? weakest = null;
         for (int i = 0; i < units.Count; i++)
@@ -144,7 +145,7 @@ public sealed class TrashWeakest : IBotAction
         for (int level = weakest.Level + 1; level <= row._coinlimit && !worth; level++)
         {
             if (GameManager.AvailableFreeUnit && level == row._adlimit) continue;
-            if (PIER.main.Coin < Game.Combat.Unit.GetUnitCurrentPrice(level, PIER.main)) continue;
+            if (PIER.main.Coin < bot.Prices.Of(level, PIER.main)) continue;
             for (int i = 0; i < units.Count; i++)
                 if (units[i] != weakest && units[i].Level == level) worth = true;
         }

@@ -4,8 +4,9 @@ using MergeFront.Engine.Hosting;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Ui;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Sim.Bot;
 
@@ -99,9 +100,18 @@ public sealed class BotContext
     public static bool CanPress(Button? button) =>
         button != null && !button.IsDestroyed && button.GameObject.ActiveInHierarchy && button.IsInteractable();
 
-    /// <summary>A tap at the button's centre would land on it: no screen opened later covers it.</summary>
-    public static bool CanReach(Button? button) =>
-        CanPress(button) && BackNavigation.IsOnTop(button!);
+    /// <summary>
+    /// The button can be pressed and is the top-most thing under its own middle, so a tap lands on it: a
+    /// screen that opened over another hides the lower one's buttons from the finger.
+    /// </summary>
+    public bool CanReach(Button? button)
+    {
+        if (!CanPress(button)) return false;
+        var target = button!.GameObject;
+        for (var hit = Scene.Ui.Raycast(RectTransform.Of(target).ScreenCenter); hit != null; hit = hit.Parent)
+            if (ReferenceEquals(hit, target)) return true;
+        return false;
+    }
 
     public static bool IsShown(View? view) => view != null && view.State == ViewState.Visible;
 

@@ -1,6 +1,7 @@
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Sim.Bot;
 
@@ -17,7 +18,7 @@ public sealed class TapOnScreen(string name, View view, Func<bool> wanted, Func<
     {
         if (!BotContext.IsShown(view) || !wanted()) return false;
         var b = button();
-        if (!BotContext.CanPress(b)) return false;
+        if (!bot.CanReach(b)) return false;
         bot.Tap(b!.GameObject);
         return true;
     }
