@@ -50,7 +50,8 @@ public partial class TutorialSystem
         if (finger == null) return;
         var from = self.SlotSpaceToLayer(startpos);
         float toY = self.BattleDropArea != null ? PointIn(self.BattleDropArea.GameObject, self.MergeSpotParent).Y : from.Y + 340f;
-        self.StartHint(finger, from, new Vector3(from.X, toY, 0f), LeftAngle, Ease.InQuad, 0);
+        var to = new Vector3(from.X, toY, 0f);
+        self.StartHint(finger, from, to, DragAngle(from, to), Ease.InQuad, 0);
     }
 
     /// <summary>The boss-call hint for players up to <see cref="BossTutorialLimitLevel"/>: a few taps on the boss-call button.</summary>

@@ -34,14 +34,17 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
     /// <summary>The step while a hint gesture runs; never stored.</summary>
     public const int HintStep = TutorialSteps.Hint;
 
-    public const float TapAngle = 120f, UpAngle = 0f, LeftAngle = 90f;
+    public const float TapAngle = 120f, UpAngle = 0f;
     // Where a tap comes from, relative to the point it taps (right, up).
     public static readonly Vector2 BoxTapFrom = new(70f, 40f);
-    // The buy button sits just above the bottom bar: its tap comes from above, over the board.
-    public static readonly Vector2 InstantTapFrom = new(80f, 60f);
     public static readonly Vector2 TabTapFrom = new(80f, 70f);
-    // The store's coin buttons stand near the right edge: a steep tap keeps the hand on screen.
-    public static readonly Vector2 GetTapFrom = new(40f, 80f);
+    /// <summary>
+    /// A button showing a price is tapped on its lower edge from below, the hand pointing up, so the
+    /// hand never covers the price it asks the player to pay: this far below the edge it starts.
+    /// </summary>
+    public const float PriceTapDrop = 60f;
+    /// <summary>How far up from a price button's lower edge the fingertip taps, as a share of its height.</summary>
+    public const float PriceTapInset = 0.04f;
 
     public static TutorialSystem? main;
 
@@ -222,7 +225,7 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
             case TutorialSteps.MergeUnits: SetUpMerge(); break;
             case TutorialSteps.FieldUnit: SetUpField(); break;
             case TutorialSteps.OpenUnitStore: SetUpUnitStore(); break;
-            case TutorialSteps.BuyStoreUnit: SetUpTap(FindGetButton(), UpperCanvasParent, GetTapFrom, TargetGet); break;
+            case TutorialSteps.BuyStoreUnit: SetUpPriceTap(FindGetButton(), UpperCanvasParent, TargetGet); break;
             case TutorialSteps.GoHome: SetUpHome(); break;
         }
     }
@@ -258,7 +261,7 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
             return;
         }
         var target = FindButton(TargetInstantPurchase);
-        SetUpTap(target, UpperCanvasParent, InstantTapFrom, TargetInstantPurchase);
+        SetUpPriceTap(target, UpperCanvasParent, TargetInstantPurchase);
     }
 
     private void SetUpMerge()
@@ -277,7 +280,9 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
         }
         SetTag(board.ListSlots[0].mergeItem, TagDump);
         SetTag(board.ListSlots[1].mergeItem, TagTutorial);
-        Point(MergeSpotParent, SlotPoint(1, MergeSpotParent), SlotPoint(0, MergeSpotParent), UpAngle, Ease.InQuad, 0, board.ListSlots[0].GameObject);
+        var dragFrom = SlotPoint(1, MergeSpotParent);
+        var dragTo = SlotPoint(0, MergeSpotParent);
+        Point(MergeSpotParent, dragFrom, dragTo, DragAngle(dragFrom, dragTo), Ease.InQuad, 0, board.ListSlots[0].GameObject);
         ActiveOnlyTutorialObject(TargetMergeItem);
     }
 
@@ -303,7 +308,8 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
         SetTag(item, TagTutorial);
         var from = SlotPoint(slot, MergeSpotParent);
         var to = BattleDropArea != null ? PointIn(BattleDropArea.GameObject, MergeSpotParent) : from + new Vector3(0f, 340f, 0f);
-        Point(MergeSpotParent, from, new Vector3(from.X, to.Y, 0f), LeftAngle, Ease.InQuad, 0, board.ListSlots[slot].GameObject);
+        var up = new Vector3(from.X, to.Y, 0f);
+        Point(MergeSpotParent, from, up, DragAngle(from, up), Ease.InQuad, 0, board.ListSlots[slot].GameObject);
         ActiveOnlyTutorialObject(TargetMergeItem);
     }
 
@@ -352,6 +358,38 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
         var end = PointIn(target.GameObject, layer);
         Point(layer, end + Offset(from), end, angle, Ease.OutQuad, 1, target.GameObject);
         ActiveOnlyTutorialObject(name);
+    }
+
+    /// <summary>A tap on a button with a price: on its lower edge, from below, so the hand leaves the price in view.</summary>
+    private void SetUpPriceTap(Transform? target, Transform? layer, string name)
+    {
+        if (target == null || target.GameObject.IsDestroyed)
+        {
+            Finger?.Stop();
+            return;
+        }
+        target.GameObject.Tag = TagTutorial;
+        var end = PriceTapPoint(target.GameObject, layer);
+        Point(layer, end - new Vector3(0f, PriceTapDrop, 0f), end, UpAngle, Ease.OutQuad, 1, target.GameObject);
+        ActiveOnlyTutorialObject(name);
+    }
+
+    /// <summary>The tapped point of a price button in the layer: its lower edge's middle, a little inside.</summary>
+    public static Vector3 PriceTapPoint(GameObject target, Transform? layer)
+    {
+        var r = RectTransform.Of(target).ScreenRect;
+        return ScreenToLayer(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * (1f - PriceTapInset)), layer);
+    }
+
+    /// <summary>
+    /// The hand's turn that points it along a drag from <paramref name="from"/> to <paramref name="to"/>:
+    /// the painted hand points up at 0°, and turns counter-clockwise.
+    /// </summary>
+    public static float DragAngle(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        if (d.X * d.X + d.Y * d.Y < 1e-6f) return UpAngle;
+        return MathF.Atan2(d.Y, d.X) * (180f / MathF.PI) - 90f;
     }
 
     private void Point(Transform? layer, Vector3 start, Vector3 end, float angle, Ease ease, int loop, GameObject? target)

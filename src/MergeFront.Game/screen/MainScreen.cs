@@ -55,6 +55,8 @@ public sealed class MainScreen : Component, IOnDestroy, ITabs
     public CityBanner CityBanner = null!;
     /// <summary>Hit numbers, flashes and kill rings.</summary>
     public DamageNumbers DamageNumbers = null!;
+    /// <summary>Gems gained flying to the gem counter.</summary>
+    public GemBurst GemBurst = null!;
     public KillCountDisplay KillCount = null!;
     public Text TextCity = null!;
     public Text TextDps = null!;

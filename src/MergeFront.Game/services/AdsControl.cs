@@ -29,6 +29,7 @@ public sealed partial class AdsControl : Component, IAwake, IStart, IOnDestroy, 
     {
         main = null;
         IsAdsInit = false;
+        LastRewardEvent = "";
     }
 
     private static void Nothing() { }
@@ -78,10 +79,13 @@ public sealed partial class AdsControl : Component, IAwake, IStart, IOnDestroy, 
     public void OnApplicationPause(bool paused) => _service?.SetPaused(paused);
 
     /// <summary>Shows a rewarded video; <paramref name="callback"/> runs once it has granted its reward. <paramref name="pEvent"/> only names the offer.</summary>
+    /// <summary>The event name of the last rewarded advertisement asked for: what it earns, for the desktop's panel to say.</summary>
+    public static string LastRewardEvent { get; private set; } = "";
+
     public void OpenRewardAd(Action callback, string pEvent, bool isPurpose)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        _ = pEvent;
+        LastRewardEvent = pEvent ?? "";
         // The start pack takes advertisements away: the reward comes at once.
         if (IAPControl.main is { IsNonConsumablePurchased: true })
         {

@@ -106,7 +106,7 @@ public sealed class DamageNumbers : Component, IAwake, IUpdate, IOnDestroy
         _next = (_next + 1) % Labels.Count;
         var label = Labels[i];
         var random = Scene.CosmeticRandom;
-        var from = at + new Vector2(random.Range(-50f, 50f), random.Range(-10f, 20f));
+        var from = at + new Vector2(random.Range(-90f, 90f), random.Range(-30f, 30f));
         // The whole label stays on the canvas, also above an enemy at the field's edge.
         float room = Canvas!.Size.X * 0.5f - label.RectTransform.SizeDelta.X * 0.5f;
         _from[i] = new Vector2(Math.Clamp(from.X, -room, room), from.Y);

@@ -24,6 +24,45 @@ public sealed class TutorialTests
         Assert.True(rect.Contains(tip), $"the finger taps {tip}, outside {target.Name} at {rect}");
     }
 
+    /// <summary>Over two of its taps, the hand's picture never lies over the price label.</summary>
+    private static void AssertLeavesPriceInView(TutorialRun run, Text price)
+    {
+        var label = RectTransform.Of(price.GameObject).ScreenRect;
+        for (int frame = 0; frame < 2 * 2 * 52; frame++)
+        {
+            run.Game.Host.Step();
+            var hand = RectTransform.Of(run.Finger.sprite.GameObject).ScreenRect;
+            bool overlaps = hand.X < label.Right && label.X < hand.Right && hand.Y < label.Bottom && label.Y < hand.Bottom;
+            Assert.False(overlaps, $"frame {frame}: the hand {hand} covers the price {price.Value} at {label}");
+        }
+    }
+
+    [Fact]
+    public void The_finger_leaves_the_prices_it_asks_for_in_view_and_points_the_way_its_drags_move()
+    {
+        using var run = TutorialRun.NewPlayer();
+        var g = run.Game;
+        run.WaitForStep(0);
+        run.PlayTo(2);
+        run.WaitForStep(2);
+        AssertPointsAt(run, g.Screen.InstantUnitButton.GameObject);
+        AssertLeavesPriceInView(run, g.Screen.InstantUnitButton.GameObject.Find("TextPrice")!.GetComponent<Text>()!);
+
+        // Slot 2 onto slot 1 moves left: the upright hand turned a quarter counter-clockwise.
+        run.PlayTo(4);
+        run.WaitForStep(4);
+        Assert.Equal(90f, run.Finger.Transform.LocalRotation, 3);
+        // From the board up to the field: upright.
+        run.PlayTo(6);
+        run.WaitForStep(6);
+        Assert.Equal(0f, run.Finger.Transform.LocalRotation, 3);
+
+        run.PlayTo(10);
+        run.WaitForStep(10);
+        AssertPointsAt(run, run.GetButton);
+        AssertLeavesPriceInView(run, run.Store.ListColumns[0].textPrice!);
+    }
+
     [Fact]
     public void A_new_player_is_guided_from_the_first_box_to_the_first_boss_call()
     {
