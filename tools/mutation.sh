@@ -36,7 +36,7 @@ case "$WHICH" in
   game|all) run game tests/MergeFront.Game.Tests MergeFront.Game.csproj \
       "**/player/CoinAmount.cs" "**/player/BigNumber.cs" "**/player/EconomyState.cs" "**/player/PIER.Economy.cs" \
       "**/player/PIER.OfflineIncome.cs" "**/player/PIER.Records.cs" "**/player/PlayerInfo.cs" "**/player/Stock.Economy.cs" \
-      "**/player/PIER.Owed.cs" "**/player/PIER.Recovery.cs" "**/player/StoredDates.cs" \
+      "**/player/PIER.Owed.cs" "**/player/PIER.Recovery.cs" "**/player/StoredDates.cs" "**/player/BoostState.cs" \
       "**/flow/GameManager.Earnings.cs" "**/boss/ViewBossClear.cs" "**/ui/ViewOfflineIncome.cs" \
       "**/ui/ViewDailyReward.cs" "**/ui/DailyRewardCol.cs" "**/ui/BoostTimer*.cs" "**/ui/ViewBoost.cs" ;;
   engine) ;;
