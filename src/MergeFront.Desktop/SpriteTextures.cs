@@ -28,6 +28,9 @@ public sealed class SpriteTextures : IDisposable
     private const int SettleFrames = 30;
     // Drawn more than this many screen pixels per texel, a sprite looks soft.
     private const float SoftAt = 1.15f;
+    // Frames without a repaint before the start-up group's cache file is brought up to the sprites
+    // repainted larger, so the next start reads it whole (once, not after every small repaint).
+    private const int RefreshAfterFrames = 300;
 
     private readonly GraphicsDevice _device;
     private readonly SpriteSource? _source;
@@ -41,6 +44,8 @@ public sealed class SpriteTextures : IDisposable
     private readonly byte[] _staging = new byte[StagingBytes];
     private int _enlargedAt = -1;
     private int _frame;
+    private bool _startFileStale;
+    private int _repaintedAt;
     private float _windowScale;
 
     private Task<PreparedTextures[]>? _pending;
@@ -62,6 +67,8 @@ public sealed class SpriteTextures : IDisposable
         Scale = loaded.Scale;
         _wanted = Scale;
         PlaceWhole(loaded.Textures);
+        if (loaded.Patch != null) PlaceWhole(loaded.Patch);
+        _startFileStale = loaded.StartFileStale;
         _startScale = Scale;
         NativeHeap.Trim();
     }
@@ -187,6 +194,8 @@ public sealed class SpriteTextures : IDisposable
                 _enlargedAt = -1;
                 StartRepaintOfEnlarged();
             }
+            else if (_pending == null && _startFileStale && _enlargedAt < 0 && _frame - _repaintedAt >= RefreshAfterFrames)
+                StartRefreshOfStartFile();
         }
         if (_pending is { IsCompleted: true } done)
         {
@@ -245,6 +254,9 @@ public sealed class SpriteTextures : IDisposable
         }
         var enlargements = new Dictionary<string, float>(_enlargements, StringComparer.Ordinal);
         float scale = Scale;
+        foreach (int id in ids)
+            if (source.Catalog.GroupOf(id) == 0) _startFileStale = true;
+        _repaintedAt = _frame;
         _pendingWhat = $"{ids.Count} sprites drawn larger";
         _pending = Task.Run(() =>
         {
@@ -253,6 +265,23 @@ public sealed class SpriteTextures : IDisposable
             var patch = source.LoadSprites([.. ids], [.. scales], scale);
             NativeHeap.Trim();
             return new[] { patch };
+        });
+    }
+
+    // Rewrites the start-up group's cache file from itself and the files of the sprites repainted since,
+    // on the thread pool; nothing comes back to upload.
+    private void StartRefreshOfStartFile()
+    {
+        var source = _source!;
+        var enlargements = new Dictionary<string, float>(_enlargements, StringComparer.Ordinal);
+        float scale = _startScale;
+        _startFileStale = false;
+        _pendingWhat = "the start-up sprites' cache file";
+        _pending = Task.Run(() =>
+        {
+            source.RefreshGroup(0, scale, enlargements);
+            NativeHeap.Trim();
+            return Array.Empty<PreparedTextures>();
         });
     }
 

@@ -32,6 +32,27 @@ public sealed class SpriteCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_group_read_from_its_file_has_its_opaque_middles_without_looking_at_pixels()
+    {
+        var panel = SpriteDef.Centered("panel", 40, 20, c => c.Clear(SkiaSharp.SKColors.Green));
+        var ring = SpriteDef.Centered("ring", 20, 20, c =>
+            c.DrawCircle(10, 10, 8, new SkiaSharp.SKPaint { Color = SkiaSharp.SKColors.Green, IsStroke = true, StrokeWidth = 2 }));
+        var catalog = new SpriteCatalog([new ListSet(panel, ring)]);
+        var cache = new SpriteCache(_dir);
+        using (catalog.LoadOrPaint(cache, catalog.Groups[0], 1f).Atlas) { }
+
+        var load = new SpriteCatalog([new ListSet(panel, ring)]).LoadOrPaint(cache, catalog.Groups[0], 1f);
+        Assert.True(load.FromCache);
+        // with the pixels gone a search would throw: the rectangles come from the file
+        load.Atlas.ReleasePixels();
+        var rects = load.Atlas.FindOpaqueRects();
+
+        // the panel is opaque edge to edge; a thin ring hides nothing worth a rectangle
+        Assert.Equal(new OpaqueRect(0, 0, 40, 20), rects[0]);
+        Assert.True(rects[1].IsEmpty);
+    }
+
+    [Fact]
     public void Each_scale_has_its_own_file_and_a_new_scale_is_painted_at_its_own_size()
     {
         var set = new FixtureSet("a", "b");
