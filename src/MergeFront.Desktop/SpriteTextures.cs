@@ -108,7 +108,7 @@ public sealed class SpriteTextures : IDisposable
         // two decimals, rounded up: small jitter of a tween does not ask again
         // capped: past the largest scale more is no sharper, and a stretched pixel asks for hundreds
         float f = MathF.Min(16f, MathF.Ceiling(screenPerReference / w * 100f) / 100f);
-        if (SpriteScales.Choose(Scale * f) <= ScaleOf(sprite.Id)) return;
+        if (SpriteScales.ForDrawn(Scale * f) <= ScaleOf(sprite.Id)) return;
         if (_enlargements.TryGetValue(sprite.Name, out float known) && known >= f) return;
         _enlargements[sprite.Name] = f;
         if (_enlargedAt < 0) _enlargedAt = _frame;

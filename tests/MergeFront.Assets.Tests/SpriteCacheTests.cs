@@ -212,7 +212,12 @@ public sealed class SpriteCacheTests : IDisposable
         // window scale, how much larger the game draws the sprite, scale it is painted at
         { 0.5f, 1f, 0.5f },
         { 0.5f, 2f, 1f },
-        { 0.5f, 1.3f, 1f },
+        // the next quarter step, not the next window scale: a page zoomed 1.45 times at 1080 x 1920
+        // is painted at 1.5, not at 2 (1.8 times the pixels)
+        { 0.5f, 1.3f, 0.75f },
+        { 1f, 1.45f, 1.5f },
+        { 0.5f, 1.45f, 0.75f },
+        { 1f, 1.01f, 1.25f },
         { 1f, 2f, 2f },
         // never past the largest scale, never below the window's
         { 1f, 480f, 2f },

@@ -167,7 +167,7 @@ public sealed class SpriteCache
                 if (stale == null) return null;
                 stale[i] = true;
                 scales[i] = float.NaN;
-                foreach (float s in SpriteScales.All)
+                foreach (float s in SpriteScales.Steps)
                     if ((r.FullWidth, r.FullHeight) == SpritePainter.PixelSize(defs[i], s)) scales[i] = s;
                 if (float.IsNaN(scales[i])) return null;
             }

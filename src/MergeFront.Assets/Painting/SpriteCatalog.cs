@@ -39,6 +39,7 @@ public sealed class SpriteCatalog
         new RewardSprites(),
         new ShopSprites(),
         new SettingsSprites(),
+        new TitleSprites(),
         new IntroSprites(),
         new TutorialSprites(),
     ];
@@ -334,8 +335,9 @@ public sealed class SpriteCatalog
 
     /// <summary>
     /// The scale of each sprite in an atlas for <paramref name="scale"/>: a sprite the game draws
-    /// <c>f</c> times its reference size (by name in <paramref name="enlargements"/>) gets the scale
-    /// chosen for <paramref name="scale"/> × <c>f</c>, never less than <paramref name="scale"/>.
+    /// <c>f</c> times its reference size (by name in <paramref name="enlargements"/>) gets the quarter
+    /// step at or above <paramref name="scale"/> × <c>f</c> (<see cref="SpriteScales.ForDrawn"/>), never
+    /// less than <paramref name="scale"/>.
     /// </summary>
     public float[] ScalesFor(float scale, IReadOnlyDictionary<string, float>? enlargements)
     {
@@ -343,7 +345,7 @@ public sealed class SpriteCatalog
         for (int i = 0; i < scales.Length; i++)
         {
             float f = enlargements != null && enlargements.TryGetValue(_sprites[i].Name, out float e) && e > 1f && float.IsFinite(e) ? e : 1f;
-            scales[i] = MathF.Max(scale, SpriteScales.Choose(scale * f));
+            scales[i] = f > 1f ? MathF.Max(scale, SpriteScales.ForDrawn(scale * f)) : scale;
         }
         return scales;
     }
