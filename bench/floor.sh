@@ -5,9 +5,11 @@
 # the medians beside each goal. Run through `bench/measure.sh --floor`.
 #   MEASURE_RUNS=N        rounds (default 5)
 #   MEASURE_SRC=DIR       measures another checkout of the game
-# Each round: a new player (fresh save and cache folders) and the same player's next start, at
-# 540 x 960 and 1080 x 1920, a raid called with the developer key B at 1080 x 1920, and short warm
-# starts; the floor is run at the same sizes in between. CPU is the game process's own (user +
+# Each round: a new player (fresh save and cache folders: a cold start, the title and the intro),
+# then the same folders as a returning player (the save is given a finished tutorial and six
+# level-8 units on the battle spots, so the next start opens on a fight), at 540 x 960 and
+# 1080 x 1920; a raid called with the developer key B at 1080 x 1920; short warm starts. The floor
+# is run at the same sizes in between. CPU is the game process's own (user +
 # system) over the last seconds of a run, after start-up has settled.
 set -euo pipefail
 
@@ -65,13 +67,30 @@ game() { local name="$1" size="$2" seconds="$3" from="$4" key="$5" save="$6"; sh
     --save-dir "$WORK/save-$save" --size "$size" "$@"; }
 floor() { sample "$1" "$2" "$3" "$4" 0 "$FLOOR" --size "$2"; }
 
+# The new player's save as a returning player's: tutorial over, intro seen, units fighting.
+returning() {
+  python3 - "$1/save.json" <<'PY'
+import json, sys
+path = sys.argv[1]
+with open(path) as f: doc = json.load(f)
+e = doc["entries"]
+e["FisrtTutorialStep"] = {"type": "int", "value": 13}
+e["LoginHistory"] = {"type": "bool", "value": False}
+spots = [{"level": 8, "id": i + 1, "battle": True} if i < 6 else {"level": 0, "id": -1, "battle": False} for i in range(15)]
+e["Spot"] = {"type": "string", "value": json.dumps({"data": spots}, separators=(",", ":"))}
+for p in (path, path + ".bak"):
+    with open(p, "w") as f: json.dump(doc, f)
+PY
+}
+
 for r in $(seq "$RUNS"); do
   log "round $r of $RUNS"
   for s in 540x960 1080x1920; do
     rm -rf "$WORK/save-$s-$r" "$WORK/data-$s-$r"
     game "new-$s-$r" "$s" 10 0 0 "$s-$r"            # new player: cold start, title and intro
     floor "floor-$s-$r" "$s" 12 5
-    game "ret-$s-$r" "$s" 12 5 0 "$s-$r"            # the next start, returning player, idle
+    returning "$WORK/save-$s-$r"
+    game "ret-$s-$r" "$s" 12 5 0 "$s-$r"            # the next start, a returning player's fight
     game "warm-$s-$r" "$s" 0.5 0 0 "$s-$r"
     floor "floorwarm-$s-$r" "$s" 0.5 0
   done
@@ -94,7 +113,7 @@ row() {
 printf '\n%-40s %-20s %-20s %-7s %s\n' "figure ($RUNS rounds, min / median / max)" "floor" "MergeFront" "ratio" "goal"
 printf '%s\n' "--------------------------------------------------------------------------------------------------------"
 for s in 540x960 1080x1920; do
-  row "peak RSS MB, returning player, $s" "<= 1.3x" "$(collect rss "floor-$s")" "$(collect rss "ret-$s")"
+  row "peak RSS MB, returning player (fight), $s" "<= 1.3x" "$(collect rss "floor-$s")" "$(collect rss "ret-$s")"
   row "peak RSS MB, new player, $s" "<= 1.3x" "$(collect rss "floor-$s")" "$(collect rss "new-$s")"
 done
 row "peak RSS MB, 1080x1920, raid fight" "<= 1.3x" "$(collect rss floor-1080x1920)" "$(collect rss fight)"
@@ -104,8 +123,8 @@ for s in 540x960 1080x1920; do
   row "cold start to first frame s, $s" "< 0.8 s at 1080" "$(collect first "floorwarm-$s")" "$(collect first "new-$s")"
 done
 for s in 540x960 1080x1920; do
-  row "CPU cores, idle, $s" "<= 1.2x at 1080" "$(collect cpu "floor-$s")" "$(collect cpu "ret-$s")"
-  row "frames a second, idle, $s" "60" "$(collect fps "floor-$s")" "$(collect fps "ret-$s")"
+  row "CPU cores, returning player, $s" "<= 1.2x at 1080" "$(collect cpu "floor-$s")" "$(collect cpu "ret-$s")"
+  row "frames a second, returning, $s" "60" "$(collect fps "floor-$s")" "$(collect fps "ret-$s")"
 done
 row "CPU cores, raid fight, 1080x1920" "<= 1.2x" "$(collect cpu floor-1080x1920)" "$(collect cpu fight)"
 row "frames a second, raid fight, 1080x1920" "60" "$(collect fps floor-1080x1920)" "$(collect fps fight)"
