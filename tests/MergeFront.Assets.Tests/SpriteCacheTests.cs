@@ -148,7 +148,7 @@ public sealed class SpriteCacheTests : IDisposable
         string version = SpriteCatalog.PainterVersion;
         Assert.StartsWith($"v{SpritePainter.Version}/", version);
         // without the build's stamp the hash would be that of no sources at all
-        string empty = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData([]), 0, 12).ToLowerInvariant();
+        string empty = Convert.ToHexString(System.IO.Hashing.XxHash128.Hash([]), 0, 12).ToLowerInvariant();
         Assert.NotEqual($"v{SpritePainter.Version}/{empty}", version);
         var stamp = typeof(SpriteCatalog).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
             .Cast<System.Reflection.AssemblyMetadataAttribute>().Single(a => a.Key == "PaintSources").Value!;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 
 namespace MergeFront.Assets.Painting;
@@ -13,7 +13,7 @@ namespace MergeFront.Assets.Painting;
 public sealed class SpriteCache
 {
     private static readonly byte[] Magic = "MFSPRC03"u8.ToArray();
-    private const int HashSize = 32;
+    private const int HashSize = 16;
     private const int RegionInts = 9;
 
     /// <summary>
@@ -144,7 +144,7 @@ public sealed class SpriteCache
     private static SpriteAtlas? Read(FileStream stream, SpriteCatalog catalog, IReadOnlyList<SpriteDef> defs, float scale, float[] spriteScales, bool[]? stale)
     {
         var key = catalog.VersionKey;
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var hash = new XxHash128();
         using var reader = new BinaryReader(new HashingReadStream(stream, hash), Encoding.UTF8, leaveOpen: true);
 
         if (stream.Length < Magic.Length + key.Length + 8 + HashSize) return null;
@@ -206,13 +206,13 @@ public sealed class SpriteCache
         }
     }
 
-    private static readonly byte[] SpriteMagic = "MFSPRS01"u8.ToArray();
+    private static readonly byte[] SpriteMagic = "MFSPRS02"u8.ToArray();
 
     /// <summary>File of one sprite painted alone at a scale (sprites of screens painted on first use).</summary>
     public string SpritePath(string name, float scale)
     {
         ArgumentNullException.ThrowIfNull(name);
-        string id = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(name)), 0, 10).ToLowerInvariant();
+        string id = Convert.ToHexString(XxHash128.Hash(Encoding.UTF8.GetBytes(name)), 0, 10).ToLowerInvariant();
         return Path.Combine(Directory, "single-" + SpriteScales.Tag(scale), id + ".sprite");
     }
 
@@ -231,7 +231,7 @@ public sealed class SpriteCache
             if (!File.Exists(path)) return null;
             // Straight from the file into native pixels while hashing: no managed copy of a large picture.
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 14);
-            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            var hash = new XxHash128();
             using var reader = new BinaryReader(new HashingReadStream(stream, hash), Encoding.UTF8, leaveOpen: true);
             long length = stream.Length;
             if (length < SpriteMagic.Length + catalog.VersionKey.Length + HashSize) return null;
@@ -427,14 +427,14 @@ public sealed class SpriteCache
     }
 
     /// <summary>Read-through stream that hashes what passes.</summary>
-    private sealed class HashingReadStream(Stream inner, IncrementalHash hash) : Stream
+    private sealed class HashingReadStream(Stream inner, NonCryptographicHashAlgorithm hash) : Stream
     {
         public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
 
         public override int Read(Span<byte> buffer)
         {
             int n = inner.Read(buffer);
-            hash.AppendData(buffer[..n]);
+            hash.Append(buffer[..n]);
             return n;
         }
 
@@ -452,7 +452,7 @@ public sealed class SpriteCache
     /// <summary>Write-through stream that hashes what passes.</summary>
     private sealed class HashingStream(Stream inner) : Stream
     {
-        private readonly IncrementalHash _hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        private readonly XxHash128 _hash = new();
 
         public byte[] Finish() => _hash.GetHashAndReset();
 
@@ -460,7 +460,7 @@ public sealed class SpriteCache
 
         public override void Write(ReadOnlySpan<byte> buffer)
         {
-            _hash.AppendData(buffer);
+            _hash.Append(buffer);
             inner.Write(buffer);
         }
 
@@ -474,10 +474,5 @@ public sealed class SpriteCache
         public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
         public override void SetLength(long value) => throw new NotSupportedException();
 
-        protected override void Dispose(bool disposing)
-        {
-            if (disposing) _hash.Dispose();
-            base.Dispose(disposing);
-        }
     }
 }

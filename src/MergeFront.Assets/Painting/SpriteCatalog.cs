@@ -1,5 +1,5 @@
 using System.Reflection;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using MergeFront.Assets.Merge;
 using MergeFront.Assets.Ui;
@@ -366,7 +366,7 @@ public sealed class SpriteCatalog
 
     private static byte[] ComputeVersionKey(SpriteDef[] sprites, string painter)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var hash = new XxHash128();
         var text = new StringBuilder();
         text.Append("sprites/").Append(painter).Append('\n');
         foreach (var d in sprites)
@@ -375,7 +375,7 @@ public sealed class SpriteCatalog
                 .Append(d.Pivot.X.ToString("R", System.Globalization.CultureInfo.InvariantCulture)).Append(',')
                 .Append(d.Pivot.Y.ToString("R", System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
         }
-        hash.AppendData(Encoding.UTF8.GetBytes(text.ToString()));
+        hash.Append(Encoding.UTF8.GetBytes(text.ToString()));
         return hash.GetHashAndReset();
     }
 
@@ -388,7 +388,7 @@ public sealed class SpriteCatalog
             if (a.Key == "PaintSources") sources = a.Value ?? "";
         var entries = sources.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Array.Sort(entries, StringComparer.Ordinal);
-        var digest = SHA256.HashData(Encoding.UTF8.GetBytes(string.Join('\n', entries)));
+        var digest = XxHash128.Hash(Encoding.UTF8.GetBytes(string.Join('\n', entries)));
         return "v" + SpritePainter.Version.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/"
             + Convert.ToHexString(digest, 0, 12).ToLowerInvariant();
     }
