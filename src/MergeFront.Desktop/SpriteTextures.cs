@@ -31,6 +31,11 @@ public sealed class SpriteTextures : IDisposable
     // Frames without a repaint before the start-up group's cache file is brought up to the sprites
     // repainted larger, so the next start reads it whole (once, not after every small repaint).
     private const int RefreshAfterFrames = 300;
+    // A picture of a set painted on first use that no frame has drawn for this long is dropped from the
+    // device (its pages go once none of theirs is left) and read back from its cache file when next
+    // drawn: the intro's pages, a closed shop, do not stay for the session. Looked at once a second.
+    private const int UnusedFrames = 60 * 30;
+    private const int SweepEveryFrames = 60;
 
     private readonly GraphicsDevice _device;
     private readonly SpriteSource? _source;
@@ -45,6 +50,7 @@ public sealed class SpriteTextures : IDisposable
     private int _enlargedAt = -1;
     private int _frame;
     private bool _startFileStale;
+    private readonly int[] _drawnAt;
     private int _repaintedAt;
     private float _windowScale;
 
@@ -63,6 +69,7 @@ public sealed class SpriteTextures : IDisposable
         _slots = new SpriteSlots<Texture2D>(catalog.Sprites.Count, t => t.Dispose());
         _queued = new bool[catalog.Sprites.Count];
         _failed = new bool[catalog.Sprites.Count];
+        _drawnAt = new int[catalog.Sprites.Count];
         _enlargements = new Dictionary<string, float>(loaded.Enlargements, StringComparer.Ordinal);
         Scale = loaded.Scale;
         _wanted = Scale;
@@ -115,8 +122,12 @@ public sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>Page, place and opaque middle of a sprite id; false for an id without pixels or not loaded yet.</summary>
-    public bool TryGet(int id, out Texture2D page, out AtlasRegion region, out OpaqueRect opaque) =>
-        _slots.TryGet(id, out page, out region, out opaque);
+    public bool TryGet(int id, out Texture2D page, out AtlasRegion region, out OpaqueRect opaque)
+    {
+        if (!_slots.TryGet(id, out page, out region, out opaque)) return false;
+        _drawnAt[id] = _frame;
+        return true;
+    }
 
     /// <summary>
     /// For a sprite <see cref="TryGet"/> does not have: true when it is one painted on first use, which
@@ -205,6 +216,21 @@ public sealed class SpriteTextures : IDisposable
             else Console.Out.WriteLine($"MergeFront: could not paint {_pendingWhat}, keeping what is on screen ({done.Exception?.GetBaseException().Message})");
         }
         if (_incoming.Count > 0) UploadSlice();
+        else if (_source != null && _pending == null && _frame % SweepEveryFrames == 0) DropUnused();
+    }
+
+    // Forgets the first-use pictures no frame has drawn for a while; not while a repaint is on its way.
+    private void DropUnused()
+    {
+        var catalog = _source!.Catalog;
+        int dropped = 0;
+        for (int id = 0; id < _slots.Count; id++)
+        {
+            if (!_slots.IsPlaced(id) || _frame - _drawnAt[id] < UnusedFrames || !catalog.Groups[catalog.GroupOf(id)].OnFirstUse) continue;
+            _slots.Forget(id);
+            dropped++;
+        }
+        if (dropped > 0) NativeHeap.Trim();
     }
 
     // The start-up group, and every sprite loaded since, painted below the wanted scale are painted again at it.

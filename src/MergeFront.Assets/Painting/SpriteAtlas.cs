@@ -142,7 +142,7 @@ public sealed class SpriteAtlas : IDisposable
         try
         {
             Parallel.For(0, defs.Count, i => trimmed[i] = SpritePainter.PaintTrimmed(defs[i], scales[i]));
-            return Pack(trimmed, scale, spriteScales: scales);
+            return Pack(trimmed, scale, spriteScales: scales, releaseEach: true);
         }
         finally
         {
@@ -155,7 +155,10 @@ public sealed class SpriteAtlas : IDisposable
     /// <paramref name="maxPageSide"/> (a picture larger than that gets a page of its own size) and cut
     /// to the height they use.
     /// </summary>
-    public static SpriteAtlas Pack(IReadOnlyList<TrimmedSprite> sprites, float scale, int maxPageSide = MaxPageSide, float[]? spriteScales = null)
+    /// <param name="releaseEach">Frees each sprite's pixels as soon as they are on their page, so packing
+    /// holds about one copy of the art instead of two (the pages are zeroed lazily, so untouched rows
+    /// take no memory yet).</param>
+    public static SpriteAtlas Pack(IReadOnlyList<TrimmedSprite> sprites, float scale, int maxPageSide = MaxPageSide, float[]? spriteScales = null, bool releaseEach = false)
     {
         ArgumentNullException.ThrowIfNull(sprites);
         var order = new int[sprites.Count];
@@ -198,7 +201,10 @@ public sealed class SpriteAtlas : IDisposable
             for (int p = 0; p < pages.Length; p++)
                 pages[p] = new PixelBuffer(RoundUp4(skylines[p].UsedWidth), RoundUp4(skylines[p].UsedHeight));
             for (int i = 0; i < sprites.Count; i++)
+            {
                 if (!regions[i].IsEmpty) Blit(sprites[i].Pixels, pages[regions[i].Page], regions[i].X, regions[i].Y);
+                if (releaseEach) sprites[i].Pixels.Dispose();
+            }
         }
         catch
         {

@@ -289,7 +289,7 @@ public sealed class SpriteCatalog
                 cache.TrySaveSprite(this, trimmed[i]);
             });
             painted = paints;
-            return SpriteAtlas.Pack(trimmed, scale, spriteScales: scales);
+            return SpriteAtlas.Pack(trimmed, scale, spriteScales: scales, releaseEach: true);
         }
         finally
         {
@@ -325,7 +325,7 @@ public sealed class SpriteCatalog
                 if (keep) cache?.TrySaveSprite(this, trimmed[i]);
             });
             painted = paints;
-            return SpriteAtlas.Pack(trimmed, scale, spriteScales: scales);
+            return SpriteAtlas.Pack(trimmed, scale, spriteScales: scales, releaseEach: true);
         }
         finally
         {
