@@ -37,14 +37,14 @@ internal sealed partial class MainScreenBuilder
     private void BuildBossViews()
     {
         var root = _screen.PopupsRoot;
-        var game = _managers.Game;
-        game.BossCallView = BuildSlotMachine(root);
+        var raid = _managers.Raid;
+        raid.BossCallView = BuildSlotMachine(root);
         BuildCallResult(root);
         BuildClear(root);
-        game.BossFailView = BuildFail(root);
-        game.progressorBossHP = _screen.BossHpBar;
-        game.progressorBossTimer = _screen.BossTimerBar;
-        game.BossSkull = _screen.BossSkull;
+        raid.BossFailView = BuildFail(root);
+        raid.progressorBossHP = _screen.BossHpBar;
+        raid.progressorBossTimer = _screen.BossTimerBar;
+        raid.BossSkull = _screen.BossSkull;
         BuildAdPanel(_screen.OverlayCanvas.GameObject);
     }
 

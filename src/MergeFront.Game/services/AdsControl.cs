@@ -1,7 +1,6 @@
 using System.Collections;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Services;
-using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
@@ -45,8 +44,6 @@ public sealed partial class AdsControl : Component, IAwake, IStart, IOnDestroy, 
     /// <summary>Completion action of the rewarded video being shown; the next request replaces it, and it is cleared as it runs.</summary>
     public Action OnWatchReward = Nothing;
 
-    /// <summary>Rewarded videos whose reward was paid, in this run.</summary>
-    public int RewardsPaid { get; private set; }
 
     public void Awake()
     {
@@ -134,9 +131,9 @@ public sealed partial class AdsControl : Component, IAwake, IStart, IOnDestroy, 
         var reward = OnWatchReward;
         OnWatchReward = Nothing;
         if (reward == (Action)Nothing) yield break;
-        RewardsPaid++;
+        PlayProbe.Current.RewardsPaid++;
         reward();
         // A watched video pushes the next interstitial back.
-        GameManager.AddInterAdTime();
+        GameRewards.Host?.AddInterAdTime();
     }
 }

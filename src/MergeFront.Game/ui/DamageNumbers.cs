@@ -6,6 +6,8 @@ using MergeFront.Game.Combat;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Player;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>

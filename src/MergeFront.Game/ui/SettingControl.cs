@@ -4,7 +4,6 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Audio;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Flow;
-using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Services;
 
@@ -131,7 +130,7 @@ public sealed class SettingControl : Viewer, IUpdate
     private static void ResumeStoppedMusic()
     {
         var audio = AudioAssistant.main;
-        if (audio == null || IntroCinema.isPlaying || audio.music.IsPlaying || audio.music.Clip == null) return;
+        if (audio == null || Viewer.IsCinemaPlaying || audio.music.IsPlaying || audio.music.Clip == null) return;
         audio.ResumeMusic();
     }
 
@@ -167,7 +166,7 @@ public sealed class SettingControl : Viewer, IUpdate
             return;
         }
         Hide();
-        IntroCinema.main?.PlayIntroCinema(false);
+        PlayEvents.AskIntroReplay();
     }
 
     public void OnClickAchievements() => PlatformManager.main?.OpenAchievements();

@@ -4,7 +4,6 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Storage;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Flow;
-using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui.Core;
 
@@ -40,7 +39,7 @@ public sealed class StartupNotices : Component, IStart
         if (_notices.Count > 0) StartRoutine(ShowRoutine());
     }
 
-    private bool Busy() => !GameManager.IsGameManagerInitialzed || IntroCinema.isPlaying || FadeScreen.IsCovering
+    private bool Busy() => !GameManager.IsGameManagerInitialzed || Viewer.IsCinemaPlaying || FadeScreen.IsCovering
         || (MessageBoxCtrl.main is { } box && box.GameObject.ActiveSelf);
 
     private IEnumerator ShowRoutine()

@@ -5,6 +5,7 @@ using MergeFront.Game.Screen;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Tests.Enemies;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Combat;
 

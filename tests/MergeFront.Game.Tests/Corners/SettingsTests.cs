@@ -215,7 +215,7 @@ public sealed class SettingsTests
 
         Assert.Equal(SettingControl.MessageNoIntroInBoss, g.Session.Messages[^1]);
         Assert.False(IntroCinema.isPlaying);
-        Assert.Equal(0, g.Intro.PlayRequestCount);
+        Assert.Equal(0, PlayProbe.Current.PlayRequestCount);
         Assert.True(audio.music.IsPlaying);
         GameManager.IsBossMode = false;
         MergeFront.Game.Enemies.Boss.isBossBreaking = false;

@@ -101,6 +101,6 @@ public sealed class StandInAdvertisingTests
         Assert.False(panel.IsVisible);
         Assert.False(ads.IsShowing);
         Assert.True(ads.IsInterstitialReady);
-        Assert.Equal(0, AdsControl.main!.RewardsPaid);
+        Assert.Equal(0, PlayProbe.Current.RewardsPaid);
     }
 }

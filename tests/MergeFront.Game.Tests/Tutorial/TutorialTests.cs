@@ -490,7 +490,7 @@ public sealed class TutorialTests
         run.WaitForStep(0);
         var map = run.Game.Screen.Tabs[(int)TabKind.Map].GetComponent<Button>()!;
         Assert.False(map.IsInteractable());
-        TutorialSystem.SaveTutorialStep(1);
+        TutorialSystem.SaveTutorialStep(TutorialSteps.BoxOpened);
         run.Game.Host.Step();
         Assert.False(run.Finger.IsShowing);
         Assert.True(map.IsInteractable());
@@ -522,7 +522,7 @@ public sealed class TutorialTests
         var hint = tutorial.MergeAreaFinger!;
         g.Host.RunUntil(() => hint.IsShowing, 12, "the idle hint");
         Assert.Equal(TutorialSystem.HintStep, tutorial.CurrentTutorialStep);
-        Assert.Equal(1, tutorial.BattleHintCount);
+        Assert.Equal(1, PlayProbe.Current.BattleHintCount);
         Assert.False(tutorial.Finger!.IsShowing);
         var layer = RectTransform.Of(hint.GameObject.Parent!);
         var start = layer.LocalToScreenPoint(new Vector2(hint.StartPosition.X, hint.StartPosition.Y));
@@ -546,9 +546,9 @@ public sealed class TutorialTests
         g.Step(2.5);
         var tutorial = TutorialSystem.main!;
         tutorial.CurrentTutorialStep = step;
-        int before = tutorial.BossHintCount;
+        int before = PlayProbe.Current.BossHintCount;
         g.Game.SetKillCountUI(0);
-        Assert.Equal(shown ? before + 1 : before, tutorial.BossHintCount);
+        Assert.Equal(shown ? before + 1 : before, PlayProbe.Current.BossHintCount);
         Assert.Equal(shown, tutorial.MergeAreaFinger!.IsShowing);
         Assert.Equal(shown ? TutorialSystem.HintStep : step, tutorial.CurrentTutorialStep);
     }
@@ -566,17 +566,17 @@ public sealed class TutorialTests
         Assert.True(FadeScreen.IsCovering);
         Assert.True(MainScreen.main!.BossCallButton.IsInteractable());
         Assert.False(hint.IsShowing);
-        Assert.Equal(0, tutorial.BossHintCount);
+        Assert.Equal(0, PlayProbe.Current.BossHintCount);
 
         game.RunUntil(() => !FadeScreen.IsCovering, 5, "the start-up cover clears");
         game.StepSeconds(0.05);
-        Assert.Equal(shown ? 1 : 0, tutorial.BossHintCount);
+        Assert.Equal(shown ? 1 : 0, PlayProbe.Current.BossHintCount);
         Assert.Equal(shown, hint.IsShowing);
 
         // Shown once for this activation, and over like any hint.
         game.RunUntil(() => !hint.IsShowing, 5, "the hint ends");
         game.StepSeconds(3);
-        Assert.Equal(shown ? 1 : 0, tutorial.BossHintCount);
+        Assert.Equal(shown ? 1 : 0, PlayProbe.Current.BossHintCount);
         Assert.Equal(TutorialSystem.TutorialOverStep, tutorial.CurrentTutorialStep);
     }
 
