@@ -48,7 +48,7 @@ public class BusiestFrameBenchmark
         _game.StepSeconds(20);
         Console.WriteLine($"// busiest frame: {GameManager.main.GetEquippedUnitCount()} units, {_game.Scene.ObjectCount} objects, " +
             $"{_game.Scene.Tweens.ActiveCount} tweens, {_game.Scene.ActiveRoutineCount} routines, " +
-            $"{MergeFront.Game.Screen.MainScreen.main!.DamageNumbers.Spawned} damage numbers in the warm-up");
+            $"{MergeFront.Game.PlayProbe.Current.DamageNumbersSpawned} damage numbers in the warm-up");
     }
 
     private void PlaceDyingBoss() => DyingBossFixture.Place(_game);

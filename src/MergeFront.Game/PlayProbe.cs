@@ -28,6 +28,11 @@ public sealed class PlayProbe
         Current.BattleHintCount = 0;
         Current.BossHintCount = 0;
         Current.LastBattleHintStart = Vector3.Zero;
+        Current.DamageNumbersSpawned = 0;
+        Current.DamageNumbersBig = 0;
+        Current.DamageNumberPops = 0;
+        Current.DamageBossShakes = 0;
+        Current.NoticesAnswered = 0;
     }
 
     /// <summary>Boss phases started (one per accepted call) and ended.</summary>
@@ -65,4 +70,13 @@ public sealed class PlayProbe
     public int BattleHintCount { get; internal set; }
     public int BossHintCount { get; internal set; }
     public Vector3 LastBattleHintStart { get; internal set; }
+
+    /// <summary>Damage numbers spawned over the enemies, how many of them big, the pops, and the boss's hit shakes.</summary>
+    public int DamageNumbersSpawned { get; internal set; }
+    public int DamageNumbersBig { get; internal set; }
+    public int DamageNumberPops { get; internal set; }
+    public int DamageBossShakes { get; internal set; }
+
+    /// <summary>Start-up notices shown and answered.</summary>
+    public int NoticesAnswered { get; internal set; }
 }

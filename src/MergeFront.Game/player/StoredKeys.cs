@@ -96,6 +96,7 @@ public static class StoredKeys
         new(Sfx, KeyStore.Preferences, StoredValueKind.Int, SfxDefault, "SettingControl"),
         new(Vibe, KeyStore.Preferences, StoredValueKind.Int, VibeDefault, "SettingControl"),
         new(ReduceMotion, KeyStore.Preferences, StoredValueKind.Int, ReduceMotionDefault, "SettingControl"),
+        new(MuteInBackground, KeyStore.Preferences, StoredValueKind.Int, MuteInBackgroundDefault, "SettingControl"),
         new(FreeGemTime, KeyStore.Preferences, StoredValueKind.String, FreeGemTimeDefault, "FreeGemCtrl"),
         new(LastDay, KeyStore.Preferences, StoredValueKind.Int, LastDayDefault, "FreeGemCtrl"),
         new(RemainFreeGemCount, KeyStore.Preferences, StoredValueKind.Int, RemainFreeGemCountDefault, "FreeGemCtrl"),

@@ -55,12 +55,7 @@ public sealed class DamageNumbers : Component, IAwake, IUpdate, IOnDestroy
     private double _flashEnd;
     private double _lastBossShake = double.NegativeInfinity;
 
-    /// <summary>Numbers spawned so far, and how many of them were big.</summary>
-    public int Spawned { get; private set; }
-    public int SpawnedBig { get; private set; }
-    public int Pops { get; private set; }
     public int Flashes { get; private set; }
-    public int BossShakes { get; private set; }
 
     public void Awake()
     {
@@ -95,7 +90,7 @@ public sealed class DamageNumbers : Component, IAwake, IUpdate, IOnDestroy
         if (enemy.isBoss && Clock.Time - _lastBossShake >= BossShakeGapSeconds)
         {
             _lastBossShake = Clock.Time;
-            BossShakes++;
+            PlayProbe.Current.DamageBossShakes++;
             CameraShake.Shake(Scene, BossShakePreset);
         }
     }
@@ -118,8 +113,8 @@ public sealed class DamageNumbers : Component, IAwake, IUpdate, IOnDestroy
         label.OutlineWidth = _size[i] * 0.12f;
         Place(i, 0f);
         label.GameObject.SetActive(true);
-        Spawned++;
-        if (big) SpawnedBig++;
+        PlayProbe.Current.DamageNumbersSpawned++;
+        if (big) PlayProbe.Current.DamageNumbersBig++;
     }
 
     private void Pop(Vector2 at)
@@ -132,7 +127,7 @@ public sealed class DamageNumbers : Component, IAwake, IUpdate, IOnDestroy
         ring.RectTransform.AnchoredPosition = at;
         PlaceRing(i, 0f);
         ring.GameObject.SetActive(true);
-        Pops++;
+        PlayProbe.Current.DamageNumberPops++;
     }
 
     private void FlashEnemy(EnemyInfo enemy)

@@ -28,8 +28,6 @@ public sealed class StartupNotices : Component, IStart
     /// <summary>The notices of this start, in the order they are shown.</summary>
     public IReadOnlyList<string> Notices => _notices;
 
-    /// <summary>Notices shown and answered so far.</summary>
-    public int Answered { get; private set; }
 
     public void Start()
     {
@@ -66,7 +64,7 @@ public sealed class StartupNotices : Component, IStart
             if (yesButton != null) RectTransform.Of(yesButton).AnchoredPosition = yesPlace;
             noButton?.SetActive(true);
             if (box.textMsg != null) box.textMsg.FontSize = size;
-            Answered++;
+            PlayProbe.Current.NoticesAnswered++;
         }
     }
 

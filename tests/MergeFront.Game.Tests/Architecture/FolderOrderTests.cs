@@ -40,7 +40,8 @@ public partial class FolderOrderTests
         var order = ReadOrder(graph.ProjectDir);
         var wrong = graph.Uses.Where(u => order[u.To] >= order[u.From])
             .Select(u => $"{u.From} -> {u.To}: {u.What} ({u.Where})").ToList();
-        Assert.True(wrong.Count == 0, "Uses against the folder order:\n" + string.Join("\n", wrong));
+        Assert.True(wrong.Count == 0, "Uses against the folder order:\n" + string.Join("\n", wrong)
+            + "\n\nThe folder graph (distinct symbols used):\n" + graph.Describe());
     }
 
     [Fact]

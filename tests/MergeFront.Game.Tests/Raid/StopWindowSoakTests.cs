@@ -35,7 +35,7 @@ public sealed class StopWindowSoakTests
             string what = $"call {call} ({upset} {(afterLighting ? "after" : "before")} the stop lit, {at:0.00} s in)";
 
             int cancels = g.Sent(UiEventNames.BossCallCancelEvent);
-            g.Raid.OnClickCallBoss();
+            BossPhase.main!.OnClickCallBoss();
             double opened = clock.Time, lit = double.NaN;
             bool struck = false;
             while (true)
