@@ -170,6 +170,19 @@ public sealed class SpriteAtlas : IDisposable
             return c != 0 ? c : a.CompareTo(b);
         });
 
+        // A set smaller than a page gets a page about as wide as it is tall: a strip 4096 wide would
+        // lay a few pictures side by side and keep the empty space under the short ones (a tall intro
+        // page beside small icons made a patch of 4096 x 1440 for a fifth of that in pictures).
+        long area = 0;
+        int widest = 0;
+        foreach (var s in sprites)
+        {
+            if (s.Pixels.Width == 0 || s.Pixels.Height == 0) continue;
+            area += (long)(s.Pixels.Width + 2 * Gap) * (s.Pixels.Height + 2 * Gap);
+            widest = Math.Max(widest, s.Pixels.Width + 2 * Gap);
+        }
+        int side = (int)Math.Min(maxPageSide, Math.Max(widest, Math.Ceiling(Math.Sqrt(area * 1.2))));
+
         var regions = new AtlasRegion[sprites.Count];
         var skylines = new List<Skyline>();
         foreach (int i in order)
@@ -187,7 +200,7 @@ public sealed class SpriteAtlas : IDisposable
                 if (skylines[p].TryPlace(cw, ch, out x, out y)) page = p;
             if (page < 0)
             {
-                var fresh = new Skyline(Math.Max(maxPageSide, cw), Math.Max(maxPageSide, ch));
+                var fresh = new Skyline(Math.Max(side, cw), Math.Max(maxPageSide, ch));
                 skylines.Add(fresh);
                 page = skylines.Count - 1;
                 fresh.TryPlace(cw, ch, out x, out y);
