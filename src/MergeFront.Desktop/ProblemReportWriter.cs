@@ -1,0 +1,120 @@
+using System.IO.Compression;
+using System.Text;
+using MergeFront.Engine.Replays;
+using MergeFront.Engine.Services;
+using MergeFront.Engine.Timing;
+
+namespace MergeFront.Desktop;
+
+/// <summary>
+/// The settings' "Report a problem": one zip in the data folder's reports/ with the session's replay so
+/// far, the store files of the save folder, the newest crash log and a note of the version and the
+/// system; then the folder is shown. Nothing leaves the machine.
+/// </summary>
+public sealed class ProblemReportWriter : IProblemReports
+{
+    public const string ReplayEntry = "replay" + SessionFiles.ReplayExtension;
+    public const string SystemEntry = "system.txt";
+    public const string CrashEntry = "crash.log";
+    public const string SaveFolderEntry = "save/";
+
+    private readonly string _dataDirectory;
+    private readonly string _saveDirectory;
+    private readonly ILocalClock _clock;
+    private readonly Func<string> _system;
+    private readonly Func<string, bool> _showFolder;
+    private readonly Action<string> _log;
+
+    public ProblemReportWriter(string dataDirectory, string saveDirectory, ILocalClock clock, Func<string> system,
+        Func<string, bool> showFolder, Action<string> log)
+    {
+        _dataDirectory = dataDirectory;
+        _saveDirectory = saveDirectory;
+        _clock = clock;
+        _system = system;
+        _showFolder = showFolder;
+        _log = log;
+    }
+
+    /// <summary>The session's recorder, once the game is up; null when the session is not recorded.</summary>
+    public ReplayRecorder? Recorder { get; set; }
+    /// <summary>The file the session is recorded into.</summary>
+    public string? ReplayPath { get; set; }
+
+    public ProblemReportResult Write()
+    {
+        string folder = Path.Combine(_dataDirectory, SessionFiles.ReportsFolder);
+        string path;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            path = SessionFiles.FreeName(folder, "report-" + SessionFiles.Stamp(_clock.Now), ".zip");
+            // What is recorded so far goes to the disk first, so the report holds the session up to this tap.
+            Recorder?.Flush(wait: true);
+            WriteZip(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            _log("could not write the problem report: " + e.Message);
+            return new ProblemReportResult(null, "THE REPORT COULD NOT BE WRITTEN");
+        }
+        _log("problem report written to " + path);
+        _showFolder(folder);
+        return new ProblemReportResult(path, "REPORT SAVED: " + path);
+    }
+
+    private void WriteZip(string path)
+    {
+        string temp = path + ".tmp";
+        using (var zip = new ZipArchive(new FileStream(temp, FileMode.CreateNew, FileAccess.Write), ZipArchiveMode.Create))
+        {
+            if (ReplayPath != null && File.Exists(ReplayPath)) AddFile(zip, ReplayEntry, ReplayPath);
+            foreach (var file in ReplayStoreFiles.Read(_saveDirectory, GameApp.LocalGameServicesFolder))
+                AddBytes(zip, SaveFolderEntry + file.Name, file.Bytes);
+            string? crash = SessionFiles.Newest(Path.Combine(_dataDirectory, SessionFiles.CrashesFolder), "crash-*.log");
+            if (crash != null) AddFile(zip, CrashEntry, crash);
+            AddBytes(zip, SystemEntry, Encoding.UTF8.GetBytes(_system()));
+        }
+        File.Move(temp, path);
+    }
+
+    private static void AddFile(ZipArchive zip, string name, string path)
+    {
+        // The replay is still open for writing: share it.
+        using var source = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var entry = zip.CreateEntry(name, CompressionLevel.Optimal).Open();
+        source.CopyTo(entry);
+    }
+
+    private static void AddBytes(ZipArchive zip, string name, byte[] bytes)
+    {
+        using var entry = zip.CreateEntry(name, CompressionLevel.Optimal).Open();
+        entry.Write(bytes);
+    }
+}
+
+/// <summary>
+/// A crash leaves a log in the data folder's crashes/ and, beside it under the same name, the replay of
+/// the session that ended in it.
+/// </summary>
+public static class CrashLog
+{
+    public static string? Write(string dataDirectory, DateTime now, Exception error, string? replayPath)
+    {
+        try
+        {
+            string folder = Path.Combine(dataDirectory, SessionFiles.CrashesFolder);
+            Directory.CreateDirectory(folder);
+            string log = SessionFiles.FreeName(folder, "crash-" + SessionFiles.Stamp(now), ".log");
+            File.WriteAllText(log, "MergeFront " + GameApp.Version + " stopped by an error\n" + error + "\n");
+            if (replayPath != null && File.Exists(replayPath))
+                File.Copy(replayPath, Path.ChangeExtension(log, SessionFiles.ReplayExtension), overwrite: false);
+            return log;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("MergeFront: could not write the crash log: " + e.Message);
+            return null;
+        }
+    }
+}
