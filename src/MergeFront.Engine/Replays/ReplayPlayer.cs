@@ -40,6 +40,12 @@ public sealed class ReplayPlayer : ILocalClock
             if (Divergence != null) return _last;
             var op = _events.Peek();
             if (op is ReplayOp.ClockMilliseconds or ReplayOp.ClockTicks) return _last = _events.ReadClock();
+            // A recording cut short ends inside a frame: the game goes on reading the last time it had.
+            if (op == null)
+            {
+                _ended = true;
+                return _last;
+            }
             Diverge($"at frame {Frame} the game read the local clock more often than the recorded game did");
             return _last;
         }

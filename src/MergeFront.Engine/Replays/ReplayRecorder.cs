@@ -46,6 +46,8 @@ public sealed class ReplayRecorder : ILocalClock, IDisposable
     public void Frame(InputState input, float deltaSeconds)
     {
         if (_closed) return;
+        // A block ends between frames, after the readings of the last one, so each block holds whole frames.
+        if (_sinceFlush >= FlushSeconds) Flush(wait: false);
         int n = 0;
         for (int k = 1; k < KeyCount; k++)
         {
@@ -73,7 +75,6 @@ public sealed class ReplayRecorder : ILocalClock, IDisposable
         };
         _encoder.Frame(frame);
         _sinceFlush += deltaSeconds;
-        if (_sinceFlush >= FlushSeconds) Flush(wait: false);
     }
 
     public void Pause(bool paused)
