@@ -43,7 +43,7 @@ public sealed class GameApp : IHostedApp
     }
 
     /// <summary>The game's version as replays name it: the same in every build of the same rules.</summary>
-    public static string Version { get; } = VersionOf(typeof(GameSession).Assembly);
+    public static string Version => GameVersion.Current;
 
     public Scene Scene => _app.Scene;
     public InputState Input => _app.Input;
@@ -69,24 +69,41 @@ public sealed class GameApp : IHostedApp
         // The stores stamp their kept-aside files with the real time; the game reads the recorded clock.
         ILocalClock gameClock = player ?? (ILocalClock?)recorder ?? context.LocalClock;
 
-        var environment = new GameEnvironment
-        {
-            SaveStore = new SaveStore(context.SaveDirectory, context.LocalClock, Log, writing: StoreWriting.Background),
-            Preferences = new PreferenceStore(context.SaveDirectory, context.LocalClock, Log, writing: StoreWriting.Background),
-            Sprites = context.Sprites,
-            Clips = context.Clips,
-            Audio = new AudioSystem(context.Audio),
-            TextMeasurer = context.TextMeasurer,
-            DeveloperMode = context.Replay?.Header.DeveloperMode ?? context.DeveloperMode,
-            Advertising = StartedStandInAdvertising(),
-            // No store on the desktop: purchases are a question, and what is owned is kept beside the saves.
-            Purchases = new StandInStore(StandInStore.DesktopCatalog, new OwnedProductsFile(context.SaveDirectory, context.LocalClock, Log)),
-            GameServices = new LocalGameServices(new SaveStore(Path.Combine(context.SaveDirectory, LocalGameServicesFolder), context.LocalClock, Log)),
-            UrlOpener = new SystemUrlOpener(Log),
-            ShowTitle = true,
-            ReportProblem = Log,
-            ProblemReports = context.ProblemReports,
-        };
+        var saveStore = new SaveStore(context.SaveDirectory, context.LocalClock, Log, writing: StoreWriting.Background);
+        var preferences = new PreferenceStore(context.SaveDirectory, context.LocalClock, Log, writing: StoreWriting.Background);
+        // A replay of a test or the simulator plays over the platform those ran on, sounds and all.
+        var environment = context.Replay?.Header.Environment == ReplayHeader.HeadlessEnvironment
+            ? new GameEnvironment
+            {
+                SaveStore = saveStore,
+                Preferences = preferences,
+                Sprites = context.Sprites,
+                Clips = ClipsFrom(context.Replay.Header),
+                Audio = new AudioSystem(new Engine.Audio.SilentAudioBackend()),
+                TextMeasurer = context.TextMeasurer,
+                DeveloperMode = context.Replay.Header.DeveloperMode,
+                Advertising = StartedFakeAdvertising(),
+                SkipIntroCinema = true,
+                ReportProblem = Log,
+            }
+            : new GameEnvironment
+            {
+                SaveStore = saveStore,
+                Preferences = preferences,
+                Sprites = context.Sprites,
+                Clips = context.Clips,
+                Audio = new AudioSystem(context.Audio),
+                TextMeasurer = context.TextMeasurer,
+                DeveloperMode = context.Replay?.Header.DeveloperMode ?? context.DeveloperMode,
+                Advertising = StartedStandInAdvertising(),
+                // No store on the desktop: purchases are a question, and what is owned is kept beside the saves.
+                Purchases = new StandInStore(StandInStore.DesktopCatalog, new OwnedProductsFile(context.SaveDirectory, context.LocalClock, Log)),
+                GameServices = new LocalGameServices(new SaveStore(Path.Combine(context.SaveDirectory, LocalGameServicesFolder), context.LocalClock, Log)),
+                UrlOpener = new SystemUrlOpener(Log),
+                ShowTitle = true,
+                ReportProblem = Log,
+                ProblemReports = context.ProblemReports,
+            };
 
         int seed = context.Replay?.Header.Seed ?? context.Seed;
         var scene = new Scene(seed, gameClock)
@@ -152,14 +169,11 @@ public sealed class GameApp : IHostedApp
         return clips;
     }
 
-    private static string VersionOf(System.Reflection.Assembly assembly)
+    private static Engine.Services.Fakes.FakeAdvertisingService StartedFakeAdvertising()
     {
-        string? informational = System.Reflection.CustomAttributeExtensions
-            .GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(assembly)?.InformationalVersion;
-        string version = informational ?? assembly.GetName().Version?.ToString() ?? "0";
-        // The commit after the '+' changes with every build; the rules do not.
-        int plus = version.IndexOf('+', StringComparison.Ordinal);
-        return plus < 0 ? version : version[..plus];
+        var ads = new Engine.Services.Fakes.FakeAdvertisingService();
+        ads.Initialize("test");
+        return ads;
     }
 
     // No advertising network on the desktop yet: a rewarded video is a 5 s panel that then pays.

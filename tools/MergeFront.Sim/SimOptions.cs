@@ -3,13 +3,13 @@ using System.Globalization;
 namespace MergeFront.Sim;
 
 /// <summary>The command line: <c>--hours H --seed N --out DIR [--runs K] [--step S] [--quiet] [--one-session]</c>.</summary>
-public sealed record SimOptions(double Hours, int Seed, string OutDir, int Runs, float FrameStep, bool Quiet, bool OneSession = false)
+public sealed record SimOptions(double Hours, int Seed, string OutDir, int Runs, float FrameStep, bool Quiet, bool OneSession = false, string? ReplayOut = null)
 {
     /// <summary>The coarsest frame step at which the fight matches the game's own 1/64 s (see the README).</summary>
     public const float DefaultFrameStep = 1f / 32f;
 
     public const string Usage =
-        "usage: MergeFront.Sim --hours H --seed N --out DIR [--runs K] [--step SECONDS] [--quiet] [--one-session]\n" +
+        "usage: MergeFront.Sim --hours H --seed N --out DIR [--runs K] [--step SECONDS] [--quiet] [--one-session] [--replay-out FILE]\n" +
         "  --hours H     simulated hours per run (above 0, at most 1000)\n" +
         "  --seed N      seed of the first run; run k plays seed N+k\n" +
         "  --out DIR     folder for minutes.csv, curves.png and summary.md\n" +
@@ -17,14 +17,16 @@ public sealed record SimOptions(double Hours, int Seed, string OutDir, int Runs,
         "  --step S      frame step in seconds (default 1/32, at most 0.25)\n" +
         "  --quiet       no progress bar\n" +
         "  --one-session play without a break; by default the player is away 1 h at lunch, 30 min in the\n" +
-        "                evening and 8 h each night, and the game quits and restarts around each absence";
+        "                evening and 8 h each night, and the game quits and restarts around each absence\n" +
+        "  --replay-out FILE  record the run's first session (up to the first absence) as a replay, to watch\n" +
+        "                in the window with MergeFront --replay FILE (one run only)";
 
     /// <summary>Parses the arguments; on a bad one, <paramref name="error"/> says which and why.</summary>
     public static SimOptions? Parse(IReadOnlyList<string> args, out string error)
     {
         double? hours = null;
         int? seed = null;
-        string? outDir = null;
+        string? outDir = null, replayOut = null;
         int runs = 1;
         float step = DefaultFrameStep;
         bool quiet = false, oneSession = false;
@@ -34,7 +36,7 @@ public sealed record SimOptions(double Hours, int Seed, string OutDir, int Runs,
             string arg = args[i];
             if (arg == "--quiet") { quiet = true; continue; }
             if (arg == "--one-session") { oneSession = true; continue; }
-            if (arg is not ("--hours" or "--seed" or "--out" or "--runs" or "--step"))
+            if (arg is not ("--hours" or "--seed" or "--out" or "--runs" or "--step" or "--replay-out"))
             {
                 error = $"unknown option '{arg}'";
                 return null;
@@ -47,6 +49,9 @@ public sealed record SimOptions(double Hours, int Seed, string OutDir, int Runs,
             string value = args[++i];
             switch (arg)
             {
+                case "--replay-out":
+                    replayOut = value;
+                    break;
                 case "--hours":
                     if (!double.TryParse(value, NumberStyles.Float, inv, out var h) || !double.IsFinite(h) || h <= 0 || h > 1000)
                     {
@@ -99,7 +104,12 @@ public sealed record SimOptions(double Hours, int Seed, string OutDir, int Runs,
             error = "--seed plus --runs must stay a whole number";
             return null;
         }
+        if (replayOut != null && runs > 1)
+        {
+            error = "--replay-out records one run; leave --runs out";
+            return null;
+        }
         error = "";
-        return new SimOptions(hours.Value, seed.Value, outDir, runs, step, quiet, oneSession);
+        return new SimOptions(hours.Value, seed.Value, outDir, runs, step, quiet, oneSession, replayOut);
     }
 }

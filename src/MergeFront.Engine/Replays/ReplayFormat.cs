@@ -59,6 +59,12 @@ public sealed class ReplayHeader
     public IReadOnlyList<ReplayFile> Files { get; init; } = [];
     /// <summary>Sound names with the length of each variant: a pick among variants draws a random number.</summary>
     public IReadOnlyList<ReplayClip> Clips { get; init; } = [];
+    /// <summary>The platform the game ran over: <see cref="DesktopEnvironment"/> or <see cref="HeadlessEnvironment"/>.</summary>
+    public string Environment { get; init; } = DesktopEnvironment;
+
+    public const string DesktopEnvironment = "desktop";
+    /// <summary>The tests' and the simulator's platform: fake advertising, no store, no intro pages, no title.</summary>
+    public const string HeadlessEnvironment = "headless";
 
     internal byte[] ToBytes()
     {
@@ -84,6 +90,7 @@ public sealed class ReplayHeader
                 w.Write(file.Bytes.Length);
                 w.Write(file.Bytes);
             }
+            w.Write(Environment);
         }
         return ms.ToArray();
     }
@@ -114,7 +121,8 @@ public sealed class ReplayHeader
             if (data.Length != length) throw new EndOfStreamException();
             files.Add(new ReplayFile(name, data));
         }
-        return new ReplayHeader { GameVersion = version, Seed = seed, DeveloperMode = developer, WindowSize = size, Files = files, Clips = clips };
+        string environment = r.ReadString();
+        return new ReplayHeader { GameVersion = version, Seed = seed, DeveloperMode = developer, WindowSize = size, Files = files, Clips = clips, Environment = environment };
     }
 
     private static int Count(int n, int limit) =>

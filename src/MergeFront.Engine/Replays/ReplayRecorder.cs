@@ -31,13 +31,19 @@ public sealed class ReplayRecorder : ILocalClock, IDisposable
 
     public ReplayWriter Writer => _writer;
 
+    /// <summary>
+    /// While set, readings pass to the caller unrecorded: for a driver outside the game (the simulator's
+    /// bot) that looks at the clock before the frame, which a replay will not do.
+    /// </summary>
+    public bool Unrecorded { get; set; }
+
     public DateTime Now
     {
         get
         {
             var now = _live.Now;
             now = new DateTime(now.Ticks - now.Ticks % TimeSpan.TicksPerMillisecond, now.Kind);
-            if (!_closed) _encoder.Clock(now);
+            if (!_closed && !Unrecorded) _encoder.Clock(now);
             return now;
         }
     }
