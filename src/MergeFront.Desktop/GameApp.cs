@@ -52,6 +52,8 @@ public sealed class GameApp : IHostedApp
     public ReplayRecorder? Recorder => _recorder;
     /// <summary>Set when the app plays a replay: the host then steps it instead of feeding frames.</summary>
     public ReplayPlayer? Player { get; }
+    /// <summary>Drawn over each frame of a replay (its progress strip).</summary>
+    public Action<IRenderer>? ReplayOverlay { get; set; }
 
     public static GameApp Create(HostContext context) => Create(context, Console.Error);
 
@@ -211,6 +213,7 @@ public sealed class GameApp : IHostedApp
             _recordedSizeRenderer ??= new RecordedSizeRenderer();
             _recordedSizeRenderer.Inner = renderer;
             _recordedSizeRenderer.WindowSize = _app.Scene.Screen.Size;
+            _recordedSizeRenderer.Overlay = ReplayOverlay;
             renderer = _recordedSizeRenderer;
         }
         _app.Draw(renderer);
@@ -255,5 +258,12 @@ internal sealed class RecordedSizeRenderer : IRenderer
     public void DrawText(in TextDraw draw) => _inner.DrawText(draw);
     public void PushClip(RectF rect) => _inner.PushClip(rect);
     public void PopClip() => _inner.PopClip();
-    public void EndFrame() => _inner.EndFrame();
+    /// <summary>Drawn over the game's frame, in the real window's pixels, just before it ends.</summary>
+    public Action<IRenderer>? Overlay { get; set; }
+
+    public void EndFrame()
+    {
+        Overlay?.Invoke(_inner);
+        _inner.EndFrame();
+    }
 }

@@ -173,6 +173,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
             ProblemReports = _reports,
         });
         if (_reports != null) _reports.Recorder = (_app as GameApp)?.Recorder;
+        if (_overlay != null && _app is GameApp replaying) replaying.ReplayOverlay = _overlay.Draw;
         _startup.Step("app");
         ReleaseLoadingGarbage();
         var pp = GraphicsDevice.PresentationParameters;
@@ -242,7 +243,6 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         if (_app == null || _renderer == null) return;
         long drawStart = Stopwatch.GetTimestamp();
         _app.Draw(_renderer);
-        _overlay?.Draw(_renderer);
         // An app that leaves its frame open still gets it on screen.
         _renderer.EndFrame();
         base.Draw(gameTime);
