@@ -48,7 +48,7 @@ public sealed class ProblemReportWriter : IProblemReports
         try
         {
             Directory.CreateDirectory(folder);
-            path = SessionFiles.FreeName(folder, "report-" + SessionFiles.Stamp(_clock.Now), ".zip");
+            path = SessionFiles.FreeName(folder, "report-" + _clock.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture), ".zip");
             // What is recorded so far goes to the disk first, so the report holds the session up to this tap.
             Recorder?.Flush(wait: true);
             WriteZip(path);
@@ -60,7 +60,8 @@ public sealed class ProblemReportWriter : IProblemReports
         }
         _log("problem report written to " + path);
         _showFolder(folder);
-        return new ProblemReportResult(path, "REPORT SAVED: " + path);
+        // The full path is in the log; the message names the file inside the data folder, which is now shown.
+        return new ProblemReportResult(path, "REPORT SAVED: " + SessionFiles.ReportsFolder + "/" + Path.GetFileName(path));
     }
 
     private void WriteZip(string path)
