@@ -41,6 +41,7 @@ public sealed class GameBuilder
     private bool _title;
     private IGameServices? _gameServices;
     private IUrlOpener? _urlOpener;
+    private IProblemReports? _reports;
 
     /// <summary>A builder over fresh stores, or over the stores of an earlier game (a restart of the app).</summary>
     public GameBuilder(MemorySaveStore? saveStore = null, MemoryPreferenceStore? preferences = null, SilentAudioBackend? backend = null)
@@ -76,6 +77,7 @@ public sealed class GameBuilder
     public GameBuilder WithTitle(bool on = true) { _title = on; return this; }
     public GameBuilder WithGameServices(IGameServices services) { _gameServices = services; return this; }
     public GameBuilder WithUrlOpener(IUrlOpener opener) { _urlOpener = opener; return this; }
+    public GameBuilder WithProblemReports(IProblemReports reports) { _reports = reports; return this; }
     public GameBuilder ReportingProblemsTo(Action<string> problems) { _problems = problems; return this; }
 
     /// <summary>Clips the audio manager finds under <paramref name="name"/>; none makes an empty clip list.</summary>
@@ -123,6 +125,7 @@ public sealed class GameBuilder
             ShowTitle = _title,
             GameServices = _gameServices,
             UrlOpener = _urlOpener,
+            ProblemReports = _reports,
             ReportProblem = _problems ?? (static _ => { }),
         };
     }
