@@ -8,6 +8,7 @@ using MergeFront.Engine.Services;
 using MergeFront.Engine.Storage;
 using MergeFront.Engine.Timing;
 using MergeFront.Game;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Services;
 
 namespace MergeFront.Desktop;
