@@ -22,11 +22,18 @@ record() { # name seed save-dir [options]
   local window headless
   window=$(sed -n 's/^MergeFront: digest //p' "$golden/$name.mfreplay.log")
   rm -f "$golden/$name.mfreplay.log"
-  headless=$(dotnet "$root/tools/MergeFront.Replay/bin/Release/net10.0/MergeFront.Replay.dll" "$golden/$name.mfreplay" --digest)
+  headless=$(dotnet "$root/tools/MergeFront.Replay/bin/Release/net10.0/MergeFront.Replay.dll" "$golden/$name.mfreplay" --digest --save-dir "$work/$name-headless")
   if [ "$window" != "$headless" ]; then
     echo "$name: the window ended on '$window', the headless play on '$headless'" >&2
     exit 1
   fi
+  # The same save too: the store files the window left and those the headless play wrote.
+  for f in save.json prefs.json; do
+    if ! cmp -s "$save/$f" "$work/$name-headless/$f"; then
+      echo "$name: $f differs between the window and the headless play" >&2
+      exit 1
+    fi
+  done
   printf '%s\n' "$headless" > "$golden/$name.digest"
   echo "$name: $(stat -c %s "$golden/$name.mfreplay") bytes, $headless"
 }

@@ -163,7 +163,8 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         if (_session.Replay == null)
             _reports = new ProblemReportWriter(_session.DataDirectory, _saveDirectory, clock, DescribeSystem,
                 new SystemUrlOpener(static m => Console.Error.WriteLine("MergeFront: " + m)).OpenFolder,
-                static m => Console.Out.WriteLine("MergeFront: " + m)) { ReplayPath = _session.RecordPath };
+                static m => Console.Out.WriteLine("MergeFront: " + m))
+            { ReplayPath = _session.RecordPath };
         _app = _appFactory(new HostContext
         {
             Sprites = library,

@@ -51,7 +51,8 @@ public sealed class SessionFilesTests : IDisposable
         File.WriteAllText(replay, "replay bytes");
         string? shown = null;
         var writer = new ProblemReportWriter(_data, save, new ManualLocalClock(new DateTime(2026, 3, 2, 10, 11, 12)),
-            () => "system line", folder => { shown = folder; return true; }, _ => { }) { ReplayPath = replay };
+            () => "system line", folder => { shown = folder; return true; }, _ => { })
+        { ReplayPath = replay };
 
         var result = writer.Write();
 
