@@ -500,6 +500,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
 
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
+        if (e.Key is XnaKeys.OemPeriod or XnaKeys.Decimal) _overlay?.LatchStep();
         var key = KeyMap.ToEngine(e.Key);
         if (key != Key.None) _keyLatch[(int)key] = true;
     }

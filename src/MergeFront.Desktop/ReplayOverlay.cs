@@ -29,6 +29,11 @@ public sealed class ReplayOverlay
 
     public ReplayPlayer? Player { get; private set; }
 
+    private bool _stepLatched;
+
+    /// <summary>A '.' seen by the window's key event since the last frame (a press shorter than a frame still counts).</summary>
+    public void LatchStep() => _stepLatched = true;
+
     /// <summary>Plays as many recorded frames as <paramref name="seconds"/> of the window's time cover.</summary>
     public void Update(GameApp app, float seconds, KeyboardState keys, bool[] latched)
     {
@@ -36,7 +41,8 @@ public sealed class ReplayOverlay
         if (Player == null) return;
         bool space = keys.IsKeyDown(XnaKeys.Space) || latched[(int)Key.Space];
         bool step = keys.IsKeyDown(XnaKeys.OemPeriod) || keys.IsKeyDown(XnaKeys.Decimal);
-        bool stepOnce = step && !_stepHeld;
+        bool stepOnce = (step && !_stepHeld) || _stepLatched;
+        _stepLatched = false;
         if (space && !_spaceHeld) _paused = !_paused;
         _spaceHeld = space;
         _stepHeld = step;
@@ -80,15 +86,15 @@ public sealed class ReplayOverlay
         {
             _lineFrame = Player.Frame;
             _linePaused = _paused;
-            string state = Player.Divergence != null ? "LEFT THE REPLAY" : Player.IsFinished ? "END" : _paused ? "PAUSED  (Space: play, .: step)" : "PLAYING";
+            string state = Player.Divergence != null ? "LEFT THE REPLAY" : Player.IsFinished ? "END" : _paused ? "PAUSED (Space, .)" : "PLAYING";
             _line = string.Create(CultureInfo.InvariantCulture,
-                $"REPLAY  frame {Player.Frame}/{_replay.TotalFrames}  {Player.Seconds:0.0}/{_replay.TotalSeconds:0.0} s  {state}");
+                $"REPLAY {Player.Frame}/{_replay.TotalFrames}  {Player.Seconds:0.0}/{_replay.TotalSeconds:0.0} s  {state}");
         }
         renderer.DrawText(new TextDraw
         {
             Text = _line,
             Position = new System.Numerics.Vector2(h * 0.3f, top + h * 0.12f),
-            FontSize = h * 0.55f,
+            FontSize = h * 0.5f,
             Color = Color.White,
             Align = TextAlign.Left,
         });
