@@ -58,7 +58,10 @@ public sealed class GameApp : IHostedApp
 
     public static GameApp Create(HostContext context) => Create(context, Console.Error);
 
-    public static GameApp Create(HostContext context, TextWriter log)
+    public static GameApp Create(HostContext context, TextWriter log) => Create(context, log, []);
+
+    /// <param name="notices">What the player is told once at start-up (a crash log written last time).</param>
+    public static GameApp Create(HostContext context, TextWriter log, IReadOnlyList<string> notices)
     {
         ArgumentNullException.ThrowIfNull(context);
         // The stores' writer threads log too.
@@ -67,7 +70,7 @@ public sealed class GameApp : IHostedApp
 
         ReplayRecorder? recorder = null;
         if (context.RecordReplayTo != null && context.Replay == null)
-            recorder = StartRecording(context, Log);
+            recorder = StartRecording(context, notices, Log);
         var player = context.Replay == null ? null : new ReplayPlayer(context.Replay);
         // The stores stamp their kept-aside files with the real time; the game reads the recorded clock.
         ILocalClock gameClock = player ?? (ILocalClock?)recorder ?? context.LocalClock;
@@ -106,6 +109,8 @@ public sealed class GameApp : IHostedApp
                 ShowTitle = true,
                 ReportProblem = Log,
                 ProblemReports = context.ProblemReports,
+                // A replay shows what its session was told at start, whatever this start would tell.
+                StartupNotices = context.Replay?.Header.Notices ?? notices,
             };
 
         int seed = context.Replay?.Header.Seed ?? context.Seed;
@@ -121,7 +126,7 @@ public sealed class GameApp : IHostedApp
     }
 
     /// <summary>The header of a new recording and its file; a file that cannot be made leaves the game unrecorded.</summary>
-    private static ReplayRecorder? StartRecording(HostContext context, Action<string> log)
+    private static ReplayRecorder? StartRecording(HostContext context, IReadOnlyList<string> notices, Action<string> log)
     {
         var header = new ReplayHeader
         {
@@ -131,6 +136,7 @@ public sealed class GameApp : IHostedApp
             WindowSize = context.WindowSize,
             Files = ReplayStoreFiles.Read(context.SaveDirectory, LocalGameServicesFolder),
             Clips = ClipsOf(context.Clips),
+            Notices = notices,
         };
         try
         {
@@ -233,12 +239,15 @@ public sealed class GameApp : IHostedApp
         _app.Pause(paused);
     }
 
+    /// <summary>After <see cref="Quit"/>: false when the disk did not take everything saved.</summary>
+    public bool AllWritten { get; private set; } = true;
+
     // The quit handlers save; the flush then waits until the writers have put it all on the disk.
     public void Quit()
     {
         _recorder?.Quit();
         if (Player == null) _app.Quit();
-        _environment.Flush();
+        AllWritten = _environment.Flush();
         _recorder?.Dispose();
     }
 

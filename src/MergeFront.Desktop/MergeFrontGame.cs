@@ -116,8 +116,24 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         Window.KeyDown += OnKeyDown;
     }
 
-    /// <summary>0 for a clean run; 1 if a requested screenshot could not be written.</summary>
-    public int ExitCode { get; private set; }
+    /// <summary>
+    /// 0 for a clean run; 1 if a requested screenshot could not be written or the window was taken away;
+    /// <see cref="QuitReport.UnsavedExitCode"/> when the quit could not write the progress.
+    /// </summary>
+    public int ExitCode
+    {
+        get
+        {
+            int code = X11Errors.WindowLost ? X11Errors.WindowLostExitCode : _exitCode;
+            if (_app is not GameApp app) return code;
+            return QuitReport.ExitCode(app.AllWritten, app.Environment.SaveStore.Health, app.Environment.Preferences.Health, code, out _);
+        }
+    }
+
+    private int _exitCode;
+
+    /// <summary>The gameplay seed of this run.</summary>
+    public int Seed => _seed;
 
     /// <summary>Thread-safe request to close as if the window's close button was pressed.</summary>
     public void RequestClose() => _closeRequested = true;
@@ -161,7 +177,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         var library = sprites.Library;
         var clock = new SystemLocalClock();
         if (_session.Replay == null)
-            _reports = new ProblemReportWriter(_session.DataDirectory, _saveDirectory, clock, DescribeSystem,
+            _reports = new ProblemReportWriter(_session.DataDirectory, _saveDirectory, CrashLog.FolderFor(_options.SaveDirectory), clock, DescribeSystem,
                 new SystemUrlOpener(static m => Console.Error.WriteLine("MergeFront: " + m)).OpenFolder,
                 static m => Console.Out.WriteLine("MergeFront: " + m))
             { ReplayPath = _session.RecordPath };
@@ -214,7 +230,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
             {
                 // A window hidden until the end is never drawn: say so rather than exit as if written.
                 _screenshotDone = true;
-                ExitCode = 1;
+                _exitCode = 1;
                 Console.Out.WriteLine($"MergeFront: no screenshot written to {Path.GetFullPath(_options.ScreenshotPath)}: the game closed before drawing it");
             }
             Exit();
@@ -261,7 +277,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         if (_options.ScreenshotPath != null && !_screenshotDone && _gameTime >= _options.ScreenshotAtSeconds)
         {
             _screenshotDone = true;
-            if (!Screenshot.TrySave(GraphicsDevice, _options.ScreenshotPath, out string message)) ExitCode = 1;
+            if (!Screenshot.TrySave(GraphicsDevice, _options.ScreenshotPath, out string message)) _exitCode = 1;
             Console.Out.WriteLine(message);
         }
     }
@@ -293,8 +309,8 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         base.OnExiting(sender, args);
     }
 
-    /// <summary>After an error: the session's replay so far goes to the disk and is closed.</summary>
-    public void CloseRecording() => (_app as GameApp)?.CloseRecording();
+    /// <summary>After an error: the session's replay so far goes to the disk, is closed and copied to <paramref name="path"/>.</summary>
+    public void KeepReplayAs(string path) => SessionFiles.KeepReplay(_app as GameApp, _session.RecordPath, path);
 
     /// <summary>The version and the system, for a problem report.</summary>
     private string DescribeSystem()
@@ -312,8 +328,30 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         _quitDone = true;
         _app.Quit();
         Console.Out.WriteLine("MergeFront: quit handlers done");
-        // The line a headless play of this session's replay must end on.
-        if (_app is GameApp game) Console.Out.WriteLine("MergeFront: digest " + MergeFront.Game.GameDigest.Of(game.Scene));
+        if (_app is GameApp app)
+        {
+            // The line a headless play of this session's replay must end on.
+            Console.Out.WriteLine("MergeFront: digest " + MergeFront.Game.GameDigest.Of(app.Scene));
+            QuitReport.ExitCode(app.AllWritten, app.Environment.SaveStore.Health, app.Environment.Preferences.Health, 0, out string? unsaved);
+            if (unsaved != null)
+            {
+                Console.Error.WriteLine(unsaved);
+                // A player who closed the window sees it too; timed and scripted runs only print it.
+                if (_options.ExitAfterSeconds == null && _options.ScreenshotPath == null && !X11Errors.WindowLost) ShowLastMessage(unsaved);
+            }
+        }
+    }
+
+    private void ShowLastMessage(string message)
+    {
+        try
+        {
+            // SDL asks the desktop's dialog tool; without one the printed line is all there is.
+            if (Sdl.ShowSimpleMessageBox(Sdl.MessageBoxError, "MergeFront: progress not saved",
+                message.Replace("MergeFront: p", "P", StringComparison.Ordinal), Window.Handle) != 0)
+                Console.Error.WriteLine("MergeFront: the message could not be shown on screen (" + Sdl.LastError() + ")");
+        }
+        catch (Exception e) when (Sdl.IsUnavailable(e)) { }
     }
 
     private void SetPaused(bool paused)

@@ -20,16 +20,18 @@ public sealed class ProblemReportWriter : IProblemReports
 
     private readonly string _dataDirectory;
     private readonly string _saveDirectory;
+    private readonly string _crashFolder;
     private readonly ILocalClock _clock;
     private readonly Func<string> _system;
     private readonly Func<string, bool> _showFolder;
     private readonly Action<string> _log;
 
-    public ProblemReportWriter(string dataDirectory, string saveDirectory, ILocalClock clock, Func<string> system,
+    public ProblemReportWriter(string dataDirectory, string saveDirectory, string crashFolder, ILocalClock clock, Func<string> system,
         Func<string, bool> showFolder, Action<string> log)
     {
         _dataDirectory = dataDirectory;
         _saveDirectory = saveDirectory;
+        _crashFolder = crashFolder;
         _clock = clock;
         _system = system;
         _showFolder = showFolder;
@@ -72,7 +74,7 @@ public sealed class ProblemReportWriter : IProblemReports
             if (ReplayPath != null && File.Exists(ReplayPath)) AddFile(zip, ReplayEntry, ReplayPath);
             foreach (var file in ReplayStoreFiles.Read(_saveDirectory, GameApp.LocalGameServicesFolder))
                 AddBytes(zip, SaveFolderEntry + file.Name, file.Bytes);
-            string? crash = SessionFiles.Newest(Path.Combine(_dataDirectory, SessionFiles.CrashesFolder), "crash-*.log");
+            string? crash = SessionFiles.Newest(_crashFolder, "crash-*" + CrashLog.Extension);
             if (crash != null) AddFile(zip, CrashEntry, crash);
             AddBytes(zip, SystemEntry, Encoding.UTF8.GetBytes(_system()));
         }
@@ -91,31 +93,5 @@ public sealed class ProblemReportWriter : IProblemReports
     {
         using var entry = zip.CreateEntry(name, CompressionLevel.Optimal).Open();
         entry.Write(bytes);
-    }
-}
-
-/// <summary>
-/// A crash leaves a log in the data folder's crashes/ and, beside it under the same name, the replay of
-/// the session that ended in it.
-/// </summary>
-public static class CrashLog
-{
-    public static string? Write(string dataDirectory, DateTime now, Exception error, string? replayPath)
-    {
-        try
-        {
-            string folder = Path.Combine(dataDirectory, SessionFiles.CrashesFolder);
-            Directory.CreateDirectory(folder);
-            string log = SessionFiles.FreeName(folder, "crash-" + SessionFiles.Stamp(now), ".log");
-            File.WriteAllText(log, "MergeFront " + GameApp.Version + " stopped by an error\n" + error + "\n");
-            if (replayPath != null && File.Exists(replayPath))
-                File.Copy(replayPath, Path.ChangeExtension(log, SessionFiles.ReplayExtension), overwrite: false);
-            return log;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine("MergeFront: could not write the crash log: " + e.Message);
-            return null;
-        }
     }
 }

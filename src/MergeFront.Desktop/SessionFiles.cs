@@ -3,7 +3,7 @@ using System.Globalization;
 namespace MergeFront.Desktop;
 
 /// <summary>
-/// Where a session's replay, crash logs and problem reports go: folders in the data folder (inside a
+/// Where a session's replay and problem reports go: folders in the data folder (inside a
 /// --save-dir folder when one is given). The replays folder keeps the last <see cref="KeptReplays"/>
 /// sessions, the oldest removed first.
 /// </summary>
@@ -12,7 +12,6 @@ public static class SessionFiles
     public const int KeptReplays = 10;
     public const string ReplayExtension = ".mfreplay";
     public const string ReplaysFolder = "replays";
-    public const string CrashesFolder = "crashes";
     public const string ReportsFolder = "reports";
 
     /// <summary>The data folder: the --save-dir folder when given, else the per-user folder of the game.</summary>
@@ -56,6 +55,22 @@ public static class SessionFiles
         string path = Path.Combine(folder, stem + extension);
         for (int i = 2; File.Exists(path); i++) path = Path.Combine(folder, stem + "-" + i.ToString(CultureInfo.InvariantCulture) + extension);
         return path;
+    }
+
+    /// <summary>After an error: the session's replay so far goes to the disk, is closed and copied to <paramref name="target"/>.</summary>
+    public static void KeepReplay(GameApp? app, string? recordPath, string target)
+    {
+        if (recordPath == null) return;
+        try
+        {
+            app?.CloseRecording();
+            if (File.Exists(recordPath)) File.Copy(recordPath, target, overwrite: false);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // An error on another thread may meet the recorder mid-frame: the log matters more than its replay.
+            Console.Error.WriteLine("MergeFront: the replay could not be kept beside the crash log: " + e.Message);
+        }
     }
 
     /// <summary>The newest file of the folder matching the pattern, or null.</summary>

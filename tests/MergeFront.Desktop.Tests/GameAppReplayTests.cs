@@ -90,4 +90,26 @@ public sealed class GameAppReplayTests : IDisposable
         // The taps did something: a box was opened and units bought.
         Assert.Contains("board=1#", windowDigest);
     }
+
+    [Fact]
+    public void A_crash_log_keeps_the_replay_of_its_session_up_to_the_error_beside_it()
+    {
+        string save = Path.Combine(_folder, "crashed"), replayPath = Path.Combine(_folder, "crashed.mfreplay");
+        Directory.CreateDirectory(save);
+        var app = Create(save, new ManualLocalClock(new DateTime(2026, 4, 1, 12, 0, 0)), replayPath);
+        for (int i = 0; i < 90; i++)
+        {
+            app.Input.BeginFrame();
+            app.Frame(1f / 60f);
+        }
+        var log = new CrashLog(Path.Combine(_folder, CrashLog.FolderName));
+        log.Companions.Add(stem => SessionFiles.KeepReplay(app, replayPath, stem + SessionFiles.ReplayExtension));
+
+        string? path = log.Write(new InvalidOperationException("broken frame"), 21, new DateTime(2026, 4, 1, 12, 0, 2), [], out _);
+
+        var kept = ReplayReader.ReadFile(Path.ChangeExtension(path!, SessionFiles.ReplayExtension));
+        Assert.Equal(90, kept.TotalFrames);
+        Assert.False(kept.EndsWithQuit);
+        Assert.Null(kept.CutShort);
+    }
 }

@@ -43,14 +43,14 @@ public sealed class SessionFilesTests : IDisposable
         File.WriteAllText(Path.Combine(save, "prefs.json"), "{\"prefs\":1}");
         File.WriteAllText(Path.Combine(save, GameApp.LocalGameServicesFolder, "save.json"), "{\"services\":1}");
         File.WriteAllText(Path.Combine(save, "unrelated.txt"), "not a store");
-        string crashes = Path.Combine(_data, SessionFiles.CrashesFolder);
+        string crashes = Path.Combine(_data, CrashLog.FolderName);
         Directory.CreateDirectory(crashes);
-        File.WriteAllText(Path.Combine(crashes, "crash-20260101-000000-000.log"), "older crash");
-        File.WriteAllText(Path.Combine(crashes, "crash-20260301-000000-000.log"), "newest crash");
+        File.WriteAllText(Path.Combine(crashes, "crash-20260101-000000.log"), "older crash");
+        File.WriteAllText(Path.Combine(crashes, "crash-20260301-000000.log"), "newest crash");
         string replay = Path.Combine(_data, "session.mfreplay");
         File.WriteAllText(replay, "replay bytes");
         string? shown = null;
-        var writer = new ProblemReportWriter(_data, save, new ManualLocalClock(new DateTime(2026, 3, 2, 10, 11, 12)),
+        var writer = new ProblemReportWriter(_data, save, crashes, new ManualLocalClock(new DateTime(2026, 3, 2, 10, 11, 12)),
             () => "system line", folder => { shown = folder; return true; }, _ => { })
         { ReplayPath = replay };
 
@@ -77,17 +77,5 @@ public sealed class SessionFilesTests : IDisposable
         }, entries);
         // A second report in the same second gets a name of its own.
         Assert.EndsWith("report-20260302-101112-2.zip", writer.Write().Path);
-    }
-
-    [Fact]
-    public void A_crash_keeps_its_replay_beside_its_log()
-    {
-        string replay = Path.Combine(_data, "session.mfreplay");
-        File.WriteAllText(replay, "replay bytes");
-        string? log = CrashLog.Write(_data, new DateTime(2026, 3, 2, 10, 11, 12, 13), new InvalidOperationException("broken frame"), replay);
-
-        Assert.Equal(Path.Combine(_data, SessionFiles.CrashesFolder, "crash-20260302-101112-013.log"), log);
-        Assert.Contains("broken frame", File.ReadAllText(log!));
-        Assert.Equal("replay bytes", File.ReadAllText(Path.ChangeExtension(log!, SessionFiles.ReplayExtension)));
     }
 }

@@ -61,6 +61,8 @@ public sealed class ReplayHeader
     public IReadOnlyList<ReplayClip> Clips { get; init; } = [];
     /// <summary>The platform the game ran over: <see cref="DesktopEnvironment"/> or <see cref="HeadlessEnvironment"/>.</summary>
     public string Environment { get; init; } = DesktopEnvironment;
+    /// <summary>What the game told the player at start (a crash log written last time): it stands in front of play.</summary>
+    public IReadOnlyList<string> Notices { get; init; } = [];
 
     public const string DesktopEnvironment = "desktop";
     /// <summary>The tests' and the simulator's platform: fake advertising, no store, no intro pages, no title.</summary>
@@ -91,6 +93,8 @@ public sealed class ReplayHeader
                 w.Write(file.Bytes);
             }
             w.Write(Environment);
+            w.Write(Notices.Count);
+            foreach (string notice in Notices) w.Write(notice);
         }
         return ms.ToArray();
     }
@@ -122,7 +126,9 @@ public sealed class ReplayHeader
             files.Add(new ReplayFile(name, data));
         }
         string environment = r.ReadString();
-        return new ReplayHeader { GameVersion = version, Seed = seed, DeveloperMode = developer, WindowSize = size, Files = files, Clips = clips, Environment = environment };
+        var notices = new string[Count(r.ReadInt32(), bytes.Length)];
+        for (int i = 0; i < notices.Length; i++) notices[i] = r.ReadString();
+        return new ReplayHeader { GameVersion = version, Seed = seed, DeveloperMode = developer, WindowSize = size, Files = files, Clips = clips, Environment = environment, Notices = notices };
     }
 
     private static int Count(int n, int limit) =>
