@@ -9,6 +9,8 @@ using MergeFront.Game;
 
 namespace MergeFront.Desktop.Tests;
 
+// Games keep their managers in statics: the classes that start them take turns.
+[Collection(GameStatics.Name)]
 public sealed class GameAppReplayTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("game-app-replay-").FullName;

@@ -6,6 +6,8 @@ namespace MergeFront.Desktop.Tests;
 /// Sessions recorded in the real window (tools/record-golden.sh) play headless to the digest the window
 /// ended on. A change to the rules that moves one on purpose re-records them with that script.
 /// </summary>
+// Games keep their managers in statics: the classes that start them take turns.
+[Collection(GameStatics.Name)]
 public class GoldenReplayTests
 {
     public static TheoryData<string> Replays => new() { "first-session", "boss-raid", "offline-return" };
