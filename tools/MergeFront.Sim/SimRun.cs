@@ -1,4 +1,5 @@
 using MergeFront.Engine.Replays;
+using MergeFront.Game;
 using MergeFront.Game.Boss;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
@@ -134,7 +135,7 @@ public sealed class SimRun
     {
         var header = new ReplayHeader
         {
-            GameVersion = MergeFront.Game.GameVersion.Current,
+            GameVersion = GameVersion.Current,
             Seed = _seed,
             WindowSize = new System.Numerics.Vector2(Engine.Rendering.ScreenInfo.ReferenceWidth, Engine.Rendering.ScreenInfo.ReferenceHeight),
             Environment = ReplayHeader.HeadlessEnvironment,
@@ -189,7 +190,7 @@ public sealed class SimRun
     {
         var game = Game!;
         foreach (var kv in Bot!.Counts) _actionTotals[kv.Key] = _actionTotals.GetValueOrDefault(kv.Key) + kv.Value;
-        _timedBoxesBefore += MergeSystem.main.TimedBoxCount;
+        _timedBoxesBefore += PlayProbe.Current.TimedBoxCount;
         _recorder?.Quit();
         game.Host.Quit();
         EndReplay();
@@ -252,7 +253,7 @@ public sealed class SimRun
         NoteStall();
         game = Game!;
         Digest = game.StateDigest();
-        TimedBoxes = _timedBoxesBefore + MergeSystem.main.TimedBoxCount;
+        TimedBoxes = _timedBoxesBefore + PlayProbe.Current.TimedBoxCount;
         InstantUnitAtEnd = (MergeSystem.main.InstantUnitLevel, MergeSystem.main.PriceInstantPurchase);
         int gold = 0;
         foreach (var slot in MergeSystem.main.ListSlots)

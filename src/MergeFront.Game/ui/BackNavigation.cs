@@ -1,7 +1,5 @@
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Ui;
-using MergeFront.Game.Onboarding;
-using MergeFront.Game.Screen;
 
 using MergeFront.Game.Ui.Core;
 
@@ -17,7 +15,7 @@ namespace MergeFront.Game.Ui;
 public sealed class BackNavigation : Component, IUpdate
 {
     /// <summary>The screen whose tabs go home; the published main screen when not set.</summary>
-    public MainScreen? Screen;
+    public ITabs? Screen;
 
     public void Update()
     {
@@ -28,7 +26,7 @@ public sealed class BackNavigation : Component, IUpdate
     public bool GoBack()
     {
         // The cinema has no way out by a tap either.
-        if (IntroCinema.isPlaying) return false;
+        if (Viewer.IsCinemaPlaying) return false;
         var box = MessageBoxCtrl.main;
         if (box != null && !box.IsDestroyed && box.GameObject.ActiveInHierarchy)
         {
@@ -38,27 +36,9 @@ public sealed class BackNavigation : Component, IUpdate
         // Front views and the pop-ups that are not (the boost screen) alike: the last opened answers.
         var target = Viewer.BackTarget();
         if (target != null) return target.OnBack();
-        var screen = Screen ?? MainScreen.main;
-        if (screen == null || screen.IsDestroyed || screen.SelectedTab == TabKind.Home) return false;
-        var home = screen.Tabs[(int)TabKind.Home];
-        return home != null && !home.IsDestroyed && TapIfReachable(home.GameObject.GetComponent<Button>());
-    }
-
-    /// <summary>Taps the button as the player could now: it must be interactable and on top at its centre.</summary>
-    public static bool TapIfReachable(Button? button)
-    {
-        if (button == null || button.IsDestroyed || !button.IsInteractable()) return false;
-        var rt = button.GameObject.GetComponent<RectTransform>();
-        if (rt == null) return false;
-        var hit = button.Scene.Ui.Raycast(rt.ScreenCenter);
-        if (!IsWithin(hit, button.GameObject)) return false;
-        return button.Press();
-    }
-
-    private static bool IsWithin(GameObject? hit, GameObject target)
-    {
-        for (var o = hit; o != null; o = o.Parent)
-            if (o == target) return true;
-        return false;
+        var screen = Screen ?? TabBar.main;
+        if (screen == null || screen is Component { IsDestroyed: true } || screen.SelectedTab == TabKind.Home) return false;
+        var home = screen.TabButton(TabKind.Home);
+        return home != null && !home.IsDestroyed && Viewer.TapIfReachable(home.GameObject.GetComponent<Button>());
     }
 }

@@ -59,7 +59,7 @@ public sealed class BackNavigationTests
         // The reward reaches the counter with the coin burst, a little after the view closes.
         g.Session.StepSeconds(3);
         var events = string.Join(",", g.Session.UiEvents.Skip(eventsBefore));
-        return (PIER.main.Coin - before, events, g.Game.BossPhaseCleanups, PIER.main.StageKillCount, g.ClearView.IsHidden);
+        return (PIER.main.Coin - before, events, PlayProbe.Current.BossPhaseCleanups, PIER.main.StageKillCount, g.ClearView.IsHidden);
     }
 
     [Fact]
@@ -242,9 +242,9 @@ public sealed class BackNavigationTests
         g.Step(0.1);
         Assert.True(FadeScreen.IsCovering);
         var button = g.Screen.Tabs[(int)TabKind.Home].GameObject.GetComponent<Button>();
-        Assert.False(BackNavigation.TapIfReachable(button));
+        Assert.False(Viewer.TapIfReachable(button));
         PressEscape(g);
         g.SettleStartUp();
-        Assert.True(BackNavigation.TapIfReachable(button));
+        Assert.True(Viewer.TapIfReachable(button));
     }
 }
