@@ -4,6 +4,7 @@ using MergeFront.Engine.Hosting;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Replays;
 using MergeFront.Game;
+using MergeFront.Game.Screen;
 
 namespace MergeFront.Desktop;
 

@@ -331,7 +331,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         if (_app is GameApp app)
         {
             // The line a headless play of this session's replay must end on.
-            Console.Out.WriteLine("MergeFront: digest " + MergeFront.Game.GameDigest.Of(app.Scene));
+            Console.Out.WriteLine("MergeFront: digest " + MergeFront.Game.Screen.GameDigest.Of(app.Scene));
             QuitReport.ExitCode(app.AllWritten, app.Environment.SaveStore.Health, app.Environment.Preferences.Health, 0, out string? unsaved);
             if (unsaved != null)
             {

@@ -6,6 +6,7 @@ using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Replays;
 using MergeFront.Engine.Timing;
 using MergeFront.Game;
+using MergeFront.Game.Screen;
 
 namespace MergeFront.Desktop.Tests;
 

@@ -4,7 +4,7 @@ using MergeFront.Engine.Core;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
 
-namespace MergeFront.Game;
+namespace MergeFront.Game.Screen;
 
 /// <summary>
 /// What two runs of the same game must agree on: coins, gems, stage, kill count, level, every board
