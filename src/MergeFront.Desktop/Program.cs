@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using MergeFront.Engine.Replays;
 
 namespace MergeFront.Desktop;
 
@@ -26,17 +27,50 @@ public static class Program
         }
 
         var options = parse.Options;
-        string saveDir;
+        LoadedReplay? replay = null;
+        if (options.ReplayPath != null)
+        {
+            replay = LoadReplay(options.ReplayPath);
+            if (replay == null) return UsageError;
+        }
+        string saveDir, dataDir;
+        string? recordPath = null;
+        string? playFolder = null;
         try
         {
-            saveDir = HostPaths.PrepareSaveDirectory(options.SaveDirectory);
+            dataDir = SessionFiles.DataDirectory(options.SaveDirectory);
+            if (replay != null)
+            {
+                // A replay plays over a copy of the stores it started from, never over the player's own.
+                playFolder = Directory.CreateTempSubdirectory("mergefront-replay-").FullName;
+                ReplayStoreFiles.Write(playFolder, replay.Header.Files);
+                saveDir = playFolder;
+            }
+            else
+            {
+                saveDir = HostPaths.PrepareSaveDirectory(options.SaveDirectory);
+                recordPath = options.RecordPath != null ? Path.GetFullPath(options.RecordPath)
+                    : options.Record ? SessionFiles.NewReplay(dataDir, new SystemLocalClock().Now, static m => Console.Error.WriteLine("MergeFront: " + m))
+                    : null;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or ReplayException)
         {
             Console.Error.WriteLine($"MergeFront: cannot use the save folder: {e.Message}");
             return UsageError;
         }
+        try
+        {
+            return Run(options, saveDir, dataDir, recordPath, replay, startup, tail);
+        }
+        finally
+        {
+            if (playFolder != null) TryDelete(playFolder);
+        }
+    }
 
+    private static int Run(HostOptions options, string saveDir, string dataDir, string? recordPath, LoadedReplay? replay, StartupTimer startup, OutputTail tail)
+    {
         // Painting and synthesis start on the thread pool as soon as the window's size is known, while the
         // graphics device comes up.
         SoftwareRenderer.LimitThreads();
@@ -46,7 +80,10 @@ public static class Program
         var notices = crashLog.TakeUntold();
         foreach (var notice in notices) Console.Out.WriteLine("MergeFront: " + notice.ReplaceLineEndings(" "));
         using var game = new MergeFrontGame(options, saveDir, startup,
-            (width, height) => HostAssets.Start(spriteCache, width, height), context => GameApp.Create(context, Console.Error, notices));
+            (width, height) => HostAssets.Start(spriteCache, width, height), context => GameApp.Create(context, Console.Error, notices),
+            new SessionSetup(dataDir, recordPath, replay));
+        // The session's replay is kept beside the crash log, closed first so it holds all up to the error.
+        crashLog.Companions.Add(stem => game.KeepReplayAs(stem + SessionFiles.ReplayExtension));
         // A window destroyed under the game closes it the ordinary way; a lost display still saves.
         X11Errors.Install(
             reason =>
@@ -91,6 +128,38 @@ public static class Program
         }
         game.RunQuit();
         return game.ExitCode;
+    }
+
+    private static LoadedReplay? LoadReplay(string path)
+    {
+        try
+        {
+            var replay = ReplayReader.ReadFile(path);
+            if (replay.Header.GameVersion != GameApp.Version)
+            {
+                Console.Error.WriteLine($"MergeFront: {path} was recorded by version {replay.Header.GameVersion}; this is {GameApp.Version}, which would not play it the same way.");
+                return null;
+            }
+            if (replay.CutShort != null) Console.Out.WriteLine("MergeFront: " + replay.CutShort);
+            return replay;
+        }
+        catch (ReplayException e)
+        {
+            Console.Error.WriteLine($"MergeFront: {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"MergeFront: could not remove the replay's folder {folder}: {e.Message}");
+        }
     }
 
     /// <summary>

@@ -36,6 +36,9 @@ public sealed class InputState
     /// <summary>The player asked to go back this frame (a phone's back button, Esc on a keyboard).</summary>
     public bool BackRequested => _backRequested || WasKeyPressed(Key.Escape);
 
+    /// <summary>Only the host's own back request of this frame (not Esc), as a replay keeps it.</summary>
+    public bool HostBackRequested => _backRequested;
+
     public bool IsKeyHeld(Key key) => _held.Contains(key);
     public bool WasKeyPressed(Key key) => _pressed.Contains(key);
     public bool WasKeyReleased(Key key) => _released.Contains(key);
