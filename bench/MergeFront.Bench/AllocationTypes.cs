@@ -11,6 +11,12 @@ internal static class AllocationTypes
 {
     public static void Run(int operations)
     {
+        if (Environment.GetEnvironmentVariable("WHO") is { } who)
+        {
+            foreach (var asm in new[] { typeof(MergeFront.Game.Flow.GameManager).Assembly, typeof(MergeFront.Engine.Core.Scene).Assembly })
+                foreach (var t in asm.GetTypes())
+                    if (t.Name == who) Console.WriteLine($"{t.DeclaringType?.FullName}: {string.Join(", ", t.GetFields().Select(f => f.Name + ":" + f.FieldType.Name))}");
+        }
         var bench = new BusiestFrameBenchmark();
         bench.Setup();
         using var listener = new TickListener();
