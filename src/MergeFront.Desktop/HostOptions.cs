@@ -49,6 +49,7 @@ public sealed class HostOptions
           --dev                   developer mode
           --fps N                 frames a second at most (default 60, with vsync); 0: no cap, no vsync
           --stats                 print frame time, draw calls, memory and collections every 5 s
+          --version               print the game's version
           --help                  show this text
 
         Game time runs at --time-scale times real time. Options also take the form --name=value.
@@ -63,6 +64,7 @@ public sealed class HostOptions
         (int, int)? size = null;
         int fps = DefaultFps;
         bool mute = false, dev = false, help = false, stats = false, screenshotAtGiven = false;
+        bool version = false;
         double screenshotAt = 0;
         double? exitAfter = null;
         float timeScale = 1f;
@@ -96,6 +98,7 @@ public sealed class HostOptions
                     case "--mute": mute = true; break;
                     case "--dev": dev = true; break;
                     case "--stats": stats = true; break;
+                    case "--version": version = true; break;
                 }
                 continue;
             }
@@ -157,6 +160,8 @@ public sealed class HostOptions
 
         if (help)
             return HostOptionsParse.Help();
+        if (version)
+            return HostOptionsParse.Version();
         if (screenshotAtGiven && screenshot == null)
             return HostOptionsParse.Fail("--screenshot-at needs --screenshot FILE");
         if (screenshot != null && exitAfter is double stop && stop < screenshotAt)
@@ -203,10 +208,11 @@ public sealed class HostOptions
     {
         "--help" or "--mute" or "--dev" or "--save-dir" or "--seed" or "--size" or "--screenshot"
             or "--screenshot-at" or "--exit-after" or "--time-scale" or "--fps" or "--stats" => true,
+        "--version" => true,
         _ => false,
     };
 
-    private static bool IsFlag(string name) => name is "--help" or "--mute" or "--dev" or "--stats";
+    private static bool IsFlag(string name) => name is "--help" or "--mute" or "--dev" or "--stats" or "--version";
 
     private static bool TryParseSize(string value, out int width, out int height)
     {
@@ -231,19 +237,23 @@ public sealed class HostOptions
 /// <summary>Outcome of <see cref="HostOptions.Parse"/>: options to run with, a request for help, or an error.</summary>
 public sealed class HostOptionsParse
 {
-    private HostOptionsParse(HostOptions? options, bool showHelp, string? error)
+    private HostOptionsParse(HostOptions? options, bool showHelp, string? error, bool showVersion = false)
     {
         Options = options;
         ShowHelp = showHelp;
         Error = error;
+        ShowVersion = showVersion;
     }
 
     public HostOptions? Options { get; }
     public bool ShowHelp { get; }
+    /// <summary>--version: print the version and stop.</summary>
+    public bool ShowVersion { get; }
     /// <summary>One line telling what is wrong with the command line; null when it is fine.</summary>
     public string? Error { get; }
 
     internal static HostOptionsParse Ok(HostOptions options) => new(options, false, null);
     internal static HostOptionsParse Help() => new(null, true, null);
+    internal static HostOptionsParse Version() => new(null, false, null, showVersion: true);
     internal static HostOptionsParse Fail(string error) => new(null, false, error);
 }

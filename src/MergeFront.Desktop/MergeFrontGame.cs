@@ -22,6 +22,9 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
 {
     private readonly HostOptions _options;
     private readonly string _saveDirectory;
+    private readonly string _windowPlaceFile;
+    private Point _windowedPosition;
+    private bool _placeKept;
     private readonly StartupTimer _startup;
     private readonly HostAssets _assets;
     private readonly Func<HostContext, IHostedApp> _appFactory;
@@ -64,12 +67,14 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
     private long _drawTicks;
 
     /// <param name="startAssets">Starts painting and synthesis for a window of the given size.</param>
-    public MergeFrontGame(HostOptions options, string saveDirectory, StartupTimer startup,
+    /// <param name="windowPlaceFile">Where the window's size and place are kept between sessions.</param>
+    public MergeFrontGame(HostOptions options, string saveDirectory, string windowPlaceFile, StartupTimer startup,
         Func<int, int, HostAssets> startAssets, Func<HostContext, IHostedApp> appFactory)
     {
         ArgumentNullException.ThrowIfNull(startAssets);
         _options = options;
         _saveDirectory = saveDirectory;
+        _windowPlaceFile = windowPlaceFile;
         _startup = startup;
         _appFactory = appFactory;
         _seed = options.Seed ?? Environment.TickCount;
@@ -77,7 +82,10 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         if (options.Stats) _stats = new FrameStats();
         // The base constructor has brought up SDL and the (still hidden) window, so the display can be asked.
         string note = "as given";
-        var size = options.Size ?? FitToDisplay(out note);
+        // A size on the command line wins; else the last session's place if it still fits these displays.
+        var place = options.Size == null ? RestorePlace() : null;
+        var size = options.Size ?? (place is { } p ? (p.Width, p.Height) : FitToDisplay(out note));
+        if (place != null) note = "as last time";
         _sizeNote = note;
         _windowedSize = new Point(size.Width, size.Height);
         _assets = startAssets(size.Width, size.Height);
@@ -102,7 +110,19 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.KeyDown += OnKeyDown;
+        if (place != null)
+        {
+            _windowedPosition = new Point(place.X, place.Y);
+            Window.Position = _windowedPosition;
+            _startFullScreen = place.FullScreen;
+        }
+        else
+        {
+            _windowedPosition = Window.Position;
+        }
     }
+
+    private bool _startFullScreen;
 
     /// <summary>0 for a clean run; 1 if a requested screenshot could not be written.</summary>
     public int ExitCode { get; private set; }
@@ -152,13 +172,15 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
             Seed = _seed,
             TimeScale = _options.TimeScale,
             DeveloperMode = _options.DeveloperMode,
+            Version = GameVersion.Current,
             WindowSize = _renderer.WindowSize,
         });
         _startup.Step("app");
         ReleaseLoadingGarbage();
+        if (_startFullScreen) ToggleFullScreen();
         var pp = GraphicsDevice.PresentationParameters;
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"MergeFront: seed {_seed}, save folder {_saveDirectory}, window {pp.BackBufferWidth}x{pp.BackBufferHeight} ({_sizeNote}), {(_options.Fps == 0 ? "no frame cap" : $"at most {_options.Fps} fps")}"));
+            $"MergeFront {GameVersion.Current}: seed {_seed}, save folder {_saveDirectory}, window {pp.BackBufferWidth}x{pp.BackBufferHeight} ({_sizeNote}{DrawableNote()}), {(_options.Fps == 0 ? "no frame cap" : $"at most {_options.Fps} fps")}"));
         _stats?.Start(Seconds(Stopwatch.GetTimestamp()), GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
     }
 
@@ -250,6 +272,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        KeepPlace();
         RunQuit();
         base.OnExiting(sender, args);
     }
@@ -397,14 +420,71 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
 
     private static double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
 
+    /// <summary>The last session's place, if it fits one of the displays of this start.</summary>
+    private WindowPlace? RestorePlace()
+    {
+        var saved = WindowPlace.Read(_windowPlaceFile, line => Console.Out.WriteLine("MergeFront: " + line));
+        if (saved == null) return null;
+        var displays = new List<ScreenRect>();
+        try
+        {
+            int count = Sdl.GetNumVideoDisplays();
+            for (int i = 0; i < count; i++)
+                if (Sdl.GetDisplayUsableBounds(i, out var u) == 0) displays.Add(new ScreenRect(u.X, u.Y, u.W, u.H));
+        }
+        catch (Exception e) when (Sdl.IsUnavailable(e))
+        {
+            return null;
+        }
+        var fitted = WindowPlace.Fit(saved, displays);
+        if (fitted == null) Console.Out.WriteLine($"MergeFront: the window's last place ({saved}) is off these displays, using the default");
+        return fitted;
+    }
+
+    /// <summary>Keeps the windowed size and place (and whether it was full screen) for the next start.</summary>
+    private void KeepPlace()
+    {
+        if (_placeKept || _app == null) return;
+        _placeKept = true;
+        // A size forced on the command line is not the player's choice of window.
+        if (_options.Size != null) return;
+        if (!_graphics.IsFullScreen)
+        {
+            var bounds = Window.ClientBounds;
+            if (bounds.Width > 0 && bounds.Height > 0) _windowedSize = new Point(bounds.Width, bounds.Height);
+            _windowedPosition = Window.Position;
+        }
+        new WindowPlace(_windowedPosition.X, _windowedPosition.Y, _windowedSize.X, _windowedSize.Y, _graphics.IsFullScreen)
+            .Write(_windowPlaceFile, line => Console.Out.WriteLine("MergeFront: " + line));
+    }
+
+    /// <summary>", drawn at WxH" when the display scales the window and its real pixels differ.</summary>
+    private string DrawableNote()
+    {
+        try
+        {
+            Sdl.GetWindowSize(Window.Handle, out int w, out int h);
+            Sdl.GetDrawableSize(Window.Handle, out int dw, out int dh);
+            return dw == w && dh == h ? "" : string.Create(CultureInfo.InvariantCulture, $", drawn at {dw}x{dh}");
+        }
+        catch (Exception e) when (Sdl.IsUnavailable(e))
+        {
+            return "";
+        }
+    }
+
     private (int Width, int Height) FitToDisplay(out string note)
     {
         (int, int) display = (0, 0), usable = (0, 0);
+        double scale = 1.0;
         try
         {
             int index = Math.Max(0, Sdl.GetWindowDisplayIndex(Window.Handle));
             if (Sdl.GetDisplayBounds(index, out var d) == 0) display = (d.W, d.H);
             if (Sdl.GetDisplayUsableBounds(index, out var u) == 0) usable = (u.W, u.H);
+            // Windows gives a DPI-aware window real pixels: the default is chosen in logical units.
+            if (OperatingSystem.IsWindows() && Sdl.GetDisplayDpi(index, out _, out float dpi, out _) == 0 && dpi > 0)
+                scale = dpi / 96.0;
         }
         catch (Exception e) when (Sdl.IsUnavailable(e))
         {
@@ -414,7 +494,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         note = display.Item1 > 0
             ? string.Create(CultureInfo.InvariantCulture, $"fitted to the {display.Item1}x{display.Item2} display")
             : "display unknown";
-        return WindowFit.Choose(display, usable);
+        return WindowFit.Choose(display, usable, scale);
     }
 
     /// <summary>The game's own icon instead of MonoGame's; a window without it still works.</summary>
@@ -453,6 +533,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
 
     private void ToggleFullScreen()
     {
+        if (!_graphics.IsFullScreen) _windowedPosition = Window.Position;
         if (_graphics.IsFullScreen)
         {
             _graphics.IsFullScreen = false;
@@ -469,6 +550,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
             _graphics.IsFullScreen = true;
         }
         _graphics.ApplyChanges();
+        if (!_graphics.IsFullScreen) Window.Position = _windowedPosition;
         var pp = GraphicsDevice.PresentationParameters;
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"MergeFront: full screen {(_graphics.IsFullScreen ? "on" : "off")}, {pp.BackBufferWidth}x{pp.BackBufferHeight}"));
@@ -480,6 +562,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
         _windowedSize = new Point(bounds.Width, bounds.Height);
+        _windowedPosition = Window.Position;
         // Keeps the device manager's idea of the size, so a later ApplyChanges does not snap back.
         _graphics.PreferredBackBufferWidth = bounds.Width;
         _graphics.PreferredBackBufferHeight = bounds.Height;

@@ -7,6 +7,9 @@ public static class Program
     /// <summary>Exit code for a command line that could not be used.</summary>
     public const int UsageError = 2;
 
+    /// <summary>Exit code when another game already runs on the same save folder.</summary>
+    public const int AlreadyRunning = 3;
+
     public static int Main(string[] args)
     {
         var startup = StartupTimer.Begin();
@@ -14,6 +17,11 @@ public static class Program
         if (parse.ShowHelp)
         {
             Console.Out.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+        if (parse.ShowVersion)
+        {
+            Console.Out.WriteLine("MergeFront " + GameVersion.Current);
             return 0;
         }
         if (parse.Error != null || parse.Options == null)
@@ -24,22 +32,33 @@ public static class Program
         }
 
         var options = parse.Options;
-        string saveDir;
+        void Log(string line) => Console.Out.WriteLine("MergeFront: " + line);
+        HostPaths paths;
         try
         {
-            saveDir = HostPaths.PrepareSaveDirectory(options.SaveDirectory);
+            paths = HostPaths.Current(options.SaveDirectory);
+            // Saves an earlier build left elsewhere come along once, before anything writes here.
+            SaveFolderMove.Run(paths.LegacySaveDirectory, paths.SaveDirectory, Log);
+            SaveFolderMove.DropOldCache(paths.LegacySpriteCacheDirectory, paths.SpriteCacheDirectory, Log);
+            paths.PrepareSaveDirectory();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"MergeFront: cannot use the save folder: {e.Message}");
             return UsageError;
         }
+        string saveDir = paths.SaveDirectory;
+
+        using var instance = TakeInstanceLock(saveDir, options, out int refused);
+        if (instance == null) return refused;
+        SaveFolderMetadata.Record(paths.SaveMetadataFile, GameVersion.Current, Log);
+        DesktopHints.Apply();
 
         // Painting and synthesis start on the thread pool as soon as the window's size is known, while the
         // graphics device comes up.
         SoftwareRenderer.LimitThreads();
-        string spriteCache = HostPaths.SpriteCacheDirectory(options.SaveDirectory);
-        using var game = new MergeFrontGame(options, saveDir, startup,
+        string spriteCache = paths.SpriteCacheDirectory;
+        using var game = new MergeFrontGame(options, saveDir, paths.WindowPlaceFile, startup,
             (width, height) => HostAssets.Start(spriteCache, width, height), AppFactory.Create);
         // Ctrl+C in a terminal, a logout or shutdown (SIGTERM) and a closed terminal (SIGHUP) close like
         // the window's close button, so the quit handlers save. A second signal stops the process the
@@ -69,6 +88,41 @@ public static class Program
         }
         game.RunQuit();
         return game.ExitCode;
+    }
+
+    /// <summary>
+    /// Takes the save folder's lock, or tells the player another game holds it: on the console, and in a
+    /// message box for a game started from the menu (not for a scripted run, which nobody is watching).
+    /// </summary>
+    private static InstanceLock? TakeInstanceLock(string saveDir, HostOptions options, out int refused)
+    {
+        refused = 0;
+        InstanceLock? taken;
+        try
+        {
+            taken = InstanceLock.TryAcquire(saveDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"MergeFront: cannot use the save folder: {e.Message}");
+            refused = UsageError;
+            return null;
+        }
+        if (taken != null) return taken;
+        string message = InstanceLock.HeldMessage(saveDir);
+        Console.Error.WriteLine("MergeFront: " + message);
+        if (options.ExitAfterSeconds == null && options.ScreenshotPath == null)
+        {
+            try
+            {
+                Sdl.ShowSimpleMessageBox(Sdl.MessageBoxError, "MergeFront is already running", message, IntPtr.Zero);
+            }
+            catch (Exception e) when (Sdl.IsUnavailable(e))
+            {
+            }
+        }
+        refused = AlreadyRunning;
+        return null;
     }
 
     private static PosixSignalRegistration? Register(PosixSignal signal, Action<PosixSignalContext> handler)

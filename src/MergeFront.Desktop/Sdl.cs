@@ -40,6 +40,30 @@ internal static class Sdl
     [DllImport(Library, EntryPoint = "SDL_GetDisplayUsableBounds", ExactSpelling = true)]
     public static extern int GetDisplayUsableBounds(int displayIndex, out Rect rect);
 
+    [DllImport(Library, EntryPoint = "SDL_GetNumVideoDisplays", ExactSpelling = true)]
+    public static extern int GetNumVideoDisplays();
+
+    /// <summary>Dots per inch of a display as the system reports them (96 is 100 % on Windows).</summary>
+    [DllImport(Library, EntryPoint = "SDL_GetDisplayDPI", ExactSpelling = true)]
+    public static extern int GetDisplayDpi(int displayIndex, out float diagonal, out float horizontal, out float vertical);
+
+    /// <summary>The window's drawable size in real pixels (larger than its size on a scaled display).</summary>
+    [DllImport(Library, EntryPoint = "SDL_GL_GetDrawableSize", ExactSpelling = true)]
+    public static extern void GetDrawableSize(IntPtr window, out int width, out int height);
+
+    [DllImport(Library, EntryPoint = "SDL_GetWindowSize", ExactSpelling = true)]
+    public static extern void GetWindowSize(IntPtr window, out int width, out int height);
+
+    [DllImport(Library, EntryPoint = "SDL_SetHint", ExactSpelling = true)]
+    public static extern int SetHint([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value);
+
+    public const uint MessageBoxError = 0x10;
+
+    /// <summary>A modal message with one OK button; works before the video system is up.</summary>
+    [DllImport(Library, EntryPoint = "SDL_ShowSimpleMessageBox", ExactSpelling = true)]
+    public static extern int ShowSimpleMessageBox(uint flags, [MarshalAs(UnmanagedType.LPUTF8Str)] string title,
+        [MarshalAs(UnmanagedType.LPUTF8Str)] string message, IntPtr window);
+
     [DllImport(Library, EntryPoint = "SDL_GetWindowDisplayIndex", ExactSpelling = true)]
     public static extern int GetWindowDisplayIndex(IntPtr window);
 

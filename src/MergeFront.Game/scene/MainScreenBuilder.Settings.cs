@@ -82,6 +82,10 @@ internal sealed partial class MainScreenBuilder
         var privacy = _ui.Button(panel, "Button - Privacy", new UiBox(160, -525, 300, 100), SettingsSpriteNames.ButtonHalf, () => view.OnClickPrivacy());
         UiBuild.Text(privacy.GameObject, "Text", new UiBox(0, 8, 260, 60), "PRIVACY", 34f, Color.White);
 
+        string version = GameEnvironment.Current.Version;
+        if (version.Length > 0)
+            UiBuild.Text(panel, "Text - Version", new UiBox(0, -606, 600, 40), SettingControl.VersionText(version), 26f, UiBuild.Ink, outline: false);
+
         view.BackButton = close;
         AsFrontView(view);
         return view;
