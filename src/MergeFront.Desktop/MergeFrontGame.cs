@@ -56,6 +56,8 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
     private bool _hidden;
     private bool _sdlMouse = true;
     private readonly WheelReader _wheel = new();
+    private readonly GamepadPointer _pad = new();
+    private (int X, int Y)? _seenMouse;
     // A left press seen by the event watch since the last frame, so a click shorter than a frame
     // (a touchpad tap) still reaches the game as a press and a release.
     private Sdl.EventFilter? _pressWatch;
@@ -217,7 +219,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         PaceFrame();
         long updateStart = Stopwatch.GetTimestamp();
         float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
-        ReadInput();
+        ReadInput(dt);
         _app.Frame(dt);
         _sound?.Update();
         base.Update(gameTime);
@@ -294,13 +296,19 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         _sound?.SetSuspended(paused);
     }
 
-    private void ReadInput()
+    private void ReadInput(float dt)
     {
         var input = _app!.Input;
         input.BeginFrame();
 
         ReadPointer(out int x, out int y, out bool left);
-        input.SetPointer(new System.Numerics.Vector2(x, y), IsActive && left);
+        var mouse = new System.Numerics.Vector2(x, y);
+        bool mouseMoved = _seenMouse is { } seen && (seen.X != x || seen.Y != y);
+        var bounds = Window.ClientBounds;
+        _pad.Update(IsActive ? Gamepads.Read() : default, dt, new System.Numerics.Vector2(bounds.Width, bounds.Height), mouse, mouseMoved);
+        _pad.ApplyTo(input, mouse, IsActive && left);
+        _seenMouse = (x, y);
+        if (_pad.Active) ShowPadPointer();
         ReadWheel(input);
 
         var keyboard = Keyboard.GetState();
@@ -355,6 +363,21 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         }
         var mouse = Mouse.GetState(Window);
         (x, y, left) = (mouse.X, mouse.Y, mouse.LeftButton == ButtonState.Pressed);
+    }
+
+    /// <summary>The system pointer goes where the pad points, so the player sees it.</summary>
+    private void ShowPadPointer()
+    {
+        int px = (int)MathF.Round(_pad.Position.X), py = (int)MathF.Round(_pad.Position.Y);
+        if (_seenMouse is { } seen && seen.X == px && seen.Y == py) return;
+        try
+        {
+            Sdl.WarpMouseInWindow(Window.Handle, px, py);
+            _seenMouse = (px, py);
+        }
+        catch (Exception e) when (Sdl.IsUnavailable(e))
+        {
+        }
     }
 
     private void WatchPresses()

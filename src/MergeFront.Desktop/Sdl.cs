@@ -30,6 +30,10 @@ internal static class Sdl
     [DllImport(Library, EntryPoint = "SDL_GetMouseState", ExactSpelling = true)]
     public static extern uint GetMouseState(out int x, out int y);
 
+    /// <summary>Moves the system pointer, which then shows where a gamepad points.</summary>
+    [DllImport(Library, EntryPoint = "SDL_WarpMouseInWindow", ExactSpelling = true)]
+    public static extern void WarpMouseInWindow(IntPtr window, int x, int y);
+
     [DllImport(Library, EntryPoint = "SDL_GetWindowFlags", ExactSpelling = true)]
     public static extern uint GetWindowFlags(IntPtr window);
 
