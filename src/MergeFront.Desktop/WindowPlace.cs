@@ -50,7 +50,7 @@ public sealed record WindowPlace(int X, int Y, int Width, int Height, bool FullS
         try
         {
             if (!File.Exists(path)) return null;
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject o) return null;
+            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject o) throw new FormatException("not a JSON object");
             return new WindowPlace(Int(o, "x"), Int(o, "y"), Int(o, "width"), Int(o, "height"),
                 o["fullScreen"] is JsonValue f && f.TryGetValue(out bool full) && full);
         }
