@@ -84,7 +84,7 @@ internal sealed partial class MainScreenBuilder
 
         string version = GameEnvironment.Current.Version;
         if (version.Length > 0)
-            UiBuild.Text(panel, "Text - Version", new UiBox(0, -606, 600, 40), SettingControl.VersionText(version), 26f, UiBuild.Ink, outline: false);
+            UiBuild.Text(panel, "Text - Version", new UiBox(0, -597, 600, 36), SettingControl.VersionText(version), 24f, UiBuild.Ink, outline: false);
 
         view.BackButton = close;
         AsFrontView(view);
