@@ -8,6 +8,7 @@ using MergeFront.Engine.Storage;
 using MergeFront.Game;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
+using MergeFront.Game.Screen;
 
 namespace MergeFront.Bench;
 

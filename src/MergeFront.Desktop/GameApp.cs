@@ -6,6 +6,7 @@ using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Services;
 using MergeFront.Engine.Storage;
 using MergeFront.Game;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Services;
 
 namespace MergeFront.Desktop;

@@ -37,7 +37,9 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
     private SpriteTextures? _textures;
     private TextPainter? _text;
     private MonoGameRenderer? _renderer;
-    private MonoGameAudioBackend? _sound;
+    private RecoveringAudioBackend? _output;
+    // the device in use, for its per-frame sweep of finished voices
+    private MonoGameAudioBackend? Sound => _output?.Device as MonoGameAudioBackend;
     private IHostedApp? _app;
 
     private double _gameTime;
@@ -156,9 +158,15 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         }
         else
         {
-            _sound = MonoGameAudioBackend.TryCreate(sounds.Pcm, out string? problem);
-            if (_sound != null) audio = _sound;
-            else Console.Out.WriteLine($"MergeFront: no audio device, running without sound ({problem})");
+            // A sound device may come and go while the game runs; without one the game plays silently
+            // and looks for one again now and then.
+            string? problem = null;
+            _output = new RecoveringAudioBackend(() => MonoGameAudioBackend.TryCreate(sounds.Pcm, out problem));
+            if (!_output.HasDevice) Console.Out.WriteLine($"MergeFront: no audio device, running without sound for now ({problem})");
+            _output.DeviceChanged += opened => Console.Out.WriteLine(opened
+                ? "MergeFront: sound device opened"
+                : "MergeFront: sound device lost, running without sound until one comes back");
+            audio = _output;
         }
         _startup.Step(string.Create(CultureInfo.InvariantCulture, $"{sounds.Pcm.Count} sounds"));
 
@@ -221,7 +229,8 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
         ReadInput(dt);
         _app.Frame(dt);
-        _sound?.Update();
+        _output?.Update(gameTime.ElapsedGameTime.TotalSeconds);
+        Sound?.Update();
         base.Update(gameTime);
         _updateTicks = Stopwatch.GetTimestamp() - updateStart;
 
@@ -292,8 +301,8 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
     {
         if (_app == null || paused == _paused) return;
         _paused = paused;
+        // the game itself mutes its sound in the background when the player's setting says so
         _app.Pause(paused);
-        _sound?.SetSuspended(paused);
     }
 
     private void ReadInput(float dt)
@@ -599,7 +608,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
             catch (Exception e) when (Sdl.IsUnavailable(e)) { }
             _pressWatch = null;
         }
-        _sound?.Dispose();
+        _output?.Dispose();
         _renderer?.Dispose();
         _text?.Dispose();
         _textures?.Dispose();

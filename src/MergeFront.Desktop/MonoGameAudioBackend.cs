@@ -8,7 +8,7 @@ namespace MergeFront.Desktop;
 /// SoundEffectInstance per voice, so one-shots overlap. Finished one-shots are released in
 /// <see cref="Update"/>, which the host calls once a frame.
 /// </summary>
-public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
+public sealed class MonoGameAudioBackend : IAudioDevice
 {
     private readonly SoundEffect?[] _effects;
     private readonly Dictionary<int, SoundEffectInstance> _voices = new();
@@ -17,6 +17,9 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     private bool _failed;
 
     private MonoGameAudioBackend(SoundEffect?[] effects) => _effects = effects;
+
+    /// <summary>Playing failed in a way that means the output has gone.</summary>
+    public bool IsLost => _failed;
 
     /// <summary>Voices currently held (playing, or finished but not yet swept).</summary>
     public int VoiceCount => _voices.Count;
@@ -80,7 +83,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         {
             instance?.Dispose();
             _failed = true;
-            Console.Error.WriteLine($"MergeFront: sound output failed, continuing without sound ({Describe(e)})");
+            Console.Error.WriteLine($"MergeFront: sound output failed ({Describe(e)})");
             return -1;
         }
         int voice = _nextVoice++;
@@ -114,16 +117,6 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         {
             _voices.Remove(_sweep[i], out var instance);
             instance?.Dispose();
-        }
-    }
-
-    /// <summary>Pauses every voice (the window was minimised) or resumes the paused ones.</summary>
-    public void SetSuspended(bool suspended)
-    {
-        foreach (var instance in _voices.Values)
-        {
-            if (suspended && instance.State == SoundState.Playing) instance.Pause();
-            else if (!suspended && instance.State == SoundState.Paused) instance.Resume();
         }
     }
 

@@ -20,7 +20,7 @@ public class SoundTests
     [
         "MainBGM", "BossBGM", "coinget", "gemget", "coinexplosion", "coinfloat", "equipunit", "unequipunit",
         "landing", "bosswarn", "boxopen", "Merge1", "Merge2", "slotunlock1", "slotunlock2", "UnitStoreBuy",
-        "Alert", "DailyReward", "RPM", "RPM_Box", "RPM_Gone", "Lobby_Gacha_Stop_RedButton",
+        "Alert", "DailyReward", "CityArrive", "RPM", "RPM_Box", "RPM_Gone", "Lobby_Gacha_Stop_RedButton",
         "Lobby_Gacha_Stop_Button", "Lobby_Gacha_Stop_Result", "Lobby_Gacha_Result_PickUp",
         "Lobby_Gacha_Result_PickUp_LevelScore", "Lobby_Gacha_Result_PopOut", "Lobby_Gacha_Whoosh_Loop", "hint",
         "Intro1-1", "Intro1-2", "Intro2-1", "Intro2-2-1", "Intro2-2-3", "Intro2-3", "Intro3-1",

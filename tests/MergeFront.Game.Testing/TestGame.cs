@@ -11,7 +11,9 @@ using MergeFront.Engine.Storage;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Testing;
 
@@ -41,6 +43,7 @@ public sealed class GameBuilder
     private bool _title;
     private IGameServices? _gameServices;
     private IUrlOpener? _urlOpener;
+    private IAudioBackend? _audio;
 
     /// <summary>A builder over fresh stores, or over the stores of an earlier game (a restart of the app).</summary>
     public GameBuilder(MemorySaveStore? saveStore = null, MemoryPreferenceStore? preferences = null, SilentAudioBackend? backend = null)
@@ -79,6 +82,9 @@ public sealed class GameBuilder
     public GameBuilder ReportingProblemsTo(Action<string> problems) { _problems = problems; return this; }
 
     /// <summary>Clips the audio manager finds under <paramref name="name"/>; none makes an empty clip list.</summary>
+    /// <summary>Plays through <paramref name="backend"/> instead of the silent one (a software mix, for listening).</summary>
+    public GameBuilder WithAudioBackend(IAudioBackend backend) { _audio = backend; return this; }
+
     public GameBuilder WithClips(string name, params AudioClip[] clips) { _clips[name] = clips; return this; }
 
     /// <summary>One clip of <paramref name="seconds"/> for each name, numbered in order.</summary>
@@ -111,7 +117,7 @@ public sealed class GameBuilder
             SaveStore = SaveStore,
             Preferences = Preferences,
             Sprites = _sprites ?? new SpriteLibrary(),
-            Audio = new AudioSystem(Backend),
+            Audio = new AudioSystem(_audio ?? Backend),
             Clips = new Dictionary<string, AudioClip[]>(_clips, StringComparer.Ordinal),
             DeveloperMode = _developer,
             Haptics = _haptics ?? NoHaptics.Instance,

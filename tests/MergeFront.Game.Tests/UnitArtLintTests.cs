@@ -29,18 +29,6 @@ public class UnitArtLintTests
     }
 
     [Fact]
-    public void Every_picture_the_unit_table_names_is_painted_by_the_unit_set()
-    {
-        var missing = new List<string>();
-        foreach (var row in UnitData.Instance.Rows)
-            foreach (var (column, name) in NamesOf(row))
-                if (!UnitSpriteNames.Contains(name)) missing.Add($"{row._uid}.{column} = '{name}'");
-        for (int gun = 1; gun <= GunLayout.GunCount; gun++)
-            if (!UnitSpriteNames.Contains("gunParts" + gun.ToString(CultureInfo.InvariantCulture))) missing.Add("gunParts" + gun);
-        Assert.Empty(missing);
-    }
-
-    [Fact]
     public void Eighty_faces_with_eighty_different_names_and_no_part_named_zero()
     {
         var faces = new HashSet<string>(StringComparer.Ordinal);

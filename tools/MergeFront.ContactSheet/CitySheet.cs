@@ -3,6 +3,7 @@ using MergeFront.Assets.Painting;
 using MergeFront.Assets.Ui;
 using MergeFront.Game.Data;
 using MergeFront.Game.Player;
+using MergeFront.Names;
 using SkiaSharp;
 
 namespace MergeFront.ContactSheet;
@@ -82,9 +83,9 @@ public sealed class CitySheet
             float fx = 120 + k * 150 + city * 7 % 40;
             string n = ((city + k) % CitizenSprites.LookCount + 1).ToString(CultureInfo.InvariantCulture);
             float hip = fy - 0.16f * Ppu;
-            Draw(c, CitizenSprites.LegPrefix + n, new SKPoint(fx - 0.045f * Ppu, hip), SpriteScale);
-            Draw(c, CitizenSprites.LegPrefix + n, new SKPoint(fx + 0.045f * Ppu, hip), SpriteScale);
-            Draw(c, CitizenSprites.BodyPrefix + n, new SKPoint(fx, hip), SpriteScale);
+            Draw(c, CitizenSpriteNames.LegPrefix + n, new SKPoint(fx - 0.045f * Ppu, hip), SpriteScale);
+            Draw(c, CitizenSpriteNames.LegPrefix + n, new SKPoint(fx + 0.045f * Ppu, hip), SpriteScale);
+            Draw(c, CitizenSpriteNames.BodyPrefix + n, new SKPoint(fx, hip), SpriteScale);
         }
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using MergeFront.Assets.Enemies;
 using MergeFront.Assets.Painting;
 using MergeFront.Game.Data;
+using MergeFront.Names;
 using SkiaSharp;
 
 namespace MergeFront.ContactSheet;
@@ -27,7 +28,7 @@ public sealed class MinionSheet
     {
         var missing = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var row in MinionData.Instance.Rows)
-            foreach (var n in new[] { MinionSprites.Prefix + row._spriteBody, MinionSprites.Prefix + row._spriteLeg })
+            foreach (var n in new[] { MinionSpriteNames.Prefix + row._spriteBody, MinionSpriteNames.Prefix + row._spriteLeg })
                 if (!_sprites.ContainsKey(n)) missing.Add(n);
         return missing;
     }
@@ -53,11 +54,11 @@ public sealed class MinionSheet
             var root = new SKPoint(x + cellW * 0.42f, cellH - 40f * _zoom - ppu);
             SKPoint At(float lx, float ly) => new(root.X + lx * ppu, root.Y - ly * ppu);
             Draw(c, "field_enemy_spot", At(0f, -1f), 1f);
-            Draw(c, MinionSprites.Prefix + r._spriteLeg, At(r._legX, r._legY), 1f);
-            Draw(c, MinionSprites.Prefix + r._spriteBody, root, 1f);
+            Draw(c, MinionSpriteNames.Prefix + r._spriteLeg, At(r._legX, r._legY), 1f);
+            Draw(c, MinionSpriteNames.Prefix + r._spriteBody, root, 1f);
             var bar = At(r._boxoffsetx, r._boxoffsety + r._boxsizey * 0.5f + 0.2f);
-            Draw(c, MinionSprites.HPFrame, bar, 1f);
-            Draw(c, MinionSprites.HPFill, new SKPoint(bar.X - 0.56f * ppu, bar.Y), 1f, scaleX: 0.5f);
+            Draw(c, MinionSpriteNames.HPFrame, bar, 1f);
+            Draw(c, MinionSpriteNames.HPFill, new SKPoint(bar.X - 0.56f * ppu, bar.Y), 1f, scaleX: 0.5f);
             if (!boxes) continue;
             var tl = At(r._boxoffsetx - r._boxsizex / 2f, r._boxoffsety + r._boxsizey / 2f);
             using var box = new SKPaint { Color = new SKColor(0xFF, 0x20, 0xA0), Style = SKPaintStyle.Stroke, StrokeWidth = 1.5f, IsAntialias = true };

@@ -12,6 +12,11 @@ using MergeFront.Game.Data;
 // With --bosses it renders the twelve bosses assembled from the boss table, hit boxes and wrecks.
 // With --projectiles it draws the eleven weapon records' shots instead (gun, flash, trail, hit, fizzle):
 //   dotnet run --project tools/MergeFront.ContactSheet -- shots.png --projectiles [--zoom 1]
+// With --sounds DIR it renders every sound as the game plays it into WAV files, sounds.png and sounds.md;
+// --mix SECONDS (with --sounds DIR, or alone into the current folder) adds a busy stretch of play as heard.
+if (args.Length > 0 && (args[0] == "--sounds" || args[0] == "--mix"))
+    return MergeFront.ContactSheet.Sound.SoundCommand.Run(args);
+
 string? output = null;
 bool minions = false, bosses = false, boxes = true, projectiles = false, cities = false;
 int from = 1, to = UnitArt.LevelCount, columns = 5;

@@ -3,6 +3,7 @@ using MergeFront.Assets.Combat;
 using MergeFront.Assets.Painting;
 using MergeFront.Assets.Units;
 using MergeFront.Game.Combat;
+using MergeFront.Names;
 using SkiaSharp;
 
 namespace MergeFront.ContactSheet;
@@ -48,7 +49,7 @@ public sealed class ProjectileSheet
             float gunX = 90 * _zoom;
             Draw(c, GunLayout.SpriteName(n), gunX, cy, scale * 0.85f, 0f, null);
             float muzzleX = gunX + 60 * _zoom;
-            Draw(c, ProjectileSprites.FlashName, muzzleX, cy, 0.38f * WorldPixels * _zoom / 64f * 1.5f, 0f, Mix(tint, SKColors.White, 0.45f));
+            Draw(c, ProjectileSpriteNames.FlashName, muzzleX, cy, 0.38f * WorldPixels * _zoom / 64f * 1.5f, 0f, Mix(tint, SKColors.White, 0.45f));
 
             // the trail behind the projectile, then the projectile
             float shotX = 560 * _zoom;
@@ -70,12 +71,12 @@ public sealed class ProjectileSheet
 
             // the hit: a ring and sparks
             float hitX = 1020 * _zoom;
-            Draw(c, ProjectileSprites.RingName, hitX, cy, 0.4f * WorldPixels * _zoom * 1.5f / 64f, 0f, Mix(tint, SKColors.White, 0.3f));
+            Draw(c, ProjectileSpriteNames.RingName, hitX, cy, 0.4f * WorldPixels * _zoom * 1.5f / 64f, 0f, Mix(tint, SKColors.White, 0.3f));
             for (int k = 0; k < 7; k++)
             {
                 double ang = k / 7.0 * Math.PI * 2 + 0.3;
                 float r = 34 * _zoom;
-                Draw(c, ProjectileSprites.SparkName, hitX + (float)Math.Cos(ang) * r, cy - (float)Math.Sin(ang) * r,
+                Draw(c, ProjectileSpriteNames.SparkName, hitX + (float)Math.Cos(ang) * r, cy - (float)Math.Sin(ang) * r,
                     0.13f * WorldPixels * _zoom * 1.5f / 48f, (float)(ang * 180 / Math.PI), tint);
             }
             // the fizzle: puffs
@@ -83,7 +84,7 @@ public sealed class ProjectileSheet
             for (int k = 0; k < 4; k++)
             {
                 double ang = k / 4.0 * Math.PI * 2 + 0.6;
-                Draw(c, ProjectileSprites.PuffName, fizzleX + (float)Math.Cos(ang) * 16 * _zoom, cy - (float)Math.Sin(ang) * 16 * _zoom,
+                Draw(c, ProjectileSpriteNames.PuffName, fizzleX + (float)Math.Cos(ang) * 16 * _zoom, cy - (float)Math.Sin(ang) * 16 * _zoom,
                     0.16f * WorldPixels * _zoom * 1.5f / 48f, 0f, tint.WithAlpha(200));
             }
             Text(c, "flash", muzzleX - 20 * _zoom, top + rowH - 8 * _zoom, 12 * _zoom);
@@ -100,10 +101,10 @@ public sealed class ProjectileSheet
     private static string TrailSprite(int n) => n switch
     {
         1 or 8 => "",
-        2 or 5 => ProjectileSprites.SparkName,
-        6 => ProjectileSprites.RingName,
-        7 or 9 or 10 => ProjectileSprites.PuffName,
-        _ => ProjectileSprites.GlowName,
+        2 or 5 => ProjectileSpriteNames.SparkName,
+        6 => ProjectileSpriteNames.RingName,
+        7 or 9 or 10 => ProjectileSpriteNames.PuffName,
+        _ => ProjectileSpriteNames.GlowName,
     };
 
     private static SKColor Tint(MergeFront.Engine.Rendering.Color c) =>

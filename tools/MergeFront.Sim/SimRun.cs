@@ -1,9 +1,10 @@
-using MergeFront.Game.BossRaid;
+using MergeFront.Game.Boss;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 using MergeFront.Sim.Output;
 
 namespace MergeFront.Sim;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using MergeFront.Assets.Painting;
 using SkiaSharp;
+using static MergeFront.Names.ProjectileSpriteNames;
 
 namespace MergeFront.Assets.Combat;
 
@@ -13,16 +14,11 @@ namespace MergeFront.Assets.Combat;
 public sealed class ProjectileSprites : ISpriteSet
 {
     public const int Count = 11;
-    public const string FlashName = "fx_muzzle_flash";
-    public const string SparkName = "fx_spark";
-    public const string RingName = "fx_hit_ring";
-    public const string PuffName = "fx_puff";
-    public const string GlowName = "fx_glow";
 
     private static readonly SKColor Ink = Palette.Ink;
 
     /// <summary>"projectile_7".</summary>
-    public static string NameOf(int n) => "projectile_" + n.ToString(CultureInfo.InvariantCulture);
+    public static string NameOf(int n) => ProjectileSpriteNames.Prefix + n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Width and height of each projectile picture, in reference pixels (100 to a world unit).</summary>
     private static readonly (int w, int h, Action<SKCanvas, float, float> paint)[] Shapes =

@@ -3,6 +3,7 @@ using System.Numerics;
 using MergeFront.Assets.Painting;
 using SkiaSharp;
 using static MergeFront.Assets.Units.UnitPaint;
+using static MergeFront.Names.BossSpriteNames;
 
 namespace MergeFront.Assets.Enemies;
 
@@ -14,14 +15,6 @@ namespace MergeFront.Assets.Enemies;
 /// </summary>
 public sealed class BossSprites : ISpriteSet
 {
-    public const string Prefix = "boss/";
-    public const string Flash = "boss_flash";
-    public const string Blast = "boss_blast";
-    public const string TallBlast = "boss_blast_tall";
-    public const string Fire = "boss_fire";
-    public const string BigRay = "boss_ray_big";
-    public const string SmallRay = "boss_ray_small";
-
     /// <summary>Part names of a boss, as the boss table spells them.</summary>
     internal static (string body, string? leg, string? head, string? second, string? armL, string? armR) Names(int id) => id switch
     {

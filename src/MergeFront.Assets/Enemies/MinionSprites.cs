@@ -3,6 +3,7 @@ using System.Numerics;
 using MergeFront.Assets.Painting;
 using SkiaSharp;
 using static MergeFront.Assets.Units.UnitPaint;
+using static MergeFront.Names.MinionSpriteNames;
 
 namespace MergeFront.Assets.Enemies;
 
@@ -14,9 +15,6 @@ namespace MergeFront.Assets.Enemies;
 /// </summary>
 public sealed class MinionSprites : ISpriteSet
 {
-    public const string Prefix = "minion/";
-    public const string HPFrame = "minion_hp_frame";
-    public const string HPFill = "minion_hp_fill";
     public const int HPFrameWidth = 124, HPFrameHeight = 26;
     public const int HPFillWidth = 112, HPFillHeight = 14;
     private const float Margin = 8f;

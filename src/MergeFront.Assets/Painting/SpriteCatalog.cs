@@ -142,7 +142,7 @@ public sealed class SpriteCatalog
     {
         var library = new SpriteLibrary();
         foreach (var def in _sprites)
-            library.Add(def.Name, def.Width, def.Height, def.Pivot);
+            library.Add(def.Name, def.Width, def.Height, def.Pivot, def.InnerFromBottom);
         return library;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeFront.Engine.Rendering;
 using SkiaSharp;
 
 namespace MergeFront.Assets.Painting;
@@ -13,6 +14,13 @@ public sealed record SpriteDef(string Name, int Width, int Height, Vector2 Pivot
 {
     public static SpriteDef Centered(string name, int width, int height, Action<SKCanvas> paint) =>
         new(name, width, height, new Vector2(0.5f, 0.5f), paint);
+
+    /// <summary>A panel's inner area as painted (y down from the top-left); null when the picture has none.</summary>
+    public SKRect? Inner { get; init; }
+
+    /// <summary>The inner area in the library's terms: reference pixels from the bottom-left, y up.</summary>
+    public RectF? InnerFromBottom =>
+        Inner is { } r ? new RectF(r.Left, Height - r.Bottom, r.Width, r.Height) : null;
 }
 
 /// <summary>Painted pixels of one sprite: straight (non-premultiplied) RGBA, row by row from the top.</summary>

@@ -27,6 +27,7 @@ internal static partial class Effects
             ["UnitStoreBuy"] = () => [StoreBuy()],
             ["Alert"] = () => [Alert()],
             ["DailyReward"] = () => [DailyReward()],
+            ["CityArrive"] = () => [CityArrive()],
             ["RPM"] = () => [Rpm()],
             ["RPM_Box"] = () => [RpmBox()],
             ["RPM_Gone"] = () => [RpmGone()],
@@ -223,6 +224,17 @@ internal static partial class Effects
         b.Add(0f, Blip(Synth.Note("E5"), 0.07f, 0.25f, duty: 0.5f));
         b.Add(0.1f, Blip(Synth.Note("C5"), 0.1f, 0.25f, duty: 0.5f));
         return b.ToClip("Alert", 0.65f);
+    }
+
+    // a new city slides in: a whoosh past the ear, then a bright brass call and a bell
+    private static SoundClipData CityArrive()
+    {
+        var b = SoundBuffer.OneShot();
+        Whoosh(b, 0f, 0.28f, 300f, 3800f, 0.45f, 67);
+        Brass(b, 0.2f, 0.55f, ["G4", "C5", "E5", "G5"], 0.08f);
+        Arpeggio(b, 0.2f, 0.07f, ["G5", "C6", "E6", "G6"], f => Blip(f, 0.07f, 0.16f, duty: 0.25f));
+        Bell(b, 0.5f, Synth.Note("C7"), 0.16f, 0.9f);
+        return b.ToClip("CityArrive", 0.85f);
     }
 
     private static SoundClipData DailyReward()

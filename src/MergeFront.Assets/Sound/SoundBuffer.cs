@@ -91,12 +91,15 @@ public sealed class SoundBuffer
     public SoundClipData ToClip(string name, float peak = 0.9f)
     {
         var s = Samples;
+        RemoveDc(s);
         float max = 0;
         foreach (float v in s) max = Math.Max(max, MathF.Abs(v));
         if (max < 1e-6f) throw new InvalidOperationException($"Sound '{name}' rendered silent.");
         float scale = peak / max;
         var pcm = new short[s.Length];
         int fade = Loops ? 0 : Math.Min(s.Length / 4, ToSamples(0.004f));
+        // a millisecond's fade-in: a clip that starts mid-wave clicks
+        int fadeIn = Loops ? 0 : Math.Min(s.Length / 4, ToSamples(0.001f));
         for (int i = 0; i < s.Length; i++)
         {
             float v = s[i] * scale;
@@ -104,9 +107,36 @@ public sealed class SoundBuffer
             float a = MathF.Abs(v);
             if (a > 0.8f) v = MathF.Sign(v) * (0.8f + 0.2f * MathF.Tanh((a - 0.8f) / 0.2f));
             if (fade > 0 && i >= s.Length - fade) v *= (s.Length - 1 - i) / (float)fade;
+            if (i < fadeIn) v *= i / (float)fadeIn;
             pcm[i] = (short)Math.Clamp((int)MathF.Round(v * 32767f), -32767, 32767);
         }
         return new SoundClipData(name, Synth.SampleRate, pcm, Loops);
+    }
+
+    // Asymmetric waves (pulses, clipped noise) leave an offset that wastes headroom and thumps when a
+    // voice starts or stops. A loop loses its mean, which keeps the seam; a one-shot goes through a
+    // high-pass at about 8 Hz, which lets the offset die away without touching anything audible.
+    private void RemoveDc(Span<float> s)
+    {
+        if (s.Length == 0) return;
+        if (Loops)
+        {
+            double sum = 0;
+            foreach (float v in s) sum += v;
+            float mean = (float)(sum / s.Length);
+            for (int i = 0; i < s.Length; i++) s[i] -= mean;
+            return;
+        }
+        float r = 1f - 2f * MathF.PI * 8f / Synth.SampleRate;
+        float previousIn = 0f, previousOut = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float x = s[i];
+            float y = x - previousIn + r * previousOut;
+            previousIn = x;
+            previousOut = y;
+            s[i] = y;
+        }
     }
 
     private void Grow(int length)

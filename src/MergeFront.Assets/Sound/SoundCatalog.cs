@@ -18,9 +18,15 @@ public static class SoundCatalog
         SoundNames.MainBGM => [Music.MainBgm()],
         SoundNames.BossBGM => [Music.BossBgm()],
         _ => Effects.Recipes.TryGetValue(name, out var recipe)
-            ? recipe()
+            ? Levelled(recipe())
             : throw new KeyNotFoundException($"No sound recipe for '{name}'."),
     };
+
+    private static SoundClipData[] Levelled(SoundClipData[] clips)
+    {
+        for (int i = 0; i < clips.Length; i++) clips[i] = SoundLeveller.Level(clips[i]);
+        return clips;
+    }
 
     /// <summary>Every name of <see cref="Names"/> rendered, in parallel.</summary>
     public static IReadOnlyDictionary<string, SoundClipData[]> RenderAll() => RenderMany(Names);

@@ -15,7 +15,7 @@ public static class SoundNames
         "coinget", "gemget", "coinexplosion", "coinfloat",
         "equipunit", "unequipunit", "landing", "bosswarn",
         "boxopen", "Merge1", "Merge2", "slotunlock1", "slotunlock2",
-        "UnitStoreBuy", "Alert", "DailyReward",
+        "UnitStoreBuy", "Alert", "DailyReward", "CityArrive",
         "RPM", "RPM_Box", "RPM_Gone",
         "Lobby_Gacha_Stop_RedButton", "Lobby_Gacha_Stop_Button", "Lobby_Gacha_Stop_Result",
         "Lobby_Gacha_Result_PickUp", "Lobby_Gacha_Result_PickUp_LevelScore", "Lobby_Gacha_Result_PopOut",
@@ -44,4 +44,31 @@ public static class SoundNames
     public static readonly IReadOnlyList<string> Loops = [MainBGM, BossBGM, "Intro2-1", SlotRoll, SlotSiren];
 
     public static IReadOnlyList<string> All { get; } = [.. Music, .. Effects, .. Extras];
+
+    /// <summary>
+    /// The group a sound is heard among: sounds of one family play in the same moments, so each should
+    /// stand about as loud as its peers.
+    /// </summary>
+    public static SoundFamily FamilyOf(string name) => name switch
+    {
+        MainBGM or BossBGM => SoundFamily.Music,
+        WeaponShot or WeaponHeavy or WeaponLaser or ProjectileHit => SoundFamily.Hits,
+        "coinget" or "gemget" or "coinexplosion" or "coinfloat" or "DailyReward" or "UnitStoreBuy"
+            or "boxopen" or "Merge1" or "Merge2" or "slotunlock1" or "slotunlock2" => SoundFamily.Rewards,
+        "bosswarn" or SlotRoll or SlotSiren => SoundFamily.Boss,
+        _ when name.StartsWith("Lobby_Gacha", StringComparison.Ordinal) => SoundFamily.Boss,
+        _ when name.StartsWith("Intro", StringComparison.Ordinal) => SoundFamily.Cinema,
+        _ => SoundFamily.Interface,
+    };
+}
+
+/// <summary>Families of sounds that are heard together.</summary>
+public enum SoundFamily
+{
+    Interface,
+    Hits,
+    Rewards,
+    Boss,
+    Cinema,
+    Music,
 }

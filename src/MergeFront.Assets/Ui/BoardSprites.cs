@@ -10,10 +10,10 @@ public sealed class BoardSprites : ISpriteSet
 
     public IEnumerable<SpriteDef> Sprites()
     {
-        yield return SpriteDef.Centered("board_frame", 532, 384, PaintFrame);
-        yield return SpriteDef.Centered("board_trashcan", 128, 136, PaintTrashcan);
-        yield return SpriteDef.Centered("instant_button_yellow", 340, 128, c => PaintInstant(c, Palette.Gold));
-        yield return SpriteDef.Centered("instant_button_gray", 340, 128, c => PaintInstant(c, Palette.Grey));
+        yield return SpriteDef.Centered(BoardSpriteNames.BoardFrame, 532, 384, PaintFrame);
+        yield return SpriteDef.Centered(BoardSpriteNames.Trashcan, 128, 136, PaintTrashcan);
+        yield return SpriteDef.Centered(BoardSpriteNames.InstantButtonYellow, 340, 128, c => PaintInstant(c, Palette.Gold));
+        yield return SpriteDef.Centered(BoardSpriteNames.InstantButtonGray, 340, 128, c => PaintInstant(c, Palette.Grey));
     }
 
     private static void PaintFrame(SKCanvas c)

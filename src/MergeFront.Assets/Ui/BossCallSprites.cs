@@ -1,6 +1,8 @@
 using System.Globalization;
 using MergeFront.Assets.Painting;
 using SkiaSharp;
+using static MergeFront.Names.BossCallSpriteNames;
+using static MergeFront.Names.BossSpriteNames;
 
 namespace MergeFront.Assets.Ui;
 
@@ -14,26 +16,9 @@ public sealed class BossCallSprites : ISpriteSet
 {
     public bool PaintOnFirstUse => true;
     public const int BossCount = 12;
-    public const string Prefix = "boss/";
-    public const string MachineFrame = "bosscall_machine";
-    public const string Belt = "bosscall_belt";
-    public const string Light = "bosscall_light";
-    public const string StopOff = "bosscall_stop_off";
-    public const string StopOn = "bosscall_stop_on";
-    public const string Head = "bosscall_head";
-    public const string ResultPanel = "bossview_panel";
-    public const string ClearBanner = "bossview_clear_banner";
-    public const string FailBanner = "bossview_fail_banner";
-    public const string ButtonAd = "bossview_button_ad";
-    public const string ButtonPlain = "bossview_button_plain";
-    public const string AdPanel = "ad_panel";
     public static readonly string[] GradeNames = ["Common", "Rare", "Unique", "Legendary"];
     public static readonly Ramp[] GradeRamps = [Palette.Grey, Palette.Blue, Palette.Purple, Palette.Gold];
 
-    /// <summary>The draw view's backdrop of glow and rays, painted white once and tinted by each grade's light shade.</summary>
-    public const string GradeBackdrop = "bosscall_bg";
-    /// <summary>One sparkle of the backdrop, painted at <see cref="SparklePaintedSize"/>; the view places and scales them per grade.</summary>
-    public const string GradeSparkle = "bosscall_sparkle";
     public const int SparkleBox = 64;
     public const float SparklePaintedSize = 23f;
 
@@ -73,13 +58,13 @@ public sealed class BossCallSprites : ISpriteSet
         for (int g = 0; g < GradeNames.Length; g++)
         {
             int grade = g;
-            yield return SpriteDef.Centered("bosscall_panel_" + Id(g), 760, 820, c => PaintPanel(c, GradeRamps[grade]));
-            yield return SpriteDef.Centered("bosscall_nametag_" + Id(g), 620, 110, c => PaintRibbon(c, 620, 110, GradeRamps[grade]));
-            yield return SpriteDef.Centered("boss_gradetag_" + Id(g), 200, 70, c => PaintGradeTag(c, grade));
+            yield return SpriteDef.Centered(BossCallSpriteNames.PanelPrefix + Id(g), 760, 820, c => PaintPanel(c, GradeRamps[grade]));
+            yield return SpriteDef.Centered(BossCallSpriteNames.NameTagPrefix + Id(g), 620, 110, c => PaintRibbon(c, 620, 110, GradeRamps[grade]));
+            yield return SpriteDef.Centered(BossCallSpriteNames.GradeTagPrefix + Id(g), 200, 70, c => PaintGradeTag(c, grade));
         }
         yield return SpriteDef.Centered(GradeBackdrop, 900, 900, PaintRays);
         yield return SpriteDef.Centered(GradeSparkle, SparkleBox, SparkleBox, c => Art.Sparkle(c, SparkleBox / 2f, SparkleBox / 2f, SparklePaintedSize));
-        yield return SpriteDef.Centered(ResultPanel, 760, 820, c => PaintPanel(c, Palette.Purple));
+        yield return SpriteDef.Centered(ResultPanel, 760, 820, c => PaintPanel(c, Palette.Purple)) with { Inner = PanelInner };
         yield return SpriteDef.Centered(ClearBanner, 700, 180, c => PaintRibbon(c, 700, 180, Palette.Gold));
         yield return SpriteDef.Centered(FailBanner, 700, 180, c => PaintRibbon(c, 700, 180, Palette.Red));
         yield return SpriteDef.Centered(ButtonAd, 520, 130, c => PaintButton(c, 520, 130, Palette.Green, ad: true));
@@ -362,10 +347,13 @@ public sealed class BossCallSprites : ISpriteSet
         }
     }
 
+    // The result panel's dark well, inside its frame.
+    private static readonly SKRect PanelInner = new(50, 60, 710, 770);
+
     private static void PaintPanel(SKCanvas c, Ramp ramp)
     {
         Art.RoundedBox(c, new SKRect(14, 14, 746, 806), 56, ramp);
-        using var inner = Art.RoundRect(new SKRect(50, 60, 710, 770), 40);
+        using var inner = Art.RoundRect(PanelInner, 40);
         Art.FillVertical(c, inner, new SKColor(0x3A, 0x24, 0x6E), new SKColor(0x1E, 0x12, 0x3E));
         Art.Line(c, inner, ramp.Outline, 5);
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using MergeFront.Assets.Painting;
 using SkiaSharp;
+using static MergeFront.Names.CitizenSpriteNames;
 
 namespace MergeFront.Assets.Ui;
 
@@ -12,8 +13,6 @@ namespace MergeFront.Assets.Ui;
 /// </summary>
 public sealed class CitizenSprites : ISpriteSet
 {
-    public const string BodyPrefix = "citizen_";
-    public const string LegPrefix = "citizenleg_";
     public const int BodyWidth = 40, BodyHeight = 42;
     /// <summary>Where the hip is in the body picture, from its top.</summary>
     public const float BodyHipY = 39f;

@@ -1,5 +1,6 @@
 using MergeFront.Assets.Painting;
 using SkiaSharp;
+using static MergeFront.Names.CoinSpriteNames;
 
 namespace MergeFront.Assets.Ui;
 
@@ -10,12 +11,6 @@ namespace MergeFront.Assets.Ui;
 /// </summary>
 public sealed class CoinSprites : ISpriteSet
 {
-    public const string BurstCoin = "coin_burst";
-    public const string BurstCoinTurning = "coin_burst_turning";
-    public const string BurstFlash = "coin_burst_flash";
-    public const string GetterIcon = "coin_getter_icon";
-    public const string GetterPlate = "coin_getter_plate";
-
     public IEnumerable<SpriteDef> Sprites()
     {
         yield return SpriteDef.Centered(BurstCoin, 96, 96, c => PaintFace(c, 96));

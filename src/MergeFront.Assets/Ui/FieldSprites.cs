@@ -25,19 +25,19 @@ public sealed class FieldSprites : ISpriteSet
 
     public IEnumerable<SpriteDef> Sprites()
     {
-        yield return new SpriteDef("field_sky", 64, 256, BottomCenter, PaintSky);
-        yield return SpriteDef.Centered("field_cloud", 260, 110, PaintCloud);
-        yield return new SpriteDef("field_skyline_far", 540, 170, BottomCenter, PaintFarSkyline);
+        yield return new SpriteDef(FieldSpriteNames.Sky, 64, 256, BottomCenter, PaintSky);
+        yield return SpriteDef.Centered(FieldSpriteNames.Cloud, 260, 110, PaintCloud);
+        yield return new SpriteDef(FieldSpriteNames.SkylineFar, 540, 170, BottomCenter, PaintFarSkyline);
         for (int i = 0; i < CityPictureCount; i++)
         {
             int city = i;
-            yield return new SpriteDef("battle_bg_" + city.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            yield return new SpriteDef(FieldSpriteNames.BattleBGPrefix + city.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 CityWidth, CityHeight, BottomCenter, c => CityPictures.Paint(c, city, CityWidth, CityHeight));
         }
-        yield return new SpriteDef("field_ground", 540, 140, TopCenter, PaintGround);
-        yield return SpriteDef.Centered("field_battle_spot", SpotWidth, SpotHeight, PaintBattleSpot);
-        yield return SpriteDef.Centered("field_enemy_spot", EnemySpotWidth, EnemySpotHeight, PaintEnemySpot);
-        yield return SpriteDef.Centered("field_coin", FieldCoinSize, FieldCoinSize, PaintFieldCoin);
+        yield return new SpriteDef(FieldSpriteNames.Ground, 540, 140, TopCenter, PaintGround);
+        yield return SpriteDef.Centered(FieldSpriteNames.BattleSpot, SpotWidth, SpotHeight, PaintBattleSpot);
+        yield return SpriteDef.Centered(FieldSpriteNames.EnemySpot, EnemySpotWidth, EnemySpotHeight, PaintEnemySpot);
+        yield return SpriteDef.Centered(FieldSpriteNames.FieldCoin, FieldCoinSize, FieldCoinSize, PaintFieldCoin);
     }
 
     /// <summary>A coin hopping out of a killed minion: small, so five of them read as a spray.</summary>

@@ -18,30 +18,30 @@ public sealed class HudSprites : ISpriteSet
 
     public IEnumerable<SpriteDef> Sprites()
     {
-        yield return SpriteDef.Centered("hud_top_back", 540, 75, PaintTopBack);
-        yield return SpriteDef.Centered("hud_level_badge", 124, 124, PaintLevelBadge);
-        yield return SpriteDef.Centered("hud_exp_frame", 300, 48, c => PaintTrackFrame(c, 300, 48));
-        yield return SpriteDef.Centered("hud_exp_fill", 280, 30, c => PaintFill(c, 280, 30, Palette.Purple));
-        yield return SpriteDef.Centered("hud_pill", 300, 80, c => PaintPill(c, 300, 80));
-        yield return SpriteDef.Centered("hud_pill_short", 220, 80, c => PaintPill(c, 220, 80));
-        yield return SpriteDef.Centered("hud_dps_pill", 300, 58, c => PaintPill(c, 300, 58, 0.72f));
-        yield return SpriteDef.Centered("hud_badge_pill", 150, 58, c => PaintPill(c, 150, 58, 0.72f));
-        yield return SpriteDef.Centered("button_settings", 104, 104, PaintSettings);
-        yield return SpriteDef.Centered("button_boost", 132, 132, PaintBoost);
-        yield return SpriteDef.Centered("badge_dot", 56, 56, PaintBadgeDot);
-        yield return SpriteDef.Centered("hud_city_ribbon", 460, 92, PaintRibbon);
-        yield return SpriteDef.Centered("killcount_frame", 560, 62, c => PaintTrackFrame(c, 560, 62));
-        yield return SpriteDef.Centered("killcount_bar_yellow", 528, 34, c => PaintFill(c, 528, 34, Palette.Gold));
-        yield return SpriteDef.Centered("killcount_bar_red", 528, 34, c => PaintFill(c, 528, 34, Palette.Red));
-        yield return SpriteDef.Centered("killcount_icon_normal", 96, 96, c => PaintKillFace(c, angry: false));
-        yield return SpriteDef.Centered("killcount_icon_angry", 96, 96, c => PaintKillFace(c, angry: true));
-        yield return SpriteDef.Centered("button_boss_call", 150, 150, PaintBossCall);
-        yield return SpriteDef.Centered("button_boss_call_disabled", 150, 150, PaintBossCallDisabled);
-        yield return SpriteDef.Centered("hud_boss_skull", 90, 90, c => PaintSkullBadge(c, 90));
-        yield return SpriteDef.Centered("dps_icon", 64, 64, PaintDpsIcon);
-        yield return SpriteDef.Centered("equip_slot_on", 40, 40, c => PaintEquip(c, on: true));
-        yield return SpriteDef.Centered("equip_slot_off", 40, 40, c => PaintEquip(c, on: false));
-        yield return SpriteDef.Centered("float_message_plate", 820, 96, c => PaintPill(c, 820, 96, 0.82f));
+        yield return SpriteDef.Centered(HudSpriteNames.TopBarBack, 540, 75, PaintTopBack);
+        yield return SpriteDef.Centered(HudSpriteNames.LevelBadge, 124, 124, PaintLevelBadge);
+        yield return SpriteDef.Centered(HudSpriteNames.ExpFrame, 300, 48, c => PaintTrackFrame(c, 300, 48));
+        yield return SpriteDef.Centered(HudSpriteNames.ExpFill, 280, 30, c => PaintFill(c, 280, 30, Palette.Purple));
+        yield return SpriteDef.Centered(HudSpriteNames.Pill, 300, 80, c => PaintPill(c, 300, 80));
+        yield return SpriteDef.Centered(HudSpriteNames.PillShort, 220, 80, c => PaintPill(c, 220, 80));
+        yield return SpriteDef.Centered(HudSpriteNames.DpsPill, 300, 58, c => PaintPill(c, 300, 58, 0.72f));
+        yield return SpriteDef.Centered(HudSpriteNames.BadgePill, 150, 58, c => PaintPill(c, 150, 58, 0.72f));
+        yield return SpriteDef.Centered(HudSpriteNames.SettingsButton, 104, 104, PaintSettings);
+        yield return SpriteDef.Centered(HudSpriteNames.BoostButton, 132, 132, PaintBoost);
+        yield return SpriteDef.Centered(HudSpriteNames.BadgeDot, 56, 56, PaintBadgeDot);
+        yield return SpriteDef.Centered(HudSpriteNames.CityRibbon, 460, 92, PaintRibbon);
+        yield return SpriteDef.Centered(HudSpriteNames.KillBarFrame, 560, 62, c => PaintTrackFrame(c, 560, 62));
+        yield return SpriteDef.Centered(HudSpriteNames.YellowBar, 528, 34, c => PaintFill(c, 528, 34, Palette.Gold));
+        yield return SpriteDef.Centered(HudSpriteNames.RedBar, 528, 34, c => PaintFill(c, 528, 34, Palette.Red));
+        yield return SpriteDef.Centered(HudSpriteNames.KillIconNormal, 96, 96, c => PaintKillFace(c, angry: false));
+        yield return SpriteDef.Centered(HudSpriteNames.KillIconAngry, 96, 96, c => PaintKillFace(c, angry: true));
+        yield return SpriteDef.Centered(HudSpriteNames.BossCallButton, 150, 150, PaintBossCall);
+        yield return SpriteDef.Centered(HudSpriteNames.BossCallButtonDisabled, 150, 150, PaintBossCallDisabled);
+        yield return SpriteDef.Centered(HudSpriteNames.BossSkull, 90, 90, c => PaintSkullBadge(c, 90));
+        yield return SpriteDef.Centered(HudSpriteNames.DPSIcon, 64, 64, PaintDpsIcon);
+        yield return SpriteDef.Centered(HudSpriteNames.EquipOn, 40, 40, c => PaintEquip(c, on: true));
+        yield return SpriteDef.Centered(HudSpriteNames.EquipOff, 40, 40, c => PaintEquip(c, on: false));
+        yield return SpriteDef.Centered(HudSpriteNames.FloatingPlate, 820, 96, c => PaintPill(c, 820, 96, 0.82f));
     }
 
     // ---- backs, tracks and pills --------------------------------------------------------------

@@ -1,5 +1,6 @@
 using MergeFront.Assets.Painting;
 using SkiaSharp;
+using static MergeFront.Names.IntroSpriteNames;
 
 namespace MergeFront.Assets.Ui;
 
@@ -12,25 +13,6 @@ namespace MergeFront.Assets.Ui;
 /// </summary>
 public sealed class IntroSprites : ISpriteSet
 {
-    public const string Page0 = "intro_page0";
-    public const string Page1 = "intro_page1";
-    public const string Page2 = "intro_page2";
-    public const string Page3 = "intro_page3";
-    public const string Page4 = "intro_page4";
-    public const string Page5 = "intro_page5";
-    public const string Eyes = "intro_eyes";
-    public const string RedSky = "intro_redsky";
-    public const string Swarm = "intro_swarm";
-    public const string Caption = "intro_caption";
-    public const string Glow = "intro_glow";
-    public const string Sparks = "intro_sparks";
-    public const string Crack = "intro_crack";
-    public const string Gear = "intro_gear";
-    public const string Stamp = "intro_stamp";
-    public const string Skip = "intro_skip";
-    public const string Cover = "intro_cover";
-    public const string Title = "intro_title";
-
     private static readonly SKColor Night = new(0x1C, 0x1A, 0x3E);
     private static readonly SKColor NightLow = new(0x3A, 0x2C, 0x6A);
     private static readonly SKColor Window = new(0xFF, 0xD8, 0x6A);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using MergeFront.Assets.Painting;
 using SkiaSharp;
+using static MergeFront.Names.MapSpriteNames;
 
 namespace MergeFront.Assets.Ui;
 
@@ -13,23 +14,9 @@ public sealed class MapSprites : ISpriteSet
 {
     public bool PaintOnFirstUse => true;
     public const int CityCount = 12;
-    public const string FrameLocked = "map_lock";
-    public const string FrameCurrent = "map_current";
-    public const string FrameCleared = "map_unlock";
-    public const string ThumbnailPrefix = "map_city_";
-    public const string Pin = "map_pin";
-    public const string Padlock = "map_padlock";
-    public const string Tick = "map_tick";
-    public const string UnlockButton = "map_button_unlock";
-    public const string Backdrop = "map_backdrop";
-    public const string TitleRibbon = "map_title";
-    public const string Road = "map_road";
 
     public const int CardWidth = 1000, CardHeight = 230;
     public const int ThumbWidth = 300, ThumbHeight = 180;
-
-    /// <summary>The thumbnail of city <paramref name="stage"/> (1 .. 12).</summary>
-    public static string Thumbnail(int stage) => ThumbnailPrefix + stage.ToString(CultureInfo.InvariantCulture);
 
     public IEnumerable<SpriteDef> Sprites()
     {

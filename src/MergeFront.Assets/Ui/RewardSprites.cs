@@ -1,5 +1,6 @@
 using MergeFront.Assets.Painting;
 using SkiaSharp;
+using static MergeFront.Names.RewardSpriteNames;
 
 namespace MergeFront.Assets.Ui;
 
@@ -10,19 +11,6 @@ namespace MergeFront.Assets.Ui;
 public sealed class RewardSprites : ISpriteSet
 {
     public bool PaintOnFirstUse => true;
-    public const string Panel = "reward_panel";
-    public const string CardFuture = "daily_card_future";
-    public const string CardCurrent = "daily_card_current";
-    public const string CardPast = "daily_card_past";
-    public const string Checker = "daily_checker";
-    public const string BoostIcon = "boost_icon";
-    public const string BoostPill = "boost_timer_pill";
-    public const string MeterDial = "boost_meter_dial";
-    public const string MeterNeedle = "boost_meter_needle";
-    public const string MeterLamp = "boost_meter_lamp";
-    public const string BoostBox = "boost_box";
-    public const string ButtonGem = "reward_button_gem";
-    public const string ButtonClose = "reward_button_close";
 
     /// <summary>Every name this set paints, for the screens' lint.</summary>
     public static readonly string[] All =
@@ -32,7 +20,7 @@ public sealed class RewardSprites : ISpriteSet
 
     public IEnumerable<SpriteDef> Sprites()
     {
-        yield return SpriteDef.Centered(Panel, 900, 1000, PaintPanel);
+        yield return SpriteDef.Centered(Panel, 900, 1000, PaintPanel) with { Inner = PanelInner };
         yield return SpriteDef.Centered(CardFuture, 240, 300, c => PaintCard(c, Palette.Blue, dim: false));
         yield return SpriteDef.Centered(CardCurrent, 240, 300, c => PaintCard(c, Palette.Gold, dim: false));
         yield return SpriteDef.Centered(CardPast, 240, 300, c => PaintCard(c, Palette.Grey, dim: true));
@@ -47,10 +35,13 @@ public sealed class RewardSprites : ISpriteSet
         yield return SpriteDef.Centered(ButtonClose, 100, 100, PaintClose);
     }
 
+    // The panel's well under its title band.
+    private static readonly SKRect PanelInner = new(46, 150, 854, 950);
+
     private static void PaintPanel(SKCanvas c)
     {
         Art.RoundedBox(c, new SKRect(14, 14, 886, 986), 60, Teal);
-        using var inner = Art.RoundRect(new SKRect(46, 150, 854, 950), 42);
+        using var inner = Art.RoundRect(PanelInner, 42);
         Art.FillVertical(c, inner, new SKColor(0x1F, 0x3C, 0x6E), new SKColor(0x14, 0x22, 0x48));
         Art.Line(c, inner, Teal.Outline, 5);
         for (int i = 0; i < 5; i++) Art.Sparkle(c, 110 + i * 170, 80 + (i % 2) * 20, 12);

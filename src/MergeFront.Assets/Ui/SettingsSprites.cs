@@ -1,5 +1,6 @@
 using MergeFront.Assets.Painting;
 using SkiaSharp;
+using static MergeFront.Names.SettingsSpriteNames;
 
 namespace MergeFront.Assets.Ui;
 
@@ -10,30 +11,10 @@ namespace MergeFront.Assets.Ui;
 /// </summary>
 public sealed class SettingsSprites : ISpriteSet
 {
-    public const string Panel = "settings_panel";
-    public const string Banner = "settings_banner";
-    public const string SwitchOn = "settings_switch_on";
-    public const string SwitchOff = "settings_switch_off";
-    public const string IconMusic = "settings_icon_music";
-    public const string IconSound = "settings_icon_sound";
-    public const string IconVibe = "settings_icon_vibe";
-    public const string IconDebug = "settings_icon_debug";
-    public const string IconGpgs = "settings_icon_gpgs";
-    public const string IconGameCenter = "settings_icon_gamecenter";
-    public const string Close = "settings_close";
-    public const string ButtonWide = "settings_button_wide";
-    public const string ButtonHalf = "settings_button_half";
-    public const string ButtonService = "settings_button_service";
-    public const string RowUnlocked = "achievement_row_on";
-    public const string RowLocked = "achievement_row_off";
-    public const string TrophyOn = "achievement_trophy_on";
-    public const string TrophyOff = "achievement_trophy_off";
-    public const string AchievementPanel = "achievement_panel";
-
     public IEnumerable<SpriteDef> Sprites()
     {
-        yield return SpriteDef.Centered(Panel, 880, 1320, c => PaintPanel(c, 880, 1320, Palette.Blue));
-        yield return SpriteDef.Centered(AchievementPanel, 960, 1500, c => PaintPanel(c, 960, 1500, Palette.Gold));
+        yield return SpriteDef.Centered(Panel, 880, 1320, c => PaintPanel(c, 880, 1320, Palette.Blue)) with { Inner = PanelInner(880, 1320) };
+        yield return SpriteDef.Centered(AchievementPanel, 960, 1500, c => PaintPanel(c, 960, 1500, Palette.Gold)) with { Inner = PanelInner(960, 1500) };
         yield return SpriteDef.Centered(Banner, 620, 130, PaintBanner);
         yield return SpriteDef.Centered(SwitchOn, 200, 92, c => PaintSwitch(c, true));
         yield return SpriteDef.Centered(SwitchOff, 200, 92, c => PaintSwitch(c, false));
@@ -53,10 +34,13 @@ public sealed class SettingsSprites : ISpriteSet
         yield return SpriteDef.Centered(TrophyOff, 80, 80, c => PaintTrophy(c, false));
     }
 
+    // The paper under the panel's title band.
+    private static SKRect PanelInner(int w, int h) => new(46, 110, w - 46, h - 50);
+
     private static void PaintPanel(SKCanvas c, int w, int h, Ramp ramp)
     {
         Art.RoundedBox(c, new SKRect(14, 14, w - 14, h - 14), 60, ramp);
-        using var inner = Art.RoundRect(new SKRect(46, 110, w - 46, h - 50), 40);
+        using var inner = Art.RoundRect(PanelInner(w, h), 40);
         Art.FillVertical(c, inner, new SKColor(0xFF, 0xF8, 0xE8), new SKColor(0xF3, 0xE2, 0xC0));
         Art.Line(c, inner, ramp.Outline, 5);
     }

@@ -1,5 +1,6 @@
 using MergeFront.Assets.Painting;
 using SkiaSharp;
+using static MergeFront.Names.StoreSpriteNames;
 
 namespace MergeFront.Assets.Ui;
 
@@ -13,26 +14,6 @@ namespace MergeFront.Assets.Ui;
 public sealed class StoreSprites : ISpriteSet
 {
     public bool PaintOnFirstUse => true;
-    public const string StoreAvailable = "store_available";
-    public const string StoreLocked = "store_locked";
-    public const string StoreSpecial = "store_special";
-    public const string LevelSignAvailable = "levelsign_available";
-    public const string LevelSignLocked = "levelsign_locked";
-    public const string LevelSignSpecial = "levelsign_special";
-    public const string ButtonAvailable = "store_button_available";
-    public const string ButtonLocked = "store_button_locked";
-    public const string ButtonSpecial = "store_button_special";
-    public const string ButtonGray = "store_button_gray";
-    public const string ButtonAD = "store_button_ad";
-    public const string LockMark = "store_lock";
-    public const string AwardRayBig = "award_ray_big";
-    public const string AwardRaySmall = "award_ray_small";
-    public const string AwardPanel = "award_panel";
-    public const string AwardTitle = "award_title";
-    public const string AwardArrow = "award_arrow";
-    public const string AwardPlinth = "award_plinth";
-    public const string AwardButtonAd = "award_button_ad";
-    public const string AwardButtonPlain = "award_button_plain";
 
     public const int CardWidth = 300, CardHeight = 576;
     public const int ButtonWidth = 240, ButtonHeight = 96;
@@ -57,7 +38,7 @@ public sealed class StoreSprites : ISpriteSet
         yield return SpriteDef.Centered(LockMark, 64, 72, PaintLock);
         yield return SpriteDef.Centered(AwardRayBig, 800, 800, c => PaintRays(c, 400, 12, 0x50, sparkles: 8));
         yield return SpriteDef.Centered(AwardRaySmall, 520, 520, c => PaintRays(c, 260, 8, 0x38, sparkles: 0));
-        yield return SpriteDef.Centered(AwardPanel, 860, 1000, PaintPanel);
+        yield return SpriteDef.Centered(AwardPanel, 860, 1000, PaintPanel) with { Inner = AwardPanelInner };
         yield return SpriteDef.Centered(AwardTitle, 720, 160, PaintAwardTitle);
         yield return SpriteDef.Centered(AwardArrow, 120, 90, PaintArrow);
         yield return SpriteDef.Centered(AwardPlinth, 260, 90, PaintPlinth);
@@ -144,10 +125,13 @@ public sealed class StoreSprites : ISpriteSet
             Art.Sparkle(c, r + MathF.Cos(i * 2.4f) * (r * 0.45f + i * 14), r + MathF.Sin(i * 2.4f) * (r * 0.45f + i * 14), 12);
     }
 
+    // The award panel's dark well, inside its frame.
+    private static readonly SKRect AwardPanelInner = new(50, 60, 810, 950);
+
     private static void PaintPanel(SKCanvas c)
     {
         Art.RoundedBox(c, new SKRect(14, 14, 846, 986), 60, Palette.Gold);
-        using var inner = Art.RoundRect(new SKRect(50, 60, 810, 950), 44);
+        using var inner = Art.RoundRect(AwardPanelInner, 44);
         Art.FillVertical(c, inner, new SKColor(0x3A, 0x24, 0x6E), new SKColor(0x1E, 0x12, 0x3E));
         Art.Line(c, inner, Palette.Gold.Outline, 5);
     }

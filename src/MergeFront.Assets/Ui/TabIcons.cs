@@ -18,25 +18,25 @@ public sealed class TabIcons : ISpriteSet
 
     private delegate void IconPainter(SKCanvas c, float s, bool on);
 
-    private static readonly (string Name, IconPainter Paint)[] Icons =
+    private static readonly (string On, string Off, IconPainter Paint)[] Icons =
     [
-        ("home", PaintHome),
-        ("store", PaintStore),
-        ("map", PaintMap),
-        ("passive", PaintPassive),
-        ("shop", PaintShop),
+        (HudSpriteNames.TabHomeOn, HudSpriteNames.TabHomeOff, PaintHome),
+        (HudSpriteNames.TabStoreOn, HudSpriteNames.TabStoreOff, PaintStore),
+        (HudSpriteNames.TabMapOn, HudSpriteNames.TabMapOff, PaintMap),
+        (HudSpriteNames.TabPassiveOn, HudSpriteNames.TabPassiveOff, PaintPassive),
+        (HudSpriteNames.TabShopOn, HudSpriteNames.TabShopOff, PaintShop),
     ];
 
     public IEnumerable<SpriteDef> Sprites()
     {
-        yield return SpriteDef.Centered("bottom_bar_back", 540, 94, PaintBarBack);
-        yield return SpriteDef.Centered("bottom_button_active", 104, 100, c => PaintTab(c, 104, 100, Palette.Orange));
-        yield return SpriteDef.Centered("bottom_button_inactive", 104, 88, c => PaintTab(c, 104, 88, Tab));
-        foreach (var (name, paint) in Icons)
+        yield return SpriteDef.Centered(HudSpriteNames.BottomBarBack, 540, 94, PaintBarBack);
+        yield return SpriteDef.Centered(HudSpriteNames.BottomButtonActive, 104, 100, c => PaintTab(c, 104, 100, Palette.Orange));
+        yield return SpriteDef.Centered(HudSpriteNames.BottomButtonInactive, 104, 88, c => PaintTab(c, 104, 88, Tab));
+        foreach (var (on, off, paint) in Icons)
         {
             var p = paint;
-            yield return SpriteDef.Centered("tab_" + name + "_on", ActiveIconSize, ActiveIconSize, c => p(c, ActiveIconSize / 48f, true));
-            yield return SpriteDef.Centered("tab_" + name + "_off", InactiveIconSize, InactiveIconSize, c => p(c, 1f, false));
+            yield return SpriteDef.Centered(on, ActiveIconSize, ActiveIconSize, c => p(c, ActiveIconSize / 48f, true));
+            yield return SpriteDef.Centered(off, InactiveIconSize, InactiveIconSize, c => p(c, 1f, false));
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MergeFront.Assets.Painting;
 using SkiaSharp;
+using static MergeFront.Names.TutorialSpriteNames;
 
 namespace MergeFront.Assets.Ui;
 
@@ -10,7 +11,6 @@ namespace MergeFront.Assets.Ui;
 /// </summary>
 public sealed class TutorialSprites : ISpriteSet
 {
-    public const string Finger = "tutorial_finger";
     public const int FingerWidth = 150, FingerHeight = 196;
     public const float TipX = 62f, TipY = 8f;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using MergeFront.Assets.Painting;
 using SkiaSharp;
-using N = MergeFront.Assets.Ui.UiSpriteNames;
+using N = MergeFront.Names.UiSpriteNames;
 
 namespace MergeFront.Assets.Ui;
 

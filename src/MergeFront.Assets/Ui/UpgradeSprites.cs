@@ -1,5 +1,6 @@
 using MergeFront.Assets.Painting;
 using SkiaSharp;
+using static MergeFront.Names.UpgradeSpriteNames;
 
 namespace MergeFront.Assets.Ui;
 
@@ -11,20 +12,6 @@ namespace MergeFront.Assets.Ui;
 public sealed class UpgradeSprites : ISpriteSet
 {
     public bool PaintOnFirstUse => true;
-    public const string Card = "passive_card";
-    public const string CardCover = "passive_card_cover";
-    public const string Lock = "passive_lock";
-    public const string IconBack = "passive_icon_back";
-    public const string ButtonAvailable = "passive_button_available";
-    public const string ButtonGray = "passive_button_gray";
-    public const string CurrentTag = "passive_current";
-    public const string LevelUpGem = "levelup_gem";
-    public const string LevelUpMergeSpot = "levelup_mergespot";
-    public const string LevelUpBattleSpot = "levelup_battlespot";
-    public const string LevelUpRays = "levelup_rays";
-    public const string LevelUpBanner = "levelup_banner";
-    public const string LevelUpStar = "levelup_star";
-    public const string LevelUpRewardBack = "levelup_reward_back";
 
     public const int CardWidth = 300, CardHeight = 600;
 
@@ -32,7 +19,7 @@ public sealed class UpgradeSprites : ISpriteSet
     {
         yield return SpriteDef.Centered(Card, CardWidth, CardHeight, PaintCard);
         yield return SpriteDef.Centered(CardCover, CardWidth, CardHeight, PaintCover);
-        yield return SpriteDef.Centered(Lock, 120, 130, c => PaintPadlock(c, 60, 70, 1.3f));
+        yield return SpriteDef.Centered(UpgradeSpriteNames.Lock, 120, 130, c => PaintPadlock(c, 60, 70, 1.3f));
         yield return SpriteDef.Centered(IconBack, 170, 170, PaintIconBack);
         yield return SpriteDef.Centered(ButtonAvailable, 240, 96, c => Art.Button(c, new SKRect(6, 6, 234, 90), 30, Palette.Green));
         yield return SpriteDef.Centered(ButtonGray, 240, 96, c => Art.Button(c, new SKRect(6, 6, 234, 90), 30, Palette.Grey));

@@ -10,11 +10,18 @@ public sealed class AudioChannel : IDisposable
 {
     private const int NoVoice = -1;
 
+    /// <summary>
+    /// One-shots of one clip that may sound at once on a channel. The next one stops the oldest, so a
+    /// burst of twenty coins or hits sounds as a few fresh ones instead of summing into distortion.
+    /// </summary>
+    public const int MaxVoicesPerClip = 4;
+
     private readonly AudioSystem _system;
     private readonly IAudioBackend _backend;
     private readonly List<OneShot> _oneShots = [];
     private AudioClip? _clip;
     private int _voice = NoVoice;
+    private long _started;
     private float _volume = 1f;
     private bool _mute;
 
@@ -106,9 +113,10 @@ public sealed class AudioChannel : IDisposable
             return;
         var scale = float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale);
         PruneOneShots();
+        StealOldestWhenFull(clip);
         var voice = _backend.Play(clip, EffectiveVolume(scale), loop: false);
         if (voice != NoVoice)
-            _oneShots.Add(new OneShot(voice, scale));
+            _oneShots.Add(new OneShot(voice, scale, clip, _started++));
     }
 
     /// <summary>Stops the main voice and every one-shot this channel started.</summary>
@@ -142,6 +150,24 @@ public sealed class AudioChannel : IDisposable
     private float EffectiveVolume(float scale) =>
         _mute || _system.Muted ? 0f : Math.Min(1f, _volume * scale);
 
+    private void StealOldestWhenFull(AudioClip clip)
+    {
+        int count = 0, oldest = -1;
+        for (var i = 0; i < _oneShots.Count; i++)
+        {
+            if (!ReferenceEquals(_oneShots[i].Clip, clip))
+                continue;
+            count++;
+            if (oldest < 0 || _oneShots[i].Order < _oneShots[oldest].Order)
+                oldest = i;
+        }
+        if (count < MaxVoicesPerClip)
+            return;
+        _backend.Stop(_oneShots[oldest].Voice);
+        _oneShots[oldest] = _oneShots[^1];
+        _oneShots.RemoveAt(_oneShots.Count - 1);
+    }
+
     private void PruneOneShots()
     {
         for (var i = _oneShots.Count - 1; i >= 0; i--)
@@ -153,5 +179,5 @@ public sealed class AudioChannel : IDisposable
         }
     }
 
-    private readonly record struct OneShot(int Voice, float Scale);
+    private readonly record struct OneShot(int Voice, float Scale, AudioClip Clip, long Order);
 }

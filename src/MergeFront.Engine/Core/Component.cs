@@ -15,6 +15,8 @@ public abstract class Component
     internal bool Awoken;
     internal bool Started;
     internal bool EnableCalled;
+    /// <summary>Times the component was switched off (disabled, deactivated, destroyed): a timed wait started before a change here is over.</summary>
+    internal int OffCount;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;

@@ -2,11 +2,14 @@ using System.Collections;
 
 namespace MergeFront.Engine.Core;
 
-/// <summary>Wait for this many scaled seconds.</summary>
+/// <summary>
+/// Wait for this many scaled seconds. A routine that waits again and again may keep one and set
+/// <see cref="Seconds"/> before each yield, so its waits allocate nothing.
+/// </summary>
 public sealed class WaitForSeconds
 {
     public WaitForSeconds(float seconds) => Seconds = seconds;
-    public float Seconds { get; }
+    public float Seconds { get; set; }
 }
 
 /// <summary>Wait for this many real seconds (time scale does not apply).</summary>

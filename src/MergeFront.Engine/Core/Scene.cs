@@ -189,6 +189,7 @@ public sealed partial class Scene
     {
         if (!c.EnableCalled) return;
         c.EnableCalled = false;
+        c.OffCount++;
         if (c is IOnDisable d)
         {
             try { d.OnDisable(); }

@@ -30,6 +30,13 @@ public sealed class Sprite
 
     public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 
+    /// <summary>
+    /// The inner area of a panel (its paper or well, inside the painted frame) in reference pixels from
+    /// the picture's bottom-left, y up; null for pictures without one. Layout keeps buttons either in it
+    /// or off it, never across its edge.
+    /// </summary>
+    public RectF? Inner { get; init; }
+
     public override string ToString() => Name;
 }
 
@@ -48,11 +55,11 @@ public sealed class SpriteLibrary : ISpriteLibrary
 
     public IReadOnlyList<Sprite> All => _all;
 
-    public Sprite Add(string name, float width, float height, Vector2 pivot)
+    public Sprite Add(string name, float width, float height, Vector2 pivot, RectF? inner = null)
     {
         if (_byName.ContainsKey(name))
             throw new InvalidOperationException($"Sprite '{name}' is already in the library.");
-        var sprite = new Sprite(_all.Count, name, width, height, pivot);
+        var sprite = new Sprite(_all.Count, name, width, height, pivot) { Inner = inner };
         _all.Add(sprite);
         _byName.Add(name, sprite);
         return sprite;

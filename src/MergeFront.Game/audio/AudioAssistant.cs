@@ -12,7 +12,7 @@ namespace MergeFront.Game.Audio;
 /// Lifecycle: creation takes four channels from the environment's audio system, the clips by name and
 /// the stored switches; destruction hands the channels back.
 /// </summary>
-public sealed class AudioAssistant : Component, IAwake, IOnDestroy
+public sealed class AudioAssistant : Component, IAwake, IOnDestroy, IApplicationPause
 {
     /// <summary>A name and its clips; <see cref="Shot"/> picks one at random, everything else uses the first.</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "The scene's sound records are named so.")]
@@ -60,7 +60,15 @@ public sealed class AudioAssistant : Component, IAwake, IOnDestroy
         var prefs = GameEnvironment.Current.Preferences;
         BGM_Available = prefs.GetInt(StoredKeys.Bgm, StoredKeys.BgmDefault) == 1;
         SE_Available = prefs.GetInt(StoredKeys.Sfx, StoredKeys.SfxDefault) == 1;
+        MuteInBackground = prefs.GetInt(StoredKeys.MuteInBackground, StoredKeys.MuteInBackgroundDefault) == 1;
     }
+
+    /// <summary>Silent while the window is in the background; stored by the settings screen.</summary>
+    public bool MuteInBackground { get; set; } = true;
+
+    // The window went to the background (or came back): muting keeps every voice running at volume 0,
+    // so the music goes on from where it is.
+    public void OnApplicationPause(bool paused) => GameEnvironment.Current.Audio.Muted = paused && MuteInBackground;
 
     public void OnDestroy()
     {

@@ -12,8 +12,9 @@ using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
-namespace MergeFront.Game.BossRaid;
+namespace MergeFront.Game.Boss;
 
 /// <summary>
 /// The boss slot machine: five candidates (two commons, one of each other grade) scroll along a belt,

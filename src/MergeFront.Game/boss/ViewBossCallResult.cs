@@ -5,8 +5,9 @@ using MergeFront.Game.Audio;
 using MergeFront.Game.Data;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
-namespace MergeFront.Game.BossRaid;
+namespace MergeFront.Game.Boss;
 
 /// <summary>The draw view: the boss just drawn, its grade and reward; it closes itself (with the slot machine) 3 s after it has shown.</summary>
 public sealed class ViewBossCallResult : Viewer

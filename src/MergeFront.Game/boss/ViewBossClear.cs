@@ -5,8 +5,9 @@ using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Services;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
-namespace MergeFront.Game.BossRaid;
+namespace MergeFront.Game.Boss;
 
 /// <summary>
 /// The reward view of a destroyed boss: the reward, or twice it after a rewarded advertisement. It pays

@@ -7,8 +7,9 @@ using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Services;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
-namespace MergeFront.Game.BossRaid;
+namespace MergeFront.Game.Boss;
 
 /// <summary>
 /// The failure view: how much health the boss had left, and one retry for a rewarded advertisement.

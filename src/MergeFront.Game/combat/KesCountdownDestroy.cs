@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 
@@ -13,43 +14,51 @@ namespace MergeFront.Game.Combat;
 /// </summary>
 public sealed class KesCountdownDestroy : Component, IUpdate
 {
-    public float timer;
-    public float particleTimer;
     public bool counting;
     public int poolID;
     public KesWeapon? weapon;
     public ParticleEmitter? pt;
     public bool usingTrail;
     public bool clear;
+    private float _trailTime;
+    // the fade lasts the longer of the two, and the line trail is cleared when its own time is up
+    private TimedWait _fade;
+
+    /// <summary>Time left of the line trail.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The countdown's fields keep their published names.")]
+    public float timer => MathF.Max(0f, _trailTime - (float)_fade.Elapsed);
+
+    /// <summary>Time left of the whole fade (the particle trail's, when it is the longer).</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The countdown's fields keep their published names.")]
+    public float particleTimer => _fade.Remaining;
 
     /// <summary>Starts the fade: the line trail's time and the particle trail's longest life, whichever is set.</summary>
     public void BeginCountdown(float trailTime, float particleTime, int id, KesWeapon input)
     {
-        timer = trailTime;
-        particleTimer = particleTime;
+        _trailTime = trailTime;
         usingTrail = trailTime > 0f;
         poolID = id;
         weapon = input;
         clear = false;
         counting = true;
         Enabled = true;
+        _fade.Start(this, MathF.Max(trailTime, particleTime));
     }
 
     /// <summary>No countdown any more (the object is back in its queue, or flying again).</summary>
     public void Remove()
     {
         counting = false;
+        _fade.Stop();
         Enabled = false;
     }
 
     public void Update()
     {
         if (!counting || weapon == null) return;
-        float dt = Clock.DeltaTime;
-        timer -= dt;
-        particleTimer -= dt;
-        if (usingTrail && !clear && timer <= 0f) clear = true; // no record draws a line trail to clear
-        if (timer > 0f || particleTimer > 0f) return;
+        bool over = _fade.Tick();
+        if (usingTrail && !clear && _fade.Elapsed >= _trailTime) clear = true; // no record draws a line trail to clear
+        if (!over) return;
         var control = GetComponent<KesProjectileControl>();
         if (weapon.usePool && poolID == weapon.poolID && control != null)
         {

@@ -56,14 +56,14 @@ public partial class Unit
         pow = GetPricePow(GetUnitPurchaseStep(level, state));
         try
         {
-            decimal price = CoinAmount.Parse(row._price) * CoinAmount.FromDouble(pow);
+            decimal price = row.PriceAmount * CoinAmount.FromDouble(pow);
             calcaulatedUnitPrice = CoinAmount.RoundWhole(price);
         }
         catch (OverflowException)
         {
             // Far beyond any price the sheet reaches; keep the last price rather than fail the purchase
             // screen, but never one below the sheet's own: a unit is never free.
-            calcaulatedUnitPrice = Math.Max(calcaulatedUnitPrice, CoinAmount.RoundWhole(CoinAmount.Parse(row._price)));
+            calcaulatedUnitPrice = Math.Max(calcaulatedUnitPrice, CoinAmount.RoundWhole(row.PriceAmount));
         }
         return calcaulatedUnitPrice;
     }

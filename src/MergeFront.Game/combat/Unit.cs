@@ -87,7 +87,7 @@ public partial class Unit : Component
     public static long GetDPSNumber(UnitDataRow r, KesWeapon? w, bool withPassive)
     {
         if (w is null) return 0;
-        decimal attack = CoinAmount.Parse(r._attackfactor);
+        decimal attack = r.AttackFactorAmount;
         decimal damage = CoinAmount.FromFloat(w.damage);
         decimal fireRate = CoinAmount.FromFloat(w.fireRate);
         decimal quotient;

@@ -1,9 +1,10 @@
-using System.Globalization;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Combat;
 
@@ -25,33 +26,46 @@ public sealed class UnitCombat : Component, IStart, IUpdate
 
     public KesWeapon? weapon;
     public Transform? aimPoint;
-    public float shotTimer;
-    public float bulletTimer;
     public bool isFiring;
     public int muzzleIndex;
     public Unit? unit;
     public long hitDamage;
 
+    /// <summary>Time left until the next single shot; setting it starts that wait anew.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The firing fields keep their published names.")]
+    public float shotTimer
+    {
+        get => _shot.Remaining;
+        set => _shot.Start(this, value, repeat: true);
+    }
+
+    /// <summary>Time left until the next shot of a volley; it carries over from one volley to the next.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The firing fields keep their published names.")]
+    public float bulletTimer => _bullet.IsRunning ? _bullet.Remaining : _bulletLeft;
+
     /// <summary>Shots fired (each volley shot counts).</summary>
     public int ShotCount { get; private set; }
 
-    // the volley's wait: 0 none, 1 waiting before the volley, 2 shooting
-    private int _volleyStep;
-    private double _volleyWaited;
-    private float _volleyWait;
-    private int _volleyShot;
-    private long _volleyStartFrame;
+    // single shots: one wait round after round, so a rate that is no whole number of frames keeps its period
+    private TimedWait _shot;
 
-    // angry-face waits still running, in seconds gathered; each ends in the idle face
-    private readonly double[] _angryWaited = new double[MaxAngryWaits];
-    private readonly long[] _angryStartFrame = new long[MaxAngryWaits];
+    // the volley: 0 none, 1 waiting before the volley, 2 shooting
+    private int _volleyStep;
+    private TimedWait _volleyWait;
+    private int _volleyShot;
+    // between volleys the shot wait stands still, left over from the last shot of the volley before
+    private TimedWait _bullet;
+    private float _bulletLeft;
+
+    // angry-face waits still running, oldest first; each ends in the idle face
+    private readonly TimedWait[] _angry = new TimedWait[MaxAngryWaits];
     private int _angryCount;
 
     public void Start()
     {
         unit = GetComponent<Unit>();
         if (weapon == null) return;
-        shotTimer = weapon.fireRate + Scene.CosmeticRandom.Range(0f, StartStaggerMax);
+        _shot.Start(this, weapon.fireRate + Scene.CosmeticRandom.Range(0f, StartStaggerMax), repeat: true);
         if (weapon.usePool) weapon.CreatePool(Scene);
         isFiring = true;
     }
@@ -71,21 +85,17 @@ public sealed class UnitCombat : Component, IStart, IUpdate
 
     private void ShootSingle()
     {
-        if (shotTimer <= 0f)
-        {
-            Fire();
-            StartAngryFace();
-            shotTimer = BoostTimer.isBoosting() ? weapon!.fireRate * 0.5f : weapon!.fireRate;
-        }
-        if (shotTimer > 0f) shotTimer -= Clock.DeltaTime;
+        if (!_shot.Tick()) return;
+        Fire();
+        StartAngryFace();
+        _shot.Seconds = BoostTimer.isBoosting() ? weapon!.fireRate * 0.5f : weapon!.fireRate;
     }
 
     private void Fire()
     {
         var muzzle = GetAimPoint();
         AimAtTarget(muzzle);
-        long attack = long.Parse(unit!._data!._attackfactor, NumberStyles.Integer, CultureInfo.InvariantCulture);
-        weapon!.FireWeapon(muzzle, attack, unit.BattleOrder);
+        weapon!.FireWeapon(muzzle, unit!._data!.AttackFactor, unit.BattleOrder);
         ShotCount++;
     }
 
@@ -116,38 +126,34 @@ public sealed class UnitCombat : Component, IStart, IUpdate
     {
         isFiring = false;
         _volleyStep = 1;
-        _volleyWaited = 0;
-        _volleyWait = BoostTimer.isBoosting() ? weapon!.fireRate * 0.5f : weapon!.fireRate;
+        _volleyWait.Start(this, BoostTimer.isBoosting() ? weapon!.fireRate * 0.5f : weapon!.fireRate);
         _volleyShot = 0;
-        _volleyStartFrame = Clock.FrameCount;
     }
 
     private void RunVolley()
     {
-        if (_volleyStep == 0 || Clock.FrameCount == _volleyStartFrame) return;
+        if (_volleyStep == 0) return;
         if (_volleyStep == 1)
         {
-            if (_volleyWait > 0f)
-            {
-                _volleyWaited += Clock.DeltaTime;
-                if (_volleyWaited < _volleyWait) return;
-            }
+            if (!_volleyWait.Tick()) return;
             _volleyStep = 2;
+            // the first shot waits out what the last volley left of the shot wait, counted from here
+            if (_bulletLeft > 0f) _bullet.Start(this, _bulletLeft);
         }
-        // each shot waits out the time left since the last (the timer carries over from the last volley)
         while (_volleyShot < weapon!.bullets)
         {
-            if (bulletTimer > 0f)
+            if (_bullet.IsRunning)
             {
-                bulletTimer -= Clock.DeltaTime;
-                return;
+                if (!_bullet.Tick()) return;
+                _bulletLeft = 0f;
             }
             // landing again stops the volley; it still ends as a volley ends, or the unit never fires again
             if (unit!.individualHoldFire) break;
             unit.SetAngryFace();
             Fire();
-            bulletTimer = weapon.bulletRate;
             _volleyShot++;
+            _bulletLeft = weapon.bulletRate;
+            if (_volleyShot < weapon.bullets) _bullet.Start(this, _bulletLeft);
         }
         _volleyStep = 0;
         isFiring = true;
@@ -159,38 +165,23 @@ public sealed class UnitCombat : Component, IStart, IUpdate
     private void StartAngryFace()
     {
         unit!.SetAngryFace();
-        if (_angryCount == MaxAngryWaits) DropOldestAngryWait();
-        _angryWaited[_angryCount] = 0;
-        _angryStartFrame[_angryCount] = Clock.FrameCount;
-        _angryCount++;
+        if (_angryCount == MaxAngryWaits) DropAngryWait(0);
+        _angry[_angryCount++].Start(this, AngryFaceSeconds);
     }
 
-    private void DropOldestAngryWait()
+    private void DropAngryWait(int index)
     {
-        for (int i = 1; i < _angryCount; i++)
-        {
-            _angryWaited[i - 1] = _angryWaited[i];
-            _angryStartFrame[i - 1] = _angryStartFrame[i];
-        }
+        for (int j = index + 1; j < _angryCount; j++) _angry[j - 1] = _angry[j];
         _angryCount--;
     }
 
     private void RunAngryWaits()
     {
-        long frame = Clock.FrameCount;
-        float dt = Clock.DeltaTime;
         for (int i = 0; i < _angryCount;)
         {
-            if (_angryStartFrame[i] == frame) { i++; continue; }
-            _angryWaited[i] += dt;
-            if (_angryWaited[i] < AngryFaceSeconds) { i++; continue; }
+            if (!_angry[i].Tick()) { i++; continue; }
             unit!.SetIdleFace();
-            for (int j = i + 1; j < _angryCount; j++)
-            {
-                _angryWaited[j - 1] = _angryWaited[j];
-                _angryStartFrame[j - 1] = _angryStartFrame[j];
-            }
-            _angryCount--;
+            DropAngryWait(i);
         }
     }
 }

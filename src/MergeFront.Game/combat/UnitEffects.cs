@@ -7,7 +7,7 @@ namespace MergeFront.Game.Combat;
 /// <summary>The dust a figure throws up when it lands on its spot: one burst, back to its pool when it has settled.</summary>
 public static class UnitEffects
 {
-    public const string SpriteSlamDust = "unit_slam_dust";
+    public const string SpriteSlamDust = MergeSpriteNames.SlamDust;
     /// <summary>Longest life of a dust puff; the effect goes back to its pool after that.</summary>
     public const float SlamSeconds = 0.7f;
 
@@ -58,11 +58,10 @@ public sealed class CameraShake : Component, IUpdate
     ];
 
     private Camera? _camera;
-    private float _left;
-    private float _seconds;
+    private TimedWait _shake;
     private float _strength;
 
-    public bool IsShaking => _left > 0f;
+    public bool IsShaking => _shake.IsRunning;
 
     /// <summary>Shakes the scene's main camera; without a camera nothing happens.</summary>
     public static void Shake(Scene scene, int preset)
@@ -77,21 +76,20 @@ public sealed class CameraShake : Component, IUpdate
     {
         var p = Presets[Math.Clamp(preset, 0, Presets.Length - 1)];
         _camera ??= GetComponent<Camera>();
-        _seconds = p.seconds;
         _strength = p.strength;
-        _left = p.seconds;
+        _shake.Start(this, p.seconds);
     }
 
     public void Update()
     {
-        if (_left <= 0f || _camera == null) return;
-        _left -= Clock.DeltaTime;
-        if (_left <= 0f)
+        if (!_shake.IsRunning || _camera == null) return;
+        if (_shake.Tick())
         {
             _camera.ShakeOffset = Vector2.Zero;
             return;
         }
-        float k = _strength * (_left / _seconds);
+        // the shake dies away over its time
+        float k = _strength * (1f - _shake.Progress);
         var random = Scene.CosmeticRandom;
         _camera.ShakeOffset = new Vector2(random.Range(-k, k), random.Range(-k, k));
     }

@@ -78,7 +78,7 @@ public static class UnitWeapons
     }
 
     /// <summary>"projectile_4" for "UnitWeapon4".</summary>
-    public static string ProjectileSpriteName(KesWeapon w) => "projectile_" + w.name[NamePrefix.Length..];
+    public static string ProjectileSpriteName(KesWeapon w) => ProjectileSpriteNames.Prefix + w.name[NamePrefix.Length..];
 
     /// <summary>Muzzle points of gun "gunPartsN", the same table the figure places its points by.</summary>
     public static int MuzzleCountOfGun(int gun) => Unit.MuzzleLayout("gunParts" + gun.ToString(System.Globalization.CultureInfo.InvariantCulture)).Length;

@@ -14,11 +14,11 @@ namespace MergeFront.Game.Combat;
 /// </summary>
 public static class WeaponLooks
 {
-    public const string SpriteFlash = "fx_muzzle_flash";
-    public const string SpriteSpark = "fx_spark";
-    public const string SpriteRing = "fx_hit_ring";
-    public const string SpritePuff = "fx_puff";
-    public const string SpriteGlow = "fx_glow";
+    public const string SpriteFlash = ProjectileSpriteNames.FlashName;
+    public const string SpriteSpark = ProjectileSpriteNames.SparkName;
+    public const string SpriteRing = ProjectileSpriteNames.RingName;
+    public const string SpritePuff = ProjectileSpriteNames.PuffName;
+    public const string SpriteGlow = ProjectileSpriteNames.GlowName;
 
     public const string SoundShot = "weapon_shot";
     public const string SoundHeavy = "weapon_heavy";
@@ -48,6 +48,18 @@ public static class WeaponLooks
     ];
 
     private static Color Rgb(byte r, byte g, byte b) => Color.FromBytes(r, g, b);
+
+    /// <summary>
+    /// The loudest scale any record plays <paramref name="sound"/> at, or 0 for a name no weapon uses; the
+    /// hit sound plays at the scale of the weapon that hit.
+    /// </summary>
+    public static float LoudestVolumeOf(string sound)
+    {
+        float loudest = 0f;
+        foreach (var look in Looks)
+            if (look.Sound == sound || sound == SoundHit) loudest = Math.Max(loudest, look.Volume);
+        return loudest;
+    }
 
     /// <summary>The tint of record N (1 .. 11), for the contact sheet and the tests.</summary>
     public static Color TintOf(int n) => Looks[Math.Clamp(n, 1, Looks.Length) - 1].Tint;
@@ -179,24 +191,3 @@ public static class WeaponLooks
     });
 }
 
-/// <summary>
-/// An effect from a pool that goes back by itself after <see cref="Seconds"/> of scaled time, with no
-/// timer object made per spawn.
-/// Lifecycle: every spawn restarts the wait; every frame counts it down.
-/// </summary>
-public sealed class PooledEffect : Component, IOnSpawned, IUpdate
-{
-    public float Seconds = 0.3f;
-    private float _left;
-
-    public void OnSpawned() => _left = Seconds;
-
-    public void Update()
-    {
-        _left -= Clock.DeltaTime;
-        if (_left > 0f) return;
-        var pool = Scene.Pools.PoolOf(GameObject);
-        if (pool != null && pool.IsSpawned(GameObject)) pool.Despawn(GameObject);
-        else GameObject.Destroy();
-    }
-}

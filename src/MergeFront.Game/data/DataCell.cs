@@ -20,6 +20,21 @@ public static class DataCell
         return float.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out float value) ? value : 0f;
     }
 
+    /// <summary>
+    /// A number column kept as text (prices, factors beyond 32 bits) read once, the way its readers read
+    /// it: as a decimal coin amount; 0 when the text is no number.
+    /// </summary>
+    public static decimal ReadAmount(string text) =>
+        decimal.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out decimal value) ? value : 0m;
+
+    /// <summary>The same text as a whole 64-bit number (integer style only); 0 when it is none.</summary>
+    public static long ReadWhole(string text) =>
+        long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long value) ? value : 0L;
+
+    /// <summary>A small number column kept as text (the stage health factor), read once as a float; 0 when it is none.</summary>
+    public static float ReadFloat(string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) ? value : 0f;
+
     /// <summary>Strings are kept as written, without surrounding white space.</summary>
     public static string ParseString(string text) => text.Trim();
 

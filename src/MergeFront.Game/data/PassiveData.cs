@@ -12,6 +12,8 @@ public sealed class PassiveDataRow : DataRow
     public readonly int _factor;
     /// <summary>Kind and level, read by substring ("DAMAGE", "DISCOUNT").</summary>
     public readonly string _rid;
+    /// <summary><see cref="_price"/> read once as a coin amount.</summary>
+    public readonly decimal PriceAmount;
 
     public PassiveDataRow(string in_rowName, string level, string price, string factor, string rid)
     {
@@ -20,6 +22,7 @@ public sealed class PassiveDataRow : DataRow
         _price = DataCell.ParseString(price);
         _factor = DataCell.ParseInt(factor);
         _rid = DataCell.ParseString(rid);
+        PriceAmount = DataCell.ReadAmount(_price);
     }
 
     protected override string[] ColumnKeys => Keys;

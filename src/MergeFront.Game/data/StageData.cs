@@ -12,6 +12,10 @@ public sealed class StageDataRow : DataRow
     /// <summary>Unlock price as decimal coin text.</summary>
     public readonly string _needcoin;
     public readonly float _coinfactor;
+    /// <summary><see cref="_factor"/> read once as a float.</summary>
+    public readonly float Factor;
+    /// <summary><see cref="_needcoin"/> read once as a coin amount.</summary>
+    public readonly decimal NeedCoinAmount;
 
     public StageDataRow(
         string in_rowName,
@@ -27,6 +31,8 @@ public sealed class StageDataRow : DataRow
         _displayname = DataCell.ParseString(displayname);
         _needcoin = DataCell.ParseString(needcoin);
         _coinfactor = DataCell.ParseFloat(coinfactor);
+        Factor = DataCell.ReadFloat(_factor);
+        NeedCoinAmount = DataCell.ReadAmount(_needcoin);
     }
 
     protected override string[] ColumnKeys => Keys;

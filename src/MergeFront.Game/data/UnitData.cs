@@ -36,6 +36,14 @@ public sealed class UnitDataRow : DataRow
     public readonly float _weaponscale;
     public readonly int _gemprice;
 
+    // The number columns kept as text, read once here rather than at every shot and every price.
+    /// <summary><see cref="_attackfactor"/> as the whole number a shot carries; 0 when the text is no whole number.</summary>
+    public readonly long AttackFactor;
+    /// <summary><see cref="_attackfactor"/> as a coin amount, for the damage-per-second figures; 0 when the text is no number.</summary>
+    public readonly decimal AttackFactorAmount;
+    /// <summary><see cref="_price"/> as a coin amount; 0 when the text is no number.</summary>
+    public readonly decimal PriceAmount;
+
     /// <summary>Builds a row from its name (dropped) and one cell text per column.</summary>
     public UnitDataRow(string in_rowName, string uid, string level, string displayname, string price, string damage,
         string weaponid, string anchorY, string sortY, string earning, string attackfactor, string spriteUI,
@@ -66,6 +74,9 @@ public sealed class UnitDataRow : DataRow
         _weaponY = DataCell.ParseFloat(weaponY);
         _weaponscale = DataCell.ParseFloat(weaponscale);
         _gemprice = DataCell.ParseInt(gemprice);
+        AttackFactor = DataCell.ReadWhole(_attackfactor);
+        AttackFactorAmount = DataCell.ReadAmount(_attackfactor);
+        PriceAmount = DataCell.ReadAmount(_price);
     }
 
     protected override string[] ColumnKeys => Keys;

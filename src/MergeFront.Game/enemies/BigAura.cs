@@ -18,8 +18,8 @@ public sealed class BigAura : Component, IOnDisable
     public const float SpinDelaySeconds = 0.2f;
     public const float SpinDegrees = 720f;
     public const float SpinSeconds = 4f;
-    public const string SpriteBigRay = "boss_ray_big";
-    public const string SpriteSmallRay = "boss_ray_small";
+    public const string SpriteBigRay = BossSpriteNames.BigRay;
+    public const string SpriteSmallRay = BossSpriteNames.SmallRay;
 
     public Transform BigFan = null!;
     public Transform SmallFan = null!;

@@ -10,6 +10,7 @@ using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Enemies;
 

@@ -12,9 +12,9 @@ namespace MergeFront.Game.Enemies;
 /// </summary>
 public static class BossEffects
 {
-    public const string SpriteFlash = "boss_flash";
-    public const string SpriteBlast = "boss_blast";
-    public const string SpriteTallBlast = "boss_blast_tall";
+    public const string SpriteFlash = BossSpriteNames.Flash;
+    public const string SpriteBlast = BossSpriteNames.Blast;
+    public const string SpriteTallBlast = BossSpriteNames.TallBlast;
     public const float FlashSeconds = 0.6f;
     public const float TallSeconds = 1.2f;
     public const float DyingSeconds = 0.9f;
@@ -121,23 +121,3 @@ public static class BossEffects
     }
 }
 
-/// <summary>
-/// An effect from a pool that goes back there a set time after each spawn. It counts down itself rather
-/// than through a delayed call, so the many blasts of a boss's death allocate nothing.
-/// </summary>
-public sealed class PooledEffect : Component, IOnSpawned, IUpdate
-{
-    public float Seconds = 1f;
-    private float _left;
-
-    public void OnSpawned() => _left = Seconds;
-
-    public void Update()
-    {
-        if (_left <= 0f) return;
-        _left -= Clock.DeltaTime;
-        if (_left > 0f) return;
-        var pool = Scene.Pools.PoolOf(GameObject);
-        if (pool != null && pool.IsSpawned(GameObject)) pool.Despawn(GameObject);
-    }
-}

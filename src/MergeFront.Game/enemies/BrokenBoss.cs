@@ -17,9 +17,9 @@ public sealed class BrokenBoss : Component
     public const string StateBurn = "Burn";
     public const float BurnDelaySeconds = 2f;
     public const float BurnSeconds = 2.4f;
-    public const string WreckSpritePrefix = "boss/";
+    public const string WreckSpritePrefix = BossSpriteNames.Prefix;
     public const int WreckOrder = -5;
-    public const string SpriteFire = "boss_fire";
+    public const string SpriteFire = BossSpriteNames.Fire;
 
     public readonly SpriteList ListBrokenSprite = new();
     public Animator anim = null!;

@@ -22,7 +22,7 @@ public partial class Citizen : Component, IAwake, IOnSpawned
     public const float AnimSpeedMin = 0.8f, AnimSpeedMax = 1f;
     public const float HighLaneY = 2.22f, MiddleLaneY = 2.14f, LowLaneY = 2.08f;
     /// <summary>Leg pictures are named after the body: "citizen_3" walks on "citizenleg_3".</summary>
-    public const string LegSpritePrefix = "citizenleg_";
+    public const string LegSpritePrefix = CitizenSpriteNames.LegPrefix;
 
     /// <summary>
     /// The lanes are the root's height; the soles are this far below it, so the three lanes fall on the

@@ -16,7 +16,7 @@ namespace MergeFront.Game.Enemies;
 public sealed class FieldCoin : Component, IOnSpawned, IOnCollisionEnter2D, IUpdate
 {
     public const string FloorTag = "Floor";
-    public const string SpriteName = "field_coin";
+    public const string SpriteName = FieldSpriteNames.FieldCoin;
 
     /// <summary>
     /// Physics layers: coins touch only the floor, never the minion whose hit box is still on when they
@@ -91,27 +91,31 @@ public sealed class FieldCoin : Component, IOnSpawned, IOnCollisionEnter2D, IUpd
 
     public const float FloorWidth = 30f, FloorThickness = 1f;
 
-    // The fade runs here rather than as a tween: five coins a kill would make five tweens a kill.
-    private float _fadeFrom, _fadeElapsed;
-    private bool _fading;
-    private long _fadeFrame;
+    // The fade and the lost-coin wait run here rather than as tweens: five coins a kill would make ten a kill.
+    private float _fadeFrom;
+    private TimedWait _fade;
+    private TimedWait _lost;
 
     public void OnSpawned()
     {
         sp.DoKill();
         sp.Color = Color.White;
         rigid.Velocity = Vector2.Zero;
-        _fading = false;
+        _fade.Stop();
+        _lost.Stop();
     }
 
     public void Update()
     {
         // As a tween would, the fade starts counting with the frame after the hop.
-        if (!_fading || Scene.Clock.FrameCount == _fadeFrame) return;
-        _fadeElapsed += Scene.Clock.DeltaTime;
-        float f = MathF.Min(_fadeElapsed / FadeSeconds, 1f);
-        sp.Alpha = _fadeFrom * (1f - Easing.Evaluate(Scene.Tweens.DefaultEase, f));
-        if (f >= 1f) _fading = false;
+        if (_fade.IsRunning)
+        {
+            _fade.Tick();
+            sp.Alpha = _fadeFrom * (1f - Easing.Evaluate(Scene.Tweens.DefaultEase, _fade.Progress));
+        }
+        if (!_lost.Tick()) return;
+        var pool = Scene.Pools[Stock.poolGame];
+        if (pool.IsSpawned(GameObject)) pool.Despawn(GameObject);
     }
 
     /// <summary>The upward kick and the fade; the index (0 .. 4) changes nothing.</summary>
@@ -121,10 +125,8 @@ public sealed class FieldCoin : Component, IOnSpawned, IOnCollisionEnter2D, IUpd
         var random = Scene.CosmeticRandom;
         rigid.AddForce(new Vector2(random.Range(ForceXMin, ForceXMax), random.Range(ForceYMin, ForceYMax)), ForceMode2D.Force);
         _fadeFrom = sp.Alpha;
-        _fadeElapsed = 0f;
-        _fading = true;
-        _fadeFrame = Scene.Clock.FrameCount;
-        Scene.Pools[Stock.poolGame].Despawn(GameObject, LostAfterSeconds);
+        _fade.Start(this, FadeSeconds);
+        _lost.Start(this, LostAfterSeconds);
     }
 
     public void OnCollisionEnter2D(Collision2D collision)

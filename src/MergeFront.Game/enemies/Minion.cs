@@ -7,6 +7,7 @@ using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Enemies;
 
@@ -28,8 +29,8 @@ public partial class Minion : Component, IBreakUnit, IUpdate
     public const string StateDeath = "Death";
     /// <summary>The death clip runs as long as the slide, so the minion is gone as it leaves the view.</summary>
     public const float DeathSeconds = SlideSeconds;
-    public const string SpriteHPFrame = "minion_hp_frame";
-    public const string SpriteHPFill = "minion_hp_fill";
+    public const string SpriteHPFrame = MinionSpriteNames.HPFrame;
+    public const string SpriteHPFill = MinionSpriteNames.HPFill;
     /// <summary>How far over the top of its hit box the health bar floats.</summary>
     public const float HPBarAboveBox = 0.2f;
     public static readonly Vector3 FlinchPunch = new(0.08f, -0.06f, 0f);

@@ -3,7 +3,7 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Tweens;
 using MergeFront.Game.Player;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Flow;
 

@@ -136,6 +136,8 @@ public partial class BattleSystem : Component, IAwake, IStart, IOnDestroy
     {
         var random = Scene.CosmeticRandom;
         var pool = Scene.Pools[poolGame];
+        // one wait for the five pauses of this kill, not one per coin
+        var pauseWait = new WaitForSeconds(0f);
         for (int i = 0; i < FieldCoinsPerKill; i++)
         {
             if (prefabFieldCoin != null)
@@ -145,9 +147,8 @@ public partial class BattleSystem : Component, IAwake, IStart, IOnDestroy
             }
             FieldCoinsThrown++;
             AudioAssistant.LowShot(SoundCoinFloat);
-            // Counted down here rather than with a new wait object for each coin of each kill.
-            float pause = random.Range(FieldCoinPauseMin, FieldCoinPauseMax);
-            for (float waited = 0f; waited < pause; waited += Scene.Clock.DeltaTime) yield return null;
+            pauseWait.Seconds = random.Range(FieldCoinPauseMin, FieldCoinPauseMax);
+            yield return pauseWait;
         }
     }
 }

@@ -16,7 +16,7 @@ public sealed class EquipSlot : Component
     public bool IsEquipped { get; private set; }
 
     /// <summary>The lit look when the scene gives none.</summary>
-    public const string DefaultSpriteEquip = "equip_slot_on";
+    public const string DefaultSpriteEquip = HudSpriteNames.EquipOn;
 
     /// <summary>Takes its place in the row and shows the dark look. Without looks of its own it keeps its picture as the dark one.</summary>
     public void InitEquipSlot(int i)

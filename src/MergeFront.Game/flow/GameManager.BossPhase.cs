@@ -4,10 +4,11 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Tweens;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Audio;
-using MergeFront.Game.BossRaid;
+using MergeFront.Game.Boss;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Flow;
 
@@ -89,7 +90,7 @@ public partial class GameManager
         CurrentEnemy = GetNewEnemy(true);
         bossTimer = BossPlayTime;
         yield return TimerLoop();
-        while (Boss.isBossBreaking) yield return null;
+        while (Enemies.Boss.isBossBreaking) yield return null;
         if (isBossCleared) yield break;
 
         if (BossFailView != null) BossFailView.OnRetry = OnRetryBoss;
@@ -102,7 +103,7 @@ public partial class GameManager
         {
             yield return WaitBeforeRetry;
             yield return TimerLoop();
-            while (Boss.isBossBreaking) yield return null;
+            while (Enemies.Boss.isBossBreaking) yield return null;
             if (!isBossCleared) EndLostRaid();
             yield break;
         }
@@ -114,7 +115,7 @@ public partial class GameManager
         // A won raid's clock stops with the win, so it cannot run on into the next raid's 30 s.
         while (bossTimer >= 0f && !isBossCleared)
         {
-            if (!Viewer.HasOpenFrontView() && !Boss.isBossBreaking)
+            if (!Viewer.HasOpenFrontView() && !Enemies.Boss.isBossBreaking)
             {
                 bossTimer -= Clock.DeltaTime;
                 progressorBossTimer?.SetValueInstant(bossTimer / BossPlayTime);

@@ -6,6 +6,7 @@ using MergeFront.Game.Enemies;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Flow;
 

@@ -3,11 +3,12 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Tweens;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Audio;
-using MergeFront.Game.BossRaid;
+using MergeFront.Game.Boss;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Flow;
 
@@ -164,6 +165,8 @@ public partial class GameManager
     {
         PIER.main.Stage = s;
         PIER.main.SavePlayerData(true);
+        // The banner names the city bought at once; the field's picture follows with its slide.
+        SetStageCityName();
         BattleSystem.main?.MoveNextStage();
         Services.PlatformManager.ReportStage(s);
         MaxKillCount = KillsPerBossAt(s, MaxKillCount);

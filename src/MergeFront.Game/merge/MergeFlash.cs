@@ -4,6 +4,7 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Tweens;
 using MergeFront.Engine.Ui;
+using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Merge;
 

@@ -12,6 +12,7 @@ using MergeFront.Game.Flow;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Merge;
 

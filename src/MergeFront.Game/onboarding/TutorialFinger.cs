@@ -24,7 +24,7 @@ public sealed class TutorialFinger : Component, ILateUpdate
     public const float FadedAlpha = 0.5f;
 
     // The painted hand: its size and fingertip, written on both sides of the art boundary.
-    public const string SpriteName = "tutorial_finger";
+    public const string SpriteName = TutorialSpriteNames.Finger;
     public static readonly Vector2 Size = new(150f, 196f);
     public static readonly Vector2 Tip = new(62f, 8f);
 

@@ -6,6 +6,7 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Onboarding;
 

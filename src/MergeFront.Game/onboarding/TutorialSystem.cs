@@ -5,7 +5,7 @@ using MergeFront.Engine.Tweens;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Onboarding;
 

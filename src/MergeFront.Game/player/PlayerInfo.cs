@@ -5,6 +5,7 @@ using MergeFront.Engine.Core;
 using MergeFront.Game.Audio;
 using MergeFront.Game.Data;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Player;
 

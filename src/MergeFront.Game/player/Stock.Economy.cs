@@ -30,7 +30,7 @@ public partial class Stock
     {
         int s = ResolveStage(stage, state);
         if (s == 0) return StartingAreaHPFactor;
-        return float.Parse(StageData.Instance.Rows[s - 1]._factor, NumberStyles.Float, CultureInfo.InvariantCulture);
+        return StageData.Instance.Rows[s - 1].Factor;
     }
 
     public static string GetStageCityName(int stage, IEconomyState state)
@@ -45,7 +45,7 @@ public partial class Stock
         var rows = StageData.Instance.Rows;
         int s = state.Stage;
         // Row s is the stage s + 1.
-        return s < rows.Count ? CoinAmount.Parse(rows[s]._needcoin) : CoinAmount.MinusOne;
+        return s < rows.Count ? rows[s].NeedCoinAmount : CoinAmount.MinusOne;
     }
 
     /// <summary>
@@ -112,7 +112,7 @@ public partial class Stock
         int level = state.DamageLevel;
         if (level > 9) return CoinAmount.MinusOne;
         // Row L holds level L + 1.
-        return CoinAmount.Parse(PassiveData.Instance.Rows[level]._price);
+        return PassiveData.Instance.Rows[level].PriceAmount;
     }
 
     private static int ResolveStage(int stage, IEconomyState state) => stage < 0 ? state.Stage : stage;

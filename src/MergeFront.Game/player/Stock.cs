@@ -20,15 +20,15 @@ public partial class Stock : Component, IAwake, IOnDestroy
     public const string poolProjectile = "Projectile";
 
     // Minions and bosses share part names ("1-body"), so their pictures live in the library under a prefix.
-    public const string MinionSpritePrefix = "minion/";
-    public const string BossSpritePrefix = "boss/";
-    public const string CitizenSpritePrefix = "citizen_";
-    public const string BattleBGSpritePrefix = "battle_bg_";
+    public const string MinionSpritePrefix = MinionSpriteNames.Prefix;
+    public const string BossSpritePrefix = BossSpriteNames.Prefix;
+    public const string CitizenSpritePrefix = CitizenSpriteNames.BodyPrefix;
+    public const string BattleBGSpritePrefix = FieldSpriteNames.BattleBGPrefix;
     /// <summary>The one backdrop all grades share; the draw view tints it per grade.</summary>
-    public const string BossCallBGSpriteName = "bosscall_bg";
-    public const string BossCallPanelSpritePrefix = "bosscall_panel_";
-    public const string BossCallNameTagSpritePrefix = "bosscall_nametag_";
-    public const string BossSmallGradeTagSpritePrefix = "boss_gradetag_";
+    public const string BossCallBGSpriteName = BossCallSpriteNames.GradeBackdrop;
+    public const string BossCallPanelSpritePrefix = BossCallSpriteNames.PanelPrefix;
+    public const string BossCallNameTagSpritePrefix = BossCallSpriteNames.NameTagPrefix;
+    public const string BossSmallGradeTagSpritePrefix = BossCallSpriteNames.GradeTagPrefix;
     public const string GunSpritePrefix = "gunParts";
     public const int GunSpriteCount = 11;
     public const int GradeCount = 4;
@@ -36,32 +36,32 @@ public partial class Stock : Component, IAwake, IOnDestroy
     /// <summary>Library names of the single shared sprites.</summary>
     public static class SpriteNames
     {
-        public const string Box = "unit_box";
-        public const string GoldBox = "unit_box_special";
-        public const string BottomButtonInactive = "bottom_button_inactive";
-        public const string BottomButtonActive = "bottom_button_active";
-        public const string LevelUpGem = "levelup_gem";
-        public const string LevelUpMergeSpot = "levelup_mergespot";
-        public const string LevelUpBattleSpot = "levelup_battlespot";
-        public const string InstantPurchaseButtonYellow = "instant_button_yellow";
-        public const string InstantPurchaseButtonGray = "instant_button_gray";
-        public const string YellowBar = "killcount_bar_yellow";
-        public const string RedBar = "killcount_bar_red";
-        public const string MapCurrent = "map_current";
-        public const string MapLock = "map_lock";
-        public const string MapUnlock = "map_unlock";
-        public const string StoreAvailable = "store_available";
-        public const string StoreLocked = "store_locked";
-        public const string StoreSpecial = "store_special";
-        public const string LevelSignAvailable = "levelsign_available";
-        public const string LevelSignLocked = "levelsign_locked";
-        public const string LevelSignSpecial = "levelsign_special";
-        public const string StoreButtonAvailable = "store_button_available";
-        public const string StoreButtonLocked = "store_button_locked";
-        public const string StoreButtonSpecial = "store_button_special";
-        public const string StoreButtonGray = "store_button_gray";
-        public const string StoreButtonAD = "store_button_ad";
-        public const string DPSIcon = "dps_icon";
+        public const string Box = UiSpriteNames.UnitBox;
+        public const string GoldBox = UiSpriteNames.UnitBoxSpecial;
+        public const string BottomButtonInactive = HudSpriteNames.BottomButtonInactive;
+        public const string BottomButtonActive = HudSpriteNames.BottomButtonActive;
+        public const string LevelUpGem = UpgradeSpriteNames.LevelUpGem;
+        public const string LevelUpMergeSpot = UpgradeSpriteNames.LevelUpMergeSpot;
+        public const string LevelUpBattleSpot = UpgradeSpriteNames.LevelUpBattleSpot;
+        public const string InstantPurchaseButtonYellow = BoardSpriteNames.InstantButtonYellow;
+        public const string InstantPurchaseButtonGray = BoardSpriteNames.InstantButtonGray;
+        public const string YellowBar = HudSpriteNames.YellowBar;
+        public const string RedBar = HudSpriteNames.RedBar;
+        public const string MapCurrent = MapSpriteNames.FrameCurrent;
+        public const string MapLock = MapSpriteNames.FrameLocked;
+        public const string MapUnlock = MapSpriteNames.FrameCleared;
+        public const string StoreAvailable = StoreSpriteNames.StoreAvailable;
+        public const string StoreLocked = StoreSpriteNames.StoreLocked;
+        public const string StoreSpecial = StoreSpriteNames.StoreSpecial;
+        public const string LevelSignAvailable = StoreSpriteNames.LevelSignAvailable;
+        public const string LevelSignLocked = StoreSpriteNames.LevelSignLocked;
+        public const string LevelSignSpecial = StoreSpriteNames.LevelSignSpecial;
+        public const string StoreButtonAvailable = StoreSpriteNames.ButtonAvailable;
+        public const string StoreButtonLocked = StoreSpriteNames.ButtonLocked;
+        public const string StoreButtonSpecial = StoreSpriteNames.ButtonSpecial;
+        public const string StoreButtonGray = StoreSpriteNames.ButtonGray;
+        public const string StoreButtonAD = StoreSpriteNames.ButtonAD;
+        public const string DPSIcon = HudSpriteNames.DPSIcon;
     }
 
     private static Stock? s_main;

@@ -55,6 +55,9 @@ public static class StoredKeys
     public const string Sfx = "KeySFX";
     public const int SfxDefault = 1;
     public const string Vibe = "KeyVibe";
+    /// <summary>1: the game is silent while its window is in the background (the default).</summary>
+    public const string MuteInBackground = "KeyMuteInBackground";
+    public const int MuteInBackgroundDefault = 1;
     public const int VibeDefault = 1;
     public const string FreeGemTime = "KeyFreeGemTime";
     public const string FreeGemTimeDefault = "0";

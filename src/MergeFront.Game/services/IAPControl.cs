@@ -7,6 +7,7 @@ using MergeFront.Game.Merge;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Services;
 

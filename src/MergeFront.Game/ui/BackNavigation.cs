@@ -1,14 +1,16 @@
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Onboarding;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Screen;
+
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Ui;
 
 /// <summary>
 /// The back key (Esc on a keyboard, a phone's back button) leaves what is on top the way the player
 /// would, by tapping its own button, so every hook behind that button runs: the message box answers no;
-/// else the front view opened last gets <see cref="Viewer.OnBack"/>; else a tab page other than home
+/// else the screen opened last that is a front view or has a back button gets <see cref="Viewer.OnBack"/>; else a tab page other than home
 /// goes home through the home tab. A button that a tap could not reach now (hidden, not interactable,
 /// or under a cover such as an advertisement or the start-up fade) is not pressed either.
 /// </summary>
@@ -47,8 +49,9 @@ public sealed class BackNavigation : Component, IUpdate
             box.OnClickNo();
             return true;
         }
-        var views = Viewer.ListOpenViews;
-        if (views.Count > 0) return views[^1].OnBack();
+        // Front views and the pop-ups that are not (the boost screen) alike: the last opened answers.
+        var target = Viewer.BackTarget();
+        if (target != null) return target.OnBack();
         var screen = Screen ?? MainScreen.main;
         if (screen == null || screen.IsDestroyed || screen.SelectedTab == TabKind.Home) return false;
         var home = screen.Tabs[(int)TabKind.Home];

@@ -1,6 +1,8 @@
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>

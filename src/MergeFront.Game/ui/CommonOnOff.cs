@@ -2,6 +2,8 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Ui;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>The four switches of the settings screen, with their stored numbers.</summary>

@@ -5,6 +5,8 @@ using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Services;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>

@@ -6,6 +6,8 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Data;
 using MergeFront.Game.Services;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>

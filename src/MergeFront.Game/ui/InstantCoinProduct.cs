@@ -6,6 +6,8 @@ using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 public enum InstantCoinType { HOUR1 = 0, HOUR12 = 1, HOUR24 = 2 }
@@ -78,13 +80,25 @@ public sealed class InstantProduct : Component
         CoinCount = CoinsFor(_type, Stock.GetStageCoinFactor(-1, PIER.main), dps, GameManager.DoubleIncome);
         string text = PIER.GetBigNumber(CoinCount);
         if (TextCoin != null) TextCoin.Value = text;
-        if (IconCoinCount != null) IconCoinCount.LocalPosition = PIER.GetCoinIconLocalPositionWithInstantProduct(text);
+        // The coin meets the amount at its measured left edge; offsets by text length alone left a gap
+        // that grew with the font.
+        if (IconCoinCount != null && TextCoin != null) IconCoinCount.LocalPosition = IconBeside(TextCoin, IconCoinCount);
         int index = (int)_type;
         if (IconCoin != null && index < ListInstantCoinSprite.Count)
         {
             IconCoin.Sprite = ListInstantCoinSprite[index];
             IconCoin.SetNativeSize();
         }
+    }
+
+    /// <summary>Where an icon sits left of a centred label: its right edge a small gap from the label's first letter.</summary>
+    public static System.Numerics.Vector3 IconBeside(Text label, Transform icon)
+    {
+        const float Gap = 3f;
+        var rt = icon.GameObject.GetComponent<RectTransform>();
+        float half = rt == null ? 0f : rt.SizeDelta.X * 0.5f;
+        var at = label.GameObject.GetComponent<RectTransform>()?.AnchoredPosition ?? System.Numerics.Vector2.Zero;
+        return new System.Numerics.Vector3(at.X - label.PreferredWidth * 0.5f - Gap - half, at.Y, icon.LocalPosition.Z);
     }
 
     /// <summary>Gems are taken at once; the coins come with the burst, credited when they land.</summary>

@@ -2,6 +2,8 @@ using MergeFront.Engine.Core;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>

@@ -6,6 +6,8 @@ using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>What a city card shows: not yet reachable, the next one to buy, or bought.</summary>

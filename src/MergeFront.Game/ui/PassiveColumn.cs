@@ -6,6 +6,8 @@ using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>Where a damage level stands against the player's: bought below, bought now, next to buy, locked above.</summary>
@@ -55,7 +57,7 @@ public sealed class PassiveColumn : Component, IAwake, IOnDestroy
         OnUpgradeCallback = p ?? NoCallback;
         _level = r._level;
         _factor = r._factor;
-        _price = CoinAmount.TryParse(r._price, out decimal price) ? price : 0m;
+        _price = r.PriceAmount;
 
         if (imageIcon != null)
         {

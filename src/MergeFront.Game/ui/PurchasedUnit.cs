@@ -4,6 +4,8 @@ using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Tweens;
 using MergeFront.Engine.Ui;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>

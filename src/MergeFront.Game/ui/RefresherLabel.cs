@@ -2,6 +2,8 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Player;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>Shows a <see cref="PlayerInfoRefresher"/>'s text in a label, whenever the text changes.</summary>

@@ -8,6 +8,8 @@ using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Services;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>
@@ -152,7 +154,7 @@ public sealed class SettingControl : Viewer, IUpdate
     /// <summary>Replays the intro, except during a boss fight or while the boss breaks apart.</summary>
     public void OnClickIntroPlay()
     {
-        if (GameManager.IsBossMode || Boss.isBossBreaking)
+        if (GameManager.IsBossMode || Enemies.Boss.isBossBreaking)
         {
             FloatingMessage.ShowMessage(MessageNoIntroInBoss);
             return;

@@ -11,6 +11,8 @@ using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Services;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>What a store column offers.</summary>

@@ -3,6 +3,8 @@ using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Services;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>

@@ -11,6 +11,8 @@ using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
 using MergeFront.Game.Services;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>An end screen with a promotion picture; tapping the picture opens the promotion page.</summary>

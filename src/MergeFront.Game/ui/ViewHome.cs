@@ -1,6 +1,8 @@
 using MergeFront.Game.Flow;
 using MergeFront.Game.Onboarding;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>

@@ -4,6 +4,8 @@ using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Services;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>

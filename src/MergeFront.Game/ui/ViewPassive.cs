@@ -4,6 +4,8 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Data;
 using MergeFront.Game.Player;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>

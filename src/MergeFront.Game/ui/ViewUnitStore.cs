@@ -7,6 +7,8 @@ using MergeFront.Game.Flow;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>

@@ -12,6 +12,8 @@ using MergeFront.Game.Merge;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>
@@ -25,7 +27,7 @@ public sealed class ViewUnlock : Viewer
     public const float PictureScale = 1.5f;
     public static readonly Vector2 DpsFrom = new(200f, -118f);
     public static readonly Vector2 DpsLabelFrom = new(-200f, -43f);
-    public const float BackFromY = -580f, BackToY = -480f, BackSeconds = 0.4f;
+    public const float BackFromY = -428f, BackToY = -328f, BackSeconds = 0.4f;
     /// <summary>The tutorial step that waits for the first unlock, and the one after it.</summary>
     public const int TutorialUnlockStep = 5, TutorialAfterUnlockStep = 6;
 

@@ -205,4 +205,25 @@ public class PoolTests
         for (int i = 0; i < 60 && pool.IsSpawned(second); i++) scene.Frame(0.02f);
         Assert.Equal((2, 2), (coin.Landings, coin.Spawns)); // lands again: its old touch was cleared
     }
+
+    [Fact]
+    public void A_pooled_effect_goes_back_on_the_frame_its_time_is_up_each_spawn_and_one_made_outside_a_pool_is_destroyed()
+    {
+        var scene = NewScene();
+        var pool = scene.Pools["Game"];
+        var template = new Template("flash", go => go.AddComponent<PooledEffect>().Seconds = 0.25f);
+        // 0.25 s is 16 frames of 1/64 s: spawned before frame 1 it is back at frame 16, spawned again then at 32
+        foreach (long back in new long[] { 16, 32 })
+        {
+            var go = pool.Spawn(template, Vector3.Zero);
+            while (pool.IsSpawned(go) && scene.Clock.FrameCount < 100) scene.Frame(1f / 64);
+            Assert.Equal(back, scene.Clock.FrameCount);
+        }
+
+        var loose = scene.Instantiate(template, Vector3.Zero);
+        long made = scene.Clock.FrameCount;
+        // its wait starts with its start handler, in the next frame, which is 1/64 s later
+        while (!loose.IsDestroyed && scene.Clock.FrameCount < 200) scene.Frame(1f / 64);
+        Assert.Equal(made + 17, scene.Clock.FrameCount);
+    }
 }

@@ -154,7 +154,8 @@ public sealed class AudioAssistantTests : IDisposable
             seen.Add(_f.Backend.Played[^1].ClipName);
         }
         Assert.Equal(["coinget-a", "coinget-b", "coinget-c"], seen.Order());
-        Assert.Equal(60, _f.Backend.PlayingVoiceCount); // one-shots overlap instead of cutting each other off
+        // one-shots overlap, up to four of each clip; the next of a clip replaces its oldest
+        Assert.Equal(3 * Engine.Audio.AudioChannel.MaxVoicesPerClip, _f.Backend.PlayingVoiceCount);
 
         _f.Backend.ClearHistory();
         for (int i = 0; i < 10; i++) AudioAssistant.LowShot("coinget");

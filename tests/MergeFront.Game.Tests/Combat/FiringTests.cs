@@ -3,6 +3,7 @@ using MergeFront.Game.Combat;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Combat;
 

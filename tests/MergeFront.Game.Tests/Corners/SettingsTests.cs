@@ -9,6 +9,7 @@ using MergeFront.Game.Player;
 using MergeFront.Game.Services;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Corners;
 
@@ -184,7 +185,7 @@ public sealed class SettingsTests
         var audio = AudioAssistant.main!;
         Assert.True(audio.music.IsPlaying);
         GameManager.IsBossMode = bossMode;
-        Boss.isBossBreaking = breaking;
+        MergeFront.Game.Enemies.Boss.isBossBreaking = breaking;
 
         g.TapNamed(g.Settings, "Button - Intro");
 
@@ -193,7 +194,7 @@ public sealed class SettingsTests
         Assert.Equal(0, g.Intro.PlayRequestCount);
         Assert.True(audio.music.IsPlaying);
         GameManager.IsBossMode = false;
-        Boss.isBossBreaking = false;
+        MergeFront.Game.Enemies.Boss.isBossBreaking = false;
     }
 
     [Fact]

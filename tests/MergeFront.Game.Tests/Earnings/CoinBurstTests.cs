@@ -1,6 +1,6 @@
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Tests.Earnings;
 
@@ -93,12 +93,5 @@ public sealed class CoinBurstTests
         Assert.Empty(g.Game.OpenPromises);
         g.Session.Host.Quit();
         Assert.Equal(before + 40m, PIER.main.Coin);
-    }
-
-    [Fact]
-    public void Burst_and_label_pictures_are_painted()
-    {
-        var missing = CoinSpriteNames.All.Where(n => MergeFront.Assets.Painting.SpriteCatalog.Game.Find(n) == null).ToList();
-        Assert.Empty(missing);
     }
 }

@@ -1,8 +1,8 @@
 using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Tests.Merge;
-using MergeFront.Game.Ui.Screen;
 
 namespace MergeFront.Game.Tests.Earnings;
 

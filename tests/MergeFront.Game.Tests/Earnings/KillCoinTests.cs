@@ -2,6 +2,7 @@ using MergeFront.Engine.Core;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Earnings;
 

@@ -2,6 +2,7 @@ using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Endurance;
 
@@ -179,7 +180,7 @@ public sealed class ClockJumpTests
         game.StepSeconds(5);
         ClaimDailyIfOffered(game);
         var pointer = new MergeFront.Engine.Hosting.PointerScript(game.Host);
-        pointer.TapOn(MergeFront.Game.Ui.Screen.MainScreen.main!.BoostButton.GameObject);
+        pointer.TapOn(MergeFront.Game.Screen.MainScreen.main!.BoostButton.GameObject);
         pointer.RunToEnd(game.Host);
         var view = game.Scene.FindComponents<ViewBoost>()[0];
         game.RunUntil(() => view.State == MergeFront.Engine.Ui.ViewState.Visible, 3, "the boost screen opens");
@@ -231,9 +232,9 @@ public sealed class ClockJumpTests
     // cooldown away from the game; at most eight tries. The gems the claims brought.
     private static int ClaimAllFreeGems(TestGame game)
     {
-        var screen = MergeFront.Game.Ui.Screen.MainScreen.main!;
+        var screen = MergeFront.Game.Screen.MainScreen.main!;
         var pointer = new MergeFront.Engine.Hosting.PointerScript(game.Host);
-        pointer.TapOn(screen.Tabs[(int)MergeFront.Game.Ui.Screen.TabKind.Shop].GameObject);
+        pointer.TapOn(screen.Tabs[(int)MergeFront.Game.Screen.TabKind.Shop].GameObject);
         pointer.RunToEnd(game.Host);
         game.StepSeconds(1);
         var shop = game.Scene.FindComponents<ViewShop>()[0];
@@ -250,7 +251,7 @@ public sealed class ClockJumpTests
             game.Host.PassTimeOffline(FreeGemCtrl.Cooldown + TimeSpan.FromSeconds(30));
             game.StepSeconds(1);
         }
-        pointer.TapOn(screen.Tabs[(int)MergeFront.Game.Ui.Screen.TabKind.Home].GameObject);
+        pointer.TapOn(screen.Tabs[(int)MergeFront.Game.Screen.TabKind.Home].GameObject);
         pointer.RunToEnd(game.Host);
         return PIER.main.Gem - start;
     }

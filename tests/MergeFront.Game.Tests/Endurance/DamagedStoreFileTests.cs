@@ -7,6 +7,7 @@ using MergeFront.Engine.Storage;
 using MergeFront.Engine.Timing;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Testing;
 
 namespace MergeFront.Game.Tests.Endurance;

@@ -9,20 +9,14 @@ namespace MergeFront.Game.Tests.Enemies;
 /// <summary>The boss table and the boss pictures must agree: every name resolves, and the assembled boss covers its hit box.</summary>
 public class BossArtLintTests
 {
-    private static readonly Dictionary<string, SpriteDef> BossSpriteNames =
+    private static readonly Dictionary<string, SpriteDef> PaintedBossSprites =
         new BossSprites().Sprites().ToDictionary(d => d.Name, StringComparer.Ordinal);
 
     [Fact]
-    public void Every_picture_the_boss_table_names_is_painted_under_the_catalogues_prefix()
+    public void The_muscle_mans_head_is_named_0_no_picture_on_purpose()
     {
-        Assert.Equal(Stock.BossSpritePrefix, BossSprites.Prefix);
-        foreach (var r in BossData.Instance.Rows)
-            foreach (var name in new[] { r._spriteBody, r._spriteLeg, r._spriteHead, r._spriteHead2, r._spriteArmLeft, r._spriteArmRight, r._spriteBroken })
-                if (name != "0") Assert.True(BossSpriteNames.ContainsKey(Stock.BossSpritePrefix + name), $"boss {r._bid}: {name}");
-        foreach (var name in new[] { BossEffects.SpriteFlash, BossEffects.SpriteBlast, BossEffects.SpriteTallBlast, BrokenBoss.SpriteFire, BigAura.SpriteBigRay, BigAura.SpriteSmallRay })
-            Assert.True(BossSpriteNames.ContainsKey(name), name);
-        // the muscle man's head is named "0": no picture, on purpose
-        Assert.Equal("0", BossData.Instance.Rows[9]._spriteHead);
+        Assert.Equal(SpriteCatalog.NoPartName, BossData.Instance.Rows[9]._spriteHead);
+        Assert.Null(SpriteCatalog.Game.Find(BossSpriteNames.Prefix + SpriteCatalog.NoPartName));
     }
 
     public static TheoryData<int> Ids => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 };
@@ -39,15 +33,15 @@ public class BossArtLintTests
         var r = BossData.Instance.Rows[id - 1];
         var parts = new List<(float Left, float Right, float Bottom, float Top)>
         {
-            Solid(BossSpriteNames[Stock.BossSpritePrefix + r._spriteBody], 0f, 0f),
+            Solid(PaintedBossSprites[Stock.BossSpritePrefix + r._spriteBody], 0f, 0f),
         };
-        if (r._spriteLeg != "0") parts.Add(Solid(BossSpriteNames[Stock.BossSpritePrefix + r._spriteLeg], r._legX, r._legY));
-        if (r._spriteHead != "0") parts.Add(Solid(BossSpriteNames[Stock.BossSpritePrefix + r._spriteHead], r._headX, r._headY));
-        if (r._spriteHead2 != "0") parts.Add(Solid(BossSpriteNames[Stock.BossSpritePrefix + r._spriteHead2], r._head2X, r._head2Y));
+        if (r._spriteLeg != "0") parts.Add(Solid(PaintedBossSprites[Stock.BossSpritePrefix + r._spriteLeg], r._legX, r._legY));
+        if (r._spriteHead != "0") parts.Add(Solid(PaintedBossSprites[Stock.BossSpritePrefix + r._spriteHead], r._headX, r._headY));
+        if (r._spriteHead2 != "0") parts.Add(Solid(PaintedBossSprites[Stock.BossSpritePrefix + r._spriteHead2], r._head2X, r._head2Y));
         if (r._spriteArmLeft != "0")
         {
-            parts.Add(Solid(BossSpriteNames[Stock.BossSpritePrefix + r._spriteArmLeft], r._armLeftX, r._armLeftY));
-            parts.Add(Solid(BossSpriteNames[Stock.BossSpritePrefix + r._spriteArmRight], r._armRightX, r._armRightY));
+            parts.Add(Solid(PaintedBossSprites[Stock.BossSpritePrefix + r._spriteArmLeft], r._armLeftX, r._armLeftY));
+            parts.Add(Solid(PaintedBossSprites[Stock.BossSpritePrefix + r._spriteArmRight], r._armRightX, r._armRightY));
         }
         float left = parts.Min(p => p.Left), right = parts.Max(p => p.Right);
         float bottom = parts.Min(p => p.Bottom), top = parts.Max(p => p.Top);

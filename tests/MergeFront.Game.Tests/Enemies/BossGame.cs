@@ -49,7 +49,7 @@ internal sealed class BossGame : IDisposable
     public GameManager Game => Session.Managers!.Game;
 
     /// <summary>Makes a boss of <paramref name="id"/> at the enemy's place and puts it on the field.</summary>
-    public Boss Spawn(int id, long hp)
+    public MergeFront.Game.Enemies.Boss Spawn(int id, long hp)
     {
         var go = Session.Scene.Instantiate(Stock.main.ObjectBoss!, GameManager.EnemySpawnPosition);
         var info = go.GetComponent<EnemyInfo>()!;
@@ -59,10 +59,10 @@ internal sealed class BossGame : IDisposable
     }
 
     /// <summary>Makes a boss and lets it land.</summary>
-    public Boss Landed(int id, long hp)
+    public MergeFront.Game.Enemies.Boss Landed(int id, long hp)
     {
         var boss = Spawn(id, hp);
-        Session.StepSeconds(Boss.LandSeconds + 0.05);
+        Session.StepSeconds(MergeFront.Game.Enemies.Boss.LandSeconds + 0.05);
         return boss;
     }
 

@@ -6,6 +6,7 @@ using MergeFront.Game.Enemies;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Enemies;
 
@@ -19,7 +20,7 @@ public sealed class BossSetUpTests
     [InlineData(0L, 0L)]
     public void The_dying_threshold_is_a_quarter_of_the_health_taken_through_a_float(long hp, long quarter)
     {
-        Assert.Equal(quarter, Boss.QuarterOf(hp));
+        Assert.Equal(quarter, MergeFront.Game.Enemies.Boss.QuarterOf(hp));
         using var g = new BossGame();
         var boss = g.Spawn(1, hp);
         Assert.Equal(quarter, boss.QuaterHP);
@@ -111,15 +112,15 @@ public sealed class BossSetUpTests
     }
 
     [Theory]
-    [InlineData(6, Boss.LegOrder, Boss.HeadOrder)]    // the scientist's left head behind its right one
-    [InlineData(11, Boss.HeadOrder, Boss.HeadOrder)]  // the mask and its weapon side by side
+    [InlineData(6, MergeFront.Game.Enemies.Boss.LegOrder, MergeFront.Game.Enemies.Boss.HeadOrder)]    // the scientist's left head behind its right one
+    [InlineData(11, MergeFront.Game.Enemies.Boss.HeadOrder, MergeFront.Game.Enemies.Boss.HeadOrder)]  // the mask and its weapon side by side
     public void A_second_head_is_drawn_in_front_of_the_first_except_on_the_yellow_mask(int id, int headOrder, int secondOrder)
     {
         using var g = new BossGame();
         var boss = g.Spawn(id, 1000);
         Assert.Equal(headOrder, boss.head.SortingOrder);
         Assert.Equal(secondOrder, boss.secondHead.SortingOrder);
-        Assert.Equal(Boss.BodyOrder, boss.body.SortingOrder);
+        Assert.Equal(MergeFront.Game.Enemies.Boss.BodyOrder, boss.body.SortingOrder);
     }
 
     [Fact]
@@ -131,13 +132,13 @@ public sealed class BossSetUpTests
         boss.PlayAnim("walk");
         g.Session.StepSeconds(0.3);
         Assert.Equal(r._armLeftY, boss.armLeft.Transform.LocalPosition.Y, 4);
-        boss.PlayAnim(Boss.AnimIdle);
+        boss.PlayAnim(MergeFront.Game.Enemies.Boss.AnimIdle);
         g.Session.StepSeconds(0.3);
         Assert.True(boss.armLeft.Transform.LocalPosition.Y < r._armLeftY - 0.03f);
         Assert.True(boss.body.Transform.LocalPosition.Y < -0.01f);
         Assert.True(boss.head.Transform.LocalPosition.Y < r._headY - 0.01f);
         int listed = boss.ListSpriteRenderer.Count;
-        boss.PlayAnim(Boss.AnimIdle);
+        boss.PlayAnim(MergeFront.Game.Enemies.Boss.AnimIdle);
         Assert.Equal(r._armLeftY, boss.armLeft.Transform.LocalPosition.Y, 4);
         Assert.Equal(r._headY, boss.head.Transform.LocalPosition.Y, 4);
         Assert.Equal(listed, boss.ListSpriteRenderer.Count);
@@ -154,9 +155,9 @@ public sealed class BossSetUpTests
     public void Setting_up_a_boss_clears_a_break_left_over()
     {
         using var g = new BossGame();
-        Boss.isBossBreaking = true;
+        MergeFront.Game.Enemies.Boss.isBossBreaking = true;
         g.Spawn(2, 1000);
-        Assert.False(Boss.isBossBreaking);
+        Assert.False(MergeFront.Game.Enemies.Boss.isBossBreaking);
     }
 }
 
@@ -176,7 +177,7 @@ public sealed class BossDamageTests
         Assert.False(boss.isDying); // the threshold itself is not below it
         boss.SetDamage(1);
         Assert.True(boss.isDying);
-        Assert.True(boss.anim.GetBool(Boss.ParamIsDying));
+        Assert.True(boss.anim.GetBool(MergeFront.Game.Enemies.Boss.ParamIsDying));
         Assert.True(boss.IsDyingShowRunning);
         var pool = g.Session.Scene.Pools[Stock.poolGame];
         var blast = Stock.main.ParticleBossDyingExplosion!;
@@ -184,7 +185,7 @@ public sealed class BossDamageTests
         // two blasts a round, a round every 2.3 to 2.55 s, while health is left
         g.Session.StepSeconds(5.2);
         Assert.InRange(boss.DyingExplosions, 5, 6);
-        Assert.False(Boss.isBossBreaking);
+        Assert.False(MergeFront.Game.Enemies.Boss.isBossBreaking);
         Assert.False(boss.info.IsDestroy());
     }
 
@@ -197,7 +198,7 @@ public sealed class BossDamageTests
         boss.SetDamage(5000);
         Assert.Equal(0, boss.HP); // held at 0 after the dying check
         Assert.True(boss.isDying);
-        Assert.True(Boss.isBossBreaking);
+        Assert.True(MergeFront.Game.Enemies.Boss.isBossBreaking);
         Assert.True(GameManager.HoldFire);
         Assert.Equal(1, boss.BreakCount);
         Assert.Null(g.Game.CurrentEnemy);
@@ -220,17 +221,17 @@ public sealed class BossDamageTests
         boss.SetDamage(2000);
         Assert.Equal(0, boss.HP);
         Assert.Equal(0, boss.BarUpdates);
-        Assert.False(Boss.isBossBreaking);
+        Assert.False(MergeFront.Game.Enemies.Boss.isBossBreaking);
         Assert.Equal(0, boss.BreakCount);
         Assert.Same(boss.info, g.Game.CurrentEnemy);
         Assert.True(boss.isDying); // the show starts all the same
         g.Session.StepSeconds(1);
-        Assert.False(Boss.isBossBreaking);
+        Assert.False(MergeFront.Game.Enemies.Boss.isBossBreaking);
 
         Viewer.RemoveFrontView(front);
         boss.SetDamage(1);
         Assert.Equal(1, boss.BarUpdates);
-        Assert.True(Boss.isBossBreaking);
+        Assert.True(MergeFront.Game.Enemies.Boss.isBossBreaking);
         Assert.Equal(1, boss.BreakCount);
     }
 
@@ -257,7 +258,7 @@ public sealed class BossDamageTests
         using var g = new BossGame();
         var boss = g.Landed(8, 1000);
         boss.info.BreakImmediate();
-        Assert.True(Boss.isBossBreaking);
+        Assert.True(MergeFront.Game.Enemies.Boss.isBossBreaking);
         Assert.Equal(1000, boss.HP);
         Assert.Equal(1, boss.BreakCount);
     }
@@ -289,7 +290,7 @@ public sealed class BossDestructionTests
         Assert.All(boss.ListSpriteRenderer, p => Assert.False(p.GameObject.ActiveSelf));
         Assert.Equal(1, pool.CountInUse(wreckTemplate));
         var wreck = g.Session.Scene.FindComponent<BrokenBoss>()!;
-        var expected = boss.bottomAnchor.Position + Boss.WreckAboveAnchor;
+        var expected = boss.bottomAnchor.Position + MergeFront.Game.Enemies.Boss.WreckAboveAnchor;
         Assert.Equal(expected.X, wreck.Transform.Position.X, 4);
         Assert.Equal(expected.Y, wreck.Transform.Position.Y, 4);
         Assert.Equal("boss/" + boss.row!._spriteBroken, wreck.spriteRenderer.Sprite!.Name);
@@ -299,11 +300,11 @@ public sealed class BossDestructionTests
         Assert.True(GameManager.HoldFire);
         g.Session.StepSeconds(0.15);
         Assert.False(GameManager.HoldFire);
-        Assert.True(Boss.isBossBreaking);
+        Assert.True(MergeFront.Game.Enemies.Boss.isBossBreaking);
         Assert.True(GameObject.IsAlive(go));
         g.Session.StepSeconds(0.15);
         Assert.False(GameObject.IsAlive(go));
-        Assert.False(Boss.isBossBreaking);
+        Assert.False(MergeFront.Game.Enemies.Boss.isBossBreaking);
     }
 
     [Fact]
@@ -317,7 +318,7 @@ public sealed class BossDestructionTests
         boss.info.DisappearBoss();
         g.Session.Step();
         Assert.False(GameObject.IsAlive(go));
-        Assert.False(Boss.isBossBreaking);
+        Assert.False(MergeFront.Game.Enemies.Boss.isBossBreaking);
     }
 }
 
@@ -379,7 +380,7 @@ public sealed class BossDeveloperKeyTests
         g.PressOnce(Key.I);
         g.Session.StepFrames(2);
         Assert.Equal(developer ? 0 : 1000, boss.HP);
-        Assert.Equal(developer, Boss.isBossBreaking);
+        Assert.Equal(developer, MergeFront.Game.Enemies.Boss.isBossBreaking);
     }
 
     [Theory]

@@ -219,7 +219,7 @@ public sealed class MinionTests
         // A broken animator (no controller) makes the death fail after the kill was paid.
         m.anim.Controller = null;
         m.SetDamage(m.HP);
-        Assert.Equal(MergeFront.Game.Ui.FloatingMessage.TextUnexpectedMinionKill, Assert.Single(g.Session.Messages));
+        Assert.Equal(MergeFront.Game.Ui.Core.FloatingMessage.TextUnexpectedMinionKill, Assert.Single(g.Session.Messages));
         g.Session.Step();
         Assert.True(m.GameObject.IsDestroyed);
         g.Session.Step();

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Enemies;
 
@@ -140,18 +141,18 @@ public sealed class StageUnlockTests
     }
 
     [Fact]
-    public void The_city_name_changes_when_the_background_has_moved()
+    public void The_city_name_changes_with_the_purchase_and_stays_through_the_slide()
     {
         using var g = new MinionGame(stage: 0);
         string before = g.Game.TextCity!.Value;
         g.Game.SetStageByUnlock(1);
         Assert.True(BattleSystem.isBackgroundMoving);
-        g.Session.StepSeconds(1.7);
-        Assert.False(BattleSystem.isBackgroundMoving);
-        Assert.Equal(before, g.Game.TextCity.Value);
-        g.Session.StepSeconds(2.0);
         Assert.Equal(Stock.GetStageCityName(1, PIER.main), g.Game.TextCity.Value);
         Assert.NotEqual(before, g.Game.TextCity.Value);
+        g.Session.StepSeconds(1.7);
+        Assert.False(BattleSystem.isBackgroundMoving);
+        g.Session.StepSeconds(2.0);
+        Assert.Equal(Stock.GetStageCityName(1, PIER.main), g.Game.TextCity.Value);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using MergeFront.Game.Enemies;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Testing;
-using L = MergeFront.Game.Ui.Screen.MainScreenLayout;
+using L = MergeFront.Game.Screen.MainScreenLayout;
 
 namespace MergeFront.Game.Tests.Flow;
 
@@ -79,7 +79,6 @@ public sealed class BattleFieldTests
         using var game = Start(stage: 0, frame: frame);
         var current = Battle.CurrentBattleBG!;
         var next = Battle.NextBattleBG!;
-        string before = GameManager.main.TextCity!.Value;
         double unlocked = game.Scene.Clock.Time;
         GameManager.main.SetStageByUnlock(1);
         Assert.True(BattleSystem.isBackgroundMoving);
@@ -96,9 +95,9 @@ public sealed class BattleFieldTests
             if (cx < -0.01f && cx > BattleBG.ExitX + 0.01f && next.GameObject.ActiveSelf) sawBothMoving = true;
             if (t < BattleSystem.MoveArrivalSeconds - 1e-6)
             {
-                // the old city stays in view and the name stays until the new one has arrived
+                // the old city stays in view until the new one has arrived; the name is the new one from the purchase on
                 Assert.Equal(Stock.BattleBGSpritePrefix + "0", PictureName(current));
-                Assert.Equal(before, GameManager.main.TextCity.Value);
+                Assert.Equal(Stock.GetStageCityName(1, PIER.main), GameManager.main.TextCity!.Value);
             }
         }
         if (frame < 0.5f) Assert.True(sawBothMoving, "the pictures never slid side by side");
@@ -108,7 +107,7 @@ public sealed class BattleFieldTests
         Assert.True(current.GameObject.ActiveSelf);
         Assert.Equal(BattleBG.NextPosition, next.Transform.LocalPosition);
         Assert.False(next.GameObject.ActiveSelf);
-        Assert.Equal(Stock.GetStageCityName(1, PIER.main), GameManager.main.TextCity.Value);
+        Assert.Equal(Stock.GetStageCityName(1, PIER.main), GameManager.main.TextCity!.Value);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using MergeFront.Engine.Hosting;
 using MergeFront.Engine.Input;
 using MergeFront.Engine.Storage;
 using MergeFront.Game.Flow;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Testing;
 
 namespace MergeFront.Game.Tests.Flow;

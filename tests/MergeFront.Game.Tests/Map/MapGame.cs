@@ -3,9 +3,10 @@ using MergeFront.Engine.Hosting;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Ui;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Map;
 
@@ -18,6 +19,7 @@ internal sealed class MapGame : IDisposable
         Session = new GameBuilder()
             .WithSeed(3)
             .WithGameSprites()
+            .WithSounds(1.2f, CityBanner.SoundArrive)
             .WithReturningPlayer(new ReturningPlayer
             {
                 Stage = stage, Coins = coins, UserLevel = 10, HighestUnit = highestUnit, Board = board, TutorialStep = tutorialStep,

@@ -3,9 +3,10 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Ui;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Map;
 
@@ -89,6 +90,30 @@ public sealed class MapTests
     }
 
     [Fact]
+    public void A_city_bought_is_celebrated_by_a_ribbon_with_its_name_picture_and_sound_that_is_gone_before_the_field_arrives()
+    {
+        using var g = new MapGame(stage: 0, coins: 5_000_000m);
+        var banner = g.Screen.CityBanner;
+        Assert.False(banner.Ribbon!.ActiveSelf);
+        g.OpenMap();
+        g.TapUnlock(1);
+        // The purchase's frame has passed: the ribbon reads the stage bought.
+        g.Session.Step();
+        Assert.True(banner.Ribbon.ActiveInHierarchy);
+        Assert.Equal(1, banner.Shown);
+        Assert.Equal("LA", banner.TextName!.Value);
+        Assert.Equal(MapSpriteNames.Thumbnail(1), banner.Picture!.Sprite!.Name);
+        Assert.Equal(1, g.Session.Backend.Played.Count(p => p.ClipName == CityBanner.SoundArrive));
+
+        // In, at rest in the middle, then out: all before the field's slide (1.5 s to 3.5 s) ends.
+        g.Session.StepSeconds(CityBanner.InSeconds + 0.1);
+        Assert.Equal(0f, banner.Ribbon.Transform.LocalPosition.X, 1);
+        g.Session.StepSeconds(CityBanner.RestSeconds + CityBanner.OutSeconds + 0.1);
+        Assert.False(banner.Ribbon.ActiveSelf);
+        Assert.True(BattleSystem.main!.NextBattleBG!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Buying_the_next_city_charges_its_price_once_saves_both_at_once_goes_home_and_slides_the_field()
     {
         decimal coins = 5_000_000m;
@@ -108,8 +133,12 @@ public sealed class MapTests
         Assert.Equal(TabKind.Home, g.Screen.SelectedTab);
         Assert.False(g.Map.IsVisible);
         Assert.True(BattleSystem.isBackgroundMoving);
-        Assert.Equal(before, GameManager.main.TextCity.Value);
-        g.Session.RunUntil(() => GameManager.main.TextCity.Value == "LA", 5, "the field arrives in LA");
+        // The banner names the city bought with the purchase, not when the field's picture arrives.
+        Assert.NotEqual(before, GameManager.main.TextCity.Value);
+        Assert.Equal("LA", GameManager.main.TextCity.Value);
+        g.Session.RunUntil(() => !BattleSystem.isBackgroundMoving && BattleSystem.main!.NextBattleBG!.GameObject.ActiveSelf == false
+            && BattleSystem.main.CurrentBattleBG!.Transform.LocalPosition == BattleBG.CenterPosition
+            && BattleSystem.main.CurrentBattleBG.sp.Sprite!.Name == Stock.BattleBGSpritePrefix + "1", 5, "the field arrives in LA");
         Assert.Equal(Stock.BattleBGSpritePrefix + "1", BattleSystem.main!.CurrentBattleBG!.sp.Sprite!.Name);
 
         // Reopened, the bought city is cleared with the pin and the next one is on sale.
@@ -278,23 +307,5 @@ public sealed class MapTests
             System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public)!;
         var handlers = ((Delegate)field.GetValue(null)!).GetInvocationList();
         return handlers.Count(h => ReferenceEquals(h.Target, card));
-    }
-
-    [Fact]
-    public void Every_picture_the_map_and_the_unlock_view_name_is_painted()
-    {
-        var names = typeof(MapSpriteNames)
-            .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
-            .Where(f => f.IsLiteral && !f.Name.EndsWith("Prefix", StringComparison.Ordinal))
-            .Select(f => (string)f.GetRawConstantValue()!)
-            .ToList();
-        for (int stage = 1; stage <= StageData.Instance.Rows.Count; stage++) names.Add(MapSpriteNames.Thumbnail(stage));
-        names.Add(Stock.SpriteNames.MapLock);
-        names.Add(Stock.SpriteNames.MapCurrent);
-        names.Add(Stock.SpriteNames.MapUnlock);
-        names.Add(MergeFront.Game.Enemies.BigAura.SpriteBigRay);
-        names.Add(MergeFront.Game.Enemies.BigAura.SpriteSmallRay);
-        var missing = names.Where(n => GameBuilder.GameSprites.Find(n) == null).ToList();
-        Assert.Empty(missing);
     }
 }

@@ -11,9 +11,10 @@ using MergeFront.Engine.Storage;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Ui;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Merge;
 
@@ -83,7 +84,7 @@ internal sealed class BoardGame : IDisposable
     {
         Host.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
         // The start-up black cover holds taps until it has faded.
-        Host.RunUntil(() => !MergeFront.Game.Ui.FadeScreen.IsCovering, 5, "the start-up fade clears");
+        Host.RunUntil(() => !MergeFront.Game.Ui.Core.FadeScreen.IsCovering, 5, "the start-up fade clears");
         return this;
     }
 

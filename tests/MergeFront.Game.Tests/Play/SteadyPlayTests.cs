@@ -1,7 +1,7 @@
 using MergeFront.Engine.Hosting;
 using MergeFront.Game.Flow;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Testing;
-using MergeFront.Game.Ui.Screen;
 
 namespace MergeFront.Game.Tests.Play;
 
@@ -81,7 +81,7 @@ public sealed class SteadyPlayTests
     {
         using var game = SixOnTheField(seed, coins: 1_000_000_000_000m);
         game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
-        game.RunUntil(() => !MergeFront.Game.Ui.FadeScreen.IsCovering, 5, "the start-up fade clears");
+        game.RunUntil(() => !MergeFront.Game.Ui.Core.FadeScreen.IsCovering, 5, "the start-up fade clears");
         var pointer = new PointerScript(game.Host);
         var screen = MainScreen.main!;
         var slots = game.Managers!.Board.ListSlots;

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using MergeFront.Engine.Storage;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Player;
 

@@ -1,6 +1,6 @@
 using MergeFront.Assets.Ui;
 using MergeFront.Engine.Ui;
-using MergeFront.Game.BossRaid;
+using MergeFront.Game.Boss;
 using MergeFront.Game.Data;
 using MergeFront.Game.Player;
 

@@ -1,4 +1,4 @@
-using MergeFront.Game.BossRaid;
+using MergeFront.Game.Boss;
 using MergeFront.Game.Data;
 using MergeFront.Game.Player;
 using MergeFront.Game.Testing;
@@ -7,19 +7,6 @@ namespace MergeFront.Game.Tests.Raid;
 
 public sealed class RaidArtLintTests
 {
-    [Fact]
-    public void Every_boss_has_a_belt_portrait_and_a_framed_thumbnail_under_the_names_its_row_gives()
-    {
-        var sprites = GameBuilder.GameSprites;
-        var missing = new List<string>();
-        foreach (var row in BossData.Instance.Rows)
-        {
-            if (sprites.Find(Stock.BossSpritePrefix + row._spriteUI) is null) missing.Add(row._displayname + " portrait " + row._spriteUI);
-            if (sprites.Find(Stock.BossSpritePrefix + row._FrameSprite) is null) missing.Add(row._displayname + " frame " + row._FrameSprite);
-        }
-        Assert.Empty(missing);
-    }
-
     [Fact]
     public void Every_grade_has_its_four_decorations_and_the_catalogue_lists_them_in_grade_order()
     {

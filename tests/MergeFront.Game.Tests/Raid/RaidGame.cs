@@ -3,12 +3,13 @@ using MergeFront.Engine.Hosting;
 using MergeFront.Engine.Physics;
 using MergeFront.Engine.Services.Fakes;
 using MergeFront.Engine.Storage;
-using MergeFront.Game.BossRaid;
+using MergeFront.Game.Boss;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Raid;
 
@@ -50,7 +51,7 @@ internal sealed class RaidGame : IDisposable
     public ViewBossClear ClearView => View<ViewBossClear>();
     public ViewBossFail FailView => View<ViewBossFail>();
     /// <summary>The boss on the field; none once it has been emptied, removed or replaced by a minion.</summary>
-    public Boss? Boss => Game.CurrentEnemy is { IsBoss: true } enemy ? enemy.boss : null;
+    public MergeFront.Game.Enemies.Boss? Boss => Game.CurrentEnemy is { IsBoss: true } enemy ? enemy.boss : null;
 
     /// <summary>Hits the boss on the field through its enemy face, the way a projectile does.</summary>
     public void Hit(long damage) => (Game.CurrentEnemy ?? throw new InvalidOperationException("no boss on the field")).SetDamage(damage);

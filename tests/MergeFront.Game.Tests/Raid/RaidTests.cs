@@ -1,10 +1,11 @@
 using MergeFront.Engine.Services.Fakes;
-using MergeFront.Game.BossRaid;
+using MergeFront.Game.Boss;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Services;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Raid;
 
@@ -55,13 +56,13 @@ public sealed class RaidTests
         Assert.True(boss.HasLanded);
         Assert.True(lowest < headY - 0.03f, "the head never bobbed");
         g.Hit(long.MaxValue);
-        Assert.True(Boss.isBossBreaking);
+        Assert.True(MergeFront.Game.Enemies.Boss.isBossBreaking);
         g.Session.RunUntil(() => g.ClearView.State == Engine.Ui.ViewState.Visible, 6, "the clear view opens");
         Assert.Equal(0, g.Sent(UiEventNames.BossFailEvent));
         // The boss broke once and went; the units may fire again.
         Assert.Equal(1, boss.BreakCount);
-        Assert.Empty(g.Scene.FindComponents<Boss>());
-        Assert.False(Boss.isBossBreaking);
+        Assert.Empty(g.Scene.FindComponents<MergeFront.Game.Enemies.Boss>());
+        Assert.False(MergeFront.Game.Enemies.Boss.isBossBreaking);
         Assert.False(GameManager.HoldFire);
         // The rays behind the prize turn.
         g.Session.StepSeconds(1);
@@ -146,14 +147,39 @@ public sealed class RaidTests
         Assert.Equal(running / GameManager.BossPlayTime, g.Game.progressorBossTimer!.Value, 4);
         Viewer.RemoveFrontView(g.FailView);
 
-        Boss.isBossBreaking = true;
+        MergeFront.Game.Enemies.Boss.isBossBreaking = true;
         g.Session.StepSeconds(40);
         Assert.Equal(running, g.Game.bossTimer);
         Assert.Equal(0, g.Sent(UiEventNames.BossFailEvent));
-        Boss.isBossBreaking = false;
+        MergeFront.Game.Enemies.Boss.isBossBreaking = false;
 
         g.Session.StepSeconds(1);
         Assert.InRange(g.Game.bossTimer, running - 1.05f, running - 0.95f);
+    }
+
+    /// <summary>
+    /// 30 s are 1920 frames of 1/64 s. The timer is set in the frame the boss appears and counts that
+    /// frame too; it runs while it is 0 or more, so it sees 0 after frame 1919, runs once more and is
+    /// below 0 at the check of frame 1921, where the failure is sent.
+    /// </summary>
+    [Fact]
+    public void An_untouched_raid_times_out_1921_frames_after_the_boss_appears()
+    {
+        using var g = new RaidGame();
+        g.Tap(g.Game.ButtonCallBoss!.GameObject);
+        g.Session.RunUntil(() => g.SlotMachine.ButtonStopOn!.ActiveSelf, 20, "the stop button lights");
+        g.Tap(g.SlotMachine.ButtonStopOn!);
+        long appeared = StepUntil(g, () => g.Boss != null, 20 * 64);
+        long failed = StepUntil(g, () => g.Sent(UiEventNames.BossFailEvent) == 1, 2000);
+        Assert.Equal(appeared + 1921, failed);
+    }
+
+    /// <summary>Steps one frame at a time and returns the frame in which the condition first holds.</summary>
+    private static long StepUntil(RaidGame g, Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++) g.Session.Step();
+        Assert.True(condition(), "not within " + maxFrames + " frames");
+        return g.Scene.Clock.FrameCount;
     }
 
     [Fact]
@@ -177,9 +203,9 @@ public sealed class RaidTests
         g.Session.RunUntil(() => !GameManager.IsBossMode, 3, "the phase ends after declining");
         g.Session.Step();
         // The lost boss leaves the field at once, without a break or a wreck.
-        Assert.Empty(g.Scene.FindComponents<Boss>());
+        Assert.Empty(g.Scene.FindComponents<MergeFront.Game.Enemies.Boss>());
         Assert.Equal(0, boss.BreakCount);
-        Assert.False(Boss.isBossBreaking);
+        Assert.False(MergeFront.Game.Enemies.Boss.isBossBreaking);
         Assert.Equal(GameManager.MaxKillCount, PIER.main.StageKillCount);
         Assert.Equal(0, g.Ads.Calls.Count(c => c == "ShowRewardedVideo"));
 

@@ -3,6 +3,7 @@ using MergeFront.Engine.Storage;
 using MergeFront.Game.Player;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Rewards;
 

@@ -2,6 +2,7 @@ using MergeFront.Engine.Hosting;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Storage;
 using MergeFront.Game.Player;
+using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Tests.Saves;
 

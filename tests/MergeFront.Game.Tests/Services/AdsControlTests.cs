@@ -4,6 +4,7 @@ using MergeFront.Game.Flow;
 using MergeFront.Game.Services;
 using MergeFront.Game.Tests.Shop;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Services;
 

@@ -4,6 +4,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Testing;
 
 namespace MergeFront.Game.Tests.Session;

@@ -2,6 +2,7 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Store;
 

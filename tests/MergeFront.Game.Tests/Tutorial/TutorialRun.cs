@@ -4,9 +4,10 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Tests.Merge;
 using MergeFront.Game.Ui;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Tutorial;
 

@@ -1,14 +1,15 @@
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Input;
 using MergeFront.Engine.Ui;
-using MergeFront.Game.BossRaid;
+using MergeFront.Game.Boss;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Services;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Tests.Raid;
 using MergeFront.Game.Ui;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Ui;
 
@@ -155,6 +156,25 @@ public sealed class BackNavigationTests
 
         g.Session.StepSeconds(6);
         Assert.Equal(before + 2 * Reward, PIER.main.Coin);
+    }
+
+    [Fact]
+    public void Escape_closes_the_boost_screen_that_is_not_a_front_view_as_its_close_button_does()
+    {
+        using var g = Returning();
+        var boost = g.Scene.FindComponents<ViewBoost>().Single();
+        g.Tap("Button - Boost");
+        g.Step(1);
+        Assert.True(boost.IsVisible);
+        Assert.DoesNotContain(boost, Viewer.ListOpenViews);
+
+        PressEscape(g);
+        g.Step(0.5);
+        Assert.True(boost.IsHidden);
+        // Nothing else answered the key: home stays as it was.
+        Assert.Equal(TabKind.Home, g.Screen.SelectedTab);
+        PressEscape(g);
+        Assert.True(boost.IsHidden);
     }
 
     [Fact]

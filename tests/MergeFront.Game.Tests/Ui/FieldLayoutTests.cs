@@ -2,9 +2,9 @@ using System.Numerics;
 using MergeFront.Engine.Rendering;
 using MergeFront.Game.Combat;
 using MergeFront.Game.Data;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Tests.Merge;
-using MergeFront.Game.Ui.Screen;
-using L = MergeFront.Game.Ui.Screen.MainScreenLayout;
+using L = MergeFront.Game.Screen.MainScreenLayout;
 
 namespace MergeFront.Game.Tests.Ui;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using MergeFront.Assets.Painting;
 using MergeFront.Engine.Rendering;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Tests.Map;
-using MergeFront.Game.Ui.Screen;
 
 namespace MergeFront.Game.Tests.Ui;
 

@@ -3,9 +3,10 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Hosting;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Storage;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Ui;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Ui;
 

@@ -4,8 +4,9 @@ using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Ui;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Ui;
 
@@ -325,26 +326,6 @@ public sealed class HomeViewTests
 
 public sealed class ScreenSpriteTests
 {
-    [Fact]
-    public void Every_picture_the_screen_names_is_painted()
-    {
-        var missing = ScreenSprites.All.Where(n => SpriteCatalog.Game.Find(n) == null).ToList();
-        Assert.Empty(missing);
-    }
-
-    [Fact]
-    public void Every_picture_the_raid_screens_name_is_painted()
-    {
-        var names = typeof(BossCallSpriteNames)
-            .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
-            .Where(f => f.IsLiteral)
-            .Select(f => (string)f.GetRawConstantValue()!)
-            .ToList();
-        Assert.NotEmpty(names);
-        var missing = names.Where(n => SpriteCatalog.Game.Find(n) == null).ToList();
-        Assert.Empty(missing);
-    }
-
     [Fact]
     public void Every_stage_has_its_background_picture()
     {

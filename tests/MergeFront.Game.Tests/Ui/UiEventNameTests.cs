@@ -1,5 +1,7 @@
 using System.Reflection;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Ui;
 

@@ -5,6 +5,7 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Ui;
 

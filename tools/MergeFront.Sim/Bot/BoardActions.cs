@@ -2,6 +2,7 @@ using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Sim.Bot;
 
@@ -130,7 +131,7 @@ public sealed class TrashWeakest : IBotAction
 
     public bool TryAct(BotContext bot)
     {
-        if (bot.SelectedTab != Game.Ui.Screen.TabKind.Home || bot.HasEmptySlot() || TrashArea.TrashedItem != null) return false;
+        if (bot.SelectedTab != Game.Screen.TabKind.Home || bot.HasEmptySlot() || TrashArea.TrashedItem != null) return false;
         var units = bot.SettledUnits();
         MergeItem? weakest = null;
         for (int i = 0; i < units.Count; i++)

@@ -4,8 +4,9 @@ using MergeFront.Engine.Hosting;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Ui;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Sim.Bot;
 

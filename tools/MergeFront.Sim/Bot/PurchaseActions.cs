@@ -3,8 +3,9 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Combat;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
+using MergeFront.Game.Screen;
 using MergeFront.Game.Ui;
-using MergeFront.Game.Ui.Screen;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Sim.Bot;
 

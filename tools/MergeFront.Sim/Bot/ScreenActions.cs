@@ -1,6 +1,7 @@
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Sim.Bot;
 

@@ -1,8 +1,9 @@
 using MergeFront.Engine.Hosting;
-using MergeFront.Game.BossRaid;
+using MergeFront.Game.Boss;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Onboarding;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Sim.Bot;
 
