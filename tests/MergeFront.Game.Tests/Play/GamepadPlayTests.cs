@@ -5,6 +5,7 @@ using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
 using MergeFront.Game.Tests.Merge;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Play;
 
