@@ -210,6 +210,8 @@ fi
 # --- the window comes back as it was; a second game on one save folder is refused -----------------
 [ -s "$SAVE/window.json" ] || { log "FAILED: the window's place was not kept in $SAVE/window.json"; exit 1; }
 log "window kept: $(cat "$SAVE/window.json")"
+# As if the player had moved and resized the window last time: the restart must open it there.
+printf '{"x":60,"y":40,"width":450,"height":800,"fullScreen":false}' > "$SAVE/window.json"
 FIRST_OUT="$ART/smoke-first.log"
 SECOND_OUT="$ART/smoke-second.log"
 set +e
@@ -218,6 +220,9 @@ timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
   "$@" --mute --exit-after 20 > "$first_out" 2>&1 &
   first=$!
   for _ in $(seq 1 600); do grep -q "first frame drawn" "$first_out" && break; sleep 0.1; done
+  sleep 0.5
+  eval "$(xdotool getwindowgeometry --shell "$(xdotool search --name "^MergeFront$" | head -n 1)")"
+  echo "restarted window: $X,$Y ${WIDTH}x$HEIGHT" > "$first_out.geometry"
   "$@" --mute --exit-after 1 > "$second_out" 2>&1
   second=$?
   kill -TERM "$first"; wait "$first"
@@ -225,10 +230,11 @@ timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
 second=$?
 set -e
 sed 's/^/  | /' "$SECOND_OUT"
-grep -q "(as last time)" "$FIRST_OUT" || { sed 's/^/  | /' "$FIRST_OUT"; log "FAILED: the restarted window did not come back at its kept size and place"; exit 1; }
+grep -q "(as last time)" "$FIRST_OUT" && grep -q "restarted window: 60,40 450x800" "$FIRST_OUT.geometry" \
+  || { sed 's/^/  | /' "$FIRST_OUT" "$FIRST_OUT.geometry"; log "FAILED: the restarted window did not come back at its kept size and place"; exit 1; }
 [ "$second" -eq 3 ] || { log "FAILED: a second game on one save folder exited with $second, expected 3"; exit 1; }
 grep -q "already running with the save folder" "$SECOND_OUT" || { log "FAILED: the refusal says nothing"; exit 1; }
-log "restart came back as last time; a second game on the same folder was refused"
+log "restart came back at 60,40 450x800 as kept; a second game on the same folder was refused"
 
 # --- a drag follows the pointer; SIGTERM saves ---------------------------------------------------
 log "dragging a unit with X pointer events (save folder $DRAG_SAVE)"

@@ -117,8 +117,8 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         if (place != null)
         {
             _windowedPosition = new Point(place.X, place.Y);
-            Window.Position = _windowedPosition;
             _startFullScreen = place.FullScreen;
+            _placeRestored = true;
         }
         else
         {
@@ -127,6 +127,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
     }
 
     private bool _startFullScreen;
+    private bool _placeRestored;
 
     /// <summary>0 for a clean run; 1 if a requested screenshot could not be written.</summary>
     public int ExitCode { get; private set; }
@@ -136,6 +137,8 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        // The device's first set-up centres the window, so the kept place is applied once it is done.
+        if (_placeRestored) Window.Position = _windowedPosition;
         SetIcon();
         WatchPresses();
         _startup.Step("window");
