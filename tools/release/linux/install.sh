@@ -13,9 +13,11 @@ APPS="$DATA/applications"
 ICONS="$DATA/icons/hicolor"
 ENTRY="$APPS/mergefront.desktop"
 
+# Menus watch these folders; a newer folder time is all they need. No icon cache is written into the
+# user's theme folder: one there would hide every icon another program adds later.
 refresh() {
-  command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$APPS" 2>/dev/null || true
-  command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$ICONS" 2>/dev/null || true
+  touch "$APPS" 2>/dev/null || true
+  [ -d "$ICONS" ] && touch "$ICONS" 2>/dev/null || true
 }
 
 if [ "${1:-}" = "--uninstall" ]; then
