@@ -1,9 +1,12 @@
 #!/usr/bin/env bash
 # Windowed smoke run: build the desktop game, start it under a virtual X server, let it run a few
-# seconds of game time, take a screenshot and check that it shows a real picture. Then, in a second
+# seconds of game time, take a screenshot and check that it shows a real picture. A restart must open
+# the window at the size and place kept from last time, and a second game on the same save folder
+# must be refused with exit code 3. Then, in a further
 # run driven by real X pointer events, open the first box, buy a unit and drag it as the tutorial shows,
 # and check mid-drag that it is drawn under the pointer with its slot empty; end that run with SIGTERM
 # and check that it saved.
+# SMOKE_APP=DIR/MergeFront plays an unpacked release build instead of building, with no .NET on the PATH.
 # Prints the screenshot's path. Exit code 0 only when the game exited cleanly and the picture is real.
 set -euo pipefail
 
