@@ -2,7 +2,7 @@
 # Windowed smoke run: build the desktop game, start it under a virtual X server, let it run a few
 # seconds of game time, take a screenshot and check that it shows a real picture. A restart must open
 # the window at the size and place kept from last time, and a second game on the same save folder
-# must be refused with exit code 3. Then, in a further
+# must be refused with exit code 4. Then, in a further
 # run driven by real X pointer events, open the first box, buy a unit and drag it as the tutorial shows,
 # and check mid-drag that it is drawn under the pointer with its slot empty; end that run with SIGTERM
 # and check that it saved.
@@ -235,7 +235,7 @@ set -e
 sed 's/^/  | /' "$SECOND_OUT"
 grep -q "(as last time)" "$FIRST_OUT" && grep -q "restarted window: 60,40 450x800" "$FIRST_OUT.geometry" \
   || { sed 's/^/  | /' "$FIRST_OUT" "$FIRST_OUT.geometry"; log "FAILED: the restarted window did not come back at its kept size and place"; exit 1; }
-[ "$second" -eq 3 ] || { log "FAILED: a second game on one save folder exited with $second, expected 3"; exit 1; }
+[ "$second" -eq 4 ] || { log "FAILED: a second game on one save folder exited with $second, expected 4"; exit 1; }
 grep -q "already running with the save folder" "$SECOND_OUT" || { log "FAILED: the refusal says nothing"; exit 1; }
 log "restart came back at 60,40 450x800 as kept; a second game on the same folder was refused"
 

@@ -38,7 +38,10 @@ public sealed class GameApp : IHostedApp
 
     public static GameApp Create(HostContext context) => Create(context, Console.Error);
 
-    public static GameApp Create(HostContext context, TextWriter log)
+    public static GameApp Create(HostContext context, TextWriter log) => Create(context, log, []);
+
+    /// <param name="notices">What the player is told once at start-up (a crash log written last time).</param>
+    public static GameApp Create(HostContext context, TextWriter log, IReadOnlyList<string> notices)
     {
         ArgumentNullException.ThrowIfNull(context);
         // The stores' writer threads log too.
@@ -62,6 +65,7 @@ public sealed class GameApp : IHostedApp
             UrlOpener = new SystemUrlOpener(Log),
             ShowTitle = true,
             ReportProblem = Log,
+            StartupNotices = notices,
         };
 
         var scene = new Scene(context.Seed, context.LocalClock)
@@ -89,10 +93,15 @@ public sealed class GameApp : IHostedApp
 
     public void Pause(bool paused) => _app.Pause(paused);
 
+    /// <summary>After <see cref="Quit"/>: false when the disk did not take everything saved.</summary>
+    public bool AllWritten { get; private set; } = true;
+
+    public GameEnvironment Environment => _environment;
+
     // The quit handlers save; the flush then waits until the writers have put it all on the disk.
     public void Quit()
     {
         _app.Quit();
-        _environment.Flush();
+        AllWritten = _environment.Flush();
     }
 }

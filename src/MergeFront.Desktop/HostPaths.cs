@@ -20,6 +20,7 @@ public enum HostSystem
 public sealed class HostPaths
 {
     public const string AppFolder = "MergeFront";
+    public const string CrashLogFolder = "crash-logs";
 
     private HostPaths(string data, string save, string spriteCache, string? legacySave, string? legacySpriteCache)
     {
@@ -40,7 +41,7 @@ public sealed class HostPaths
     public string SpriteCacheDirectory { get; }
 
     /// <summary>Reports of the errors that stopped the game.</summary>
-    public string CrashLogDirectory => Path.Combine(DataDirectory, "crash-logs");
+    public string CrashLogDirectory => Path.Combine(DataDirectory, CrashLogFolder);
 
     /// <summary>The window's last size, place and full-screen state (not part of the save store).</summary>
     public string WindowPlaceFile => Path.Combine(DataDirectory, "window.json");

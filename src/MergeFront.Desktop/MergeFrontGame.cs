@@ -129,8 +129,24 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
     private bool _startFullScreen;
     private bool _placeRestored;
 
-    /// <summary>0 for a clean run; 1 if a requested screenshot could not be written.</summary>
-    public int ExitCode { get; private set; }
+    /// <summary>
+    /// 0 for a clean run; 1 if a requested screenshot could not be written or the window was taken away;
+    /// <see cref="QuitReport.UnsavedExitCode"/> when the quit could not write the progress.
+    /// </summary>
+    public int ExitCode
+    {
+        get
+        {
+            int code = X11Errors.WindowLost ? X11Errors.WindowLostExitCode : _exitCode;
+            if (_app is not GameApp app) return code;
+            return QuitReport.ExitCode(app.AllWritten, app.Environment.SaveStore.Health, app.Environment.Preferences.Health, code, out _);
+        }
+    }
+
+    private int _exitCode;
+
+    /// <summary>The gameplay seed of this run.</summary>
+    public int Seed => _seed;
 
     /// <summary>Thread-safe request to close as if the window's close button was pressed.</summary>
     public void RequestClose() => _closeRequested = true;
@@ -220,7 +236,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
             {
                 // A window hidden until the end is never drawn: say so rather than exit as if written.
                 _screenshotDone = true;
-                ExitCode = 1;
+                _exitCode = 1;
                 Console.Out.WriteLine($"MergeFront: no screenshot written to {Path.GetFullPath(_options.ScreenshotPath)}: the game closed before drawing it");
             }
             Exit();
@@ -258,7 +274,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         if (_options.ScreenshotPath != null && !_screenshotDone && _gameTime >= _options.ScreenshotAtSeconds)
         {
             _screenshotDone = true;
-            if (!Screenshot.TrySave(GraphicsDevice, _options.ScreenshotPath, out string message)) ExitCode = 1;
+            if (!Screenshot.TrySave(GraphicsDevice, _options.ScreenshotPath, out string message)) _exitCode = 1;
             Console.Out.WriteLine(message);
         }
     }
@@ -298,6 +314,28 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         _quitDone = true;
         _app.Quit();
         Console.Out.WriteLine("MergeFront: quit handlers done");
+        if (_app is GameApp app)
+        {
+            QuitReport.ExitCode(app.AllWritten, app.Environment.SaveStore.Health, app.Environment.Preferences.Health, 0, out string? unsaved);
+            if (unsaved != null)
+            {
+                Console.Error.WriteLine(unsaved);
+                // A player who closed the window sees it too; timed and scripted runs only print it.
+                if (_options.ExitAfterSeconds == null && _options.ScreenshotPath == null && !X11Errors.WindowLost) ShowLastMessage(unsaved);
+            }
+        }
+    }
+
+    private void ShowLastMessage(string message)
+    {
+        try
+        {
+            // SDL asks the desktop's dialog tool; without one the printed line is all there is.
+            if (Sdl.ShowSimpleMessageBox(Sdl.MessageBoxError, "MergeFront: progress not saved",
+                message.Replace("MergeFront: p", "P", StringComparison.Ordinal), Window.Handle) != 0)
+                Console.Error.WriteLine("MergeFront: the message could not be shown on screen (" + Sdl.LastError() + ")");
+        }
+        catch (Exception e) when (Sdl.IsUnavailable(e)) { }
     }
 
     private void SetPaused(bool paused)

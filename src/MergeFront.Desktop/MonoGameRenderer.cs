@@ -122,12 +122,32 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, I
     public void DrawSprite(in SpriteDraw draw)
     {
         if (!_inFrame || draw.Sprite == null || draw.Color.A <= 0) return;
-        if (TryBuild(in draw, out var command)) _commands.Add(command);
+        if (TryBuild(in draw, out var command))
+        {
+            _commands.Add(command);
+            if (draw.Flash > 0f) AddFlash(command, draw.Flash);
+        }
         else if (_textures.Defer(draw.Sprite.Id))
         {
             // Not on the device yet: keep its place in the order and resolve it once it is, before drawing.
             _deferred.Add(draw);
             _commands.Add(new Command { Deferred = _deferred.Count, Scissor = _scissor });
+        }
+    }
+
+    // The picture once or twice more with a tint of no alpha: premultiplied blending then adds its
+    // colours onto what is there, so a flash of 1 draws it at three times its brightness, near white.
+    private void AddFlash(Command picture, float flash)
+    {
+        float f = MathF.Min(flash, 1f) * 2f;
+        float alpha = picture.Color.A / 255f;
+        picture.Opaque = Box.Empty;
+        picture.Croppable = false;
+        for (; f > 0.01f; f -= 1f)
+        {
+            float k = MathF.Min(f, 1f) * alpha;
+            picture.Color = new XnaColor(k, k, k, 0f);
+            _commands.Add(picture);
         }
     }
 

@@ -8,11 +8,13 @@ public static class Program
     public const int UsageError = 2;
 
     /// <summary>Exit code when another game already runs on the same save folder.</summary>
-    public const int AlreadyRunning = 3;
+    public const int AlreadyRunning = 4;
 
     public static int Main(string[] args)
     {
         var startup = StartupTimer.Begin();
+        // The last lines of output go into a crash log.
+        var tail = OutputTail.Install();
         var parse = HostOptions.Parse(args);
         if (parse.ShowHelp)
         {
@@ -57,9 +59,33 @@ public static class Program
         // Painting and synthesis start on the thread pool as soon as the window's size is known, while the
         // graphics device comes up.
         SoftwareRenderer.LimitThreads();
+        CacheWriteGate.Install();
         string spriteCache = paths.SpriteCacheDirectory;
+        var crashLog = new CrashLog(paths.CrashLogDirectory);
+        var notices = crashLog.TakeUntold();
+        foreach (var notice in notices) Console.Out.WriteLine("MergeFront: " + notice.ReplaceLineEndings(" "));
         using var game = new MergeFrontGame(options, saveDir, paths.WindowPlaceFile, startup,
-            (width, height) => HostAssets.Start(spriteCache, width, height), AppFactory.Create);
+            (width, height) => HostAssets.Start(spriteCache, width, height), context => GameApp.Create(context, Console.Error, notices));
+        // A window destroyed under the game closes it the ordinary way; a lost display still saves.
+        X11Errors.Install(
+            reason =>
+            {
+                Console.Error.WriteLine($"MergeFront: {reason}: the window is gone, closing");
+                game.RequestClose();
+            },
+            () =>
+            {
+                Console.Error.WriteLine("MergeFront: the connection to the display was lost, saving before the end");
+                try { game.RunQuit(); }
+                catch (Exception e) when (e is not OutOfMemoryException) { Console.Error.WriteLine($"MergeFront: the last save failed: {e.Message}"); }
+                Console.Out.Flush();
+                Environment.Exit(game.ExitCode);
+            });
+        // An error on any other thread ends the process: it still leaves a log and tries a last save.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception error) Environment.Exit(Crashed(error, game.Seed, SaveWritten, crashLog, tail));
+        };
         // Ctrl+C in a terminal, a logout or shutdown (SIGTERM) and a closed terminal (SIGHUP) close like
         // the window's close button, so the quit handlers save. A second signal stops the process the
         // ordinary way, should a close ever hang.
@@ -80,11 +106,7 @@ public static class Program
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // No quit handlers here: saving from a broken frame could overwrite good progress. What was
-            // saved before the error still goes to the disk.
-            Console.Error.WriteLine($"MergeFront: stopped by an error: {e}");
-            if (MergeFront.Game.GameEnvironment.IsInstalled) MergeFront.Game.GameEnvironment.Current.Flush();
-            return 1;
+            return Crashed(e, game.Seed, game.RunQuit, crashLog, tail);
         }
         game.RunQuit();
         return game.ExitCode;
@@ -123,6 +145,36 @@ public static class Program
         }
         refused = AlreadyRunning;
         return null;
+    }
+
+    /// <summary>
+    /// An error nothing handled: the crash log, then a last save (<paramref name="lastSave"/>: the quit
+    /// handlers on the game thread, only what was saved already from any other), and the crash's exit status.
+    /// </summary>
+    public static int Crashed(Exception error, int seed, Action lastSave, CrashLog log, OutputTail tail)
+    {
+        ArgumentNullException.ThrowIfNull(lastSave);
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(tail);
+        Console.Error.WriteLine($"MergeFront: stopped by an error: {error}");
+        string? path = log.Write(error, seed, new SystemLocalClock().Now, tail.Snapshot(), out string problem);
+        Console.Error.WriteLine(path != null ? $"MergeFront: a crash log was written to {path}" : $"MergeFront: no crash log could be written ({problem})");
+        try
+        {
+            lastSave();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Console.Error.WriteLine($"MergeFront: the last save failed: {e.Message}");
+        }
+        Console.Out.Flush();
+        return CrashLog.ExitCode;
+    }
+
+    // From another thread the scene is not ours to run: what was saved is written, nothing more.
+    private static void SaveWritten()
+    {
+        if (MergeFront.Game.GameEnvironment.IsInstalled) MergeFront.Game.GameEnvironment.Current.Flush();
     }
 
     private static PosixSignalRegistration? Register(PosixSignal signal, Action<PosixSignalContext> handler)

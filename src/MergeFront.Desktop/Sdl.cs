@@ -34,6 +34,19 @@ internal static class Sdl
     [DllImport(Library, EntryPoint = "SDL_WarpMouseInWindow", ExactSpelling = true)]
     public static extern void WarpMouseInWindow(IntPtr window, int x, int y);
 
+    public const uint MessageBoxError = 0x10;
+
+    [DllImport(Library, EntryPoint = "SDL_GetError", ExactSpelling = true)]
+    private static extern IntPtr GetErrorText();
+
+    /// <summary>SDL's text for the last failure.</summary>
+    public static string LastError() => Marshal.PtrToStringUTF8(GetErrorText()) ?? "";
+
+    /// <summary>A modal message with an OK button, over the window (or alone with a zero window).</summary>
+    [DllImport(Library, EntryPoint = "SDL_ShowSimpleMessageBox", ExactSpelling = true)]
+    public static extern int ShowSimpleMessageBox(uint flags, [MarshalAs(UnmanagedType.LPUTF8Str)] string title,
+        [MarshalAs(UnmanagedType.LPUTF8Str)] string message, IntPtr window);
+
     [DllImport(Library, EntryPoint = "SDL_GetWindowFlags", ExactSpelling = true)]
     public static extern uint GetWindowFlags(IntPtr window);
 
@@ -60,13 +73,6 @@ internal static class Sdl
 
     [DllImport(Library, EntryPoint = "SDL_SetHint", ExactSpelling = true)]
     public static extern int SetHint([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value);
-
-    public const uint MessageBoxError = 0x10;
-
-    /// <summary>A modal message with one OK button; works before the video system is up.</summary>
-    [DllImport(Library, EntryPoint = "SDL_ShowSimpleMessageBox", ExactSpelling = true)]
-    public static extern int ShowSimpleMessageBox(uint flags, [MarshalAs(UnmanagedType.LPUTF8Str)] string title,
-        [MarshalAs(UnmanagedType.LPUTF8Str)] string message, IntPtr window);
 
     [DllImport(Library, EntryPoint = "SDL_GetWindowDisplayIndex", ExactSpelling = true)]
     public static extern int GetWindowDisplayIndex(IntPtr window);

@@ -61,11 +61,18 @@ public sealed class GameEnvironment
     /// </summary>
     public Action<string> ReportProblem { get; init; } = static _ => { };
 
-    /// <summary>Waits until both stores have written everything saved so far; the quit path calls it last.</summary>
-    public void Flush()
+    /// <summary>What the host tells the player once at start-up, such as a crash log written last time.</summary>
+    public IReadOnlyList<string> StartupNotices { get; init; } = [];
+
+    /// <summary>
+    /// Waits until both stores have written everything saved so far; the quit path calls it last.
+    /// True when the disk holds all of it.
+    /// </summary>
+    public bool Flush()
     {
-        SaveStore.Flush();
-        Preferences.Flush();
+        bool saves = SaveStore.Flush();
+        bool prefs = Preferences.Flush();
+        return saves && prefs;
     }
 
 }

@@ -2,14 +2,41 @@ using System.Globalization;
 
 namespace MergeFront.Sim;
 
-/// <summary>The command line: <c>--hours H --seed N --out DIR [--runs K] [--step S] [--quiet] [--one-session]</c>.</summary>
+/// <summary>A changed copy of one balance table for the runs: the table's class name and the file it is read from.</summary>
+public readonly record struct TableFile(string Name, string File)
+{
+    public override string ToString() => Name + "=" + File;
+}
+
+/// <summary>
+/// The command line: <c>--hours H --seed N --out DIR [--runs K] [--step S] [--quiet] [--one-session]
+/// [--table NAME=FILE]...</c>, or one of <c>--write-tables DIR</c>, <c>--compare A B</c> and <c>--report FILE</c>.
+/// </summary>
 public sealed record SimOptions(double Hours, int Seed, string OutDir, int Runs, float FrameStep, bool Quiet, bool OneSession = false)
 {
+    /// <summary>Changed tables the runs play with; null for the game's own.</summary>
+    public IReadOnlyList<TableFile>? Tables { get; init; }
+
+    /// <summary>Two table sets to play and compare, each "game" or changed tables.</summary>
+    public (IReadOnlyList<TableFile> A, IReadOnlyList<TableFile> B)? Compare { get; init; }
+
+    /// <summary>The balance report to write (with its chart beside it), or null.</summary>
+    public string? Report { get; init; }
+
+    /// <summary>The folder to write the current tables into, as files to edit, or null.</summary>
+    public string? WriteTables { get; init; }
+
+    /// <summary>What the report plays: the first eight seeds, a day each.</summary>
+    public const int ReportRuns = 8;
+
     /// <summary>The coarsest frame step at which the fight matches the game's own 1/64 s (see the README).</summary>
     public const float DefaultFrameStep = 1f / 32f;
 
     public const string Usage =
-        "usage: MergeFront.Sim --hours H --seed N --out DIR [--runs K] [--step SECONDS] [--quiet] [--one-session]\n" +
+        "usage: MergeFront.Sim --hours H --seed N --out DIR [--runs K] [--step SECONDS] [--quiet] [--one-session] [--table NAME=FILE]...\n" +
+        "       MergeFront.Sim --write-tables DIR\n" +
+        "       MergeFront.Sim --compare A B --out DIR [--hours H] [--seed N] [--runs K]\n" +
+        "       MergeFront.Sim --report FILE.md [--hours H] [--seed N] [--runs K] [--out DIR]\n" +
         "  --hours H     simulated hours per run (above 0, at most 1000)\n" +
         "  --seed N      seed of the first run; run k plays seed N+k\n" +
         "  --out DIR     folder for minutes.csv, curves.png and summary.md\n" +
@@ -17,7 +44,14 @@ public sealed record SimOptions(double Hours, int Seed, string OutDir, int Runs,
         "  --step S      frame step in seconds (default 1/32, at most 0.25)\n" +
         "  --quiet       no progress bar\n" +
         "  --one-session play without a break; by default the player is away 1 h at lunch, 30 min in the\n" +
-        "                evening and 8 h each night, and the game quits and restarts around each absence";
+        "                evening and 8 h each night, and the game quits and restarts around each absence\n" +
+        "  --table NAME=FILE  play with a changed copy of the table NAME (UnitData, StageData, ...), as\n" +
+        "                --write-tables writes it; refused with file, line and rule if it breaks one\n" +
+        "  --write-tables DIR  write the eleven tables as NAME.tsv files to edit, and stop\n" +
+        "  --compare A B play two table sets (each 'game' or NAME=FILE[,NAME=FILE]) and write both curves and\n" +
+        "                every summary figure side by side with the difference (hours 24 and seed 1 by default)\n" +
+        "  --report FILE play 8 seeds of 24 h (by default) and write the balance report FILE with its chart\n" +
+        "                beside it (FILE without .md, .png)";
 
     /// <summary>Parses the arguments; on a bad one, <paramref name="error"/> says which and why.</summary>
     public static SimOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -28,13 +62,31 @@ public sealed record SimOptions(double Hours, int Seed, string OutDir, int Runs,
         int runs = 1;
         float step = DefaultFrameStep;
         bool quiet = false, oneSession = false;
+        var tables = new List<TableFile>();
+        (IReadOnlyList<TableFile>, IReadOnlyList<TableFile>)? compare = null;
+        string? report = null, writeTables = null;
+        int? runsGiven = null;
         var inv = CultureInfo.InvariantCulture;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
             if (arg == "--quiet") { quiet = true; continue; }
             if (arg == "--one-session") { oneSession = true; continue; }
-            if (arg is not ("--hours" or "--seed" or "--out" or "--runs" or "--step"))
+            if (arg == "--compare")
+            {
+                if (i + 2 >= args.Count)
+                {
+                    error = "--compare needs two table sets, each 'game' or NAME=FILE[,NAME=FILE]";
+                    return null;
+                }
+                var a = TableSet(args[++i], out error);
+                if (a is null) return null;
+                var b = TableSet(args[++i], out error);
+                if (b is null) return null;
+                compare = (a, b);
+                continue;
+            }
+            if (arg is not ("--hours" or "--seed" or "--out" or "--runs" or "--step" or "--table" or "--report" or "--write-tables"))
             {
                 error = $"unknown option '{arg}'";
                 return null;
@@ -78,6 +130,27 @@ public sealed record SimOptions(double Hours, int Seed, string OutDir, int Runs,
                         return null;
                     }
                     runs = k;
+                    runsGiven = k;
+                    break;
+                case "--table":
+                    if (Table(value, out error) is not { } table) return null;
+                    tables.Add(table);
+                    break;
+                case "--report":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--report needs a file";
+                        return null;
+                    }
+                    report = value;
+                    break;
+                case "--write-tables":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--write-tables needs a folder";
+                        return null;
+                    }
+                    writeTables = value;
                     break;
                 case "--step":
                     if (!float.TryParse(value, NumberStyles.Float, inv, out var f) || !float.IsFinite(f) || f <= 0 || f > 0.25f)
@@ -87,6 +160,31 @@ public sealed record SimOptions(double Hours, int Seed, string OutDir, int Runs,
                     }
                     step = f;
                     break;
+            }
+        }
+        if (writeTables != null)
+        {
+            error = "";
+            return new SimOptions(1, 1, writeTables, 1, step, quiet) { WriteTables = writeTables };
+        }
+        if (compare != null && report != null)
+        {
+            error = "--compare and --report are two different commands";
+            return null;
+        }
+        if (compare != null && tables.Count > 0)
+        {
+            error = "--compare takes its tables in its two sets, not from --table";
+            return null;
+        }
+        if (compare != null || report != null)
+        {
+            hours ??= 24;
+            seed ??= 1;
+            if (report != null)
+            {
+                runs = runsGiven ?? ReportRuns;
+                outDir ??= Path.Combine(Path.GetTempPath(), "mergefront-report-" + Environment.ProcessId.ToString(inv));
             }
         }
         if (hours is null || seed is null || outDir is null)
@@ -100,6 +198,44 @@ public sealed record SimOptions(double Hours, int Seed, string OutDir, int Runs,
             return null;
         }
         error = "";
-        return new SimOptions(hours.Value, seed.Value, outDir, runs, step, quiet, oneSession);
+        return new SimOptions(hours.Value, seed.Value, outDir, runs, step, quiet, oneSession)
+        {
+            Tables = tables.Count > 0 ? tables : null,
+            Compare = compare,
+            Report = report,
+        };
+    }
+
+    private static TableFile? Table(string value, out string error)
+    {
+        int eq = value.IndexOf('=', StringComparison.Ordinal);
+        string name = eq < 0 ? "" : value[..eq], file = eq < 0 ? "" : value[(eq + 1)..];
+        if (eq < 0 || file.Trim().Length == 0)
+        {
+            error = $"a table is NAME=FILE, not '{value}'";
+            return null;
+        }
+        if (Game.Data.TableText.Compiled(name) is null)
+        {
+            var names = new List<string>();
+            foreach (var (n, _) in Game.Data.TableText.Tables) names.Add(n);
+            error = $"no table is called '{name}' (the tables: {string.Join(", ", names)})";
+            return null;
+        }
+        error = "";
+        return new TableFile(name, file);
+    }
+
+    private static List<TableFile>? TableSet(string value, out string error)
+    {
+        var set = new List<TableFile>();
+        error = "";
+        if (value == "game") return set;
+        foreach (var part in value.Split(','))
+        {
+            if (Table(part, out error) is not { } table) return null;
+            set.Add(table);
+        }
+        return set;
     }
 }

@@ -9,6 +9,12 @@ using MergeFront.Sim.Output;
 
 namespace MergeFront.Sim;
 
+/// <summary>A stretch of play with no purchase that changes DPS: when it ended (run time), how long it lasted (played) and in which city it began.</summary>
+public readonly record struct Stall(double EndsAt, double Seconds, int Stage);
+
+/// <summary>A coin pack bought with gems: when, in which city, and the coins it brought.</summary>
+public readonly record struct PackBuy(double At, int Stage, decimal Coins);
+
 /// <summary>Time away from the game: the player quits <see cref="AtHour"/> hours into the run and comes back <see cref="Hours"/> later.</summary>
 public readonly record struct Absence(double AtHour, double Hours);
 
@@ -30,8 +36,16 @@ public sealed class SimRun
     private int _packGems;
     private int _lastGem, _lastFreeGemCount, _dailyGemsDue;
     private long _kills;
+    private Game.Enemies.Minion? _lastKill;
     private int _wins, _losses;
     private double _lastPurchase;
+    // Played seconds at the last purchase that changed DPS (a unit or the damage upgrade), and the city then.
+    private double _lastDpsBuy;
+    private int _lastDpsBuyStage;
+    private readonly List<Stall> _stalls = new();
+    private readonly List<PackBuy> _packBuys = new();
+    private readonly Dictionary<int, double> _unitFirstPlayed = new();
+    private readonly Dictionary<int, Earnings> _earningsByStage = new();
     // Run time at which the current session's clock started, and the absences already taken.
     private double _offset;
     private int _absencesTaken;
@@ -78,6 +92,20 @@ public sealed class SimRun
     public IReadOnlyDictionary<int, double> StageFirstReached => _stageFirstReached;
     public IReadOnlyDictionary<int, (int Wins, int Losses)> BossByStage => _bossByStage;
     public Earnings Earnings { get; } = new();
+
+    /// <summary>Coins earned while in each city, by source.</summary>
+    public IReadOnlyDictionary<int, Earnings> EarningsByStage => _earningsByStage;
+
+    /// <summary>Stretches of more than <see cref="StallSeconds"/> of play without a purchase that changes DPS.</summary>
+    public IReadOnlyList<Stall> Stalls => _stalls;
+
+    /// <summary>A wait shorter than this is part of playing; longer, it is a stall.</summary>
+    public const double StallSeconds = 600;
+
+    public IReadOnlyList<PackBuy> PackBuys => _packBuys;
+
+    /// <summary>Played seconds (time away left out) at which each unit level was first reached.</summary>
+    public IReadOnlyDictionary<int, double> UnitFirstPlayed => _unitFirstPlayed;
     public string Digest { get; private set; } = "";
     public IReadOnlyDictionary<string, long> ActionCounts { get; private set; } = new Dictionary<string, long>();
     public long Frames { get; private set; }
@@ -148,7 +176,7 @@ public sealed class SimRun
             // Minutes spent away repeat the state the player left.
             if (_offset > end && _lastRow is { } away)
             {
-                _lastRow = away with { Minute = m };
+                _lastRow = away with { Minute = m, Away = true };
                 _rows.Add(_lastRow.Value);
                 progress?.Invoke(m);
                 continue;
@@ -166,7 +194,7 @@ public sealed class SimRun
                     if (_offset > end)
                     {
                         // The minute the player left shows the game as it was left, not the restarted one.
-                        _lastRow = quitRow;
+                        _lastRow = quitRow with { Away = true };
                         left = true;
                         break;
                     }
@@ -181,6 +209,7 @@ public sealed class SimRun
             progress?.Invoke(m);
         }
         NoteGap(Now);
+        NoteStall();
         game = Game!;
         Digest = game.StateDigest();
         TimedBoxes = _timedBoxesBefore + MergeSystem.main.TimedBoxCount;
@@ -221,11 +250,47 @@ public sealed class SimRun
         }
         else if (_daily?.RewardedCol is null) _dailyCard = null;
         NoteGems(record);
-        if (!_unitFirstReached.ContainsKey(record.HighestUnitLevel)) _unitFirstReached[record.HighestUnitLevel] = Now;
+        // A minion counts once, on the frame it is paid for.
+        if (GameManager.main?.CurrentEnemy?.minion is { KillsPaid: > 0 } minion && !ReferenceEquals(minion, _lastKill))
+        {
+            _lastKill = minion;
+            _kills++;
+        }
+        if (!_unitFirstReached.ContainsKey(record.HighestUnitLevel))
+        {
+            _unitFirstReached[record.HighestUnitLevel] = Now;
+            _unitFirstPlayed[record.HighestUnitLevel] = Played;
+        }
         if (!_stageFirstReached.ContainsKey(record.Stage)) _stageFirstReached[record.Stage] = Now;
     }
 
     private double Now => _offset + Game!.Scene.Clock.UnscaledTime;
+
+    private double Played => Now - SecondsAway;
+
+    // Ends the stretch since the last purchase that changed DPS; a long one is a stall.
+    private void NoteStall()
+    {
+        double played = Played;
+        if (played - _lastDpsBuy > StallSeconds) _stalls.Add(new Stall(Now, played - _lastDpsBuy, _lastDpsBuyStage));
+        _lastDpsBuy = played;
+        _lastDpsBuyStage = PIER.main.Stage;
+    }
+
+    private void Credit(CoinSource source, decimal coins)
+    {
+        Earnings.Add(source, coins);
+        int stage = PIER.main.Stage;
+        if (!_earningsByStage.TryGetValue(stage, out var here)) _earningsByStage[stage] = here = new Earnings();
+        here.Add(source, coins);
+    }
+
+    // A city's price leaves the balance in one step, before or after the stage moves on.
+    private static bool IsCityPrice(decimal spent)
+    {
+        int stage = PIER.main.Stage;
+        return Sim.Bot.Valuation.NextCity(stage)?.Price == spent || (stage > 0 && Sim.Bot.Valuation.NextCity(stage - 1)?.Price == spent);
+    }
 
     // Gems by source: a free-gem claim uses one of the day's claims in the same frame, the daily reward
     // pays the card announced as its claim ends, anything else is a level-up.
@@ -271,17 +336,18 @@ public sealed class SimRun
             Earnings.Spent -= delta;
             Purchases++;
             NoteGap(Now);
+            if (!IsCityPrice(-delta)) NoteStall();
             return;
         }
         if (_bossRewardDue > 0m && (delta == _bossRewardDue || delta == _bossRewardDue * 2m))
         {
-            Earnings.Bosses += delta;
+            Credit(CoinSource.Bosses, delta);
             _bossRewardDue = 0m;
             return;
         }
         if (_offlineDue > 0m && (delta == _offlineDue || delta == _offlineDue * 2m))
         {
-            Earnings.Offline += delta;
+            Credit(CoinSource.Offline, delta);
             _offlineDue = 0m;
             return;
         }
@@ -289,23 +355,23 @@ public sealed class SimRun
         {
             _packDue = 0m;
             Earnings.PackGems += _packGems;
+            _packBuys.Add(new PackBuy(Now, PIER.main.Stage, delta));
             decimal gems = Earnings.GemsFromLevels + Earnings.GemsFromDaily + Earnings.GemsFromFreeGems;
-            if (gems <= 0m) { Earnings.FromLevelGems += delta; return; }
+            if (gems <= 0m) { Credit(CoinSource.LevelGems, delta); return; }
             decimal free = delta * Earnings.GemsFromFreeGems / gems, daily = delta * Earnings.GemsFromDaily / gems;
-            Earnings.FreeGems += free;
-            Earnings.Daily += daily;
-            Earnings.FromLevelGems += delta - free - daily;
+            Credit(CoinSource.FreeGems, free);
+            Credit(CoinSource.Daily, daily);
+            Credit(CoinSource.LevelGems, delta - free - daily);
             return;
         }
-        _kills++;
         if (BoostTimer.isBoosting())
         {
             decimal boost = delta / 2m;
-            Earnings.Daily += boost;
-            Earnings.Kills += delta - boost;
+            Credit(CoinSource.Daily, boost);
+            Credit(CoinSource.Kills, delta - boost);
             return;
         }
-        Earnings.Kills += delta;
+        Credit(CoinSource.Kills, delta);
     }
 
     private void OnUiEvent(string name)

@@ -15,6 +15,13 @@ public sealed class SpriteCache
     private const int HashSize = 32;
     private const int RegionInts = 9;
 
+    /// <summary>
+    /// Asked before every cache write with the folder and about how many bytes it will take: the cache is
+    /// optional, so the host can keep it from taking the space (or the turn) its saves need. Writes are
+    /// skipped when it says no. Every write is allowed unless a host sets it.
+    /// </summary>
+    public static Func<string, long, bool> WriteGate { get; set; } = static (_, _) => true;
+
     public SpriteCache(string directory)
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
@@ -189,6 +196,7 @@ public sealed class SpriteCache
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(sprite);
         string path = SpritePath(sprite.Def.Name, sprite.Scale);
+        if (!WriteGate(Directory, sprite.Pixels.Bytes.Length)) return false;
         string temp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "."
             + Environment.CurrentManagedThreadId.ToString(CultureInfo.InvariantCulture) + ".tmp";
         try
@@ -255,6 +263,7 @@ public sealed class SpriteCache
         foreach (var (name, f) in enlargements.OrderBy(e => e.Key, StringComparer.Ordinal))
             if (!name.Contains('\t') && !name.Contains('\n'))
                 text.Append(name).Append('\t').Append(f.ToString("0.###", CultureInfo.InvariantCulture)).Append('\n');
+        if (!WriteGate(Directory, text.Length)) return false;
         string temp = EnlargementsPath + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
         try
         {
@@ -291,6 +300,7 @@ public sealed class SpriteCache
         ArgumentNullException.ThrowIfNull(defs);
         if (atlas.Regions.Count != defs.Count)
             throw new ArgumentException("The atlas does not match the catalogue.", nameof(atlas));
+        if (!WriteGate(Directory, atlas.PageBytes)) return false;
         string temp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
         try
         {

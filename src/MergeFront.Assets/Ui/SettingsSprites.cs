@@ -22,6 +22,7 @@ public sealed class SettingsSprites : ISpriteSet
         yield return SpriteDef.Centered(IconSound, 100, 100, PaintSound);
         yield return SpriteDef.Centered(IconVibe, 100, 100, PaintVibe);
         yield return SpriteDef.Centered(IconDebug, 100, 100, PaintDebug);
+        yield return SpriteDef.Centered(IconMotion, 100, 100, PaintMotion);
         yield return SpriteDef.Centered(IconGpgs, 100, 100, c => PaintPad(c, Palette.Green));
         yield return SpriteDef.Centered(IconGameCenter, 100, 100, c => PaintPad(c, Palette.Purple));
         yield return SpriteDef.Centered(Close, 100, 100, PaintClose);
@@ -99,6 +100,29 @@ public sealed class SettingsSprites : ISpriteSet
         buzz.StrokeCap = SKStrokeCap.Round;
         c.DrawLine(24, 36, 28, 64, buzz);
         c.DrawLine(76, 36, 72, 64, buzz);
+    }
+
+    // reduce motion: three shake lines, calmed to one straight line
+    private static void PaintMotion(SKCanvas c)
+    {
+        IconBack(c, Palette.Purple);
+        var white = Palette.Paper.Light;
+        using var wave = Art.StrokePaint(white, 6);
+        wave.StrokeCap = SKStrokeCap.Round;
+        using (var path = new SKPath())
+        {
+            path.MoveTo(24, 38);
+            path.QuadTo(34, 26, 44, 38);
+            path.QuadTo(54, 50, 64, 38);
+            path.QuadTo(70, 31, 76, 36);
+            c.DrawPath(path, wave);
+        }
+        c.DrawLine(24, 62, 76, 62, wave);
+        using var arrow = Art.StrokePaint(white, 4);
+        arrow.StrokeCap = SKStrokeCap.Round;
+        c.DrawLine(50, 44, 50, 54, arrow);
+        c.DrawLine(45, 50, 50, 55, arrow);
+        c.DrawLine(55, 50, 50, 55, arrow);
     }
 
     private static void PaintDebug(SKCanvas c)

@@ -30,6 +30,8 @@ public struct SpriteDraw
     public bool FlipY;
     /// <summary>Part of the picture to draw, in 0..1 (x right, y down); full picture is (0, 0, 1, 1).</summary>
     public RectF Source;
+    /// <summary>0 for the picture as it is; up to 1 its own colours are added on top of it again, lighting it towards white.</summary>
+    public float Flash;
 }
 
 /// <summary>One line or block of text, placed in window pixels.</summary>

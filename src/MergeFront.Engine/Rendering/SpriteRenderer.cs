@@ -25,6 +25,9 @@ public sealed class SpriteRenderer : WorldRenderer, IColorTarget
     /// <summary>Hidden pictures keep their place in the order but are not drawn.</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>0 draws the picture as it is; up to 1 lights it towards white (a hit's flash).</summary>
+    public float Flash { get; set; }
+
     internal override void Draw(IRenderer renderer, in CameraView view, in WorldPose pose)
     {
         var sprite = Sprite;
@@ -40,6 +43,7 @@ public sealed class SpriteRenderer : WorldRenderer, IColorTarget
             FlipX = FlipX ^ (pose.Scale.X < 0),
             FlipY = FlipY ^ (pose.Scale.Y < 0),
             Source = new RectF(0, 0, 1, 1),
+            Flash = Flash,
         };
         renderer.DrawSprite(in draw);
     }

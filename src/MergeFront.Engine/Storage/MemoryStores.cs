@@ -32,6 +32,15 @@ public sealed class MemorySaveStore : ISaveStore
     /// <summary>Replaces the contents by a snapshot's, without a commit.</summary>
     public void Restore(byte[] snapshot) => _values.CopyFrom(StoreValues.FromJson(snapshot));
 
+    /// <summary>
+    /// What a file store's backup would hold (a snapshot), as a test sets it; a memory store keeps no
+    /// backup of its own. The file store's rotation is tested on the file store.
+    /// </summary>
+    public byte[]? Backup { get; set; }
+
+    /// <summary>Set once <see cref="HoldBackup"/> was called.</summary>
+    public bool BackupHeld { get; private set; }
+
     /// <summary>The store's contents in the file store's form.</summary>
     public byte[] Snapshot() => _values.ToJson();
 
@@ -66,7 +75,16 @@ public sealed class MemorySaveStore : ISaveStore
         if (_batch.End()) Commit();
     }
 
-    public void Flush() { }
+    public bool Flush() => true;
+
+    public SavedValues? LoadBackup() => Backup is { } bytes ? new SavedValues(StoreValues.FromJson(bytes)) : null;
+
+    public void HoldBackup() => BackupHeld = true;
+
+    public StoreHealth Health => StoreHealth.Always;
+
+    /// <summary>How a file store would have found its file; a test sets it.</summary>
+    public StoreLoadOutcome LoadOutcome { get; set; }
 
     public string KeepCopy(string label)
     {
@@ -116,7 +134,9 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
         SaveCount++;
     }
 
-    public void Flush() { }
+    public bool Flush() => true;
+
+    public StoreHealth Health => StoreHealth.Always;
 
     /// <summary>What a restart would find: a new store holding the values as last saved.</summary>
     public MemoryPreferenceStore Reopen()

@@ -62,7 +62,15 @@ public sealed class SaveStore : ISaveStore, IDisposable
         if (_batch.End()) _file.Write(_values);
     }
 
-    public void Flush() => _file.Flush();
+    public bool Flush() => _file.Flush();
+
+    public SavedValues? LoadBackup() => _file.LoadBackup() is { } values ? new SavedValues(values) : null;
+
+    public void HoldBackup() => _file.HoldBackup();
+
+    public StoreHealth Health => _file.Health;
+
+    public StoreLoadOutcome LoadOutcome => _file.LoadOutcome;
 
     /// <summary>Waits until the writer has tried every snapshot so far, without retrying a failed one.</summary>
     internal void WaitForWriter() => _file.WaitIdle();
@@ -118,7 +126,9 @@ public sealed class PreferenceStore : IPreferenceStore, IDisposable
         _file.Write(_values);
     }
 
-    public void Flush() => _file.Flush();
+    public bool Flush() => _file.Flush();
+
+    public StoreHealth Health => _file.Health;
 
     public void Dispose() => _file.Dispose();
 }

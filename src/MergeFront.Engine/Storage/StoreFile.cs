@@ -26,6 +26,10 @@ internal sealed class StoreFile : IDisposable
     // What the main file holds now, as last read or written; it becomes the backup at the next write.
     private byte[]? _current;
     private bool _writeFailureReported;
+    // Why the last write failed, null once one succeeds; read by the game thread every frame.
+    private volatile string? _writeFault;
+    // Set when this session's state was repaired: the backup then stays the last state that loaded clean.
+    private volatile bool _holdBackup;
     // Snapshots are copies of the values; the writer turns them into the file's bytes.
     private StoreValues? _pending;
     private StoreValues? _failed;
@@ -56,6 +60,9 @@ internal sealed class StoreFile : IDisposable
     public string FilePath { get; }
     public string BackupPath { get; }
 
+    /// <summary>How <see cref="Load"/> found the file.</summary>
+    public StoreLoadOutcome LoadOutcome { get; private set; }
+
     /// <summary>Reads the file, falling back to the backup when it is damaged. Never throws for file faults.</summary>
     public StoreValues Load()
     {
@@ -73,6 +80,7 @@ internal sealed class StoreFile : IDisposable
             if (TryRead(BackupPath, out var backup, out var backupBytes, out var backupFault))
             {
                 _current = backupBytes;
+                LoadOutcome = StoreLoadOutcome.RestoredFromBackup;
                 _log(report + "; restored the last good copy");
                 // Put the restored copy back in place now, so a restart before the next save still finds it.
                 Submit(backup.Copy());
@@ -81,8 +89,60 @@ internal sealed class StoreFile : IDisposable
             report += "; the backup could not be read either (" + backupFault + "), " + KeepAside(BackupPath);
         }
         report += "; starting empty";
+        LoadOutcome = StoreLoadOutcome.Lost;
         _log(report);
         return new StoreValues();
+    }
+
+    /// <summary>
+    /// The backup's values (the file one write older), read now; null when there is no backup or it
+    /// cannot be read. Reading it changes nothing on the disk.
+    /// </summary>
+    public StoreValues? LoadBackup()
+    {
+        lock (_gate) WaitIdleLocked();
+        if (!Exists(BackupPath)) return null;
+        return TryRead(BackupPath, out var values, out _, out _) ? values : null;
+    }
+
+    /// <summary>
+    /// From now on the backup is left as it is: the state in the file was repaired, and a repaired state
+    /// must never replace the last one that loaded without repair.
+    /// </summary>
+    public void HoldBackup() => _holdBackup = true;
+
+    /// <summary>Why the last write to the disk failed; null while writes succeed (or none was tried).</summary>
+    public string? WriteFault => _writeFault;
+
+    /// <summary>The file's write state as the game reads it.</summary>
+    public StoreHealth Health => _health ??= new FileHealth(this);
+
+    private StoreHealth? _health;
+
+    private sealed class FileHealth(StoreFile file) : StoreHealth
+    {
+        public override string? WriteFault => file.WriteFault;
+        public override string Folder => file._folder;
+        public override void Retry() => file.RetryFailed();
+    }
+
+    /// <summary>Hands a snapshot whose write failed to the writer again, without waiting for it.</summary>
+    public void RetryFailed()
+    {
+        StoreValues? retry;
+        lock (_gate)
+        {
+            retry = _failed;
+            if (retry == null || _pending != null || _stopping) return;
+            if (_writing == StoreWriting.Background)
+            {
+                _failed = null;
+                _pending = retry;
+                Monitor.PulseAll(_gate);
+                return;
+            }
+        }
+        Submit(retry);
     }
 
     /// <summary>Queues the values' current contents for the disk (see <see cref="Submit"/>).</summary>
@@ -264,7 +324,7 @@ internal sealed class StoreFile : IDisposable
         {
             _files.CreateDirectory(_folder);
             _files.WriteDurable(_tempPath, bytes);
-            if (_current != null)
+            if (_current != null && !_holdBackup)
             {
                 _files.WriteDurable(_backupTempPath, _current);
                 _files.Move(_backupTempPath, BackupPath, overwrite: true);
@@ -282,11 +342,13 @@ internal sealed class StoreFile : IDisposable
         if (_writeFailureReported)
             _log(_fileName + " written again");
         _writeFailureReported = false;
+        _writeFault = null;
         return true;
     }
 
     private void Report(string fault)
     {
+        _writeFault = fault;
         if (!_writeFailureReported)
             _log(_fileName + " could not be written (" + fault + "); keeping the values in memory and retrying at the next save");
         _writeFailureReported = true;

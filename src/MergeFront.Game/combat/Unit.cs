@@ -190,8 +190,8 @@ public partial class Unit : Component
         {
             var foot = _floor.Position;
             var pool = Scene.Pools[Stock.poolGame];
-            var dust = pool.Spawn(slam, new Vector3(foot.X, foot.Y - SlamBelowFoot, 0f), new Vector3(-90f, 0f, 0f));
-            pool.Despawn(dust, UnitEffects.SlamSeconds);
+            // the dust goes back by itself when it has settled
+            pool.Spawn(slam, new Vector3(foot.X, foot.Y - SlamBelowFoot, 0f), new Vector3(-90f, 0f, 0f));
         }
         AudioAssistant.Shot(SoundLanding);
     }

@@ -13,8 +13,9 @@ namespace MergeFront.Game.Combat;
 /// <c>bulletRate</c> apart after each <c>fireRate</c> wait; the boost halves the wait. Nothing fires while
 /// the game holds fire, while the unit lands, while a pop-up covers a boss fight or while the intro
 /// plays. Each shot turns its muzzle point towards the enemy (or the fake target) and shows the angry face.
-/// The volley and the angry face run as waits inside the frame handler, frame for frame as waiting
-/// routines would, so steady fire allocates nothing.
+/// The shot, the volley and the angry face are the engine's timed waits kept in fields and advanced by
+/// the frame handler, so steady fire allocates nothing; single shots repeat carrying the overshoot, so
+/// a rate that is no whole number of frames keeps its period.
 /// Lifecycle: the start handler takes the unit, staggers the first shot and renews the record's
 /// projectile pool; every frame runs the waits, then the shot.
 /// </summary>

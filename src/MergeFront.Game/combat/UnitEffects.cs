@@ -1,5 +1,6 @@
 using System.Numerics;
 using MergeFront.Engine.Core;
+using MergeFront.Engine.Pooling;
 using MergeFront.Engine.Rendering;
 
 namespace MergeFront.Game.Combat;
@@ -37,6 +38,7 @@ public static class UnitEffects
             e.StartColor = new Color(1f, 0.97f, 0.9f, 0.95f);
             e.ColorOverLife = ColorGradient.FadeOut(Color.White);
             e.SizeOverLife = FloatCurve.Linear(0.8f, 1.6f);
+            go.AddComponent<PooledEffect>().Seconds = SlamSeconds;
         });
     }
 }
@@ -67,7 +69,7 @@ public sealed class CameraShake : Component, IUpdate
     public static void Shake(Scene scene, int preset)
     {
         var camera = scene.MainCamera;
-        if (camera == null) return;
+        if (camera == null || Player.PlayerSwitches.IsReduceMotionOn) return;
         var shake = camera.GetComponent<CameraShake>() ?? camera.GameObject.AddComponent<CameraShake>();
         shake.Play(preset);
     }

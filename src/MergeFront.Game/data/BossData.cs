@@ -175,7 +175,7 @@ public sealed class BossData : DataTable<BossDataRow>
         static NestedBossData() { }
     }
 
-    public static BossData Instance => NestedBossData.instance;
+    public static BossData Instance => TableOverride<BossData>.Table ?? NestedBossData.instance;
 
     // Identity, grade and slot-machine columns.
     private static readonly (string row, string bid, string displayname, string grade, string spriteUI, string FrameSprite, string spriteBroken, string beltPosY, string anchorY)[] Identity =
@@ -238,6 +238,9 @@ public sealed class BossData : DataTable<BossDataRow>
     ];
 
     private BossData() : base(Enum.GetNames<rowIds>(), BuildRows()) { }
+
+    // A changed copy for one what-if run (TableText.Read).
+    private BossData(BossDataRow[] rows) : base(Enum.GetNames<rowIds>(), rows) { }
 
     private static BossDataRow[] BuildRows()
     {

@@ -43,7 +43,7 @@ public sealed class BossRewardData : DataTable<BossRewardDataRow>
         static NestedBossRewardData() { }
     }
 
-    public static BossRewardData Instance => NestedBossRewardData.instance;
+    public static BossRewardData Instance => TableOverride<BossRewardData>.Table ?? NestedBossRewardData.instance;
 
     private static readonly (string row, string grade, string hpfactor, string coinfactor)[] Sheet =
     [
@@ -54,6 +54,9 @@ public sealed class BossRewardData : DataTable<BossRewardDataRow>
     ];
 
     private BossRewardData() : base(Enum.GetNames<rowIds>(), BuildRows()) { }
+
+    // A changed copy for one what-if run (TableText.Read).
+    private BossRewardData(BossRewardDataRow[] rows) : base(Enum.GetNames<rowIds>(), rows) { }
 
     private static BossRewardDataRow[] BuildRows()
     {

@@ -42,7 +42,7 @@ public sealed class DailyRewardData : DataTable<DailyRewardDataRow>
         static NestedDailyRewardData() { }
     }
 
-    public static DailyRewardData Instance => NestedDailyRewardData.instance;
+    public static DailyRewardData Instance => TableOverride<DailyRewardData>.Table ?? NestedDailyRewardData.instance;
 
     private static readonly (string row, string reward, string count)[] Sheet =
     [
@@ -54,6 +54,9 @@ public sealed class DailyRewardData : DataTable<DailyRewardDataRow>
     ];
 
     private DailyRewardData() : base(Enum.GetNames<rowIds>(), BuildRows()) { }
+
+    // A changed copy for one what-if run (TableText.Read).
+    private DailyRewardData(DailyRewardDataRow[] rows) : base(Enum.GetNames<rowIds>(), rows) { }
 
     private static DailyRewardDataRow[] BuildRows()
     {

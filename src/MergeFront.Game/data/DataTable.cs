@@ -26,6 +26,9 @@ public abstract class DataRow : IDataRow
     /// <summary>Number of columns.</summary>
     public int Length => ColumnKeys.Length;
 
+    /// <summary>Key of column <paramref name="index"/> (its name without the underscore).</summary>
+    public string ColumnKey(int index) => ColumnKeys[index];
+
     /// <summary>Value of column <paramref name="index"/> as text; empty for an index that names no column.</summary>
     public abstract string GetStringDataByIndex(int index);
 
@@ -51,6 +54,16 @@ public abstract class DataRow : IDataRow
             text.Append('{').Append(keys[i]).Append(" : ").Append(GetStringDataByIndex(i)).Append("} ");
         return text.ToString();
     }
+}
+
+/// <summary>A table's row names and rows without their types, for writing it out and checking it whole.</summary>
+public interface IDataSheet
+{
+    IReadOnlyList<string> rowNames { get; }
+
+    int RowCount { get; }
+
+    DataRow RowAt(int index);
 }
 
 /// <summary>Read-only ordered rows with an allocation-free enumerator.</summary>
@@ -92,7 +105,7 @@ public sealed class RowList<TRow> : IReadOnlyList<TRow> where TRow : class
 /// Base of the table classes: the row names in table order, the rows, and the lookups by index and
 /// by exact row name. Built once by the table's holder and never changed.
 /// </summary>
-public abstract class DataTable<TRow> : IDataTable where TRow : DataRow
+public abstract class DataTable<TRow> : IDataTable, IDataSheet where TRow : DataRow
 {
     private readonly Dictionary<string, int> _indexByName;
 
@@ -124,6 +137,10 @@ public abstract class DataTable<TRow> : IDataTable where TRow : DataRow
     }
 
     public IDataRow GetGenRow(int in_RowID) => GetRow(in_RowID);
+
+    DataRow IDataSheet.RowAt(int index) => Rows[index];
+
+    int IDataSheet.RowCount => Rows.Count;
 
     public IDataRow? GetGenRow(string in_rowString) => GetRow(in_rowString);
 

@@ -46,7 +46,7 @@ public sealed class GemProductData : DataTable<GemProductDataRow>
         static NestedGemProductData() { }
     }
 
-    public static GemProductData Instance => NestedGemProductData.instance;
+    public static GemProductData Instance => TableOverride<GemProductData>.Table ?? NestedGemProductData.instance;
 
     private static readonly (string row, string gemcount, string bonus, string noads)[] Sheet =
     [
@@ -61,6 +61,9 @@ public sealed class GemProductData : DataTable<GemProductDataRow>
     ];
 
     private GemProductData() : base(Enum.GetNames<rowIds>(), BuildRows()) { }
+
+    // A changed copy for one what-if run (TableText.Read).
+    private GemProductData(GemProductDataRow[] rows) : base(Enum.GetNames<rowIds>(), rows) { }
 
     private static GemProductDataRow[] BuildRows()
     {

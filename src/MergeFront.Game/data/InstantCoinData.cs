@@ -46,7 +46,7 @@ public sealed class InstantCoinData : DataTable<InstantCoinDataRow>
         static NestedInstantCoinData() { }
     }
 
-    public static InstantCoinData Instance => NestedInstantCoinData.instance;
+    public static InstantCoinData Instance => TableOverride<InstantCoinData>.Table ?? NestedInstantCoinData.instance;
 
     private static readonly (string row, string productid, string hour, string gemprice, string title)[] Sheet =
     [
@@ -56,6 +56,9 @@ public sealed class InstantCoinData : DataTable<InstantCoinDataRow>
     ];
 
     private InstantCoinData() : base(Enum.GetNames<rowIds>(), BuildRows()) { }
+
+    // A changed copy for one what-if run (TableText.Read).
+    private InstantCoinData(InstantCoinDataRow[] rows) : base(Enum.GetNames<rowIds>(), rows) { }
 
     private static InstantCoinDataRow[] BuildRows()
     {

@@ -58,7 +58,7 @@ public sealed class LevelData : DataTable<LevelDataRow>
         static NestedLevelData() { }
     }
 
-    public static LevelData Instance => NestedLevelData.instance;
+    public static LevelData Instance => TableOverride<LevelData>.Table ?? NestedLevelData.instance;
 
     private static readonly (string row, string level, string needexp, string mergespot, string battlespot, string gem)[] Sheet =
     [
@@ -164,6 +164,9 @@ public sealed class LevelData : DataTable<LevelDataRow>
     ];
 
     private LevelData() : base(Enum.GetNames<rowIds>(), BuildRows()) { }
+
+    // A changed copy for one what-if run (TableText.Read).
+    private LevelData(LevelDataRow[] rows) : base(Enum.GetNames<rowIds>(), rows) { }
 
     private static LevelDataRow[] BuildRows()
     {

@@ -75,7 +75,7 @@ public sealed class MinionData : DataTable<MinionDataRow>
         static NestedMinionData() { }
     }
 
-    public static MinionData Instance => NestedMinionData.instance;
+    public static MinionData Instance => TableOverride<MinionData>.Table ?? NestedMinionData.instance;
 
     private static readonly (string row, string mid, string displayname, string spriteBody, string spriteLeg, string legX, string legY, string boxoffsetx, string boxoffsety, string boxsizex, string boxsizey)[] Sheet =
     [
@@ -89,6 +89,9 @@ public sealed class MinionData : DataTable<MinionDataRow>
     ];
 
     private MinionData() : base(Enum.GetNames<rowIds>(), BuildRows()) { }
+
+    // A changed copy for one what-if run (TableText.Read).
+    private MinionData(MinionDataRow[] rows) : base(Enum.GetNames<rowIds>(), rows) { }
 
     private static MinionDataRow[] BuildRows()
     {

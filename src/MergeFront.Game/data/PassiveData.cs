@@ -52,7 +52,7 @@ public sealed class PassiveData : DataTable<PassiveDataRow>
         static NestedPassiveData() { }
     }
 
-    public static PassiveData Instance => NestedPassiveData.instance;
+    public static PassiveData Instance => TableOverride<PassiveData>.Table ?? NestedPassiveData.instance;
 
     private static readonly (string row, string level, string price, string factor, string rid)[] Sheet =
     [
@@ -69,6 +69,9 @@ public sealed class PassiveData : DataTable<PassiveDataRow>
     ];
 
     private PassiveData() : base(Enum.GetNames<rowIds>(), BuildRows()) { }
+
+    // A changed copy for one what-if run (TableText.Read).
+    private PassiveData(PassiveDataRow[] rows) : base(Enum.GetNames<rowIds>(), rows) { }
 
     private static PassiveDataRow[] BuildRows()
     {

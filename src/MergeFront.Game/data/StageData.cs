@@ -63,7 +63,7 @@ public sealed class StageData : DataTable<StageDataRow>
         static NestedStageData() { }
     }
 
-    public static StageData Instance => NestedStageData.instance;
+    public static StageData Instance => TableOverride<StageData>.Table ?? NestedStageData.instance;
 
     private static readonly (string row, string stage, string factor, string displayname, string needcoin, string coinfactor)[] Sheet =
     [
@@ -82,6 +82,9 @@ public sealed class StageData : DataTable<StageDataRow>
     ];
 
     private StageData() : base(Enum.GetNames<rowIds>(), BuildRows()) { }
+
+    // A changed copy for one what-if run (TableText.Read).
+    private StageData(StageDataRow[] rows) : base(Enum.GetNames<rowIds>(), rows) { }
 
     private static StageDataRow[] BuildRows()
     {

@@ -127,7 +127,7 @@ public sealed class UnitData : DataTable<UnitDataRow>
         static NestedUnitData() { }
     }
 
-    public static UnitData Instance => NestedUnitData.instance;
+    public static UnitData Instance => TableOverride<UnitData>.Table ?? NestedUnitData.instance;
 
     // The balance sheet's columns in its own order; the other columns follow rules or the layout file.
     private static readonly (string row, string displayname, string price, string attackfactor, string weaponid, string damage, string earning)[] Sheet =
@@ -175,6 +175,9 @@ public sealed class UnitData : DataTable<UnitDataRow>
     ];
 
     private UnitData() : base(Enum.GetNames<rowIds>(), BuildRows()) { }
+
+    // A changed copy for one what-if run (TableText.Read).
+    private UnitData(UnitDataRow[] rows) : base(Enum.GetNames<rowIds>(), rows) { }
 
     private static UnitDataRow[] BuildRows()
     {

@@ -70,7 +70,7 @@ public sealed class UnlockData : DataTable<UnlockDataRow>
         static NestedUnlockData() { }
     }
 
-    public static UnlockData Instance => NestedUnlockData.instance;
+    public static UnlockData Instance => TableOverride<UnlockData>.Table ?? NestedUnlockData.instance;
 
     private static readonly (string row, string level, string newinshop, string coinlimit, string adlimit, string gemlimit, string quick, string boxlimit, string sbox)[] Sheet =
     [
@@ -117,6 +117,9 @@ public sealed class UnlockData : DataTable<UnlockDataRow>
     ];
 
     private UnlockData() : base(Enum.GetNames<rowIds>(), BuildRows()) { }
+
+    // A changed copy for one what-if run (TableText.Read).
+    private UnlockData(UnlockDataRow[] rows) : base(Enum.GetNames<rowIds>(), rows) { }
 
     private static UnlockDataRow[] BuildRows()
     {

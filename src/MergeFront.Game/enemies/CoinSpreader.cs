@@ -4,16 +4,18 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Tweens;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Flow;
+using MergeFront.Game.Player;
 
 namespace MergeFront.Game.Enemies;
 
 /// <summary>
-/// The coin burst of a large payout: the coins spring out of the screen centre and back, fly to the
-/// coin counter, and only then is the amount paid (1.1 s after the start). Bursts that overlap share
-/// the coin pictures; each pays its own promise once. The burst is scenery, so it draws from the
-/// cosmetic random stream.
+/// The coin burst of a large payout, a picture only: the coins are already credited when it starts
+/// (<see cref="GameManager.ShowScreenCoinGet"/>). They spring out of the screen centre and back, fly to
+/// the coin counter, and 1.1 s after the start the counter and the "+coins" label take the amount.
+/// Bursts that overlap share the coin pictures; each lands its own amount once. The burst is scenery,
+/// so it draws from the cosmetic random stream.
 /// </summary>
-public sealed class CoinSpreader : Component, IAwake
+public sealed class CoinSpreader : Component, IAwake, IOnDisable
 {
     public const float SpreadMinSeconds = 0.25f, SpreadMaxSeconds = 0.4f;
     public const float FlyMinSeconds = 0.4f, FlyMaxSeconds = 0.6f;
@@ -38,8 +40,11 @@ public sealed class CoinSpreader : Component, IAwake
     /// <summary>The light the coins burst out of; may be absent.</summary>
     public Image? flash;
 
-    /// <summary>Bursts started and not yet paid.</summary>
+    /// <summary>Bursts started and not yet landed.</summary>
     public int RunningBursts { get; private set; }
+
+    // Coins of the bursts in the air: a burst cut short lands them all, so the counter never stays behind.
+    private decimal _inFlight;
 
     public void Awake()
     {
@@ -54,18 +59,15 @@ public sealed class CoinSpreader : Component, IAwake
         if (flash != null) flash.GameObject.SetActive(false);
     }
 
-    /// <summary>Plays the burst and pays <paramref name="amount"/> at its end.</summary>
-    public void SpreadCoins(decimal amount) => SpreadCoins(GameManager.main.PromiseCoins(amount));
-
-    /// <summary>Plays the burst and pays the promise at its end, unless something paid it first.</summary>
-    public void SpreadCoins(CoinPromise promise)
+    /// <summary>Plays the burst of <paramref name="amount"/> coins, credited already; the counter takes them when it lands.</summary>
+    public void SpreadCoins(decimal amount)
     {
-        ArgumentNullException.ThrowIfNull(promise);
         RunningBursts++;
-        StartRoutine(BurstRoutine(promise));
+        _inFlight += amount;
+        StartRoutine(BurstRoutine(amount));
     }
 
-    private IEnumerator BurstRoutine(CoinPromise promise)
+    private IEnumerator BurstRoutine(decimal amount)
     {
         Transform.LocalPosition = Vector3.Zero;
         var random = Scene.CosmeticRandom;
@@ -86,7 +88,18 @@ public sealed class CoinSpreader : Component, IAwake
         yield return WaitFlight;
 
         RunningBursts--;
-        GameManager.main?.PayPromise(promise);
+        _inFlight -= amount;
+        GameManager.main?.OnScreenCoinsLanded(amount);
+    }
+
+    // Switched off mid-burst, its routines stop: what was in the air lands at once.
+    public void OnDisable()
+    {
+        if (RunningBursts == 0) return;
+        decimal amount = _inFlight;
+        RunningBursts = 0;
+        _inFlight = 0m;
+        if (PIER.main is not null) GameManager.main?.OnScreenCoinsLanded(amount);
     }
 
     private void PlayFlash()

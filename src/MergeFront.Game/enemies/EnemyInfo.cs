@@ -1,4 +1,6 @@
+using System.Numerics;
 using MergeFront.Engine.Core;
+using MergeFront.Engine.Rendering;
 
 namespace MergeFront.Game.Enemies;
 
@@ -46,11 +48,81 @@ public partial class EnemyInfo : Component
         boss!.InitBoss(id, hp);
     }
 
+    /// <summary>
+    /// The widest enemies would stand partly past the field's right edge: the whole figure, its health
+    /// bar with it, steps left until its widest picture ends <paramref name="margin"/> inside
+    /// <paramref name="rightEdge"/>. Once per enemy, after its parts are laid out.
+    /// </summary>
+    public void KeepInsideField(float rightEdge, float margin)
+    {
+        float reach = float.MinValue;
+        var renderers = GameObject.GetComponentsInChildren<SpriteRenderer>();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Sprite == null || !r.GameObject.ActiveInHierarchy) continue;
+            var b = r.WorldBounds;
+            reach = MathF.Max(reach, b.X + b.Width);
+        }
+        float over = reach + margin - rightEdge;
+        if (over > 0f) Transform.Position -= new Vector3(over, 0f, 0f);
+    }
+
+    /// <summary>
+    /// Raised after a hit that took health: the enemy, the damage and whether the hit emptied it.
+    /// Pictures only (damage numbers, flashes); nothing that pays or counts listens here.
+    /// </summary>
+    public static event Action<EnemyInfo, long, bool>? Damaged;
+
+    internal static void ResetEnemyStatics() => Damaged = null;
+
     /// <summary>Damage reaches the active body.</summary>
     public void SetDamage(long d)
     {
+        long before = HealthLeft;
         if (isBoss) boss?.SetDamage(d);
         else minion?.SetDamage(d);
+        long after = HealthLeft;
+        if (after != before) Damaged?.Invoke(this, d, before > 0 && after <= 0);
+    }
+
+    /// <summary>Lights the active body's pictures towards white (1) or back to their own colours (0).</summary>
+    public void SetFlash(float flash)
+    {
+        if (isBoss && boss != null)
+        {
+            Light(boss.body, flash);
+            Light(boss.leg, flash);
+            Light(boss.head, flash);
+            Light(boss.secondHead, flash);
+            Light(boss.armLeft, flash);
+            Light(boss.armRight, flash);
+            Light(boss.otherParts, flash);
+        }
+        else if (minion != null)
+        {
+            Light(minion.body, flash);
+            Light(minion.leg, flash);
+        }
+    }
+
+    private static void Light(SpriteRenderer? part, float flash)
+    {
+        if (part != null && !part.IsDestroyed) part.Flash = flash;
+    }
+
+    private long HealthLeft => isBoss ? boss?.HP ?? 0 : minion?.HP ?? 0;
+
+    /// <summary>The top middle of the active body's hit box in the world, where its damage numbers rise from.</summary>
+    public Vector3 HitTop
+    {
+        get
+        {
+            var box = isBoss ? boss?.col : minion?.col;
+            var p = Transform.Position;
+            if (box == null) return p;
+            return new Vector3(p.X + box.Offset.X, p.Y + box.Offset.Y + box.Size.Y * 0.5f, p.Z);
+        }
     }
 
     /// <summary>Breaks every body on the object at once, as if its health had run out.</summary>

@@ -31,7 +31,8 @@ public partial class GameManager
     public float bossTimer;
     public decimal bosshpvalue = 1m;
 
-    private CoinPromise? _bossRewardPromise;
+    // The cleared boss's reward view has not been answered yet; its reward is owed in the record meanwhile.
+    private bool _bossRewardOpen;
 
     public View? BossCallView;
     public ViewBossFail? BossFailView;
@@ -195,28 +196,52 @@ public partial class GameManager
         if (IsBossMode && CurrentEnemy is { IsBoss: true } enemy) enemy.boss?.PlayAnim("idle");
     }
 
-    /// <summary>The boss was destroyed. Cleared before its breaking ends, so the timer never reads a win as a loss.</summary>
+    /// <summary>
+    /// The boss was destroyed. Cleared before its breaking ends, so the timer never reads a win as a
+    /// loss. The reward is owed in the record from here on: a crash before the player takes it pays it
+    /// (and refills the kill count) at the next start.
+    /// </summary>
     public void ClearBoss()
     {
         if (isBossCleared) return;
         isBossCleared = true;
-        // Owed from here on: a quit before the player takes it still pays it.
-        _bossRewardPromise = PromiseCoins(ViewBossClear.RewardCoin);
+        _bossRewardOpen = true;
+        PIER.main.OwedBossReward = ViewBossClear.RewardCoin;
+        PIER.main.SavePlayerData(false);
         SendUiEvent(UiEventNames.BossClearEvent);
     }
 
-    /// <summary>Pays the reward (twice with the advertisement) through the coin burst and ends the phase.</summary>
+    /// <summary>
+    /// Pays the reward (twice with the advertisement) and ends the phase: the coins, the refilled kill
+    /// count and the settled debt are one write; the coin burst that follows is their picture.
+    /// </summary>
     public void OnCompleteBossClearEvent(bool isDouble)
     {
         // One payment per cleared boss, however often the view's buttons report.
-        var owed = _bossRewardPromise;
-        if (owed == null || owed.IsSettled) return;
-        _bossRewardPromise = null;
-        decimal amount = owed.Amount;
+        if (!_bossRewardOpen) return;
+        _bossRewardOpen = false;
+        var record = PIER.main;
+        decimal amount = record.OwedBossReward;
         if (isDouble) amount *= 2;
-        owed.Withdraw();
+        using var batch = PIER.BeginSaveBatch();
+        record.OwedBossReward = 0m;
         ShowScreenCoinGet(amount);
         CleanBossPhase();
+    }
+
+    /// <summary>
+    /// A boss destroyed before a crash whose reward was never taken: paid now, with the kill count
+    /// refilled, in one write, as taking it would have.
+    /// </summary>
+    private void PayOwedBossReward()
+    {
+        var record = PIER.main;
+        decimal owed = record.OwedBossReward;
+        if (owed <= 0m) return;
+        using var batch = PIER.BeginSaveBatch();
+        record.OwedBossReward = 0m;
+        RestoreKillCount();
+        ShowScreenCoinGet(owed);
     }
 
     /// <summary>The failure view's retry: a fresh 30 s.</summary>

@@ -12,10 +12,11 @@ namespace MergeFront.Game.Flow;
 
 /// <summary>
 /// Earnings: the line-up's damage per second on the HUD, kill payments, offline income and the coin
-/// burst. Coins shown to the player before they are paid (an offered offline income, a burst in the
-/// air) are held as promises and paid by the quit if nothing paid them first.
+/// burst. Every reward is written to the record in the same save as the change that earns it: a burst
+/// credits its coins when it starts and is only a picture, and the offline income offered on its screen
+/// is kept in the record as owed until it is taken, so a crash at any moment loses nothing.
 /// </summary>
-public partial class GameManager : IApplicationQuit
+public partial class GameManager
 {
     public const string SoundCoinExplosion = "coinexplosion";
 
@@ -25,7 +26,7 @@ public partial class GameManager : IApplicationQuit
     /// <summary>The "+coins" label over the balance; may be absent.</summary>
     public CoinGetter? CoinGetterUI;
 
-    /// <summary>The full-screen coin burst; without one a burst's amount is paid at once.</summary>
+    /// <summary>The full-screen coin burst; without one the counter shows a burst's coins at once.</summary>
     public CoinSpreader? CoinSpreaderEffect;
 
     /// <summary>How often offline income was looked for: once per start-up that offers it, once per resume.</summary>
@@ -33,13 +34,11 @@ public partial class GameManager : IApplicationQuit
 
     private static readonly WaitForSeconds WaitBeforeOfflineOffer = new(0.1f);
 
-    private readonly List<CoinPromise> _openPromises = new();
-
     // The end of the last absence an offer paid for; a second resume close behind the first finds it paid.
     private DateTime _offlinePaidUntil = DateTime.MinValue;
 
-    /// <summary>Coins promised and not yet paid, oldest first.</summary>
-    public IReadOnlyList<CoinPromise> OpenPromises => _openPromises;
+    // An offer is on its screen, or about to be, and not yet taken.
+    private bool _offerOpen;
 
     /// <summary>DPS of the units on the field, or half the board's DPS while no unit stands there.</summary>
     public long GetTotalDPS(bool withPassive)
@@ -63,33 +62,63 @@ public partial class GameManager : IApplicationQuit
         if (TextEarningCoin != null) TextEarningCoin.Value = PIER.GetBigNumber(TotalDPS) + " DPS";
     }
 
-    /// <summary>Offers the offline income of the absence before this start-up, measured from the last save as it was loaded.</summary>
-    public IEnumerator OfflineIncomeEventRoutine() => OfflineIncomeEventRoutine(PIER.main.LastSaveAtLoad);
+    /// <summary>Offers the offline income of the absence before this start-up: from the last save as loaded, or from an earlier one a crash kept from being offered.</summary>
+    public IEnumerator OfflineIncomeEventRoutine() => OfflineIncomeEventRoutine(PIER.main.AbsenceStartAtLoad);
 
     /// <summary>
     /// Offers offline income for the absence since <paramref name="lastSave"/> once the board is ready
     /// and no screen is open in front. The moment is taken when the routine starts (at start-up as
-    /// loaded, at a resume as it is then), so a save while it waits does not shorten the absence.
+    /// loaded, at a resume as it is then), so a save while it waits does not shorten the absence; the
+    /// record holds it meanwhile, so neither does a crash. The offer, with any income a crash kept from
+    /// being taken, is stored as owed in the same write that re-stamps the last-save moment.
     /// </summary>
     public IEnumerator OfflineIncomeEventRoutine(DateTime lastSave)
     {
         OfflineIncomeChecks++;
+        PIER.main.HoldOfflineAbsence(lastSave, Scene.LocalClock.Now);
         while (!MergeSystem.isInitialized) yield return null;
-        while (HasOpenFrontView()) yield return null;
+        // One offer at a time: a resume close behind another waits until the first is taken.
+        while (HasOpenFrontView() || _offerOpen) yield return null;
+        var record = PIER.main;
         DateTime since = lastSave > _offlinePaidUntil ? lastSave : _offlinePaidUntil;
         DateTime now = Scene.LocalClock.Now;
-        decimal income = PIER.main.GetOfflineIncome(since);
-        if (income <= 0m) yield break;
-        if (DoubleIncome) income *= 2;
-        _offlinePaidUntil = now;
-        // Promised from here on: a quit before the player claims it still pays it.
-        var promise = PromiseCoins(income);
+        decimal income = record.GetOfflineIncome(since);
+        if (income > 0m)
+        {
+            if (DoubleIncome) income *= 2;
+            _offlinePaidUntil = now;
+        }
+        record.ReleaseOfflineAbsence();
+        decimal offer = record.OwedOfflineIncome + income;
+        if (offer <= 0m) yield break;
+        // Owed from here on, in the write that re-stamps the last-save moment.
+        record.OwedOfflineIncome = offer;
+        record.SavePlayerData(false);
+        _offerOpen = true;
         yield return WaitBeforeOfflineOffer;
-        if (promise.IsSettled) yield break;
-        ViewOfflineIncome.RewardCoin = income;
-        ViewOfflineIncome.RewardPromise = promise;
-        // Until the offline-income screen exists nobody claims it there, so the burst pays it.
-        if (Scene.Ui.Events.Send(UiEventNames.OfflineReward) == 0) ShowScreenCoinGet(promise);
+        if (record.OwedOfflineIncome <= 0m)
+        {
+            _offerOpen = false;
+            yield break;
+        }
+        ViewOfflineIncome.RewardCoin = record.OwedOfflineIncome;
+        // Until the offline-income screen exists nobody takes it there, so the burst pays it.
+        if (Scene.Ui.Events.Send(UiEventNames.OfflineReward) == 0) TakeOfflineIncome(1);
+    }
+
+    /// <summary>
+    /// Pays the offline income owed, <paramref name="times"/> over (2 after the advertisement), with the
+    /// coin burst; the owed amount is cleared in the same write. Nothing when none is owed.
+    /// </summary>
+    public void TakeOfflineIncome(int times)
+    {
+        _offerOpen = false;
+        var record = PIER.main;
+        decimal owed = record.OwedOfflineIncome;
+        if (owed <= 0m) return;
+        using var batch = PIER.BeginSaveBatch();
+        record.OwedOfflineIncome = 0m;
+        ShowScreenCoinGet(owed * times);
     }
 
     private static bool HasOpenFrontView() => Viewer.HasOpenFrontView();
@@ -109,18 +138,25 @@ public partial class GameManager : IApplicationQuit
         PlayerInfo.main.AddCoin(minionKillCoin, true);
     }
 
-    /// <summary>Pays an amount with the full-screen coin burst; the wallet changes when the coins arrive.</summary>
-    public void ShowScreenCoinGet(decimal amount) => ShowScreenCoinGet(PromiseCoins(amount));
-
-    /// <summary>Pays a promise with the coin burst (an offered income turned into coins).</summary>
-    public void ShowScreenCoinGet(CoinPromise promise)
+    /// <summary>
+    /// Pays an amount with the full-screen coin burst: the coins are credited and saved now (with
+    /// whatever the caller's save batch holds), and the burst is their picture; the counter and the
+    /// "+coins" label take them when it lands.
+    /// </summary>
+    public void ShowScreenCoinGet(decimal amount)
     {
-        ArgumentNullException.ThrowIfNull(promise);
-        if (promise.IsSettled) return;
+        PlayerInfo.main.AddCoinShownLater(amount);
         AudioAssistant.Shot(SoundCoinExplosion);
         var spreader = CoinSpreaderEffect;
-        if (spreader != null && !spreader.IsDestroyed && spreader.GameObject.ActiveInHierarchy) spreader.SpreadCoins(promise);
-        else PayPromise(promise);
+        if (spreader != null && !spreader.IsDestroyed && spreader.GameObject.ActiveInHierarchy) spreader.SpreadCoins(amount);
+        else OnScreenCoinsLanded(amount);
+    }
+
+    /// <summary>The burst of coins credited by <see cref="ShowScreenCoinGet"/> has reached the counter.</summary>
+    public void OnScreenCoinsLanded(decimal amount)
+    {
+        ShowCoinGetter(amount);
+        PlayerInfo.main?.LandCoins(amount);
     }
 
     /// <summary>Pays an amount with the "+coins" label and saves. The developer switch does not stop it.</summary>
@@ -142,40 +178,6 @@ public partial class GameManager : IApplicationQuit
     {
         if (PlayerSwitches.IsDebugOn) return;
         PlayerInfo.main.AddGem(n);
-    }
-
-    /// <summary>Holds <paramref name="amount"/> as promised until it is paid, withdrawn or the game quits.</summary>
-    public CoinPromise PromiseCoins(decimal amount)
-    {
-        var promise = new CoinPromise(amount);
-        _openPromises.Add(promise);
-        return promise;
-    }
-
-    /// <summary>Pays a promise with the label, once; false when it was already settled.</summary>
-    public bool PayPromise(CoinPromise promise)
-    {
-        ArgumentNullException.ThrowIfNull(promise);
-        if (!promise.TrySettle()) return false;
-        _openPromises.Remove(promise);
-        AddCoinByInGame(promise.Amount);
-        return true;
-    }
-
-    internal void ForgetPromise(CoinPromise promise) => _openPromises.Remove(promise);
-
-    /// <summary>A quit while coins are promised pays them into the record before the game goes.</summary>
-    public void OnApplicationQuit()
-    {
-        if (_openPromises.Count == 0 || PlayerInfo.main is null || PIER.main is null) return;
-        using var batch = PIER.BeginSaveBatch();
-        while (_openPromises.Count > 0)
-        {
-            var promise = _openPromises[0];
-            _openPromises.RemoveAt(0);
-            if (promise.TrySettle()) PlayerInfo.main.AddCoin(promise.Amount, false);
-        }
-        PIER.SaveAll();
     }
 
     private void ShowCoinGetter(decimal amount)

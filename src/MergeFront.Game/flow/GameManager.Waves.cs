@@ -20,6 +20,8 @@ public partial class GameManager
 {
     public static readonly Vector3 EnemySpawnPosition = new(2.6f, 2.8f, 0f);
     public const int MinionKinds = 7;
+    /// <summary>The field's right edge in the world, and how far inside it an enemy's widest picture ends.</summary>
+    public const float FieldRightEdge = Screen.MainScreenLayout.ViewHalfWidth, FieldEdgeMargin = 0.08f;
     public const string SoundBossWarn = "bosswarn";
     public const int KillsFromCity7 = 70;
     public const int KillsFromCity10 = 80;
@@ -67,6 +69,7 @@ public partial class GameManager
         var random = Scene.GameplayRandom;
         long hp = Stock.GetMinionHP(PIER.main.Stage, GetTotalDPS(true), PIER.main, random);
         enemy.InitMinion(random.Range(1, MinionKinds + 1), hp);
+        enemy.KeepInsideField(FieldRightEdge, FieldEdgeMargin);
         return enemy;
     }
 
@@ -80,6 +83,7 @@ public partial class GameManager
         if (enemy == null) return null;
         long hp = Stock.GetBossHP(row._grade, PIER.main.Stage, GetTotalDPS(true), PIER.main, Scene.GameplayRandom);
         enemy.InitBoss(row._bid, hp);
+        enemy.KeepInsideField(FieldRightEdge, FieldEdgeMargin);
         return enemy;
     }
 

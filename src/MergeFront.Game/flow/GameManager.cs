@@ -145,6 +145,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
         int stage = PIER.main.Stage;
         if (stage >= 10) MaxKillCount = Math.Max(MaxKillCount, 80);
         else if (stage >= 7) MaxKillCount = Math.Max(MaxKillCount, 70);
+        PayOwedBossReward();
         SetKillCountUI(PIER.main.StageKillCount);
         SetStageCityName();
 
@@ -179,6 +180,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
             if (resume >= 0)
             {
                 // A returning player in the middle of the tutorial picks it up; no offers this time.
+                PIER.main.ReleaseOfflineAbsence();
                 TutorialSystem.SetTutorial(resume);
                 yield break;
             }
@@ -197,6 +199,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
             yield break;
         }
 
+        PIER.main.ReleaseOfflineAbsence();
         TutorialSystem.SetTutorial(0);
         IsFirstLogin = false;
         GameEnvironment.Current.SaveStore.SaveBool(KeyLoginHistory, false);

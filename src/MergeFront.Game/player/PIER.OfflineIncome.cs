@@ -13,13 +13,13 @@ public partial class PIER
 
     /// <summary>
     /// The moment of the last save as it was loaded at start-up. Every save re-stamps
-    /// <see cref="OldDate"/> (the daily reward, the first kill), so the start-up's offer measures the
-    /// absence from this one.
+    /// <see cref="OldDate"/> (the daily reward, the first kill); the start-up's offer measures the
+    /// absence from <see cref="AbsenceStartAtLoad"/>, which the record keeps until it is offered.
     /// </summary>
     public DateTime LastSaveAtLoad;
 
-    /// <summary>The offline income due now for an absence since the loaded last-save moment.</summary>
-    public decimal GetOfflineIncome() => GetOfflineIncome(LastSaveAtLoad);
+    /// <summary>The offline income due now for the absence before this start.</summary>
+    public decimal GetOfflineIncome() => GetOfflineIncome(AbsenceStartAtLoad);
 
     /// <summary>The offline income due now for an absence that began at <paramref name="since"/>.</summary>
     public decimal GetOfflineIncome(DateTime since)

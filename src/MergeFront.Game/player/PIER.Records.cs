@@ -51,6 +51,7 @@ public partial class PIER
     {
         var record = StoredMembers();
         if (PendingLevelUp > 0) record[KeyPendingLevelUp] = PendingLevelUp;
+        WriteOwed(record);
         return record;
     }
 

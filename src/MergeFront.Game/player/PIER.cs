@@ -126,44 +126,59 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
     public void LoadData()
     {
         _keptAside.Clear();
+        BeginRecovery();
         // The repairs of one load reach the disk together.
         using var batch = Store.BeginBatch();
         bool fresh = !Store.HasKey(KeyPlayer);
-        bool lostRecord = fresh && HasOtherRecords();
-        if (lostRecord)
+        bool lostRecord = fresh && (HasOtherRecords() || BackupText(KeyPlayer) is not null);
+        string text = fresh ? "" : Store.LoadString(KeyPlayer);
+        bool levelDamaged = false;
+        bool clean = !fresh && ReadPlayerRecord(text, out levelDamaged);
+        if (!clean && (lostRecord || !fresh) && BackupText(KeyPlayer) is string saved && ReadPlayerRecord(saved, out _))
+        {
+            // The backup's copy is whole: it is the player's progress, one write older.
+            levelDamaged = false;
+            NoteRestored(KeyPlayer);
+        }
+        else if (lostRecord)
         {
             // Progress without its player record: keep a copy of everything, start the record anew and
             // keep the records that are still there (board, purchases, tutorial, daily reward).
             string copy = Store.KeepCopy(LostPlayerCopyLabel);
             GameEnvironment.Current.ReportProblem("The save store holds progress but no player record \"" + KeyPlayer
                 + "\"; " + copy + ". The player record starts anew, its level follows the board; every other record is kept.");
+            SetNewPlayer();
+            levelDamaged = true;
+            NoteReset(KeyPlayer, null);
         }
-        string text = fresh ? "" : Store.LoadString(KeyPlayer);
-        bool levelDamaged = lostRecord;
-        bool clean;
-        if (fresh)
+        else if (fresh)
         {
             // Written once everything else is loaded.
             SetNewPlayer();
-            clean = false;
         }
-        else
+        else if (!clean)
         {
-            clean = ReadPlayerRecord(text, out levelDamaged);
+            var damaged = TryParseObject(text);
+            ReadPlayerRecord(text, out levelDamaged);
+            NoteReset(KeyPlayer, damaged);
         }
         LoadUnitPurchaseStep();
         LoadMergeSpotMemory();
+        RestoreSmallValues();
         if (RepairLevelFromBoard(levelDamaged)) clean = false;
         if (!clean)
         {
             if (!fresh) KeepAside(KeyPlayer, text);
-            // A new player's record is stamped now; a repaired one keeps the moment of its last save.
-            if (fresh) SavePlayerData(false);
+            // A new player's record is stamped now; a repaired or restored one keeps the moment of its last save.
+            if (fresh && !lostRecord) SavePlayerData(false);
             else WritePlayerRecord();
         }
         if (UnlockAllUnit) HighestUnitLevel = MaxUnitLevel;
         LastSaveAtLoad = OldDate;
+        AbsenceStartAtLoad = OldDate;
+        if (!fresh) HoldAbsenceAtLoad();
         RaiseTokenIdCounter();
+        EndRecovery();
     }
 
     /// <summary>Label of the copy of the whole store kept when the player record is missing but other progress is not.</summary>
@@ -193,6 +208,7 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
         Stage = 0;
         StageKillCount = GameManager.MaxKillCount;
         PendingLevelUp = 0;
+        ClearOwed();
     }
 
     /// <summary>Reads the player record into the fields; false when any member had to be repaired.</summary>
@@ -219,11 +235,30 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
         Coin = ReadCoin(record, KeyCoin, NewPlayerCoin, ref clean);
         BoostExpireTime = ReadLong(record, KeyBoostExpire, 0, ref clean);
         OldDate = ReadMoment(record, keyOldGameTime, Now, ref clean);
+        // A date more than a day ahead of the clock is damage: it would hold the absence or the boost
+        // where it is for as long as it is ahead, so it is mended to now. A boost expiry that far ahead
+        // beside such a last save was bought under the same clock, set back since: it keeps what was
+        // left at that save, as a clock set back in play does (a boost never runs longer than bought).
+        if (StoredDates.IsAhead(OldDate.Ticks, Now))
+        {
+            if (StoredDates.IsAhead(BoostExpireTime, Now)) BoostExpireTime = Math.Max(0L, BoostExpireTime - (OldDate.Ticks - Now.Ticks));
+            OldDate = Now;
+            clean = false;
+        }
+        // A last save ahead by less is a clock set back, which the boost takes off its expiry at its
+        // first look; its expiry is judged against the clock as that save saw it.
+        var seen = OldDate > Now ? OldDate : Now;
+        if (StoredDates.IsAhead(BoostExpireTime, seen))
+        {
+            BoostExpireTime = Now.Ticks;
+            clean = false;
+        }
         Stage = ReadInt(record, KeyStage, 0, 0, StageData.Instance.Rows.Count, ref clean);
         StageKillCount = ReadInt(record, KeyKillCount, GameManager.MaxKillCount, 0, int.MaxValue, ref clean);
         // Absent in every record written while nothing is owed; level 1 is never reached by a level-up.
         PendingLevelUp = record[KeyPendingLevelUp] is null ? 0 : ReadInt(record, KeyPendingLevelUp, 0, 0, UserLevel, ref clean);
         if (PendingLevelUp == 1) PendingLevelUp = 0;
+        ReadOwed(record, ref clean);
         levelDamaged = !levelClean;
         return clean && levelClean;
     }
@@ -292,17 +327,44 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
 
     public void LoadUnitPurchaseStep()
     {
-        ListUnitPurchaseStep.Clear();
-        if (!Store.HasKey(KeyUnitPurchaseStep))
-            Store.SaveString(KeyUnitPurchaseStep, ToStoredText(NewUnitPurchaseStepRecord()));
+        bool present = Store.HasKey(KeyUnitPurchaseStep);
         string text = Store.LoadString(KeyUnitPurchaseStep);
+        var steps = new List<int>(MaxUnitLevel);
+        bool clean = ReadUnitPurchaseStep(text, steps, out JsonObject record);
+        if (!clean && BackupText(KeyUnitPurchaseStep) is string saved
+            && ReadUnitPurchaseStep(saved, steps, out JsonObject restored))
+        {
+            record = restored;
+            NoteRestored(KeyUnitPurchaseStep);
+        }
+        else if (!clean)
+        {
+            // An absent record is a new player's, unless the rest of the progress is there.
+            if (present || BackupText(KeyUnitPurchaseStep) is not null) NoteReset(KeyUnitPurchaseStep, null);
+            ReadUnitPurchaseStep(text, steps, out record);
+        }
+        ListUnitPurchaseStep.Clear();
+        ListUnitPurchaseStep.AddRange(steps);
+        UnitPurchasetStepNode = record;
+        if (!clean)
+        {
+            if (present) KeepAside(KeyUnitPurchaseStep, text);
+            Store.SaveString(KeyUnitPurchaseStep, ToStoredText(record));
+        }
+    }
+
+    // Reads a purchase-step record into the list; false when anything had to be repaired (or it is absent).
+    private static bool ReadUnitPurchaseStep(string text, List<int> steps, out JsonObject record)
+    {
+        steps.Clear();
         bool clean = true;
-        JsonObject? record = TryParseObject(text);
-        if (record is null)
+        JsonObject? parsed = TryParseObject(text);
+        if (parsed is null)
         {
             clean = false;
-            record = NewUnitPurchaseStepRecord();
+            parsed = NewUnitPurchaseStepRecord();
         }
+        record = parsed;
         JsonArray data = EnsureDataArray(record, MaxUnitLevel, static () => JsonValue.Create(0), ref clean);
         for (int i = 0; i < MaxUnitLevel; i++)
         {
@@ -320,27 +382,54 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
                 count = Math.Clamp(count, 0, limit);
                 data[i] = count;
             }
-            ListUnitPurchaseStep.Add(count);
+            steps.Add(count);
         }
-        UnitPurchasetStepNode = record;
-        if (!clean)
-        {
-            KeepAside(KeyUnitPurchaseStep, text);
-            Store.SaveString(KeyUnitPurchaseStep, ToStoredText(record));
-        }
+        return clean;
     }
 
     public void LoadMergeSpotMemory()
     {
-        if (!Store.HasKey(KeySpot)) CleanMergeSpotMemory();
+        bool present = Store.HasKey(KeySpot);
         string text = Store.LoadString(KeySpot);
+        var levels = new int[MaxSlotCount];
+        var ids = new int[MaxSlotCount];
+        bool clean = ReadMergeSpotMemory(text, levels, ids, out JsonObject record);
+        if (!clean && BackupText(KeySpot) is string saved && ReadMergeSpotMemory(saved, levels, ids, out JsonObject restored))
+        {
+            record = restored;
+            NoteRestored(KeySpot);
+        }
+        else if (!clean)
+        {
+            if (present || BackupText(KeySpot) is not null) NoteReset(KeySpot, null);
+            ReadMergeSpotMemory(text, levels, ids, out record);
+        }
+        for (int i = 0; i < MaxSlotCount; i++)
+        {
+            ArrSpotMemory[i] = levels[i];
+            ArrSpotIncrementalIDMemory[i] = ids[i];
+        }
+        ArrSpotMemory[MaxSlotCount] = 0;
+        ArrSpotIncrementalIDMemory[MaxSlotCount] = 0;
+        MergeSpotNode = record;
+        if (!clean)
+        {
+            if (present) KeepAside(KeySpot, text);
+            WriteMergeSpotMemory();
+        }
+    }
+
+    // Reads a board memory; false when any slot had to be repaired (or it is absent).
+    private static bool ReadMergeSpotMemory(string text, int[] levels, int[] ids, out JsonObject record)
+    {
         bool clean = true;
-        JsonObject? record = TryParseObject(text);
-        if (record is null)
+        JsonObject? parsed = TryParseObject(text);
+        if (parsed is null)
         {
             clean = false;
-            record = NewMergeSpotRecord();
+            parsed = NewMergeSpotRecord();
         }
+        record = parsed;
         JsonArray data = EnsureDataArray(record, MaxSlotCount, static () => NewSpotElement(MergeSpotEntry.Empty), ref clean);
         for (int i = 0; i < MaxSlotCount; i++)
         {
@@ -350,17 +439,10 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
                 clean = false;
                 data[i] = NewSpotElement(entry);
             }
-            ArrSpotMemory[i] = entry.Level;
-            ArrSpotIncrementalIDMemory[i] = entry.Id;
+            levels[i] = entry.Level;
+            ids[i] = entry.Id;
         }
-        ArrSpotMemory[MaxSlotCount] = 0;
-        ArrSpotIncrementalIDMemory[MaxSlotCount] = 0;
-        MergeSpotNode = record;
-        if (!clean)
-        {
-            KeepAside(KeySpot, text);
-            Store.SaveString(KeySpot, ToStoredText(record));
-        }
+        return clean;
     }
 
     // A slot that cannot be read, or holds a level no token can have, is read as empty; a member that

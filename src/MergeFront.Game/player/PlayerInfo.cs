@@ -115,7 +115,9 @@ public partial class PlayerInfo : Component, IAwake, IOnDestroy
     public void SetCoinBar()
     {
         Coin = PIER.main.Coin;
-        CoinString = Coin <= 0m ? "0" : PIER.GetBigNumber(Coin);
+        // Coins whose burst is still in the air are already saved; the counter takes them when they land.
+        decimal shown = Coin - CoinsOnTheWay;
+        CoinString = shown <= 0m ? "0" : PIER.GetBigNumber(shown);
         int length = CoinString.Length;
         float x = CoinIconX[length >= 2 && length <= 8 ? length - 2 : CoinIconX.Length - 1];
         CoinIconLocalPosition = new Vector2(x, CoinIconY);
@@ -156,6 +158,31 @@ public partial class PlayerInfo : Component, IAwake, IOnDestroy
         else SetCoinBar();
         if (c > 0m) AudioAssistant.Shot(SoundCoinGet);
         OnChangedCoinAmount();
+    }
+
+    /// <summary>Coins credited and saved whose picture is still flying to the counter; the counter leaves them out until it lands.</summary>
+    public decimal CoinsOnTheWay { get; private set; }
+
+    /// <summary>
+    /// Credits <paramref name="c"/> coins and saves now, in whatever save batch the caller holds, so the
+    /// reward is on the disk with the change that earned it; the counter shows them when
+    /// <see cref="LandCoins"/> reports their picture arrived.
+    /// </summary>
+    public void AddCoinShownLater(decimal c)
+    {
+        CoinsOnTheWay += c;
+        Coin += c;
+        PIER.main.Coin = Coin;
+        PIER.main.SavePlayerData(true);
+        OnChangedCoinAmount();
+    }
+
+    /// <summary>The picture of <paramref name="c"/> coins credited earlier has reached the counter.</summary>
+    public void LandCoins(decimal c)
+    {
+        CoinsOnTheWay = Math.Max(0m, CoinsOnTheWay - c);
+        SetCoinBar();
+        if (c > 0m) AudioAssistant.Shot(SoundCoinGet);
     }
 
     /// <summary>Changes the gem balance by <paramref name="g"/> and saves; callers check first.</summary>

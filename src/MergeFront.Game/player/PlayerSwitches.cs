@@ -13,4 +13,9 @@ public static class PlayerSwitches
     /// <summary>Vibration: on exactly when the stored value is 1.</summary>
     public static bool IsVibrationOn =>
         GameEnvironment.Current.Preferences.GetInt(StoredKeys.Vibe, StoredKeys.VibeDefault) == 1;
+
+    /// <summary>Reduce motion: on exactly when the stored value is 1; camera shakes and hit flashes then stay off.</summary>
+    public static bool IsReduceMotionOn =>
+        GameEnvironment.IsInstalled
+        && GameEnvironment.Current.Preferences.GetInt(StoredKeys.ReduceMotion, StoredKeys.ReduceMotionDefault) == 1;
 }

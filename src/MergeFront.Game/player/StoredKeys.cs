@@ -59,6 +59,9 @@ public static class StoredKeys
     public const string MuteInBackground = "KeyMuteInBackground";
     public const int MuteInBackgroundDefault = 1;
     public const int VibeDefault = 1;
+    /// <summary>Shakes and flashes off when 1.</summary>
+    public const string ReduceMotion = "KeyReduceMotion";
+    public const int ReduceMotionDefault = 0;
     public const string FreeGemTime = "KeyFreeGemTime";
     public const string FreeGemTimeDefault = "0";
     public const string LastDay = "KeyLastDay";
@@ -91,6 +94,7 @@ public static class StoredKeys
         new(Bgm, KeyStore.Preferences, StoredValueKind.Int, BgmDefault, "SettingControl"),
         new(Sfx, KeyStore.Preferences, StoredValueKind.Int, SfxDefault, "SettingControl"),
         new(Vibe, KeyStore.Preferences, StoredValueKind.Int, VibeDefault, "SettingControl"),
+        new(ReduceMotion, KeyStore.Preferences, StoredValueKind.Int, ReduceMotionDefault, "SettingControl"),
         new(FreeGemTime, KeyStore.Preferences, StoredValueKind.String, FreeGemTimeDefault, "FreeGemCtrl"),
         new(LastDay, KeyStore.Preferences, StoredValueKind.Int, LastDayDefault, "FreeGemCtrl"),
         new(RemainFreeGemCount, KeyStore.Preferences, StoredValueKind.Int, RemainFreeGemCountDefault, "FreeGemCtrl"),

@@ -54,6 +54,7 @@ public static class GameStatics
         BoostTimer.ResetBoostStatics();
         ViewBoost.ResetBoostViewStatics();
         Enemies.Boss.ResetBossStatics();
+        Enemies.EnemyInfo.ResetEnemyStatics();
         ViewBossCall.ResetBossCallStatics();
         AdsControl.ResetStatics();
         ViewUnlock.ResetUnlockStatics();

@@ -56,6 +56,8 @@ public sealed class MainScreen : Component, IOnDestroy
     public PlayerInfoHud Hud = null!;
     /// <summary>The ribbon celebrating a city bought.</summary>
     public CityBanner CityBanner = null!;
+    /// <summary>Hit numbers, flashes and kill rings.</summary>
+    public DamageNumbers DamageNumbers = null!;
     public KillCountDisplay KillCount = null!;
     public Text TextCity = null!;
     public Text TextDps = null!;

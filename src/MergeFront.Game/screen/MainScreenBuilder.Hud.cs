@@ -63,6 +63,24 @@ internal sealed partial class MainScreenBuilder
     }
 
     /// <summary>City name, kill-count bar, boss call, boost, DPS, battle-spot indicators and the boss raid group.</summary>
+    // Enough labels for the busiest fight's hits of one lifetime; the oldest is reused past that.
+    private const int DamageLabels = 24, KillRings = 4;
+
+    // Hit numbers and kill rings over the field, under the board and the pop-ups; they take no taps.
+    private void BuildDamageNumbers()
+    {
+        var layer = UiBuild.Layer(_screen.HudCanvas.GameObject, "DamageNumbers");
+        var numbers = layer.AddComponent<DamageNumbers>();
+        numbers.Canvas = _screen.HudCanvas;
+        numbers.Camera = _screen.MainCamera;
+        numbers.Outline = UiBuild.Ink;
+        for (int i = 0; i < KillRings; i++)
+            numbers.Rings.Add(_ui.Image(layer, "KillRing", new UiBox(0, 0, 220, 220), MergeBoardBuilder.SpriteFlashRing, Color.White));
+        for (int i = 0; i < DamageLabels; i++)
+            numbers.Labels.Add(UiBuild.Text(layer, "DamageNumber", new UiBox(0, 0, 260, 80), "", DamageNumbers.NormalSize, Color.White));
+        _screen.DamageNumbers = numbers;
+    }
+
     private void BuildFieldWidgets()
     {
         var field = UiBuild.Layer(_screen.HudCanvas.GameObject, "FieldWidgets");

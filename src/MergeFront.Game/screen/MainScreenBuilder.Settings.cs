@@ -8,7 +8,7 @@ namespace MergeFront.Game.Screen;
 
 internal sealed partial class MainScreenBuilder
 {
-    private const float SwitchRowTop = 430f, SwitchRowStep = 140f;
+    private const float SwitchRowTop = 445f, SwitchRowStep = 116f;
 
     private void BuildSettingsViews()
     {
@@ -32,7 +32,8 @@ internal sealed partial class MainScreenBuilder
         view.MusicOnOff = SwitchRow(panel, view, 0, "MUSIC", SettingsSpriteNames.IconMusic, OnOffType.BGM);
         view.SoundOnOff = SwitchRow(panel, view, 1, "SOUND", SettingsSpriteNames.IconSound, OnOffType.SFX);
         view.VibeOnOff = SwitchRow(panel, view, 2, "VIBRATION", SettingsSpriteNames.IconVibe, OnOffType.Vibration);
-        view.DebugOnOff = SwitchRow(panel, view, 3, "DEBUG", SettingsSpriteNames.IconDebug, OnOffType.Debug);
+        view.ReduceMotionOnOff = SwitchRow(panel, view, 3, "REDUCE MOTION", SettingsSpriteNames.IconMotion, OnOffType.ReduceMotion);
+        view.DebugOnOff = SwitchRow(panel, view, 4, "DEBUG", SettingsSpriteNames.IconDebug, OnOffType.Debug);
 
         var service = _ui.Button(panel, "Button - GameService", new UiBox(0, -140, 620, 110), SettingsSpriteNames.ButtonService, view.OnClickGameService);
         view.GameServiceButton = _ui.Image(service.GameObject, "Icon", new UiBox(-230, 6, 84, 84), SettingsSpriteNames.IconGameCenter);
@@ -65,9 +66,9 @@ internal sealed partial class MainScreenBuilder
     private CommonOnOff SwitchRow(GameObject panel, SettingControl view, int row, string label, string icon, OnOffType type)
     {
         float y = SwitchRowTop - row * SwitchRowStep;
-        var line = UiBuild.Rect(panel, "Row - " + label, new UiBox(0, y, 760, 120));
+        var line = UiBuild.Rect(panel, "Row - " + label, new UiBox(0, y, 760, 110));
         _ui.Image(line, "Icon", new UiBox(-300, 0, 100, 100), icon);
-        UiBuild.Text(line, "Label", new UiBox(-50, 0, 360, 80), label, 46f, UiBuild.Ink, outline: false, align: TextAnchor.MiddleLeft);
+        UiBuild.Text(line, "Label", new UiBox(-50, 0, 360, 80), label, 40f, UiBuild.Ink, outline: false, align: TextAnchor.MiddleLeft);
         var image = _ui.Image(line, "Switch", new UiBox(230, 0, 200, 92), SettingsSpriteNames.SwitchOn, raycast: true);
         var onOff = image.GameObject.AddComponent<CommonOnOff>();
         onOff.ControlType = type;

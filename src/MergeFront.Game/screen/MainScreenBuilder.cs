@@ -47,6 +47,7 @@ internal sealed partial class MainScreenBuilder
         s.OverlayCanvas = UiBuild.Canvas(_scene, "OverlayCanvas", s.MainCamera, OverlayOrder);
         BuildTopBar();
         BuildFieldWidgets();
+        BuildDamageNumbers();
         BuildBoard();
         BuildPages();
         BuildPassivePage();
@@ -59,7 +60,9 @@ internal sealed partial class MainScreenBuilder
         BuildRewardViews();
         BuildSettingsViews();
         BuildIntroCinema();
+        BuildSaveFaultBanner();
         BuildOverlay();
+        BuildStartupNotices();
         BuildShop();
         BuildCityBanner();
         BuildCoinEffects();

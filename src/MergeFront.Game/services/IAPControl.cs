@@ -218,10 +218,12 @@ public partial class IAPControl : Component, IAwake, IStart, IUpdate, IOnDestroy
         ArgumentNullException.ThrowIfNull(e);
         string id = e.Product.Id;
         if (ListNonConsumableProduct.Contains(id)) SetOneTimeOwned();
-        // Delivered again: paid already (settle it once more) or already waiting to be paid.
-        if (_granted.Contains(e.TransactionId))
+        // Delivered again: paid already, in this run or in the saved record before a crash (settle it
+        // once more), or already waiting to be paid.
+        if (_granted.Contains(e.TransactionId) || PIER.main?.GrantedPurchases.Contains(e.TransactionId) == true)
         {
             _service?.ConfirmPurchase(e);
+            PIER.main?.GrantedPurchases.Remove(e.TransactionId);
             return;
         }
         if (IsWaiting(e)) return;
@@ -280,10 +282,35 @@ public partial class IAPControl : Component, IAwake, IStart, IUpdate, IOnDestroy
     private void Grant(PurchaseReceipt receipt)
     {
         _granted.Add(receipt.TransactionId);
-        UnLockProduct(receipt.Product.Id);
-        // On the disk before the store forgets the purchase.
-        PIER.SaveAll();
+        // Everything the product gives (the start pack's gems and coins) is one write with the
+        // transaction's id, on the disk before the store forgets the purchase: a crash before the
+        // confirmation hands it back, and the record tells it was paid. Its coin burst is only a picture.
+        using (PIER.BeginSaveBatch())
+        {
+            UnLockProduct(receipt.Product.Id);
+            PIER.main.RememberGrantedPurchase(receipt.TransactionId);
+            PIER.SaveAll();
+        }
+        GameEnvironment.Current.SaveStore.Flush();
         _service?.ConfirmPurchase(receipt);
+        // Settled with the store: the next save drops it.
+        PIER.main.GrantedPurchases.Remove(receipt.TransactionId);
+    }
+
+    // The store hands back what it has not settled as it starts; a granted id it has not handed back a
+    // frame later was settled before the last run ended, so the record stops keeping it.
+    private bool _storeSeenUp, _settledGrantsForgotten;
+
+    private void ForgetSettledGrants()
+    {
+        if (_settledGrantsForgotten || !IsInitialized) return;
+        if (!_storeSeenUp)
+        {
+            _storeSeenUp = true;
+            return;
+        }
+        _settledGrantsForgotten = true;
+        PIER.main?.GrantedPurchases.Clear();
     }
 
     private bool IsWaiting(PurchaseReceipt receipt)
@@ -302,6 +329,7 @@ public partial class IAPControl : Component, IAwake, IStart, IUpdate, IOnDestroy
 
     public void Update()
     {
+        ForgetSettledGrants();
         if (_waitingGrant.Count == 0) return;
         for (int i = 0; i < _waitingGrant.Count; i++)
         {

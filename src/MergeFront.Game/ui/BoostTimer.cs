@@ -26,13 +26,21 @@ public partial class BoostTimer : IUpdate
     {
         var record = PIER.main;
         if (record == null) return;
-        long now = NowTicks(record);
         long stored = record.BoostExpireTime;
+        // A new expiry (a purchase, a reward, a load) is shown at once; otherwise nothing changes on
+        // screen until the second shown is up.
+        if (stored == ExpireTimeTick && !_nextSecond.Tick()) return;
         if (stored != ExpireTimeTick)
         {
             ExpireTimeTick = stored;
             ExpireTime = ViewBoost.ToMoment(stored);
         }
+        Refresh(record, stored);
+    }
+
+    private void Refresh(PIER record, long stored)
+    {
+        long now = NowTicks(record);
         bool boosting = stored > 0 && stored >= now;
         if (boostGroup != null)
         {
@@ -47,18 +55,25 @@ public partial class BoostTimer : IUpdate
                 GameManager.main?.RefreshEarningCoin();
             }
         }
-        if (!boosting || textTimer == null)
+        if (!boosting)
         {
+            _nextSecond.Stop();
             _shownSeconds = -1;
             return;
         }
         span = TimeSpan.FromTicks(stored - now);
-        // Formatted only when the whole second shown changes, not every frame of a boost.
         long seconds = span.Ticks / TimeSpan.TicksPerSecond;
-        if (seconds == _shownSeconds) return;
-        _shownSeconds = seconds;
-        textTimer.Value = ViewBoost.TimeText(span);
+        if (textTimer != null && seconds != _shownSeconds)
+        {
+            _shownSeconds = seconds;
+            textTimer.Value = ViewBoost.TimeText(span);
+        }
+        // The second shown is up once the time left falls below it, in real time as the local clock
+        // runs; the look then reads the clock again, so a frame that ran ahead only looks once more.
+        long intoSecond = span.Ticks - seconds * TimeSpan.TicksPerSecond;
+        _nextSecond.Start(this, intoSecond / (float)TimeSpan.TicksPerSecond, unscaled: true);
     }
 
     private long _shownSeconds = -1;
+    private TimedWait _nextSecond;
 }

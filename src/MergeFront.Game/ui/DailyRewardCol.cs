@@ -109,7 +109,7 @@ public sealed class DailyRewardCol : Component
         AudioAssistant.Shot(SoundClaim);
         Transform.DoKill();
         Transform.DoScale(ClaimScale, ClaimSeconds).OnComplete(OnClaimShrunk);
-        Transform.DoShakePosition(ShakeSeconds, ShakeStrength, 10, 90f, false, true);
+        if (!Player.PlayerSwitches.IsReduceMotionOn) Transform.DoShakePosition(ShakeSeconds, ShakeStrength, 10, 90f, false, true);
         if (!isDouble) return;
         GemReward *= 2;
         CoinReward *= 2;

@@ -79,6 +79,13 @@ public sealed partial class FreeGemCtrl : Component, IUpdate
         FreeGemCount = Math.Clamp(prefs.GetInt(keyRemainCount, StoredKeys.RemainFreeGemCountDefault), 0, MaxFreeGemCount);
 
         long resetDate = ResetDate(prefs);
+        // A reset date far ahead would give no new claims until then: it is damage, mended to today.
+        if (StoredDates.IsAhead(resetDate, StoredDates.Reference(now)))
+        {
+            resetDate = now.Date.Ticks;
+            prefs.SetString(StoredKeys.FreeGemResetDate, resetDate.ToString(CultureInfo.InvariantCulture));
+            prefs.Save();
+        }
         long today = now.Date.Ticks;
         // Without a recorded reset (an older store) the day of the year decides, as it always did.
         bool later = resetDate == 0 ? LastDay != now.DayOfYear : today > resetDate;

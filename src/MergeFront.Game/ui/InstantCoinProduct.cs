@@ -14,7 +14,8 @@ public enum InstantCoinType { HOUR1 = 0, HOUR12 = 1, HOUR24 = 2 }
 
 /// <summary>
 /// One instant coin pack: 1, 12 or 24 hours of earnings for gems. The amount is worked out when the
-/// shop opens and paid as shown. The gems go at once; the coins arrive with the full-screen burst.
+/// shop opens and paid as shown. The gems and the coins change in one write at the tap; the full-screen
+/// burst that follows is the coins' picture.
 /// </summary>
 public sealed class InstantProduct : Component
 {
@@ -101,13 +102,14 @@ public sealed class InstantProduct : Component
         return new System.Numerics.Vector3(at.X - label.PreferredWidth * 0.5f - Gap - half, at.Y, icon.LocalPosition.Z);
     }
 
-    /// <summary>Gems are taken at once; the coins come with the burst, credited when they land.</summary>
+    /// <summary>The gems are taken and the coins credited in one write; the burst shows the coins arriving.</summary>
     public void OnClickPurchase()
     {
         var game = GameManager.main;
         var wallet = PlayerInfo.main;
         if (game == null || wallet == null || row == null) return;
         if (!wallet.GemCheck(GemPrice)) return;
+        using var batch = PIER.BeginSaveBatch();
         game.ShowScreenCoinGet(CoinCount);
         game.SetGem(-GemPrice);
     }

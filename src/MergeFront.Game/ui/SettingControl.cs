@@ -24,6 +24,7 @@ public sealed class SettingControl : Viewer, IUpdate
     public const string keyBGM = StoredKeys.Bgm;
     public const string keySFX = StoredKeys.Sfx;
     public const string keyVibe = StoredKeys.Vibe;
+    public const string keyReduceMotion = StoredKeys.ReduceMotion;
     public const string strConnected = "CONNECTED";
     public const string strNotConnected = "NOT CONNECTED";
 
@@ -41,6 +42,8 @@ public sealed class SettingControl : Viewer, IUpdate
     public static bool isBGM_ON = true;
     public static bool isSFX_ON = true;
     public static bool isVibe_ON = true;
+    /// <summary>Reduce motion: camera shakes and hit flashes off; off until the stored value is loaded.</summary>
+    public static bool isReduceMotion_ON;
     /// <summary>Whether the stored switches have been read in this run.</summary>
     public static bool IsLoaded { get; private set; }
 
@@ -50,10 +53,11 @@ public sealed class SettingControl : Viewer, IUpdate
         isBGM_ON = true;
         isSFX_ON = true;
         isVibe_ON = true;
+        isReduceMotion_ON = false;
         IsLoaded = false;
     }
 
-    public CommonOnOff? DebugOnOff, MusicOnOff, SoundOnOff, VibeOnOff;
+    public CommonOnOff? DebugOnOff, MusicOnOff, SoundOnOff, VibeOnOff, ReduceMotionOnOff;
     public Sprite? SpriteGameCenter;
     public Sprite? SpriteGPGS;
     public Image? GameServiceButton;
@@ -68,6 +72,7 @@ public sealed class SettingControl : Viewer, IUpdate
         isBGM_ON = prefs.GetInt(keyBGM, StoredKeys.BgmDefault) == 1;
         isSFX_ON = prefs.GetInt(keySFX, StoredKeys.SfxDefault) == 1;
         isVibe_ON = prefs.GetInt(keyVibe, StoredKeys.VibeDefault) == 1;
+        isReduceMotion_ON = prefs.GetInt(keyReduceMotion, StoredKeys.ReduceMotionDefault) == 1;
         IsLoaded = true;
         if (GameServiceButton != null) GameServiceButton.Sprite = SpriteGPGS;
         SetControls();
@@ -79,6 +84,7 @@ public sealed class SettingControl : Viewer, IUpdate
         MusicOnOff?.SetState(isBGM_ON, this);
         SoundOnOff?.SetState(isSFX_ON, this);
         VibeOnOff?.SetState(isVibe_ON, this);
+        ReduceMotionOnOff?.SetState(isReduceMotion_ON, this);
         SetAudioAssistBGM(isBGM_ON);
         SetAudioAssistSE(isSFX_ON);
     }
@@ -108,6 +114,10 @@ public sealed class SettingControl : Viewer, IUpdate
             case OnOffType.Vibration:
                 prefs.SetInt(keyVibe, status);
                 isVibe_ON = on;
+                break;
+            case OnOffType.ReduceMotion:
+                prefs.SetInt(keyReduceMotion, status);
+                isReduceMotion_ON = on;
                 break;
         }
         prefs.Save();

@@ -106,6 +106,8 @@ public sealed class ViewBoost : Viewer, IUpdate
     {
         if (!CheckPossibleBoostAdd(GemMinutes)) return;
         if (!PlayerInfo.main.GemCheck(GemPrice)) return;
+        // The gems and the time they buy are one write; the rev meter only shows it.
+        using var batch = PIER.BeginSaveBatch();
         GameManager.main.SetGem(-GemPrice);
         AddBoostTime(GemMinutes);
     }

@@ -57,6 +57,14 @@ public sealed class ViewDailyReward : Viewer
     {
         var store = GameEnvironment.Current.SaveStore;
         int date = store.LoadInt(keyDailyRewardDate, StoredKeys.DailyRewardDateDefault);
+        if (StoredDates.IsDayAhead(date, StoredDates.Reference(now)))
+        {
+            // A claim date far ahead would hold every reward back until then: it is damage, mended to today.
+            date = DayNumber(now);
+            using var batch = store.BeginBatch();
+            store.SaveInt(keyDailyRewardDate, date);
+            store.SaveInt(keyDayOfYear, now.DayOfYear);
+        }
         if (date >= 0) return DayNumber(now) > date;
         return store.LoadInt(keyDayOfYear, StoredKeys.DayOfYearDefault) != now.DayOfYear;
     }

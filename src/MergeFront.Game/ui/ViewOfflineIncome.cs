@@ -10,8 +10,9 @@ namespace MergeFront.Game.Ui;
 
 /// <summary>
 /// The offline-income screen: the coins earned while the game was shut, taken as they are or doubled
-/// after a rewarded advertisement. The offer is a promise from the game flow: taking it withdraws the
-/// promise and pays through the coin burst, once; an unclaimed offer is still paid by the quit.
+/// after a rewarded advertisement. The offer is owed in the player record from before the screen opens
+/// until it is taken: taking it pays it, once, in the same write that clears the debt (the coin burst is
+/// its picture); a screen closed by a crash or a quit offers it again at the next start.
 /// </summary>
 public sealed class ViewOfflineIncome : Viewer
 {
@@ -20,14 +21,7 @@ public sealed class ViewOfflineIncome : Viewer
     /// <summary>The offline income offered, set before "OfflineReward" is sent.</summary>
     public static decimal RewardCoin;
 
-    /// <summary>The offered income, still to be paid; null when nothing is on offer.</summary>
-    public static CoinPromise? RewardPromise;
-
-    internal static void ResetOfflineIncomeStatics()
-    {
-        RewardCoin = 0m;
-        RewardPromise = null;
-    }
+    internal static void ResetOfflineIncomeStatics() => RewardCoin = 0m;
 
     public Engine.Ui.Text? TextDoubleReward, TextReward;
     public BigAura? Aura;
@@ -75,15 +69,8 @@ public sealed class ViewOfflineIncome : Viewer
         if (IsPaid || !IsVisible) return;
         IsPaid = true;
         SetButtons(false);
-        var promise = RewardPromise;
-        RewardPromise = null;
-        var game = GameManager.main;
-        // The offer may have been paid by a quit handler or withdrawn already: then nothing is left to pay.
-        if (promise != null && !promise.IsSettled)
-        {
-            promise.Withdraw();
-            game.ShowScreenCoinGet(RewardCoin * times);
-        }
+        // Owed until now, whatever opened the screen; paid once, even if a report comes twice.
+        GameManager.main?.TakeOfflineIncome(times);
         Hide();
     }
 

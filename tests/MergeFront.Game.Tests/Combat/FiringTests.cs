@@ -36,6 +36,30 @@ public sealed class FiringCadenceTests
         Assert.Equal(shots, combat.ShotCount - before);
     }
 
+    /// <summary>
+    /// UnitWeapon1 fires every 0.4 s, 25.6 frames: each shot is due 0.4 s after the one before it, so the
+    /// shots leave 26, 52, 77 and 103 frames after the first (25.6, 51.2, 76.8, 102.4 rounded up), not
+    /// every 26 frames (78, 104), which would drop a shot in every 65.
+    /// </summary>
+    [Fact]
+    public void A_rate_that_is_no_whole_number_of_frames_keeps_its_period()
+    {
+        using var g = new CombatGame();
+        var unit = g.PlaceUnit(4, new Vector3(-2f, 1.5f, 0f));
+        var combat = unit.GetComponent<UnitCombat>()!;
+        g.Host.Step();
+        Assert.Equal(0.4f, combat.weapon!.fireRate);
+        combat.shotTimer = 0f;
+        var frames = new List<long>();
+        for (int i = 0; i < 110; i++)
+        {
+            int before = combat.ShotCount;
+            g.Host.Step();
+            if (combat.ShotCount > before) frames.Add(g.Scene.Clock.FrameCount);
+        }
+        Assert.Equal([0L, 26, 52, 77, 103], frames.ConvertAll(f => f - frames[0]));
+    }
+
     [Fact]
     public void A_single_shot_shows_the_angry_face_for_0_2_s_and_an_empty_pool_grows_by_its_expansion_first()
     {

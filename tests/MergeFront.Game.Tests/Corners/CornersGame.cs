@@ -126,6 +126,7 @@ internal sealed class CornersGame : IDisposable
             OnOffType.BGM => s.MusicOnOff!,
             OnOffType.SFX => s.SoundOnOff!,
             OnOffType.Vibration => s.VibeOnOff!,
+            OnOffType.ReduceMotion => s.ReduceMotionOnOff!,
             _ => s.DebugOnOff!,
         };
     }

@@ -142,6 +142,30 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void Reduce_motion_starts_off_is_saved_at_once_when_tapped_and_the_next_start_finds_it()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var save = new MemorySaveStore();
+        using (var g = new CornersGame(CornersGame.Returning(), save: save, prefs: prefs).Up())
+        {
+            Assert.False(SettingControl.isReduceMotion_ON);
+            g.OpenSettings();
+            Assert.False(g.Switch(OnOffType.ReduceMotion).ShowsOn);
+            int saves = prefs.SaveCount;
+            g.Tap(g.Switch(OnOffType.ReduceMotion).GameObject);
+            Assert.Equal(saves + 1, prefs.SaveCount);
+            Assert.True(PlayerSwitches.IsReduceMotionOn);
+            Assert.Equal(CommonOnOff.TextOn, g.Switch(OnOffType.ReduceMotion).textButton!.Value);
+        }
+        var reopened = prefs.Reopen();
+        Assert.Equal(1, reopened.GetInt(StoredKeys.ReduceMotion, -1));
+        using var again = new CornersGame(save: save, prefs: reopened).Up();
+        Assert.True(SettingControl.isReduceMotion_ON);
+        again.OpenSettings();
+        Assert.True(again.Switch(OnOffType.ReduceMotion).ShowsOn);
+    }
+
+    [Fact]
     public void Turning_sound_off_mutes_the_effect_channels_at_once_and_stores_zero()
     {
         using var g = new CornersGame(CornersGame.Returning()).Up();

@@ -1,6 +1,7 @@
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Screen;
+using MergeFront.Game.Testing;
 
 namespace MergeFront.Game.Tests.Earnings;
 
@@ -14,84 +15,90 @@ public sealed class CoinBurstTests
         return g;
     }
 
+    private static decimal StoredCoin(TestGame session) =>
+        CoinAmount.Parse(System.Text.Json.Nodes.JsonNode.Parse(session.SaveStore.LoadString(StoredKeys.Player))![PIER.KeyCoin]!.GetValue<string>());
+
     [Fact]
-    public void A_burst_pays_its_amount_once_1_1_s_after_it_starts_when_the_coins_reach_the_counter()
+    public void A_burst_credits_and_saves_its_amount_at_once_and_the_counter_takes_it_when_the_coins_land_1_1_s_later()
     {
         using var g = UpWithoutOffer();
         var spreader = g.Game.CoinSpreaderEffect!;
         int explosions = g.Session.Backend.CountPlayed(GameManager.SoundCoinExplosion);
         decimal before = PIER.main.Coin;
+        string shownBefore = PlayerInfo.main.CoinString;
 
         g.Game.ShowScreenCoinGet(12345m);
+        Assert.Equal(before + 12345m, PIER.main.Coin);
+        Assert.Equal(before + 12345m, StoredCoin(g.Session));
         Assert.Equal(1, spreader.RunningBursts);
         Assert.All(spreader.coins, c => Assert.True(c.GameObject.ActiveSelf));
         g.Session.StepSeconds(1.05);
-        Assert.Equal(before, PIER.main.Coin);
-        Assert.Single(g.Game.OpenPromises);
+        // The picture is still in the air: the counter still reads the old balance.
+        Assert.Equal(shownBefore, PlayerInfo.main.CoinString);
+        Assert.Equal(12345m, PlayerInfo.main.CoinsOnTheWay);
 
         g.Session.StepSeconds(0.1);
-        Assert.Equal(before + 12345m, PIER.main.Coin);
+        Assert.Equal(PIER.GetBigNumber(before + 12345m), PlayerInfo.main.CoinString);
         Assert.Equal("+12.34K", g.Game.CoinGetterUI!.text!.Value);
-        Assert.Empty(g.Game.OpenPromises);
         Assert.Equal(0, spreader.RunningBursts);
 
         g.Session.StepSeconds(3);
         Assert.Equal(before + 12345m, PIER.main.Coin);
         // Every coin arrived at the counter and hid.
         Assert.All(spreader.coins, c => Assert.False(c.GameObject.ActiveSelf));
-        Assert.Equal(before + 12345m, CoinAmount.Parse(System.Text.Json.Nodes.JsonNode.Parse(g.Session.SaveStore.LoadString(StoredKeys.Player))![PIER.KeyCoin]!.GetValue<string>()));
+        Assert.Equal(before + 12345m, StoredCoin(g.Session));
         Assert.Equal(explosions + 1, g.Session.Backend.CountPlayed(GameManager.SoundCoinExplosion));
     }
 
     [Fact]
-    public void Two_bursts_close_together_share_the_coins_and_each_pays_its_own_amount()
+    public void Two_bursts_close_together_share_the_coins_and_the_counter_takes_each_amount_as_it_lands()
     {
         using var g = UpWithoutOffer();
         decimal before = PIER.main.Coin;
         g.Game.ShowScreenCoinGet(1000m);
         g.Session.StepSeconds(0.3);
         g.Game.ShowScreenCoinGet(250m);
-        g.Session.StepSeconds(0.9);
-        Assert.Equal(before + 1000m, PIER.main.Coin);
-        g.Session.StepSeconds(0.3);
         Assert.Equal(before + 1250m, PIER.main.Coin);
+        g.Session.StepSeconds(0.9);
+        Assert.Equal(250m, PlayerInfo.main.CoinsOnTheWay);
+        Assert.Equal(PIER.GetBigNumber(before + 1000m), PlayerInfo.main.CoinString);
+        g.Session.StepSeconds(0.3);
+        Assert.Equal(PIER.GetBigNumber(before + 1250m), PlayerInfo.main.CoinString);
         g.Session.StepSeconds(2);
         Assert.Equal(before + 1250m, PIER.main.Coin);
+        Assert.Equal(0m, PlayerInfo.main.CoinsOnTheWay);
     }
 
     [Theory]
     [InlineData(0.05)]
     [InlineData(0.9)]
-    public void A_quit_while_the_coins_are_in_the_air_pays_them_into_the_saved_record(double secondsIn)
+    public void A_quit_while_the_coins_are_in_the_air_keeps_them_once_in_the_saved_record(double secondsIn)
     {
         using var g = UpWithoutOffer();
         decimal before = PIER.main.Coin;
         g.Game.ShowScreenCoinGet(777777m);
         g.Session.StepSeconds(secondsIn);
-        Assert.Equal(before, PIER.main.Coin);
+        Assert.Equal(before + 777777m, StoredCoin(g.Session));
 
         g.Session.Host.Quit();
         Assert.Equal(before + 777777m, PIER.main.Coin);
-        Assert.Contains("\"Coin\":\"" + CoinAmount.ToText(before + 777777m) + "\"", g.Session.SaveStore.LoadString(StoredKeys.Player));
-        Assert.Empty(g.Game.OpenPromises);
+        Assert.Equal(before + 777777m, StoredCoin(g.Session));
     }
 
     [Fact]
-    public void A_promise_is_paid_once_whoever_pays_it_and_a_withdrawn_one_never()
+    public void A_burst_switched_off_in_the_air_lands_its_coins_on_the_counter_at_once()
     {
         using var g = UpWithoutOffer();
+        var spreader = g.Game.CoinSpreaderEffect!;
         decimal before = PIER.main.Coin;
-        var promise = g.Game.PromiseCoins(40m);
-        Assert.True(g.Game.PayPromise(promise));
-        Assert.False(g.Game.PayPromise(promise));
-        g.Game.ShowScreenCoinGet(promise);
+        g.Game.ShowScreenCoinGet(4000m);
+        g.Session.StepSeconds(0.5);
+        spreader.GameObject.SetActive(false);
+        Assert.Equal(0, spreader.RunningBursts);
+        Assert.Equal(0m, PlayerInfo.main.CoinsOnTheWay);
+        Assert.Equal(PIER.GetBigNumber(before + 4000m), PlayerInfo.main.CoinString);
+        spreader.GameObject.SetActive(true);
         g.Session.StepSeconds(2);
-        Assert.Equal(before + 40m, PIER.main.Coin);
-
-        var offer = g.Game.PromiseCoins(900m);
-        offer.Withdraw();
-        Assert.Empty(g.Game.OpenPromises);
-        g.Session.Host.Quit();
-        Assert.Equal(before + 40m, PIER.main.Coin);
+        Assert.Equal(before + 4000m, PIER.main.Coin);
     }
 }

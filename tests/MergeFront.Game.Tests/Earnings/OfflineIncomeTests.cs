@@ -65,7 +65,7 @@ public sealed class OfflineIncomeOfferTests
         Assert.Equal(EarningsGame.StartCoins, PIER.main.Coin);
         g.TakeOffer();
         Assert.Equal(EarningsGame.StartCoins + expected, PIER.main.Coin);
-        Assert.Empty(g.Game.OpenPromises);
+        Assert.Equal(0m, PIER.main.OwedOfflineIncome);
     }
 
     [Theory]
@@ -166,10 +166,9 @@ public sealed class OfflineIncomeOfferTests
     }
 
     [Fact]
-    public void An_offered_income_unclaimed_at_quit_is_paid_into_the_record_and_a_restart_does_not_offer_it_again()
+    public void An_offered_income_unclaimed_at_quit_stays_owed_in_the_record_and_the_restart_offers_it_once_more()
     {
-        var save = new MemorySaveStore();
-        var prefs = new MemoryPreferenceStore();
+        byte[] saved;
         decimal income;
         DateTime quitAt;
         using (var g = new EarningsGame(TimeSpan.FromMinutes(50), saveStore: null, arrange: (scene, _) =>
@@ -180,27 +179,22 @@ public sealed class OfflineIncomeOfferTests
             income = ViewOfflineIncome.RewardCoin;
             Assert.Equal(g.IncomeFor(50), income);
             Assert.Equal(EarningsGame.StartCoins, PIER.main.Coin);
-            Assert.Single(g.Game.OpenPromises);
+            Assert.Contains("\"" + PIER.KeyOwedOfflineIncome + "\":\"" + CoinAmount.ToText(income) + "\"", g.Session.SaveStore.LoadString(StoredKeys.Player));
 
             g.Session.Host.Quit();
-            Assert.Equal(EarningsGame.StartCoins + income, PIER.main.Coin);
-            Assert.Contains("\"Coin\":\"" + CoinAmount.ToText(EarningsGame.StartCoins + income) + "\"", g.Session.SaveStore.LoadString(StoredKeys.Player));
+            Assert.Equal(EarningsGame.StartCoins, PIER.main.Coin);
             quitAt = g.Now;
-            CopyStores(g.Session.SaveStore, save);
+            saved = g.Session.SaveStore.Snapshot();
         }
 
-        using var restart = new EarningsGame(TimeSpan.Zero, saveStore: save, preferences: prefs, start: quitAt + TimeSpan.FromSeconds(40));
+        // Forty seconds away add nothing of their own: the offer is the one owed.
+        using var restart = new EarningsGame(TimeSpan.Zero, saveStore: MemorySaveStore.FromSnapshot(saved), start: quitAt + TimeSpan.FromSeconds(40));
         restart.RunPastOffer();
-        Assert.Equal(0, restart.Offers);
+        Assert.Equal(1, restart.Offers);
+        Assert.Equal(income, ViewOfflineIncome.RewardCoin);
+        restart.TakeOffer();
         Assert.Equal(EarningsGame.StartCoins + income, PIER.main.Coin);
-    }
-
-    private static void CopyStores(MemorySaveStore from, MemorySaveStore to)
-    {
-        foreach (var key in new[] { StoredKeys.Player, StoredKeys.Spot, StoredKeys.UnitPurchaseStep })
-            to.SaveString(key, from.LoadString(key));
-        to.SaveBool(StoredKeys.LoginHistory, false);
-        to.SaveInt(StoredKeys.FirstTutorialStep, StoredRecords.TutorialDone);
+        Assert.Equal(0m, PIER.main.OwedOfflineIncome);
     }
 
     private sealed class FrontProbe : Viewer

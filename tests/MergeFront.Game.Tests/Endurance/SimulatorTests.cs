@@ -69,7 +69,30 @@ public sealed class SimulatorTests
         Assert.Equal(10 + 16 * 60 + 10, rows.Count);
         Assert.Equal(rows[11].Coins, rows[10 + 16 * 60 - 1].Coins);
         Assert.Equal(rows[11].Kills, rows[10 + 16 * 60 - 1].Kills);
+        // Ten minutes played, then sixteen hours away from the eleventh minute on, then play again.
+        Assert.False(rows[9].Away);
+        Assert.True(rows[10].Away && rows[10 + 16 * 60 - 1].Away);
+        Assert.False(rows[10 + 16 * 60].Away);
         Assert.True(rows[^1].Coins + a.Earnings.Spent > rows[10].Coins, "the second session earned nothing");
+    }
+
+    [Fact]
+    public void The_kills_column_counts_the_minions_the_game_counted_down()
+    {
+        // Until the first raid the game's own counter runs down from 60 by one a kill, and nothing else moves it.
+        var run = new SimRun(3, SimOptions.DefaultFrameStep);
+        run.Start();
+        long last = 0;
+        for (int m = 1; m <= 3; m++)
+        {
+            run.RunMinutes(1);
+            var row = run.Rows[^1];
+            Assert.Equal(0, row.BossWins + row.BossLosses);
+            Assert.Equal(0, row.Stage);
+            Assert.Equal(MergeFront.Game.Flow.GameManager.MaxKillCount - MergeFront.Game.Player.PIER.main.StageKillCount, row.Kills);
+            last = row.Kills;
+        }
+        Assert.True(last > 0, "no minion died in three minutes");
     }
 
     [Theory]
@@ -86,6 +109,12 @@ public sealed class SimulatorTests
     [InlineData("runs zero", new[] { "--hours", "1", "--seed", "1", "--out", "x", "--runs", "0" }, "--runs")]
     [InlineData("step too coarse", new[] { "--hours", "1", "--seed", "1", "--out", "x", "--step", "1" }, "--step")]
     [InlineData("empty folder", new[] { "--hours", "1", "--seed", "1", "--out", " " }, "--out needs a folder")]
+    [InlineData("table without a file", new[] { "--hours", "1", "--seed", "1", "--out", "x", "--table", "StageData" }, "a table is NAME=FILE")]
+    [InlineData("table that does not exist", new[] { "--hours", "1", "--seed", "1", "--out", "x", "--table", "CityData=c.tsv" }, "no table is called 'CityData'")]
+    [InlineData("compare with one set", new[] { "--out", "x", "--compare", "game" }, "--compare needs two table sets")]
+    [InlineData("compare with a bad set", new[] { "--out", "x", "--compare", "game", "StageData" }, "a table is NAME=FILE")]
+    [InlineData("compare and report", new[] { "--out", "x", "--compare", "game", "game", "--report", "r.md" }, "two different commands")]
+    [InlineData("compare without a folder", new[] { "--compare", "game", "game" }, "--out")]
     public void A_bad_command_line_is_refused_with_a_reason(string because, string[] args, string reason)
     {
         Assert.Null(SimOptions.Parse(args, out var error));

@@ -205,6 +205,21 @@ public sealed class BattleFieldTests
         Assert.True(game.Scene.Clock.Time - start < FieldCoin.FadeSeconds - 0.3, $"landed after {game.Scene.Clock.Time - start:0.00} s");
     }
 
+    /// <summary>With the floor gone the coin falls for ever; 3 s after its hop (192 frames of 1/64 s) it goes back all the same, faded out.</summary>
+    [Fact]
+    public void A_field_coin_that_never_meets_the_floor_goes_back_192_frames_after_its_hop()
+    {
+        using var game = Start(stage: 0);
+        game.Scene.FindByName(FieldCoin.FloorTag)!.SetActive(false);
+        var pool = game.Scene.Pools[Stock.poolGame];
+        var coin = pool.Spawn(Battle.prefabFieldCoin!, new Vector3(2.6f, 3f, 0f)).GetComponent<FieldCoin>()!;
+        coin.Jump(0);
+        long hop = game.Scene.Clock.FrameCount;
+        for (int i = 0; i < 400 && pool.IsSpawned(coin.GameObject); i++) game.Step();
+        Assert.Equal(hop + 192, game.Scene.Clock.FrameCount);
+        Assert.Equal(0f, coin.sp.Alpha);
+    }
+
     [Fact]
     public void Field_coins_fly_through_a_standing_minions_hit_box_without_touching_it()
     {

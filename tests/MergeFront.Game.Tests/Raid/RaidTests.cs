@@ -292,16 +292,25 @@ public sealed class RaidTests
     }
 
     [Fact]
-    public void A_quit_with_the_reward_view_open_credits_the_reward()
+    public void A_quit_with_the_reward_view_open_keeps_the_reward_owed_and_the_restart_pays_it_once_with_the_kill_count_refilled()
     {
-        using var g = new RaidGame();
-        Land(g);
-        g.Hit(long.MaxValue);
-        g.Session.RunUntil(() => g.ClearView.IsVisible, 6, "the clear view opens");
-        decimal before = PIER.main.Coin;
-        g.Session.Host.Quit();
+        byte[] saved;
+        decimal before;
+        using (var g = new RaidGame())
+        {
+            Land(g);
+            g.Hit(long.MaxValue);
+            g.Session.RunUntil(() => g.ClearView.IsVisible, 6, "the clear view opens");
+            before = PIER.main.Coin;
+            Assert.Contains("\"" + PIER.KeyOwedBossReward + "\":\"" + CoinAmount.ToText(Reward) + "\"", g.Session.SaveStore.LoadString(StoredKeys.Player));
+            g.Session.Host.Quit();
+            saved = g.Session.SaveStore.Snapshot();
+        }
+        using var again = new RaidGame(saveStore: Engine.Storage.MemorySaveStore.FromSnapshot(saved), preferences: new Engine.Storage.MemoryPreferenceStore());
+        again.Session.StepSeconds(3);
         Assert.Equal(before + Reward, PIER.main.Coin);
-        Assert.Contains("\"Coin\":\"" + CoinAmount.ToText(before + Reward) + "\"", g.Session.SaveStore.LoadString(StoredKeys.Player));
+        Assert.Equal(GameManager.MaxKillCount, PIER.main.StageKillCount);
+        Assert.DoesNotContain(PIER.KeyOwedBossReward, again.Session.SaveStore.LoadString(StoredKeys.Player));
     }
 
     [Fact]

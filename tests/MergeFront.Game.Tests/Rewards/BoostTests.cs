@@ -34,6 +34,23 @@ public sealed class BoostTests
     }
 
     [Fact]
+    public void The_gems_and_the_ten_minutes_they_buy_reach_the_store_in_one_write()
+    {
+        using var g = WithBoost();
+        OpenBoost(g);
+        var commits = new List<byte[]>();
+        g.Save.Committed = commits.Add;
+        long expiry = (g.Now + TimeSpan.FromMinutes(10)).Ticks;
+
+        g.Boost.OnClickGemBoost();
+
+        var written = Assert.Single(commits);
+        string record = MemorySaveStore.FromSnapshot(written).LoadString(StoredKeys.Player);
+        Assert.Contains("\"Gem\":40,", record);
+        Assert.Contains("\"BoostExpiredTime\":\"" + expiry + "\"", record);
+    }
+
+    [Fact]
     public void Gems_buy_ten_minutes_from_now_and_the_field_timer_shows_them_counting_down()
     {
         using var g = WithBoost();
@@ -134,6 +151,35 @@ public sealed class BoostTests
         ViewBoost.AddBoostTimeOnly(10);
         Assert.Equal(TimeSpan.FromMinutes(30), g.BoostLeft);
         Assert.Equal(PIER.main.BoostExpireTime, ViewBoost.ExpireTime.Ticks);
+    }
+
+    /// <summary>
+    /// Three seconds stored between frames, the local clock 1/64 s a frame: the field timer reads 00:02 at
+    /// once, 00:01 from frame 65 (2 s left is still 00:02), 00:00 from frame 129, still shows at frame 192
+    /// with nothing left, and hides at frame 193, when the expiry has passed.
+    /// </summary>
+    [Fact]
+    public void The_field_timer_turns_each_second_and_hides_on_the_frame_after_the_expiry()
+    {
+        using var g = WithBoost();
+        g.Session.StepSeconds(1);
+        SetLeft(g, TimeSpan.FromSeconds(3));
+        var turned = new List<int>();
+        string shown = "";
+        int hidden = 0;
+        for (int frame = 1; frame <= 200 && hidden == 0; frame++)
+        {
+            g.Session.Step();
+            if (!g.Timer.boostGroup!.ActiveSelf) hidden = frame;
+            else if (g.Timer.textTimer!.Value != shown)
+            {
+                shown = g.Timer.textTimer.Value;
+                turned.Add(frame);
+            }
+        }
+        Assert.Equal([1, 65, 129], turned);
+        Assert.Equal("00:00", shown);
+        Assert.Equal(193, hidden);
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class OfflineIncomeViewTests
         g.WaitShut(g.Offline, "the offline-income screen");
         g.Session.StepSeconds(3);
         Assert.Equal(RewardGame.StartCoins + income, PIER.main.Coin);
-        Assert.Empty(g.Game.OpenPromises);
+        Assert.Equal(0m, PIER.main.OwedOfflineIncome);
         Assert.DoesNotContain("ShowRewardedVideo", g.Ads.Calls);
     }
 
@@ -57,7 +57,7 @@ public sealed class OfflineIncomeViewTests
         g.WaitShut(g.Offline, "the offline-income screen");
         g.Session.StepSeconds(3);
         Assert.Equal(RewardGame.StartCoins + income * 2, PIER.main.Coin);
-        Assert.Empty(g.Game.OpenPromises);
+        Assert.Equal(0m, PIER.main.OwedOfflineIncome);
     }
 
     [Fact]
@@ -78,29 +78,30 @@ public sealed class OfflineIncomeViewTests
     }
 
     [Fact]
-    public void Opening_the_screen_stamps_the_save_so_a_quit_pays_the_offer_and_a_restart_does_not_offer_it_again()
+    public void Opening_the_screen_stamps_the_save_with_the_offer_owed_so_a_quit_keeps_it_and_the_restart_offers_it_once_more()
     {
-        var save = new MemorySaveStore();
+        byte[] saved;
         decimal income;
         DateTime quitAt;
         using (var g = Away(50))
         {
             WaitOffer(g);
             income = ViewOfflineIncome.RewardCoin;
-            // The screen's save stamps the moment.
+            // The screen's save stamps the moment, and the offer is owed in the same record.
             Assert.True(g.Now - PIER.main.OldDate < TimeSpan.FromSeconds(1));
+            Assert.Equal(income, PIER.main.OwedOfflineIncome);
             g.Session.Host.Quit();
-            Assert.Equal(RewardGame.StartCoins + income, PIER.main.Coin);
+            Assert.Equal(RewardGame.StartCoins, PIER.main.Coin);
             quitAt = g.Now;
-            foreach (var key in new[] { StoredKeys.Player, StoredKeys.Spot, StoredKeys.UnitPurchaseStep })
-                save.SaveString(key, g.Save.LoadString(key));
-            foreach (var key in new[] { StoredKeys.FirstTutorialStep, StoredKeys.DayOfYear, StoredKeys.DailyRewardDay, StoredKeys.DailyRewardDate })
-                save.SaveInt(key, g.Save.LoadInt(key));
-            save.SaveBool(StoredKeys.LoginHistory, false);
+            saved = g.Save.Snapshot();
         }
-        using var again = new RewardGame(start: quitAt.AddSeconds(30), saveStore: save);
-        again.Session.StepSeconds(5);
-        Assert.Equal(0, again.Sent(UiEventNames.OfflineReward));
+        using var again = new RewardGame(start: quitAt.AddSeconds(30), saveStore: MemorySaveStore.FromSnapshot(saved));
+        WaitOffer(again);
+        Assert.Equal(income, ViewOfflineIncome.RewardCoin);
+        again.Tap(again.Offline, "Button - JustReward");
+        again.Session.StepSeconds(3);
         Assert.Equal(RewardGame.StartCoins + income, PIER.main.Coin);
+        again.Session.StepSeconds(5);
+        Assert.Equal(1, again.Sent(UiEventNames.OfflineReward));
     }
 }

@@ -92,6 +92,35 @@ public sealed class RecordTextFuzzTests
         }
     }
 
+    // Beside a whole backup no damaged record costs anything: every one caught comes back as it was.
+    [Theory]
+    [InlineData(StoredKeys.Player)]
+    [InlineData(StoredKeys.UnitPurchaseStep)]
+    [InlineData(StoredKeys.Spot)]
+    public void Any_damaged_record_beside_a_whole_backup_comes_back_as_it_was(string key)
+    {
+        var rng = new GameRandom(key.Length * 104729);
+        var good = GoodStore();
+        string goodText = good.LoadString(key);
+        int caught = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            var store = GoodStore();
+            store.Backup = good.Snapshot();
+            store.SaveString(key, Damage(goodText, rng));
+            using var game = PlayerGame.Start(store);
+            var p = game.Pier;
+            if (p.KeptAsideRecords.Count == 0) continue;
+            caught++;
+            Assert.True(p.Recoveries.Count == 1 && p.Recoveries[0].FromBackup, "case " + i + " was repaired, not restored");
+            Assert.Equal((3, 8, 1234.5m, 1), (p.UserLevel, p.HighestUnitLevel, p.Coin, p.DamageLevel));
+            Assert.Equal(5, p.ListUnitPurchaseStep[0]);
+            Assert.Equal(good.LoadString(StoredKeys.Spot), PIER.ToStoredText(p.MergeSpotNode));
+            Assert.True(store.BackupHeld);
+        }
+        Assert.True(caught > 200, caught + " of 300 damaged texts were caught");
+    }
+
     [Fact]
     public void Damaged_board_texts_bring_up_the_whole_game()
     {

@@ -14,6 +14,12 @@ public sealed class StaticResetTests
     private const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     /// <summary>
+    /// Kept on purpose across games, so the reset leaves them: a what-if table the simulator puts in
+    /// force stays in force over the restarts of one simulated run, and no game ever sets it.
+    /// </summary>
+    private static readonly string[] KeptAcrossGames = ["MergeFront.Game.Data.TableOverride`1.Table"];
+
+    /// <summary>
     /// Every static field of the game that one game can change: writable fields (auto-property and
     /// event backing fields included) and read-only collections. Compiler caches of lambdas are not state.
     /// </summary>
@@ -25,7 +31,7 @@ public sealed class StaticResetTests
             if (type.IsDefined(typeof(CompilerGeneratedAttribute)) || type.Name.Contains('<')) continue;
             foreach (var field in type.GetFields(Statics))
             {
-                if (field.IsLiteral) continue;
+                if (field.IsLiteral || KeptAcrossGames.Contains(Name(field))) continue;
                 bool collection = field.FieldType.IsGenericType && typeof(IList).IsAssignableFrom(field.FieldType)
                     || typeof(IDictionary).IsAssignableFrom(field.FieldType);
                 if (field.IsInitOnly && !collection) continue;

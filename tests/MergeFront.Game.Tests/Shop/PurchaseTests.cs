@@ -51,6 +51,23 @@ public sealed class PurchaseTests
     }
 
     [Fact]
+    public void A_purchase_is_saved_with_its_transaction_until_the_store_is_told_and_the_next_save_forgets_it()
+    {
+        using var g = new ShopGame();
+        g.OpenShop();
+        var writes = new List<string>();
+        g.Session.SaveStore.Committed = bytes => writes.Add(MemorySaveStore.FromSnapshot(bytes).LoadString(PIER.KeyPlayer));
+        g.Buy(g.Pack(1).OnClickPurchase, answerBuy: true);
+
+        // The grant's one write names the transaction, so a store that hands it back after a crash is not paid twice.
+        string grant = Assert.Single(writes);
+        Assert.Contains("\"" + PIER.KeyGrantedPurchases + "\":[\"", grant);
+        Assert.Null(g.OwnedFile.PendingTransaction("qo_gem_t1"));
+        PIER.main.SavePlayerData(false);
+        Assert.DoesNotContain(PIER.KeyGrantedPurchases, writes[^1]);
+    }
+
+    [Fact]
     public void The_question_names_the_product_and_its_price_and_cancel_buys_nothing()
     {
         using var g = new ShopGame();

@@ -89,8 +89,8 @@ internal sealed class ShopGame : IDisposable
         Session.Step();
     }
 
-    /// <summary>The full-screen burst has landed and paid what it carried.</summary>
-    public void LetCoinsLand() => Session.RunUntil(() => Game.OpenPromises.Count == 0, 5, "the coin burst lands");
+    /// <summary>The full-screen burst has landed on the counter (its coins were credited when it started).</summary>
+    public void LetCoinsLand() => Session.RunUntil(() => Game.CoinSpreaderEffect!.RunningBursts == 0, 5, "the coin burst lands");
 
     /// <summary>The player closes the game the ordinary way; the quit handlers save.</summary>
     public void Quit() => Session.Host.Quit();

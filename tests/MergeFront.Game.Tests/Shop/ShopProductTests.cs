@@ -30,7 +30,7 @@ public sealed class ShopProductTests
     }
 
     [Fact]
-    public void Buying_an_instant_pack_takes_the_gems_at_once_and_credits_the_coins_when_the_burst_lands()
+    public void Buying_an_instant_pack_takes_the_gems_and_credits_the_coins_in_one_write_and_the_counter_takes_them_when_the_burst_lands()
     {
         using var g = new ShopGame();
         PlayerInfo.main.AddGem(500);
@@ -42,13 +42,18 @@ public sealed class ShopProductTests
         Assert.Equal("300", pack.TextGemPrice!.Value);
         Assert.Equal("12 HOUR", pack.TextHour!.Value);
         decimal coins = g.Coins;
+        string counter = PlayerInfo.main.CoinString;
+        int writes = g.Session.SaveStore.WriteCount;
 
         pack.OnClickPurchase();
 
         Assert.Equal(200, g.Gems);
-        Assert.Equal(coins, g.Coins);
+        Assert.Equal(coins + shown, g.Coins);
+        Assert.Equal(writes + 1, g.Session.SaveStore.WriteCount);
+        Assert.Equal(counter, PlayerInfo.main.CoinString);
         g.LetCoinsLand();
         Assert.Equal(coins + shown, g.Coins);
+        Assert.Equal(PIER.GetBigNumber(coins + shown), PlayerInfo.main.CoinString);
     }
 
     [Fact]

@@ -62,6 +62,15 @@ public sealed class LayoutTests
             g.Game.RunUntil(() => g.View<ViewBossFail>().State == ViewState.Visible, 40, "the failure view opens");
         },
         ["advertisement"] = g => g.View<ViewBoost>().OnClickAdsBoost(),
+        ["hits"] = g =>
+        {
+            g.Game.RunUntil(() => g.Managers.Game.CurrentEnemy?.minion?.isReady == true, 5, "a minion stands");
+            for (int i = 0; i < 8; i++)
+            {
+                g.Managers.Game.CurrentEnemy!.SetDamage(i == 7 ? 987_654 : 12_345);
+                g.Game.StepSeconds(0.05);
+            }
+        },
         ["city banner"] = g =>
         {
             g.Tap("Button - Map");
@@ -73,6 +82,7 @@ public sealed class LayoutTests
     private static double SettleSeconds(string screen) => screen switch
     {
         "floating message" => 0.3,
+        "hits" => 0.1,
         "city banner" => CityBanner.InSeconds + 0.2,
         _ => 3,
     };

@@ -145,7 +145,7 @@ public sealed class TrashWeakest : IBotAction
         for (int level = weakest.Level + 1; level <= row._coinlimit && !worth; level++)
         {
             if (GameManager.AvailableFreeUnit && level == row._adlimit) continue;
-            if (PIER.main.Coin < Game.Combat.Unit.GetUnitCurrentPrice(level, PIER.main)) continue;
+            if (PIER.main.Coin < bot.Prices.Of(level, PIER.main)) continue;
             for (int i = 0; i < units.Count; i++)
                 if (units[i] != weakest && units[i].Level == level) worth = true;
         }

@@ -100,6 +100,19 @@ public sealed class BotContext
     public static bool CanPress(Button? button) =>
         button != null && !button.IsDestroyed && button.GameObject.ActiveInHierarchy && button.IsInteractable();
 
+    /// <summary>
+    /// The button can be pressed and is the top-most thing under its own middle, so a tap lands on it: a
+    /// screen that opened over another hides the lower one's buttons from the finger.
+    /// </summary>
+    public bool CanReach(Button? button)
+    {
+        if (!CanPress(button)) return false;
+        var target = button!.GameObject;
+        for (var hit = Scene.Ui.Raycast(RectTransform.Of(target).ScreenCenter); hit != null; hit = hit.Parent)
+            if (ReferenceEquals(hit, target)) return true;
+        return false;
+    }
+
     public static bool IsShown(View? view) => view != null && view.State == ViewState.Visible;
 
     public void Tap(GameObject target) => Pointer.TapOn(target);

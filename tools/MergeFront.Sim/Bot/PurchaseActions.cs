@@ -10,8 +10,8 @@ using MergeFront.Game.Ui.Core;
 namespace MergeFront.Sim.Bot;
 
 /// <summary>
-/// Buys the next city on the map as soon as the coins cover its price: opens the map, scrolls its card
-/// into the window and taps UNLOCK.
+/// Buys the next city on the map when the purchase choice names it (<see cref="BuyBestValue.Choose"/>):
+/// opens the map, scrolls its card into the window and taps UNLOCK.
 /// </summary>
 public sealed class BuyNextCity : IBotAction
 {
@@ -23,11 +23,10 @@ public sealed class BuyNextCity : IBotAction
         if (bot.Screen.Page(TabKind.Map) is not ViewMap map) return false;
         int next = PIER.main.Stage + 1;
         if (next > map.ListMaps.Count) return false;
+        var choice = BuyBestValue.Choose(bot);
+        if (choice.Kind != BuyBestValue.Kind.City || choice.Price > PIER.main.Coin) return false;
         // The cards run from the last city at the top down to the first.
         var card = map.ListMaps[map.ListMaps.Count - next];
-        // The price its card shows (the map's own table row: the card fills in only once the map opens).
-        var row = Game.Data.StageData.Instance.Rows[next - 1];
-        if (!CoinAmount.TryParse(row._needcoin, out var price) || PIER.main.Coin < decimal.Round(price, 0, MidpointRounding.ToEven)) return false;
         if (bot.SelectedTab != TabKind.Map || !BotContext.IsShown(map))
         {
             bot.TapTab(TabKind.Map);
@@ -50,21 +49,21 @@ public sealed class BuyNextCity : IBotAction
 
 /// <summary>
 /// Buys whatever gives the most DPS per coin: a unit from the store (through the board's instant-unit
-/// button when that is the one) or the next damage upgrade. The gain of a unit is its own DPS when it
-/// can fight or merge at once (nothing when it would only wait in a slot); the gain of an upgrade is the
-/// line-up times the extra factor.
-/// The bot saves for the best buy when the coins coming in reach it within ten minutes, and for the next
-/// city once half its price is held and the rest comes within an hour; otherwise it buys the best it
-/// can pay for now.
+/// button when that is the one), the next damage upgrade or the next city. The gain of a unit is its own
+/// DPS when it can fight or merge at once (nothing when it would only wait in a slot); the gain of an
+/// upgrade is the line-up times the extra factor; a city multiplies every coin to come by its coin
+/// factor over the present one, as much income as that many times today's DPS would bring.
+/// A buy the coins do not cover yet is waited for when the income brings the rest within ten minutes
+/// (a city within <see cref="CitySaveSeconds"/>); of the buys within reach the best is taken, or waited for.
 /// </summary>
 public sealed class BuyBestValue : IBotAction
 {
     public const double SaveSeconds = 600;
 
-    /// <summary>The next city is worth saving for when the coins coming in reach its price within this long.</summary>
-    public const double CitySaveSeconds = 3600;
+    /// <summary>How long the bot saves for a city that is the best buy.</summary>
+    public const double CitySaveSeconds = 3 * 3600;
 
-    public enum Kind { None, Unit, Damage }
+    public enum Kind { None, Unit, Damage, City }
 
     public readonly record struct Choice(Kind Kind, int Level, decimal Price, long Gain)
     {
@@ -73,18 +72,18 @@ public sealed class BuyBestValue : IBotAction
 
     public string Name => "buy best value";
 
-
-    /// <summary>The purchase the bot is after now: the best buy, or the best it can pay for when saving would take too long.</summary>
+    /// <summary>The purchase the bot is after now, affordable or being saved for; none when nothing is worth it.</summary>
     public static Choice Choose(BotContext bot)
     {
         var counts = Valuation.BoardLevels(bot.Board);
         decimal coins = PIER.main.Coin;
-        Choice best = default, bestAffordable = default;
-        void Consider(Choice c)
+        decimal rate = bot.Coins.PerSecond(bot.Now);
+        Choice best = default;
+        void Consider(Choice c, double horizon)
         {
             if (c.Gain <= 0 || c.Price <= 0m) return;
+            if (c.Price > coins && (rate <= 0m || (c.Price - coins) / rate > (decimal)horizon)) return;
             if (best.Kind == Kind.None || c.CoinsPerDps < best.CoinsPerDps) best = c;
-            if (c.Price <= coins && (bestAffordable.Kind == Kind.None || c.CoinsPerDps < bestAffordable.CoinsPerDps)) bestAffordable = c;
         }
         if (bot.HasEmptySlot())
         {
@@ -94,29 +93,22 @@ public sealed class BuyBestValue : IBotAction
                 // While the free unit is on offer its column shows FREE (for an advertisement) instead of a price.
                 if (GameManager.AvailableFreeUnit && level == row._adlimit) continue;
                 if (bot.Now < bot.StoreLevelsSkipped.GetValueOrDefault(level, double.NegativeInfinity)) continue;
-                Consider(new Choice(Kind.Unit, level, bot.Prices.Of(level, PIER.main), Valuation.UnitGain(counts, level)));
+                Consider(new Choice(Kind.Unit, level, bot.Prices.Of(level, PIER.main), Valuation.UnitGain(counts, level)), SaveSeconds);
             }
         }
         decimal upgrade = Stock.GetNextUpgradePrice(PIER.main);
-        if (upgrade > 0m) Consider(new Choice(Kind.Damage, PIER.main.DamageLevel + 1, upgrade, Valuation.DamageGain(counts)));
-        decimal rate = bot.Coins.PerSecond(bot.Now);
-        // A city doubles every coin to come: once half its price is held and an hour's income brings the
-        // rest, the bot buys nothing else first.
-        int next = PIER.main.Stage + 1;
-        var stages = Game.Data.StageData.Instance.Rows;
-        if (next <= stages.Count && CoinAmount.TryParse(stages[next - 1]._needcoin, out var city) && city > coins
-            && coins * 2m >= city && rate > 0m && (city - coins) / rate <= (decimal)CitySaveSeconds)
-            return default;
-        if (best.Kind == Kind.None || best.Price <= coins) return best;
-        bool soon = rate > 0m && (best.Price - coins) / rate <= (decimal)SaveSeconds;
-        return soon ? default : bestAffordable;
+        if (upgrade > 0m) Consider(new Choice(Kind.Damage, PIER.main.DamageLevel + 1, upgrade, Valuation.DamageGain(counts)), SaveSeconds);
+        if (Valuation.NextCity(PIER.main.Stage) is { } city)
+            Consider(new Choice(Kind.City, PIER.main.Stage + 1, city.Price, Valuation.CityGain(city.IncomeFactor)), CitySaveSeconds);
+        return best;
     }
 
     public bool TryAct(BotContext bot)
     {
         if (GameManager.IsBossMode) return false;
         var choice = Choose(bot);
-        if (choice.Kind == Kind.None || choice.Price > PIER.main.Coin) return false;
+        // A city is bought on the map, by its own action.
+        if (choice.Kind is Kind.None or Kind.City || choice.Price > PIER.main.Coin) return false;
         return choice.Kind == Kind.Damage ? BuyUpgrade(bot, choice) : BuyUnit(bot, choice);
     }
 

@@ -6,14 +6,17 @@ using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Sim.Bot;
 
-/// <summary>Calls the boss as soon as the lit BOSS button can be pressed and nothing is open in front.</summary>
+/// <summary>
+/// Calls the boss as soon as the lit BOSS button can be pressed and nothing is open in front. Only from
+/// the board's page: another tab's page covers the button, and a tap there would land on the page.
+/// </summary>
 public sealed class CallBoss : IBotAction
 {
     public string Name => "call boss";
 
     public bool TryAct(BotContext bot)
     {
-        if (GameManager.IsBossMode || Viewer.HasOpenFrontView()) return false;
+        if (GameManager.IsBossMode || Viewer.HasOpenFrontView() || bot.SelectedTab != Game.Screen.TabKind.Home) return false;
         var button = bot.Game.ButtonCallBoss;
         if (!BotContext.CanPress(button)) return false;
         bot.Tap(button!.GameObject);
@@ -45,7 +48,7 @@ public sealed class TakeBossReward(ViewBossClear view) : IBotAction
 
     public bool TryAct(BotContext bot)
     {
-        if (!BotContext.IsShown(view) || view.IsPaid || !BotContext.CanPress(_take)) return false;
+        if (!BotContext.IsShown(view) || view.IsPaid || !bot.CanReach(_take)) return false;
         bot.Tap(_take!.GameObject);
         return true;
     }
@@ -63,7 +66,7 @@ public sealed class LeaveLostRaid(ViewBossFail view) : IBotAction
 
     public bool TryAct(BotContext bot)
     {
-        if (!BotContext.IsShown(view) || !BotContext.CanPress(_back)) return false;
+        if (!BotContext.IsShown(view) || !bot.CanReach(_back)) return false;
         bot.Tap(_back!.GameObject);
         return true;
     }
@@ -83,7 +86,7 @@ public sealed class CloseOpenScreens : IBotAction
         for (int i = open.Count - 1; i >= 0; i--)
         {
             var view = open[i];
-            if (view.State != ViewState.Visible || !BotContext.CanPress(view.BackButton)) continue;
+            if (view.State != ViewState.Visible || !bot.CanReach(view.BackButton)) continue;
             bot.Tap(view.BackButton!.GameObject);
             return true;
         }

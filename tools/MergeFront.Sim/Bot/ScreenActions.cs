@@ -18,7 +18,7 @@ public sealed class TapOnScreen(string name, View view, Func<bool> wanted, Func<
     {
         if (!BotContext.IsShown(view) || !wanted()) return false;
         var b = button();
-        if (!BotContext.CanPress(b)) return false;
+        if (!bot.CanReach(b)) return false;
         bot.Tap(b!.GameObject);
         return true;
     }

@@ -5,40 +5,36 @@ using MergeFront.Game.Player;
 namespace MergeFront.Sim.Bot;
 
 /// <summary>
-/// The store's unit prices as the bot weighs them several times a second: a price only changes with its
-/// level's purchase step, and working it out repeats the price growth once per unit ever bought.
-/// A remembered price leaves the game's price statics as the real call would have left them, and a
-/// price that overflowed (it then depends on the one before) is never remembered.
+/// The store's unit prices as the bot weighs them several times a second, worked out from the unit
+/// table and the purchase step the way the store's columns show them. The bot only reads the game: it
+/// never calls the game's price function, which keeps its last result in statics the game relies on.
+/// A price only changes with its level's purchase step, so each is remembered until the step moves.
 /// </summary>
 public sealed class UnitPrices
 {
-    private readonly Dictionary<int, (int Step, decimal Price, double Pow)> _known = new();
+    private readonly Dictionary<int, (int Step, decimal Price)> _known = new();
 
+    /// <summary>The price of the next unit of <paramref name="level"/>; 0 without a row, decimal.MaxValue past the coin range.</summary>
     public decimal Of(int level, IEconomyState state)
     {
         int step = Unit.GetUnitPurchaseStep(level, state);
-        if (_known.TryGetValue(level, out var known) && known.Step == step)
-        {
-            Unit.pow = known.Pow;
-            Unit.calcaulatedUnitPrice = known.Price;
-            return known.Price;
-        }
-        decimal price = Unit.GetUnitCurrentPrice(level, state);
-        if (Row(level) is { } row && Fits(row, Unit.pow, price)) _known[level] = (step, price, Unit.pow);
-        else _known.Remove(level);
+        if (_known.TryGetValue(level, out var known) && known.Step == step) return known.Price;
+        decimal price = Work(level, step);
+        _known[level] = (step, price);
         return price;
     }
 
-    // True when the price came out of the plain product, with no overflow.
-    private static bool Fits(UnitDataRow row, double pow, decimal price)
+    private static decimal Work(int level, int step)
     {
+        if (Row(level) is not { } row) return 0m;
         try
         {
-            return CoinAmount.RoundWhole(CoinAmount.Parse(row._price) * CoinAmount.FromDouble(pow)) == price;
+            return CoinAmount.RoundWhole(CoinAmount.Parse(row._price) * CoinAmount.FromDouble(Unit.GetPricePow(step)));
         }
         catch (OverflowException)
         {
-            return false;
+            // The game then shows an earlier price; no coin balance reaches one this far out anyway.
+            return decimal.MaxValue;
         }
     }
 

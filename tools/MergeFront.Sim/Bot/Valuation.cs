@@ -123,5 +123,28 @@ public static class Valuation
         return (long)(lineUp * (double)((long)PIER.GetDamageLevelFactorFloat(d + 1) - (long)PIER.GetDamageLevelFactorFloat(d)));
     }
 
+    /// <summary>
+    /// The next city's price, as its map card shows it, and how many times the coins of a kill it pays
+    /// against the present city; none once every city is bought.
+    /// </summary>
+    public static (decimal Price, double IncomeFactor)? NextCity(int stage)
+    {
+        var rows = Game.Data.StageData.Instance.Rows;
+        if (stage < 0 || stage >= rows.Count || !CoinAmount.TryParse(rows[stage]._needcoin, out var price)) return null;
+        double now = Stock.GetStageCoinFactor(stage, PIER.main), then = Stock.GetStageCoinFactor(stage + 1, PIER.main);
+        if (now <= 0) return null;
+        return (CoinAmount.RoundWhole(price), then / now);
+    }
+
+    /// <summary>
+    /// A city's worth in DPS: kills pay DPS times the coin factor a second, so multiplying the coin factor
+    /// brings as much as the line-up's DPS times the extra factor would.
+    /// </summary>
+    public static long CityGain(double incomeFactor)
+    {
+        double gain = GameManager.main.GetTotalDPS(true) * (incomeFactor - 1.0);
+        return gain <= 0 ? 0 : gain >= long.MaxValue ? long.MaxValue : (long)gain;
+    }
+
     internal static void Forget() => Array.Clear(Dps);
 }

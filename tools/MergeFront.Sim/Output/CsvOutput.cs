@@ -6,7 +6,7 @@ namespace MergeFront.Sim.Output;
 /// <summary>minutes.csv: one row per simulated minute, invariant culture, no trailing spaces.</summary>
 public static class CsvOutput
 {
-    public const string Header = "minute,coins,gems,dps,highest_unit,stage,kills,boss_wins,boss_losses,level,units_on_board";
+    public const string Header = "minute,coins,gems,dps,highest_unit,stage,kills,boss_wins,boss_losses,level,units_on_board,away";
 
     public static string Write(IReadOnlyList<MinuteRow> rows)
     {
@@ -24,7 +24,8 @@ public static class CsvOutput
               .Append(r.BossWins.ToString(inv)).Append(',')
               .Append(r.BossLosses.ToString(inv)).Append(',')
               .Append(r.Level.ToString(inv)).Append(',')
-              .Append(r.UnitsOnBoard.ToString(inv)).Append('\n');
+              .Append(r.UnitsOnBoard.ToString(inv)).Append(',')
+              .Append(r.Away ? '1' : '0').Append('\n');
         }
         return sb.ToString();
     }
@@ -39,10 +40,10 @@ public static class CsvOutput
         for (int i = 1; i < lines.Length; i++)
         {
             var c = lines[i].Split(',');
-            if (c.Length != 11) throw new FormatException($"line {i + 1} has {c.Length} cells, not 11");
+            if (c.Length != 12) throw new FormatException($"line {i + 1} has {c.Length} cells, not 12");
             rows.Add(new MinuteRow(int.Parse(c[0], inv), decimal.Parse(c[1], inv), int.Parse(c[2], inv), long.Parse(c[3], inv),
                 int.Parse(c[4], inv), int.Parse(c[5], inv), long.Parse(c[6], inv), int.Parse(c[7], inv), int.Parse(c[8], inv),
-                int.Parse(c[9], inv), int.Parse(c[10], inv)));
+                int.Parse(c[9], inv), int.Parse(c[10], inv), c[11] == "1"));
         }
         return rows;
     }

@@ -1,6 +1,6 @@
 namespace MergeFront.Sim.Output;
 
-/// <summary>The state at the end of one simulated minute.</summary>
+/// <summary>The state at the end of one simulated minute; <see cref="Away"/> marks a minute the player spent away.</summary>
 public readonly record struct MinuteRow(
     int Minute,
     decimal Coins,
@@ -12,4 +12,5 @@ public readonly record struct MinuteRow(
     int BossWins,
     int BossLosses,
     int Level,
-    int UnitsOnBoard);
+    int UnitsOnBoard,
+    bool Away = false);

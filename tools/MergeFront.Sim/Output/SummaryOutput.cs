@@ -30,11 +30,9 @@ public static class SummaryOutput
         sb.Append("## Cities first reached\n\n| city | name | at |\n|---|---|---|\n");
         foreach (var (stage, at) in Sorted(run.StageFirstReached))
             sb.Append("| ").Append(stage.ToString(inv)).Append(" | ").Append(Stock.GetStageCityName(stage, PIER.main)).Append(" | ").Append(ProgressBar.Clock(at)).Append(" |\n");
-        sb.Append("\n## Unit levels first reached\n\n| level | at |\n|---|---|\n");
-        foreach (var (level, at) in Sorted(run.UnitFirstReached))
-            sb.Append("| ").Append(level.ToString(inv)).Append(" | ").Append(ProgressBar.Clock(at)).Append(" |\n");
+        sb.Append('\n').Append(ReportOutput.Tables(Figures.Median([Figures.Of(run)]), 1, [Figures.Units]).Replace("### ", "## ", StringComparison.Ordinal));
 
-        sb.Append("\n## Boss raids by city\n\n| city | won | lost | win rate |\n|---|---|---|---|\n");
+        sb.Append("## Boss raids by city\n\n| city | won | lost | win rate |\n|---|---|---|---|\n");
         foreach (var (stage, wl) in Sorted(run.BossByStage))
         {
             int total = wl.Wins + wl.Losses;
@@ -72,6 +70,9 @@ public static class SummaryOutput
           .Append(" (ending at ").Append(ProgressBar.Clock(run.LongestPurchaseGapEnd)).Append(").\n");
         sb.Append("- Stretches of more than an hour without a purchase: ").Append(run.HourLongGaps.ToString(inv)).Append(".\n");
 
+        sb.Append("\n## Where the coins came from in each city, and where the player waits\n\n");
+        sb.Append(ReportOutput.Tables(Figures.Median([Figures.Of(run)]), 1, [Figures.SourcesByCity, Figures.Packs, Figures.Waits, Figures.StallsByCity]));
+        sb.Append("A wait is played time (time away left out) of more than ten minutes without buying a unit or the damage upgrade.\n");
         sb.Append("\n## What the bot did\n\n| action | times |\n|---|---|\n");
         var names = new List<string>(run.ActionCounts.Keys);
         names.Sort(StringComparer.Ordinal);
