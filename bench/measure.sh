@@ -107,7 +107,7 @@ if [ "${MEASURE_RELEASE:-1}" != 0 ]; then
   log "first frame of the linux-x64 release build beside dotnet MergeFront.dll, $RUNS runs each"
   if dotnet publish "$ROOT/src/MergeFront.Desktop" -c Release -r linux-x64 --self-contained \
        --artifacts-path "$BUILD-release" -o "$WORK/release" -nologo -v q -clp:ErrorsOnly \
-       -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:DebugType=none >&2; then
+       -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:EnableTrimAnalyzer=false -p:ILLinkTreatWarningsAsErrors=false -p:DebugType=none >&2; then
     run_release() {
       local name="$1" save="$2"; shift 2
       XDG_DATA_HOME="$WORK/data" XDG_CACHE_HOME="$WORK/cache" xvfb-run -a -s "-screen 0 1280x1024x24" \

@@ -9,6 +9,8 @@
 # Then each archive's contents are checked (tools/check-archive.sh). Prints one line per archive with
 # its size.
 set -euo pipefail
+# A failed publish inside an archive step stops the script, not only that step.
+shopt -s inherit_errexit
 
 ALL=(linux-x64 linux-arm64 win-x64 osx-x64 osx-arm64)
 ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
@@ -48,10 +50,12 @@ publish() {
   local extra=()
   # The exe carries the icon; the other systems take it from their own files.
   [ "${rid%%-*}" = win ] && extra+=("-p:ApplicationIcon=$ICONS/MergeFront.ico")
-  # Each runtime builds in its own folders, so one build never reuses another's objects.
+  # Each runtime builds in its own folders, so one build never reuses another's objects. Only the
+  # framework is trimmed (TrimMode partial in the project): the game's own assemblies are kept whole, so
+  # the table reader's reflection stays valid and the trimmer's warnings about it are not fatal.
   dotnet publish src/MergeFront.Desktop/MergeFront.Desktop.csproj -c Release -r "$rid" --self-contained \
     --artifacts-path "$WORK/build-$rid" -o "$to" -nologo -v q -clp:ErrorsOnly \
-    -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:DebugType=none "${extra[@]}" >&2
+    -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:EnableTrimAnalyzer=false -p:ILLinkTreatWarningsAsErrors=false -p:DebugType=none "${extra[@]}" >&2
   # Debug symbols shipped inside native packages are no use to a player.
   find "$to" -name '*.pdb' -delete
 }

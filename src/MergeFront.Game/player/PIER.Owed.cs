@@ -100,7 +100,7 @@ public partial class PIER
         if (HoldsOfflineAbsence) record[KeyOfflineSince] = OfflineSince.Ticks.ToString(CultureInfo.InvariantCulture);
         if (GrantedPurchases.Count == 0) return;
         var ids = new JsonArray();
-        for (int i = 0; i < GrantedPurchases.Count; i++) ids.Add(GrantedPurchases[i]);
+        for (int i = 0; i < GrantedPurchases.Count; i++) ids.Add((JsonNode)GrantedPurchases[i]);
         record[KeyGrantedPurchases] = ids;
     }
 
