@@ -83,7 +83,7 @@ public class BusiestFightBenchmark
     private static int TotalHits()
     {
         int n = 0;
-        foreach (var w in Stock.main.ListWeapon) n += w.HitCount;
+        foreach (var w in UnitWeapons.ListWeapon) n += w.HitCount;
         return n;
     }
 

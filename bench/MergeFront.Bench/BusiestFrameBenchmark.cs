@@ -47,7 +47,8 @@ public class BusiestFrameBenchmark
         // warm-up: queues and pools grow to the frame's need, every pooled effect has been out and back
         _game.StepSeconds(20);
         Console.WriteLine($"// busiest frame: {GameManager.main.GetEquippedUnitCount()} units, {_game.Scene.ObjectCount} objects, " +
-            $"{_game.Scene.Tweens.ActiveCount} tweens, {_game.Scene.ActiveRoutineCount} routines");
+            $"{_game.Scene.Tweens.ActiveCount} tweens, {_game.Scene.ActiveRoutineCount} routines, " +
+            $"{MergeFront.Game.PlayProbe.Current.DamageNumbersSpawned} damage numbers in the warm-up");
     }
 
     private void PlaceDyingBoss() => DyingBossFixture.Place(_game);

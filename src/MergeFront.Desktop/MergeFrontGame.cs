@@ -521,13 +521,14 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         _placeKept = true;
         // A size forced on the command line is not the player's choice of window.
         if (_options.Size != null) return;
-        if (!_graphics.IsFullScreen)
+        bool full = _fullScreen || _graphics.IsFullScreen;
+        if (!full)
         {
             var bounds = Window.ClientBounds;
             if (bounds.Width > 0 && bounds.Height > 0) _windowedSize = new Point(bounds.Width, bounds.Height);
             _windowedPosition = Window.Position;
         }
-        new WindowPlace(_windowedPosition.X, _windowedPosition.Y, _windowedSize.X, _windowedSize.Y, _graphics.IsFullScreen)
+        new WindowPlace(_windowedPosition.X, _windowedPosition.Y, _windowedSize.X, _windowedSize.Y, full)
             .Write(_windowPlaceFile, line => Console.Out.WriteLine("MergeFront: " + line));
     }
 
@@ -604,9 +605,63 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         if (key != Key.None) _keyLatch[(int)key] = true;
     }
 
+    // Full screen is a borderless window placed over the whole display by the game itself: asking the
+    // window manager for it (SDL's desktop full screen) did nothing without one, so the frame was
+    // drawn at the display's size into the old window and clipped, and the way back moved the window.
+    // Placing it ourselves works the same with a window manager and without.
+    private bool _fullScreen;
+    private Sdl.Rect _windowedPlace;
+
     private void ToggleFullScreen()
     {
-        if (!_graphics.IsFullScreen) _windowedPosition = Window.Position;
+        try
+        {
+            var handle = Window.Handle;
+            if (_fullScreen)
+            {
+                _fullScreen = false;
+                Sdl.SetWindowBordered(handle, 1);
+                // The device manager moves a window it resizes; the place is set after it.
+                SetBackBuffer(_windowedPlace.W, _windowedPlace.H);
+                Sdl.SetWindowSize(handle, _windowedPlace.W, _windowedPlace.H);
+                Sdl.SetWindowPosition(handle, _windowedPlace.X, _windowedPlace.Y);
+            }
+            else
+            {
+                Sdl.GetWindowPosition(handle, out int x, out int y);
+                Sdl.GetWindowSize(handle, out int w, out int h);
+                int index = Math.Max(0, Sdl.GetWindowDisplayIndex(handle));
+                if (Sdl.GetDisplayBounds(index, out var display) != 0 || w <= 0 || h <= 0) return;
+                _windowedPlace = new Sdl.Rect { X = x, Y = y, W = w, H = h };
+                _windowedSize = new Point(w, h);
+                _windowedPosition = new Point(x, y);
+                _fullScreen = true;
+                Sdl.SetWindowBordered(handle, 0);
+                SetBackBuffer(display.W, display.H);
+                Sdl.SetWindowSize(handle, display.W, display.H);
+                Sdl.SetWindowPosition(handle, display.X, display.Y);
+            }
+        }
+        catch (Exception e) when (Sdl.IsUnavailable(e))
+        {
+            ToggleFullScreenThroughMonoGame();
+            return;
+        }
+        var pp = GraphicsDevice.PresentationParameters;
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"MergeFront: full screen {(_fullScreen ? "on" : "off")}, {pp.BackBufferWidth}x{pp.BackBufferHeight}"));
+    }
+
+    private void SetBackBuffer(int width, int height)
+    {
+        _graphics.PreferredBackBufferWidth = width;
+        _graphics.PreferredBackBufferHeight = height;
+        _graphics.ApplyChanges();
+    }
+
+    // Without the SDL entry points: the device manager's own borderless full screen.
+    private void ToggleFullScreenThroughMonoGame()
+    {
         if (_graphics.IsFullScreen)
         {
             _graphics.IsFullScreen = false;
@@ -623,15 +678,12 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
             _graphics.IsFullScreen = true;
         }
         _graphics.ApplyChanges();
-        if (!_graphics.IsFullScreen) Window.Position = _windowedPosition;
-        var pp = GraphicsDevice.PresentationParameters;
-        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"MergeFront: full screen {(_graphics.IsFullScreen ? "on" : "off")}, {pp.BackBufferWidth}x{pp.BackBufferHeight}"));
+        _fullScreen = _graphics.IsFullScreen;
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {
-        if (_graphics.IsFullScreen) return;
+        if (_fullScreen || _graphics.IsFullScreen) return;
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
         _windowedSize = new Point(bounds.Width, bounds.Height);

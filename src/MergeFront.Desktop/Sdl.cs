@@ -68,14 +68,27 @@ internal static class Sdl
     [DllImport(Library, EntryPoint = "SDL_GL_GetDrawableSize", ExactSpelling = true)]
     public static extern void GetDrawableSize(IntPtr window, out int width, out int height);
 
-    [DllImport(Library, EntryPoint = "SDL_GetWindowSize", ExactSpelling = true)]
-    public static extern void GetWindowSize(IntPtr window, out int width, out int height);
-
     [DllImport(Library, EntryPoint = "SDL_SetHint", ExactSpelling = true)]
     public static extern int SetHint([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value);
 
     [DllImport(Library, EntryPoint = "SDL_GetWindowDisplayIndex", ExactSpelling = true)]
     public static extern int GetWindowDisplayIndex(IntPtr window);
+
+    [DllImport(Library, EntryPoint = "SDL_GetWindowPosition", ExactSpelling = true)]
+    public static extern void GetWindowPosition(IntPtr window, out int x, out int y);
+
+    [DllImport(Library, EntryPoint = "SDL_SetWindowPosition", ExactSpelling = true)]
+    public static extern void SetWindowPosition(IntPtr window, int x, int y);
+
+    [DllImport(Library, EntryPoint = "SDL_GetWindowSize", ExactSpelling = true)]
+    public static extern void GetWindowSize(IntPtr window, out int w, out int h);
+
+    [DllImport(Library, EntryPoint = "SDL_SetWindowSize", ExactSpelling = true)]
+    public static extern void SetWindowSize(IntPtr window, int w, int h);
+
+    /// <summary>Frame and title bar on (1) or off (0); the window manager draws them, where there is one.</summary>
+    [DllImport(Library, EntryPoint = "SDL_SetWindowBordered", ExactSpelling = true)]
+    public static extern void SetWindowBordered(IntPtr window, int bordered);
 
     [DllImport(Library, EntryPoint = "SDL_CreateRGBSurfaceFrom", ExactSpelling = true)]
     public static extern IntPtr CreateRgbSurfaceFrom(IntPtr pixels, int width, int height, int depth, int pitch,

@@ -19,6 +19,8 @@ public static class BossCallSpriteNames
     public const string ButtonAd = "bossview_button_ad";
     public const string ButtonPlain = "bossview_button_plain";
     public const string AdPanel = "ad_panel";
+    /// <summary>The advertisement's progress ring: a thick white ring, tinted and filled round by the panel.</summary>
+    public const string AdRing = "ad_ring";
     /// <summary>The draw view's backdrop of glow and rays, painted white once and tinted by each grade's light shade.</summary>
     public const string GradeBackdrop = "bosscall_bg";
     /// <summary>One sparkle of the backdrop, painted at <see cref="SparklePaintedSize"/>; the view places and scales them per grade.</summary>

@@ -12,6 +12,7 @@ public static class SettingsSpriteNames
     public const string IconVibe = "settings_icon_vibe";
     public const string IconDebug = "settings_icon_debug";
     public const string IconMotion = "settings_icon_motion";
+    public const string IconBackground = "settings_icon_background";
     public const string IconGpgs = "settings_icon_gpgs";
     public const string IconGameCenter = "settings_icon_gamecenter";
     public const string Close = "settings_close";

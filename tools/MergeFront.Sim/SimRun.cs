@@ -1,3 +1,4 @@
+using MergeFront.Game;
 using MergeFront.Game.Boss;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
@@ -151,7 +152,7 @@ public sealed class SimRun
     {
         var game = Game!;
         foreach (var kv in Bot!.Counts) _actionTotals[kv.Key] = _actionTotals.GetValueOrDefault(kv.Key) + kv.Value;
-        _timedBoxesBefore += MergeSystem.main.TimedBoxCount;
+        _timedBoxesBefore += PlayProbe.Current.TimedBoxCount;
         game.Host.Quit();
         var back = game.Host.LocalClock.Now.AddHours(absence.Hours);
         double played = game.Scene.Clock.UnscaledTime;
@@ -212,7 +213,7 @@ public sealed class SimRun
         NoteStall();
         game = Game!;
         Digest = game.StateDigest();
-        TimedBoxes = _timedBoxesBefore + MergeSystem.main.TimedBoxCount;
+        TimedBoxes = _timedBoxesBefore + PlayProbe.Current.TimedBoxCount;
         InstantUnitAtEnd = (MergeSystem.main.InstantUnitLevel, MergeSystem.main.PriceInstantPurchase);
         int gold = 0;
         foreach (var slot in MergeSystem.main.ListSlots)

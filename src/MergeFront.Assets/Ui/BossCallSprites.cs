@@ -70,6 +70,7 @@ public sealed class BossCallSprites : ISpriteSet
         yield return SpriteDef.Centered(ButtonAd, 520, 130, c => PaintButton(c, 520, 130, Palette.Green, ad: true));
         yield return SpriteDef.Centered(ButtonPlain, 360, 100, c => PaintButton(c, 360, 100, Palette.Blue, ad: false));
         yield return SpriteDef.Centered(AdPanel, 270, 480, PaintAdPanel);
+        yield return SpriteDef.Centered(AdRing, 240, 240, PaintAdRing);
     }
 
     /// <summary>What tells the bosses apart on the belt.</summary>
@@ -388,6 +389,15 @@ public sealed class BossCallSprites : ISpriteSet
         Art.Body(c, screen, Palette.Paper, BodyStyle.Icon);
         using var play = Art.Polygon(new SKPoint(x - s * 0.3f, y - s * 0.4f), new SKPoint(x + s * 0.45f, y), new SKPoint(x - s * 0.3f, y + s * 0.4f));
         Art.Fill(c, play, Palette.Red.Base);
+    }
+
+    private static void PaintAdRing(SKCanvas c)
+    {
+        using var ring = Art.StrokePaint(SKColors.White, 30);
+        c.DrawCircle(120, 120, 100, ring);
+        using var rim = Art.StrokePaint(new SKColor(0xFF, 0xFF, 0xFF, 0x60), 4);
+        c.DrawCircle(120, 120, 117, rim);
+        c.DrawCircle(120, 120, 83, rim);
     }
 
     private static void PaintAdPanel(SKCanvas c)

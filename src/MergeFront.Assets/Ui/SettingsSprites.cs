@@ -23,6 +23,7 @@ public sealed class SettingsSprites : ISpriteSet
         yield return SpriteDef.Centered(IconVibe, 100, 100, PaintVibe);
         yield return SpriteDef.Centered(IconDebug, 100, 100, PaintDebug);
         yield return SpriteDef.Centered(IconMotion, 100, 100, PaintMotion);
+        yield return SpriteDef.Centered(IconBackground, 100, 100, PaintBackground);
         yield return SpriteDef.Centered(IconGpgs, 100, 100, c => PaintPad(c, Palette.Green));
         yield return SpriteDef.Centered(IconGameCenter, 100, 100, c => PaintPad(c, Palette.Purple));
         yield return SpriteDef.Centered(Close, 100, 100, PaintClose);
@@ -86,6 +87,23 @@ public sealed class SettingsSprites : ISpriteSet
         arc.StrokeCap = SKStrokeCap.Round;
         c.DrawArc(new SKRect(46, 34, 70, 66), -50, 100, false, arc);
         c.DrawArc(new SKRect(44, 24, 82, 76), -50, 100, false, arc);
+    }
+
+    // A window behind, gone dark, with the speaker in front: silent while the game is in the background.
+    private static void PaintBackground(SKCanvas c)
+    {
+        IconBack(c, Palette.Green);
+        var white = Palette.Paper.Light;
+        using var frame = Art.RoundRect(new SKRect(40, 20, 80, 52), 5);
+        Art.Fill(c, frame, Palette.Green.Dark);
+        using var edge = Art.StrokePaint(white, 4);
+        c.DrawRoundRect(new SKRect(40, 20, 80, 52), 5, 5, edge);
+        using var speaker = Art.Polygon(new SKPoint(20, 52), new SKPoint(32, 52), new SKPoint(46, 40), new SKPoint(46, 80), new SKPoint(32, 68), new SKPoint(20, 68));
+        Art.Fill(c, speaker, white);
+        using var cross = Art.StrokePaint(white, 5);
+        cross.StrokeCap = SKStrokeCap.Round;
+        c.DrawLine(56, 56, 72, 72, cross);
+        c.DrawLine(72, 56, 56, 72, cross);
     }
 
     private static void PaintVibe(SKCanvas c)

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using MergeFront.Engine.Audio;
 using MergeFront.Engine.Core;
-using MergeFront.Game.Player;
 
 namespace MergeFront.Game.Audio;
 
@@ -47,6 +46,14 @@ public sealed class AudioAssistant : Component, IAwake, IOnDestroy, IApplication
     public string currentTrack = "";
     public float previousLoopingVolume;
 
+    // The music and sound switches in the preference store, listed with the other keys in StoredKeys.
+    public const string KeyBgm = "KeyBGM";
+    public const int BgmDefault = 1;
+    public const string KeySfx = "KeySFX";
+    public const int SfxDefault = 1;
+    public const string KeyMuteInBackground = "KeyMuteInBackground";
+    public const int MuteInBackgroundDefault = 1;
+
     public void Awake()
     {
         main = this;
@@ -58,9 +65,9 @@ public sealed class AudioAssistant : Component, IAwake, IOnDestroy, IApplication
         FillSounds(GameEnvironment.Current.Clips);
         // The player's switches live in the preference store (on exactly when 1); the settings screen writes them.
         var prefs = GameEnvironment.Current.Preferences;
-        BGM_Available = prefs.GetInt(StoredKeys.Bgm, StoredKeys.BgmDefault) == 1;
-        SE_Available = prefs.GetInt(StoredKeys.Sfx, StoredKeys.SfxDefault) == 1;
-        MuteInBackground = prefs.GetInt(StoredKeys.MuteInBackground, StoredKeys.MuteInBackgroundDefault) == 1;
+        BGM_Available = prefs.GetInt(KeyBgm, BgmDefault) == 1;
+        SE_Available = prefs.GetInt(KeySfx, SfxDefault) == 1;
+        MuteInBackground = prefs.GetInt(KeyMuteInBackground, MuteInBackgroundDefault) == 1;
     }
 
     /// <summary>Silent while the window is in the background; stored by the settings screen.</summary>

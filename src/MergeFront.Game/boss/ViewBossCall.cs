@@ -77,6 +77,8 @@ public sealed class ViewBossCall : Viewer, IAwake, IOnDestroy
     public int Launches { get; private set; }
 
     private readonly List<Routine> _routines = new();
+    private double _windowEnd;
+    private int _shownSecond = -1;
 
     public void Awake()
     {
@@ -244,8 +246,12 @@ public sealed class ViewBossCall : Viewer, IAwake, IOnDestroy
     {
         ButtonStopOn?.SetActive(true);
         AudioAssistant.Shot(SoundRedButton);
-        // The local clock: the simulated one headless, so the window is measured in game frames there.
+        // The window runs on the game's own clock, as the belt does: a long frame, the advertisement
+        // panel's freeze or a move of the local clock once closed it early (or never). The local end
+        // is kept for the record only.
         ExpireTime = Scene.LocalClock.Now.AddSeconds(StopWindowSeconds);
+        _windowEnd = Clock.Time + StopWindowSeconds;
+        _shownSecond = -1;
         Run(StopTimer());
         Run(LightRoutine());
     }
@@ -254,8 +260,8 @@ public sealed class ViewBossCall : Viewer, IAwake, IOnDestroy
     {
         while (true)
         {
-            var now = Scene.LocalClock.Now;
-            if (now > ExpireTime)
+            double left = _windowEnd - Clock.Time;
+            if (left < 0)
             {
                 if (!isStopped)
                 {
@@ -264,9 +270,14 @@ public sealed class ViewBossCall : Viewer, IAwake, IOnDestroy
                 }
                 yield break;
             }
-            span = ExpireTime - now;
-            if (TextStopTimer != null)
+            span = TimeSpan.FromSeconds(left);
+            // Written when the shown second changes, not every frame.
+            int second = (int)span.TotalSeconds;
+            if (TextStopTimer != null && second != _shownSecond)
+            {
+                _shownSecond = second;
                 TextStopTimer.Value = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", span.Minutes, span.Seconds);
+            }
             yield return null;
         }
     }

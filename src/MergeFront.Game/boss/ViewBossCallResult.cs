@@ -3,6 +3,7 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Audio;
 using MergeFront.Game.Data;
+using MergeFront.Game.Enemies;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
@@ -16,7 +17,13 @@ public sealed class ViewBossCallResult : Viewer
     public const string SoundWhoosh = "Lobby_Gacha_Whoosh_Loop";
 
     /// <summary>The drawn boss, set by the slot machine.</summary>
-    public static BossDataRow? row;
+#pragma warning disable IDE1006 // the name the raid's rules use
+    public static BossDataRow? row
+#pragma warning restore IDE1006
+    {
+        get => Battlefield.DrawnBoss;
+        set => Battlefield.DrawnBoss = value;
+    }
 
     /// <summary>Its reward, set by the slot machine.</summary>
     public static decimal getCoin;

@@ -55,7 +55,7 @@ public sealed class ViewBossClear : Viewer
     {
         if (IsPaid) return;
         IsPaid = true;
-        GameManager.main.OnCompleteBossClearEvent(isDouble);
+        BossPhase.main?.OnCompleteBossClearEvent(isDouble);
         Scene.Ui.Events.Send(UiEventNames.BossClearCloseEvent);
     }
 }

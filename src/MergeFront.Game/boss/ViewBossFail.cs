@@ -46,7 +46,7 @@ public sealed class ViewBossFail : Viewer
         if (SpriteBoss != null && row != null) SpriteBoss.Sprite = Stock.GetBossUI_Sprite(row._spriteUI);
         getCoinString = PIER.GetBigNumber(getCoin);
         if (TextCoin != null) TextCoin.Value = getCoinString;
-        hpBar?.SetValueInstant((float)(GameManager.main?.bosshpvalue ?? 1m));
+        hpBar?.SetValueInstant((float)(BossPhase.main?.bosshpvalue ?? 1m));
         ButtonBack?.SetActive(false);
         StopRoutine(_back);
         _back = StartRoutine(ShowBackLater());

@@ -121,12 +121,11 @@ public sealed class KesProjectileControl : Component, IOnEnable, IStart, IUpdate
     private void ApplySpread(Engine.Timing.GameRandom random)
     {
         var spread = weapon.innacuracy;
-        int n = weapon.burst ? weapon.bulletsPerBurst : weapon.bullets;
-        float s = weapon.burst && weapon.reverseSweep ? -1f : 1f;
+        int n = weapon.bullets;
         var e = Transform.EulerAngles;
         if (weapon.evenInnacuracy && n > 1)
         {
-            e += s * spread / (n - 1) * bulletNum - s * spread / 2f;
+            e += spread / (n - 1) * bulletNum - spread / 2f;
         }
         else
         {
@@ -148,11 +147,10 @@ public sealed class KesProjectileControl : Component, IOnEnable, IStart, IUpdate
     /// <summary>The enemy standing on the field, or the fake target when there is none (or it has been destroyed).</summary>
     public static GameObject? AimTarget()
     {
-        var game = GameManager.main;
-        if (game == null) return null;
-        var enemy = game.CurrentEnemy;
+        if (Battlefield.Kills == null) return null;
+        var enemy = Battlefield.CurrentEnemy;
         if (enemy != null && !enemy.IsDestroyed && GameObject.IsAlive(enemy.GameObject)) return enemy.GameObject;
-        return game.FakeTarget?.GameObject;
+        return Battlefield.FakeTarget?.GameObject;
     }
 
     /// <summary>Where to aim at a target: the centre of its hit box when it has one, else its position.</summary>

@@ -12,7 +12,7 @@ namespace MergeFront.Game.Combat;
 /// A shot from a muzzle point, and the record's queue of reusable projectile objects. The queue has
 /// generations (<see cref="poolID"/>): renewing it destroys the idle projectiles, and a projectile of an
 /// older generation is destroyed when it ends instead of coming back. Muzzle flashes come from the
-/// scene's "Projectile" pool. Burst spawners are not built: no record fires bursts.
+/// scene's "Projectile" pool.
 /// </summary>
 public sealed partial class KesWeapon
 {
@@ -25,7 +25,6 @@ public sealed partial class KesWeapon
     public int HitCount;
 
     /// <summary>Projectile objects made by this record so far, for every generation.</summary>
-    public int ProjectilesMade { get; private set; }
 
     private void ShotFireSound()
     {
@@ -36,14 +35,10 @@ public sealed partial class KesWeapon
     public void FireWeapon(Transform aimpoint, long ownerDamage, int battleOrder)
     {
         var scene = aimpoint.GameObject.Scene;
-        if (!burst)
+        if (fireParticle != null)
         {
-            if (fireParticle != null)
-            {
-                var rotation = fireMuzzleRotation != Vector3.Zero ? fireMuzzleRotation : aimpoint.EulerAngles;
-                scene.Pools[Stock.poolProjectile].Spawn(fireParticle, aimpoint.Position, rotation);
-            }
-            ScreenShake();
+            var rotation = fireMuzzleRotation != Vector3.Zero ? fireMuzzleRotation : aimpoint.EulerAngles;
+            scene.Pools[Stock.poolProjectile].Spawn(fireParticle, aimpoint.Position, rotation);
         }
         if (!usePool)
         {
@@ -107,7 +102,6 @@ public sealed partial class KesWeapon
         control.poolID = poolID;
         control.particleTrailRef = trailEmitter;
         go.AddComponent<KesCountdownDestroy>().Enabled = false;
-        ProjectilesMade++;
         return go;
     }
 
@@ -143,15 +137,6 @@ public sealed partial class KesWeapon
     }
 
     private static int NextPoolID(int id) => id + 1 > MaxPoolID ? 1 : id + 1;
-
-    /// <summary>The camera nudge stays off: no record names a camera (a nudge that never returns would walk the view away).</summary>
-    public void ScreenShake()
-    {
-        if (cameraControlRefernece is not Transform camera) return;
-        var random = camera.GameObject.Scene.CosmeticRandom;
-        var p = camera.LocalPosition;
-        camera.LocalPosition = new Vector3(p.X + random.Range(-screenShake, screenShake), p.Y, p.Z + random.Range(-screenShake, screenShake));
-    }
 
     private Scene? _scene;
 }

@@ -6,11 +6,8 @@ namespace MergeFront.Game.Combat;
 /// <summary>Unit prices: the sheet's base price grows with every unit of that level bought.</summary>
 public partial class Unit
 {
-    /// <summary>
-    /// Growth of a unit's price per purchase of its level: the merge board's scene value, chosen with
-    /// the price sheet.
-    /// </summary>
-    public const float UnitPriceIncreaseRate = 1.15f;
+    /// <summary>Growth of a unit's price per purchase of its level; the economy's formulas own it.</summary>
+    public const float UnitPriceIncreaseRate = Stock.UnitPriceIncreaseRate;
 
     /// <summary>The last unit price computed, kept when a price would overflow.</summary>
     public static decimal calcaulatedUnitPrice;
@@ -29,21 +26,8 @@ public partial class Unit
 
     public static double GetPricePow(int step) => GetPricePow(step, UnitPriceIncreaseRate);
 
-    /// <summary>
-    /// The rate applied <paramref name="step"/> times, rounded to 4 decimals (ties to even) after each
-    /// step: at 1.15 the steps 0 .. 3 give 1, 1.15, 1.3225, 1.5209.
-    /// </summary>
-    public static double GetPricePow(int step, float rate)
-    {
-        double m = 1.0;
-        for (int i = 0; i < step; i++)
-        {
-            m = Math.Round(m * (double)rate, 4, MidpointRounding.ToEven);
-            // Once infinite it stays so; the price then overflows anyway.
-            if (double.IsInfinity(m)) break;
-        }
-        return m;
-    }
+    /// <summary>The rate applied <paramref name="step"/> times, rounded after each step (<see cref="Stock.GetPricePow"/>).</summary>
+    public static double GetPricePow(int step, float rate) => Stock.GetPricePow(step, rate);
 
     /// <summary>
     /// Sheet price × the multiplier of the level's purchase step, rounded to a whole number (ties to

@@ -6,6 +6,7 @@ using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Tweens;
 using MergeFront.Game.Audio;
 using MergeFront.Game.Data;
+using MergeFront.Game.Enemies;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 
@@ -136,7 +137,7 @@ public partial class Unit : Component
         _body.Sprite = Stock.GetFriendlyUnitBody(r._spriteBody);
         _leg.Sprite = Stock.GetFriendlyUnitBody(r._spriteLeg);
         _face.Sprite = Stock.GetFriendlyUnitFace(r._spriteFaceIdle);
-        _equipWeapon = Stock.GetFriendlyUnitWeapon(r._weaponid);
+        _equipWeapon = UnitWeapons.GetFriendlyUnitWeapon(r._weaponid);
         _weapon.Sprite = _equipWeapon == null ? null : Stock.GetFriendlyUnitWeaponSprite(_equipWeapon.weaponSpriteID);
         _weapon.Transform.LocalScale = new Vector3(r._weaponscale, r._weaponscale, 1f);
         var combat = GetComponent<UnitCombat>();
@@ -145,8 +146,8 @@ public partial class Unit : Component
         _face.Transform.LocalPosition = new Vector3(r._faceX, r._faceY, 0f);
         _weapon.Transform.LocalPosition = new Vector3(r._weaponX, r._weaponY, 0f);
         SetAimPoint();
-        // Previews outside a game have no field to sort by.
-        if (GameManager.main != null) _floor.LocalPosition = new Vector3(0f, r._sortY, 0f);
+        // Previews outside a game (no game controller to pay kills) have no field to sort by.
+        if (Battlefield.Kills != null) _floor.LocalPosition = new Vector3(0f, r._sortY, 0f);
     }
 
     private void SetAimPoint()

@@ -1,8 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using MergeFront.Engine.Core;
+using MergeFront.Game.Enemies;
 using MergeFront.Game.Flow;
-using MergeFront.Game.Onboarding;
+using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
 
@@ -72,14 +73,14 @@ public sealed class UnitCombat : Component, IStart, IUpdate
     }
 
     /// <summary>The boss fight is covered by a pop-up (or the intro): units wait. Outside boss mode a pop-up does not stop fire.</summary>
-    public static bool IsHeldByView() => GameManager.IsBossMode && Viewer.HasOpenFrontView();
+    public static bool IsHeldByView() => Battlefield.IsBossMode && Viewer.HasOpenFrontView();
 
     public void Update()
     {
         if (weapon == null || unit == null) return;
         RunAngryWaits();
         RunVolley();
-        if (!isFiring || GameManager.HoldFire || IsHeldByView() || unit.individualHoldFire || IntroCinema.isPlaying) return;
+        if (!isFiring || Battlefield.HoldFire || IsHeldByView() || unit.individualHoldFire || Viewer.IsCinemaPlaying) return;
         if (weapon.bullets == 1 || weapon.bulletRate == 0f) ShootSingle();
         else StartVolley();
     }
@@ -89,7 +90,7 @@ public sealed class UnitCombat : Component, IStart, IUpdate
         if (!_shot.Tick()) return;
         Fire();
         StartAngryFace();
-        _shot.Seconds = BoostTimer.isBoosting() ? weapon!.fireRate * 0.5f : weapon!.fireRate;
+        _shot.Seconds = BoostState.IsBoosting() ? weapon!.fireRate * 0.5f : weapon!.fireRate;
     }
 
     private void Fire()
@@ -127,7 +128,7 @@ public sealed class UnitCombat : Component, IStart, IUpdate
     {
         isFiring = false;
         _volleyStep = 1;
-        _volleyWait.Start(this, BoostTimer.isBoosting() ? weapon!.fireRate * 0.5f : weapon!.fireRate);
+        _volleyWait.Start(this, BoostState.IsBoosting() ? weapon!.fireRate * 0.5f : weapon!.fireRate);
         _volleyShot = 0;
     }
 

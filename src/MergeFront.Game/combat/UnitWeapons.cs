@@ -22,9 +22,40 @@ public static class UnitWeapons
     public const string NamePrefix = "UnitWeapon";
     public const int Count = 11;
 
-    /// <summary>Fresh records, in name order; the catalogue keeps one set for the whole game.</summary>
     /// <summary>The tag of every enemy hit box; each record damages what carries it.</summary>
     public const string EnemyTag = "Enemy";
+
+    private static List<KesWeapon>? s_listWeapon;
+
+    /// <summary>
+    /// The game's records, one shared record per weapon kind, made and dressed with the environment's
+    /// sprites and clips on first use in a game.
+    /// </summary>
+    public static List<KesWeapon> ListWeapon
+    {
+        get
+        {
+            if (s_listWeapon != null) return s_listWeapon;
+            var list = CreateAll();
+            WeaponLooks.Dress(list, GameEnvironment.Current.Sprites, GameEnvironment.Current.Clips);
+            return s_listWeapon = list;
+        }
+    }
+
+    internal static void ResetStatics() => s_listWeapon = null;
+
+    /// <summary>The record of that asset name, or null when there is none.</summary>
+    public static KesWeapon? GetFriendlyUnitWeapon(string name)
+    {
+        var list = ListWeapon;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (string.Equals(list[i].name, name, StringComparison.Ordinal)) return list[i];
+        }
+        return null;
+    }
+
+    /// <summary>Fresh records, in name order; <see cref="ListWeapon"/> keeps one set for the whole game.</summary>
 
     public static List<KesWeapon> CreateAll() =>
     [
@@ -104,7 +135,6 @@ public static class UnitWeapons
             // Only two-dimensional projectiles can touch an enemy on this field.
             is2D = true,
             usePool = true,
-            burst = false,
         };
     }
 }

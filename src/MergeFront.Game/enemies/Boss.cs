@@ -7,7 +7,6 @@ using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Tweens;
 using MergeFront.Game.Combat;
 using MergeFront.Game.Data;
-using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
@@ -233,10 +232,10 @@ public partial class Boss : Component, IBreakUnit, IUpdate, IOnDestroy
         if (HP < 0) HP = 0;
         if (Viewer.HasOpenFrontView()) return;
         BarUpdates++;
-        GameManager.main?.SetValueBossHP(HP, MaxHP);
+        Battlefield.Raid?.SetValueBossHP(HP, MaxHP);
         if (HP == 0)
         {
-            if (GameManager.main != null) GameManager.main.CurrentEnemy = null;
+            Battlefield.CurrentEnemy = null;
             BreakUnit();
         }
     }
@@ -296,7 +295,7 @@ public partial class Boss : Component, IBreakUnit, IUpdate, IOnDestroy
 
     private IEnumerator DestructionRoutine()
     {
-        GameManager.HoldFire = true;
+        Battlefield.HoldFire = true;
         var stock = Stock.main;
         SpawnEffect(stock.ParticleFlashBomb, bottomAnchor.Position, EffectRotation);
         yield return WaitFlash;
@@ -317,8 +316,8 @@ public partial class Boss : Component, IBreakUnit, IUpdate, IOnDestroy
         // A catalogue with fewer than two tall explosions must still swap the boss for its wreck.
         if (!wrecked) LeaveWreck();
         yield return WaitAfterExplosions;
-        GameManager.main?.ClearBoss();
-        GameManager.HoldFire = false;
+        Battlefield.Raid?.ClearBoss();
+        Battlefield.HoldFire = false;
         yield return WaitBeforeRemoval;
         GameObject.Destroy();
     }
@@ -341,7 +340,7 @@ public partial class Boss : Component, IBreakUnit, IUpdate, IOnDestroy
         var input = Scene.Input;
         bool z = input.IsKeyHeld(Key.Z);
         bool i = input.WasKeyPressed(Key.I);
-        if (!(z || i) || !GameManager.IsDeveloperMode) return;
+        if (!(z || i) || !PlayerSwitches.IsDeveloperMode) return;
         if (z) BreakUnit();
         if (i) SetDamage(DeveloperHit);
     }

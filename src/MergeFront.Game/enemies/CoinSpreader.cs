@@ -3,7 +3,6 @@ using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Tweens;
 using MergeFront.Engine.Ui;
-using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 
 namespace MergeFront.Game.Enemies;
@@ -89,7 +88,7 @@ public sealed class CoinSpreader : Component, IAwake, IOnDisable
 
         RunningBursts--;
         _inFlight -= amount;
-        GameManager.main?.OnScreenCoinsLanded(amount);
+        Battlefield.Coins?.OnScreenCoinsLanded(amount);
     }
 
     // Switched off mid-burst, its routines stop: what was in the air lands at once.
@@ -99,7 +98,7 @@ public sealed class CoinSpreader : Component, IAwake, IOnDisable
         decimal amount = _inFlight;
         RunningBursts = 0;
         _inFlight = 0m;
-        if (PIER.main is not null) GameManager.main?.OnScreenCoinsLanded(amount);
+        if (PIER.main is not null) Battlefield.Coins?.OnScreenCoinsLanded(amount);
     }
 
     private void PlayFlash()

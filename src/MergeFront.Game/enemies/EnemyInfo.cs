@@ -113,7 +113,7 @@ public partial class EnemyInfo : Component
 
     private long HealthLeft => isBoss ? boss?.HP ?? 0 : minion?.HP ?? 0;
 
-    /// <summary>The top middle of the active body's hit box in the world, where its damage numbers rise from.</summary>
+    /// <summary>The upper body of the active hit box in the world (a fifth of its height over its middle), where damage numbers rise from.</summary>
     public Vector3 HitTop
     {
         get
@@ -121,7 +121,7 @@ public partial class EnemyInfo : Component
             var box = isBoss ? boss?.col : minion?.col;
             var p = Transform.Position;
             if (box == null) return p;
-            return new Vector3(p.X + box.Offset.X, p.Y + box.Offset.Y + box.Size.Y * 0.5f, p.Z);
+            return new Vector3(p.X + box.Offset.X, p.Y + box.Offset.Y + box.Size.Y * 0.2f, p.Z);
         }
     }
 

@@ -4,7 +4,6 @@ using MergeFront.Engine.Physics;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Tweens;
 using MergeFront.Game.Data;
-using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
@@ -120,15 +119,11 @@ public partial class Minion : Component, IBreakUnit, IUpdate
         IsBroken = true;
         try
         {
-            var game = GameManager.main;
-            if (game != null)
+            var kills = Battlefield.Kills;
+            if (kills != null)
             {
                 KillsPaid++;
-                // Counted before it is paid, in the same frame: the payment's save then carries the
-                // count too, so a crash never keeps the coins without the kill.
-                game.DecreaseKillCount();
-                game.GetMinionKillCoin(MaxHP);
-                BattleSystem.main?.SpawnFieldCoin(leg.Transform.Position);
+                kills.OnMinionKilled(MaxHP, leg.Transform.Position);
             }
             anim.SetBool(ParamIsAlive, false);
             ReadyToDestroy();
@@ -157,8 +152,7 @@ public partial class Minion : Component, IBreakUnit, IUpdate
         if (IsDestroyed || GameObject.IsDestroyPending) return;
         // Also the way out of a kill that failed, so a broken animator must not keep the minion here.
         if (anim.Controller != null) anim.SetBool(ParamIsAlive, true);
-        var game = GameManager.main;
-        if (game != null && !GameManager.IsBossMode) game.CurrentEnemy = null;
+        if (!Battlefield.IsBossMode) Battlefield.CurrentEnemy = null;
         GameObject.SetActive(false);
         GameObject.Destroy();
     }

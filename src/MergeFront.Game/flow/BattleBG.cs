@@ -3,7 +3,6 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Tweens;
 using MergeFront.Game.Player;
-using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Flow;
 
@@ -14,9 +13,15 @@ namespace MergeFront.Game.Flow;
 public sealed class BattleBG : Component
 {
     public const float SlideSeconds = 2f;
-    public static readonly Vector3 CenterPosition = MainScreenLayout.BackgroundCenter;
-    public static readonly Vector3 NextPosition = MainScreenLayout.BackgroundCenter + new Vector3(MainScreenLayout.BackgroundSlide, 0f, 0f);
-    public const float ExitX = -MainScreenLayout.BackgroundSlide;
+    /// <summary>The pictures' centre, local to their parent; the screen's layout is built around it.</summary>
+    public static readonly Vector3 Center = new(0f, 3.6f, 0f);
+
+    /// <summary>One slide: a picture's width in its parent.</summary>
+    public const float Slide = 7.2f;
+
+    public static readonly Vector3 CenterPosition = Center;
+    public static readonly Vector3 NextPosition = Center + new Vector3(Slide, 0f, 0f);
+    public const float ExitX = -Slide;
 
     public SpriteRenderer sp = null!;
 

@@ -54,8 +54,6 @@ public partial class BattleSystem : Component, IAwake, IStart, IOnDestroy
     /// <summary>The stage background has been laid out once.</summary>
     public bool IsBackgroundLaidOut { get; private set; }
 
-    /// <summary>Field coins thrown so far, and where the last fountain started.</summary>
-    public int FieldCoinsThrown { get; private set; }
     public Vector3 LastFieldCoinPosition { get; private set; }
 
     public void Awake()
@@ -145,7 +143,7 @@ public partial class BattleSystem : Component, IAwake, IStart, IOnDestroy
                 spawnedFieldCoin = pool.Spawn(prefabFieldCoin, position).GetComponent<FieldCoin>();
                 spawnedFieldCoin?.Jump(i);
             }
-            FieldCoinsThrown++;
+            PlayProbe.Current.FieldCoinsThrown++;
             AudioAssistant.LowShot(SoundCoinFloat);
             pauseWait.Seconds = random.Range(FieldCoinPauseMin, FieldCoinPauseMax);
             yield return pauseWait;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MergeFront.Engine.Core;
+using MergeFront.Game.Enemies;
 
 namespace MergeFront.Game.Flow;
 
@@ -10,5 +11,9 @@ public partial class GameManager
     public static readonly Vector3 FakeTargetPosition = new(2.6f, 2.2f, 0f);
 
     /// <summary>The aim point of every shot fired while there is no enemy; the scene places it.</summary>
-    public Transform? FakeTarget;
+    public Transform? FakeTarget
+    {
+        get => Battlefield.FakeTarget;
+        set => Battlefield.FakeTarget = value;
+    }
 }

@@ -29,8 +29,6 @@ public partial class GameManager
     /// <summary>The full-screen coin burst; without one the counter shows a burst's coins at once.</summary>
     public CoinSpreader? CoinSpreaderEffect;
 
-    /// <summary>How often offline income was looked for: once per start-up that offers it, once per resume.</summary>
-    public int OfflineIncomeChecks { get; private set; }
 
     private static readonly WaitForSeconds WaitBeforeOfflineOffer = new(0.1f);
 
@@ -58,7 +56,7 @@ public partial class GameManager
     public void RefreshEarningCoin()
     {
         TotalDPS = GetTotalDPS(true);
-        if (BoostTimer.isBoosting()) TotalDPS *= 2;
+        if (BoostState.IsBoosting()) TotalDPS *= 2;
         if (TextEarningCoin != null) TextEarningCoin.Value = PIER.GetBigNumber(TotalDPS) + " DPS";
     }
 
@@ -74,7 +72,7 @@ public partial class GameManager
     /// </summary>
     public IEnumerator OfflineIncomeEventRoutine(DateTime lastSave)
     {
-        OfflineIncomeChecks++;
+        PlayProbe.Current.OfflineIncomeChecks++;
         PIER.main.HoldOfflineAbsence(lastSave, Scene.LocalClock.Now);
         while (!MergeSystem.isInitialized) yield return null;
         // One offer at a time: a resume close behind another waits until the first is taken.
@@ -101,7 +99,7 @@ public partial class GameManager
             _offerOpen = false;
             yield break;
         }
-        ViewOfflineIncome.RewardCoin = record.OwedOfflineIncome;
+        OfferedOfflineIncome = record.OwedOfflineIncome;
         // Until the offline-income screen exists nobody takes it there, so the burst pays it.
         if (Scene.Ui.Events.Send(UiEventNames.OfflineReward) == 0) TakeOfflineIncome(1);
     }
@@ -121,7 +119,25 @@ public partial class GameManager
         ShowScreenCoinGet(owed * times);
     }
 
+    /// <summary>
+    /// A boss destroyed before a crash whose reward was never taken: paid now, with the kill count
+    /// refilled, in one write, as taking it would have.
+    /// </summary>
+    private void PayOwedBossReward()
+    {
+        var record = PIER.main;
+        decimal owed = record.OwedBossReward;
+        if (owed <= 0m) return;
+        using var batch = PIER.BeginSaveBatch();
+        record.OwedBossReward = 0m;
+        RestoreKillCount();
+        ShowScreenCoinGet(owed);
+    }
+
     private static bool HasOpenFrontView() => Viewer.HasOpenFrontView();
+
+    /// <summary>The offline income offered, set before "OfflineReward" is sent; its screen shows and pays it.</summary>
+    public static decimal OfferedOfflineIncome;
 
     /// <summary>Coins of the minion kill being paid.</summary>
     public decimal minionKillCoin;

@@ -5,7 +5,6 @@ using MergeFront.Game.Audio;
 using MergeFront.Game.Combat;
 using MergeFront.Game.Data;
 using MergeFront.Game.Merge;
-using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
@@ -81,11 +80,7 @@ public partial class GameManager
         spot.SetUnit(unit, item);
         RefreshEquipSlot();
         RefreshEarningCoin();
-        if (TutorialSystem.main?.CurrentTutorialStep == 6)
-        {
-            TutorialSystem.SaveTutorialStep(7);
-            TutorialSystem.SetDelayTutorial(8);
-        }
+        PlayEvents.AnnounceUnitFielded();
         if (isLandingEffect) AudioAssistant.Shot(SoundEquipUnit);
         if (autoSave) PIER.SaveAll();
     }
@@ -127,6 +122,8 @@ public partial class GameManager
             if (ListBP[i].isOccufied) n++;
         return n;
     }
+
+    bool IBattleLineUp.HasEmptyBattleSpot() => HasEmptyBattleSpot();
 
     public static bool HasEmptyBattleSpot() =>
         main != null && main.GetEquippedUnitCount() < PlayerInfo.GetAvailableBattleSpotCount();

@@ -22,7 +22,6 @@ public partial class GameManager
     private PauseWatch? _pauseWatch;
 
     /// <summary>How many interstitial offers <see cref="CheckInterAdPlay"/> has made.</summary>
-    public int InterstitialsOpened { get; private set; }
 
     public void StartFreeUnitAvailableTimer()
     {
@@ -96,17 +95,16 @@ public partial class GameManager
     }
 
     /// <summary>A rewarded advertisement was watched: the running interstitial countdown is pushed back by 180 s.</summary>
-    public static void AddInterAdTime()
-    {
-        if (main is null) return;
-        main.adtime += InterstitialSeconds;
-    }
+    public static void AddInterAdTime() => main?.PushInterstitialBack();
+
+    void IRewardHost.AddInterAdTime() => PushInterstitialBack();
+
+    private void PushInterstitialBack() => adtime += InterstitialSeconds;
 
     /// <summary>Shows the interstitial advertisement when one is due and the start pack (no advertisements) is not owned.</summary>
     public void CheckInterAdPlay()
     {
         if (IAPControl.main is { IsNonConsumablePurchased: true } || !AvailableInterstitial) return;
-        InterstitialsOpened++;
         AdsControl.main?.OpenInterAdvertisement();
         AvailableInterstitial = false;
         StartInterstitialTimer();

@@ -5,7 +5,6 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Audio;
 using MergeFront.Game.Boss;
 using MergeFront.Game.Enemies;
-using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
@@ -20,8 +19,11 @@ public partial class GameManager
 {
     public static readonly Vector3 EnemySpawnPosition = new(2.6f, 2.8f, 0f);
     public const int MinionKinds = 7;
-    /// <summary>The field's right edge in the world, and how far inside it an enemy's widest picture ends.</summary>
-    public const float FieldRightEdge = Screen.MainScreenLayout.ViewHalfWidth, FieldEdgeMargin = 0.08f;
+    /// <summary>How far inside the field's right edge an enemy's widest picture ends.</summary>
+    public const float FieldEdgeMargin = 0.08f;
+
+    /// <summary>The field's right edge in the world: half the width the main camera shows (none without a camera).</summary>
+    public float FieldRightEdge => Scene.MainCamera is { } camera ? camera.OrthographicSize * MainCameraAspect : float.PositiveInfinity;
     public const string SoundBossWarn = "bosswarn";
     public const int KillsFromCity7 = 70;
     public const int KillsFromCity10 = 80;
@@ -50,10 +52,8 @@ public partial class GameManager
     public decimal NextMapPrice;
 
     /// <summary>Draws the kill-count members above; set by the screen.</summary>
-    public KillCountDisplay? KillCountDrawer;
+    public IKillCountView? KillCountDrawer;
 
-    /// <summary>Times the display has switched to boss ready (each plays "bosswarn" once).</summary>
-    public int BossReadySwitches { get; private set; }
 
     /// <summary>
     /// A minion of a random kind whose hit points follow the line-up's DPS at this moment (with the
@@ -77,7 +77,7 @@ public partial class GameManager
     private EnemyInfo? GetNewBoss()
     {
         var template = Stock.main.ObjectBoss;
-        var row = ViewBossCallResult.row;
+        var row = Battlefield.DrawnBoss;
         if (template == null || row == null) return null;
         var enemy = Scene.Instantiate(template, EnemySpawnPosition).GetComponent<EnemyInfo>();
         if (enemy == null) return null;
@@ -85,6 +85,14 @@ public partial class GameManager
         enemy.InitBoss(row._bid, hp);
         enemy.KeepInsideField(FieldRightEdge, FieldEdgeMargin);
         return enemy;
+    }
+
+    /// <summary>A minion broke: the kill is counted before it is paid, in the same frame, so the payment's save carries the count too and a crash never keeps the coins without the kill; its field coins drop where it stood.</summary>
+    public void OnMinionKilled(long maxHP, Vector3 at)
+    {
+        DecreaseKillCount();
+        GetMinionKillCoin(maxHP);
+        BattleSystem.main?.SpawnFieldCoin(at);
     }
 
     /// <summary>
@@ -137,8 +145,8 @@ public partial class GameManager
             t.LocalScale = BossButtonPulseFrom;
             t.DoScale(BossButtonPulseTo, BossButtonPulseSeconds).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
         }
-        TutorialSystem.SetBossCallTutorial();
-        BossReadySwitches++;
+        PlayEvents.AnnounceBossReady();
+        PlayProbe.Current.BossReadySwitches++;
         AudioAssistant.Shot(SoundBossWarn);
     }
 

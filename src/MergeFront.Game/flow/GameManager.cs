@@ -5,9 +5,9 @@ using MergeFront.Engine.Input;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Tweens;
 using MergeFront.Engine.Ui;
+using MergeFront.Game.Audio;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Merge;
-using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Services;
 using MergeFront.Game.Ui;
@@ -22,7 +22,7 @@ namespace MergeFront.Game.Flow;
 /// record's refresh; start runs the start-up routine, which starts the endless routines; every frame
 /// polls the developer keys; a resume starts the offline-income offer.
 /// </summary>
-public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicationPause, IOnDestroy
+public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicationPause, IOnDestroy, IKillHost, ICoinPayer, IRewardHost, IBattleLineUp
 {
     public const int BossPlayTime = 30;
     public const float FreeUnitTime = 240f;
@@ -38,13 +38,25 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     public static GameManager main = null!;
 
     /// <summary>Set once the start-up routine has brought the game up; resumes offer offline income only after that.</summary>
-    public static bool IsGameManagerInitialzed;
+    public static bool IsGameManagerInitialzed
+    {
+        get => PlayState.IsGameManagerInitialzed;
+        set => PlayState.IsGameManagerInitialzed = value;
+    }
 
-    /// <summary>While set no unit fires (the boss-breaking sequence holds fire).</summary>
-    public static bool HoldFire;
+    /// <summary>While set no unit fires (the boss-breaking sequence holds fire); kept with the fight's state.</summary>
+    public static bool HoldFire
+    {
+        get => Battlefield.HoldFire;
+        set => Battlefield.HoldFire = value;
+    }
 
-    /// <summary>A boss raid is under way: no minion spawns. One game controller, so one shared switch.</summary>
-    public static bool IsBossMode;
+    /// <summary>A boss raid is under way: no minion spawns. One game controller, so one shared switch, kept with the fight's state.</summary>
+    public static bool IsBossMode
+    {
+        get => Battlefield.IsBossMode;
+        set => Battlefield.IsBossMode = value;
+    }
 
     /// <summary>A free unit may be taken in the unit store.</summary>
     public static bool AvailableFreeUnit;
@@ -59,8 +71,6 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     {
         main = null!;
         IsGameManagerInitialzed = false;
-        HoldFire = false;
-        IsBossMode = false;
         AvailableFreeUnit = true;
         AvailableInterstitial = false;
         IsRoutineInterstitial = false;
@@ -73,13 +83,11 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
 
     // ---- scene references (the screen layout assigns them; each may be absent) ----
 
-    private EnemyInfo? _currentEnemy;
-
-    /// <summary>The enemy on the field. One that has been destroyed reads as none, wherever it was left pointing.</summary>
+    /// <summary>The enemy on the field (kept with the fight's state). One that has been destroyed reads as none, wherever it was left pointing.</summary>
     public EnemyInfo? CurrentEnemy
     {
-        get => _currentEnemy != null && !_currentEnemy.IsDestroyed && GameObject.IsAlive(_currentEnemy.GameObject) ? _currentEnemy : null;
-        set => _currentEnemy = value;
+        get => Battlefield.CurrentEnemy;
+        set => Battlefield.CurrentEnemy = value;
     }
 
     public GameObject? PassiveDPS, PassiveDiscount;
@@ -87,7 +95,11 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     public GameObject? IconFreeUnitAvailable, IconAvailableMap, IconAvailablePassive, IconFreeGem;
     public GameObject? BossGroup;
     public GameObject? DailyRewardView;
-    public IntroCinema? Intro;
+    /// <summary>The title, the intro cinema and the tutorial; the main scene hands them in.</summary>
+    public IFirstRun? FirstRun;
+
+    /// <summary>The daily reward's and the free gem's rules; the main scene hands them in.</summary>
+    public IOfferChecks? Offers;
     public readonly List<EquipSlot> ListEquipSlot = new();
 
     /// <summary>The intro has not yet been completed on this device.</summary>
@@ -98,6 +110,11 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     public void Awake()
     {
         main = this;
+        Battlefield.Kills = this;
+        Battlefield.Coins = this;
+        PlayState.LineUp = this;
+        GameRewards.Host = this;
+        MergeSystem.LineUp = this;
         PIER.OnRefreshPlayerInfo += RefreshInfo;
         var camera = FindMainCamera();
         if (camera != null) camera.Aspect = MainCameraAspect;
@@ -114,28 +131,31 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
         PlayerInfo.OnChangedCoinAmount -= CheckNewMapAvailable;
         PlayerInfo.OnChangedCoinAmount -= CheckNewUpgradeAvailable;
         if (main == this) main = null!;
+        if (Battlefield.Kills == this) Battlefield.Kills = null;
+        if (Battlefield.Coins == this) Battlefield.Coins = null;
+        if (PlayState.LineUp == this) PlayState.LineUp = null;
+        if (GameRewards.Host == this) GameRewards.Host = null;
+        if (MergeSystem.LineUp == this) MergeSystem.LineUp = null;
     }
 
     private static bool LoginHistory() =>
         GameEnvironment.Current.SaveStore.LoadBool(KeyLoginHistory, StoredKeys.LoginHistoryDefault);
 
-    private static int TutorialStep => TutorialSystem.main?.CurrentTutorialStep ?? StoredKeys.FirstTutorialStepDefault;
-
     private IEnumerator StartUpRoutine()
     {
         SetBlackScreen();
-        while (!IAPControl.IsModuleLoaded || TitleManager.IsLoading) yield return null;
+        while (!IAPControl.IsModuleLoaded || (FirstRun != null && FirstRun.IsTitleLoading)) yield return null;
 
         // "LoginHistory" reads true while the intro has never been completed (and when it is absent).
         IsFirstLogin = LoginHistory();
-        if (!IsFirstLogin && TutorialStep > 0)
+        if (!IsFirstLogin && FirstRun != null && FirstRun.HasTutorialProgress)
         {
             FadeOutScreen();
         }
         else
         {
-            Intro?.PlayIntroCinema(true);
-            while (IntroCinema.isPlaying) yield return null;
+            FirstRun?.PlayIntroCinema();
+            while (Viewer.IsCinemaPlaying) yield return null;
             yield return WaitAfterIntro;
         }
 
@@ -151,8 +171,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
 
         while (!MergeSystem.isInitialized) yield return null;
 
-        int step = TutorialStep;
-        if (step is 10 or 11 or 12) TutorialSystem.SaveTutorialStep(13);
+        FirstRun?.BoardReady();
 
         // The line-up comes back before the first minion: its hit points follow the line-up's DPS.
         LoadEquipUnitPosition();
@@ -173,18 +192,15 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
         StartRoutine(RepeatingCheckRoutine());
 
         IsFirstLogin = LoginHistory();
-        step = TutorialStep;
-        if (!IsFirstLogin && step > 0)
+        if (!IsFirstLogin && FirstRun != null && FirstRun.HasTutorialProgress)
         {
-            int resume = TutorialSystem.ResumeStep(step);
-            if (resume >= 0)
+            if (FirstRun.ResumeTutorial())
             {
                 // A returning player in the middle of the tutorial picks it up; no offers this time.
                 PIER.main.ReleaseOfflineAbsence();
-                TutorialSystem.SetTutorial(resume);
                 yield break;
             }
-            if (ViewDailyReward.CheckDailyRewardAvailable())
+            if (Offers != null && Offers.IsDailyRewardDue())
             {
                 SendUiEvent(UiEventNames.DailyRewardEvent);
                 yield return WaitAfterIntro;
@@ -200,7 +216,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
         }
 
         PIER.main.ReleaseOfflineAbsence();
-        TutorialSystem.SetTutorial(0);
+        FirstRun?.StartTutorial();
         IsFirstLogin = false;
         GameEnvironment.Current.SaveStore.SaveBool(KeyLoginHistory, false);
     }
@@ -235,7 +251,7 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     {
         while (true)
         {
-            SetFreeGemIcon(FreeGemCtrl.CheckFreeGemAvailable(Scene.LocalClock.Now));
+            SetFreeGemIcon(Offers != null && Offers.IsFreeGemAvailable(Scene.LocalClock.Now));
             yield return WaitFreeGemCheck;
         }
     }
@@ -285,19 +301,17 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     // ---- developer keys ----
 
     /// <summary>The keys act only for developers: a stray key on a desktop keyboard must not hit, call a boss or pay.</summary>
-    public static bool IsDeveloperMode => GameEnvironment.Current.DeveloperMode || PlayerSwitches.IsDebugOn;
+    public static bool IsDeveloperMode => PlayerSwitches.IsDeveloperMode;
 
     public void Update()
     {
         var input = Scene.Input;
         bool k = input.WasKeyPressed(Key.K);
-        bool b = input.WasKeyPressed(Key.B);
         bool s = input.WasKeyPressed(Key.S);
         bool d = input.WasKeyPressed(Key.D);
-        if (!(k || b || s || d) || !IsDeveloperMode) return;
+        // B, the boss call, is the boss phase's.
+        if (!(k || s || d) || !IsDeveloperMode) return;
         if (k && HasCurrentEnemy) CurrentEnemy!.SetDamage(1000);
-        // A second call during a raid would start a second boss phase over the first.
-        if (b && HasCurrentEnemy && !IsBossMode) OnClickCallBoss();
         if (s) ShowScreenCoinGet(0m);
         if (d) SendUiEvent(UiEventNames.DailyRewardEvent);
     }
@@ -325,7 +339,11 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
 
     private void SendUiEvent(string name) => Scene.Ui.Events.Send(name);
 
-    private static void SetShown(GameObject? go, bool shown)
+    public static void PlayMainBGM() => AudioAssistant.main?.PlayMusic("MainBGM", true);
+
+    public static void PlayBossBGM() => AudioAssistant.main?.PlayMusic("BossBGM", true);
+
+    public static void SetShown(GameObject? go, bool shown)
     {
         if (GameObject.IsAlive(go)) go!.SetActive(shown);
     }

@@ -15,6 +15,6 @@ public sealed class MergeDropArea : Component, IDropHandler
     {
         var dragged = MergeSystem.DraggingItem;
         if (dragged == null || dragged.IsBattle || MergeSystem.IsBoardInputBlocked) return;
-        GameManager.main.SetEquipUnit(dragged, Vector3.Zero, true, true);
+        MergeSystem.LineUp?.SetEquipUnit(dragged, Vector3.Zero, true, true);
     }
 }

@@ -4,7 +4,6 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Tweens;
 using MergeFront.Engine.Ui;
-using MergeFront.Game.Screen;
 
 namespace MergeFront.Game.Merge;
 
@@ -60,8 +59,8 @@ public sealed class MergeFlash : Component, IOneShotEffect, IUpdate
         var go = parent.CreateChild("MergeFlash");
         RectTransform.Of(go).Place(new Vector2(0.5f, 0.5f), new Vector2(10f, 10f), Vector2.Zero);
         var flash = go.AddComponent<MergeFlash>();
-        flash.Ring = Image(go, "Ring", sprites.Find(MergeBoardBuilder.SpriteFlashRing), 200f);
-        var spark = sprites.Find(MergeBoardBuilder.SpriteSpark);
+        flash.Ring = Image(go, "Ring", sprites.Find(MergeSpriteNames.FlashRing), 200f);
+        var spark = sprites.Find(MergeSpriteNames.Spark);
         for (int i = 0; i < SparkCount; i++)
             flash.Sparks.Add(Image(go, "Spark" + i.ToString(CultureInfo.InvariantCulture), spark, 44f));
         var checker = go.AddComponent<ParticleAliveChecker>();

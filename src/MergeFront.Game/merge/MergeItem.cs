@@ -9,7 +9,6 @@ using MergeFront.Game.Audio;
 using MergeFront.Game.Combat;
 using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
-using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
@@ -106,7 +105,7 @@ public sealed class MergeItem : Component, IAwake, IBeginDragHandler, IDragHandl
     {
         Level = l;
         unitRow = Stock.GetMergeItemData(l);
-        unitWeapon = unitRow == null ? null : Stock.GetFriendlyUnitWeapon(unitRow._weaponid);
+        unitWeapon = unitRow == null ? null : UnitWeapons.GetFriendlyUnitWeapon(unitRow._weaponid);
         SetPicture(unitRow == null ? null : Stock.GetFriendlyUnitUI(unitRow._spriteUI));
         var white = unitRow == null ? null : GameEnvironment.Current.Sprites.Find(unitRow._spriteUI + WhiteSpriteSuffix);
         WhiteSprite.Sprite = white;
@@ -118,11 +117,7 @@ public sealed class MergeItem : Component, IAwake, IBeginDragHandler, IDragHandl
         }
         IsPacked = false;
         SetLevel(Level);
-        if (TutorialSystem.main?.CurrentTutorialStep == 0)
-        {
-            TutorialSystem.SaveTutorialStep(1);
-            TutorialSystem.SetDelayTutorial(2);
-        }
+        PlayEvents.AnnounceBoxOpened();
     }
 
     private void SetPicture(Sprite? sprite)
@@ -156,7 +151,7 @@ public sealed class MergeItem : Component, IAwake, IBeginDragHandler, IDragHandl
         if (IsMerging || MergeSystem.IsBoardInputBlocked || !IsAlive) return;
         if (IsBattle)
         {
-            GameManager.main.CallbackBattleUnit(this);
+            MergeSystem.LineUp?.CallbackBattleUnit(this);
             return;
         }
         if (!IsPacked) return;
@@ -243,7 +238,7 @@ public sealed class MergeItem : Component, IAwake, IBeginDragHandler, IDragHandl
     {
         Level++;
         unitRow = Stock.GetMergeItemData(Level);
-        unitWeapon = unitRow == null ? null : Stock.GetFriendlyUnitWeapon(unitRow._weaponid);
+        unitWeapon = unitRow == null ? null : UnitWeapons.GetFriendlyUnitWeapon(unitRow._weaponid);
         using var batch = PIER.BeginSaveBatch();
         if (unitRow != null) MergeSystem.main.CheckUnlock(unitRow);
         PlayerInfo.main.AddExp(Level);
@@ -290,7 +285,7 @@ public sealed class MergeItem : Component, IAwake, IBeginDragHandler, IDragHandl
         if (IsNeedBackToField)
         {
             IsNeedBackToField = false;
-            GameManager.main.SetEquipUnit(this, Vector3.Zero, true, true);
+            MergeSystem.LineUp?.SetEquipUnit(this, Vector3.Zero, true, true);
             // Recorded as going back to the field; refused, it stays a board unit, and the record says so.
             if (!IsBattle) PIER.SaveAll();
         }
@@ -341,7 +336,7 @@ public sealed class MergeItem : Component, IAwake, IBeginDragHandler, IDragHandl
         board.TargetSlot = null;
         if (IsBattle)
         {
-            GameManager.main.CallbackBattleUnit(this);
+            MergeSystem.LineUp?.CallbackBattleUnit(this);
             MergeSystem.IsDraggingItemInBattle = true;
         }
         MergeSystem.DraggingItem = this;

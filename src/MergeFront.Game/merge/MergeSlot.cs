@@ -4,7 +4,6 @@ using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Tweens;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Audio;
-using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
@@ -153,11 +152,11 @@ public sealed class MergeSlot : Component, IDropHandler
         using var batch = PIER.BeginSaveBatch();
         u2.Slot?.EmptyOutSlot();
         if (u1.IsBattle || MergeSystem.IsDraggingItemInBattle) u1.IsNeedBackToField = true;
-        if (u1.IsBattle) Flow.GameManager.main.CallbackBattleUnit(u1);
+        if (u1.IsBattle) MergeSystem.LineUp?.CallbackBattleUnit(u1);
         u1.BeginMergeEffect(true, GameObject);
         u2.BeginMergeEffect(false, GameObject);
         u1.RecordLevelUp();
-        if (TutorialSystem.main?.CurrentTutorialStep == 4) TutorialSystem.SaveTutorialStep(5);
+        PlayEvents.AnnounceUnitsMerged();
     }
 
     // ---- lock ----

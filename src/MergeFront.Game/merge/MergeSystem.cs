@@ -8,7 +8,6 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Combat;
 using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
-using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
@@ -29,7 +28,6 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
     public const float SpawnBoxSeconds = 25f;
     public const float IdleHintSeconds = 7f;
     public const float IdleHintRestart = -30f;
-    public const int BoxTimerTutorialStep = 11;
     public const float TimeScaleStep = 0.1f;
     public const float UnlockEventDelay = 0.5f;
     public const float LevelUpPollSeconds = 0.1f;
@@ -51,9 +49,17 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
     /// <summary>Achievements of new unit levels are reported here (the game services plug in).</summary>
     public static Action<int> UnlockUnitAchievement = null!; // default set by ResetStatics
 
+    /// <summary>A unit of that level was bought on the board, so its price has gone up.</summary>
+    public static event Action<int>? UnitPriceRaised;
+
+    /// <summary>The battle line-up; none in a scene without a game controller, where nothing is fielded.</summary>
+    public static IBattleLineUp? LineUp;
+
     internal static void ResetStatics()
     {
         main = null!;
+        LineUp = null;
+        UnitPriceRaised = null;
         MergeIncrementalID = 0;
         isInitialized = false;
         isUnlocking = false;
@@ -98,8 +104,6 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
     public int InstantUnitLevel;
     public UnitDataRow? InstantUnitData;
 
-    /// <summary>Boxes placed by the timer since start.</summary>
-    public int TimedBoxCount { get; private set; }
 
     /// <summary>The saved line-up has been restored; until then the board memory must not be rewritten.</summary>
     public bool IsLineUpRestored { get; private set; }
@@ -330,7 +334,6 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
         record.HighestUnitLevel = unit._level;
         record.SavePlayerData(false);
         unlockUnit = unit;
-        ViewUnlock.unlockUnit = unit;
         isUnlocking = true;
         SetInstantPurchaseUnit();
         StartRoutine(UnlockRoutine());
@@ -380,9 +383,8 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
         int level = row._quick;
         InstantPrice = Unit.GetUnitCurrentPrice(level, PIER.main);
         if (!PlayerInfo.main.CoinCheck(InstantPrice)) return;
-        int step = TutorialStep;
         // The tutorial points at the second slot; a slot already taken is never overwritten.
-        InstantEmptySlot = step <= 2 && ListSlots.Count > 1 && ListSlots[1].IsAvailable && ListSlots[1].IsSlotEmpty()
+        InstantEmptySlot = WantsSecondSlot && ListSlots.Count > 1 && ListSlots[1].IsAvailable && ListSlots[1].IsSlotEmpty()
             ? ListSlots[1]
             : GetRandomEmptySlot();
         if (InstantEmptySlot == null)
@@ -399,16 +401,11 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
             PIER.main.SaveUnitPurchaseStep(level);
             PIER.main.FlushUnitPurchaseStep();
             SetInstantPurchaseUnit();
-            ViewUnitStore.main?.RefreshUnitPrice(level);
-            // Only the guided purchase leads on: bought before the tutorial starts, step 2 finds the unit there.
-            if (step == 2)
-            {
-                TutorialSystem.SetTutorial(3);
-                TutorialSystem.SetDelayTutorial(4);
-            }
+            UnitPriceRaised?.Invoke(level);
+            PlayEvents.AnnounceInstantUnitBought();
             PIER.SaveAll();
         }
-        GameManager.main.CheckInterAdPlay();
+        LineUp?.CheckInterAdPlay();
     }
 
     // ---- effects ----
@@ -448,15 +445,17 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
 
     // ---- box timer and idle hint ----
 
-    private static int TutorialStep => TutorialSystem.main?.CurrentTutorialStep ?? -1;
+    // Without a tutorial in the scene the board waits as it does before the tutorial has loaded.
+    private static bool BoxTimerRuns => PlayEvents.Guide is { LetsBoxTimerRun: true };
+    private static bool WantsSecondSlot => PlayEvents.Guide?.WantsInstantUnitInSecondSlot ?? true;
 
     public void Update()
     {
-        if (!GameManager.IsGameManagerInitialzed || TutorialStep < BoxTimerTutorialStep) return;
+        if (!PlayState.IsGameManagerInitialzed || !BoxTimerRuns) return;
         float dt = Clock.DeltaTime;
         SpawnBoxTime += dt;
         var input = Scene.Input;
-        bool developer = GameManager.IsDeveloperMode;
+        bool developer = PlayerSwitches.IsDeveloperMode;
         if (developer && input.WasKeyPressed(Key.A)) SpawnTimedBox();
         if (SpawnBoxTime > SpawnBoxSeconds)
         {
@@ -479,7 +478,7 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
         if (empty == null) return;
         slot = empty;
         empty.SpawnRandomBox();
-        TimedBoxCount++;
+        PlayProbe.Current.TimedBoxCount++;
     }
 
     private void CheckJoblessUnit()
@@ -488,8 +487,8 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
         for (int i = 0; i < ListSlots.Count; i++)
         {
             if (!ListSlots[i].HasJoblessUnit()) continue;
-            if (GameManager.HasEmptyBattleSpot())
-                TutorialSystem.SetBattleTutorial(ListSlots[i].Transform.LocalPosition);
+            if (LineUp != null && LineUp.HasEmptyBattleSpot())
+                PlayEvents.AnnounceUnitIdle(ListSlots[i].Transform.LocalPosition);
             return;
         }
     }

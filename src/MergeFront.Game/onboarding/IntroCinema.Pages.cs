@@ -4,6 +4,7 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Tweens;
 using MergeFront.Game.Audio;
 using MergeFront.Game.Combat;
+using MergeFront.Game.Enemies;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
 

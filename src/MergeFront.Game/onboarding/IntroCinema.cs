@@ -28,8 +28,14 @@ public partial class IntroCinema : Component, IAwake, IOnDestroy
 
     public static IntroCinema? main;
 
-    /// <summary>The cinema is running; clear at start-up.</summary>
-    public static bool isPlaying;
+    /// <summary>The cinema is running; clear at start-up. Kept in the view core, which holds the battle while it plays.</summary>
+#pragma warning disable IDE1006 // the name the rest of the game knows
+    public static bool isPlaying
+#pragma warning restore IDE1006
+    {
+        get => Viewer.IsCinemaPlaying;
+        set => Viewer.IsCinemaPlaying = value;
+    }
 
     /// <summary>White with alpha 0: the look of an element before it appears.</summary>
     public static readonly Color colorTransparent = new(1f, 1f, 1f, 0f);
@@ -37,7 +43,6 @@ public partial class IntroCinema : Component, IAwake, IOnDestroy
     internal static void ResetStatics()
     {
         main = null;
-        isPlaying = false;
     }
 
     public CinematicPath? cinematicCamera;
@@ -51,8 +56,6 @@ public partial class IntroCinema : Component, IAwake, IOnDestroy
     public readonly List<GameObject> ListPage3Subs = new();
     public readonly List<GameObject> ListPage5Subs = new();
 
-    /// <summary>How often the cinema was asked to play, and whether the last request faded in from black.</summary>
-    public int PlayRequestCount { get; private set; }
     public bool LastRequestNeedFade { get; private set; }
 
     // Every routine a play starts, so a new play (or the end) can stop the ones still running.
@@ -61,20 +64,25 @@ public partial class IntroCinema : Component, IAwake, IOnDestroy
 
     public void Awake()
     {
+        PlayEvents.IntroReplayAsked += ReplayFromSettings;
         main = this;
         GameObject.SetActive(false);
     }
 
     public void OnDestroy()
     {
+        PlayEvents.IntroReplayAsked -= ReplayFromSettings;
         if (cinematicCamera != null && _pathHooked) cinematicCamera.TargetReached -= OnCinematicTargetReached;
         if (main == this) main = null;
     }
 
+    // The settings' replay button asked; the settings screen has closed itself.
+    private void ReplayFromSettings() => PlayIntroCinema(false);
+
     /// <summary>Starts the cinema: from black on a first start, after a quick fade on a replay.</summary>
     public void PlayIntroCinema(bool needFade)
     {
-        PlayRequestCount++;
+        PlayProbe.Current.PlayRequestCount++;
         LastRequestNeedFade = needFade;
         if (GameEnvironment.Current.SkipIntroCinema || ListPage.Count == 0)
         {

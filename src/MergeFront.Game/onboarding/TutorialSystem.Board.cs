@@ -35,11 +35,6 @@ public partial class TutorialSystem
         SetTutorial(step);
     }
 
-    /// <summary>How often the idle-unit hint was shown, and the slot position it was asked for.</summary>
-    public int BattleHintCount { get; private set; }
-    public Vector3 LastBattleHintStart { get; private set; }
-    /// <summary>How often the boss-call hint was shown.</summary>
-    public int BossHintCount { get; private set; }
 
     /// <summary>
     /// The idle-unit hint, once the tutorial is over: the second finger drags from the unit at
@@ -49,13 +44,14 @@ public partial class TutorialSystem
     {
         var self = main;
         if (self == null || self.CurrentTutorialStep < TutorialOverStep) return;
-        self.BattleHintCount++;
-        self.LastBattleHintStart = startpos;
+        PlayProbe.Current.BattleHintCount++;
+        PlayProbe.Current.LastBattleHintStart = startpos;
         var finger = self.MergeAreaFinger;
         if (finger == null) return;
         var from = self.SlotSpaceToLayer(startpos);
         float toY = self.BattleDropArea != null ? PointIn(self.BattleDropArea.GameObject, self.MergeSpotParent).Y : from.Y + 340f;
-        self.StartHint(finger, from, new Vector3(from.X, toY, 0f), LeftAngle, Ease.InQuad, 0);
+        var to = new Vector3(from.X, toY, 0f);
+        self.StartHint(finger, from, to, DragAngle(from, to), Ease.InQuad, 0);
     }
 
     /// <summary>The boss-call hint for players up to <see cref="BossTutorialLimitLevel"/>: a few taps on the boss-call button.</summary>
@@ -71,7 +67,7 @@ public partial class TutorialSystem
             if (!self._bossHintWaitsForCover) self.StartRoutine(self.BossHintAfterCover());
             return;
         }
-        self.BossHintCount++;
+        PlayProbe.Current.BossHintCount++;
         var finger = self.MergeAreaFinger;
         if (finger == null || self.BossCallButton == null) return;
         var end = PointIn(self.BossCallButton.GameObject, self.MergeSpotParent);

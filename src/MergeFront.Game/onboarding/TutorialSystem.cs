@@ -6,18 +6,20 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
 using MergeFront.Game.Screen;
+using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Onboarding;
 
 /// <summary>
-/// The first-run tutorial: a step counter that other parts of the game advance when the player does
-/// what the finger shows. Even steps from 0 to 12 show the finger and leave only their target usable;
-/// odd steps are the short gaps between them, and 13 is the end. The step is loaded at creation and
-/// every change is stored one frame later, except the hints' 14, which is never stored.
+/// The first-run tutorial: a step counter (<see cref="TutorialSteps"/>) that moves on when the board, the
+/// line-up and the screens announce that the player did what the finger shows (<see cref="PlayEvents"/>);
+/// they only say what happened, and the tutorial alone decides the next step. The step is loaded at
+/// creation and every change is stored one frame later, except the hint's, which is never stored.
 /// Lifecycle: created with the managers; the fingers and layers are handed over by the screen builder;
 /// the game's start routine decides where the tutorial starts or resumes.
 /// </summary>
-public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IApplicationQuit
+public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IApplicationQuit, IGuide
 {
     public const string keyTutorialStep = StoredKeys.FirstTutorialStep;
     public const string TagTutorial = MergeItem.TagTutorial;
@@ -28,18 +30,25 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
     public const string TargetGet = "Button - Get";
 
     /// <summary>Step at which the guided first run is over and the board runs on its own.</summary>
-    public const int TutorialOverStep = 13;
+    public const int TutorialOverStep = TutorialSteps.Over;
     /// <summary>The step while a hint gesture runs; never stored.</summary>
-    public const int HintStep = 14;
+    public const int HintStep = TutorialSteps.Hint;
 
-    public const float TapAngle = 120f, UpAngle = 0f, LeftAngle = 90f;
+    public const float TapAngle = 120f, UpAngle = 0f;
     // Where a tap comes from, relative to the point it taps (right, up).
     public static readonly Vector2 BoxTapFrom = new(70f, 40f);
-    // The buy button sits just above the bottom bar: its tap comes from above, over the board.
-    public static readonly Vector2 InstantTapFrom = new(80f, 60f);
     public static readonly Vector2 TabTapFrom = new(80f, 70f);
-    // The store's coin buttons stand near the right edge: a steep tap keeps the hand on screen.
-    public static readonly Vector2 GetTapFrom = new(40f, 80f);
+    /// <summary>
+    /// A button showing a price is tapped near one end, the hand coming from above and outside that end,
+    /// so the hand lies over what is above the button, never over the price it asks the player to pay
+    /// (nor under the bottom bar): the end towards the screen's middle keeps the hand on screen. This far
+    /// sideways and up the tap starts.
+    /// </summary>
+    public const float PriceTapReach = 60f;
+    /// <summary>How far under the slots' middle the merge drag runs.</summary>
+    public const float MergeDragBelow = 80f;
+    /// <summary>Where along a price button the fingertip taps, as a share of its width from the chosen end.</summary>
+    public const float PriceTapAlong = 0.16f;
 
     public static TutorialSystem? main;
 
@@ -54,18 +63,102 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
     public Transform? BattleDropArea, BossCallButton;
     public Vector3 EndPos;
 
-    /// <summary>−1 until loaded; the stored step from creation on.</summary>
-    public int CurrentTutorialStep = -1;
+    /// <summary>Not loaded until creation; the stored step from then on.</summary>
+    public int CurrentTutorialStep = TutorialSteps.NotLoaded;
 
     public void Awake()
     {
         main = this;
         CurrentTutorialStep = GameEnvironment.Current.SaveStore.LoadInt(keyTutorialStep, StoredKeys.FirstTutorialStepDefault);
+        PlayEvents.Guide = this;
+        PlayEvents.BoxOpened += OnBoxOpened;
+        PlayEvents.InstantUnitBought += OnInstantUnitBought;
+        PlayEvents.UnitsMerged += OnUnitsMerged;
+        PlayEvents.UnlockClosed += OnUnlockClosed;
+        PlayEvents.UnitFielded += OnUnitFielded;
+        PlayEvents.UnitStoreOpened += OnUnitStoreOpened;
+        PlayEvents.StoreUnitBought += OnStoreUnitBought;
+        PlayEvents.HomeShown += OnHomeShown;
+        PlayEvents.BossReady += SetBossCallTutorial;
+        PlayEvents.UnitIdle += SetBattleTutorial;
     }
 
     public void OnDestroy()
     {
+        PlayEvents.BoxOpened -= OnBoxOpened;
+        PlayEvents.InstantUnitBought -= OnInstantUnitBought;
+        PlayEvents.UnitsMerged -= OnUnitsMerged;
+        PlayEvents.UnlockClosed -= OnUnlockClosed;
+        PlayEvents.UnitFielded -= OnUnitFielded;
+        PlayEvents.UnitStoreOpened -= OnUnitStoreOpened;
+        PlayEvents.StoreUnitBought -= OnStoreUnitBought;
+        PlayEvents.HomeShown -= OnHomeShown;
+        PlayEvents.BossReady -= SetBossCallTutorial;
+        PlayEvents.UnitIdle -= SetBattleTutorial;
+        if (PlayEvents.Guide == this) PlayEvents.Guide = null;
         if (main == this) main = null;
+    }
+
+    // ---- what the tutorial lets the game do ----
+
+    public bool LetsBoxTimerRun => CurrentTutorialStep >= TutorialSteps.StoreUnitBought;
+
+    // Until the purchase is done, and before the step is loaded, the unit goes where the finger points.
+    public bool WantsInstantUnitInSecondSlot => CurrentTutorialStep <= TutorialSteps.BuyInstantUnit;
+
+    public bool LetsStartPackGrant => CurrentTutorialStep > TutorialSteps.GoHome;
+
+    // ---- what the player did ----
+
+    private void OnBoxOpened()
+    {
+        if (CurrentTutorialStep != TutorialSteps.OpenBox) return;
+        SaveTutorialStep(TutorialSteps.BoxOpened);
+        SetDelayTutorial(TutorialSteps.BuyInstantUnit);
+    }
+
+    // Only the guided purchase leads on: bought before the tutorial starts, its step finds the unit there.
+    private void OnInstantUnitBought()
+    {
+        if (CurrentTutorialStep != TutorialSteps.BuyInstantUnit) return;
+        SetTutorial(TutorialSteps.InstantUnitBought);
+        SetDelayTutorial(TutorialSteps.MergeUnits);
+    }
+
+    private void OnUnitsMerged()
+    {
+        if (CurrentTutorialStep == TutorialSteps.MergeUnits) SaveTutorialStep(TutorialSteps.UnitsMerged);
+    }
+
+    private void OnUnlockClosed()
+    {
+        if (CurrentTutorialStep == TutorialSteps.UnitsMerged) SetTutorial(TutorialSteps.FieldUnit);
+    }
+
+    private void OnUnitFielded()
+    {
+        if (CurrentTutorialStep != TutorialSteps.FieldUnit) return;
+        SaveTutorialStep(TutorialSteps.UnitFielded);
+        SetDelayTutorial(TutorialSteps.OpenUnitStore);
+    }
+
+    private void OnUnitStoreOpened()
+    {
+        if (CurrentTutorialStep != TutorialSteps.OpenUnitStore) return;
+        SaveTutorialStep(TutorialSteps.UnitStoreOpened);
+        SetDelayTutorial(TutorialSteps.BuyStoreUnit);
+    }
+
+    private void OnStoreUnitBought()
+    {
+        if (CurrentTutorialStep != TutorialSteps.BuyStoreUnit) return;
+        SetTutorial(TutorialSteps.StoreUnitBought);
+        SetDelayTutorial(TutorialSteps.GoHome);
+    }
+
+    private void OnHomeShown()
+    {
+        if (CurrentTutorialStep == TutorialSteps.GoHome) SaveTutorialStep(TutorialSteps.Over);
     }
 
     // The frame's store may not have run yet; a hint's step stands for the end of the tutorial.
@@ -84,16 +177,20 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
     }
 
     /// <summary>
-    /// Where a returning player's tutorial picks up, or −1 when it does not. An even step from 2 to 8
-    /// resumes as it is. An odd step left by a quit in the short gap before the next even step resumes
-    /// at the step before it, whose set-up sees what was already done; 5 waited for the unit unlock
-    /// announcement, which a restart does not show again, so it resumes at 6, where closing it leads.
+    /// Where a returning player's tutorial picks up, or −1 when it does not. A finger step from buying
+    /// the instant unit to opening the store resumes as it is. A gap left by a quit before the next
+    /// finger step resumes at the step before it, whose set-up sees what was already done; the merge's
+    /// gap waited for the unit unlock announcement, which a restart does not show again, so it resumes
+    /// at fielding, where closing it leads.
     /// </summary>
     public static int ResumeStep(int stored) => stored switch
     {
-        2 or 4 or 6 or 8 => stored,
-        1 or 3 or 7 or 9 => stored - 1,
-        5 => 6,
+        TutorialSteps.BuyInstantUnit or TutorialSteps.MergeUnits or TutorialSteps.FieldUnit or TutorialSteps.OpenUnitStore => stored,
+        TutorialSteps.BoxOpened => TutorialSteps.OpenBox,
+        TutorialSteps.InstantUnitBought => TutorialSteps.BuyInstantUnit,
+        TutorialSteps.UnitFielded => TutorialSteps.FieldUnit,
+        TutorialSteps.UnitStoreOpened => TutorialSteps.OpenUnitStore,
+        TutorialSteps.UnitsMerged => TutorialSteps.FieldUnit,
         _ => -1,
     };
 
@@ -127,13 +224,13 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
     {
         switch (step)
         {
-            case 0: SetUpOpenBox(); break;
-            case 2: SetUpInstantPurchase(); break;
-            case 4: SetUpMerge(); break;
-            case 6: SetUpField(); break;
-            case 8: SetUpUnitStore(); break;
-            case 10: SetUpTap(FindGetButton(), UpperCanvasParent, GetTapFrom, TargetGet); break;
-            case 12: SetUpHome(); break;
+            case TutorialSteps.OpenBox: SetUpOpenBox(); break;
+            case TutorialSteps.BuyInstantUnit: SetUpInstantPurchase(); break;
+            case TutorialSteps.MergeUnits: SetUpMerge(); break;
+            case TutorialSteps.FieldUnit: SetUpField(); break;
+            case TutorialSteps.OpenUnitStore: SetUpUnitStore(); break;
+            case TutorialSteps.BuyStoreUnit: SetUpPriceTap(FindGetButton(), UpperCanvasParent, TargetGet); break;
+            case TutorialSteps.GoHome: SetUpHome(); break;
         }
     }
 
@@ -148,8 +245,8 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
         if (item != null && !item.IsPacked)
         {
             // Opened before a quit: the box's part is done.
-            SaveTutorialStep(1);
-            SetDelayTutorial(2);
+            SaveTutorialStep(TutorialSteps.BoxOpened);
+            SetDelayTutorial(TutorialSteps.BuyInstantUnit);
             return;
         }
         var end = SlotPoint(0, MergeSpotParent);
@@ -163,12 +260,12 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
         if (board != null && board.ListSlots.Count > 1 && board.ListSlots[1].mergeItem is { IsPacked: false })
         {
             // Bought before a quit: go on as the purchase does, rather than ask for a second one.
-            SetTutorial(3);
-            SetDelayTutorial(4);
+            SetTutorial(TutorialSteps.InstantUnitBought);
+            SetDelayTutorial(TutorialSteps.MergeUnits);
             return;
         }
         var target = FindButton(TargetInstantPurchase);
-        SetUpTap(target, UpperCanvasParent, InstantTapFrom, TargetInstantPurchase);
+        SetUpPriceTap(target, UpperCanvasParent, TargetInstantPurchase);
     }
 
     private void SetUpMerge()
@@ -181,13 +278,17 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
         {
             // No pair to merge where the finger shows: merged already in the gap before this step (the
             // announcement then leads on when it closes), or a board changed before a quit.
-            if (MergeSystem.isUnlocking) SaveTutorialStep(5);
-            else SetTutorial(6);
+            if (MergeSystem.isUnlocking) SaveTutorialStep(TutorialSteps.UnitsMerged);
+            else SetTutorial(TutorialSteps.FieldUnit);
             return;
         }
         SetTag(board.ListSlots[0].mergeItem, TagDump);
         SetTag(board.ListSlots[1].mergeItem, TagTutorial);
-        Point(MergeSpotParent, SlotPoint(1, MergeSpotParent), SlotPoint(0, MergeSpotParent), UpAngle, Ease.InQuad, 0, board.ListSlots[0].GameObject);
+        // Along the slots' lower part: the hand, pointing left, lies under the units it asks to merge.
+        var below = new Vector3(0f, -MergeDragBelow, 0f);
+        var dragFrom = SlotPoint(1, MergeSpotParent) + below;
+        var dragTo = SlotPoint(0, MergeSpotParent) + below;
+        Point(MergeSpotParent, dragFrom, dragTo, DragAngle(dragFrom, dragTo), Ease.InQuad, 0, board.ListSlots[0].GameObject);
         ActiveOnlyTutorialObject(TargetMergeItem);
     }
 
@@ -206,14 +307,15 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
         if (item == null || item.IsBattle)
         {
             // Fielded before a quit (the line-up came back with it), or nothing to field.
-            SaveTutorialStep(7);
-            SetDelayTutorial(8);
+            SaveTutorialStep(TutorialSteps.UnitFielded);
+            SetDelayTutorial(TutorialSteps.OpenUnitStore);
             return;
         }
         SetTag(item, TagTutorial);
         var from = SlotPoint(slot, MergeSpotParent);
         var to = BattleDropArea != null ? PointIn(BattleDropArea.GameObject, MergeSpotParent) : from + new Vector3(0f, 340f, 0f);
-        Point(MergeSpotParent, from, new Vector3(from.X, to.Y, 0f), LeftAngle, Ease.InQuad, 0, board.ListSlots[slot].GameObject);
+        var up = new Vector3(from.X, to.Y, 0f);
+        Point(MergeSpotParent, from, up, DragAngle(from, up), Ease.InQuad, 0, board.ListSlots[slot].GameObject);
         ActiveOnlyTutorialObject(TargetMergeItem);
     }
 
@@ -226,11 +328,11 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
 
     private void SetUpUnitStore()
     {
-        if (MainScreen.main?.SelectedTab == TabKind.UnitStore)
+        if (TabBar.main?.SelectedTab == TabKind.UnitStore)
         {
             // Opened in the gap before this step: a tap on the open tab would open nothing.
-            SaveTutorialStep(9);
-            SetDelayTutorial(10);
+            SaveTutorialStep(TutorialSteps.UnitStoreOpened);
+            SetDelayTutorial(TutorialSteps.BuyStoreUnit);
             return;
         }
         SetUpTap(UnitStoreButton, BottomParent, TabTapFrom, TargetUnitStore);
@@ -239,7 +341,7 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
     private void SetUpHome()
     {
         RecoverGameObjects();
-        if (MainScreen.main?.SelectedTab == TabKind.Home && MainScreen.main.Home.IsVisible)
+        if (TabBar.main is { SelectedTab: TabKind.Home } tabs && tabs.Page(TabKind.Home) is { IsVisible: true })
         {
             // Home came back in the gap before this step: the tutorial is over.
             SaveTutorialStep(TutorialOverStep);
@@ -262,6 +364,50 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
         var end = PointIn(target.GameObject, layer);
         Point(layer, end + Offset(from), end, angle, Ease.OutQuad, 1, target.GameObject);
         ActiveOnlyTutorialObject(name);
+    }
+
+    /// <summary>A tap on a button with a price: near one end, from above and beyond it, so the hand leaves the price in view.</summary>
+    private void SetUpPriceTap(Transform? target, Transform? layer, string name)
+    {
+        if (target == null || target.GameObject.IsDestroyed)
+        {
+            Finger?.Stop();
+            return;
+        }
+        target.GameObject.Tag = TagTutorial;
+        bool fromLeft = PriceTapFromLeft(target.GameObject);
+        var end = PriceTapPoint(target.GameObject, layer);
+        var start = end + new Vector3(fromLeft ? -PriceTapReach : PriceTapReach, PriceTapReach, 0f);
+        Point(layer, start, end, DragAngle(start, end), Ease.OutQuad, 1, target.GameObject);
+        ActiveOnlyTutorialObject(name);
+    }
+
+    /// <summary>The tapped point of a price button in the layer: near the end it is tapped from, half-way up.</summary>
+    public static Vector3 PriceTapPoint(GameObject target, Transform? layer)
+    {
+        var r = RectTransform.Of(target).ScreenRect;
+        float along = PriceTapFromLeft(target) ? PriceTapAlong : 1f - PriceTapAlong;
+        return ScreenToLayer(new Vector2(r.X + r.Width * along, r.Y + r.Height * 0.5f), layer);
+    }
+
+    // A button in the screen's left half is tapped from its right, so the hand stays on screen.
+    private static bool PriceTapFromLeft(GameObject target)
+    {
+        var rt = RectTransform.Of(target);
+        var canvas = rt.RootCanvas;
+        float middle = canvas == null ? 0f : canvas.TargetRect.X + canvas.TargetRect.Width * 0.5f;
+        return rt.ScreenCenter.X >= middle - 1f;
+    }
+
+    /// <summary>
+    /// The hand's turn that points it along a drag from <paramref name="from"/> to <paramref name="to"/>:
+    /// the painted hand points up at 0°, and turns counter-clockwise.
+    /// </summary>
+    public static float DragAngle(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        if (d.X * d.X + d.Y * d.Y < 1e-6f) return UpAngle;
+        return MathF.Atan2(d.Y, d.X) * (180f / MathF.PI) - 90f;
     }
 
     private void Point(Transform? layer, Vector3 start, Vector3 end, float angle, Ease ease, int loop, GameObject? target)

@@ -20,6 +20,20 @@ public static class CoinAmount
     /// <summary>The float rounded to 7 significant digits, ties to even; NaN, infinity or out of range throws.</summary>
     public static decimal FromFloat(float value) => (decimal)value;
 
+    // Past this a float amount is taken as the largest payout rather than converted.
+    private const float MaxPayoutFloat = 1e27f;
+
+    /// <summary>The largest amount a float payout (a coin product, the start pack) gives.</summary>
+    public static readonly decimal MaxPayout = FromFloat(MaxPayoutFloat);
+
+    /// <summary>A float payout as coins of 7 significant digits; a non-number or an overflow gives <see cref="MaxPayout"/>, never a crash.</summary>
+    public static decimal FromFloatPayout(float coins)
+    {
+        if (float.IsNaN(coins) || coins <= 0f) return 0m;
+        if (float.IsInfinity(coins) || coins >= MaxPayoutFloat) return MaxPayout;
+        return FromFloat(coins);
+    }
+
     /// <summary>The double rounded to 15 significant digits, ties to even; NaN, infinity or out of range throws.</summary>
     public static decimal FromDouble(double value) => (decimal)value;
 

@@ -1,4 +1,3 @@
-using MergeFront.Game.Flow;
 
 namespace MergeFront.Game.Player;
 
@@ -24,8 +23,7 @@ public partial class PIER
     /// <summary>The offline income due now for an absence that began at <paramref name="since"/>.</summary>
     public decimal GetOfflineIncome(DateTime since)
     {
-        var game = GameManager.main;
-        long dps = game is null ? 0 : game.GetTotalDPS(true);
+        long dps = PlayState.LineUp?.GetTotalDPS(true) ?? 0;
         return OfflineIncome(Now - since, dps, Stock.GetStageCoinFactor(-1, this));
     }
 

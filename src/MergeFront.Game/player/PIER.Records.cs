@@ -170,7 +170,7 @@ public partial class PIER
 
     private static bool IsPriceable(decimal price, int step)
     {
-        double pow = Combat.Unit.GetPricePow(step);
+        double pow = Stock.GetPricePow(step, Stock.UnitPriceIncreaseRate);
         if (double.IsInfinity(pow) || pow >= (double)decimal.MaxValue) return false;
         try
         {

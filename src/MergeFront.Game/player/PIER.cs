@@ -4,7 +4,6 @@ using System.Text.Json.Nodes;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Storage;
 using MergeFront.Game.Data;
-using MergeFront.Game.Flow;
 
 namespace MergeFront.Game.Player;
 
@@ -206,7 +205,7 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
         OldDate = Now;
         BoostExpireTime = 0;
         Stage = 0;
-        StageKillCount = GameManager.MaxKillCount;
+        StageKillCount = PlayState.MaxKillCount;
         PendingLevelUp = 0;
         ClearOwed();
     }
@@ -254,7 +253,7 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
             clean = false;
         }
         Stage = ReadInt(record, KeyStage, 0, 0, StageData.Instance.Rows.Count, ref clean);
-        StageKillCount = ReadInt(record, KeyKillCount, GameManager.MaxKillCount, 0, int.MaxValue, ref clean);
+        StageKillCount = ReadInt(record, KeyKillCount, PlayState.MaxKillCount, 0, int.MaxValue, ref clean);
         // Absent in every record written while nothing is owed; level 1 is never reached by a level-up.
         PendingLevelUp = record[KeyPendingLevelUp] is null ? 0 : ReadInt(record, KeyPendingLevelUp, 0, 0, UserLevel, ref clean);
         if (PendingLevelUp == 1) PendingLevelUp = 0;
@@ -605,6 +604,6 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
     int IEconomyState.Stage => Stage;
     int IEconomyState.HighestUnitLevel => HighestUnitLevel;
     int IEconomyState.DamageLevel => DamageLevel;
-    bool IEconomyState.DoubleIncome => GameManager.DoubleIncome;
+    bool IEconomyState.DoubleIncome => PlayState.DoubleIncome;
     IReadOnlyList<int> IEconomyState.ListUnitPurchaseStep => ListUnitPurchaseStep;
 }

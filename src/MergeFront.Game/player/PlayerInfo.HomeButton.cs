@@ -1,5 +1,4 @@
 using MergeFront.Engine.Core;
-using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Player;
@@ -10,7 +9,7 @@ namespace MergeFront.Game.Player;
 public partial class PlayerInfo : IStart
 {
     /// <summary>The home tab of the bottom bar.</summary>
-    public BottomButtonCtrl? HomeButton;
+    public ITabButton? HomeButton;
 
     public void Start()
     {

@@ -1,6 +1,5 @@
 using System.Collections;
 using MergeFront.Engine.Core;
-using MergeFront.Game.Flow;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
 
@@ -23,7 +22,7 @@ public partial class PlayerInfo
 
     private IEnumerator PendingLevelUpRoutine()
     {
-        while (!GameManager.IsGameManagerInitialzed) yield return null;
+        while (!PlayState.IsGameManagerInitialzed) yield return null;
         while (Viewer.HasOpenFrontView()) yield return null;
         if (PIER.main.PendingLevelUp == 0) yield break;
         Scene.Ui.Events.Send(UiEventNames.LevelUpEvent);

@@ -10,6 +10,9 @@ public static class PlayerSwitches
     public static bool IsDebugOn =>
         GameEnvironment.Current.Preferences.GetInt(StoredKeys.Debug, StoredKeys.DebugDefault) != 0;
 
+    /// <summary>Developer keys and tools: the developer build, or the debug switch.</summary>
+    public static bool IsDeveloperMode => GameEnvironment.Current.DeveloperMode || IsDebugOn;
+
     /// <summary>Vibration: on exactly when the stored value is 1.</summary>
     public static bool IsVibrationOn =>
         GameEnvironment.Current.Preferences.GetInt(StoredKeys.Vibe, StoredKeys.VibeDefault) == 1;

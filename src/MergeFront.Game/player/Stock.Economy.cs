@@ -20,6 +20,28 @@ public partial class Stock
     private const float StartingAreaCoinFactor = 1f;
     private const float StartingAreaHPFactor = 6f;
 
+    /// <summary>
+    /// Growth of a unit's price per purchase of its level: the merge board's scene value, chosen with
+    /// the price sheet.
+    /// </summary>
+    public const float UnitPriceIncreaseRate = 1.15f;
+
+    /// <summary>
+    /// The rate applied <paramref name="step"/> times, rounded to 4 decimals (ties to even) after each
+    /// step: at 1.15 the steps 0 .. 3 give 1, 1.15, 1.3225, 1.5209.
+    /// </summary>
+    public static double GetPricePow(int step, float rate)
+    {
+        double m = 1.0;
+        for (int i = 0; i < step; i++)
+        {
+            m = Math.Round(m * (double)rate, 4, MidpointRounding.ToEven);
+            // Once infinite it stays so; the price then overflows anyway.
+            if (double.IsInfinity(m)) break;
+        }
+        return m;
+    }
+
     public static float GetStageCoinFactor(int stage, IEconomyState state)
     {
         int s = ResolveStage(stage, state);

@@ -151,7 +151,6 @@ public partial class Stock : Component, IAwake, IOnDestroy
         LoadUnitLists(library);
         LoadEnemyLists(library);
         LoadSceneryLists(library);
-        LoadWeaponLooks(library);
         BuildFaceDictionary();
     }
 

@@ -1,3 +1,4 @@
+using MergeFront.Game.Audio;
 namespace MergeFront.Game.Player;
 
 /// <summary>Which of the two device stores a key lives in.</summary>
@@ -50,14 +51,14 @@ public static class StoredKeys
     public const int MergeIdDefault = 0;
     public const string Debug = "KeyDebug";
     public const int DebugDefault = 0;
-    public const string Bgm = "KeyBGM";
-    public const int BgmDefault = 1;
-    public const string Sfx = "KeySFX";
-    public const int SfxDefault = 1;
+    public const string Bgm = AudioAssistant.KeyBgm;
+    public const int BgmDefault = AudioAssistant.BgmDefault;
+    public const string Sfx = AudioAssistant.KeySfx;
+    public const int SfxDefault = AudioAssistant.SfxDefault;
     public const string Vibe = "KeyVibe";
     /// <summary>1: the game is silent while its window is in the background (the default).</summary>
-    public const string MuteInBackground = "KeyMuteInBackground";
-    public const int MuteInBackgroundDefault = 1;
+    public const string MuteInBackground = AudioAssistant.KeyMuteInBackground;
+    public const int MuteInBackgroundDefault = AudioAssistant.MuteInBackgroundDefault;
     public const int VibeDefault = 1;
     /// <summary>Shakes and flashes off when 1.</summary>
     public const string ReduceMotion = "KeyReduceMotion";
@@ -95,6 +96,7 @@ public static class StoredKeys
         new(Sfx, KeyStore.Preferences, StoredValueKind.Int, SfxDefault, "SettingControl"),
         new(Vibe, KeyStore.Preferences, StoredValueKind.Int, VibeDefault, "SettingControl"),
         new(ReduceMotion, KeyStore.Preferences, StoredValueKind.Int, ReduceMotionDefault, "SettingControl"),
+        new(MuteInBackground, KeyStore.Preferences, StoredValueKind.Int, MuteInBackgroundDefault, "SettingControl"),
         new(FreeGemTime, KeyStore.Preferences, StoredValueKind.String, FreeGemTimeDefault, "FreeGemCtrl"),
         new(LastDay, KeyStore.Preferences, StoredValueKind.Int, LastDayDefault, "FreeGemCtrl"),
         new(RemainFreeGemCount, KeyStore.Preferences, StoredValueKind.Int, RemainFreeGemCountDefault, "FreeGemCtrl"),

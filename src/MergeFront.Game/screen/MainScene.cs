@@ -1,5 +1,6 @@
 using MergeFront.Engine.Core;
 using MergeFront.Game.Audio;
+using MergeFront.Game.Boss;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
@@ -23,7 +24,8 @@ public sealed record MainSceneManagers(
     BattleSystem Battle,
     TutorialSystem Tutorial,
     IntroCinema Intro,
-    IAPControl Purchases);
+    IAPControl Purchases,
+    BossPhase Raid);
 
 /// <summary>
 /// The main scene, built the same way by the desktop and by headless tests, in one direction: the
@@ -39,6 +41,7 @@ public static class MainScene
         var managers = BuildManagers(scene);
         var screen = new MainScreenBuilder(scene, managers).Build();
         MainScreen.main = screen;
+        TabBar.main = screen;
 
         var anchors = BoardAnchors.From(screen);
         MergeBoardBuilder.AttachBoard(managers.Board, anchors);
@@ -60,6 +63,8 @@ public static class MainScene
         // The screen reads the catalogue's sprites while it is built, before any creation handler.
         catalogue.Publish();
         var game = Add<GameManager>(root, "GameManager");
+        var raid = Add<BossPhase>(root, "BossPhase");
+        raid.Game = game;
         var board = Add<MergeSystem>(root, "MergeSystem");
         var battle = Add<BattleSystem>(root, "BattleSystem");
         var tutorial = Add<TutorialSystem>(root, "TutorialSystem");
@@ -73,9 +78,10 @@ public static class MainScene
         BossEffects.Register(catalogue, GameEnvironment.Current.Sprites);
         catalogue.PrefabCitizen = Citizen.CitizenTemplate;
         battle.prefabFieldCoin = FieldCoin.FieldCoinTemplate(GameEnvironment.Current.Sprites);
-        game.Intro = intro;
+        game.FirstRun = new FirstRunStartUp(intro);
+        game.Offers = OfferChecks.Instance;
 
-        return new MainSceneManagers(audio, record, wallet, catalogue, game, board, battle, tutorial, intro, purchases);
+        return new MainSceneManagers(audio, record, wallet, catalogue, game, board, battle, tutorial, intro, purchases, raid);
     }
 
     /// <summary>The parent of every projectile and the point units aim at while no enemy stands on the field.</summary>

@@ -7,16 +7,13 @@ using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Screen;
 
-/// <summary>The five tabs of the bottom bar, left to right.</summary>
-public enum TabKind { Home = 0, UnitStore = 1, Map = 2, Passive = 3, Shop = 4 }
-
 /// <summary>
 /// The built main screen: every object later work fills or wires, by name. The screen is laid out by
 /// <see cref="MainScreenLayout"/>; this holds what was made from it, and the tab navigation: a tap on a
 /// tab marks it active and shows that tab's page (home is <see cref="Home"/>; the other pages are
 /// added with <see cref="SetPage"/> when they are built).
 /// </summary>
-public sealed class MainScreen : Component, IOnDestroy
+public sealed class MainScreen : Component, IOnDestroy, ITabs
 {
     public static MainScreen? main;
 
@@ -58,6 +55,8 @@ public sealed class MainScreen : Component, IOnDestroy
     public CityBanner CityBanner = null!;
     /// <summary>Hit numbers, flashes and kill rings.</summary>
     public DamageNumbers DamageNumbers = null!;
+    /// <summary>Gems gained flying to the gem counter.</summary>
+    public GemBurst GemBurst = null!;
     public KillCountDisplay KillCount = null!;
     public Text TextCity = null!;
     public Text TextDps = null!;
@@ -104,6 +103,10 @@ public sealed class MainScreen : Component, IOnDestroy
 
     /// <summary>The page a tab shows; home is the home view.</summary>
     public View? Page(TabKind tab) => _pages[(int)tab];
+
+    public BottomButtonCtrl? TabButton(TabKind tab) => Tabs[(int)tab];
+
+    Button? ITabs.MenuButton => SettingsButton;
 
     /// <summary>Gives a tab its page (built by later work); the page starts hidden unless its tab is selected.</summary>
     public void SetPage(TabKind tab, View page)

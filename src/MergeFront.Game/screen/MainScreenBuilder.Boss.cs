@@ -4,6 +4,7 @@ using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Boss;
 using MergeFront.Game.Flow;
+using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Screen;
@@ -36,14 +37,14 @@ internal sealed partial class MainScreenBuilder
     private void BuildBossViews()
     {
         var root = _screen.PopupsRoot;
-        var game = _managers.Game;
-        game.BossCallView = BuildSlotMachine(root);
+        var raid = _managers.Raid;
+        raid.BossCallView = BuildSlotMachine(root);
         BuildCallResult(root);
         BuildClear(root);
-        game.BossFailView = BuildFail(root);
-        game.progressorBossHP = _screen.BossHpBar;
-        game.progressorBossTimer = _screen.BossTimerBar;
-        game.BossSkull = _screen.BossSkull;
+        raid.BossFailView = BuildFail(root);
+        raid.progressorBossHP = _screen.BossHpBar;
+        raid.progressorBossTimer = _screen.BossTimerBar;
+        raid.BossSkull = _screen.BossSkull;
         BuildAdPanel(_screen.OverlayCanvas.GameObject);
     }
 
@@ -51,16 +52,40 @@ internal sealed partial class MainScreenBuilder
     private void BuildAdPanel(GameObject overlay)
     {
         var go = UiBuild.Layer(overlay, "Advertisement");
+        // The striped backdrop takes every tap; the game's own panel says what is playing and what it earns.
         _ui.AddImage(go, BossCallSpriteNames.AdPanel, raycast: true);
-        UiBuild.Text(go, "Title", new UiBox(0, 160, 900, 120), "Advertisement", 84f, Color.White);
         var panel = go.AddComponent<Services.AdStandInPanel>();
-        panel.TextCountdown = UiBuild.Text(go, "TextCountdown", new UiBox(0, -60, 300, 220), "", 180f, UiBuild.Cream);
-        var close = _ui.Button(go, "Button - Close", new UiBox(430, 800, 120, 120), UiSpriteNames.ButtonCircle, panel.OnClickClose);
-        UiBuild.Text(close.GameObject, "Text", new UiBox(0, 4, 100, 100), "X", 64f, Color.White);
+        var frame = _ui.Image(go, "Panel", new UiBox(0, 20, 860, 1000), RewardSpriteNames.Panel).GameObject;
+        UiBuild.Text(frame, "Title", new UiBox(0, 420, 600, 90), "ADVERTISEMENT", 58f, Color.White);
+        UiBuild.Text(frame, "Caption", new UiBox(0, 290, 700, 50), "WATCH TO EARN", 38f, UiBuild.Cream);
+        panel.TextEarned = UiBuild.Text(frame, "TextEarned", new UiBox(0, 215, 740, 80), "", 54f, RewardGold);
+        _ui.Image(frame, "RingBack", new UiBox(0, -40, 340, 340), BossCallSpriteNames.AdRing, Color.White.WithAlpha(0.18f));
+        var ring = _ui.Image(frame, "Ring", new UiBox(0, -40, 340, 340), BossCallSpriteNames.AdRing, RewardGold);
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        panel.Ring = ring;
+        panel.TextCountdown = UiBuild.Text(frame, "TextCountdown", new UiBox(0, -40, 220, 160), "", 120f, Color.White);
+        panel.TextHint = UiBuild.Text(frame, "TextHint", new UiBox(0, -320, 740, 50), "", 36f, UiBuild.Cream);
+        var close = _ui.Button(frame, "Button - Close", new UiBox(355, 420, 96, 96), RewardSpriteNames.ButtonClose, panel.OnClickClose);
+        panel.EarnedBy = EarnedByAdvertisement;
         panel.Animation = ViewAnimation.None;
         go.SetActive(false);
         if (GameEnvironment.Current.Advertising is Services.StandInAdvertising standIn) panel.Attach(standIn);
     }
+
+    // What each rewarded advertisement earns, by the event its offer sends, in the player's words.
+    private static string EarnedByAdvertisement(string adEvent) => adEvent switch
+    {
+        ViewBoost.AdEvent => "+" + ViewBoost.AdMinutes.ToString(CultureInfo.InvariantCulture) + " MIN BOOST",
+        ViewOfflineIncome.AdEvent => "DOUBLE OFFLINE INCOME",
+        ViewDailyReward.AdEvent => "DOUBLE DAILY REWARD",
+        ViewAwardUnit.AdEvent => "THE SPECIAL UNIT",
+        FreeGemCtrl.RewardLabel => FreeGemCtrl.FreeGems.ToString(CultureInfo.InvariantCulture) + " FREE GEMS",
+        UnitStoreColumn.AdEvent => "A FREE UNIT",
+        ViewBossFail.AdEvent => "30 MORE SECONDS",
+        ViewBossClear.AdEvent => "DOUBLE BOSS REWARD",
+        _ => "",
+    };
 
     private GameObject ViewRoot(GameObject parent, string name)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Game.Enemies;
+using MergeFront.Game.Ui;
 using L = MergeFront.Game.Screen.MainScreenLayout;
 
 namespace MergeFront.Game.Screen;
@@ -49,5 +50,29 @@ internal sealed partial class MainScreenBuilder
         spreader.destination = _managers.Wallet.CoinIcon;
         spreader.destinationFallback = new Vector3(L.CoinLabel.X - 60f, L.CoinLabel.Y, 0f);
         game.CoinSpreaderEffect = spreader;
+        BuildGemBurst();
+    }
+
+    public const int BurstGemCount = 10;
+
+    // Gems gained burst to the gem counter as coins do to theirs; the counter pulses as they land.
+    private void BuildGemBurst()
+    {
+        var layer = UiBuild.Layer(_screen.OverlayCanvas.GameObject, "GemBurst");
+        var burst = layer.AddComponent<GemBurst>();
+        for (int i = 0; i < BurstGemCount; i++)
+        {
+            float angle = i * 2.39996f + 0.6f;
+            float radius = 90f + 190f * MathF.Sqrt((i + 0.5f) / BurstGemCount);
+            var at = new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius * 0.85f);
+            float size = i % 3 == 0 ? 78f : 92f;
+            var gem = _ui.Image(layer, "BurstGem", new UiBox(at.X, at.Y, size, size), ScreenSprites.Gem);
+            burst.gems.Add(gem.GameObject.AddComponent<SpreadCoin>());
+        }
+        burst.Wallet = _managers.Wallet;
+        burst.destination = _managers.Wallet.GemIcon?.GameObject.GetComponent<Engine.Ui.RectTransform>();
+        burst.destinationFallback = new Vector3(L.GemIcon.X, L.GemIcon.Y, 0f);
+        _screen.Hud.Burst = burst;
+        _screen.GemBurst = burst;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Ui;
+using MergeFront.Game.Boss;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
@@ -110,7 +111,7 @@ internal sealed partial class MainScreenBuilder
         game.AngryKillCountIcon.SetActive(false);
 
         var boss = _ui.Button(field, "Button - CallBoss", L.BossCallButton, ScreenSprites.BossCallButton,
-            static () => GameManager.main?.OnClickCallBoss());
+            static () => BossPhase.main?.OnClickCallBoss());
         boss.Interactable = false;
         boss.DisabledSprite = _ui.Sprite(ScreenSprites.BossCallButtonDisabled);
         game.ButtonCallBoss = boss;

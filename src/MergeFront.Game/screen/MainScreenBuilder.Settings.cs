@@ -3,12 +3,13 @@ using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Services;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Screen;
 
 internal sealed partial class MainScreenBuilder
 {
-    private const float SwitchRowTop = 445f, SwitchRowStep = 116f;
+    private const float SwitchRowTop = 445f, SwitchRowStep = 98f;
 
     private void BuildSettingsViews()
     {
@@ -33,15 +34,16 @@ internal sealed partial class MainScreenBuilder
         view.SoundOnOff = SwitchRow(panel, view, 1, "SOUND", SettingsSpriteNames.IconSound, OnOffType.SFX);
         view.VibeOnOff = SwitchRow(panel, view, 2, "VIBRATION", SettingsSpriteNames.IconVibe, OnOffType.Vibration);
         view.ReduceMotionOnOff = SwitchRow(panel, view, 3, "REDUCE MOTION", SettingsSpriteNames.IconMotion, OnOffType.ReduceMotion);
-        view.DebugOnOff = SwitchRow(panel, view, 4, "DEBUG", SettingsSpriteNames.IconDebug, OnOffType.Debug);
+        view.MuteInBackgroundOnOff = SwitchRow(panel, view, 4, "MUTE IF AWAY", SettingsSpriteNames.IconBackground, OnOffType.MuteInBackground);
+        view.DebugOnOff = SwitchRow(panel, view, 5, "DEBUG", SettingsSpriteNames.IconDebug, OnOffType.Debug);
 
-        var service = _ui.Button(panel, "Button - GameService", new UiBox(0, -140, 620, 110), SettingsSpriteNames.ButtonService, view.OnClickGameService);
+        var service = _ui.Button(panel, "Button - GameService", new UiBox(0, -160, 620, 110), SettingsSpriteNames.ButtonService, view.OnClickGameService);
         view.GameServiceButton = _ui.Image(service.GameObject, "Icon", new UiBox(-230, 6, 84, 84), SettingsSpriteNames.IconGameCenter);
         view.SpriteGPGS = _ui.Sprite(SettingsSpriteNames.IconGpgs);
         view.SpriteGameCenter = _ui.Sprite(SettingsSpriteNames.IconGameCenter);
         view.TextServiceButton = UiBuild.Text(service.GameObject, "Text", new UiBox(40, 8, 460, 70), SettingControl.strNotConnected, 40f, Color.White);
 
-        var achievements = _ui.Button(panel, "Button - Achievement", new UiBox(0, -270, 620, 110), SettingsSpriteNames.ButtonWide, view.OnClickAchievements);
+        var achievements = _ui.Button(panel, "Button - Achievement", new UiBox(0, -280, 620, 110), SettingsSpriteNames.ButtonWide, view.OnClickAchievements);
         _ui.Image(achievements.GameObject, "Icon", new UiBox(-230, 6, 70, 70), SettingsSpriteNames.TrophyOn);
         UiBuild.Text(achievements.GameObject, "Text", new UiBox(40, 8, 460, 70), "ACHIEVEMENTS", 40f, Color.White);
         view.ButtonAchievement = achievements.GameObject;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeFront.Game.Flow;
 
 namespace MergeFront.Game.Screen;
 
@@ -175,8 +176,8 @@ public static class MainScreenLayout
     /// <summary>Where the bottom of the stage picture shows (under the ground's far edge).</summary>
     public static readonly float CityPictureBottom = CanvasToWorld(246f);
     /// <summary>The stage pictures' centre, local to their parent; the waiting place is one slide to the right.</summary>
-    public static readonly Vector3 BackgroundCenter = new(0f, 3.6f, 0f);
-    public const float BackgroundSlide = 7.2f;
+    public static readonly Vector3 BackgroundCenter = BattleBG.Center;
+    public const float BackgroundSlide = BattleBG.Slide;
     /// <summary>
     /// The stage background's parent. Its x scale makes a slide of 7.2 local units exactly the view's width,
     /// and its offset puts a picture placed at local y 3.6 with its bottom under the horizon.

@@ -13,7 +13,18 @@ namespace MergeFront.Game.Services;
 /// </summary>
 public sealed class AdStandInPanel : View
 {
+    public const string TextAdBreak = "A SHORT BREAK";
+    public const string TextRewardLater = "CLOSE EARLY AND NOTHING IS EARNED";
+
     public Text? TextCountdown;
+    /// <summary>What the advertisement earns, in the player's words.</summary>
+    public Text? TextEarned;
+    /// <summary>The line under the ring: what closing early costs, or nothing for a break.</summary>
+    public Text? TextHint;
+    /// <summary>The ring filling round as the advertisement plays.</summary>
+    public Image? Ring;
+    /// <summary>What a rewarded advertisement of an event name earns; empty for one the table does not know.</summary>
+    public Func<string, string> EarnedBy = static _ => "";
 
     private StandInAdvertising? _service;
     private Routine? _countdown;
@@ -21,6 +32,9 @@ public sealed class AdStandInPanel : View
     private bool _frozen;
 
     public bool IsFrozen => _frozen;
+
+    /// <summary>An advertisement is up on this panel.</summary>
+    public bool IsShowingAd => _service is { IsShowing: true };
 
     /// <summary>Makes this panel the one the stand-in shows its advertisements on.</summary>
     public void Attach(StandInAdvertising service)
@@ -32,6 +46,11 @@ public sealed class AdStandInPanel : View
     private void Present(StandInAdKind kind)
     {
         Freeze();
+        // An advertisement that earns nothing the table names (the interstitial, played as either kind) is a break.
+        string earned = kind == StandInAdKind.Rewarded ? EarnedBy(AdsControl.LastRewardEvent) : "";
+        if (TextEarned != null) TextEarned.Value = earned.Length > 0 ? earned : TextAdBreak;
+        if (TextHint != null) TextHint.Value = earned.Length > 0 ? TextRewardLater : "";
+        if (Ring != null) Ring.FillAmount = 0f;
         ShowInstant();
         if (_countdown != null) StopRoutine(_countdown);
         _countdown = StartRoutine(Countdown(StandInAdvertising.Seconds(kind)));
@@ -51,6 +70,7 @@ public sealed class AdStandInPanel : View
         while (left > 0f)
         {
             if (TextCountdown != null) TextCountdown.Value = MathF.Ceiling(left).ToString(CultureInfo.InvariantCulture);
+            if (Ring != null) Ring.FillAmount = 1f - left / seconds;
             left -= Clock.UnscaledDeltaTime;
             yield return null;
         }

@@ -1,5 +1,4 @@
 using MergeFront.Engine.Core;
-using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 
 namespace MergeFront.Game.Services;

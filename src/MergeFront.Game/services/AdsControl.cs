@@ -1,7 +1,6 @@
 using System.Collections;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Services;
-using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
@@ -30,6 +29,7 @@ public sealed partial class AdsControl : Component, IAwake, IStart, IOnDestroy, 
     {
         main = null;
         IsAdsInit = false;
+        LastRewardEvent = "";
     }
 
     private static void Nothing() { }
@@ -44,8 +44,6 @@ public sealed partial class AdsControl : Component, IAwake, IStart, IOnDestroy, 
     /// <summary>Completion action of the rewarded video being shown; the next request replaces it, and it is cleared as it runs.</summary>
     public Action OnWatchReward = Nothing;
 
-    /// <summary>Rewarded videos whose reward was paid, in this run.</summary>
-    public int RewardsPaid { get; private set; }
 
     public void Awake()
     {
@@ -81,10 +79,13 @@ public sealed partial class AdsControl : Component, IAwake, IStart, IOnDestroy, 
     public void OnApplicationPause(bool paused) => _service?.SetPaused(paused);
 
     /// <summary>Shows a rewarded video; <paramref name="callback"/> runs once it has granted its reward. <paramref name="pEvent"/> only names the offer.</summary>
+    /// <summary>The event name of the last rewarded advertisement asked for: what it earns, for the desktop's panel to say.</summary>
+    public static string LastRewardEvent { get; private set; } = "";
+
     public void OpenRewardAd(Action callback, string pEvent, bool isPurpose)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        _ = pEvent;
+        LastRewardEvent = pEvent ?? "";
         // The start pack takes advertisements away: the reward comes at once.
         if (IAPControl.main is { IsNonConsumablePurchased: true })
         {
@@ -130,9 +131,9 @@ public sealed partial class AdsControl : Component, IAwake, IStart, IOnDestroy, 
         var reward = OnWatchReward;
         OnWatchReward = Nothing;
         if (reward == (Action)Nothing) yield break;
-        RewardsPaid++;
+        PlayProbe.Current.RewardsPaid++;
         reward();
         // A watched video pushes the next interstitial back.
-        GameManager.AddInterAdTime();
+        GameRewards.Host?.AddInterAdTime();
     }
 }

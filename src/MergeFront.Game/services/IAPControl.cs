@@ -2,9 +2,7 @@ using System.Collections;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Services;
 using MergeFront.Game.Data;
-using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
-using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
@@ -29,8 +27,6 @@ public partial class IAPControl : Component, IAwake, IStart, IUpdate, IOnDestroy
     public const float InitAnswerSeconds = 10f;
     /// <summary>The start pack's coins: twelve hours of earnings.</summary>
     public const float StartPackCoinSeconds = 43200f;
-    /// <summary>The start pack is paid out only after this tutorial step.</summary>
-    public const int StartPackTutorialStep = 12;
 
     public static IAPControl? main;
 
@@ -247,7 +243,7 @@ public partial class IAPControl : Component, IAwake, IStart, IUpdate, IOnDestroy
         if (!Enum.TryParse<GemProductData.rowIds>(productid, out _)) return;
         var row = GemProductData.Instance.GetRow(productid);
         if (row == null) return;
-        var game = GameManager.main;
+        var game = GameRewards.Host;
         if (game == null) return;
         switch (productid)
         {
@@ -262,7 +258,7 @@ public partial class IAPControl : Component, IAwake, IStart, IUpdate, IOnDestroy
             case StartPackId:
                 game.SetGem(row._gemcount);
                 float coins = (float)((float)(Stock.GetStageCoinFactor(-1, PIER.main) * (float)game.GetTotalDPS(true)) * StartPackCoinSeconds);
-                game.ShowScreenCoinGet(InstantProduct.CoinsFromFloat(coins));
+                game.ShowScreenCoinGet(CoinAmount.FromFloatPayout(coins));
                 break;
         }
     }
@@ -270,14 +266,11 @@ public partial class IAPControl : Component, IAwake, IStart, IUpdate, IOnDestroy
     // The start pack waits for the tutorial to pass its step and for the game to stand; the rest pays at once.
     private static bool CanGrantNow(string id)
     {
-        if (GameManager.main == null || PlayerInfo.main == null || PIER.main == null) return false;
+        if (GameRewards.Host == null || PlayerInfo.main == null || PIER.main == null) return false;
         if (id != StartPackId) return true;
-        return TutorialStep > StartPackTutorialStep && MergeSystem.isInitialized && GameManager.IsGameManagerInitialzed;
+        return (PlayEvents.Guide?.LetsStartPackGrant ?? true) && MergeSystem.isInitialized && PlayState.IsGameManagerInitialzed;
     }
 
-    private static int TutorialStep =>
-        TutorialSystem.main?.CurrentTutorialStep
-        ?? GameEnvironment.Current.SaveStore.LoadInt(TutorialSystem.keyTutorialStep, StoredKeys.FirstTutorialStepDefault);
 
     private void Grant(PurchaseReceipt receipt)
     {
@@ -324,7 +317,7 @@ public partial class IAPControl : Component, IAwake, IStart, IUpdate, IOnDestroy
     {
         IsNonConsumablePurchased = true;
         IsStartPackPurchased = true;
-        GameManager.DoubleIncome = true;
+        PlayState.DoubleIncome = true;
     }
 
     public void Update()

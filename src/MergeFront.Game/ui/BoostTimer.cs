@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Ui;
@@ -12,8 +13,12 @@ namespace MergeFront.Game.Ui;
 /// The boost's timer on the main screen: shown while a boost runs, with the minutes and seconds left.
 /// Showing or hiding it refreshes the earnings once, since the DPS label doubles with the boost.
 /// </summary>
-public partial class BoostTimer : IUpdate
+public class BoostTimer : Component, IUpdate
 {
+    /// <summary>True while the stored expiry is at or after the current local time; the boost's state lives with the player record.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The boost's published query is named so.")]
+    public static bool isBoosting() => BoostState.IsBoosting();
+
     public GameObject? boostGroup;
     public Text? textTimer;
     public TimeSpan span;
@@ -40,7 +45,7 @@ public partial class BoostTimer : IUpdate
 
     private void Refresh(PIER record, long stored)
     {
-        long now = NowTicks(record);
+        long now = BoostState.NowTicks(record);
         bool boosting = stored > 0 && stored >= now;
         if (boostGroup != null)
         {

@@ -13,7 +13,7 @@ namespace MergeFront.Game.Ui;
 /// registered tab inactive. Each tab registers itself at creation and starts inactive; the wallet's
 /// start step activates the home tab.
 /// </summary>
-public sealed class BottomButtonCtrl : Component, IAwake, IOnDestroy
+public sealed class BottomButtonCtrl : Component, IAwake, IOnDestroy, ITabButton
 {
     public const float ActiveY = 8f;
     public const float InactiveY = 0f;

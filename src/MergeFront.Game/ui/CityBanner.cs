@@ -7,6 +7,8 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Audio;
 using MergeFront.Game.Player;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>

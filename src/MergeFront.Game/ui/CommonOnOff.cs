@@ -7,7 +7,7 @@ using MergeFront.Game.Ui.Core;
 namespace MergeFront.Game.Ui;
 
 /// <summary>The switches of the settings screen, with their stored numbers.</summary>
-public enum OnOffType { Debug = 0, BGM = 1, SFX = 2, Vibration = 3, ReduceMotion = 4 }
+public enum OnOffType { Debug = 0, BGM = 1, SFX = 2, Vibration = 3, ReduceMotion = 4, MuteInBackground = 5 }
 
 /// <summary>
 /// One on/off switch of the settings screen: shows its state with a sprite and "ON"/"OFF", and a tap

@@ -6,6 +6,8 @@ using MergeFront.Game.Combat;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Player;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>
@@ -53,12 +55,7 @@ public sealed class DamageNumbers : Component, IAwake, IUpdate, IOnDestroy
     private double _flashEnd;
     private double _lastBossShake = double.NegativeInfinity;
 
-    /// <summary>Numbers spawned so far, and how many of them were big.</summary>
-    public int Spawned { get; private set; }
-    public int SpawnedBig { get; private set; }
-    public int Pops { get; private set; }
     public int Flashes { get; private set; }
-    public int BossShakes { get; private set; }
 
     public void Awake()
     {
@@ -93,7 +90,7 @@ public sealed class DamageNumbers : Component, IAwake, IUpdate, IOnDestroy
         if (enemy.isBoss && Clock.Time - _lastBossShake >= BossShakeGapSeconds)
         {
             _lastBossShake = Clock.Time;
-            BossShakes++;
+            PlayProbe.Current.DamageBossShakes++;
             CameraShake.Shake(Scene, BossShakePreset);
         }
     }
@@ -104,7 +101,7 @@ public sealed class DamageNumbers : Component, IAwake, IUpdate, IOnDestroy
         _next = (_next + 1) % Labels.Count;
         var label = Labels[i];
         var random = Scene.CosmeticRandom;
-        var from = at + new Vector2(random.Range(-50f, 50f), random.Range(-10f, 20f));
+        var from = at + new Vector2(random.Range(-90f, 90f), random.Range(-30f, 30f));
         // The whole label stays on the canvas, also above an enemy at the field's edge.
         float room = Canvas!.Size.X * 0.5f - label.RectTransform.SizeDelta.X * 0.5f;
         _from[i] = new Vector2(Math.Clamp(from.X, -room, room), from.Y);
@@ -116,8 +113,8 @@ public sealed class DamageNumbers : Component, IAwake, IUpdate, IOnDestroy
         label.OutlineWidth = _size[i] * 0.12f;
         Place(i, 0f);
         label.GameObject.SetActive(true);
-        Spawned++;
-        if (big) SpawnedBig++;
+        PlayProbe.Current.DamageNumbersSpawned++;
+        if (big) PlayProbe.Current.DamageNumbersBig++;
     }
 
     private void Pop(Vector2 at)
@@ -130,7 +127,7 @@ public sealed class DamageNumbers : Component, IAwake, IUpdate, IOnDestroy
         ring.RectTransform.AnchoredPosition = at;
         PlaceRing(i, 0f);
         ring.GameObject.SetActive(true);
-        Pops++;
+        PlayProbe.Current.DamageNumberPops++;
     }
 
     private void FlashEnemy(EnemyInfo enemy)

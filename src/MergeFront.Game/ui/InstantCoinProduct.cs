@@ -21,8 +21,7 @@ public sealed class InstantProduct : Component
 {
     public const float EarningsShare = 0.2f;
     // Just under the largest coin amount, so doubling and adding to a balance stay in range.
-    private const float MaxCoinsFloat = 1e27f;
-    private static readonly decimal MaxCoins = CoinAmount.FromFloat(MaxCoinsFloat);
+    private static readonly decimal MaxCoins = CoinAmount.MaxPayout;
 
     public InstantCoinType _type;
     /// <summary>Three coin-pile pictures, by type.</summary>
@@ -67,12 +66,7 @@ public sealed class InstantProduct : Component
     }
 
     /// <summary>A float amount as coins of 7 significant digits; a non-number or an overflow gives the largest amount, never a crash.</summary>
-    public static decimal CoinsFromFloat(float coins)
-    {
-        if (float.IsNaN(coins) || coins <= 0f) return 0m;
-        if (float.IsInfinity(coins) || coins >= MaxCoinsFloat) return MaxCoins;
-        return CoinAmount.FromFloat(coins);
-    }
+    public static decimal CoinsFromFloat(float coins) => CoinAmount.FromFloatPayout(coins);
 
     private void SetCoinCount()
     {

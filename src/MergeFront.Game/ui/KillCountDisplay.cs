@@ -11,7 +11,7 @@ namespace MergeFront.Game.Ui;
 /// angry icons) in one of two looks; the controller decides which and when, and switches the boss-call
 /// buttons itself. At start it draws the stored count once, so the bar is right before the first kill.
 /// </summary>
-public sealed class KillCountDisplay : Component, IStart
+public sealed class KillCountDisplay : Component, IStart, IKillCountView
 {
     public const string TextBossReady = "DESTROY BOSS!!";
 

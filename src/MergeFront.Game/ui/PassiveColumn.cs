@@ -36,7 +36,6 @@ public sealed class PassiveColumn : Component, IAwake, IOnDestroy
     public int _level;
     public int _factor;
     public decimal _price;
-    public string _debugPrice = "";
 
     /// <summary>The buy button's looks; the builder gives them.</summary>
     public Sprite? SpriteButtonAvailable, SpriteButtonGray;
@@ -67,11 +66,11 @@ public sealed class PassiveColumn : Component, IAwake, IOnDestroy
         if (textTitle != null) textTitle.Value = TitleDamage;
         if (textInfo != null) textInfo.Value = "+" + _factor.ToString(CultureInfo.InvariantCulture) + InfoSuffix;
         if (textLevel != null) textLevel.Value = "LEVEL " + _level.ToString(CultureInfo.InvariantCulture);
-        _debugPrice = PIER.GetBigNumber(_price);
-        if (textPrice != null) textPrice.Value = _debugPrice;
+        string price = PIER.GetBigNumber(_price);
+        if (textPrice != null) textPrice.Value = price;
         if (priceCoinIcon != null)
         {
-            var at = PIER.GetCoinIconLocalPositionWithButtonSize24(_debugPrice);
+            var at = PIER.GetCoinIconLocalPositionWithButtonSize24(price);
             priceCoinIcon.AnchoredPosition = new System.Numerics.Vector2(at.X, priceCoinIcon.AnchoredPosition.Y);
         }
 

@@ -21,6 +21,8 @@ public sealed class PlayerInfoHud : Component, IAwake, IOnDestroy
     public const float GemTextDelaySeconds = 0.4f;
 
     public PlayerInfo? Wallet;
+    /// <summary>When set, the gem counter pulses as the burst's gems land instead of at the gain.</summary>
+    public GemBurst? Burst;
 
     private float _barTarget = float.NaN;
 
@@ -28,7 +30,8 @@ public sealed class PlayerInfoHud : Component, IAwake, IOnDestroy
     {
         if (Wallet == null) return;
         Wallet.HudChanged += Redraw;
-        Wallet.GemGained += PulseGem;
+        if (Burst != null) Burst.Landed += PulseGem;
+        else Wallet.GemGained += PulseGem;
         Redraw();
     }
 
@@ -36,7 +39,8 @@ public sealed class PlayerInfoHud : Component, IAwake, IOnDestroy
     {
         if (Wallet == null) return;
         Wallet.HudChanged -= Redraw;
-        Wallet.GemGained -= PulseGem;
+        if (Burst != null) Burst.Landed -= PulseGem;
+        else Wallet.GemGained -= PulseGem;
     }
 
     public void Redraw()
@@ -61,7 +65,7 @@ public sealed class PlayerInfoHud : Component, IAwake, IOnDestroy
     }
 
     // Icon, then its number a little later: up and back twice.
-    private void PulseGem()
+    public void PulseGem()
     {
         if (Wallet?.GemIcon is { } icon) Pulse(icon, 0f);
         if (Wallet?._textGem is { } text) Pulse(text.Transform, GemTextDelaySeconds);

@@ -3,6 +3,8 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Storage;
 using MergeFront.Engine.Ui;
 
+using MergeFront.Game.Ui.Core;
+
 namespace MergeFront.Game.Ui;
 
 /// <summary>

@@ -4,7 +4,6 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Audio;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Flow;
-using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Services;
 
@@ -25,6 +24,7 @@ public sealed class SettingControl : Viewer, IUpdate
     public const string keySFX = StoredKeys.Sfx;
     public const string keyVibe = StoredKeys.Vibe;
     public const string keyReduceMotion = StoredKeys.ReduceMotion;
+    public const string keyMuteInBackground = StoredKeys.MuteInBackground;
     public const string strConnected = "CONNECTED";
     public const string strNotConnected = "NOT CONNECTED";
 
@@ -44,6 +44,7 @@ public sealed class SettingControl : Viewer, IUpdate
     public static bool isVibe_ON = true;
     /// <summary>Reduce motion: camera shakes and hit flashes off; off until the stored value is loaded.</summary>
     public static bool isReduceMotion_ON;
+    public static bool isMuteInBackground_ON = StoredKeys.MuteInBackgroundDefault == 1;
     /// <summary>Whether the stored switches have been read in this run.</summary>
     public static bool IsLoaded { get; private set; }
 
@@ -54,10 +55,11 @@ public sealed class SettingControl : Viewer, IUpdate
         isSFX_ON = true;
         isVibe_ON = true;
         isReduceMotion_ON = false;
+        isMuteInBackground_ON = StoredKeys.MuteInBackgroundDefault == 1;
         IsLoaded = false;
     }
 
-    public CommonOnOff? DebugOnOff, MusicOnOff, SoundOnOff, VibeOnOff, ReduceMotionOnOff;
+    public CommonOnOff? DebugOnOff, MusicOnOff, SoundOnOff, VibeOnOff, ReduceMotionOnOff, MuteInBackgroundOnOff;
     public Sprite? SpriteGameCenter;
     public Sprite? SpriteGPGS;
     public Image? GameServiceButton;
@@ -73,6 +75,7 @@ public sealed class SettingControl : Viewer, IUpdate
         isSFX_ON = prefs.GetInt(keySFX, StoredKeys.SfxDefault) == 1;
         isVibe_ON = prefs.GetInt(keyVibe, StoredKeys.VibeDefault) == 1;
         isReduceMotion_ON = prefs.GetInt(keyReduceMotion, StoredKeys.ReduceMotionDefault) == 1;
+        isMuteInBackground_ON = prefs.GetInt(keyMuteInBackground, StoredKeys.MuteInBackgroundDefault) == 1;
         IsLoaded = true;
         if (GameServiceButton != null) GameServiceButton.Sprite = SpriteGPGS;
         SetControls();
@@ -85,6 +88,7 @@ public sealed class SettingControl : Viewer, IUpdate
         SoundOnOff?.SetState(isSFX_ON, this);
         VibeOnOff?.SetState(isVibe_ON, this);
         ReduceMotionOnOff?.SetState(isReduceMotion_ON, this);
+        MuteInBackgroundOnOff?.SetState(isMuteInBackground_ON, this);
         SetAudioAssistBGM(isBGM_ON);
         SetAudioAssistSE(isSFX_ON);
     }
@@ -119,6 +123,11 @@ public sealed class SettingControl : Viewer, IUpdate
                 prefs.SetInt(keyReduceMotion, status);
                 isReduceMotion_ON = on;
                 break;
+            case OnOffType.MuteInBackground:
+                prefs.SetInt(keyMuteInBackground, status);
+                isMuteInBackground_ON = on;
+                if (AudioAssistant.main is { } audio) audio.MuteInBackground = on;
+                break;
         }
         prefs.Save();
     }
@@ -134,7 +143,7 @@ public sealed class SettingControl : Viewer, IUpdate
     private static void ResumeStoppedMusic()
     {
         var audio = AudioAssistant.main;
-        if (audio == null || IntroCinema.isPlaying || audio.music.IsPlaying || audio.music.Clip == null) return;
+        if (audio == null || Viewer.IsCinemaPlaying || audio.music.IsPlaying || audio.music.Clip == null) return;
         audio.ResumeMusic();
     }
 
@@ -170,7 +179,7 @@ public sealed class SettingControl : Viewer, IUpdate
             return;
         }
         Hide();
-        IntroCinema.main?.PlayIntroCinema(false);
+        PlayEvents.AskIntroReplay();
     }
 
     public void OnClickAchievements() => PlatformManager.main?.OpenAchievements();

@@ -4,7 +4,6 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Storage;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Flow;
-using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui.Core;
 
@@ -29,8 +28,6 @@ public sealed class StartupNotices : Component, IStart
     /// <summary>The notices of this start, in the order they are shown.</summary>
     public IReadOnlyList<string> Notices => _notices;
 
-    /// <summary>Notices shown and answered so far.</summary>
-    public int Answered { get; private set; }
 
     public void Start()
     {
@@ -40,7 +37,7 @@ public sealed class StartupNotices : Component, IStart
         if (_notices.Count > 0) StartRoutine(ShowRoutine());
     }
 
-    private bool Busy() => !GameManager.IsGameManagerInitialzed || IntroCinema.isPlaying || FadeScreen.IsCovering
+    private bool Busy() => !GameManager.IsGameManagerInitialzed || Viewer.IsCinemaPlaying || FadeScreen.IsCovering
         || (MessageBoxCtrl.main is { } box && box.GameObject.ActiveSelf);
 
     private IEnumerator ShowRoutine()
@@ -67,7 +64,7 @@ public sealed class StartupNotices : Component, IStart
             if (yesButton != null) RectTransform.Of(yesButton).AnchoredPosition = yesPlace;
             noButton?.SetActive(true);
             if (box.textMsg != null) box.textMsg.FontSize = size;
-            Answered++;
+            PlayProbe.Current.NoticesAnswered++;
         }
     }
 

@@ -7,7 +7,6 @@ using MergeFront.Game.Combat;
 using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
-using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Services;
 
@@ -56,13 +55,10 @@ public sealed class UnitStoreColumn : Component, IStart, IOnDestroy
     public int _level;
     public decimal _price;
     public int _step;
-    public string _debugPrice = "";
     public int _gemPrice;
     public Text? textGemPrice;
     public MergeSlot? emptySlot;
 
-    /// <summary>Free units this column has placed (each one after a watched advertisement).</summary>
-    public int FreeUnitsGranted { get; private set; }
 
     private bool _subscribed;
 
@@ -95,13 +91,12 @@ public sealed class UnitStoreColumn : Component, IStart, IOnDestroy
         _level = row._level;
         if (textLevel != null) textLevel.Value = _level.ToString(CultureInfo.InvariantCulture);
         if (textName != null) textName.Value = row._displayname;
-        weapon = Stock.GetFriendlyUnitWeapon(row._weaponid);
+        weapon = UnitWeapons.GetFriendlyUnitWeapon(row._weaponid);
         if (spriteUnit != null)
         {
             spriteUnit.Sprite = Stock.GetFriendlyUnitUI(row._spriteUI);
             spriteUnit.Color = Color.White;
         }
-        _debugPrice = PIER.GetBigNumber(_price);
         ShowButton(true);
 
         var stock = Stock.main;
@@ -154,7 +149,6 @@ public sealed class UnitStoreColumn : Component, IStart, IOnDestroy
     {
         _price = Unit.GetUnitCurrentPrice(_level, PIER.main);
         string text = PIER.GetBigNumber(_price);
-        _debugPrice = text;
         if (textPrice != null) textPrice.Value = text;
         if (coinIcon != null) coinIcon.Transform.LocalPosition = PIER.GetCoinIconLocalPositionWithButtonSize24(text);
     }
@@ -203,7 +197,6 @@ public sealed class UnitStoreColumn : Component, IStart, IOnDestroy
     private void BuyForCoins()
     {
         if (!PlayerInfo.main.CoinCheck(_price)) return;
-        int step = TutorialSystem.main?.CurrentTutorialStep ?? -1;
         // The coins, the purchase count and the unit reach the disk together, at once.
         using (PIER.BeginSaveBatch())
         {
@@ -215,11 +208,7 @@ public sealed class UnitStoreColumn : Component, IStart, IOnDestroy
             OnChangedCoin();
             MergeSystem.main.SetInstantPurchaseUnit();
             AddPurchasedUnitToSlot();
-            if (step == 10)
-            {
-                TutorialSystem.SetTutorial(11);
-                TutorialSystem.SetDelayTutorial(12);
-            }
+            PlayEvents.AnnounceStoreUnitBought();
             PIER.SaveAll();
         }
     }
@@ -248,7 +237,7 @@ public sealed class UnitStoreColumn : Component, IStart, IOnDestroy
             GameEnvironment.Current.SaveStore.SaveBool(GameManager.KeyFreeUnitCheck, true);
             PIER.SaveAll();
         }
-        FreeUnitsGranted++;
+        PlayProbe.Current.FreeUnitsGranted++;
     }
 
     private void AddPurchasedUnitToSlot()

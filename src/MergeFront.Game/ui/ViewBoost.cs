@@ -55,8 +55,6 @@ public sealed class ViewBoost : Viewer, IUpdate
 
     private Routine? _animation;
 
-    /// <summary>How many purchase animations have started.</summary>
-    public int AnimationsStarted { get; private set; }
 
     public override void OnView()
     {
@@ -81,7 +79,7 @@ public sealed class ViewBoost : Viewer, IUpdate
     public void Update()
     {
         if (!isOn || PIER.main == null) return;
-        long now = BoostTimer.NowTicks(PIER.main);
+        long now = BoostState.NowTicks(PIER.main);
         long stored = PIER.main.BoostExpireTime;
         if (stored != ExpireTime.Ticks) ExpireTime = ToMoment(stored);
         if (stored > 0 && stored >= now)
@@ -125,7 +123,7 @@ public sealed class ViewBoost : Viewer, IUpdate
     public void AddBoostTime(int min)
     {
         if (_animation != null) StopRoutine(_animation);
-        AnimationsStarted++;
+        PlayProbe.Current.AnimationsStarted++;
         _animation = StartRoutine(PurchaseAnimation());
         AddBoostTimeOnly(min);
     }
@@ -137,7 +135,7 @@ public sealed class ViewBoost : Viewer, IUpdate
     public static void AddBoostTimeOnly(int min)
     {
         var record = PIER.main;
-        long now = BoostTimer.NowTicks(record);
+        long now = BoostState.NowTicks(record);
         long from = Math.Max(record.BoostExpireTime, now);
         long add = Math.Max(0, min) * TimeSpan.TicksPerMinute;
         long expiry = from > DateTime.MaxValue.Ticks - add ? DateTime.MaxValue.Ticks : from + add;
@@ -153,7 +151,7 @@ public sealed class ViewBoost : Viewer, IUpdate
     {
         _ = addmin;
         var record = PIER.main;
-        long now = BoostTimer.NowTicks(record);
+        long now = BoostState.NowTicks(record);
         long left = record.BoostExpireTime + CapMarginMinutes * TimeSpan.TicksPerMinute - now;
         // Whole hours of the span, counted in total: a span of a day and a bit is not "no hours".
         if (left >= TimeSpan.TicksPerHour)

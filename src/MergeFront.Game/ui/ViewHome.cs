@@ -1,5 +1,4 @@
 using MergeFront.Game.Flow;
-using MergeFront.Game.Onboarding;
 
 using MergeFront.Game.Ui.Core;
 
@@ -7,16 +6,15 @@ namespace MergeFront.Game.Ui;
 
 /// <summary>
 /// The home screen: the merge board under the battle field. Not a front view, so the battle runs while
-/// it shows. Every show moves a tutorial waiting at step 12 on to 13 and asks whether an interstitial
-/// advertisement is due.
+/// it shows. Every show is announced (the tutorial's last step waits for it) and asks whether an
+/// interstitial advertisement is due.
 /// </summary>
 public sealed class ViewHome : Viewer
 {
     public override void OnView()
     {
         base.OnView();
-        var tutorial = TutorialSystem.main;
-        if (tutorial != null && tutorial.CurrentTutorialStep == 12) TutorialSystem.SaveTutorialStep(13);
+        PlayEvents.AnnounceHomeShown();
         GameManager.main?.CheckInterAdPlay();
     }
 

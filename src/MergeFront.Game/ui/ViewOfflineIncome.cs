@@ -18,8 +18,12 @@ public sealed class ViewOfflineIncome : Viewer
 {
     public const string AdEvent = "Off_RewardAD";
 
-    /// <summary>The offline income offered, set before "OfflineReward" is sent.</summary>
-    public static decimal RewardCoin;
+    /// <summary>The offline income offered, which the game controller sets before "OfflineReward" is sent.</summary>
+    public static decimal RewardCoin
+    {
+        get => GameManager.OfferedOfflineIncome;
+        set => GameManager.OfferedOfflineIncome = value;
+    }
 
     internal static void ResetOfflineIncomeStatics() => RewardCoin = 0m;
 

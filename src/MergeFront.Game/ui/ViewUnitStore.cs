@@ -4,9 +4,8 @@ using MergeFront.Engine.Core;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
-using MergeFront.Game.Onboarding;
+using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
-
 using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Ui;
@@ -50,10 +49,15 @@ public sealed class ViewUnitStore : View, IAwake, IUpdate, ILateUpdate, IOnDestr
     private float _culledAt = float.NaN;
     private int _shownSeconds = -1;
 
-    public void Awake() => main = this;
+    public void Awake()
+    {
+        main = this;
+        MergeSystem.UnitPriceRaised += RefreshUnitPrice;
+    }
 
     public void OnDestroy()
     {
+        MergeSystem.UnitPriceRaised -= RefreshUnitPrice;
         if (main == this) main = null;
     }
 
@@ -93,11 +97,7 @@ public sealed class ViewUnitStore : View, IAwake, IUpdate, ILateUpdate, IOnDestr
         CullColumns();
         RefreshFreeUnitTimer();
 
-        if (TutorialSystem.main?.CurrentTutorialStep == 8)
-        {
-            TutorialSystem.SaveTutorialStep(9);
-            TutorialSystem.SetDelayTutorial(10);
-        }
+        PlayEvents.AnnounceUnitStoreOpened();
     }
 
     /// <summary>The column of that level recomputes its coin price (after the board's instant purchase).</summary>
@@ -111,9 +111,6 @@ public sealed class ViewUnitStore : View, IAwake, IUpdate, ILateUpdate, IOnDestr
             column.OnChangedCoin();
         }
     }
-
-    /// <summary>Does nothing: the list keeps where the player left it.</summary>
-    public void SnapTo(RectTransform target) => _ = target;
 
     /// <summary>The column of a unit level, or null.</summary>
     public UnitStoreColumn? Column(int level)

@@ -9,7 +9,6 @@ using MergeFront.Game.Data;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
-using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 
 using MergeFront.Game.Ui.Core;
@@ -28,13 +27,11 @@ public sealed class ViewUnlock : Viewer
     public static readonly Vector2 DpsFrom = new(200f, -118f);
     public static readonly Vector2 DpsLabelFrom = new(-200f, -43f);
     public const float BackFromY = -428f, BackToY = -328f, BackSeconds = 0.4f;
-    /// <summary>The tutorial step that waits for the first unlock, and the one after it.</summary>
-    public const int TutorialUnlockStep = 5, TutorialAfterUnlockStep = 6;
 
-    /// <summary>The unit just reached; the board sets it before it sends the event.</summary>
-    public static UnitDataRow? unlockUnit;
-
-    internal static void ResetUnlockStatics() => unlockUnit = null;
+    /// <summary>The unit just reached, as the board recorded it before it sent the event.</summary>
+#pragma warning disable IDE1006 // the name the screen's rules use
+    public static UnitDataRow? unlockUnit => MergeSystem.unlockUnit;
+#pragma warning restore IDE1006
 
     private static readonly WaitForSeconds WaitShort = new(0.2f);
     private static readonly WaitForSeconds WaitPicture = new(0.3f);
@@ -81,7 +78,7 @@ public sealed class ViewUnlock : Viewer
         if (SpriteUnlockUnit != null) SpriteUnlockUnit.Sprite = Stock.GetFriendlyUnitUI(unit._spriteUI);
         if (TextDPS != null)
         {
-            TextDPS.Value = Unit.GetDPS(unit, Stock.GetFriendlyUnitWeapon(unit._weaponid));
+            TextDPS.Value = Unit.GetDPS(unit, UnitWeapons.GetFriendlyUnitWeapon(unit._weaponid));
             TextDPS.GameObject.SetActive(false);
         }
         DPSLabel?.GameObject.SetActive(false);
@@ -148,7 +145,7 @@ public sealed class ViewUnlock : Viewer
         SetBackLive(false);
         Aura?.InitAura();
         MergeSystem.isUnlocking = false;
-        if (TutorialSystem.main?.CurrentTutorialStep == TutorialUnlockStep) TutorialSystem.SetTutorial(TutorialAfterUnlockStep);
+        PlayEvents.AnnounceUnlockClosed();
         GameManager.main?.ActivateFreeUnitAvailableIcon();
     }
 

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
 using Microsoft.CodeAnalysis.CSharp.Syntax;
@@ -28,11 +29,11 @@ public sealed class FolderGraph
     /// <summary>Each top-level type of the project with the folders its declarations sit in.</summary>
     public IReadOnlyDictionary<string, IReadOnlyList<string>> TypeFolders { get; }
 
-    /// <summary>Each source file's folder and the namespace it declares (null when none).</summary>
-    public IReadOnlyList<(string File, string Folder, string? Namespace)> Files { get; }
+    /// <summary>Each source file's folder, the namespace it declares (null when none) and whether it declares a type.</summary>
+    public IReadOnlyList<(string File, string Folder, string? Namespace, bool DeclaresTypes)> Files { get; }
 
     private FolderGraph(string projectDir, List<Use> uses, Dictionary<string, IReadOnlyList<string>> typeFolders,
-        List<(string, string, string?)> files)
+        List<(string, string, string?, bool)> files)
     {
         ProjectDir = projectDir;
         Uses = uses;
@@ -58,7 +59,7 @@ public sealed class FolderGraph
     public static string FolderOf(string projectDir, string file)
     {
         var relative = Path.GetRelativePath(projectDir, file).Replace('\\', '/');
-        var slash = relative.IndexOf('/');
+        var slash = relative.LastIndexOf('/');
         return slash < 0 ? RootFolder : relative[..slash];
     }
 
@@ -73,7 +74,10 @@ public sealed class FolderGraph
                 continue;
             trees.Add(CSharpSyntaxTree.ParseText(File.ReadAllText(file), parse, file));
         }
-        var usings = string.Concat(ImplicitUsings.Select(u => "global using global::" + u + ";\n"));
+        // the SDK's implicit usings and the project's own
+        var projectUsings = Directory.EnumerateFiles(projectDir, "*.csproj")
+            .SelectMany(p => Regex.Matches(File.ReadAllText(p), "<Using Include=\"([^\"]+)\"").Select(m => m.Groups[1].Value));
+        var usings = string.Concat(ImplicitUsings.Concat(projectUsings).Select(u => "global using global::" + u + ";\n"));
         trees.Add(CSharpSyntaxTree.ParseText(usings, parse, "implicit-usings.g.cs"));
 
         var references = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!)
@@ -87,7 +91,7 @@ public sealed class FolderGraph
             throw new InvalidOperationException("The game's sources do not compile on their own:\n" + string.Join("\n", errors));
 
         var uses = new List<Use>();
-        var files = new List<(string, string, string?)>();
+        var files = new List<(string, string, string?, bool)>();
         var typeFolders = new Dictionary<string, IReadOnlyList<string>>();
         foreach (var type in AllTypes(compilation.Assembly.GlobalNamespace))
         {
@@ -103,7 +107,8 @@ public sealed class FolderGraph
             var from = FolderOf(projectDir, tree.FilePath);
             var root = tree.GetRoot();
             var ns = root.DescendantNodes().OfType<BaseNamespaceDeclarationSyntax>().FirstOrDefault()?.Name.ToString();
-            files.Add((Path.GetRelativePath(projectDir, tree.FilePath).Replace('\\', '/'), from, ns));
+            files.Add((Path.GetRelativePath(projectDir, tree.FilePath).Replace('\\', '/'), from, ns,
+                root.DescendantNodes().OfType<BaseTypeDeclarationSyntax>().Any()));
             var model = compilation.GetSemanticModel(tree);
             var seen = new HashSet<(string, string)>();
             foreach (var node in root.DescendantNodes())

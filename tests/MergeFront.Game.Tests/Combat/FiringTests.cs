@@ -254,10 +254,9 @@ public sealed class WeaponRecordLookTests
         foreach (var name in new[] { WeaponLooks.SoundShot, WeaponLooks.SoundHeavy, WeaponLooks.SoundLaser, WeaponLooks.SoundHit })
             Assert.Contains(name, sounds);
         var looks = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var w in Game.Player.Stock.main.ListWeapon)
+        foreach (var w in UnitWeapons.ListWeapon)
         {
-            Assert.True(w.is2D && w.usePool && !w.burst && w.breakOnHit, w.name);
-            Assert.Null(w.cameraControlRefernece); // a nudge would walk the camera away
+            Assert.True(w.is2D && w.usePool && w.breakOnHit, w.name);
             Assert.Equal([UnitWeapons.EnemyTag], w.damageTags);
             Assert.Contains(w.projectileMesh!, painted);
             Assert.NotNull(w.projectileSprite);

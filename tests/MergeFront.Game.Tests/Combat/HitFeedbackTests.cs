@@ -5,6 +5,7 @@ using MergeFront.Game.Screen;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Tests.Enemies;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Combat;
 
@@ -58,19 +59,19 @@ public sealed class HitFeedbackTests
     public void A_hit_well_over_the_recent_ones_and_the_kill_are_big_and_golden_and_the_kill_pops_a_ring()
     {
         using var g = Quiet();
-        int bigBefore = Numbers.SpawnedBig, pops = Numbers.Pops;
+        int bigBefore = PlayProbe.Current.DamageNumbersBig, pops = PlayProbe.Current.DamageNumberPops;
         for (int i = 0; i < 5; i++) g.Enemy.SetDamage(100);
-        Assert.Equal(bigBefore, Numbers.SpawnedBig);
+        Assert.Equal(bigBefore, PlayProbe.Current.DamageNumbersBig);
         g.Enemy.SetDamage(190);
-        Assert.Equal(bigBefore + 1, Numbers.SpawnedBig);
+        Assert.Equal(bigBefore + 1, PlayProbe.Current.DamageNumbersBig);
         var big = Numbers.Labels.Where(l => l.GameObject.ActiveSelf && l.Value == "190").Single();
         Assert.Equal(DamageNumbers.BigSize, big.FontSize);
         Assert.Equal(DamageNumbers.BigColor, big.Color.WithAlpha(1f));
 
         var minion = g.Minion;
         g.Enemy.SetDamage(minion.HP);
-        Assert.Equal(bigBefore + 2, Numbers.SpawnedBig);
-        Assert.Equal(pops + 1, Numbers.Pops);
+        Assert.Equal(bigBefore + 2, PlayProbe.Current.DamageNumbersBig);
+        Assert.Equal(pops + 1, PlayProbe.Current.DamageNumberPops);
         Assert.Single(Numbers.Rings, r => r.GameObject.ActiveSelf);
     }
 
@@ -78,10 +79,10 @@ public sealed class HitFeedbackTests
     public void Many_hits_reuse_the_pooled_labels_and_make_no_objects()
     {
         using var g = Quiet();
-        int objects = g.Session.Scene.ObjectCount, spawned = Numbers.Spawned;
+        int objects = g.Session.Scene.ObjectCount, spawned = PlayProbe.Current.DamageNumbersSpawned;
         for (int i = 0; i < 60; i++) g.Enemy.SetDamage(1 + i % 3);
         g.Session.Step();
-        Assert.Equal(60, Numbers.Spawned - spawned);
+        Assert.Equal(60, PlayProbe.Current.DamageNumbersSpawned - spawned);
         Assert.Equal(Numbers.Labels.Count, Shown().Count);
         Assert.Equal(objects, g.Session.Scene.ObjectCount);
     }
@@ -92,10 +93,10 @@ public sealed class HitFeedbackTests
         using var g = Quiet();
         var minion = g.Minion;
         g.Enemy.SetDamage(minion.HP);
-        int spawned = Numbers.Spawned;
+        int spawned = PlayProbe.Current.DamageNumbersSpawned;
         // The broken minion slides away; a late shot takes nothing.
         g.Enemy.SetDamage(50);
-        Assert.Equal(spawned, Numbers.Spawned);
+        Assert.Equal(spawned, PlayProbe.Current.DamageNumbersSpawned);
     }
 
     [Theory]
@@ -107,15 +108,15 @@ public sealed class HitFeedbackTests
         if (reduceMotion) GameEnvironment.Current.Preferences.SetInt(StoredKeys.ReduceMotion, 1);
         var boss = g.Landed(3, 1_000_000);
         g.Session.StepSeconds(1);
-        int before = Numbers.BossShakes, spawned = Numbers.Spawned;
+        int before = PlayProbe.Current.DamageBossShakes, spawned = PlayProbe.Current.DamageNumbersSpawned;
         // A hit every frame for 0.6 s: 0.3 s apart, two shakes.
         for (int i = 0; i < 39; i++)
         {
             g.Game.CurrentEnemy!.SetDamage(10);
             g.Session.Step();
         }
-        Assert.Equal(39, Numbers.Spawned - spawned);
-        Assert.Equal(reduceMotion ? 0 : 2, Numbers.BossShakes - before);
+        Assert.Equal(39, PlayProbe.Current.DamageNumbersSpawned - spawned);
+        Assert.Equal(reduceMotion ? 0 : 2, PlayProbe.Current.DamageBossShakes - before);
         g.Game.CurrentEnemy!.SetDamage(10);
         Assert.Equal(reduceMotion ? 0f : 1f, boss.body.Flash);
     }

@@ -40,7 +40,7 @@ public sealed class UnitDpsTests
     {
         using var g = new BoardGame(spot: BoardGame.Spot(), damageLevel: 1);
         var row = Stock.GetMergeItemData(level)!;
-        var weapon = Stock.GetFriendlyUnitWeapon(row._weaponid);
+        var weapon = UnitWeapons.GetFriendlyUnitWeapon(row._weaponid);
         Assert.Equal(dps, Unit.GetDPSNumber(row, weapon, false));
         Assert.Equal(dps * 2, Unit.GetDPSNumber(row, weapon, true));
         PIER.main.DamageLevel = 10;
@@ -57,13 +57,13 @@ public sealed class UnitDpsTests
         long previous = 0;
         foreach (var row in UnitData.Instance.Rows)
         {
-            long dps = Unit.GetDPSNumber(row, Stock.GetFriendlyUnitWeapon(row._weaponid), false);
+            long dps = Unit.GetDPSNumber(row, UnitWeapons.GetFriendlyUnitWeapon(row._weaponid), false);
             if (previous > 0) Assert.InRange(dps / (double)previous, 1.5, 2.8);
             previous = dps;
         }
         PIER.main.DamageLevel = 10;
         var top = Stock.GetMergeItemData(40)!;
-        long lineUp = 6 * Unit.GetDPSNumber(top, Stock.GetFriendlyUnitWeapon(top._weaponid), true);
+        long lineUp = 6 * Unit.GetDPSNumber(top, UnitWeapons.GetFriendlyUnitWeapon(top._weaponid), true);
         Assert.InRange(lineUp, 1.9e17, 2.0e17);
         Assert.True(lineUp < long.MaxValue / 40);
     }
@@ -91,7 +91,6 @@ public sealed class WeaponRecordTests
             Assert.Equal("gunParts" + n, w.weaponSpriteID);
             Assert.True(w.is2D);
             Assert.True(w.usePool);
-            Assert.False(w.burst);
             Assert.Equal(GunLayout.Muzzles(n).Count, w.muzzles);
             Assert.Equal(Ratios[n - 1], PerAttack(w), 6);
             // Every float converts to a coin amount of the same short value.

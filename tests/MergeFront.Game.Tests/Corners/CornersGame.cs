@@ -127,6 +127,7 @@ internal sealed class CornersGame : IDisposable
             OnOffType.SFX => s.SoundOnOff!,
             OnOffType.Vibration => s.VibeOnOff!,
             OnOffType.ReduceMotion => s.ReduceMotionOnOff!,
+            OnOffType.MuteInBackground => s.MuteInBackgroundOnOff!,
             _ => s.DebugOnOff!,
         };
     }

@@ -46,19 +46,19 @@ public sealed class IntroCinemaTests
             g.Up();
             g.Step(5);
             Assert.True(AudioAssistant.main!.music.IsPlaying);
-            Assert.Equal(1, g.Intro.PlayRequestCount);
+            Assert.Equal(1, PlayProbe.Current.PlayRequestCount);
             Assert.False(save.LoadBool(StoredKeys.LoginHistory, true));
             // The player opens the first box, as the tutorial asks; a quit still on its first step would see the intro again.
             var box = MergeFront.Game.Merge.MergeSystem.main.ListSlots[0].mergeItem!;
             g.Step(0.5);
             g.Tap(box.GameObject);
-            g.Host.RunUntil(() => MergeFront.Game.Onboarding.TutorialSystem.main!.CurrentTutorialStep == 2, 2, "the tutorial moves on");
+            g.Host.RunUntil(() => MergeFront.Game.Onboarding.TutorialSystem.main!.CurrentTutorialStep == MergeFront.Game.Onboarding.TutorialSteps.BuyInstantUnit, 2, "the tutorial moves on");
             g.Host.Quit();
         }
 
         using var again = new CornersGame(intro: true, save: MemorySaveStore.FromSnapshot(save.Snapshot()), prefs: prefs.Reopen()).Up();
         again.Step(3);
-        Assert.Equal(0, again.Intro.PlayRequestCount);
+        Assert.Equal(0, PlayProbe.Current.PlayRequestCount);
         Assert.False(again.Intro.GameObject.ActiveSelf);
     }
 
@@ -152,7 +152,7 @@ public sealed class IntroCinemaTests
         GameManager.IsBossMode = true;
         g.PressKey(Key.P);
         Assert.Equal(plays, IntroCinema.isPlaying);
-        Assert.Equal(plays ? 1 : 0, g.Intro.PlayRequestCount);
+        Assert.Equal(plays ? 1 : 0, PlayProbe.Current.PlayRequestCount);
         if (plays) Assert.False(g.Intro.LastRequestNeedFade);
         GameManager.IsBossMode = false;
     }

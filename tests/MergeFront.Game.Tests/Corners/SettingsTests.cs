@@ -166,6 +166,32 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void Mute_in_background_starts_on_and_switched_off_keeps_the_sound_while_the_window_is_away()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var save = new MemorySaveStore();
+        using (var g = new CornersGame(CornersGame.Returning(), save: save, prefs: prefs).Up())
+        {
+            g.OpenSettings();
+            Assert.True(g.Switch(OnOffType.MuteInBackground).ShowsOn);
+            g.Session.Host.App.Pause(true);
+            Assert.True(GameEnvironment.Current.Audio.Muted);
+            g.Session.Host.App.Pause(false);
+
+            g.Tap(g.Switch(OnOffType.MuteInBackground).GameObject);
+            Assert.False(g.Switch(OnOffType.MuteInBackground).ShowsOn);
+            g.Session.Host.App.Pause(true);
+            Assert.False(GameEnvironment.Current.Audio.Muted);
+            g.Session.Host.App.Pause(false);
+        }
+        var reopened = prefs.Reopen();
+        Assert.Equal(0, reopened.GetInt(StoredKeys.MuteInBackground, -1));
+        using var again = new CornersGame(save: save, prefs: reopened).Up();
+        again.OpenSettings();
+        Assert.False(again.Switch(OnOffType.MuteInBackground).ShowsOn);
+    }
+
+    [Fact]
     public void Turning_sound_off_mutes_the_effect_channels_at_once_and_stores_zero()
     {
         using var g = new CornersGame(CornersGame.Returning()).Up();
@@ -215,7 +241,7 @@ public sealed class SettingsTests
 
         Assert.Equal(SettingControl.MessageNoIntroInBoss, g.Session.Messages[^1]);
         Assert.False(IntroCinema.isPlaying);
-        Assert.Equal(0, g.Intro.PlayRequestCount);
+        Assert.Equal(0, PlayProbe.Current.PlayRequestCount);
         Assert.True(audio.music.IsPlaying);
         GameManager.IsBossMode = false;
         MergeFront.Game.Enemies.Boss.isBossBreaking = false;

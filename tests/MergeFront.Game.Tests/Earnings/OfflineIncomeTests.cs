@@ -75,7 +75,7 @@ public sealed class OfflineIncomeOfferTests
     {
         using var g = new EarningsGame(TimeSpan.FromMinutes(minutes));
         g.RunPastOffer();
-        Assert.Equal(1, g.Game.OfflineIncomeChecks);
+        Assert.Equal(1, PlayProbe.Current.OfflineIncomeChecks);
         Assert.Equal(0, g.Offers);
         Assert.Equal(EarningsGame.StartCoins, PIER.main.Coin);
     }
@@ -133,7 +133,7 @@ public sealed class OfflineIncomeOfferTests
         PIER.main.SavePlayerData(false);
         g.Session.StepSeconds(3);
 
-        Assert.Equal(3, g.Game.OfflineIncomeChecks);
+        Assert.Equal(3, PlayProbe.Current.OfflineIncomeChecks);
         Assert.Equal(1, g.Offers);
         decimal income = ViewOfflineIncome.RewardCoin;
         Assert.Equal(g.IncomeFor(40), income);

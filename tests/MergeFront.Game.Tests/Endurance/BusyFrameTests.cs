@@ -86,7 +86,7 @@ public sealed class BusyFrameTests
         Assert.True(half < start && half > 0f, $"alpha {start} then {half}");
         game.StepSeconds(3);
         Assert.False(pool.IsSpawned(first.GameObject), "the coin never went back to the pool");
-        Assert.Equal(5, BattleSystem.main.FieldCoinsThrown);
+        Assert.Equal(5, PlayProbe.Current.FieldCoinsThrown);
 
         BattleSystem.main.SpawnFieldCoin(GameManager.EnemySpawnPosition);
         game.StepFrames(1);

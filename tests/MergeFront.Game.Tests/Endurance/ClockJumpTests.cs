@@ -234,7 +234,7 @@ public sealed class ClockJumpTests
     {
         var screen = MergeFront.Game.Screen.MainScreen.main!;
         var pointer = new MergeFront.Engine.Hosting.PointerScript(game.Host);
-        pointer.TapOn(screen.Tabs[(int)MergeFront.Game.Screen.TabKind.Shop].GameObject);
+        pointer.TapOn(screen.Tabs[(int)MergeFront.Game.Ui.TabKind.Shop].GameObject);
         pointer.RunToEnd(game.Host);
         game.StepSeconds(1);
         var shop = game.Scene.FindComponents<ViewShop>()[0];
@@ -251,7 +251,7 @@ public sealed class ClockJumpTests
             game.Host.PassTimeOffline(FreeGemCtrl.Cooldown + TimeSpan.FromSeconds(30));
             game.StepSeconds(1);
         }
-        pointer.TapOn(screen.Tabs[(int)MergeFront.Game.Screen.TabKind.Home].GameObject);
+        pointer.TapOn(screen.Tabs[(int)MergeFront.Game.Ui.TabKind.Home].GameObject);
         pointer.RunToEnd(game.Host);
         return PIER.main.Gem - start;
     }

@@ -1,3 +1,4 @@
+using MergeFront.Game.Combat;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Testing;
@@ -25,7 +26,7 @@ public sealed class FrameStepTests(ITestOutputHelper output)
         game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
         game.StepSeconds(FightSeconds);
         long hits = 0;
-        foreach (var w in Stock.main.ListWeapon) hits += w.HitCount;
+        foreach (var w in UnitWeapons.ListWeapon) hits += w.HitCount;
         return (10_000 - game.Managers!.Record.StageKillCount, hits, game.Managers.Record.Coin);
     }
 

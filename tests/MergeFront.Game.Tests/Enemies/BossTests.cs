@@ -54,7 +54,7 @@ public sealed class BossSetUpTests
         Assert.True(boss.HasLanded);
         Assert.Equal(y, boss.endY, 4);
         Assert.Equal(y, boss.Transform.Position.Y, 4);
-        var shake = g.Session.Scene.MainCamera!.GetComponent<MergeFront.Game.Combat.CameraShake>();
+        var shake = g.Session.Scene.MainCamera!.GetComponent<MergeFront.Game.Enemies.CameraShake>();
         Assert.NotNull(shake);
     }
 

@@ -143,7 +143,7 @@ public sealed class MinionTests
         Assert.False(m.col.IsSimulated);
 
         g.Session.StepSeconds(0.5);
-        Assert.Equal(BattleSystem.FieldCoinsPerKill, g.Session.Managers!.Battle.FieldCoinsThrown);
+        Assert.Equal(BattleSystem.FieldCoinsPerKill, PlayProbe.Current.FieldCoinsThrown);
         Assert.Equal(BattleSystem.FieldCoinsPerKill, g.Session.Backend.CountPlayed(BattleSystem.SoundCoinFloat));
     }
 

@@ -75,7 +75,7 @@ public sealed class KillCountTests
         g.KillOne();
         Assert.Equal(0, PIER.main.StageKillCount);
         Assert.Equal(1, backend.CountPlayed(GameManager.SoundBossWarn));
-        Assert.Equal(1, g.Game.BossReadySwitches);
+        Assert.Equal(1, PlayProbe.Current.BossReadySwitches);
 
         // A refill goes back to counting with a still, full-size button.
         g.Game.RestoreKillCount();

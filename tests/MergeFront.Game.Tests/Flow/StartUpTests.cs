@@ -72,7 +72,7 @@ public sealed class StartUpTests
         game.Host.App.Pause(true);
         game.Host.App.Pause(false);
         game.Host.Step();
-        Assert.Equal(0, game.Game.OfflineIncomeChecks);
+        Assert.Equal(0, PlayProbe.Current.OfflineIncomeChecks);
 
         game.Managers.Board.GameObject.SetActive(true);
         game.RunUntilUp();
@@ -81,11 +81,11 @@ public sealed class StartUpTests
         Assert.Equal(1, game.Backend.CountPlayed("MainBGM"));
         Assert.True(game.Managers.Battle.IsBackgroundLaidOut);
 
-        int before = game.Game.OfflineIncomeChecks;
+        int before = PlayProbe.Current.OfflineIncomeChecks;
         game.Host.App.Pause(true);
-        Assert.Equal(before, game.Game.OfflineIncomeChecks); // pausing does nothing
+        Assert.Equal(before, PlayProbe.Current.OfflineIncomeChecks); // pausing does nothing
         game.Host.App.Pause(false);
-        Assert.Equal(before + 1, game.Game.OfflineIncomeChecks);
+        Assert.Equal(before + 1, PlayProbe.Current.OfflineIncomeChecks);
     }
 
     public static TheoryData<bool?, int?, bool, int, int> TutorialCases => new()
@@ -127,11 +127,11 @@ public sealed class StartUpTests
         game.RunPastStartUp();
 
         var intro = game.Managers.Intro;
-        Assert.Equal(introAsked ? 1 : 0, intro.PlayRequestCount);
+        Assert.Equal(introAsked ? 1 : 0, PlayProbe.Current.PlayRequestCount);
         if (introAsked) Assert.True(intro.LastRequestNeedFade);
         Assert.Equal(stepAfter, TutorialSystem.main!.CurrentTutorialStep);
         Assert.Equal(stepAfter, game.SaveStore.LoadInt(StoredKeys.FirstTutorialStep, -99));
-        Assert.Equal(offlineChecks, game.Game.OfflineIncomeChecks);
+        Assert.Equal(offlineChecks, PlayProbe.Current.OfflineIncomeChecks);
         // Whoever saw the intro is no longer a first login; a returning player's history stays.
         Assert.False(game.SaveStore.LoadBool(StoredKeys.LoginHistory, true));
         Assert.False(game.Game.IsFirstLogin);

@@ -39,7 +39,7 @@ public sealed class UnlockViewTests
         Assert.Same(unit, ViewUnlock.unlockUnit);
         Assert.Same(UnlockData.Instance.Rows[level], view.row);
         Assert.Equal(unit._displayname, view.TextUnitName!.Value);
-        Assert.Equal(Unit.GetDPS(unit, Stock.GetFriendlyUnitWeapon(unit._weaponid)), view.TextDPS!.Value);
+        Assert.Equal(Unit.GetDPS(unit, UnitWeapons.GetFriendlyUnitWeapon(unit._weaponid)), view.TextDPS!.Value);
         Assert.Same(Stock.GetFriendlyUnitUI(unit._spriteUI), view.SpriteUnlockUnit!.Sprite);
         Assert.Equal(newInShop, view.hasNewUnitInShop);
         Assert.Equal(newInShop, view.Next!.ActiveSelf);

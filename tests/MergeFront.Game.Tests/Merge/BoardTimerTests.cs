@@ -34,10 +34,10 @@ public sealed class BoardTimerTests
         g.Board.SpawnBoxTime = 0f;
         g.Host.StepFrames(1600);
         Assert.Equal(25f, g.Board.SpawnBoxTime);
-        Assert.Equal(0, g.Board.TimedBoxCount);
+        Assert.Equal(0, PlayProbe.Current.TimedBoxCount);
         g.Host.Step();
         Assert.Equal(0f, g.Board.SpawnBoxTime);
-        Assert.Equal(1, g.Board.TimedBoxCount);
+        Assert.Equal(1, PlayProbe.Current.TimedBoxCount);
         int boxes = g.Board.ListSlots.FindAll(s => s.mergeItem is { IsPacked: true }).Count;
         Assert.Equal(1, boxes);
         // A timed box is saved at once.
@@ -51,7 +51,7 @@ public sealed class BoardTimerTests
         g.Board.SpawnBoxTime = 24.99f;
         g.Host.Step();
         Assert.Equal(0f, g.Board.SpawnBoxTime);
-        Assert.Equal(0, g.Board.TimedBoxCount);
+        Assert.Equal(0, PlayProbe.Current.TimedBoxCount);
         Assert.Null(g.Item(4));
     }
 
@@ -59,7 +59,7 @@ public sealed class BoardTimerTests
     public void A_new_player_gets_a_first_box_and_then_a_box_from_the_timer()
     {
         using var g = new BoardGame(newPlayer: true).Up();
-        g.Host.RunUntil(() => TutorialSystem.main!.CurrentTutorialStep == 0 && g.Item(0) != null, 10, "the first run starts");
+        g.Host.RunUntil(() => TutorialSystem.main!.CurrentTutorialStep == TutorialSteps.OpenBox && g.Item(0) != null, 10, "the first run starts");
         int Boxes() => g.Board.ListSlots.FindAll(s => s.mergeItem is { IsPacked: true }).Count;
         Assert.Equal(1, Boxes());
         // The timer waits while the tutorial guides the player; the tutorial's end starts it.

@@ -137,12 +137,12 @@ public sealed class RestoreAndLineUpTests
         var tutorial = TutorialSystem.main!;
         g.Board.NoInputTime = 0f;
         g.Step(7.1);
-        Assert.Equal(1, tutorial.BattleHintCount);
-        Assert.Equal(g.Slot(1).Transform.LocalPosition, tutorial.LastBattleHintStart);
+        Assert.Equal(1, PlayProbe.Current.BattleHintCount);
+        Assert.Equal(g.Slot(1).Transform.LocalPosition, PlayProbe.Current.LastBattleHintStart);
         g.Step(30);
-        Assert.Equal(1, tutorial.BattleHintCount);
+        Assert.Equal(1, PlayProbe.Current.BattleHintCount);
         g.Step(7.1);
-        Assert.Equal(2, tutorial.BattleHintCount);
+        Assert.Equal(2, PlayProbe.Current.BattleHintCount);
     }
 
     [Fact]

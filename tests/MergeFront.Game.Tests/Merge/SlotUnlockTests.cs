@@ -72,8 +72,8 @@ public sealed class SlotUnlockTests
     public void The_board_dps_counts_every_unit_token_battle_ones_included_and_no_box()
     {
         using var g = new BoardGame(spot: BoardGame.Spot((1, 1, true), (-1, 2, false), (2, 3, false), (-2, 4, false))).Up();
-        long u1 = Unit.GetDPSNumber(Stock.GetMergeItemData(1)!, Stock.GetFriendlyUnitWeapon("UnitWeapon4"), false);
-        long u2 = Unit.GetDPSNumber(Stock.GetMergeItemData(2)!, Stock.GetFriendlyUnitWeapon("UnitWeapon7"), false);
+        long u1 = Unit.GetDPSNumber(Stock.GetMergeItemData(1)!, UnitWeapons.GetFriendlyUnitWeapon("UnitWeapon4"), false);
+        long u2 = Unit.GetDPSNumber(Stock.GetMergeItemData(2)!, UnitWeapons.GetFriendlyUnitWeapon("UnitWeapon7"), false);
         Assert.Equal(u1 + u2, MergeSystem.GetMergeUnitTotalDPS(false));
         Assert.Equal(u2, g.Item(2)!.unitDPS);
     }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using MergeFront.Game.Combat;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
@@ -44,7 +45,7 @@ public sealed class FightTests
             }
 
             int hits = 0;
-            foreach (var w in Stock.main.ListWeapon) hits += w.HitCount;
+            foreach (var w in UnitWeapons.ListWeapon) hits += w.HitCount;
             int killed = KillsAtStart - record.StageKillCount;
             Assert.True(killed >= 2, $"{killed} kills from {hits} hits\n{game.StateSummary()}");
             Assert.True(hits > killed, $"{hits} hits for {killed} kills");

@@ -44,6 +44,7 @@ internal sealed class RaidGame : IDisposable
     public FakeAdvertisingService Ads { get; }
     public PointerScript Pointer { get; }
     public GameManager Game => Session.Managers!.Game;
+    public BossPhase Raid => Session.Managers!.Raid;
     public Scene Scene => Session.Scene;
 
     public T View<T>() where T : Component => Scene.FindComponents<T>().Single();

@@ -29,7 +29,7 @@ public sealed class RaidTests
         Assert.False(g.Game.ButtonCallBoss.Interactable);
         // A second tap in the same raid starts nothing.
         g.Tap(g.Game.ButtonCallBoss.GameObject);
-        Assert.Equal(1, g.Game.BossRoutineStarts);
+        Assert.Equal(1, PlayProbe.Current.BossRoutineStarts);
         Assert.Equal(1, g.Sent(UiEventNames.BossCallEvent));
 
         g.Session.RunUntil(() => g.SlotMachine.ButtonStopOn!.ActiveSelf, 20, "the stop button lights");
@@ -76,7 +76,7 @@ public sealed class RaidTests
         g.Session.StepSeconds(5);
 
         Assert.Equal(before + reward, PIER.main.Coin);
-        Assert.Equal(1, g.Game.BossPhaseCleanups);
+        Assert.Equal(1, PlayProbe.Current.BossPhaseCleanups);
         Assert.Equal(GameManager.MaxKillCount, PIER.main.StageKillCount);
         Assert.False(GameManager.IsBossMode);
         Assert.False(g.Game.BossGroup.ActiveSelf);
@@ -103,9 +103,9 @@ public sealed class RaidTests
         PIER.main.StageKillCount = 0;
         g.Game.SetKillCountUI(0);
         Land(g);
-        float landed = g.Game.bossTimer;
+        float landed = g.Raid.bossTimer;
         g.Session.StepSeconds(2);
-        Assert.InRange(g.Game.bossTimer, landed - 2.05f, landed - 1.95f);
+        Assert.InRange(g.Raid.bossTimer, landed - 2.05f, landed - 1.95f);
         g.Session.RunUntil(() => g.FailView.IsVisible, 32, "the second raid times out");
         Assert.Equal(1, g.Sent(UiEventNames.BossFailEvent));
     }
@@ -125,11 +125,11 @@ public sealed class RaidTests
         g.ClearView.OnCompleteWatchAD();
         g.Session.StepSeconds(5);
         g.ClearView.OnClickJustReward();
-        g.Game.OnCompleteBossClearEvent(false);
+        g.Raid.OnCompleteBossClearEvent(false);
         g.Session.StepSeconds(3);
 
         Assert.Equal(before + 2 * Reward, PIER.main.Coin);
-        Assert.Equal(1, g.Game.BossPhaseCleanups);
+        Assert.Equal(1, PlayProbe.Current.BossPhaseCleanups);
     }
 
     [Fact]
@@ -138,23 +138,23 @@ public sealed class RaidTests
         using var g = new RaidGame();
         Land(g);
         g.Session.StepSeconds(2);
-        float running = g.Game.bossTimer;
+        float running = g.Raid.bossTimer;
         Assert.InRange(running, 26f, 29.5f);
 
         Viewer.AddFrontView(g.FailView);
         g.Session.StepSeconds(5);
-        Assert.Equal(running, g.Game.bossTimer);
-        Assert.Equal(running / GameManager.BossPlayTime, g.Game.progressorBossTimer!.Value, 4);
+        Assert.Equal(running, g.Raid.bossTimer);
+        Assert.Equal(running / GameManager.BossPlayTime, g.Raid.progressorBossTimer!.Value, 4);
         Viewer.RemoveFrontView(g.FailView);
 
         MergeFront.Game.Enemies.Boss.isBossBreaking = true;
         g.Session.StepSeconds(40);
-        Assert.Equal(running, g.Game.bossTimer);
+        Assert.Equal(running, g.Raid.bossTimer);
         Assert.Equal(0, g.Sent(UiEventNames.BossFailEvent));
         MergeFront.Game.Enemies.Boss.isBossBreaking = false;
 
         g.Session.StepSeconds(1);
-        Assert.InRange(g.Game.bossTimer, running - 1.05f, running - 0.95f);
+        Assert.InRange(g.Raid.bossTimer, running - 1.05f, running - 0.95f);
     }
 
     /// <summary>
@@ -191,8 +191,8 @@ public sealed class RaidTests
         long left = boss.MaxHP / 4;
         g.Hit(boss.MaxHP - left);
         decimal fraction = (decimal)left / boss.MaxHP;
-        Assert.Equal(fraction, g.Game.bosshpvalue);
-        Assert.Equal((float)fraction, g.Game.progressorBossHP!.Value, 5);
+        Assert.Equal(fraction, g.Raid.bosshpvalue);
+        Assert.Equal((float)fraction, g.Raid.progressorBossHP!.Value, 5);
         g.Session.RunUntil(() => g.FailView.IsVisible, 32, "the failure view opens");
         Assert.Equal((float)fraction, g.FailView.hpBar!.Value, 5);
         Assert.False(g.FailView.ButtonBack!.ActiveSelf);
@@ -213,7 +213,7 @@ public sealed class RaidTests
         PIER.main.StageKillCount = 0;
         g.Game.SetKillCountUI(0);
         Land(g);
-        Assert.Equal(1m, g.Game.bosshpvalue);
+        Assert.Equal(1m, g.Raid.bosshpvalue);
         g.Session.RunUntil(() => g.FailView.IsVisible, 32, "the second failure view opens");
         Assert.Equal(1f, g.FailView.hpBar!.Value, 5);
     }
@@ -223,12 +223,12 @@ public sealed class RaidTests
     {
         using var g = new RaidGame();
         Land(g);
-        g.Game.SetValueBossHP(1, 3);
-        Assert.Equal(1m / 3m, g.Game.bosshpvalue);
-        g.Game.SetValueBossHP(0, 3);
+        g.Raid.SetValueBossHP(1, 3);
+        Assert.Equal(1m / 3m, g.Raid.bosshpvalue);
+        g.Raid.SetValueBossHP(0, 3);
         g.Session.StepSeconds(1);
-        Assert.Equal(1m / 3m, g.Game.bosshpvalue);
-        Assert.Equal(0f, g.Game.progressorBossHP!.Value);
+        Assert.Equal(1m / 3m, g.Raid.bosshpvalue);
+        Assert.Equal(0f, g.Raid.progressorBossHP!.Value);
     }
 
     [Fact]
@@ -242,18 +242,18 @@ public sealed class RaidTests
         g.FailView.OnClickRetry();
         g.Session.StepSeconds(0.3);
         g.FailView.OnCompleteWatchAD();
-        Assert.Equal(GameManager.BossPlayTime, g.Game.bossTimer);
+        Assert.Equal(GameManager.BossPlayTime, g.Raid.bossTimer);
         Assert.Equal(2, g.Ads.RewardsGranted);
         g.Session.RunUntil(() => g.FailView.IsHidden, 2, "the failure view closes");
         Assert.Equal(1, g.Sent(UiEventNames.BossFailCloseEvent));
 
         g.Session.StepSeconds(10);
-        Assert.InRange(g.Game.bossTimer, 19f, 21f);
+        Assert.InRange(g.Raid.bossTimer, 19f, 21f);
         Assert.True(GameManager.IsBossMode);
 
         g.Session.RunUntil(() => !GameManager.IsBossMode, 25, "the phase ends at the second time-out");
         Assert.Equal(1, g.Sent(UiEventNames.BossFailEvent));
-        Assert.Equal(1, g.Game.BossPhaseCleanups);
+        Assert.Equal(1, PlayProbe.Current.BossPhaseCleanups);
         Assert.Equal(GameManager.MaxKillCount, PIER.main.StageKillCount);
     }
 
@@ -264,10 +264,10 @@ public sealed class RaidTests
         using var g = new RaidGame(ads: ads);
         Land(g);
         g.Session.RunUntil(() => g.FailView.IsVisible, 32, "the failure view opens");
-        float left = g.Game.bossTimer;
+        float left = g.Raid.bossTimer;
         g.TapButton(g.FailView, "Button - Retry");
         g.Session.StepSeconds(1);
-        Assert.Equal(left, g.Game.bossTimer);
+        Assert.Equal(left, g.Raid.bossTimer);
         Assert.True(g.FailView.IsVisible);
     }
 
@@ -334,6 +334,6 @@ public sealed class RaidTests
         g.Session.StepSeconds(4);
         Assert.True(panel.IsHidden);
         Assert.Equal(before + 2 * Reward, PIER.main.Coin);
-        Assert.Equal(1, g.Game.BossPhaseCleanups);
+        Assert.Equal(1, PlayProbe.Current.BossPhaseCleanups);
     }
 }

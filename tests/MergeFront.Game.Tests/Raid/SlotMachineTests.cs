@@ -71,7 +71,7 @@ public sealed class SlotMachineTests
     public void A_cancelled_call_stops_every_launch_and_sound_and_returns_to_boss_ready_without_a_boss()
     {
         using var g = new RaidGame();
-        int readyBefore = g.Game.BossReadySwitches;
+        int readyBefore = PlayProbe.Current.BossReadySwitches;
         g.Tap(g.Game.ButtonCallBoss!.GameObject);
         var slot = g.SlotMachine;
         g.Session.RunUntil(() => slot.ButtonStopOn!.ActiveSelf, 20, "the stop button lights");
@@ -87,7 +87,7 @@ public sealed class SlotMachineTests
         Assert.False(slot.audioSource.IsPlaying);
         Assert.False(slot.sirenAudioSource.IsPlaying);
         Assert.False(GameManager.IsBossMode);
-        Assert.Equal(readyBefore + 1, g.Game.BossReadySwitches);
+        Assert.Equal(readyBefore + 1, PlayProbe.Current.BossReadySwitches);
         Assert.True(g.Game.ButtonCallBoss.Interactable);
         Assert.False(g.Game.CurrentEnemy?.isBoss ?? false);
         Assert.Equal(0, g.Sent(UiEventNames.BossCallResultEvent));

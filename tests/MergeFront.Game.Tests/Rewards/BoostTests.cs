@@ -258,7 +258,7 @@ public sealed class BoostTests
         g.Boost.OnClickGemBoost();
         Assert.Equal(TimeSpan.FromMinutes(10), TimeSpan.FromTicks(PIER.main.BoostExpireTime - first));
         g.Session.Step();
-        Assert.Equal(2, g.Boost.AnimationsStarted);
+        Assert.Equal(2, PlayProbe.Current.AnimationsStarted);
         Assert.False(g.Boost.BoosterOn.ActiveSelf);
         Assert.Equal(ViewBoost.NeedleStart, g.Boost.BoosterPin!.LocalRotation);
         g.Session.StepSeconds(5);

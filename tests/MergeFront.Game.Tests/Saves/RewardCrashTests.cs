@@ -12,6 +12,7 @@ using MergeFront.Game.Tests.Rewards;
 using MergeFront.Game.Tests.Shop;
 using MergeFront.Game.Tests.Upgrades;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Saves;
 

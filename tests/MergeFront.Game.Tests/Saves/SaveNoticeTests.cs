@@ -84,7 +84,7 @@ public sealed class SaveNoticeTests
             Assert.Equal(0f, MergeFront.Engine.Ui.RectTransform.Of(box.GameObject.Find("Frame/Button - Yes")!).AnchoredPosition.X);
             box.OnClickYes();
             game.StepSeconds(3);
-            Assert.Equal(1, notices.Answered);
+            Assert.Equal(1, PlayProbe.Current.NoticesAnswered);
             Assert.False(box.GameObject.ActiveSelf);
             Assert.True(box.GameObject.Find("Frame/Button - No")!.ActiveSelf);
             game.Host.Quit();

@@ -56,7 +56,7 @@ public sealed class AdsControlTests
         g.Session.StepSeconds(1);
 
         Assert.Equal(0, paid);
-        Assert.Equal(0, Ads.RewardsPaid);
+        Assert.Equal(0, PlayProbe.Current.RewardsPaid);
         if (outcome == "no network")
         {
             Assert.Equal([FloatingMessage.TextNetworkError], g.Session.Messages.Skip(messages));

@@ -1,6 +1,7 @@
 using MergeFront.Engine.Core;
 using MergeFront.Game.Services;
 using MergeFront.Game.Tests.Shop;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Tests.Services;
 
@@ -14,6 +15,23 @@ public sealed class StandInAdvertisingTests
         var g = new ShopGame(advertising: ads);
         var panel = g.Scene.FindComponents<AdStandInPanel>().Single();
         return (g, ads, panel);
+    }
+
+    [Theory]
+    [InlineData(ViewBoost.AdEvent, "+3 MIN BOOST", AdStandInPanel.TextRewardLater)]
+    [InlineData(FreeGemCtrl.RewardLabel, "10 FREE GEMS", AdStandInPanel.TextRewardLater)]
+    [InlineData("", AdStandInPanel.TextAdBreak, "")]
+    public void The_panel_says_what_the_advertisement_earns_and_its_ring_fills_with_the_countdown(string adEvent, string earned, string hint)
+    {
+        var (g, _, panel) = Start();
+        using var __ = g;
+        AdsControl.main!.OpenRewardAd(static () => { }, adEvent, true);
+        Assert.Equal(earned, panel.TextEarned!.Value);
+        Assert.Equal(hint, panel.TextHint!.Value);
+        Assert.Equal(0f, panel.Ring!.FillAmount);
+        // Halfway through the five seconds (frames of 1/64 s): half the ring.
+        g.Session.Host.StepFrames(160);
+        Assert.Equal(0.5f, panel.Ring.FillAmount, 2);
     }
 
     [Fact]
@@ -83,6 +101,6 @@ public sealed class StandInAdvertisingTests
         Assert.False(panel.IsVisible);
         Assert.False(ads.IsShowing);
         Assert.True(ads.IsInterstitialReady);
-        Assert.Equal(0, AdsControl.main!.RewardsPaid);
+        Assert.Equal(0, PlayProbe.Current.RewardsPaid);
     }
 }

@@ -221,11 +221,11 @@ public sealed class PurchaseTests
         // Not settled with the store until it is paid, so a crash now hands it back.
         Assert.NotNull(g.OwnedFile.PendingTransaction(IAPControl.StartPackId));
 
-        TutorialSystem.SaveTutorialStep(12);
+        TutorialSystem.SaveTutorialStep(TutorialSteps.GoHome);
         g.Session.StepSeconds(1);
         Assert.Equal(gems, g.Gems);
 
-        TutorialSystem.SaveTutorialStep(13);
+        TutorialSystem.SaveTutorialStep(TutorialSteps.Over);
         g.Session.StepSeconds(1);
         Assert.Equal(gems + 200, g.Gems);
         Assert.Equal(0, g.Iap.WaitingGrants);
@@ -253,7 +253,7 @@ public sealed class PurchaseTests
             Assert.True(GameManager.DoubleIncome);
             Assert.True(second.Iap.IsStartPackPurchased);
             Assert.Equal(gems, second.Gems);
-            TutorialSystem.SaveTutorialStep(13);
+            TutorialSystem.SaveTutorialStep(TutorialSteps.Over);
             second.Session.StepSeconds(1);
             Assert.Equal(gems + 200, second.Gems);
             second.LetCoinsLand();

@@ -18,7 +18,7 @@ public sealed class FreeUnitTests
         var free = g.Column(FreeLevel);
         g.TapBuy(FreeLevel);
         Assert.Contains("ShowRewardedVideo", g.Ads.Calls);
-        g.Session.RunUntil(() => free.FreeUnitsGranted == 1, 2, "the free unit is granted");
+        g.Session.RunUntil(() => PlayProbe.Current.FreeUnitsGranted == 1, 2, "the free unit is granted");
         Assert.Equal(1, StoreGame.Count(g.BoardLevels(), FreeLevel));
         Assert.Equal(1, StoreGame.Count(g.StoredBoardLevels(), FreeLevel));
         Assert.False(GameManager.AvailableFreeUnit);
@@ -41,7 +41,7 @@ public sealed class FreeUnitTests
         for (int i = 0; i < slots.Count; i++)
             if (i != 9 && slots[i].IsSlotEmpty()) slots[i].SpawnMergeUnitInstantly(1);
         g.Ads.FinishShow();
-        g.Session.RunUntil(() => g.Column(FreeLevel).FreeUnitsGranted == 1, 2, "the free unit is granted");
+        g.Session.RunUntil(() => PlayProbe.Current.FreeUnitsGranted == 1, 2, "the free unit is granted");
         Assert.Equal(FreeLevel, g.BoardLevels()[9]);
         Assert.Empty(g.Session.Messages);
     }
@@ -60,7 +60,7 @@ public sealed class FreeUnitTests
         Assert.Contains(FloatingMessage.TextNoSlot, g.Session.Messages);
         var free = g.Column(FreeLevel);
         Assert.Equal(StoreColumnType.AD, free.colType);
-        Assert.Equal(0, free.FreeUnitsGranted);
+        Assert.Equal(0, PlayProbe.Current.FreeUnitsGranted);
         Assert.True(GameManager.AvailableFreeUnit);
         Assert.False(g.Session.SaveStore.LoadBool(StoredKeys.FreeUnitCheck));
 
@@ -69,7 +69,7 @@ public sealed class FreeUnitTests
         slots[14].EmptyOutSlot();
         g.Ads.HoldShows = false;
         g.TapBuy(FreeLevel);
-        g.Session.RunUntil(() => free.FreeUnitsGranted == 1, 2, "the free unit is granted");
+        g.Session.RunUntil(() => PlayProbe.Current.FreeUnitsGranted == 1, 2, "the free unit is granted");
         Assert.Equal(FreeLevel, g.BoardLevels()[14]);
     }
 
@@ -80,10 +80,10 @@ public sealed class FreeUnitTests
         g.OpenStore();
         var free = g.Column(FreeLevel);
         g.TapBuy(FreeLevel);
-        g.Session.RunUntil(() => free.FreeUnitsGranted == 1, 2, "the free unit is granted");
+        g.Session.RunUntil(() => PlayProbe.Current.FreeUnitsGranted == 1, 2, "the free unit is granted");
         free.OnCompleteFreeUnitAd();
         g.Session.Step();
-        Assert.Equal(1, free.FreeUnitsGranted);
+        Assert.Equal(1, PlayProbe.Current.FreeUnitsGranted);
         Assert.Equal(1, StoreGame.Count(g.BoardLevels(), FreeLevel));
     }
 
@@ -94,7 +94,7 @@ public sealed class FreeUnitTests
         g.OpenStore();
         var free = g.Column(FreeLevel);
         g.TapBuy(FreeLevel);
-        g.Session.RunUntil(() => free.FreeUnitsGranted == 1, 2, "the free unit is granted");
+        g.Session.RunUntil(() => PlayProbe.Current.FreeUnitsGranted == 1, 2, "the free unit is granted");
 
         g.GoHome();
         g.OpenStore();
@@ -115,7 +115,7 @@ public sealed class FreeUnitTests
         using var first = new StoreGame(highest: 12, board: [(5, 1, false)]);
         first.OpenStore();
         first.TapBuy(FreeLevel);
-        first.Session.RunUntil(() => first.Column(FreeLevel).FreeUnitsGranted == 1, 2, "the free unit is granted");
+        first.Session.RunUntil(() => PlayProbe.Current.FreeUnitsGranted == 1, 2, "the free unit is granted");
         var snapshot = first.Session.SaveStore.Snapshot();
         var prefs = first.Session.Preferences;
         first.Dispose();

@@ -121,7 +121,7 @@ public sealed class StoreColumnTests
         Assert.Equal(StoreColumnType.Special, free.previousType);
 
         g.TapBuy(8);
-        g.Session.RunUntil(() => free.FreeUnitsGranted == 1, 2, "the free unit is granted");
+        g.Session.RunUntil(() => PlayProbe.Current.FreeUnitsGranted == 1, 2, "the free unit is granted");
         // After the advertisement the column goes back to what it was under the free offer.
         Assert.Equal(StoreColumnType.Special, free.colType);
         Assert.Equal(1, StoreGame.Count(g.BoardLevels(), 8));

@@ -24,6 +24,56 @@ public sealed class TutorialTests
         Assert.True(rect.Contains(tip), $"the finger taps {tip}, outside {target.Name} at {rect}");
     }
 
+    /// <summary>Over two of its taps, the hand's (turned) picture never lies over the price's letters.</summary>
+    private static void AssertLeavesPriceInView(TutorialRun run, Text price)
+    {
+        var label = RectTransform.Of(price.GameObject);
+        var box = label.ScreenRect;
+        // The letters: the measured width about the label's middle, the font's height.
+        float scale = box.Width / label.Rect.Width;
+        float w = price.PreferredWidth * scale, h = price.FontSize * scale;
+        var centre = label.ScreenCenter;
+        var hand = RectTransform.Of(run.Finger.sprite.GameObject);
+        for (int frame = 0; frame < 2 * 2 * 52; frame++)
+        {
+            run.Game.Host.Step();
+            for (int i = 0; i <= 4; i++)
+            {
+                for (int j = 0; j <= 2; j++)
+                {
+                    var p = new Vector2(centre.X + w * (i / 4f - 0.5f), centre.Y + h * (j / 2f - 0.5f));
+                    Assert.False(hand.ContainsScreenPoint(p), $"frame {frame}: the hand covers the price {price.Value} at {p}");
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void The_finger_leaves_the_prices_it_asks_for_in_view_and_points_the_way_its_drags_move()
+    {
+        using var run = TutorialRun.NewPlayer();
+        var g = run.Game;
+        run.WaitForStep(0);
+        run.PlayTo(2);
+        run.WaitForStep(2);
+        AssertPointsAt(run, g.Screen.InstantUnitButton.GameObject);
+        AssertLeavesPriceInView(run, g.Screen.InstantUnitButton.GameObject.Find("TextPrice")!.GetComponent<Text>()!);
+
+        // Slot 2 onto slot 1 moves left: the upright hand turned a quarter counter-clockwise.
+        run.PlayTo(4);
+        run.WaitForStep(4);
+        Assert.Equal(90f, run.Finger.Transform.LocalRotation, 3);
+        // From the board up to the field: upright.
+        run.PlayTo(6);
+        run.WaitForStep(6);
+        Assert.Equal(0f, run.Finger.Transform.LocalRotation, 3);
+
+        run.PlayTo(10);
+        run.WaitForStep(10);
+        AssertPointsAt(run, run.GetButton);
+        AssertLeavesPriceInView(run, run.Store.ListColumns[0].textPrice!);
+    }
+
     [Fact]
     public void A_new_player_is_guided_from_the_first_box_to_the_first_boss_call()
     {
@@ -451,7 +501,7 @@ public sealed class TutorialTests
         run.WaitForStep(0);
         var map = run.Game.Screen.Tabs[(int)TabKind.Map].GetComponent<Button>()!;
         Assert.False(map.IsInteractable());
-        TutorialSystem.SaveTutorialStep(1);
+        TutorialSystem.SaveTutorialStep(TutorialSteps.BoxOpened);
         run.Game.Host.Step();
         Assert.False(run.Finger.IsShowing);
         Assert.True(map.IsInteractable());
@@ -483,7 +533,7 @@ public sealed class TutorialTests
         var hint = tutorial.MergeAreaFinger!;
         g.Host.RunUntil(() => hint.IsShowing, 12, "the idle hint");
         Assert.Equal(TutorialSystem.HintStep, tutorial.CurrentTutorialStep);
-        Assert.Equal(1, tutorial.BattleHintCount);
+        Assert.Equal(1, PlayProbe.Current.BattleHintCount);
         Assert.False(tutorial.Finger!.IsShowing);
         var layer = RectTransform.Of(hint.GameObject.Parent!);
         var start = layer.LocalToScreenPoint(new Vector2(hint.StartPosition.X, hint.StartPosition.Y));
@@ -507,9 +557,9 @@ public sealed class TutorialTests
         g.Step(2.5);
         var tutorial = TutorialSystem.main!;
         tutorial.CurrentTutorialStep = step;
-        int before = tutorial.BossHintCount;
+        int before = PlayProbe.Current.BossHintCount;
         g.Game.SetKillCountUI(0);
-        Assert.Equal(shown ? before + 1 : before, tutorial.BossHintCount);
+        Assert.Equal(shown ? before + 1 : before, PlayProbe.Current.BossHintCount);
         Assert.Equal(shown, tutorial.MergeAreaFinger!.IsShowing);
         Assert.Equal(shown ? TutorialSystem.HintStep : step, tutorial.CurrentTutorialStep);
     }
@@ -527,17 +577,17 @@ public sealed class TutorialTests
         Assert.True(FadeScreen.IsCovering);
         Assert.True(MainScreen.main!.BossCallButton.IsInteractable());
         Assert.False(hint.IsShowing);
-        Assert.Equal(0, tutorial.BossHintCount);
+        Assert.Equal(0, PlayProbe.Current.BossHintCount);
 
         game.RunUntil(() => !FadeScreen.IsCovering, 5, "the start-up cover clears");
         game.StepSeconds(0.05);
-        Assert.Equal(shown ? 1 : 0, tutorial.BossHintCount);
+        Assert.Equal(shown ? 1 : 0, PlayProbe.Current.BossHintCount);
         Assert.Equal(shown, hint.IsShowing);
 
         // Shown once for this activation, and over like any hint.
         game.RunUntil(() => !hint.IsShowing, 5, "the hint ends");
         game.StepSeconds(3);
-        Assert.Equal(shown ? 1 : 0, tutorial.BossHintCount);
+        Assert.Equal(shown ? 1 : 0, PlayProbe.Current.BossHintCount);
         Assert.Equal(TutorialSystem.TutorialOverStep, tutorial.CurrentTutorialStep);
     }
 

@@ -3,6 +3,8 @@ using MergeFront.Assets.Painting;
 using MergeFront.Engine.Rendering;
 using MergeFront.Game.Screen;
 using MergeFront.Game.Tests.Map;
+using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.Game.Tests.Ui;
 

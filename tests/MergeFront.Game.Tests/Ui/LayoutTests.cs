@@ -3,6 +3,7 @@ using MergeFront.Engine.Ui;
 using MergeFront.Game.Boss;
 using MergeFront.Game.Data;
 using MergeFront.Game.Flow;
+using MergeFront.Game.Merge;
 using MergeFront.Game.Screen;
 using MergeFront.Game.Services;
 using MergeFront.Game.Testing;
@@ -37,7 +38,7 @@ public sealed class LayoutTests
         ["level up"] = g => g.Send(UiEventNames.LevelUpEvent),
         ["new unit"] = g =>
         {
-            ViewUnlock.unlockUnit = UnitData.Instance.Rows[7];
+            MergeSystem.unlockUnit = UnitData.Instance.Rows[7];
             g.Send(UiEventNames.UnlockEvent);
         },
         ["award unit"] = g => g.Send(UiEventNames.GoldBoxOpenEvent),
@@ -193,7 +194,7 @@ internal sealed class LayoutGame : IDisposable
 
     public void CallBoss()
     {
-        Managers.Game.OnClickCallBoss();
+        Managers.Raid.OnClickCallBoss();
         Game.RunUntil(() => View<ViewBossCall>().ButtonStopOn!.ActiveSelf, 20, "the stop button lights");
     }
 

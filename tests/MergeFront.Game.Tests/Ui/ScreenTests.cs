@@ -262,7 +262,10 @@ public sealed class HudTests : IDisposable
     public void Gems_gained_pulse_the_gem_icon_and_then_its_number()
     {
         PlayerInfo.main.AddGem(10);
+        // The counter waits for the burst's gems to land, then swells.
         _game.Step(0.25);
+        Assert.Equal(1f, _game.Managers.Wallet.GemIcon!.LocalScale.X, 3);
+        _game.Step(GemBurst.HoldSeconds + GemBurst.FlyMaxSeconds - 0.25 + 0.25);
         Assert.True(_game.Managers.Wallet.GemIcon!.LocalScale.X > 1.05f);
         Assert.Equal(1f, _game.Managers.Wallet._textGem!.Transform.LocalScale.X, 3);
         _game.Step(2.5);

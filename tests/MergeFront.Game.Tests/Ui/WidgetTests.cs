@@ -48,7 +48,7 @@ public sealed class FloatingMessageTests : IDisposable
         Assert.Equal("second", FloatingMessage.LastMessage);
         _game.Step(0.7);
         Assert.False(Floating.plate.ActiveSelf);
-        Assert.Equal(2, FloatingMessage.MessageCount);
+        Assert.Equal(2, PlayProbe.Current.MessageCount);
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using MergeFront.Game.Enemies;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Ui;
+using MergeFront.Game.Ui.Core;
 
 namespace MergeFront.ContactSheet.Sound;
 

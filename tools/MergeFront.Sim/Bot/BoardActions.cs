@@ -131,7 +131,7 @@ public sealed class TrashWeakest : IBotAction
 
     public bool TryAct(BotContext bot)
     {
-        if (bot.SelectedTab != Game.Screen.TabKind.Home || bot.HasEmptySlot() || TrashArea.TrashedItem != null) return false;
+        if (bot.SelectedTab != Game.Ui.TabKind.Home || bot.HasEmptySlot() || TrashArea.TrashedItem != null) return false;
         var units = bot.SettledUnits();
         MergeItem? weakest = null;
         for (int i = 0; i < units.Count; i++)

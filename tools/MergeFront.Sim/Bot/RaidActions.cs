@@ -16,7 +16,7 @@ public sealed class CallBoss : IBotAction
 
     public bool TryAct(BotContext bot)
     {
-        if (GameManager.IsBossMode || Viewer.HasOpenFrontView() || bot.SelectedTab != Game.Screen.TabKind.Home) return false;
+        if (GameManager.IsBossMode || Viewer.HasOpenFrontView() || bot.SelectedTab != Game.Ui.TabKind.Home) return false;
         var button = bot.Game.ButtonCallBoss;
         if (!BotContext.CanPress(button)) return false;
         bot.Tap(button!.GameObject);

@@ -57,7 +57,7 @@ public static class Valuation
         if (level < 1 || level > PIER.MaxUnitLevel) return 0;
         if (Dps[level] != 0) return Dps[level];
         var row = Stock.GetMergeItemData(level);
-        long dps = row is null ? 0 : Unit.GetDPSNumber(row, Stock.GetFriendlyUnitWeapon(row._weaponid), false);
+        long dps = row is null ? 0 : Unit.GetDPSNumber(row, UnitWeapons.GetFriendlyUnitWeapon(row._weaponid), false);
         Dps[level] = Math.Max(1, dps);
         return Dps[level];
     }

@@ -31,8 +31,6 @@ public sealed class FloatingMessage : Component, IAwake, IOnDestroy
     /// <summary>The text of the last message, or empty.</summary>
     public static string LastMessage { get; private set; } = null!; // default set by ResetFloatingStatics
 
-    /// <summary>Messages shown since the last reset.</summary>
-    public static int MessageCount { get; private set; }
 
     /// <summary>Raised with each message's text.</summary>
     public static event Action<string>? Shown;
@@ -47,7 +45,6 @@ public sealed class FloatingMessage : Component, IAwake, IOnDestroy
     {
         main = null;
         LastMessage = "";
-        MessageCount = 0;
         Shown = null;
         FocusTrashcan = NoFocus;
     }
@@ -76,7 +73,7 @@ public sealed class FloatingMessage : Component, IAwake, IOnDestroy
     public static void ShowMessage(string text)
     {
         LastMessage = text;
-        MessageCount++;
+        PlayProbe.Current.MessageCount++;
         var self = main;
         if (self?.message != null)
         {

@@ -2,7 +2,6 @@ using System.Numerics;
 using MergeFront.Engine.Core;
 using MergeFront.Engine.Tweens;
 using MergeFront.Engine.Ui;
-using MergeFront.Game.Onboarding;
 
 namespace MergeFront.Game.Ui.Core;
 
@@ -20,6 +19,12 @@ public abstract class Viewer : View
     public static readonly List<Viewer> ListOpenViews = new();
 
     /// <summary>
+    /// A full-screen cinema is playing: it holds the battle and the board like a front view, and no tap
+    /// leaves it. The intro cinema sets it.
+    /// </summary>
+    public static bool IsCinemaPlaying;
+
+    /// <summary>
     /// Every screen shown now, front view or not, in the order they opened: the back key answers the
     /// last one that is a front view or has a way out.
     /// </summary>
@@ -28,6 +33,7 @@ public abstract class Viewer : View
     internal static void ResetViewerStatics()
     {
         ListOpenViews.Clear();
+        IsCinemaPlaying = false;
         ListShownViews.Clear();
     }
 
@@ -96,7 +102,7 @@ public abstract class Viewer : View
     public abstract void OnCompleteOpenRoutine();
 
     /// <summary>The back key, with this screen on top: taps <see cref="BackButton"/> if a tap could reach it now. Returns whether it was tapped.</summary>
-    public virtual bool OnBack() => BackNavigation.TapIfReachable(BackButton);
+    public virtual bool OnBack() => TapIfReachable(BackButton);
 
     public static void AddFrontView(Viewer v)
     {
@@ -106,5 +112,23 @@ public abstract class Viewer : View
     public static void RemoveFrontView(Viewer v) => ListOpenViews.Remove(v);
 
     /// <summary>A front view is open, or the intro cinema is playing.</summary>
-    public static bool HasOpenFrontView() => ListOpenViews.Count > 0 || IntroCinema.isPlaying;
+    public static bool HasOpenFrontView() => ListOpenViews.Count > 0 || IsCinemaPlaying;
+
+    /// <summary>Taps the button as the player could now: it must be interactable and on top at its centre.</summary>
+    public static bool TapIfReachable(Button? button)
+    {
+        if (button == null || button.IsDestroyed || !button.IsInteractable()) return false;
+        var rt = button.GameObject.GetComponent<RectTransform>();
+        if (rt == null) return false;
+        var hit = button.Scene.Ui.Raycast(rt.ScreenCenter);
+        if (!IsWithin(hit, button.GameObject)) return false;
+        return button.Press();
+    }
+
+    private static bool IsWithin(GameObject? hit, GameObject target)
+    {
+        for (var o = hit; o != null; o = o.Parent)
+            if (o == target) return true;
+        return false;
+    }
 }

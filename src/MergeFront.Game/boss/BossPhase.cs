@@ -1,24 +1,26 @@
 using System.Collections;
 using System.Numerics;
 using MergeFront.Engine.Core;
+using MergeFront.Engine.Input;
 using MergeFront.Engine.Tweens;
 using MergeFront.Engine.Ui;
 using MergeFront.Game.Audio;
-using MergeFront.Game.Boss;
 using MergeFront.Game.Enemies;
+using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
 
-namespace MergeFront.Game.Flow;
+namespace MergeFront.Game.Boss;
 
 /// <summary>
 /// The boss phase: the call, the slot machine's outcome, the 30-second raid with its bars, the reward
 /// or the failure with one retry, and the return to minions with the kill count refilled. The kill
 /// count is refilled only when the phase ends, so a quit during a raid keeps it used up and the boss
-/// can be called again after a restart.
+/// can be called again after a restart. It runs beside the game controller and uses its waves, its
+/// kill count and its earnings; the boss on the field reports to it (<see cref="IBossHost"/>).
 /// </summary>
-public partial class GameManager
+public sealed class BossPhase : Component, IAwake, IUpdate, IOnDestroy, IBossHost
 {
     public const float BossHpAppearSeconds = 0.2f;
     public const float BossTimerRiseSeconds = 0.5f;
@@ -26,6 +28,13 @@ public partial class GameManager
     public const float BossTimerShownY = -28f;
     public const float BossSkullPopSeconds = 0.3f;
     public const float ResumeFireDelaySeconds = 0.5f;
+
+    public static BossPhase? main;
+
+    internal static void ResetStatics() => main = null;
+
+    /// <summary>The game controller whose waves, kill count and earnings the raid uses; the scene sets it.</summary>
+    public GameManager Game = null!;
 
     public bool isBossCleared;
     public float bossTimer;
@@ -40,33 +49,59 @@ public partial class GameManager
     public ProgressBar? progressorBossTimer;
     public GameObject? BossSkull;
 
-    /// <summary>Times the boss phase has been started (one per accepted call).</summary>
-    public int BossRoutineStarts { get; private set; }
 
-    /// <summary>Times the phase has been cleaned up.</summary>
-    public int BossPhaseCleanups { get; private set; }
 
     private static readonly WaitForSeconds WaitOneSecond = new(1f);
     private static readonly WaitForSeconds WaitBossHud = new(0.1f);
     private static readonly WaitForSeconds WaitBeforeRetry = new(0.4f);
 
-    public static void PlayMainBGM() => AudioAssistant.main?.PlayMusic("MainBGM", true);
+    public void Awake()
+    {
+        main = this;
+        Battlefield.Raid = this;
+    }
 
-    public static void PlayBossBGM() => AudioAssistant.main?.PlayMusic("BossBGM", true);
+    public void OnDestroy()
+    {
+        if (Battlefield.Raid == this) Battlefield.Raid = null;
+        if (main == this) main = null;
+    }
+
+    // The developers' B key calls a boss; a second call during a raid would start a second phase over the first.
+    public void Update()
+    {
+        if (!Scene.Input.WasKeyPressed(Key.B) || !GameManager.IsDeveloperMode) return;
+        if (Game.CurrentEnemy != null && !IsBossMode) OnClickCallBoss();
+    }
+
+    private static bool IsBossMode
+    {
+        get => GameManager.IsBossMode;
+        set => GameManager.IsBossMode = value;
+    }
+
+    private EnemyInfo? CurrentEnemy
+    {
+        get => Game.CurrentEnemy;
+        set => Game.CurrentEnemy = value;
+    }
+
+    private void SendUiEvent(string name) => Scene.Ui.Events.Send(name);
 
     /// <summary>Starts the boss phase. The buttons go off in the same frame, so a double tap starts one phase.</summary>
     public void OnClickCallBoss()
     {
         if (IsBossMode) return;
         SendUiEvent(UiEventNames.BossCallEvent);
-        SetBossCallButtons(false);
-        if (ButtonCallBoss != null)
+        Game.SetBossCallButtons(false);
+        var button = Game.ButtonCallBoss;
+        if (button != null)
         {
-            ButtonCallBoss.Transform.DoKill();
-            ButtonCallBoss.Transform.LocalScale = Vector3.One;
+            button.Transform.DoKill();
+            button.Transform.LocalScale = Vector3.One;
         }
         IsBossMode = true;
-        BossRoutineStarts++;
+        PlayProbe.Current.BossRoutineStarts++;
         StartRoutine(BossRoutine());
     }
 
@@ -77,19 +112,19 @@ public partial class GameManager
         while (IsViewShown(BossCallView)) yield return null;
         if (ViewBossCall.isCancel)
         {
-            SetBossCallButonActivate(true);
+            Game.SetBossCallButonActivate(true);
             IsBossMode = false;
             yield break;
         }
-        PlayBossBGM();
+        GameManager.PlayBossBGM();
         yield return null;
 
         PrepareBossHud();
         CurrentEnemy?.BreakImmediate();
         yield return WaitBossHud;
 
-        CurrentEnemy = GetNewEnemy(true);
-        bossTimer = BossPlayTime;
+        CurrentEnemy = Game.GetNewEnemy(true);
+        bossTimer = GameManager.BossPlayTime;
         yield return TimerLoop();
         while (Enemies.Boss.isBossBreaking) yield return null;
         if (isBossCleared) yield break;
@@ -119,7 +154,7 @@ public partial class GameManager
             if (!Viewer.HasOpenFrontView() && !Enemies.Boss.isBossBreaking)
             {
                 bossTimer -= Clock.DeltaTime;
-                progressorBossTimer?.SetValueInstant(bossTimer / BossPlayTime);
+                progressorBossTimer?.SetValueInstant(bossTimer / GameManager.BossPlayTime);
             }
             yield return null;
         }
@@ -136,7 +171,7 @@ public partial class GameManager
         isBossCleared = false;
         // A fresh raid starts at full health, so the failure view never shows an earlier raid's fraction.
         bosshpvalue = 1m;
-        SetShown(BossGroup, true);
+        GameManager.SetShown(Game.BossGroup, true);
         var skull = BossSkull;
         if (GameObject.IsAlive(skull))
         {
@@ -225,36 +260,21 @@ public partial class GameManager
         if (isDouble) amount *= 2;
         using var batch = PIER.BeginSaveBatch();
         record.OwedBossReward = 0m;
-        ShowScreenCoinGet(amount);
+        Game.ShowScreenCoinGet(amount);
         CleanBossPhase();
     }
 
-    /// <summary>
-    /// A boss destroyed before a crash whose reward was never taken: paid now, with the kill count
-    /// refilled, in one write, as taking it would have.
-    /// </summary>
-    private void PayOwedBossReward()
-    {
-        var record = PIER.main;
-        decimal owed = record.OwedBossReward;
-        if (owed <= 0m) return;
-        using var batch = PIER.BeginSaveBatch();
-        record.OwedBossReward = 0m;
-        RestoreKillCount();
-        ShowScreenCoinGet(owed);
-    }
-
     /// <summary>The failure view's retry: a fresh 30 s.</summary>
-    public void OnRetryBoss() => bossTimer = BossPlayTime;
+    public void OnRetryBoss() => bossTimer = GameManager.BossPlayTime;
 
     /// <summary>Ends the phase: minions again, the kill count refilled, the main music, saved.</summary>
     public void CleanBossPhase()
     {
-        BossPhaseCleanups++;
+        PlayProbe.Current.BossPhaseCleanups++;
         IsBossMode = false;
-        SetShown(BossGroup, false);
-        RestoreKillCount();
-        PlayMainBGM();
+        GameManager.SetShown(Game.BossGroup, false);
+        Game.RestoreKillCount();
+        GameManager.PlayMainBGM();
         PIER.main.SavePlayerData(true);
     }
 

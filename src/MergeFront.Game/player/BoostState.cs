@@ -1,26 +1,21 @@
-using System.Diagnostics.CodeAnalysis;
-using MergeFront.Engine.Core;
-using MergeFront.Game.Player;
 
-using MergeFront.Game.Ui.Core;
 
-namespace MergeFront.Game.Ui;
+namespace MergeFront.Game.Player;
 
 /// <summary>
 /// The boost's running state, read from the stored expiry (local ticks). A local clock set back would
 /// stretch the time left, so a backward jump moves the expiry back by as much: the boost never runs
 /// longer than was bought, and one that had ended does not come back.
 /// </summary>
-public partial class BoostTimer : Component
+public static class BoostState
 {
     // The latest local moment the boost has seen, in ticks; 0 before the first look.
     private static long s_lastSeenTicks;
 
-    internal static void ResetBoostStatics() => s_lastSeenTicks = 0;
+    internal static void ResetStatics() => s_lastSeenTicks = 0;
 
     /// <summary>True while the stored expiry is at or after the current local time.</summary>
-    [SuppressMessage("Style", "IDE1006", Justification = "The boost's published query is named so.")]
-    public static bool isBoosting()
+    public static bool IsBoosting()
     {
         var record = PIER.main;
         if (record == null || record.BoostExpireTime <= 0) return false;
