@@ -227,15 +227,15 @@ timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
   eval "$(xdotool getwindowgeometry --shell "$(xdotool search --name "^MergeFront$" | head -n 1)")"
   echo "restarted window: $X,$Y ${WIDTH}x$HEIGHT" > "$first_out.geometry"
   "$@" --mute --exit-after 1 > "$second_out" 2>&1
-  second=$?
-  kill -TERM "$first"; wait "$first"
-  exit "$second"' _ "$FIRST_OUT" "$SECOND_OUT" "${RUN[@]}" --save-dir "$SAVE" --seed 1
-second=$?
+  # The code goes through a file: xvfb-run replaces its own exit status when its clean-up fails.
+  echo $? > "$second_out.code"
+  kill -TERM "$first"; wait "$first"' _ "$FIRST_OUT" "$SECOND_OUT" "${RUN[@]}" --save-dir "$SAVE" --seed 1
+second="$(cat "$SECOND_OUT.code" 2>/dev/null || echo none)"
 set -e
 sed 's/^/  | /' "$SECOND_OUT"
 grep -q "(as last time)" "$FIRST_OUT" && grep -q "restarted window: 60,40 450x800" "$FIRST_OUT.geometry" \
   || { sed 's/^/  | /' "$FIRST_OUT" "$FIRST_OUT.geometry"; log "FAILED: the restarted window did not come back at its kept size and place"; exit 1; }
-[ "$second" -eq 4 ] || { log "FAILED: a second game on one save folder exited with $second, expected 4"; exit 1; }
+[ "$second" = 4 ] || { log "FAILED: a second game on one save folder exited with $second, expected 4"; exit 1; }
 grep -q "already running with the save folder" "$SECOND_OUT" || { log "FAILED: the refusal says nothing"; exit 1; }
 log "restart came back at 60,40 450x800 as kept; a second game on the same folder was refused"
 
