@@ -37,7 +37,7 @@ public sealed class CrashLog
         var text = new StringBuilder();
         var inv = CultureInfo.InvariantCulture;
         text.Append("MergeFront crash log\n");
-        text.Append("version: ").Append(GameVersion.Current).Append('\n');
+        text.Append("version: ").Append(Game.GameVersion.Current).Append('\n');
         text.Append("seed: ").Append(seed.ToString(inv)).Append('\n');
         text.Append("time: ").Append(at.ToString("yyyy-MM-dd HH:mm:ss zzz", inv)).Append('\n');
         text.Append("os: ").Append(Environment.OSVersion.VersionString).Append(", .NET ").Append(Environment.Version.ToString()).Append('\n');

@@ -41,6 +41,9 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
     // the device in use, for its per-frame sweep of finished voices
     private MonoGameAudioBackend? Sound => _output?.Device as MonoGameAudioBackend;
     private IHostedApp? _app;
+    private readonly SessionSetup _session;
+    private readonly ReplayOverlay? _overlay;
+    private ProblemReportWriter? _reports;
 
     private double _gameTime;
     private bool _firstFrameShown;
@@ -73,15 +76,22 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
     /// <param name="startAssets">Starts painting and synthesis for a window of the given size.</param>
     /// <param name="windowPlaceFile">Where the window's size and place are kept between sessions.</param>
     public MergeFrontGame(HostOptions options, string saveDirectory, string windowPlaceFile, StartupTimer startup,
-        Func<int, int, HostAssets> startAssets, Func<HostContext, IHostedApp> appFactory)
+        Func<int, int, HostAssets> startAssets, Func<HostContext, IHostedApp> appFactory, SessionSetup? session = null)
     {
         ArgumentNullException.ThrowIfNull(startAssets);
+        _session = session ?? new SessionSetup(SessionFiles.DataDirectory(options.SaveDirectory), null, null);
+        if (_session.Replay is { } replay)
+        {
+            // A replay opens at the recorded size unless told otherwise; the game keeps the recorded size either way.
+            if (options.Size == null) options = options.WithSize(((int)replay.Header.WindowSize.X, (int)replay.Header.WindowSize.Y));
+            _overlay = new ReplayOverlay(replay);
+        }
         _options = options;
         _saveDirectory = saveDirectory;
         _windowPlaceFile = windowPlaceFile;
         _startup = startup;
         _appFactory = appFactory;
-        _seed = options.Seed ?? Environment.TickCount;
+        _seed = _session.Replay?.Header.Seed ?? options.Seed ?? Environment.TickCount;
         _pacer = new FramePacer(options.Fps);
         if (options.Stats) _stats = new FrameStats();
         // The base constructor has brought up SDL and the (still hidden) window, so the display can be asked.
@@ -111,7 +121,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = "MergeFront";
-        Window.AllowUserResizing = true;
+        Window.AllowUserResizing = _session.Replay == null;
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.KeyDown += OnKeyDown;
         if (place != null)
@@ -190,26 +200,37 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         _startup.Step(string.Create(CultureInfo.InvariantCulture, $"{sounds.Pcm.Count} sounds"));
 
         var library = sprites.Library;
+        var clock = new SystemLocalClock();
+        if (_session.Replay == null)
+            _reports = new ProblemReportWriter(_session.DataDirectory, _saveDirectory, CrashLog.FolderFor(_options.SaveDirectory), clock, DescribeSystem,
+                new SystemUrlOpener(static m => Console.Error.WriteLine("MergeFront: " + m)).OpenFolder,
+                static m => Console.Out.WriteLine("MergeFront: " + m))
+            { ReplayPath = _session.RecordPath };
         _app = _appFactory(new HostContext
         {
             Sprites = library,
             Clips = sounds.ByName,
             Audio = audio,
             TextMeasurer = _renderer,
-            LocalClock = new SystemLocalClock(),
+            LocalClock = clock,
             SaveDirectory = _saveDirectory,
             Seed = _seed,
             TimeScale = _options.TimeScale,
             DeveloperMode = _options.DeveloperMode,
-            Version = GameVersion.Current,
+            Version = Game.GameVersion.Current,
             WindowSize = _renderer.WindowSize,
+            RecordReplayTo = _session.RecordPath,
+            Replay = _session.Replay,
+            ProblemReports = _reports,
         });
+        if (_reports != null) _reports.Recorder = (_app as GameApp)?.Recorder;
+        if (_overlay != null && _app is GameApp replaying) replaying.ReplayOverlay = _overlay.Draw;
         _startup.Step("app");
         ReleaseLoadingGarbage();
         if (_startFullScreen) ToggleFullScreen();
         var pp = GraphicsDevice.PresentationParameters;
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"MergeFront {GameVersion.Current}: seed {_seed}, save folder {_saveDirectory}, window {pp.BackBufferWidth}x{pp.BackBufferHeight} ({_sizeNote}{DrawableNote()}), {(_options.Fps == 0 ? "no frame cap" : $"at most {_options.Fps} fps")}"));
+            $"MergeFront {Game.GameVersion.Current}: seed {_seed}, save folder {_saveDirectory}, window {pp.BackBufferWidth}x{pp.BackBufferHeight} ({_sizeNote}{DrawableNote()}), {(_options.Fps == 0 ? "no frame cap" : $"at most {_options.Fps} fps")}"));
         _stats?.Start(Seconds(Stopwatch.GetTimestamp()), GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
     }
 
@@ -246,8 +267,17 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         PaceFrame();
         long updateStart = Stopwatch.GetTimestamp();
         float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
-        ReadInput(dt);
-        _app.Frame(dt);
+        if (_overlay != null && _app is GameApp playing)
+        {
+            // The player's own input is ignored while a replay plays; only the overlay's keys count.
+            _overlay.Update(playing, dt * _options.TimeScale, IsActive ? Keyboard.GetState() : default, _keyLatch);
+            Array.Clear(_keyLatch);
+        }
+        else
+        {
+            ReadInput(dt);
+            _app.Frame(dt);
+        }
         _output?.Update(gameTime.ElapsedGameTime.TotalSeconds);
         Sound?.Update();
         base.Update(gameTime);
@@ -307,6 +337,18 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         base.OnExiting(sender, args);
     }
 
+    /// <summary>After an error: the session's replay so far goes to the disk, is closed and copied to <paramref name="path"/>.</summary>
+    public void KeepReplayAs(string path) => SessionFiles.KeepReplay(_app as GameApp, _session.RecordPath, path);
+
+    /// <summary>The version and the system, for a problem report.</summary>
+    private string DescribeSystem()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"MergeFront {GameApp.Version}\nOS: {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture})\n.NET: {RuntimeInformation.FrameworkDescription}\nDisplay: {mode.Width}x{mode.Height}, window {pp.BackBufferWidth}x{pp.BackBufferHeight}\nGPU: {GraphicsAdapter.DefaultAdapter.Description}\nSeed: {_seed}\n");
+    }
+
     /// <summary>Runs the app's quit handlers if the window loop ended some other way.</summary>
     public void RunQuit()
     {
@@ -316,6 +358,8 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         Console.Out.WriteLine("MergeFront: quit handlers done");
         if (_app is GameApp app)
         {
+            // The line a headless play of this session's replay must end on.
+            Console.Out.WriteLine("MergeFront: digest " + MergeFront.Game.Screen.GameDigest.Of(app.Scene));
             QuitReport.ExitCode(app.AllWritten, app.Environment.SaveStore.Health, app.Environment.Preferences.Health, 0, out string? unsaved);
             if (unsaved != null)
             {
@@ -601,6 +645,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
 
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
+        if (e.Key is XnaKeys.OemPeriod or XnaKeys.Decimal) _overlay?.LatchStep();
         var key = KeyMap.ToEngine(e.Key);
         if (key != Key.None) _keyLatch[(int)key] = true;
     }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using MergeFront.Engine.Replays;
 
 namespace MergeFront.Desktop;
 
@@ -23,7 +24,7 @@ public static class Program
         }
         if (parse.ShowVersion)
         {
-            Console.Out.WriteLine("MergeFront " + GameVersion.Current);
+            Console.Out.WriteLine("MergeFront " + Game.GameVersion.Current);
             return 0;
         }
         if (parse.Error != null || parse.Options == null)
@@ -35,27 +36,75 @@ public static class Program
 
         var options = parse.Options;
         void Log(string line) => Console.Out.WriteLine("MergeFront: " + line);
+        LoadedReplay? replay = null;
+        if (options.ReplayPath != null)
+        {
+            replay = LoadReplay(options.ReplayPath);
+            if (replay == null) return UsageError;
+        }
         HostPaths paths;
+        string saveDir, dataDir;
+        string? recordPath = null;
+        string? playFolder = null;
         try
         {
             paths = HostPaths.Current(options.SaveDirectory);
-            // Saves an earlier build left elsewhere come along once, before anything writes here.
-            SaveFolderMove.Run(paths.LegacySaveDirectory, paths.SaveDirectory, Log);
-            SaveFolderMove.DropOldCache(paths.LegacySpriteCacheDirectory, paths.SpriteCacheDirectory, Log);
-            paths.PrepareSaveDirectory();
+            dataDir = paths.DataDirectory;
+            if (replay != null)
+            {
+                // A replay plays over a copy of the stores it started from, never over the player's own.
+                playFolder = Directory.CreateTempSubdirectory("mergefront-replay-").FullName;
+                ReplayStoreFiles.Write(playFolder, replay.Header.Files);
+                saveDir = playFolder;
+            }
+            else
+            {
+                // Saves an earlier build left elsewhere come along once, before anything writes here.
+                SaveFolderMove.Run(paths.LegacySaveDirectory, paths.SaveDirectory, Log);
+                SaveFolderMove.DropOldCache(paths.LegacySpriteCacheDirectory, paths.SpriteCacheDirectory, Log);
+                paths.PrepareSaveDirectory();
+                saveDir = paths.SaveDirectory;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or ReplayException)
         {
             Console.Error.WriteLine($"MergeFront: cannot use the save folder: {e.Message}");
             return UsageError;
         }
-        string saveDir = paths.SaveDirectory;
 
-        using var instance = TakeInstanceLock(saveDir, options, out int refused);
-        if (instance == null) return refused;
-        SaveFolderMetadata.Record(paths.SaveMetadataFile, GameVersion.Current, Log);
+        // A replay plays in a folder of its own; a game holds its save folder before it writes anything there.
+        int refused = 0;
+        using var instance = replay == null ? TakeInstanceLock(saveDir, options, out refused) : null;
+        if (replay == null)
+        {
+            if (instance == null) return refused;
+            SaveFolderMetadata.Record(paths.SaveMetadataFile, Game.GameVersion.Current, Log);
+            try
+            {
+                recordPath = options.RecordPath != null ? Path.GetFullPath(options.RecordPath)
+                    : options.Record ? SessionFiles.NewReplay(dataDir, new SystemLocalClock().Now, static m => Console.Error.WriteLine("MergeFront: " + m))
+                    : null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"MergeFront: cannot use the save folder: {e.Message}");
+                return UsageError;
+            }
+        }
         DesktopHints.Apply();
+        try
+        {
+            return Run(options, paths, saveDir, dataDir, recordPath, replay, startup, tail);
+        }
+        finally
+        {
+            if (playFolder != null) TryDelete(playFolder);
+        }
+    }
 
+    private static int Run(HostOptions options, HostPaths paths, string saveDir, string dataDir, string? recordPath, LoadedReplay? replay,
+        StartupTimer startup, OutputTail tail)
+    {
         // Painting and synthesis start on the thread pool as soon as the window's size is known, while the
         // graphics device comes up.
         SoftwareRenderer.LimitThreads();
@@ -65,7 +114,10 @@ public static class Program
         var notices = crashLog.TakeUntold();
         foreach (var notice in notices) Console.Out.WriteLine("MergeFront: " + notice.ReplaceLineEndings(" "));
         using var game = new MergeFrontGame(options, saveDir, paths.WindowPlaceFile, startup,
-            (width, height) => HostAssets.Start(spriteCache, width, height), context => GameApp.Create(context, Console.Error, notices));
+            (width, height) => HostAssets.Start(spriteCache, width, height), context => GameApp.Create(context, Console.Error, notices),
+            new SessionSetup(dataDir, recordPath, replay));
+        // The session's replay is kept beside the crash log, closed first so it holds all up to the error.
+        crashLog.Companions.Add(stem => game.KeepReplayAs(stem + SessionFiles.ReplayExtension));
         // A window destroyed under the game closes it the ordinary way; a lost display still saves.
         X11Errors.Install(
             reason =>
@@ -145,6 +197,38 @@ public static class Program
         }
         refused = AlreadyRunning;
         return null;
+    }
+
+    private static LoadedReplay? LoadReplay(string path)
+    {
+        try
+        {
+            var replay = ReplayReader.ReadFile(path);
+            if (replay.Header.GameVersion != GameApp.Version)
+            {
+                Console.Error.WriteLine($"MergeFront: {path} was recorded by version {replay.Header.GameVersion}; this is {GameApp.Version}, which would not play it the same way.");
+                return null;
+            }
+            if (replay.CutShort != null) Console.Out.WriteLine("MergeFront: " + replay.CutShort);
+            return replay;
+        }
+        catch (ReplayException e)
+        {
+            Console.Error.WriteLine($"MergeFront: {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"MergeFront: could not remove the replay's folder {folder}: {e.Message}");
+        }
     }
 
     /// <summary>

@@ -41,6 +41,8 @@ public sealed class GameEnvironment
     public IHaptics Haptics { get; init; } = NoHaptics.Instance;
     /// <summary>Opens web pages in the system browser; none by default, so nothing opens.</summary>
     public IUrlOpener? UrlOpener { get; init; }
+    /// <summary>Writes a problem report from the settings; none by default, so the button says there is none.</summary>
+    public IProblemReports? ProblemReports { get; init; }
     /// <summary>Rewarded and interstitial advertisements; none by default, so no offer pays.</summary>
     public IAdvertisingService? Advertising { get; init; }
     /// <summary>In-app purchases; none by default, so the purchase module reports failure at start-up.</summary>

@@ -40,6 +40,9 @@ public sealed class InputState
     /// <summary>The player asked for the game's menu this frame (a gamepad's Start button).</summary>
     public bool MenuRequested => _menuRequested;
 
+    /// <summary>Only the host's own back request of this frame (not Esc), as a replay keeps it.</summary>
+    public bool HostBackRequested => _backRequested;
+
     public bool IsKeyHeld(Key key) => _held.Contains(key);
     public bool WasKeyPressed(Key key) => _pressed.Contains(key);
     public bool WasKeyReleased(Key key) => _released.Contains(key);
