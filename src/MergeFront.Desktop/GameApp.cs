@@ -101,6 +101,7 @@ public sealed class GameApp : IHostedApp
                 Audio = new AudioSystem(context.Audio),
                 TextMeasurer = context.TextMeasurer,
                 DeveloperMode = context.Replay?.Header.DeveloperMode ?? context.DeveloperMode,
+                Version = context.Version,
                 Advertising = StartedStandInAdvertising(),
                 // No store on the desktop: purchases are a question, and what is owned is kept beside the saves.
                 Purchases = new StandInStore(StandInStore.DesktopCatalog, new OwnedProductsFile(context.SaveDirectory, context.LocalClock, Log)),

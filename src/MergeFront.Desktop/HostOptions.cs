@@ -58,6 +58,7 @@ public sealed class HostOptions
           --no-record             do not record this session (recorded by default into replays/)
           --record FILE           record this session into FILE
           --replay FILE           play a recorded session (Space pauses, '.' steps a frame)
+          --version               print the game's version
           --help                  show this text
 
         Game time runs at --time-scale times real time. Options also take the form --name=value.
@@ -73,6 +74,7 @@ public sealed class HostOptions
         int fps = DefaultFps;
         bool mute = false, dev = false, help = false, stats = false, screenshotAtGiven = false, noRecord = false;
         string? record = null, replay = null;
+        bool version = false;
         double screenshotAt = 0;
         double? exitAfter = null;
         float timeScale = 1f;
@@ -106,6 +108,7 @@ public sealed class HostOptions
                     case "--mute": mute = true; break;
                     case "--dev": dev = true; break;
                     case "--stats": stats = true; break;
+                    case "--version": version = true; break;
                     case "--no-record": noRecord = true; break;
                 }
                 continue;
@@ -176,6 +179,8 @@ public sealed class HostOptions
 
         if (help)
             return HostOptionsParse.Help();
+        if (version)
+            return HostOptionsParse.Version();
         if (screenshotAtGiven && screenshot == null)
             return HostOptionsParse.Fail("--screenshot-at needs --screenshot FILE");
         if (noRecord && record != null)
@@ -252,10 +257,11 @@ public sealed class HostOptions
         "--help" or "--mute" or "--dev" or "--save-dir" or "--seed" or "--size" or "--screenshot"
             or "--screenshot-at" or "--exit-after" or "--time-scale" or "--fps" or "--stats"
             or "--no-record" or "--record" or "--replay" => true,
+        "--version" => true,
         _ => false,
     };
 
-    private static bool IsFlag(string name) => name is "--help" or "--mute" or "--dev" or "--stats" or "--no-record";
+    private static bool IsFlag(string name) => name is "--help" or "--mute" or "--dev" or "--stats" or "--no-record" or "--version";
 
     private static bool TryParseSize(string value, out int width, out int height)
     {
@@ -280,19 +286,23 @@ public sealed class HostOptions
 /// <summary>Outcome of <see cref="HostOptions.Parse"/>: options to run with, a request for help, or an error.</summary>
 public sealed class HostOptionsParse
 {
-    private HostOptionsParse(HostOptions? options, bool showHelp, string? error)
+    private HostOptionsParse(HostOptions? options, bool showHelp, string? error, bool showVersion = false)
     {
         Options = options;
         ShowHelp = showHelp;
         Error = error;
+        ShowVersion = showVersion;
     }
 
     public HostOptions? Options { get; }
     public bool ShowHelp { get; }
+    /// <summary>--version: print the version and stop.</summary>
+    public bool ShowVersion { get; }
     /// <summary>One line telling what is wrong with the command line; null when it is fine.</summary>
     public string? Error { get; }
 
     internal static HostOptionsParse Ok(HostOptions options) => new(options, false, null);
     internal static HostOptionsParse Help() => new(null, true, null);
+    internal static HostOptionsParse Version() => new(null, false, null, showVersion: true);
     internal static HostOptionsParse Fail(string error) => new(null, false, error);
 }

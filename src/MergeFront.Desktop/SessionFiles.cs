@@ -15,8 +15,7 @@ public static class SessionFiles
     public const string ReportsFolder = "reports";
 
     /// <summary>The data folder: the --save-dir folder when given, else the per-user folder of the game.</summary>
-    public static string DataDirectory(string? requestedSaveDirectory) =>
-        requestedSaveDirectory != null ? Path.GetFullPath(requestedSaveDirectory) : HostPaths.UserDataDirectory();
+    public static string DataDirectory(string? requestedSaveDirectory) => HostPaths.Current(requestedSaveDirectory).DataDirectory;
 
     /// <summary>A new file for this session's replay; older sessions beyond the kept number are removed.</summary>
     public static string NewReplay(string dataDirectory, DateTime now, Action<string> log)

@@ -33,6 +33,8 @@ public sealed class GameEnvironment
     /// <summary>Sound output; the audio manager takes its channels from here. Headless, it plays nothing.</summary>
     public AudioSystem Audio { get; init; } = new(new SilentAudioBackend());
     public ITextMeasurer TextMeasurer { get; init; } = new FixedWidthTextMeasurer();
+    /// <summary>The build's version as the host knows it, shown in the settings; empty when the host has none.</summary>
+    public string Version { get; init; } = "";
     /// <summary>Developer keys and cheats act only when this is set (or the stored debug switch is on).</summary>
     public bool DeveloperMode { get; init; }
     /// <summary>Vibration pulses; the desktop has none, so by default they go nowhere.</summary>

@@ -106,6 +106,31 @@ public class HostOptionsTests
     }
 
     [Theory]
+    [InlineData("--version", true)]
+    [InlineData("--mute --version", true)]
+    [InlineData("--version --help", false)] // help wins: it lists --version too
+    public void Version_is_recognised(string line, bool version)
+    {
+        var r = Parse(line);
+        Assert.Equal(version, r.ShowVersion);
+        Assert.Equal(!version, r.ShowHelp);
+        Assert.Null(r.Options);
+        Assert.Null(r.Error);
+    }
+
+    [Fact]
+    public void Version_takes_no_value()
+    {
+        Assert.Equal("option '--version' takes no value", Parse("--version=2").Error);
+    }
+
+    [Fact]
+    public void The_version_is_the_projects_three_part_version()
+    {
+        Assert.Matches(@"^\d+\.\d+\.\d+$", Game.GameVersion.Current);
+    }
+
+    [Theory]
     [InlineData("--frobnicate", "unknown option '--frobnicate'")]
     [InlineData("-x", "unknown option '-x'")]
     [InlineData("stray", "unexpected argument 'stray'")]

@@ -32,6 +32,7 @@ public sealed class GameBuilder
     private DateTime _start = StoredRecords.StartDate;
     private ISpriteLibrary? _sprites;
     private bool _developer;
+    private string _version = "";
     private IHaptics? _haptics;
     private Action<string>? _problems;
     private int _nextClipId = 1;
@@ -66,6 +67,8 @@ public sealed class GameBuilder
     public GameBuilder WithSprites(ISpriteLibrary sprites) { _sprites = sprites; return this; }
     public GameBuilder WithGameSprites() => WithSprites(GameSprites);
     public GameBuilder AsDeveloper(bool on = true) { _developer = on; return this; }
+    /// <summary>A version from the host, as the desktop gives one (shown in the settings).</summary>
+    public GameBuilder WithVersion(string version) { _version = version; return this; }
     public GameBuilder WithHaptics(IHaptics haptics) { _haptics = haptics; return this; }
     /// <summary>The advertising the game reaches; by default a started fake that grants every rewarded video.</summary>
     public GameBuilder WithAdvertising(IAdvertisingService ads) { _ads = ads; return this; }
@@ -122,6 +125,7 @@ public sealed class GameBuilder
             Audio = new AudioSystem(_audio ?? Backend),
             Clips = new Dictionary<string, AudioClip[]>(_clips, StringComparer.Ordinal),
             DeveloperMode = _developer,
+            Version = _version,
             Haptics = _haptics ?? NoHaptics.Instance,
             Advertising = _ads ?? StartedFakeAds(),
             Purchases = _purchases,

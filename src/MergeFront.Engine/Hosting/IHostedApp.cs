@@ -18,6 +18,8 @@ public sealed class HostContext
     public int Seed { get; init; }
     public float TimeScale { get; init; } = 1f;
     public bool DeveloperMode { get; init; }
+    /// <summary>The build's version, for the app to show; empty when the host has none.</summary>
+    public string Version { get; init; } = "";
     /// <summary>Window size in pixels when the app is made, so the first frame already fits it.</summary>
     public System.Numerics.Vector2 WindowSize { get; init; } = new(1080f, 1920f);
     /// <summary>Records the session into this new file; null records nothing.</summary>

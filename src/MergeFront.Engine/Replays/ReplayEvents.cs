@@ -17,6 +17,8 @@ public enum ReplayOp : byte
     Resume = 5,
     Resize = 6,
     Quit = 7,
+    /// <summary>The host asked for the game's menu (a gamepad's Start) in the frame that follows.</summary>
+    Menu = 8,
 }
 
 /// <summary>One key change in the order the host made it.</summary>
@@ -30,6 +32,7 @@ public struct ReplayFrame
     public bool PointerHeld;
     public float Scroll;
     public bool BackRequested;
+    public bool MenuRequested;
     /// <summary>Key changes of the frame (a press and its release may both fall in one frame).</summary>
     public KeyChange[] Keys;
     public int KeyCount;
@@ -78,7 +81,9 @@ public sealed class ReplayEncoder
         if (frame.KeyCount > 0) flags |= FlagKeys;
         if (frame.BackRequested) flags |= FlagBack;
 
-        Ensure(32 + frame.KeyCount);
+        Ensure(33 + frame.KeyCount);
+        // the flag byte is full: the menu request goes as a mark of its own just before its frame
+        if (frame.MenuRequested) _buffer[_length++] = (byte)ReplayOp.Menu;
         _buffer[_length++] = (byte)ReplayOp.Frame;
         _buffer[_length++] = (byte)flags;
         if (dtMode == DtUnits) VarUInt((ulong)units);
@@ -296,7 +301,7 @@ public sealed class ReplayDecoder
     public ReplayOp ReadMark()
     {
         var op = Peek() ?? throw new InvalidOperationException("No event left.");
-        if (op is not (ReplayOp.Pause or ReplayOp.Resume or ReplayOp.Quit)) throw new InvalidOperationException($"The next event is a {op}.");
+        if (op is not (ReplayOp.Pause or ReplayOp.Resume or ReplayOp.Quit or ReplayOp.Menu)) throw new InvalidOperationException($"The next event is a {op}.");
         _at++;
         return op;
     }
@@ -309,7 +314,7 @@ public sealed class ReplayDecoder
             case ReplayOp.Frame: ReadFrame(); break;
             case ReplayOp.ClockMilliseconds or ReplayOp.ClockTicks: ReadClock(); break;
             case ReplayOp.Resize: ReadResize(); break;
-            case ReplayOp.Pause or ReplayOp.Resume or ReplayOp.Quit: _at++; break;
+            case ReplayOp.Pause or ReplayOp.Resume or ReplayOp.Quit or ReplayOp.Menu: _at++; break;
             case null: break;
             default: throw Damaged($"unknown event {_data[_at]} at byte {_at}");
         }

@@ -13,6 +13,8 @@ namespace MergeFront.Engine.Replays;
 public sealed class ReplayPlayer : ILocalClock
 {
     private readonly ReplayDecoder _events;
+    // a menu request read just before the frame it belongs to
+    private bool _menuNext;
     private DateTime _last;
     private bool _ended;
 
@@ -81,8 +83,14 @@ public sealed class ReplayPlayer : ILocalClock
                         Diverge("the recorded game read the local clock more often while quitting than this one did");
                     _ended = true;
                     return false;
+                case ReplayOp.Menu:
+                    _events.ReadMark();
+                    _menuNext = true;
+                    break;
                 case ReplayOp.Frame:
                     var frame = _events.ReadFrame();
+                    frame.MenuRequested = _menuNext;
+                    _menuNext = false;
                     Apply(app.Input, frame);
                     Frame++;
                     Seconds += frame.DeltaSeconds;
@@ -109,6 +117,7 @@ public sealed class ReplayPlayer : ILocalClock
         if (frame.Scroll != 0f) input.AddScroll(frame.Scroll);
         for (int i = 0; i < frame.KeyCount; i++) input.SetKey(frame.Keys[i].Key, frame.Keys[i].Held);
         if (frame.BackRequested) input.RequestBack();
+        if (frame.MenuRequested) input.RequestMenu();
     }
 
     private void Diverge(string where) =>

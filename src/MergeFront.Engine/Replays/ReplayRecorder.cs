@@ -76,6 +76,7 @@ public sealed class ReplayRecorder : ILocalClock, IDisposable
             PointerHeld = input.PointerHeld,
             Scroll = input.ScrollDelta,
             BackRequested = input.HostBackRequested,
+            MenuRequested = input.MenuRequested,
             Keys = _keys,
             KeyCount = n,
         };

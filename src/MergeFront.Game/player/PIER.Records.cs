@@ -103,7 +103,7 @@ public partial class PIER
     public static JsonObject NewUnitPurchaseStepRecord()
     {
         var data = new JsonArray();
-        for (int i = 0; i < MaxUnitLevel; i++) data.Add(0);
+        for (int i = 0; i < MaxUnitLevel; i++) data.Add((JsonNode)0);
         return new JsonObject { [MemberData] = data };
     }
 
@@ -111,7 +111,7 @@ public partial class PIER
     public static JsonObject NewMergeSpotRecord()
     {
         var data = new JsonArray();
-        for (int i = 0; i < MaxSlotCount; i++) data.Add(NewSpotElement(MergeSpotEntry.Empty));
+        for (int i = 0; i < MaxSlotCount; i++) data.Add((JsonNode)NewSpotElement(MergeSpotEntry.Empty));
         return new JsonObject { [MemberData] = data };
     }
 

@@ -21,6 +21,20 @@ public sealed class BackNavigation : Component, IUpdate
     public void Update()
     {
         if (Scene.Input.BackRequested) GoBack();
+        else if (Scene.Input.MenuRequested) ToggleSettings();
+    }
+
+    /// <summary>
+    /// The menu button opens the settings through the top bar's button, as a tap would; on the open
+    /// settings it closes them again.
+    /// </summary>
+    public bool ToggleSettings()
+    {
+        var views = Viewer.ListOpenViews;
+        if (views.Count > 0 && views[^1] is SettingControl settings) return settings.OnBack();
+        var screen = Screen ?? TabBar.main;
+        if (screen == null || screen is Component { IsDestroyed: true }) return false;
+        return Viewer.TapIfReachable(screen.MenuButton);
     }
 
     /// <summary>One back step; returns whether anything answered it.</summary>

@@ -27,6 +27,9 @@ public sealed class SettingControl : Viewer, IUpdate
     public const string keyMuteInBackground = StoredKeys.MuteInBackground;
     public const string strConnected = "CONNECTED";
     public const string strNotConnected = "NOT CONNECTED";
+
+    /// <summary>The small line at the panel's foot naming the build.</summary>
+    public static string VersionText(string version) => "VERSION " + version;
     public const string MessageNoIntroInBoss = "CAN'T PLAY DURING BOSS BATTLE";
 
     /// <summary>The support-ticket page; configuration.</summary>

@@ -22,7 +22,7 @@ public class ReplayTests
             foreach (var k in new[] { Key.A, Key.K, Key.Space })
                 keys += (input.WasKeyPressed(k) ? "+" : "") + (input.WasKeyReleased(k) ? "-" : "") + (input.IsKeyHeld(k) ? "h" : "") + ",";
             Log!.Add(string.Create(CultureInfo.InvariantCulture,
-                $"dt={Scene.Clock.UnscaledDeltaTime:R} p={input.PointerPosition.X:R},{input.PointerPosition.Y:R} {(input.PointerDown ? "down" : "")}{(input.PointerUp ? "up" : "")}{(input.PointerHeld ? "held" : "")} w={input.ScrollDelta:R} k={keys} back={input.BackRequested} screen={Scene.Screen.Size} now={Scene.LocalClock.Now.Ticks}"));
+                $"dt={Scene.Clock.UnscaledDeltaTime:R} p={input.PointerPosition.X:R},{input.PointerPosition.Y:R} {(input.PointerDown ? "down" : "")}{(input.PointerUp ? "up" : "")}{(input.PointerHeld ? "held" : "")} w={input.ScrollDelta:R} k={keys} back={input.BackRequested} menu={input.MenuRequested} screen={Scene.Screen.Size} now={Scene.LocalClock.Now.Ticks}"));
         }
 
         public void OnApplicationPause(bool paused) => Log!.Add("pause " + paused + " now=" + Scene.LocalClock.Now.Ticks);
@@ -65,6 +65,8 @@ public class ReplayTests
         Frame(1f / 60, i => { i.SetPointer(new Vector2(90, 170), false); i.AddScroll(-1.5f); });
         Frame(1f / 64, i => { i.SetKey(Key.K, true); i.SetKey(Key.K, false); i.SetKey(Key.A, true); });
         Frame(1f / 64, i => { i.SetKey(Key.A, false); i.RequestBack(); });
+        Frame(1f / 64, i => i.RequestMenu());
+        Frame(1f / 64);
         recorder.Pause(true);
         app.Pause(true);
         live.Advance(TimeSpan.FromHours(3));
@@ -105,7 +107,7 @@ public class ReplayTests
         Assert.Null(player.Divergence);
         Assert.True(player.QuitPlayed);
         Assert.Equal(recorded, played);
-        Assert.Equal(706, replay.TotalFrames);
+        Assert.Equal(708, replay.TotalFrames);
         Assert.True(replay.EventBlocks > 1);
         Assert.Equal("test 1", replay.Header.GameVersion);
         Assert.Equal([1, 2, 3], replay.Header.Files[1].Bytes);
