@@ -9,14 +9,8 @@ namespace MergeFront.Bench;
 /// </summary>
 internal static class AllocationTypes
 {
-    public static void Run(int operations)
+    public static void Run(int operations, bool frames)
     {
-        if (Environment.GetEnvironmentVariable("WHO") is { } who)
-        {
-            foreach (var asm in new[] { typeof(MergeFront.Game.Flow.GameManager).Assembly, typeof(MergeFront.Engine.Core.Scene).Assembly })
-                foreach (var t in asm.GetTypes())
-                    if (t.Name == who) Console.WriteLine($"{t.DeclaringType?.FullName}: {string.Join(", ", t.GetFields().Select(f => f.Name + ":" + f.FieldType.Name))}");
-        }
         var bench = new BusiestFrameBenchmark();
         bench.Setup();
         using var listener = new TickListener();
@@ -26,26 +20,15 @@ internal static class AllocationTypes
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{bytes / operations} bytes per 600 frames"));
         foreach (var (name, count) in listener.Counts.OrderByDescending(p => p.Value))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{count,6}  {name}"));
-        if (Environment.GetEnvironmentVariable("FRAMES") != null)
+        if (frames)
         {
-            long m = GC.GetAllocatedBytesForCurrentThread();
-            MergeFront.Game.Flow.GameManager.main.ShowScreenCoinGet(1_000m);
-            Console.WriteLine($"ShowScreenCoinGet {GC.GetAllocatedBytesForCurrentThread() - m}");
-            m = GC.GetAllocatedBytesForCurrentThread();
-            MergeFront.Game.Player.PlayerInfo.main.AddCoinShownLater(1_000m);
-            Console.WriteLine($"AddCoinShownLater {GC.GetAllocatedBytesForCurrentThread() - m}");
-            m = GC.GetAllocatedBytesForCurrentThread();
-            MergeFront.Game.Flow.GameManager.main.OnScreenCoinsLanded(1_000m);
-            Console.WriteLine($"landed {GC.GetAllocatedBytesForCurrentThread() - m}");
-            m = GC.GetAllocatedBytesForCurrentThread();
-            MergeFront.Game.Flow.BattleSystem.main!.SpawnFieldCoin(System.Numerics.Vector3.Zero);
-            Console.WriteLine($"SpawnFieldCoin {GC.GetAllocatedBytesForCurrentThread() - m}");
+            // 640 frames one by one: which frames of the burst's cycle allocate, and how much
             for (int f = 0; f < 640; f++)
             {
                 long b = GC.GetAllocatedBytesForCurrentThread();
                 bench.Game.Step();
                 long d = GC.GetAllocatedBytesForCurrentThread() - b;
-                if (d > 0) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {f} ({f % 64}): {d}"));
+                if (d > 0) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {f}: {d} bytes"));
             }
         }
         bench.Cleanup();

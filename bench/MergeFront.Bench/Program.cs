@@ -21,7 +21,7 @@ if (args.Length > 0 && args[0] == "--heap-growth")
 }
 if (args.Length > 0 && args[0] == "--allocation-types")
 {
-    AllocationTypes.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200);
+    AllocationTypes.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200, args.Length > 2 && args[2] == "frames");
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
