@@ -1,9 +1,12 @@
 #!/usr/bin/env bash
 # Windowed smoke run: build the desktop game, start it under a virtual X server, let it run a few
-# seconds of game time, take a screenshot and check that it shows a real picture. Then, in a second
+# seconds of game time, take a screenshot and check that it shows a real picture. A restart must open
+# the window at the size and place kept from last time, and a second game on the same save folder
+# must be refused with exit code 4. Then, in a further
 # run driven by real X pointer events, open the first box, buy a unit and drag it as the tutorial shows,
 # and check mid-drag that it is drawn under the pointer with its slot empty; end that run with SIGTERM
 # and check that it saved.
+# SMOKE_APP=DIR/MergeFront plays an unpacked release build instead of building, with no .NET on the PATH.
 # Prints the screenshot's path. Exit code 0 only when the game exited cleanly and the picture is real.
 set -euo pipefail
 
@@ -23,8 +26,9 @@ red_share() { convert "$1[$2]" -fx '(r>0.7&&g<0.4&&b<0.4)?1:0' -format '%[fx:mea
 above() { awk -v a="$1" -v b="$2" 'BEGIN { exit !(a > b) }'; }
 
 drag_inside_x() {
-  local exe="$1" save="$2" art="$3" log="$4"
-  dotnet "$exe" --save-dir "$save" --seed 1 --size 540x960 --mute > "$log" 2>&1 &
+  local save="$1" art="$2" log="$3"
+  shift 3
+  "$@" --save-dir "$save" --seed 1 --size 540x960 --mute > "$log" 2>&1 &
   local pid=$!
   local ok=0
   for _ in $(seq 1 600); do grep -q "first frame drawn" "$log" && { ok=1; break; }; sleep 0.1; done
@@ -131,20 +135,41 @@ if [ "${#need[@]}" -gt 0 ]; then
 fi
 
 # Sound: with no sound card OpenAL finds no device; a null ALSA device lets it open and play into nothing.
-if [ ! -e /dev/snd ] && [ ! -e "$HOME/.asoundrc" ] && [ ! -e /etc/asound.conf ]; then
-  log "no sound card: writing a null ALSA device to $HOME/.asoundrc"
-  printf 'pcm.!default {\n    type null\n}\nctl.!default {\n    type hw\n    card 0\n}\n' > "$HOME/.asoundrc"
+# The device is in a file of this run's own, added to the system's configuration for these runs only
+# (never the user's ~/.asoundrc).
+if [ ! -e /dev/snd ] && [ -z "${ALSA_CONFIG_PATH:-}" ]; then
+  ALSA_NULL="$(mktemp /tmp/mergefront-smoke-alsa.XXXXXX)"
+  printf 'pcm.!default {\n    type null\n}\nctl.!default {\n    type hw\n    card 0\n}\n' > "$ALSA_NULL"
+  system_alsa=/usr/share/alsa/alsa.conf
+  if [ -f "$system_alsa" ]; then export ALSA_CONFIG_PATH="$system_alsa:$ALSA_NULL"; else export ALSA_CONFIG_PATH="$ALSA_NULL"; fi
+  log "no sound card: a null ALSA device for these runs ($ALSA_NULL)"
 fi
 
-# --- build ------------------------------------------------------------------------------------
-log "building"
-dotnet build src/MergeFront.Desktop -c Release --artifacts-path "$BUILD" -nologo -v q -clp:ErrorsOnly
-EXE="$BUILD/bin/MergeFront.Desktop/release/MergeFront.dll"
-[ -f "$EXE" ] || { log "build output $EXE is missing"; exit 1; }
+# --- build, or a release build unpacked --------------------------------------------------------
+# SMOKE_APP=DIR/MergeFront runs an unpacked release instead, with no .NET on the PATH and DOTNET_ROOT
+# unset: the self-contained build must start on a machine with no .NET installed.
+RUN=()
+if [ -n "${SMOKE_APP:-}" ]; then
+  [ -x "$SMOKE_APP" ] || { log "FAILED: $SMOKE_APP is not an executable"; exit 1; }
+  no_dotnet_path=""
+  IFS=: read -r -a parts <<< "$PATH"
+  for part in "${parts[@]}"; do
+    [ -n "$part" ] && [ ! -e "$part/dotnet" ] && no_dotnet_path="${no_dotnet_path:+$no_dotnet_path:}$part"
+  done
+  RUN=(env -u DOTNET_ROOT -u DOTNET_HOST_PATH "PATH=$no_dotnet_path" "$SMOKE_APP")
+  if env "PATH=$no_dotnet_path" sh -c 'command -v dotnet' >/dev/null 2>&1; then log "FAILED: dotnet is still on the PATH"; exit 1; fi
+  log "release build $SMOKE_APP, PATH without dotnet: $no_dotnet_path"
+else
+  log "building"
+  dotnet build src/MergeFront.Desktop -c Release --artifacts-path "$BUILD" -nologo -v q -clp:ErrorsOnly
+  EXE="$BUILD/bin/MergeFront.Desktop/release/MergeFront.dll"
+  [ -f "$EXE" ] || { log "build output $EXE is missing"; exit 1; }
+  RUN=(dotnet "$EXE")
+fi
 
 # --- a bad command line stops before any window opens ------------------------------------------
 set +e
-bad_out="$(env -u DISPLAY dotnet "$EXE" --size 12x 2>&1)"
+bad_out="$(env -u DISPLAY "${RUN[@]}" --size 12x 2>&1)"
 bad=$?
 set -e
 if [ "$bad" -ne 2 ]; then
@@ -161,11 +186,11 @@ SAVE="$(mktemp -d /tmp/mergefront-smoke-save.XXXXXX)"
 DRAG_SAVE="$(mktemp -d /tmp/mergefront-smoke-drag.XXXXXX)"
 OUT="$ART/smoke.log"
 DRAG_OUT="$ART/smoke-drag.log"
-trap 'rm -rf "$SAVE" "$DRAG_SAVE"' EXIT
+trap 'rm -rf "$SAVE" "$DRAG_SAVE" ${ALSA_NULL:+"$ALSA_NULL"}' EXIT
 log "running under Xvfb (save folder $SAVE)"
 set +e
 timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" \
-  dotnet "$EXE" --save-dir "$SAVE" --seed 1 --screenshot "$SHOT" --screenshot-at 2 --exit-after 3 \
+  "${RUN[@]}" --save-dir "$SAVE" --seed 1 --screenshot "$SHOT" --screenshot-at 2 --exit-after 3 \
   > "$OUT" 2>&1
 code=$?
 set -e
@@ -185,11 +210,40 @@ if [ "$colours" -le "$MIN_COLOURS" ]; then
   exit 1
 fi
 
+# --- the window comes back as it was; a second game on one save folder is refused -----------------
+[ -s "$SAVE/window.json" ] || { log "FAILED: the window's place was not kept in $SAVE/window.json"; exit 1; }
+log "window kept: $(cat "$SAVE/window.json")"
+# As if the player had moved and resized the window last time: the restart must open it there.
+printf '{"x":60,"y":40,"width":450,"height":800,"fullScreen":false}' > "$SAVE/window.json"
+FIRST_OUT="$ART/smoke-first.log"
+SECOND_OUT="$ART/smoke-second.log"
+set +e
+timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
+  first_out="$1"; second_out="$2"; shift 2
+  "$@" --mute --exit-after 20 > "$first_out" 2>&1 &
+  first=$!
+  for _ in $(seq 1 600); do grep -q "first frame drawn" "$first_out" && break; sleep 0.1; done
+  sleep 0.5
+  eval "$(xdotool getwindowgeometry --shell "$(xdotool search --name "^MergeFront$" | head -n 1)")"
+  echo "restarted window: $X,$Y ${WIDTH}x$HEIGHT" > "$first_out.geometry"
+  "$@" --mute --exit-after 1 > "$second_out" 2>&1
+  # The code goes through a file: xvfb-run replaces its own exit status when its clean-up fails.
+  echo $? > "$second_out.code"
+  kill -TERM "$first"; wait "$first"' _ "$FIRST_OUT" "$SECOND_OUT" "${RUN[@]}" --save-dir "$SAVE" --seed 1
+second="$(cat "$SECOND_OUT.code" 2>/dev/null || echo none)"
+set -e
+sed 's/^/  | /' "$SECOND_OUT"
+grep -q "(as last time)" "$FIRST_OUT" && grep -q "restarted window: 60,40 450x800" "$FIRST_OUT.geometry" \
+  || { sed 's/^/  | /' "$FIRST_OUT" "$FIRST_OUT.geometry"; log "FAILED: the restarted window did not come back at its kept size and place"; exit 1; }
+[ "$second" = 4 ] || { log "FAILED: a second game on one save folder exited with $second, expected 4"; exit 1; }
+grep -q "already running with the save folder" "$SECOND_OUT" || { log "FAILED: the refusal says nothing"; exit 1; }
+log "restart came back at 60,40 450x800 as kept; a second game on the same folder was refused"
+
 # --- a drag follows the pointer; SIGTERM saves ---------------------------------------------------
 log "dragging a unit with X pointer events (save folder $DRAG_SAVE)"
 set +e
 timeout 180 xvfb-run -a -s "-screen 0 1280x1024x24" \
-  bash "$ROOT/.ci/smoke.sh" --drag-inside-x "$EXE" "$DRAG_SAVE" "$ART" "$DRAG_OUT" 2>&1 | sed 's/^/  /'
+  bash "$ROOT/.ci/smoke.sh" --drag-inside-x "$DRAG_SAVE" "$ART" "$DRAG_OUT" "${RUN[@]}" 2>&1 | sed 's/^/  /'
 drag=${PIPESTATUS[0]}
 set -e
 grep -v '^ALSA' "$DRAG_OUT" | sed 's/^/  | /'

@@ -1,12 +1,16 @@
 #!/usr/bin/env bash
 # Start-up, memory and idle CPU of the desktop build under a virtual X server.
-#   bench/measure.sh            builds this tree (Release) and measures it
+#   bench/measure.sh            builds this tree (Release) and measures it, and the linux-x64
+#                               release build's start beside it
 #   MEASURE_SRC=DIR bench/measure.sh   measures another checkout of the game
+#   bench/measure.sh --floor    the game beside the floor app (bench/floor.sh), min / median / max
 # Also opens the unit store, the map and a raid (xdotool clicks and the developer boss key) to time
 # the first opening of their pictures, which are painted or read when first drawn, and to take the
 # peak memory with them open. Prints one table. Every run gets its own save folder and its own user data folder (XDG_DATA_HOME),
 # so a cache left by another run or by the user's own game never counts.
 set -euo pipefail
+# --floor: every figure beside the floor app's, side by side in one run (bench/floor.sh)
+if [ "${1:-}" = "--floor" ]; then exec bash "$(dirname "${BASH_SOURCE[0]}")/floor.sh"; fi
 
 ROOT="${MEASURE_SRC:-$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)}"
 BUILD="${MEASURE_BUILD:-/tmp/mergefront-measure-build-$(id -u)}"
@@ -99,6 +103,33 @@ else
   log "xdotool is missing: no screen openings"
 fi
 
+# (e) the self-contained, ReadyToRun release build beside `dotnet MergeFront.dll`: the same game,
+# warm cache, runs taken in turns so both see the same machine. MEASURE_RELEASE=0 leaves it out.
+rel=(); dll=()
+if [ "${MEASURE_RELEASE:-1}" != 0 ]; then
+  log "first frame of the linux-x64 release build beside dotnet MergeFront.dll, $RUNS runs each"
+  if dotnet publish "$ROOT/src/MergeFront.Desktop" -c Release -r linux-x64 --self-contained \
+       --artifacts-path "$BUILD-release" -o "$WORK/release" -nologo -v q -clp:ErrorsOnly \
+       -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:EnableTrimAnalyzer=false -p:ILLinkTreatWarningsAsErrors=false -p:DebugType=none >&2; then
+    run_release() {
+      local name="$1" save="$2"; shift 2
+      XDG_DATA_HOME="$WORK/data" XDG_CACHE_HOME="$WORK/cache" xvfb-run -a -s "-screen 0 1280x1024x24" \
+        env -u DOTNET_ROOT "$WORK/release/MergeFront" --mute --seed 7 --save-dir "$WORK/$save" "$@" \
+        >"$WORK/$name.out" 2>&1 || { log "run $name failed:"; tail -20 "$WORK/$name.out" >&2; return 1; }
+    }
+    run_release rel-warmup rel --size 540x960 --exit-after 0.5
+    run dll-warmup dll 1280x1024 --size 540x960 --exit-after 0.5
+    for i in $(seq "$RUNS"); do
+      run_release "rel$i" rel --size 540x960 --exit-after 0.5
+      rel+=("$(first_frame "rel$i")")
+      run "dll$i" dll 1280x1024 --size 540x960 --exit-after 0.5
+      dll+=("$(first_frame "dll$i")")
+    done
+  else
+    log "the release build did not publish: no side-by-side start"
+  fi
+fi
+
 printf '\n%-44s %s\n' "measure" "value"
 printf '%-44s %s\n' "--------------------------------------------" "---------------------"
 printf '%-44s %s MB\n' "peak RSS, ${PLAY_SECONDS} s play at 540x960" "$(peak_mb play-small)"
@@ -110,4 +141,8 @@ if command -v xdotool >/dev/null; then
   for r in small-cold small-warm large-cold large-warm; do
     printf '%-44s %s, slowest %s  (%s loads)\n' "screens opened, ${r/-/ cache }" "peak RSS $(peak_mb "open-$r") MB" "$(slowest_open "open-$r")" "$(opened "open-$r")"
   done
+fi
+if [ "${#rel[@]}" -gt 0 ]; then
+  printf '%-44s %s s   (runs: %s)\n' "first frame, release build (median of $RUNS)" "$(printf '%s\n' "${rel[@]}" | median)" "${rel[*]}"
+  printf '%-44s %s s   (runs: %s)\n' "first frame, dotnet MergeFront.dll (median)" "$(printf '%s\n' "${dll[@]}" | median)" "${dll[*]}"
 fi

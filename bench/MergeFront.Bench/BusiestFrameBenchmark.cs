@@ -21,6 +21,8 @@ public class BusiestFrameBenchmark
     private static readonly int[] HeavyGuns = [38, 34, 36, 32, 39, 33];
     private TestGame _game = null!;
 
+    internal TestGame Game => _game;
+
     [GlobalSetup]
     public void Setup()
     {

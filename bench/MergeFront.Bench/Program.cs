@@ -14,4 +14,14 @@ if (args.Length > 0 && args[0] == "--sprite-memory")
     SpriteMemory.Run(scales.Count > 0 ? scales : [0.5f, 1f]);
     return;
 }
+if (args.Length > 0 && args[0] == "--heap-growth")
+{
+    HeapGrowth.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10);
+    return;
+}
+if (args.Length > 0 && args[0] == "--allocation-types")
+{
+    AllocationTypes.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200, args.Length > 2 && args[2] == "frames");
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

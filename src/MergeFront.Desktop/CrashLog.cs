@@ -11,7 +11,7 @@ namespace MergeFront.Desktop;
 /// </summary>
 public sealed class CrashLog
 {
-    public const string FolderName = "crash-logs";
+    public const string FolderName = HostPaths.CrashLogFolder;
     public const string Extension = ".log";
     public const string ToldExtension = ".told";
 
@@ -28,8 +28,7 @@ public sealed class CrashLog
     public List<Action<string>> Companions { get; } = new();
 
     /// <summary>The crash folder: inside a save folder given on the command line, else in the user's data folder.</summary>
-    public static string FolderFor(string? requestedSaveDirectory) =>
-        Path.Combine(requestedSaveDirectory is null ? HostPaths.UserDataDirectory() : Path.GetFullPath(requestedSaveDirectory), FolderName);
+    public static string FolderFor(string? requestedSaveDirectory) => HostPaths.Current(requestedSaveDirectory).CrashLogDirectory;
 
     /// <summary>Writes the log; returns its path, or null with <paramref name="problem"/> when it could not be written.</summary>
     public string? Write(Exception error, int seed, DateTime at, IReadOnlyList<string> lastLines, out string problem)
@@ -38,7 +37,7 @@ public sealed class CrashLog
         var text = new StringBuilder();
         var inv = CultureInfo.InvariantCulture;
         text.Append("MergeFront crash log\n");
-        text.Append("version: ").Append(typeof(CrashLog).Assembly.GetName().Version?.ToString() ?? "unknown").Append('\n');
+        text.Append("version: ").Append(Game.GameVersion.Current).Append('\n');
         text.Append("seed: ").Append(seed.ToString(inv)).Append('\n');
         text.Append("time: ").Append(at.ToString("yyyy-MM-dd HH:mm:ss zzz", inv)).Append('\n');
         text.Append("os: ").Append(Environment.OSVersion.VersionString).Append(", .NET ").Append(Environment.Version.ToString()).Append('\n');

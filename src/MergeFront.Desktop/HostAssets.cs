@@ -52,11 +52,13 @@ public sealed class HostAssets
 
     private static LoadedSprites LoadSprites(string cacheDirectory, float scale)
     {
-        var source = new SpriteSource(SpriteCatalog.Game, new SpriteCache(cacheDirectory));
+        var cache = new SpriteCache(cacheDirectory);
+        cache.RemoveLeftovers();
+        var source = new SpriteSource(SpriteCatalog.Game, cache);
         var enlargements = source.ReadEnlargements();
-        var first = source.LoadGroup(0, scale, enlargements);
+        var (first, patch, stale) = source.LoadStartGroup(scale, enlargements);
         NativeHeap.Trim();
-        return new LoadedSprites(source.Catalog.BuildLibrary(), source, first, enlargements, scale);
+        return new LoadedSprites(source.Catalog.BuildLibrary(), source, first, enlargements, scale) { Patch = patch, StartFileStale = stale };
     }
 }
 
@@ -64,7 +66,13 @@ public sealed class HostAssets
 public sealed record LoadedSprites(SpriteLibrary Library, SpriteSource Source, PreparedTextures Textures,
     IReadOnlyDictionary<string, float> Enlargements, float Scale)
 {
-    public bool FromCache => Textures.FromCache;
+    public bool FromCache => Textures.FromCache && Patch?.FromCache != false;
+
+    /// <summary>Sprites of the start-up group its cache file held smaller than now wanted, to place over it.</summary>
+    public PreparedTextures? Patch { get; init; }
+
+    /// <summary>The start-up group's cache file wants bringing up to <see cref="Enlargements"/>.</summary>
+    public bool StartFileStale { get; init; }
 }
 
 /// <summary>
@@ -79,12 +87,30 @@ public sealed class SpriteSource(SpriteCatalog catalog, SpriteCache? cache)
 
     public void WriteEnlargements(IReadOnlyDictionary<string, float> enlargements) => cache?.TryWriteEnlargements(enlargements);
 
+    /// <summary>Brings one group's cache file up to the scales <paramref name="enlargements"/> ask for.</summary>
+    public void RefreshGroup(int group, float scale, IReadOnlyDictionary<string, float> enlargements)
+    {
+        if (cache != null) Catalog.RefreshCache(cache, Catalog.Groups[group], scale, enlargements);
+    }
+
     /// <summary>One group at <paramref name="scale"/>, sprites drawn larger at their larger scales.</summary>
     public PreparedTextures LoadGroup(int group, float scale, IReadOnlyDictionary<string, float> enlargements)
     {
         var g = Catalog.Groups[group];
         var loaded = Catalog.LoadOrPaint(cache, g, scale, enlargements);
         return PreparedTextures.Of(loaded.Atlas, g.Ids, loaded.FromCache);
+    }
+
+    /// <summary>
+    /// The start-up group; when its cache file holds some sprites smaller than now wanted, the file
+    /// as it stands and those sprites apart (a patch to place over it), and true for a file to refresh.
+    /// </summary>
+    public (PreparedTextures Group, PreparedTextures? Patch, bool FileStale) LoadStartGroup(float scale, IReadOnlyDictionary<string, float> enlargements)
+    {
+        var g = Catalog.Groups[0];
+        var loaded = Catalog.LoadOrPaintPatched(cache, g, scale, enlargements);
+        var patch = loaded.Patch == null ? null : PreparedTextures.Of(loaded.Patch, loaded.PatchIds, loaded.FromCache);
+        return (PreparedTextures.Of(loaded.Atlas, g.Ids, loaded.FromCache), patch, loaded.FileStale);
     }
 
     /// <summary>

@@ -33,6 +33,12 @@ public sealed class HostOptions
     public int Fps { get; init; } = DefaultFps;
     /// <summary>Print a frame report every few seconds.</summary>
     public bool Stats { get; init; }
+    /// <summary>Record the session (by default into the data folder's replays).</summary>
+    public bool Record { get; init; } = true;
+    /// <summary>The file to record into instead of the replays folder.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>A replay to play in the window instead of a game of one's own.</summary>
+    public string? ReplayPath { get; init; }
 
     public const string Usage =
         """
@@ -49,6 +55,10 @@ public sealed class HostOptions
           --dev                   developer mode
           --fps N                 frames a second at most (default 60, with vsync); 0: no cap, no vsync
           --stats                 print frame time, draw calls, memory and collections every 5 s
+          --no-record             do not record this session (recorded by default into replays/)
+          --record FILE           record this session into FILE
+          --replay FILE           play a recorded session (Space pauses, '.' steps a frame)
+          --version               print the game's version
           --help                  show this text
 
         Game time runs at --time-scale times real time. Options also take the form --name=value.
@@ -62,7 +72,9 @@ public sealed class HostOptions
         int? seed = null;
         (int, int)? size = null;
         int fps = DefaultFps;
-        bool mute = false, dev = false, help = false, stats = false, screenshotAtGiven = false;
+        bool mute = false, dev = false, help = false, stats = false, screenshotAtGiven = false, noRecord = false;
+        string? record = null, replay = null;
+        bool version = false;
         double screenshotAt = 0;
         double? exitAfter = null;
         float timeScale = 1f;
@@ -96,6 +108,8 @@ public sealed class HostOptions
                     case "--mute": mute = true; break;
                     case "--dev": dev = true; break;
                     case "--stats": stats = true; break;
+                    case "--version": version = true; break;
+                    case "--no-record": noRecord = true; break;
                 }
                 continue;
             }
@@ -113,6 +127,14 @@ public sealed class HostOptions
                     if (value.IndexOf('\0') >= 0)
                         return HostOptionsParse.Fail("--save-dir contains a NUL character");
                     saveDir = value;
+                    break;
+                case "--record" or "--replay":
+                    if (string.IsNullOrWhiteSpace(value))
+                        return HostOptionsParse.Fail($"{name} needs a file name");
+                    if (value.IndexOf('\0') >= 0)
+                        return HostOptionsParse.Fail($"{name} contains a NUL character");
+                    if (name == "--record") record = value;
+                    else replay = value;
                     break;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
@@ -157,8 +179,14 @@ public sealed class HostOptions
 
         if (help)
             return HostOptionsParse.Help();
+        if (version)
+            return HostOptionsParse.Version();
         if (screenshotAtGiven && screenshot == null)
             return HostOptionsParse.Fail("--screenshot-at needs --screenshot FILE");
+        if (noRecord && record != null)
+            return HostOptionsParse.Fail("--no-record and --record say opposite things");
+        if (replay != null && (record != null || seed != null))
+            return HostOptionsParse.Fail($"--replay plays a recorded session; it takes no {(record != null ? "--record" : "--seed")}");
         if (screenshot != null && exitAfter is double stop && stop < screenshotAt)
             return HostOptionsParse.Fail(
                 $"--exit-after {Format(stop)} comes before --screenshot-at {Format(screenshotAt)}, so no screenshot would be written");
@@ -176,8 +204,30 @@ public sealed class HostOptions
             DeveloperMode = dev,
             Fps = fps,
             Stats = stats,
+            Record = !noRecord && replay == null,
+            RecordPath = record,
+            ReplayPath = replay,
         });
     }
+
+    /// <summary>The same options with the window size set.</summary>
+    public HostOptions WithSize((int Width, int Height) size) => new()
+    {
+        SaveDirectory = SaveDirectory,
+        Seed = Seed,
+        Size = size,
+        Mute = Mute,
+        ScreenshotPath = ScreenshotPath,
+        ScreenshotAtSeconds = ScreenshotAtSeconds,
+        ExitAfterSeconds = ExitAfterSeconds,
+        TimeScale = TimeScale,
+        DeveloperMode = DeveloperMode,
+        Fps = Fps,
+        Stats = Stats,
+        Record = Record,
+        RecordPath = RecordPath,
+        ReplayPath = ReplayPath,
+    };
 
     /// <summary>The options as a command line again (for the start-up log).</summary>
     public override string ToString()
@@ -196,17 +246,22 @@ public sealed class HostOptions
         if (DeveloperMode) sb.Append(" --dev");
         if (Fps != DefaultFps) sb.Append(" --fps ").Append(Fps.ToString(CultureInfo.InvariantCulture));
         if (Stats) sb.Append(" --stats");
+        if (ReplayPath != null) sb.Append(" --replay ").Append(ReplayPath);
+        else if (RecordPath != null) sb.Append(" --record ").Append(RecordPath);
+        else if (!Record) sb.Append(" --no-record");
         return sb.ToString().TrimStart();
     }
 
     private static bool IsKnown(string name) => name switch
     {
         "--help" or "--mute" or "--dev" or "--save-dir" or "--seed" or "--size" or "--screenshot"
-            or "--screenshot-at" or "--exit-after" or "--time-scale" or "--fps" or "--stats" => true,
+            or "--screenshot-at" or "--exit-after" or "--time-scale" or "--fps" or "--stats"
+            or "--no-record" or "--record" or "--replay" => true,
+        "--version" => true,
         _ => false,
     };
 
-    private static bool IsFlag(string name) => name is "--help" or "--mute" or "--dev" or "--stats";
+    private static bool IsFlag(string name) => name is "--help" or "--mute" or "--dev" or "--stats" or "--no-record" or "--version";
 
     private static bool TryParseSize(string value, out int width, out int height)
     {
@@ -231,19 +286,23 @@ public sealed class HostOptions
 /// <summary>Outcome of <see cref="HostOptions.Parse"/>: options to run with, a request for help, or an error.</summary>
 public sealed class HostOptionsParse
 {
-    private HostOptionsParse(HostOptions? options, bool showHelp, string? error)
+    private HostOptionsParse(HostOptions? options, bool showHelp, string? error, bool showVersion = false)
     {
         Options = options;
         ShowHelp = showHelp;
         Error = error;
+        ShowVersion = showVersion;
     }
 
     public HostOptions? Options { get; }
     public bool ShowHelp { get; }
+    /// <summary>--version: print the version and stop.</summary>
+    public bool ShowVersion { get; }
     /// <summary>One line telling what is wrong with the command line; null when it is fine.</summary>
     public string? Error { get; }
 
     internal static HostOptionsParse Ok(HostOptions options) => new(options, false, null);
     internal static HostOptionsParse Help() => new(null, true, null);
+    internal static HostOptionsParse Version() => new(null, false, null, showVersion: true);
     internal static HostOptionsParse Fail(string error) => new(null, false, error);
 }

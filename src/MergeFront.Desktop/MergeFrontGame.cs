@@ -22,6 +22,9 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
 {
     private readonly HostOptions _options;
     private readonly string _saveDirectory;
+    private readonly string _windowPlaceFile;
+    private Point _windowedPosition;
+    private bool _placeKept;
     private readonly StartupTimer _startup;
     private readonly HostAssets _assets;
     private readonly Func<HostContext, IHostedApp> _appFactory;
@@ -38,6 +41,9 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
     // the device in use, for its per-frame sweep of finished voices
     private MonoGameAudioBackend? Sound => _output?.Device as MonoGameAudioBackend;
     private IHostedApp? _app;
+    private readonly SessionSetup _session;
+    private readonly ReplayOverlay? _overlay;
+    private ProblemReportWriter? _reports;
 
     private double _gameTime;
     private bool _firstFrameShown;
@@ -55,6 +61,8 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
     private bool _hidden;
     private bool _sdlMouse = true;
     private readonly WheelReader _wheel = new();
+    private readonly GamepadPointer _pad = new();
+    private (int X, int Y)? _seenMouse;
     // A left press seen by the event watch since the last frame, so a click shorter than a frame
     // (a touchpad tap) still reaches the game as a press and a release.
     private Sdl.EventFilter? _pressWatch;
@@ -66,20 +74,32 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
     private long _drawTicks;
 
     /// <param name="startAssets">Starts painting and synthesis for a window of the given size.</param>
-    public MergeFrontGame(HostOptions options, string saveDirectory, StartupTimer startup,
-        Func<int, int, HostAssets> startAssets, Func<HostContext, IHostedApp> appFactory)
+    /// <param name="windowPlaceFile">Where the window's size and place are kept between sessions.</param>
+    public MergeFrontGame(HostOptions options, string saveDirectory, string windowPlaceFile, StartupTimer startup,
+        Func<int, int, HostAssets> startAssets, Func<HostContext, IHostedApp> appFactory, SessionSetup? session = null)
     {
         ArgumentNullException.ThrowIfNull(startAssets);
+        _session = session ?? new SessionSetup(SessionFiles.DataDirectory(options.SaveDirectory), null, null);
+        if (_session.Replay is { } replay)
+        {
+            // A replay opens at the recorded size unless told otherwise; the game keeps the recorded size either way.
+            if (options.Size == null) options = options.WithSize(((int)replay.Header.WindowSize.X, (int)replay.Header.WindowSize.Y));
+            _overlay = new ReplayOverlay(replay);
+        }
         _options = options;
         _saveDirectory = saveDirectory;
+        _windowPlaceFile = windowPlaceFile;
         _startup = startup;
         _appFactory = appFactory;
-        _seed = options.Seed ?? Environment.TickCount;
+        _seed = _session.Replay?.Header.Seed ?? options.Seed ?? Environment.TickCount;
         _pacer = new FramePacer(options.Fps);
         if (options.Stats) _stats = new FrameStats();
         // The base constructor has brought up SDL and the (still hidden) window, so the display can be asked.
         string note = "as given";
-        var size = options.Size ?? FitToDisplay(out note);
+        // A size on the command line wins; else the last session's place if it still fits these displays.
+        var place = options.Size == null ? RestorePlace() : null;
+        var size = options.Size ?? (place is { } p ? (p.Width, p.Height) : FitToDisplay(out note));
+        if (place != null) note = "as last time";
         _sizeNote = note;
         _windowedSize = new Point(size.Width, size.Height);
         _assets = startAssets(size.Width, size.Height);
@@ -101,10 +121,23 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = "MergeFront";
-        Window.AllowUserResizing = true;
+        Window.AllowUserResizing = _session.Replay == null;
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.KeyDown += OnKeyDown;
+        if (place != null)
+        {
+            _windowedPosition = new Point(place.X, place.Y);
+            _startFullScreen = place.FullScreen;
+            _placeRestored = true;
+        }
+        else
+        {
+            _windowedPosition = Window.Position;
+        }
     }
+
+    private bool _startFullScreen;
+    private bool _placeRestored;
 
     /// <summary>
     /// 0 for a clean run; 1 if a requested screenshot could not be written or the window was taken away;
@@ -130,6 +163,8 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        // The device's first set-up centres the window, so the kept place is applied once it is done.
+        if (_placeRestored) Window.Position = _windowedPosition;
         SetIcon();
         WatchPresses();
         _startup.Step("window");
@@ -165,24 +200,37 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         _startup.Step(string.Create(CultureInfo.InvariantCulture, $"{sounds.Pcm.Count} sounds"));
 
         var library = sprites.Library;
+        var clock = new SystemLocalClock();
+        if (_session.Replay == null)
+            _reports = new ProblemReportWriter(_session.DataDirectory, _saveDirectory, CrashLog.FolderFor(_options.SaveDirectory), clock, DescribeSystem,
+                new SystemUrlOpener(static m => Console.Error.WriteLine("MergeFront: " + m)).OpenFolder,
+                static m => Console.Out.WriteLine("MergeFront: " + m))
+            { ReplayPath = _session.RecordPath };
         _app = _appFactory(new HostContext
         {
             Sprites = library,
             Clips = sounds.ByName,
             Audio = audio,
             TextMeasurer = _renderer,
-            LocalClock = new SystemLocalClock(),
+            LocalClock = clock,
             SaveDirectory = _saveDirectory,
             Seed = _seed,
             TimeScale = _options.TimeScale,
             DeveloperMode = _options.DeveloperMode,
+            Version = Game.GameVersion.Current,
             WindowSize = _renderer.WindowSize,
+            RecordReplayTo = _session.RecordPath,
+            Replay = _session.Replay,
+            ProblemReports = _reports,
         });
+        if (_reports != null) _reports.Recorder = (_app as GameApp)?.Recorder;
+        if (_overlay != null && _app is GameApp replaying) replaying.ReplayOverlay = _overlay.Draw;
         _startup.Step("app");
         ReleaseLoadingGarbage();
+        if (_startFullScreen) ToggleFullScreen();
         var pp = GraphicsDevice.PresentationParameters;
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"MergeFront: seed {_seed}, save folder {_saveDirectory}, window {pp.BackBufferWidth}x{pp.BackBufferHeight} ({_sizeNote}), {(_options.Fps == 0 ? "no frame cap" : $"at most {_options.Fps} fps")}"));
+            $"MergeFront {Game.GameVersion.Current}: seed {_seed}, save folder {_saveDirectory}, window {pp.BackBufferWidth}x{pp.BackBufferHeight} ({_sizeNote}{DrawableNote()}), {(_options.Fps == 0 ? "no frame cap" : $"at most {_options.Fps} fps")}"));
         _stats?.Start(Seconds(Stopwatch.GetTimestamp()), GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
     }
 
@@ -219,8 +267,17 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         PaceFrame();
         long updateStart = Stopwatch.GetTimestamp();
         float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
-        ReadInput();
-        _app.Frame(dt);
+        if (_overlay != null && _app is GameApp playing)
+        {
+            // The player's own input is ignored while a replay plays; only the overlay's keys count.
+            _overlay.Update(playing, dt * _options.TimeScale, IsActive ? Keyboard.GetState() : default, _keyLatch);
+            Array.Clear(_keyLatch);
+        }
+        else
+        {
+            ReadInput(dt);
+            _app.Frame(dt);
+        }
         _output?.Update(gameTime.ElapsedGameTime.TotalSeconds);
         Sound?.Update();
         base.Update(gameTime);
@@ -275,8 +332,21 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        KeepPlace();
         RunQuit();
         base.OnExiting(sender, args);
+    }
+
+    /// <summary>After an error: the session's replay so far goes to the disk, is closed and copied to <paramref name="path"/>.</summary>
+    public void KeepReplayAs(string path) => SessionFiles.KeepReplay(_app as GameApp, _session.RecordPath, path);
+
+    /// <summary>The version and the system, for a problem report.</summary>
+    private string DescribeSystem()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"MergeFront {GameApp.Version}\nOS: {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture})\n.NET: {RuntimeInformation.FrameworkDescription}\nDisplay: {mode.Width}x{mode.Height}, window {pp.BackBufferWidth}x{pp.BackBufferHeight}\nGPU: {GraphicsAdapter.DefaultAdapter.Description}\nSeed: {_seed}\n");
     }
 
     /// <summary>Runs the app's quit handlers if the window loop ended some other way.</summary>
@@ -288,6 +358,8 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         Console.Out.WriteLine("MergeFront: quit handlers done");
         if (_app is GameApp app)
         {
+            // The line a headless play of this session's replay must end on.
+            Console.Out.WriteLine("MergeFront: digest " + MergeFront.Game.Screen.GameDigest.Of(app.Scene));
             QuitReport.ExitCode(app.AllWritten, app.Environment.SaveStore.Health, app.Environment.Preferences.Health, 0, out string? unsaved);
             if (unsaved != null)
             {
@@ -318,13 +390,19 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         _app.Pause(paused);
     }
 
-    private void ReadInput()
+    private void ReadInput(float dt)
     {
         var input = _app!.Input;
         input.BeginFrame();
 
         ReadPointer(out int x, out int y, out bool left);
-        input.SetPointer(new System.Numerics.Vector2(x, y), IsActive && left);
+        var mouse = new System.Numerics.Vector2(x, y);
+        bool mouseMoved = _seenMouse is { } seen && (seen.X != x || seen.Y != y);
+        var bounds = Window.ClientBounds;
+        _pad.Update(IsActive ? Gamepads.Read() : default, dt, new System.Numerics.Vector2(bounds.Width, bounds.Height), mouse, mouseMoved);
+        _pad.ApplyTo(input, mouse, IsActive && left);
+        _seenMouse = (x, y);
+        if (_pad.Active) ShowPadPointer();
         ReadWheel(input);
 
         var keyboard = Keyboard.GetState();
@@ -379,6 +457,21 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         }
         var mouse = Mouse.GetState(Window);
         (x, y, left) = (mouse.X, mouse.Y, mouse.LeftButton == ButtonState.Pressed);
+    }
+
+    /// <summary>The system pointer goes where the pad points, so the player sees it.</summary>
+    private void ShowPadPointer()
+    {
+        int px = (int)MathF.Round(_pad.Position.X), py = (int)MathF.Round(_pad.Position.Y);
+        if (_seenMouse is { } seen && seen.X == px && seen.Y == py) return;
+        try
+        {
+            Sdl.WarpMouseInWindow(Window.Handle, px, py);
+            _seenMouse = (px, py);
+        }
+        catch (Exception e) when (Sdl.IsUnavailable(e))
+        {
+        }
     }
 
     private void WatchPresses()
@@ -444,14 +537,72 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
 
     private static double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
 
+    /// <summary>The last session's place, if it fits one of the displays of this start.</summary>
+    private WindowPlace? RestorePlace()
+    {
+        var saved = WindowPlace.Read(_windowPlaceFile, line => Console.Out.WriteLine("MergeFront: " + line));
+        if (saved == null) return null;
+        var displays = new List<ScreenRect>();
+        try
+        {
+            int count = Sdl.GetNumVideoDisplays();
+            for (int i = 0; i < count; i++)
+                if (Sdl.GetDisplayUsableBounds(i, out var u) == 0) displays.Add(new ScreenRect(u.X, u.Y, u.W, u.H));
+        }
+        catch (Exception e) when (Sdl.IsUnavailable(e))
+        {
+            return null;
+        }
+        var fitted = WindowPlace.Fit(saved, displays);
+        if (fitted == null) Console.Out.WriteLine($"MergeFront: the window's last place ({saved}) is off these displays, using the default");
+        return fitted;
+    }
+
+    /// <summary>Keeps the windowed size and place (and whether it was full screen) for the next start.</summary>
+    private void KeepPlace()
+    {
+        if (_placeKept || _app == null) return;
+        _placeKept = true;
+        // A size forced on the command line is not the player's choice of window.
+        if (_options.Size != null) return;
+        bool full = _fullScreen || _graphics.IsFullScreen;
+        if (!full)
+        {
+            var bounds = Window.ClientBounds;
+            if (bounds.Width > 0 && bounds.Height > 0) _windowedSize = new Point(bounds.Width, bounds.Height);
+            _windowedPosition = Window.Position;
+        }
+        new WindowPlace(_windowedPosition.X, _windowedPosition.Y, _windowedSize.X, _windowedSize.Y, full)
+            .Write(_windowPlaceFile, line => Console.Out.WriteLine("MergeFront: " + line));
+    }
+
+    /// <summary>", drawn at WxH" when the display scales the window and its real pixels differ.</summary>
+    private string DrawableNote()
+    {
+        try
+        {
+            Sdl.GetWindowSize(Window.Handle, out int w, out int h);
+            Sdl.GetDrawableSize(Window.Handle, out int dw, out int dh);
+            return dw == w && dh == h ? "" : string.Create(CultureInfo.InvariantCulture, $", drawn at {dw}x{dh}");
+        }
+        catch (Exception e) when (Sdl.IsUnavailable(e))
+        {
+            return "";
+        }
+    }
+
     private (int Width, int Height) FitToDisplay(out string note)
     {
         (int, int) display = (0, 0), usable = (0, 0);
+        double scale = 1.0;
         try
         {
             int index = Math.Max(0, Sdl.GetWindowDisplayIndex(Window.Handle));
             if (Sdl.GetDisplayBounds(index, out var d) == 0) display = (d.W, d.H);
             if (Sdl.GetDisplayUsableBounds(index, out var u) == 0) usable = (u.W, u.H);
+            // Windows gives a DPI-aware window real pixels: the default is chosen in logical units.
+            if (OperatingSystem.IsWindows() && Sdl.GetDisplayDpi(index, out _, out float dpi, out _) == 0 && dpi > 0)
+                scale = dpi / 96.0;
         }
         catch (Exception e) when (Sdl.IsUnavailable(e))
         {
@@ -461,7 +612,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         note = display.Item1 > 0
             ? string.Create(CultureInfo.InvariantCulture, $"fitted to the {display.Item1}x{display.Item2} display")
             : "display unknown";
-        return WindowFit.Choose(display, usable);
+        return WindowFit.Choose(display, usable, scale);
     }
 
     /// <summary>The game's own icon instead of MonoGame's; a window without it still works.</summary>
@@ -494,6 +645,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
 
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
+        if (e.Key is XnaKeys.OemPeriod or XnaKeys.Decimal) _overlay?.LatchStep();
         var key = KeyMap.ToEngine(e.Key);
         if (key != Key.None) _keyLatch[(int)key] = true;
     }
@@ -527,6 +679,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
                 if (Sdl.GetDisplayBounds(index, out var display) != 0 || w <= 0 || h <= 0) return;
                 _windowedPlace = new Sdl.Rect { X = x, Y = y, W = w, H = h };
                 _windowedSize = new Point(w, h);
+                _windowedPosition = new Point(x, y);
                 _fullScreen = true;
                 Sdl.SetWindowBordered(handle, 0);
                 SetBackBuffer(display.W, display.H);
@@ -579,6 +732,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
         _windowedSize = new Point(bounds.Width, bounds.Height);
+        _windowedPosition = Window.Position;
         // Keeps the device manager's idea of the size, so a later ApplyChanges does not snap back.
         _graphics.PreferredBackBufferWidth = bounds.Width;
         _graphics.PreferredBackBufferHeight = bounds.Height;

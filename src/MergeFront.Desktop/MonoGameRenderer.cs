@@ -127,12 +127,23 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, I
             _commands.Add(command);
             if (draw.Flash > 0f) AddFlash(command, draw.Flash);
         }
-        else if (_textures.Defer(draw.Sprite.Id))
+        else if (MayShow(in draw) && _textures.Defer(draw.Sprite.Id))
         {
             // Not on the device yet: keep its place in the order and resolve it once it is, before drawing.
             _deferred.Add(draw);
             _commands.Add(new Command { Deferred = _deferred.Count, Scissor = _scissor });
         }
+    }
+
+    // Whether a sprite not yet loaded could land inside the clip: a picture off screen (the intro's pages
+    // beyond the one in view) is loaded when it comes into view, not with the first. Generous: any
+    // pivot and rotation stay within the size's diagonal of the position.
+    private bool MayShow(in SpriteDraw draw)
+    {
+        float reach = MathF.Sqrt(draw.Size.X * draw.Size.X + draw.Size.Y * draw.Size.Y);
+        if (!float.IsFinite(reach)) return true;
+        return draw.Position.X + reach >= _scissor.Left && draw.Position.X - reach <= _scissor.Right
+            && draw.Position.Y + reach >= _scissor.Top && draw.Position.Y - reach <= _scissor.Bottom;
     }
 
     // The picture once or twice more with a tint of no alpha: premultiplied blending then adds its

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using MergeFront.Engine.Replays;
 
 namespace MergeFront.Desktop;
 
@@ -6,6 +7,9 @@ public static class Program
 {
     /// <summary>Exit code for a command line that could not be used.</summary>
     public const int UsageError = 2;
+
+    /// <summary>Exit code when another game already runs on the same save folder.</summary>
+    public const int AlreadyRunning = 4;
 
     public static int Main(string[] args)
     {
@@ -18,6 +22,11 @@ public static class Program
             Console.Out.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (parse.ShowVersion)
+        {
+            Console.Out.WriteLine("MergeFront " + Game.GameVersion.Current);
+            return 0;
+        }
         if (parse.Error != null || parse.Options == null)
         {
             Console.Error.WriteLine($"MergeFront: {parse.Error}");
@@ -26,27 +35,89 @@ public static class Program
         }
 
         var options = parse.Options;
-        string saveDir;
+        void Log(string line) => Console.Out.WriteLine("MergeFront: " + line);
+        LoadedReplay? replay = null;
+        if (options.ReplayPath != null)
+        {
+            replay = LoadReplay(options.ReplayPath);
+            if (replay == null) return UsageError;
+        }
+        HostPaths paths;
+        string saveDir, dataDir;
+        string? recordPath = null;
+        string? playFolder = null;
         try
         {
-            saveDir = HostPaths.PrepareSaveDirectory(options.SaveDirectory);
+            paths = HostPaths.Current(options.SaveDirectory);
+            dataDir = paths.DataDirectory;
+            if (replay != null)
+            {
+                // A replay plays over a copy of the stores it started from, never over the player's own.
+                playFolder = Directory.CreateTempSubdirectory("mergefront-replay-").FullName;
+                ReplayStoreFiles.Write(playFolder, replay.Header.Files);
+                saveDir = playFolder;
+            }
+            else
+            {
+                // Saves an earlier build left elsewhere come along once, before anything writes here.
+                SaveFolderMove.Run(paths.LegacySaveDirectory, paths.SaveDirectory, Log);
+                SaveFolderMove.DropOldCache(paths.LegacySpriteCacheDirectory, paths.SpriteCacheDirectory, Log);
+                paths.PrepareSaveDirectory();
+                saveDir = paths.SaveDirectory;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or ReplayException)
         {
             Console.Error.WriteLine($"MergeFront: cannot use the save folder: {e.Message}");
             return UsageError;
         }
 
+        // A replay plays in a folder of its own; a game holds its save folder before it writes anything there.
+        int refused = 0;
+        using var instance = replay == null ? TakeInstanceLock(saveDir, options, out refused) : null;
+        if (replay == null)
+        {
+            if (instance == null) return refused;
+            SaveFolderMetadata.Record(paths.SaveMetadataFile, Game.GameVersion.Current, Log);
+            try
+            {
+                recordPath = options.RecordPath != null ? Path.GetFullPath(options.RecordPath)
+                    : options.Record ? SessionFiles.NewReplay(dataDir, new SystemLocalClock().Now, static m => Console.Error.WriteLine("MergeFront: " + m))
+                    : null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"MergeFront: cannot use the save folder: {e.Message}");
+                return UsageError;
+            }
+        }
+        DesktopHints.Apply();
+        try
+        {
+            return Run(options, paths, saveDir, dataDir, recordPath, replay, startup, tail);
+        }
+        finally
+        {
+            if (playFolder != null) TryDelete(playFolder);
+        }
+    }
+
+    private static int Run(HostOptions options, HostPaths paths, string saveDir, string dataDir, string? recordPath, LoadedReplay? replay,
+        StartupTimer startup, OutputTail tail)
+    {
         // Painting and synthesis start on the thread pool as soon as the window's size is known, while the
         // graphics device comes up.
         SoftwareRenderer.LimitThreads();
         CacheWriteGate.Install();
-        string spriteCache = HostPaths.SpriteCacheDirectory(options.SaveDirectory);
-        var crashLog = new CrashLog(CrashLog.FolderFor(options.SaveDirectory));
+        string spriteCache = paths.SpriteCacheDirectory;
+        var crashLog = new CrashLog(paths.CrashLogDirectory);
         var notices = crashLog.TakeUntold();
         foreach (var notice in notices) Console.Out.WriteLine("MergeFront: " + notice.ReplaceLineEndings(" "));
-        using var game = new MergeFrontGame(options, saveDir, startup,
-            (width, height) => HostAssets.Start(spriteCache, width, height), context => GameApp.Create(context, Console.Error, notices));
+        using var game = new MergeFrontGame(options, saveDir, paths.WindowPlaceFile, startup,
+            (width, height) => HostAssets.Start(spriteCache, width, height), context => GameApp.Create(context, Console.Error, notices),
+            new SessionSetup(dataDir, recordPath, replay));
+        // The session's replay is kept beside the crash log, closed first so it holds all up to the error.
+        crashLog.Companions.Add(stem => game.KeepReplayAs(stem + SessionFiles.ReplayExtension));
         // A window destroyed under the game closes it the ordinary way; a lost display still saves.
         X11Errors.Install(
             reason =>
@@ -91,6 +162,73 @@ public static class Program
         }
         game.RunQuit();
         return game.ExitCode;
+    }
+
+    /// <summary>
+    /// Takes the save folder's lock, or tells the player another game holds it: on the console, and in a
+    /// message box for a game started from the menu (not for a scripted run, which nobody is watching).
+    /// </summary>
+    private static InstanceLock? TakeInstanceLock(string saveDir, HostOptions options, out int refused)
+    {
+        refused = 0;
+        InstanceLock? taken;
+        try
+        {
+            taken = InstanceLock.TryAcquire(saveDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"MergeFront: cannot use the save folder: {e.Message}");
+            refused = UsageError;
+            return null;
+        }
+        if (taken != null) return taken;
+        string message = InstanceLock.HeldMessage(saveDir);
+        Console.Error.WriteLine("MergeFront: " + message);
+        if (options.ExitAfterSeconds == null && options.ScreenshotPath == null)
+        {
+            try
+            {
+                Sdl.ShowSimpleMessageBox(Sdl.MessageBoxError, "MergeFront is already running", message, IntPtr.Zero);
+            }
+            catch (Exception e) when (Sdl.IsUnavailable(e))
+            {
+            }
+        }
+        refused = AlreadyRunning;
+        return null;
+    }
+
+    private static LoadedReplay? LoadReplay(string path)
+    {
+        try
+        {
+            var replay = ReplayReader.ReadFile(path);
+            if (replay.Header.GameVersion != GameApp.Version)
+            {
+                Console.Error.WriteLine($"MergeFront: {path} was recorded by version {replay.Header.GameVersion}; this is {GameApp.Version}, which would not play it the same way.");
+                return null;
+            }
+            if (replay.CutShort != null) Console.Out.WriteLine("MergeFront: " + replay.CutShort);
+            return replay;
+        }
+        catch (ReplayException e)
+        {
+            Console.Error.WriteLine($"MergeFront: {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"MergeFront: could not remove the replay's folder {folder}: {e.Message}");
+        }
     }
 
     /// <summary>

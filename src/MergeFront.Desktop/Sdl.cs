@@ -30,6 +30,10 @@ internal static class Sdl
     [DllImport(Library, EntryPoint = "SDL_GetMouseState", ExactSpelling = true)]
     public static extern uint GetMouseState(out int x, out int y);
 
+    /// <summary>Moves the system pointer, which then shows where a gamepad points.</summary>
+    [DllImport(Library, EntryPoint = "SDL_WarpMouseInWindow", ExactSpelling = true)]
+    public static extern void WarpMouseInWindow(IntPtr window, int x, int y);
+
     public const uint MessageBoxError = 0x10;
 
     [DllImport(Library, EntryPoint = "SDL_GetError", ExactSpelling = true)]
@@ -52,6 +56,20 @@ internal static class Sdl
     /// <summary>The display less the panels and docks the desktop reports.</summary>
     [DllImport(Library, EntryPoint = "SDL_GetDisplayUsableBounds", ExactSpelling = true)]
     public static extern int GetDisplayUsableBounds(int displayIndex, out Rect rect);
+
+    [DllImport(Library, EntryPoint = "SDL_GetNumVideoDisplays", ExactSpelling = true)]
+    public static extern int GetNumVideoDisplays();
+
+    /// <summary>Dots per inch of a display as the system reports them (96 is 100 % on Windows).</summary>
+    [DllImport(Library, EntryPoint = "SDL_GetDisplayDPI", ExactSpelling = true)]
+    public static extern int GetDisplayDpi(int displayIndex, out float diagonal, out float horizontal, out float vertical);
+
+    /// <summary>The window's drawable size in real pixels (larger than its size on a scaled display).</summary>
+    [DllImport(Library, EntryPoint = "SDL_GL_GetDrawableSize", ExactSpelling = true)]
+    public static extern void GetDrawableSize(IntPtr window, out int width, out int height);
+
+    [DllImport(Library, EntryPoint = "SDL_SetHint", ExactSpelling = true)]
+    public static extern int SetHint([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value);
 
     [DllImport(Library, EntryPoint = "SDL_GetWindowDisplayIndex", ExactSpelling = true)]
     public static extern int GetWindowDisplayIndex(IntPtr window);

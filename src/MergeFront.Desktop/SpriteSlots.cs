@@ -104,6 +104,20 @@ public sealed class SpriteSlots<TPage> where TPage : class
         return false;
     }
 
+    /// <summary>
+    /// Forgets one id, as if never placed; its set of pages is disposed once no id points at it.
+    /// False when it was not placed.
+    /// </summary>
+    public bool Forget(int id)
+    {
+        if ((uint)id >= (uint)_setOf.Length || _setOf[id] is not { } set) return false;
+        _setOf[id] = null;
+        _regions[id] = default;
+        _opaque[id] = default;
+        Release(set);
+        return true;
+    }
+
     /// <summary>Disposes every page and forgets every id.</summary>
     public void Clear()
     {

@@ -28,6 +28,14 @@ public sealed class SpriteTextures : IDisposable
     private const int SettleFrames = 30;
     // Drawn more than this many screen pixels per texel, a sprite looks soft.
     private const float SoftAt = 1.15f;
+    // Frames without a repaint before the start-up group's cache file is brought up to the sprites
+    // repainted larger, so the next start reads it whole (once, not after every small repaint).
+    private const int RefreshAfterFrames = 300;
+    // A picture of a set painted on first use that no frame has drawn for this long is dropped from the
+    // device (its pages go once none of theirs is left) and read back from its cache file when next
+    // drawn: the intro's pages, a closed shop, do not stay for the session. Looked at once a second.
+    private const int UnusedFrames = 60 * 30;
+    private const int SweepEveryFrames = 60;
 
     private readonly GraphicsDevice _device;
     private readonly SpriteSource? _source;
@@ -41,6 +49,9 @@ public sealed class SpriteTextures : IDisposable
     private readonly byte[] _staging = new byte[StagingBytes];
     private int _enlargedAt = -1;
     private int _frame;
+    private bool _startFileStale;
+    private readonly int[] _drawnAt;
+    private int _repaintedAt;
     private float _windowScale;
 
     private Task<PreparedTextures[]>? _pending;
@@ -58,10 +69,13 @@ public sealed class SpriteTextures : IDisposable
         _slots = new SpriteSlots<Texture2D>(catalog.Sprites.Count, t => t.Dispose());
         _queued = new bool[catalog.Sprites.Count];
         _failed = new bool[catalog.Sprites.Count];
+        _drawnAt = new int[catalog.Sprites.Count];
         _enlargements = new Dictionary<string, float>(loaded.Enlargements, StringComparer.Ordinal);
         Scale = loaded.Scale;
         _wanted = Scale;
         PlaceWhole(loaded.Textures);
+        if (loaded.Patch != null) PlaceWhole(loaded.Patch);
+        _startFileStale = loaded.StartFileStale;
         _startScale = Scale;
         NativeHeap.Trim();
     }
@@ -101,15 +115,19 @@ public sealed class SpriteTextures : IDisposable
         // two decimals, rounded up: small jitter of a tween does not ask again
         // capped: past the largest scale more is no sharper, and a stretched pixel asks for hundreds
         float f = MathF.Min(16f, MathF.Ceiling(screenPerReference / w * 100f) / 100f);
-        if (SpriteScales.Choose(Scale * f) <= ScaleOf(sprite.Id)) return;
+        if (SpriteScales.ForDrawn(Scale * f) <= ScaleOf(sprite.Id)) return;
         if (_enlargements.TryGetValue(sprite.Name, out float known) && known >= f) return;
         _enlargements[sprite.Name] = f;
         if (_enlargedAt < 0) _enlargedAt = _frame;
     }
 
     /// <summary>Page, place and opaque middle of a sprite id; false for an id without pixels or not loaded yet.</summary>
-    public bool TryGet(int id, out Texture2D page, out AtlasRegion region, out OpaqueRect opaque) =>
-        _slots.TryGet(id, out page, out region, out opaque);
+    public bool TryGet(int id, out Texture2D page, out AtlasRegion region, out OpaqueRect opaque)
+    {
+        if (!_slots.TryGet(id, out page, out region, out opaque)) return false;
+        _drawnAt[id] = _frame;
+        return true;
+    }
 
     /// <summary>
     /// For a sprite <see cref="TryGet"/> does not have: true when it is one painted on first use, which
@@ -187,6 +205,8 @@ public sealed class SpriteTextures : IDisposable
                 _enlargedAt = -1;
                 StartRepaintOfEnlarged();
             }
+            else if (_pending == null && _startFileStale && _enlargedAt < 0 && _frame - _repaintedAt >= RefreshAfterFrames)
+                StartRefreshOfStartFile();
         }
         if (_pending is { IsCompleted: true } done)
         {
@@ -196,6 +216,21 @@ public sealed class SpriteTextures : IDisposable
             else Console.Out.WriteLine($"MergeFront: could not paint {_pendingWhat}, keeping what is on screen ({done.Exception?.GetBaseException().Message})");
         }
         if (_incoming.Count > 0) UploadSlice();
+        else if (_source != null && _pending == null && _frame % SweepEveryFrames == 0) DropUnused();
+    }
+
+    // Forgets the first-use pictures no frame has drawn for a while; not while a repaint is on its way.
+    private void DropUnused()
+    {
+        var catalog = _source!.Catalog;
+        int dropped = 0;
+        for (int id = 0; id < _slots.Count; id++)
+        {
+            if (!_slots.IsPlaced(id) || _frame - _drawnAt[id] < UnusedFrames || !catalog.Groups[catalog.GroupOf(id)].OnFirstUse) continue;
+            _slots.Forget(id);
+            dropped++;
+        }
+        if (dropped > 0) NativeHeap.Trim();
     }
 
     // The start-up group, and every sprite loaded since, painted below the wanted scale are painted again at it.
@@ -245,6 +280,9 @@ public sealed class SpriteTextures : IDisposable
         }
         var enlargements = new Dictionary<string, float>(_enlargements, StringComparer.Ordinal);
         float scale = Scale;
+        foreach (int id in ids)
+            if (source.Catalog.GroupOf(id) == 0) _startFileStale = true;
+        _repaintedAt = _frame;
         _pendingWhat = $"{ids.Count} sprites drawn larger";
         _pending = Task.Run(() =>
         {
@@ -253,6 +291,23 @@ public sealed class SpriteTextures : IDisposable
             var patch = source.LoadSprites([.. ids], [.. scales], scale);
             NativeHeap.Trim();
             return new[] { patch };
+        });
+    }
+
+    // Rewrites the start-up group's cache file from itself and the files of the sprites repainted since,
+    // on the thread pool; nothing comes back to upload.
+    private void StartRefreshOfStartFile()
+    {
+        var source = _source!;
+        var enlargements = new Dictionary<string, float>(_enlargements, StringComparer.Ordinal);
+        float scale = _startScale;
+        _startFileStale = false;
+        _pendingWhat = "the start-up sprites' cache file";
+        _pending = Task.Run(() =>
+        {
+            source.RefreshGroup(0, scale, enlargements);
+            NativeHeap.Trim();
+            return Array.Empty<PreparedTextures>();
         });
     }
 

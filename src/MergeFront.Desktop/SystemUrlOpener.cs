@@ -33,6 +33,30 @@ public sealed class SystemUrlOpener : IUrlOpener
         }
     }
 
+    /// <summary>
+    /// Shows a folder the game made itself in the system's file manager. Only an existing absolute folder
+    /// goes out, as one argument.
+    /// </summary>
+    public bool OpenFolder(string folder)
+    {
+        if (string.IsNullOrEmpty(folder) || !Path.IsPathFullyQualified(folder) || !Directory.Exists(folder))
+        {
+            _log("refused to show a folder that is not an existing full path");
+            return false;
+        }
+        var start = OpenerFor(Path.GetFullPath(folder));
+        try
+        {
+            using var process = Process.Start(start);
+            return process != null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            _log("could not show the folder: " + e.Message);
+            return false;
+        }
+    }
+
     private static ProcessStartInfo OpenerFor(string address)
     {
         ProcessStartInfo start;

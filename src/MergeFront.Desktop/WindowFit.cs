@@ -25,6 +25,25 @@ public static class WindowFit
     /// <summary>Heights are whole multiples of this, so the width is an exact 9:16 of it.</summary>
     private const int Step = 16;
 
+    /// <summary>
+    /// The same choice on a display whose units are real pixels at <paramref name="scale"/> pixels per
+    /// logical unit (Windows at 200 % is 2): the window is chosen in logical units, where the title bar
+    /// and the reference screen have their sizes, then given back in pixels.
+    /// </summary>
+    public static (int Width, int Height) Choose((int Width, int Height) display, (int Width, int Height) usable, double scale)
+    {
+        if (!double.IsFinite(scale) || scale < 1.0 || scale > 8.0) scale = 1.0;
+        if (display.Width <= 0 || display.Height <= 0) return Fallback;
+        var logical = Choose(Down(display, scale), Down(usable, scale));
+        // Heights are a whole number of steps; the width follows from the height as 9:16 again.
+        int height = (int)Math.Min(Math.Floor(logical.Height * scale), display.Height);
+        height -= height % Step;
+        return (height * 9 / 16, height);
+    }
+
+    private static (int, int) Down((int Width, int Height) size, double scale) =>
+        ((int)Math.Floor(size.Width / scale), (int)Math.Floor(size.Height / scale));
+
     /// <param name="display">The display's full size.</param>
     /// <param name="usable">The display less panels and docks; zero or negative when unknown.</param>
     public static (int Width, int Height) Choose((int Width, int Height) display, (int Width, int Height) usable)

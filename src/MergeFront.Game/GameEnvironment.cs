@@ -33,12 +33,16 @@ public sealed class GameEnvironment
     /// <summary>Sound output; the audio manager takes its channels from here. Headless, it plays nothing.</summary>
     public AudioSystem Audio { get; init; } = new(new SilentAudioBackend());
     public ITextMeasurer TextMeasurer { get; init; } = new FixedWidthTextMeasurer();
+    /// <summary>The build's version as the host knows it, shown in the settings; empty when the host has none.</summary>
+    public string Version { get; init; } = "";
     /// <summary>Developer keys and cheats act only when this is set (or the stored debug switch is on).</summary>
     public bool DeveloperMode { get; init; }
     /// <summary>Vibration pulses; the desktop has none, so by default they go nowhere.</summary>
     public IHaptics Haptics { get; init; } = NoHaptics.Instance;
     /// <summary>Opens web pages in the system browser; none by default, so nothing opens.</summary>
     public IUrlOpener? UrlOpener { get; init; }
+    /// <summary>Writes a problem report from the settings; none by default, so the button says there is none.</summary>
+    public IProblemReports? ProblemReports { get; init; }
     /// <summary>Rewarded and interstitial advertisements; none by default, so no offer pays.</summary>
     public IAdvertisingService? Advertising { get; init; }
     /// <summary>In-app purchases; none by default, so the purchase module reports failure at start-up.</summary>

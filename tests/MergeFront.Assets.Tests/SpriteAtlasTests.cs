@@ -84,6 +84,30 @@ public class SpriteAtlasTests
     }
 
     [Fact]
+    public void A_few_pictures_of_very_different_heights_pack_onto_a_page_not_much_larger_than_they_are()
+    {
+        // one tall picture and twenty small ones, as a repaint of an intro page with some icons
+        var sprites = new List<TrimmedSprite>();
+        try
+        {
+            sprites.Add(new TrimmedSprite(SpriteDef.Centered("tall", 800, 1400, _ => { }), 1f, 800, 1400, 0, 0, new PixelBuffer(800, 1400)));
+            for (int i = 0; i < 20; i++)
+                sprites.Add(new TrimmedSprite(SpriteDef.Centered("s" + i, 120, 100, _ => { }), 1f, 120, 100, 0, 0, new PixelBuffer(120, 100)));
+            long pictures = 800L * 1400 * 4 + 20L * 120 * 100 * 4;
+
+            using var atlas = SpriteAtlas.Pack(sprites, 1f);
+
+            Assert.Single(atlas.Pages);
+            // a strip the full page width would hold 4096 x 1402 texels, 4.6 times the pictures
+            Assert.True(atlas.PageBytes < pictures * 1.5, $"{atlas.PageBytes} page bytes for {pictures} of pictures");
+        }
+        finally
+        {
+            foreach (var s in sprites) s.Dispose();
+        }
+    }
+
+    [Fact]
     public void Packed_regions_do_not_touch_and_hold_their_pictures_with_repeated_edges()
     {
         var rng = new MergeFront.Engine.Timing.GameRandom(12345);

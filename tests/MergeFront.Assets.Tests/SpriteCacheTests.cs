@@ -32,6 +32,27 @@ public sealed class SpriteCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_group_read_from_its_file_has_its_opaque_middles_without_looking_at_pixels()
+    {
+        var panel = SpriteDef.Centered("panel", 40, 20, c => c.Clear(SkiaSharp.SKColors.Green));
+        var ring = SpriteDef.Centered("ring", 20, 20, c =>
+            c.DrawCircle(10, 10, 8, new SkiaSharp.SKPaint { Color = SkiaSharp.SKColors.Green, IsStroke = true, StrokeWidth = 2 }));
+        var catalog = new SpriteCatalog([new ListSet(panel, ring)]);
+        var cache = new SpriteCache(_dir);
+        using (catalog.LoadOrPaint(cache, catalog.Groups[0], 1f).Atlas) { }
+
+        var load = new SpriteCatalog([new ListSet(panel, ring)]).LoadOrPaint(cache, catalog.Groups[0], 1f);
+        Assert.True(load.FromCache);
+        // with the pixels gone a search would throw: the rectangles come from the file
+        load.Atlas.ReleasePixels();
+        var rects = load.Atlas.FindOpaqueRects();
+
+        // the panel is opaque edge to edge; a thin ring hides nothing worth a rectangle
+        Assert.Equal(new OpaqueRect(0, 0, 40, 20), rects[0]);
+        Assert.True(rects[1].IsEmpty);
+    }
+
+    [Fact]
     public void Each_scale_has_its_own_file_and_a_new_scale_is_painted_at_its_own_size()
     {
         var set = new FixtureSet("a", "b");
@@ -127,7 +148,7 @@ public sealed class SpriteCacheTests : IDisposable
         string version = SpriteCatalog.PainterVersion;
         Assert.StartsWith($"v{SpritePainter.Version}/", version);
         // without the build's stamp the hash would be that of no sources at all
-        string empty = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData([]), 0, 12).ToLowerInvariant();
+        string empty = Convert.ToHexString(System.IO.Hashing.XxHash128.Hash([]), 0, 12).ToLowerInvariant();
         Assert.NotEqual($"v{SpritePainter.Version}/{empty}", version);
         var stamp = typeof(SpriteCatalog).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
             .Cast<System.Reflection.AssemblyMetadataAttribute>().Single(a => a.Key == "PaintSources").Value!;
@@ -191,7 +212,12 @@ public sealed class SpriteCacheTests : IDisposable
         // window scale, how much larger the game draws the sprite, scale it is painted at
         { 0.5f, 1f, 0.5f },
         { 0.5f, 2f, 1f },
-        { 0.5f, 1.3f, 1f },
+        // the next quarter step, not the next window scale: a page zoomed 1.45 times at 1080 x 1920
+        // is painted at 1.5, not at 2 (1.8 times the pixels)
+        { 0.5f, 1.3f, 0.75f },
+        { 1f, 1.45f, 1.5f },
+        { 0.5f, 1.45f, 0.75f },
+        { 1f, 1.01f, 1.25f },
         { 1f, 2f, 2f },
         // never past the largest scale, never below the window's
         { 1f, 480f, 2f },

@@ -98,6 +98,72 @@ public sealed class SpriteGroupTests : IDisposable
         Assert.Equal([1f], atlas.SpriteScaleById);
     }
 
+    [Fact]
+    public void The_start_group_settles_on_the_second_start_after_sprites_were_seen_drawn_larger()
+    {
+        var set = new FixtureSet("a", "b", "c");
+        var cache = new SpriteCache(_dir);
+        var none = new Dictionary<string, float>();
+        var enlarged = new Dictionary<string, float> { ["b"] = 2f };
+
+        // first start: painted and written; then the game sees "b" drawn twice as large and repaints it alone
+        var first = new SpriteCatalog([set]);
+        using (var cold = first.LoadOrPaintPatched(cache, first.Groups[0], 0.5f, none).Atlas) { }
+        first.LoadOrPaintSprites(cache, [1], [1f], 0.5f, keep: true, out _).Dispose();
+        int paints = set.Paints;
+
+        // second start knows the enlargement: the file as it was, with "b" over it from its own file
+        var second = new SpriteCatalog([set]);
+        var warm = second.LoadOrPaintPatched(cache, second.Groups[0], 0.5f, enlarged);
+        using (warm.Atlas)
+        using (warm.Patch)
+        {
+            Assert.True(warm.FromCache);
+            Assert.True(warm.FileStale);
+            Assert.Equal([1], warm.PatchIds);
+            // "b" is 13 x 10 reference pixels, at 0.5 x 2 = 1
+            Assert.Equal((13, 10), (warm.Patch!.Regions[0].FullWidth, warm.Patch.Regions[0].FullHeight));
+        }
+        Assert.Equal(paints, set.Paints);
+
+        // the game brings the file up to date while it runs; the third start reads it whole
+        Assert.True(second.RefreshCache(cache, second.Groups[0], 0.5f, enlarged));
+        var third = new SpriteCatalog([set]).LoadOrPaintPatched(cache, second.Groups[0], 0.5f, enlarged);
+        using (third.Atlas)
+        {
+            Assert.True(third.FromCache);
+            Assert.False(third.FileStale);
+            Assert.Null(third.Patch);
+            Assert.Equal([0.5f, 1f, 0.5f], third.Atlas.SpriteScaleById);
+            Assert.Equal((13, 10), (third.Atlas.Regions[1].FullWidth, third.Atlas.Regions[1].FullHeight));
+        }
+        Assert.Equal(paints, set.Paints);
+    }
+
+    [Fact]
+    public void A_refresh_paints_an_enlarged_sprite_whose_own_file_is_missing_and_keeps_the_rest()
+    {
+        var set = new FixtureSet("a", "b");
+        var catalog = new SpriteCatalog([set]);
+        var cache = new SpriteCache(_dir);
+        using (var painted = catalog.LoadOrPaint(cache, catalog.Groups[0], 0.5f).Atlas) { }
+        int paints = set.Paints;
+
+        var enlarged = new Dictionary<string, float> { ["a"] = 2f };
+        var load = catalog.LoadOrPaint(cache, catalog.Groups[0], 0.5f, enlarged);
+        using var atlas = load.Atlas;
+
+        // only "a" is painted again; "b" is cut out of the old file
+        Assert.False(load.FromCache);
+        Assert.Equal(paints + 1, set.Paints);
+        Assert.Equal((12, 10), (atlas.Regions[0].FullWidth, atlas.Regions[0].FullHeight));
+        Assert.Equal((7, 5), (atlas.Regions[1].FullWidth, atlas.Regions[1].FullHeight));
+        var again = catalog.LoadOrPaint(cache, catalog.Groups[0], 0.5f, enlarged);
+        again.Atlas.Dispose();
+        Assert.True(again.FromCache);
+        Assert.Equal(paints + 1, set.Paints);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("a/b")]

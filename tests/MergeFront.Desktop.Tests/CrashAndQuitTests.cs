@@ -71,7 +71,7 @@ public sealed class CrashAndQuitTests : IDisposable
     public void The_crash_folder_is_inside_a_save_folder_given_on_the_command_line()
     {
         Assert.Equal(Path.Combine(Path.GetFullPath(_folder), CrashLog.FolderName), CrashLog.FolderFor(_folder));
-        Assert.Equal(Path.Combine(HostPaths.UserDataDirectory(), CrashLog.FolderName), CrashLog.FolderFor(null));
+        Assert.Equal(Path.Combine(HostPaths.Current(null).DataDirectory, CrashLog.FolderName), CrashLog.FolderFor(null));
     }
 
     [Fact]

@@ -45,6 +45,20 @@ public class HostOptionsTests
     }
 
     [Theory]
+    [InlineData("", true, null, null)]
+    [InlineData("--no-record", false, null, null)]
+    [InlineData("--record s.mfreplay", true, "s.mfreplay", null)]
+    [InlineData("--replay s.mfreplay", false, null, "s.mfreplay")]
+    [InlineData("--replay s.mfreplay --no-record", false, null, "s.mfreplay")]
+    public void Sessions_are_recorded_unless_told_otherwise_or_played_back(string line, bool record, string? recordPath, string? replayPath)
+    {
+        var o = Parse(line).Options!;
+        Assert.Equal(record, o.Record);
+        Assert.Equal(recordPath, o.RecordPath);
+        Assert.Equal(replayPath, o.ReplayPath);
+    }
+
+    [Theory]
     [InlineData("--size=720X1280 --seed=7", 720, 1280, 7)]
     [InlineData("--size 64x16384 --seed 0", 64, 16384, 0)]
     [InlineData("--seed 2147483647 --size 16384x64", 16384, 64, 2147483647)]
@@ -92,6 +106,31 @@ public class HostOptionsTests
     }
 
     [Theory]
+    [InlineData("--version", true)]
+    [InlineData("--mute --version", true)]
+    [InlineData("--version --help", false)] // help wins: it lists --version too
+    public void Version_is_recognised(string line, bool version)
+    {
+        var r = Parse(line);
+        Assert.Equal(version, r.ShowVersion);
+        Assert.Equal(!version, r.ShowHelp);
+        Assert.Null(r.Options);
+        Assert.Null(r.Error);
+    }
+
+    [Fact]
+    public void Version_takes_no_value()
+    {
+        Assert.Equal("option '--version' takes no value", Parse("--version=2").Error);
+    }
+
+    [Fact]
+    public void The_version_is_the_projects_three_part_version()
+    {
+        Assert.Matches(@"^\d+\.\d+\.\d+$", Game.GameVersion.Current);
+    }
+
+    [Theory]
     [InlineData("--frobnicate", "unknown option '--frobnicate'")]
     [InlineData("-x", "unknown option '-x'")]
     [InlineData("stray", "unexpected argument 'stray'")]
@@ -128,6 +167,11 @@ public class HostOptionsTests
     [InlineData("--fps 29.97", "--fps needs a whole number from 0")]
     [InlineData("--fps sixty", "--fps needs a whole number from 0")]
     [InlineData("--stats=on", "'--stats' takes no value")]
+    [InlineData("--no-record --record a.mfreplay", "--no-record and --record say opposite things")]
+    [InlineData("--replay a.mfreplay --record b.mfreplay", "--replay plays a recorded session; it takes no --record")]
+    [InlineData("--replay a.mfreplay --seed 3", "--replay plays a recorded session; it takes no --seed")]
+    [InlineData("--record=", "--record needs a file name")]
+    [InlineData("--replay", "'--replay' needs a value")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string expected)
     {
         var r = Parse(line);

@@ -56,6 +56,34 @@ public sealed class SpriteSlotsTests
     }
 
     [Fact]
+    public void Forgotten_ids_are_not_placed_and_their_pages_go_with_the_last_of_them()
+    {
+        var slots = Slots(4);
+        Place(slots, [0, 1], 1f, new Page("a0"), new Page("a1"));
+        Place(slots, [2], 1f, new Page("b0"));
+
+        Assert.True(slots.Forget(0));
+        Assert.False(slots.IsPlaced(0));
+        Assert.False(slots.TryGet(0, out _, out _, out _));
+        // id 1 still draws from the same set
+        Assert.Empty(_disposed);
+        Assert.True(slots.TryGet(1, out _, out _, out _));
+
+        Assert.True(slots.Forget(1));
+        Assert.Equal(["a0", "a1"], _disposed);
+        Assert.Equal(1, slots.LiveSets);
+        // twice, or an id never placed: nothing happens
+        Assert.False(slots.Forget(1));
+        Assert.False(slots.Forget(3));
+        Assert.Equal(["a0", "a1"], _disposed);
+
+        // placed again after being forgotten, as a picture drawn again is read back
+        Place(slots, [0], 1f, new Page("c0"));
+        Assert.True(slots.TryGet(0, out var page, out _, out _));
+        Assert.Equal("c0", page.Name);
+    }
+
+    [Fact]
     public void Old_pages_are_freed_once_when_the_last_sprite_on_them_moves()
     {
         var slots = Slots(3);

@@ -48,3 +48,27 @@ public class WindowFitTests
         }
     }
 }
+
+public class WindowFitScaleTests
+{
+    [Theory]
+    // display in real pixels, usable, pixels per logical unit -> window in real pixels
+    [InlineData(1920, 1080, 1920, 1040, 1.0, 549, 976)] // the same as the unscaled choice
+    [InlineData(3840, 2160, 3840, 2080, 2.0, 1098, 1952)] // 1920x1040 logical: 976 logical high, doubled
+    [InlineData(2560, 1440, 2560, 1392, 1.5, 729, 1296)] // 1706x960 logical, 928 usable: 864 logical high
+    [InlineData(3840, 2160, 3840, 2160, 1.0, 1080, 1920)] // unscaled 4K stays capped at the reference screen
+    [InlineData(7680, 4320, 7680, 4240, 2.0, 2160, 3840)] // the cap is in logical units: 1920 logical is 3840 px
+    public void The_default_is_chosen_in_logical_units(int dw, int dh, int uw, int uh, double scale, int w, int h)
+    {
+        Assert.Equal((w, h), WindowFit.Choose((dw, dh), (uw, uh), scale));
+    }
+
+    [Theory]
+    [InlineData(0.5)]
+    [InlineData(double.NaN)]
+    [InlineData(100.0)]
+    public void A_scale_the_system_could_not_mean_counts_as_none(double scale)
+    {
+        Assert.Equal(WindowFit.Choose((1920, 1080), (1920, 1040)), WindowFit.Choose((1920, 1080), (1920, 1040), scale));
+    }
+}

@@ -32,6 +32,7 @@ public sealed class GameBuilder
     private DateTime _start = StoredRecords.StartDate;
     private ISpriteLibrary? _sprites;
     private bool _developer;
+    private string _version = "";
     private IHaptics? _haptics;
     private Action<string>? _problems;
     private int _nextClipId = 1;
@@ -43,6 +44,7 @@ public sealed class GameBuilder
     private bool _title;
     private IGameServices? _gameServices;
     private IUrlOpener? _urlOpener;
+    private IProblemReports? _reports;
     private IAudioBackend? _audio;
 
     /// <summary>A builder over fresh stores, or over the stores of an earlier game (a restart of the app).</summary>
@@ -65,6 +67,8 @@ public sealed class GameBuilder
     public GameBuilder WithSprites(ISpriteLibrary sprites) { _sprites = sprites; return this; }
     public GameBuilder WithGameSprites() => WithSprites(GameSprites);
     public GameBuilder AsDeveloper(bool on = true) { _developer = on; return this; }
+    /// <summary>A version from the host, as the desktop gives one (shown in the settings).</summary>
+    public GameBuilder WithVersion(string version) { _version = version; return this; }
     public GameBuilder WithHaptics(IHaptics haptics) { _haptics = haptics; return this; }
     /// <summary>The advertising the game reaches; by default a started fake that grants every rewarded video.</summary>
     public GameBuilder WithAdvertising(IAdvertisingService ads) { _ads = ads; return this; }
@@ -79,6 +83,7 @@ public sealed class GameBuilder
     public GameBuilder WithTitle(bool on = true) { _title = on; return this; }
     public GameBuilder WithGameServices(IGameServices services) { _gameServices = services; return this; }
     public GameBuilder WithUrlOpener(IUrlOpener opener) { _urlOpener = opener; return this; }
+    public GameBuilder WithProblemReports(IProblemReports reports) { _reports = reports; return this; }
     public GameBuilder ReportingProblemsTo(Action<string> problems) { _problems = problems; return this; }
 
     /// <summary>Clips the audio manager finds under <paramref name="name"/>; none makes an empty clip list.</summary>
@@ -120,6 +125,7 @@ public sealed class GameBuilder
             Audio = new AudioSystem(_audio ?? Backend),
             Clips = new Dictionary<string, AudioClip[]>(_clips, StringComparer.Ordinal),
             DeveloperMode = _developer,
+            Version = _version,
             Haptics = _haptics ?? NoHaptics.Instance,
             Advertising = _ads ?? StartedFakeAds(),
             Purchases = _purchases,
@@ -129,6 +135,7 @@ public sealed class GameBuilder
             ShowTitle = _title,
             GameServices = _gameServices,
             UrlOpener = _urlOpener,
+            ProblemReports = _reports,
             ReportProblem = _problems ?? (static _ => { }),
         };
     }
@@ -266,39 +273,8 @@ public sealed class TestGame : IDisposable
         return sb.ToString();
     }
 
-    /// <summary>
-    /// What two runs of the same game must agree on: coins, gems, stage, kill count, every board slot
-    /// (level, id, on the field), the line-up and how many numbers each random source has drawn.
-    /// </summary>
-    public string StateDigest()
-    {
-        var inv = CultureInfo.InvariantCulture;
-        var sb = new StringBuilder();
-        var record = PIER.main;
-        if (record != null)
-        {
-            sb.Append("coins=").Append(record.Coin.ToString(inv)).Append(" gems=").Append(record.Gem.ToString(inv))
-              .Append(" stage=").Append(record.Stage.ToString(inv)).Append(" kills=").Append(record.StageKillCount.ToString(inv))
-              .Append(" level=").Append(record.UserLevel.ToString(inv)).Append(" exp=").Append(record.EXP.ToString(inv));
-        }
-        var board = MergeSystem.main;
-        if (board != null)
-        {
-            sb.Append(" board=");
-            for (int i = 0; i < board.ListSlots.Count; i++)
-            {
-                var item = board.ListSlots[i].mergeItem;
-                sb.Append(i == 0 ? "" : ",");
-                if (item is null) sb.Append('-');
-                else sb.Append(item.IsPacked ? "box" : item.Level.ToString(inv)).Append('#').Append(item.MergeIncrementalID.ToString(inv)).Append(item.IsBattle ? "*" : "");
-            }
-        }
-        var game = Flow.GameManager.main;
-        if (game != null) sb.Append(" line-up=").Append(game.GetEquippedUnitCount().ToString(inv));
-        sb.Append(" draws=").Append(Scene.GameplayRandom.Draws.ToString(inv))
-          .Append('/').Append(Scene.CosmeticRandom.Draws.ToString(inv));
-        return sb.ToString();
-    }
+    /// <summary>What two runs of the same game must agree on (<see cref="GameDigest"/>).</summary>
+    public string StateDigest() => GameDigest.Of(Scene);
 
     public void Dispose() => Host.Dispose();
 }

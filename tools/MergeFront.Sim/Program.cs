@@ -109,7 +109,7 @@ internal static class SingleRun
     public static int Play(SimOptions options, bool child)
     {
         var wall = new WallClock();
-        var run = new SimRun(options.Seed, options.FrameStep, options.OneSession ? null : SimRun.DailyRhythm(options.Hours));
+        var run = new SimRun(options.Seed, options.FrameStep, options.OneSession ? null : SimRun.DailyRhythm(options.Hours)) { ReplayOut = options.ReplayOut };
         run.Start();
         int minutes = Math.Max(1, (int)Math.Round(options.Hours * 60));
         var bar = new ProgressBar(Console.Out, !options.Quiet && !child);
@@ -122,6 +122,7 @@ internal static class SingleRun
             else bar.Draw(m * 60.0, minutes * 60.0, wall.Seconds, m == minutes);
         });
         bar.Finish();
+        run.EndReplay();
         double seconds = wall.Seconds;
         File.WriteAllText(Path.Combine(options.OutDir, "minutes.csv"), CsvOutput.Write(run.Rows));
         File.WriteAllBytes(Path.Combine(options.OutDir, "curves.png"), CurvesChart.Render([run.Rows]));

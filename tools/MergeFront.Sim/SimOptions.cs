@@ -26,6 +26,9 @@ public sealed record SimOptions(double Hours, int Seed, string OutDir, int Runs,
     /// <summary>The folder to write the current tables into, as files to edit, or null.</summary>
     public string? WriteTables { get; init; }
 
+    /// <summary>The replay file to record the run's first session into, or null.</summary>
+    public string? ReplayOut { get; init; }
+
     /// <summary>What the report plays: the first eight seeds, a day each.</summary>
     public const int ReportRuns = 8;
 
@@ -33,7 +36,7 @@ public sealed record SimOptions(double Hours, int Seed, string OutDir, int Runs,
     public const float DefaultFrameStep = 1f / 32f;
 
     public const string Usage =
-        "usage: MergeFront.Sim --hours H --seed N --out DIR [--runs K] [--step SECONDS] [--quiet] [--one-session] [--table NAME=FILE]...\n" +
+        "usage: MergeFront.Sim --hours H --seed N --out DIR [--runs K] [--step SECONDS] [--quiet] [--one-session] [--table NAME=FILE]... [--replay-out FILE]\n" +
         "       MergeFront.Sim --write-tables DIR\n" +
         "       MergeFront.Sim --compare A B --out DIR [--hours H] [--seed N] [--runs K]\n" +
         "       MergeFront.Sim --report FILE.md [--hours H] [--seed N] [--runs K] [--out DIR]\n" +
@@ -51,7 +54,9 @@ public sealed record SimOptions(double Hours, int Seed, string OutDir, int Runs,
         "  --compare A B play two table sets (each 'game' or NAME=FILE[,NAME=FILE]) and write both curves and\n" +
         "                every summary figure side by side with the difference (hours 24 and seed 1 by default)\n" +
         "  --report FILE play 8 seeds of 24 h (by default) and write the balance report FILE with its chart\n" +
-        "                beside it (FILE without .md, .png)";
+        "                beside it (FILE without .md, .png)\n" +
+        "  --replay-out FILE  record the run's first session (up to the first absence) as a replay, to watch\n" +
+        "                in the window with MergeFront --replay FILE (one run only)";
 
     /// <summary>Parses the arguments; on a bad one, <paramref name="error"/> says which and why.</summary>
     public static SimOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -64,7 +69,7 @@ public sealed record SimOptions(double Hours, int Seed, string OutDir, int Runs,
         bool quiet = false, oneSession = false;
         var tables = new List<TableFile>();
         (IReadOnlyList<TableFile>, IReadOnlyList<TableFile>)? compare = null;
-        string? report = null, writeTables = null;
+        string? report = null, writeTables = null, replayOut = null;
         int? runsGiven = null;
         var inv = CultureInfo.InvariantCulture;
         for (int i = 0; i < args.Count; i++)
@@ -86,7 +91,7 @@ public sealed record SimOptions(double Hours, int Seed, string OutDir, int Runs,
                 compare = (a, b);
                 continue;
             }
-            if (arg is not ("--hours" or "--seed" or "--out" or "--runs" or "--step" or "--table" or "--report" or "--write-tables"))
+            if (arg is not ("--hours" or "--seed" or "--out" or "--runs" or "--step" or "--table" or "--report" or "--write-tables" or "--replay-out"))
             {
                 error = $"unknown option '{arg}'";
                 return null;
@@ -152,6 +157,9 @@ public sealed record SimOptions(double Hours, int Seed, string OutDir, int Runs,
                     }
                     writeTables = value;
                     break;
+                case "--replay-out":
+                    replayOut = value;
+                    break;
                 case "--step":
                     if (!float.TryParse(value, NumberStyles.Float, inv, out var f) || !float.IsFinite(f) || f <= 0 || f > 0.25f)
                     {
@@ -197,12 +205,18 @@ public sealed record SimOptions(double Hours, int Seed, string OutDir, int Runs,
             error = "--seed plus --runs must stay a whole number";
             return null;
         }
+        if (replayOut != null && (runs > 1 || compare != null || report != null))
+        {
+            error = "--replay-out records one run; leave --runs, --compare and --report out";
+            return null;
+        }
         error = "";
         return new SimOptions(hours.Value, seed.Value, outDir, runs, step, quiet, oneSession)
         {
             Tables = tables.Count > 0 ? tables : null,
             Compare = compare,
             Report = report,
+            ReplayOut = replayOut,
         };
     }
 

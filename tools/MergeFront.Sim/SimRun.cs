@@ -1,3 +1,4 @@
+using MergeFront.Engine.Replays;
 using MergeFront.Game;
 using MergeFront.Game.Boss;
 using MergeFront.Game.Flow;
@@ -118,11 +119,48 @@ public sealed class SimRun
     public double SecondsAway { get; private set; }
     private readonly Dictionary<string, long> _actionTotals = new(StringComparer.Ordinal);
 
+    /// <summary>Records the first session (up to the first absence) into this file as a replay.</summary>
+    public string? ReplayOut { get; init; }
+    private ReplayRecorder? _recorder;
+
     /// <summary>Starts the game and the bot; <see cref="RunMinutes"/> then plays it.</summary>
     public void Start()
     {
         _builder = new GameBuilder().WithSeed(_seed).WithGameSprites().WithNewPlayer();
-        Open(_builder.Start());
+        Open(ReplayOut == null ? _builder.Start() : StartRecorded(ReplayOut));
+    }
+
+    // The recorder stands in for the clock before any creation handler reads it, and hears each frame's input.
+    private TestGame StartRecorded(string path)
+    {
+        var header = new ReplayHeader
+        {
+            GameVersion = GameVersion.Current,
+            Seed = _seed,
+            WindowSize = new System.Numerics.Vector2(Engine.Rendering.ScreenInfo.ReferenceWidth, Engine.Rendering.ScreenInfo.ReferenceHeight),
+            Environment = ReplayHeader.HeadlessEnvironment,
+        };
+        var game = _builder!.Start((scene, _) =>
+        {
+            _recorder = new ReplayRecorder(ReplayWriter.ToFile(path, header, background: false), scene.LocalClock);
+            scene.LocalClock = _recorder;
+        });
+        // The bot looks at the game before each frame (subscribed after this); a replay has no bot.
+        game.Host.BeforeFrame += () => { if (_recorder != null) _recorder.Unrecorded = true; };
+        game.Host.FrameReady += dt =>
+        {
+            if (_recorder == null) return;
+            _recorder.Unrecorded = false;
+            _recorder.Frame(game.Scene.Input, dt);
+        };
+        return game;
+    }
+
+    /// <summary>Closes the replay, if one is still being recorded (the run ended before any absence).</summary>
+    public void EndReplay()
+    {
+        _recorder?.Dispose();
+        _recorder = null;
     }
 
     private void Open(TestGame game)
@@ -153,7 +191,9 @@ public sealed class SimRun
         var game = Game!;
         foreach (var kv in Bot!.Counts) _actionTotals[kv.Key] = _actionTotals.GetValueOrDefault(kv.Key) + kv.Value;
         _timedBoxesBefore += PlayProbe.Current.TimedBoxCount;
+        _recorder?.Quit();
         game.Host.Quit();
+        EndReplay();
         var back = game.Host.LocalClock.Now.AddHours(absence.Hours);
         double played = game.Scene.Clock.UnscaledTime;
         game.Dispose();

@@ -76,8 +76,10 @@ public sealed class SpriteAtlas : IDisposable
     private const int Gap = 1;
 
     private PixelBuffer[] _pages;
+    private OpaqueRect[]? _opaque;
 
-    public SpriteAtlas(float scale, AtlasRegion[] regions, PixelBuffer[] pages, float[]? spriteScales = null)
+    /// <param name="opaque">The regions' opaque middles when known (read from a cache), else found on first ask.</param>
+    public SpriteAtlas(float scale, AtlasRegion[] regions, PixelBuffer[] pages, float[]? spriteScales = null, OpaqueRect[]? opaque = null)
     {
         ArgumentNullException.ThrowIfNull(regions);
         ArgumentNullException.ThrowIfNull(pages);
@@ -95,6 +97,9 @@ public sealed class SpriteAtlas : IDisposable
         if (spriteScales != null && spriteScales.Length != regions.Length)
             throw new ArgumentException("One scale per region is needed.", nameof(spriteScales));
         SpriteScaleById = spriteScales ?? Enumerable.Repeat(scale, regions.Length).ToArray();
+        if (opaque != null && opaque.Length != regions.Length)
+            throw new ArgumentException("One opaque rectangle per region is needed.", nameof(opaque));
+        _opaque = opaque;
     }
 
     /// <summary>The scale the atlas was made for (that of the window).</summary>
@@ -137,7 +142,7 @@ public sealed class SpriteAtlas : IDisposable
         try
         {
             Parallel.For(0, defs.Count, i => trimmed[i] = SpritePainter.PaintTrimmed(defs[i], scales[i]));
-            return Pack(trimmed, scale, spriteScales: scales);
+            return Pack(trimmed, scale, spriteScales: scales, releaseEach: true);
         }
         finally
         {
@@ -150,7 +155,10 @@ public sealed class SpriteAtlas : IDisposable
     /// <paramref name="maxPageSide"/> (a picture larger than that gets a page of its own size) and cut
     /// to the height they use.
     /// </summary>
-    public static SpriteAtlas Pack(IReadOnlyList<TrimmedSprite> sprites, float scale, int maxPageSide = MaxPageSide, float[]? spriteScales = null)
+    /// <param name="releaseEach">Frees each sprite's pixels as soon as they are on their page, so packing
+    /// holds about one copy of the art instead of two (the pages are zeroed lazily, so untouched rows
+    /// take no memory yet).</param>
+    public static SpriteAtlas Pack(IReadOnlyList<TrimmedSprite> sprites, float scale, int maxPageSide = MaxPageSide, float[]? spriteScales = null, bool releaseEach = false)
     {
         ArgumentNullException.ThrowIfNull(sprites);
         var order = new int[sprites.Count];
@@ -161,6 +169,19 @@ public sealed class SpriteAtlas : IDisposable
             if (c == 0) c = sprites[b].Pixels.Width.CompareTo(sprites[a].Pixels.Width);
             return c != 0 ? c : a.CompareTo(b);
         });
+
+        // A set smaller than a page gets a page about as wide as it is tall: a strip 4096 wide would
+        // lay a few pictures side by side and keep the empty space under the short ones (a tall intro
+        // page beside small icons made a patch of 4096 x 1440 for a fifth of that in pictures).
+        long area = 0;
+        int widest = 0;
+        foreach (var s in sprites)
+        {
+            if (s.Pixels.Width == 0 || s.Pixels.Height == 0) continue;
+            area += (long)(s.Pixels.Width + 2 * Gap) * (s.Pixels.Height + 2 * Gap);
+            widest = Math.Max(widest, s.Pixels.Width + 2 * Gap);
+        }
+        int side = (int)Math.Min(maxPageSide, Math.Max(widest, Math.Ceiling(Math.Sqrt(area * 1.2))));
 
         var regions = new AtlasRegion[sprites.Count];
         var skylines = new List<Skyline>();
@@ -179,7 +200,7 @@ public sealed class SpriteAtlas : IDisposable
                 if (skylines[p].TryPlace(cw, ch, out x, out y)) page = p;
             if (page < 0)
             {
-                var fresh = new Skyline(Math.Max(maxPageSide, cw), Math.Max(maxPageSide, ch));
+                var fresh = new Skyline(Math.Max(side, cw), Math.Max(maxPageSide, ch));
                 skylines.Add(fresh);
                 page = skylines.Count - 1;
                 fresh.TryPlace(cw, ch, out x, out y);
@@ -193,7 +214,10 @@ public sealed class SpriteAtlas : IDisposable
             for (int p = 0; p < pages.Length; p++)
                 pages[p] = new PixelBuffer(RoundUp4(skylines[p].UsedWidth), RoundUp4(skylines[p].UsedHeight));
             for (int i = 0; i < sprites.Count; i++)
+            {
                 if (!regions[i].IsEmpty) Blit(sprites[i].Pixels, pages[regions[i].Page], regions[i].X, regions[i].Y);
+                if (releaseEach) sprites[i].Pixels.Dispose();
+            }
         }
         catch
         {
@@ -266,9 +290,12 @@ public sealed class SpriteAtlas : IDisposable
     /// none worth having): what is drawn under it is hidden. Two candidates are tried from the centre,
     /// the widest opaque row grown up and down and the tallest opaque column grown sideways, and the
     /// larger kept; for a rounded panel that is its whole width or height less the corners. Needs the
-    /// page pixels, so call it before <see cref="ReleasePixels"/>.
+    /// page pixels the first time, so call it before <see cref="ReleasePixels"/>; an atlas read from a
+    /// cache file has them already, and each atlas looks once.
     /// </summary>
-    public OpaqueRect[] FindOpaqueRects()
+    public OpaqueRect[] FindOpaqueRects() => _opaque ??= LookForOpaqueRects();
+
+    private OpaqueRect[] LookForOpaqueRects()
     {
         var result = new OpaqueRect[Regions.Count];
         for (int i = 0; i < result.Length; i++)
@@ -288,39 +315,58 @@ public sealed class SpriteAtlas : IDisposable
 
     private static OpaqueRect Grow(PixelBuffer page, AtlasRegion r, bool rowsFirst)
     {
+        ReadOnlySpan<byte> px = page.Bytes;
+        int stride = page.Stride, ox = r.X, oy = r.Y;
         int cx = r.Width / 2, cy = r.Height / 2;
-        bool Opaque(int x, int y) => page.Row(r.Y + y)[(r.X + x) * 4 + 3] == 255;
-        if (!Opaque(cx, cy)) return default;
+        if (!Opaque(px, stride, ox + cx, oy + cy)) return default;
         if (rowsFirst)
         {
             int x0 = cx, x1 = cx + 1;
-            while (x0 > 0 && Opaque(x0 - 1, cy)) x0--;
-            while (x1 < r.Width && Opaque(x1, cy)) x1++;
-            bool RowOk(int y)
-            {
-                for (int x = x0; x < x1; x++) if (!Opaque(x, y)) return false;
-                return true;
-            }
+            while (x0 > 0 && Opaque(px, stride, ox + x0 - 1, oy + cy)) x0--;
+            while (x1 < r.Width && Opaque(px, stride, ox + x1, oy + cy)) x1++;
             int y0 = cy, y1 = cy + 1;
-            while (y0 > 0 && RowOk(y0 - 1)) y0--;
-            while (y1 < r.Height && RowOk(y1)) y1++;
+            while (y0 > 0 && RowOpaque(px, stride, ox + x0, ox + x1, oy + y0 - 1)) y0--;
+            while (y1 < r.Height && RowOpaque(px, stride, ox + x0, ox + x1, oy + y1)) y1++;
             return new OpaqueRect(x0, y0, x1, y1);
         }
         else
         {
             int y0 = cy, y1 = cy + 1;
-            while (y0 > 0 && Opaque(cx, y0 - 1)) y0--;
-            while (y1 < r.Height && Opaque(cx, y1)) y1++;
-            bool ColumnOk(int x)
-            {
-                for (int y = y0; y < y1; y++) if (!Opaque(x, y)) return false;
-                return true;
-            }
+            while (y0 > 0 && Opaque(px, stride, ox + cx, oy + y0 - 1)) y0--;
+            while (y1 < r.Height && Opaque(px, stride, ox + cx, oy + y1)) y1++;
             int x0 = cx, x1 = cx + 1;
-            while (x0 > 0 && ColumnOk(x0 - 1)) x0--;
-            while (x1 < r.Width && ColumnOk(x1)) x1++;
+            while (x0 > 0 && ColumnOpaque(px, stride, ox + x0 - 1, oy + y0, oy + y1)) x0--;
+            while (x1 < r.Width && ColumnOpaque(px, stride, ox + x1, oy + y0, oy + y1)) x1++;
             return new OpaqueRect(x0, y0, x1, y1);
         }
+    }
+
+    private static bool Opaque(ReadOnlySpan<byte> px, int stride, int x, int y) => px[y * stride + x * 4 + 3] == 255;
+
+    private static bool RowOpaque(ReadOnlySpan<byte> px, int stride, int x0, int x1, int y)
+    {
+        int at = y * stride + 3;
+        for (int x = x0; x < x1; x++) if (px[at + x * 4] != 255) return false;
+        return true;
+    }
+
+    private static bool ColumnOpaque(ReadOnlySpan<byte> px, int stride, int x, int y0, int y1)
+    {
+        int at = x * 4 + 3;
+        for (int y = y0; y < y1; y++) if (px[y * stride + at] != 255) return false;
+        return true;
+    }
+
+    /// <summary>A copy of one region's pixels as the painted sprite it came from; the atlas keeps its own.</summary>
+    public TrimmedSprite Cut(int region, SpriteDef def, float spriteScale)
+    {
+        var r = Regions[region];
+        if (r.IsEmpty) return new TrimmedSprite(def, spriteScale, r.FullWidth, r.FullHeight, 0, 0, new PixelBuffer(0, 0));
+        var page = _pages[r.Page];
+        var pixels = new PixelBuffer(r.Width, r.Height);
+        for (int y = 0; y < r.Height; y++)
+            page.Row(r.Y + y).Slice(r.X * 4, pixels.Stride).CopyTo(pixels.Row(y));
+        return new TrimmedSprite(def, spriteScale, r.FullWidth, r.FullHeight, r.OffsetX, r.OffsetY, pixels);
     }
 
     /// <summary>Hands the page pixels back once they are on the graphics device; regions stay.</summary>

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 
 namespace MergeFront.Assets.Painting;
@@ -8,11 +8,12 @@ namespace MergeFront.Assets.Painting;
 /// Painted atlases on disk, one file per scale, so a second start does not paint again. A file carries
 /// the catalogue's version key, its scale and a checksum of everything before it; anything that does
 /// not match (other painter version, other scale, truncated, flipped bytes) is treated as no cache.
+/// A group's file also keeps each region's opaque middle, so a warm start does not look for them again.
 /// </summary>
 public sealed class SpriteCache
 {
-    private static readonly byte[] Magic = "MFSPRC02"u8.ToArray();
-    private const int HashSize = 32;
+    private static readonly byte[] Magic = "MFSPRC03"u8.ToArray();
+    private const int HashSize = 16;
     private const int RegionInts = 9;
 
     /// <summary>
@@ -40,6 +41,51 @@ public sealed class SpriteCache
             ? Path.Combine(Path.GetFullPath(requestedSaveDirectory), "sprite-cache")
             : Path.Combine(userDataDirectory, "cache");
 
+    /// <summary>
+    /// Deletes the temporary files of writes a quit or crash cut short (a group's file is tens of MB),
+    /// leaving those of a writer still running. Failures are ignored: it is tidying, not correctness.
+    /// </summary>
+    public int RemoveLeftovers()
+    {
+        int removed = 0;
+        try
+        {
+            if (!System.IO.Directory.Exists(Directory)) return 0;
+            foreach (var file in System.IO.Directory.EnumerateFiles(Directory, "*.tmp", SearchOption.AllDirectories))
+            {
+                if (WriterAlive(Path.GetFileName(file))) continue;
+                try
+                {
+                    File.Delete(file);
+                    removed++;
+                }
+                catch (IOException) { }
+                catch (UnauthorizedAccessException) { }
+            }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return removed;
+    }
+
+    // Temporary names end ".<pid>.tmp" or ".<pid>.<thread>.tmp".
+    private static bool WriterAlive(string name)
+    {
+        var parts = name.Split('.');
+        if (parts.Length < 3) return false;
+        bool threaded = parts.Length >= 4 && int.TryParse(parts[^3], NumberStyles.None, CultureInfo.InvariantCulture, out _)
+            && int.TryParse(parts[^2], NumberStyles.None, CultureInfo.InvariantCulture, out _);
+        if (!int.TryParse(threaded ? parts[^3] : parts[^2], NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) return false;
+        if (pid == Environment.ProcessId) return true;
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException) { return false; }
+        catch (InvalidOperationException) { return false; }
+    }
+
     public string FilePath(float scale) => Path.Combine(Directory, "sprites-" + SpriteScales.Tag(scale) + ".cache");
 
     /// <summary>File of one group's atlas: its own, so painting one group never rewrites another's.</summary>
@@ -62,7 +108,19 @@ public sealed class SpriteCache
     public bool TryLoad(SpriteCatalog catalog, string group, IReadOnlyList<SpriteDef> defs, float scale, float[] spriteScales, out SpriteAtlas? atlas) =>
         TryLoadFile(catalog, FilePath(scale, group), defs, scale, spriteScales, out atlas);
 
-    private static bool TryLoadFile(SpriteCatalog catalog, string path, IReadOnlyList<SpriteDef> defs, float scale, float[] spriteScales, out SpriteAtlas? atlas)
+    /// <summary>
+    /// The group's file as written, even when some sprites in it were painted at other sizes than
+    /// <paramref name="spriteScales"/> asks (the game has since seen them drawn larger): those are
+    /// marked in <paramref name="stale"/> (the atlas's sprite scales say what they are), the rest can be kept.
+    /// </summary>
+    public bool TryLoadStale(SpriteCatalog catalog, string group, IReadOnlyList<SpriteDef> defs, float scale, float[] spriteScales, bool[] stale, out SpriteAtlas? atlas)
+    {
+        ArgumentNullException.ThrowIfNull(stale);
+        if (stale.Length != defs.Count) throw new ArgumentException("One flag per sprite is needed.", nameof(stale));
+        return TryLoadFile(catalog, FilePath(scale, group), defs, scale, spriteScales, out atlas, stale);
+    }
+
+    private static bool TryLoadFile(SpriteCatalog catalog, string path, IReadOnlyList<SpriteDef> defs, float scale, float[] spriteScales, out SpriteAtlas? atlas, bool[]? stale = null)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(defs);
@@ -73,7 +131,7 @@ public sealed class SpriteCache
         {
             if (!File.Exists(path)) return false;
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-            atlas = Read(stream, catalog, defs, scale, spriteScales);
+            atlas = Read(stream, catalog, defs, scale, spriteScales, stale);
             return atlas != null;
         }
         catch (IOException) { return false; }
@@ -83,10 +141,10 @@ public sealed class SpriteCache
     }
 
     // Reads straight into the page buffers while hashing, so a load costs one pass over the file.
-    private static SpriteAtlas? Read(FileStream stream, SpriteCatalog catalog, IReadOnlyList<SpriteDef> defs, float scale, float[] spriteScales)
+    private static SpriteAtlas? Read(FileStream stream, SpriteCatalog catalog, IReadOnlyList<SpriteDef> defs, float scale, float[] spriteScales, bool[]? stale)
     {
         var key = catalog.VersionKey;
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var hash = new XxHash128();
         using var reader = new BinaryReader(new HashingReadStream(stream, hash), Encoding.UTF8, leaveOpen: true);
 
         if (stream.Length < Magic.Length + key.Length + 8 + HashSize) return null;
@@ -96,15 +154,28 @@ public sealed class SpriteCache
         if (reader.ReadInt32() != defs.Count) return null;
 
         var regions = new AtlasRegion[defs.Count];
+        var scales = new float[defs.Count];
         var ints = new int[RegionInts];
         for (int i = 0; i < defs.Count; i++)
         {
             if (reader.ReadString() != defs[i].Name) return null;
             for (int k = 0; k < RegionInts; k++) ints[k] = reader.ReadInt32();
             var r = new AtlasRegion(ints[0], ints[1], ints[2], ints[3], ints[4], ints[5], ints[6], ints[7], ints[8]);
-            if ((r.FullWidth, r.FullHeight) != SpritePainter.PixelSize(defs[i], spriteScales[i])) return null;
+            scales[i] = spriteScales[i];
+            if ((r.FullWidth, r.FullHeight) != SpritePainter.PixelSize(defs[i], spriteScales[i]))
+            {
+                if (stale == null) return null;
+                stale[i] = true;
+                scales[i] = float.NaN;
+                foreach (float s in SpriteScales.Steps)
+                    if ((r.FullWidth, r.FullHeight) == SpritePainter.PixelSize(defs[i], s)) scales[i] = s;
+                if (float.IsNaN(scales[i])) return null;
+            }
             regions[i] = r;
         }
+        var opaque = new OpaqueRect[defs.Count];
+        for (int i = 0; i < opaque.Length; i++)
+            opaque[i] = new OpaqueRect(reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32());
 
         int pageCount = reader.ReadInt32();
         if (pageCount < 0 || pageCount > defs.Count + 1) return null;
@@ -124,7 +195,7 @@ public sealed class SpriteCache
             stream.ReadExactly(stored);
             if (stream.Position != stream.Length) return null;
             if (!hash.GetHashAndReset().AsSpan().SequenceEqual(stored)) return null;
-            var atlas = new SpriteAtlas(scale, regions, [.. pages], spriteScales);
+            var atlas = new SpriteAtlas(scale, regions, [.. pages], scales, opaque);
             pages.Clear();
             return atlas;
         }
@@ -135,13 +206,13 @@ public sealed class SpriteCache
         }
     }
 
-    private static readonly byte[] SpriteMagic = "MFSPRS01"u8.ToArray();
+    private static readonly byte[] SpriteMagic = "MFSPRS02"u8.ToArray();
 
     /// <summary>File of one sprite painted alone at a scale (sprites of screens painted on first use).</summary>
     public string SpritePath(string name, float scale)
     {
         ArgumentNullException.ThrowIfNull(name);
-        string id = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(name)), 0, 10).ToLowerInvariant();
+        string id = Convert.ToHexString(XxHash128.Hash(Encoding.UTF8.GetBytes(name)), 0, 10).ToLowerInvariant();
         return Path.Combine(Directory, "single-" + SpriteScales.Tag(scale), id + ".sprite");
     }
 
@@ -160,7 +231,7 @@ public sealed class SpriteCache
             if (!File.Exists(path)) return null;
             // Straight from the file into native pixels while hashing: no managed copy of a large picture.
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 14);
-            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            var hash = new XxHash128();
             using var reader = new BinaryReader(new HashingReadStream(stream, hash), Encoding.UTF8, leaveOpen: true);
             long length = stream.Length;
             if (length < SpriteMagic.Length + catalog.VersionKey.Length + HashSize) return null;
@@ -328,6 +399,13 @@ public sealed class SpriteCache
                         writer.Write(r.FullWidth);
                         writer.Write(r.FullHeight);
                     }
+                    foreach (var o in atlas.FindOpaqueRects())
+                    {
+                        writer.Write(o.X0);
+                        writer.Write(o.Y0);
+                        writer.Write(o.X1);
+                        writer.Write(o.Y1);
+                    }
                     writer.Write(atlas.Pages.Count);
                     foreach (var page in atlas.Pages)
                     {
@@ -349,14 +427,14 @@ public sealed class SpriteCache
     }
 
     /// <summary>Read-through stream that hashes what passes.</summary>
-    private sealed class HashingReadStream(Stream inner, IncrementalHash hash) : Stream
+    private sealed class HashingReadStream(Stream inner, NonCryptographicHashAlgorithm hash) : Stream
     {
         public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
 
         public override int Read(Span<byte> buffer)
         {
             int n = inner.Read(buffer);
-            hash.AppendData(buffer[..n]);
+            hash.Append(buffer[..n]);
             return n;
         }
 
@@ -374,7 +452,7 @@ public sealed class SpriteCache
     /// <summary>Write-through stream that hashes what passes.</summary>
     private sealed class HashingStream(Stream inner) : Stream
     {
-        private readonly IncrementalHash _hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        private readonly XxHash128 _hash = new();
 
         public byte[] Finish() => _hash.GetHashAndReset();
 
@@ -382,7 +460,7 @@ public sealed class SpriteCache
 
         public override void Write(ReadOnlySpan<byte> buffer)
         {
-            _hash.AppendData(buffer);
+            _hash.Append(buffer);
             inner.Write(buffer);
         }
 
@@ -396,10 +474,5 @@ public sealed class SpriteCache
         public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
         public override void SetLength(long value) => throw new NotSupportedException();
 
-        protected override void Dispose(bool disposing)
-        {
-            if (disposing) _hash.Dispose();
-            base.Dispose(disposing);
-        }
     }
 }

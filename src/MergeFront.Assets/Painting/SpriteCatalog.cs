@@ -1,5 +1,5 @@
+using System.IO.Hashing;
 using System.Reflection;
-using System.Security.Cryptography;
 using System.Text;
 using MergeFront.Assets.Merge;
 using MergeFront.Assets.Ui;
@@ -39,6 +39,7 @@ public sealed class SpriteCatalog
         new RewardSprites(),
         new ShopSprites(),
         new SettingsSprites(),
+        new TitleSprites(),
         new IntroSprites(),
         new TutorialSprites(),
     ];
@@ -181,9 +182,119 @@ public sealed class SpriteCatalog
         var defs = SpritesOf(group);
         if (cache != null && cache.TryLoad(this, group.Name, defs, scale, scales, out var cached) && cached != null)
             return new SpriteLoadResult(cached, FromCache: true);
+        // Sprites seen drawn larger since the file was written: keep the rest of it, take those from
+        // their own files (written when they were repainted), and write the group back as it is now.
+        int repainted = 0;
+        var rebuilt = cache != null ? Rebuild(cache, group.Name, defs, scale, scales, out repainted) : null;
+        if (rebuilt != null)
+        {
+            cache!.TrySave(this, group.Name, defs, rebuilt);
+            return new SpriteLoadResult(rebuilt, FromCache: repainted == 0);
+        }
         var painted = SpriteAtlas.Paint(defs, scale, scales);
         cache?.TrySave(this, group.Name, defs, painted);
         return new SpriteLoadResult(painted, FromCache: false);
+    }
+
+    /// <summary>
+    /// Like <see cref="LoadOrPaint(SpriteCache?, SpriteGroup, float, IReadOnlyDictionary{string, float}?)"/>,
+    /// but a file whose only fault is sprites the game has since seen drawn larger is used as it stands:
+    /// those sprites come separately in <see cref="GroupLoad.Patch"/> (from their own files, painted
+    /// when missing) to be placed over it, and the file is left for <see cref="RefreshCache"/>. So a
+    /// start after new enlargements reads instead of painting.
+    /// </summary>
+    public GroupLoad LoadOrPaintPatched(SpriteCache? cache, SpriteGroup group, float scale, IReadOnlyDictionary<string, float>? enlargements)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        if (cache != null)
+        {
+            var all = ScalesFor(scale, enlargements);
+            var scales = new float[group.Ids.Length];
+            for (int i = 0; i < scales.Length; i++) scales[i] = all[group.Ids[i]];
+            var defs = SpritesOf(group);
+            var stale = new bool[defs.Length];
+            if (cache.TryLoadStale(this, group.Name, defs, scale, scales, stale, out var old) && old != null)
+            {
+                var ids = new List<int>();
+                var patchScales = new List<float>();
+                for (int i = 0; i < stale.Length; i++)
+                {
+                    if (!stale[i]) continue;
+                    ids.Add(group.Ids[i]);
+                    patchScales.Add(scales[i]);
+                }
+                if (ids.Count == 0) return new GroupLoad(old, true, null, [], false);
+                try
+                {
+                    var patch = LoadOrPaintSprites(cache, ids, [.. patchScales], scale, keep: true, out int painted);
+                    return new GroupLoad(old, painted == 0, patch, [.. ids], true);
+                }
+                catch
+                {
+                    old.Dispose();
+                    throw;
+                }
+            }
+        }
+        var load = LoadOrPaint(cache, group, scale, enlargements);
+        return new GroupLoad(load.Atlas, load.FromCache, null, [], false);
+    }
+
+    /// <summary>
+    /// Brings a group's cache file up to the sprite scales <paramref name="enlargements"/> now ask for,
+    /// without handing out the atlas. True when the file holds them afterwards.
+    /// </summary>
+    public bool RefreshCache(SpriteCache cache, SpriteGroup group, float scale, IReadOnlyDictionary<string, float>? enlargements)
+    {
+        ArgumentNullException.ThrowIfNull(cache);
+        ArgumentNullException.ThrowIfNull(group);
+        var all = ScalesFor(scale, enlargements);
+        var scales = new float[group.Ids.Length];
+        for (int i = 0; i < scales.Length; i++) scales[i] = all[group.Ids[i]];
+        var defs = SpritesOf(group);
+        if (cache.TryLoad(this, group.Name, defs, scale, scales, out var current))
+        {
+            current?.Dispose();
+            return true;
+        }
+        using var rebuilt = Rebuild(cache, group.Name, defs, scale, scales, out _);
+        return rebuilt != null && cache.TrySave(this, group.Name, defs, rebuilt);
+    }
+
+    private SpriteAtlas? Rebuild(SpriteCache cache, string group, SpriteDef[] defs, float scale, float[] scales, out int painted)
+    {
+        painted = 0;
+        var stale = new bool[defs.Length];
+        if (!cache.TryLoadStale(this, group, defs, scale, scales, stale, out var old) || old == null) return null;
+        var trimmed = new TrimmedSprite[defs.Length];
+        int paints = 0;
+        try
+        {
+            using (old)
+            {
+                for (int i = 0; i < defs.Length; i++)
+                    if (!stale[i]) trimmed[i] = old.Cut(i, defs[i], scales[i]);
+            }
+            Parallel.For(0, defs.Length, i =>
+            {
+                if (!stale[i]) return;
+                var read = cache.TryLoadSprite(this, defs[i], scales[i]);
+                if (read != null)
+                {
+                    trimmed[i] = read;
+                    return;
+                }
+                trimmed[i] = SpritePainter.PaintTrimmed(defs[i], scales[i]);
+                Interlocked.Increment(ref paints);
+                cache.TrySaveSprite(this, trimmed[i]);
+            });
+            painted = paints;
+            return SpriteAtlas.Pack(trimmed, scale, spriteScales: scales, releaseEach: true);
+        }
+        finally
+        {
+            foreach (var t in trimmed) t?.Dispose();
+        }
     }
 
     /// <summary>
@@ -214,7 +325,7 @@ public sealed class SpriteCatalog
                 if (keep) cache?.TrySaveSprite(this, trimmed[i]);
             });
             painted = paints;
-            return SpriteAtlas.Pack(trimmed, scale, spriteScales: scales);
+            return SpriteAtlas.Pack(trimmed, scale, spriteScales: scales, releaseEach: true);
         }
         finally
         {
@@ -224,8 +335,9 @@ public sealed class SpriteCatalog
 
     /// <summary>
     /// The scale of each sprite in an atlas for <paramref name="scale"/>: a sprite the game draws
-    /// <c>f</c> times its reference size (by name in <paramref name="enlargements"/>) gets the scale
-    /// chosen for <paramref name="scale"/> × <c>f</c>, never less than <paramref name="scale"/>.
+    /// <c>f</c> times its reference size (by name in <paramref name="enlargements"/>) gets the quarter
+    /// step at or above <paramref name="scale"/> × <c>f</c> (<see cref="SpriteScales.ForDrawn"/>), never
+    /// less than <paramref name="scale"/>.
     /// </summary>
     public float[] ScalesFor(float scale, IReadOnlyDictionary<string, float>? enlargements)
     {
@@ -233,7 +345,7 @@ public sealed class SpriteCatalog
         for (int i = 0; i < scales.Length; i++)
         {
             float f = enlargements != null && enlargements.TryGetValue(_sprites[i].Name, out float e) && e > 1f && float.IsFinite(e) ? e : 1f;
-            scales[i] = MathF.Max(scale, SpriteScales.Choose(scale * f));
+            scales[i] = f > 1f ? MathF.Max(scale, SpriteScales.ForDrawn(scale * f)) : scale;
         }
         return scales;
     }
@@ -254,7 +366,7 @@ public sealed class SpriteCatalog
 
     private static byte[] ComputeVersionKey(SpriteDef[] sprites, string painter)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var hash = new XxHash128();
         var text = new StringBuilder();
         text.Append("sprites/").Append(painter).Append('\n');
         foreach (var d in sprites)
@@ -263,7 +375,7 @@ public sealed class SpriteCatalog
                 .Append(d.Pivot.X.ToString("R", System.Globalization.CultureInfo.InvariantCulture)).Append(',')
                 .Append(d.Pivot.Y.ToString("R", System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
         }
-        hash.AppendData(Encoding.UTF8.GetBytes(text.ToString()));
+        hash.Append(Encoding.UTF8.GetBytes(text.ToString()));
         return hash.GetHashAndReset();
     }
 
@@ -276,7 +388,7 @@ public sealed class SpriteCatalog
             if (a.Key == "PaintSources") sources = a.Value ?? "";
         var entries = sources.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Array.Sort(entries, StringComparer.Ordinal);
-        var digest = SHA256.HashData(Encoding.UTF8.GetBytes(string.Join('\n', entries)));
+        var digest = XxHash128.Hash(Encoding.UTF8.GetBytes(string.Join('\n', entries)));
         return "v" + SpritePainter.Version.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/"
             + Convert.ToHexString(digest, 0, 12).ToLowerInvariant();
     }
@@ -287,6 +399,13 @@ public sealed class SpriteCatalog
 /// region order of the group's atlas.
 /// </summary>
 public sealed record SpriteGroup(int Index, string Name, bool OnFirstUse, int[] Ids);
+
+/// <summary>
+/// A group's atlas, and the sprites of it to place over it (catalogue ids <see cref="PatchIds"/>, in
+/// the patch's region order) when its file held them smaller; <see cref="FileStale"/> then says the
+/// file wants a <see cref="SpriteCatalog.RefreshCache"/>. The caller owns both atlases.
+/// </summary>
+public sealed record GroupLoad(SpriteAtlas Atlas, bool FromCache, SpriteAtlas? Patch, int[] PatchIds, bool FileStale);
 
 /// <summary>An atlas and whether it came from the cache. The caller owns the atlas.</summary>
 public sealed record SpriteLoadResult(SpriteAtlas Atlas, bool FromCache);

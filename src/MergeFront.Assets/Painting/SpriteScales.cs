@@ -34,6 +34,24 @@ public static class SpriteScales
         return Largest;
     }
 
+    /// <summary>
+    /// Scale for a sprite the game draws at <paramref name="drawnScale"/> texture pixels per reference
+    /// pixel (larger than the window's): the next quarter step, so a picture zoomed 1.45 times is
+    /// painted at 1.5 and not at the next window scale (2, nearly twice the pixels); at most
+    /// <see cref="Largest"/>.
+    /// </summary>
+    public static float ForDrawn(float drawnScale)
+    {
+        if (!(drawnScale > 0) || !float.IsFinite(drawnScale)) return All[0];
+        return MathF.Min(Largest, MathF.Max(Step, MathF.Ceiling(drawnScale / Step - 0.004f) * Step));
+    }
+
+    /// <summary>Step of <see cref="ForDrawn"/>.</summary>
+    public const float Step = 0.25f;
+
+    /// <summary>Every scale <see cref="ForDrawn"/> or <see cref="Choose"/> can give, ascending.</summary>
+    public static IReadOnlyList<float> Steps { get; } = [0.25f, 0.5f, 0.75f, 1f, 1.25f, 1.5f, 1.75f, 2f];
+
     public static float ForWindow(float windowWidth, float windowHeight) => Choose(WindowScale(windowWidth, windowHeight));
 
     /// <summary>Short name of a scale for file names: "0.5x", "1x", "2x".</summary>

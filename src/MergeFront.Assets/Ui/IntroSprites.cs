@@ -9,10 +9,13 @@ namespace MergeFront.Assets.Ui;
 /// (its waking eyes apart), the city turning red under a swarm, the workshop where the gadgets wake
 /// (glows, sparks, a rolling gear), the monster stamping through the streets, and the call to the
 /// front with its stamp. Also the skip button. Gadgets and the monster's face are the game's own
-/// unit and boss pictures, placed by the game.
+/// unit and boss pictures, placed by the game. Only a first start plays the cinema (and a replay asks
+/// for it), so its pages, the largest pictures of the game, are painted when it first shows them.
 /// </summary>
 public sealed class IntroSprites : ISpriteSet
 {
+    public bool PaintOnFirstUse => true;
+
     private static readonly SKColor Night = new(0x1C, 0x1A, 0x3E);
     private static readonly SKColor NightLow = new(0x3A, 0x2C, 0x6A);
     private static readonly SKColor Window = new(0xFF, 0xD8, 0x6A);
@@ -36,7 +39,6 @@ public sealed class IntroSprites : ISpriteSet
         yield return SpriteDef.Centered(Stamp, 860, 280, PaintStamp);
         yield return SpriteDef.Centered(Skip, 240, 96, PaintSkip);
         yield return SpriteDef.Centered(Cover, 16, 16, c => c.Clear(new SKColor(0x12, 0x10, 0x26)));
-        yield return SpriteDef.Centered(Title, 540, 960, PaintTitle);
     }
 
     // ---- frames and scenery ----
@@ -276,7 +278,7 @@ public sealed class IntroSprites : ISpriteSet
     }
 
     // The title, at half size: the loading screen stretches it over the window.
-    private static void PaintTitle(SKCanvas c)
+    internal static void PaintTitle(SKCanvas c)
     {
         using (var all = new SKPath())
         {

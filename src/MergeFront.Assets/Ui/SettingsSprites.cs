@@ -11,6 +11,9 @@ namespace MergeFront.Assets.Ui;
 /// </summary>
 public sealed class SettingsSprites : ISpriteSet
 {
+    // a screen a session may never open
+    public bool PaintOnFirstUse => true;
+
     public IEnumerable<SpriteDef> Sprites()
     {
         yield return SpriteDef.Centered(Panel, 880, 1320, c => PaintPanel(c, 880, 1320, Palette.Blue)) with { Inner = PanelInner(880, 1320) };

@@ -12,6 +12,9 @@ namespace MergeFront.Assets.Ui;
 /// </summary>
 public sealed class ShopSprites : ISpriteSet
 {
+    // a screen a session may never open
+    public bool PaintOnFirstUse => true;
+
     public const int GemPacks = 6;
     public const int CoinPiles = 3;
 

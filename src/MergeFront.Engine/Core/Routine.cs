@@ -41,7 +41,8 @@ public sealed class WaitWhile
 /// </summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    // Most routines never nest: the body is held alone and a stack is made at the first nested routine.
+    internal EnumeratorStack Stack;
     internal object? Waiting;
     /// <summary>Seconds gathered towards the current timed wait.</summary>
     internal double Accumulated;
@@ -70,5 +71,34 @@ public sealed class Routine
         IsDone = true;
         Stack.Clear();
         Waiting = null;
+    }
+}
+
+/// <summary>The routine's bodies, innermost on top; the first one is kept without a stack of its own.</summary>
+internal struct EnumeratorStack
+{
+    private IEnumerator? _bottom;
+    private Stack<IEnumerator>? _nested;
+
+    public readonly int Count => _bottom == null ? 0 : 1 + (_nested?.Count ?? 0);
+
+    public void Push(IEnumerator body)
+    {
+        if (_bottom == null) _bottom = body;
+        else (_nested ??= new Stack<IEnumerator>()).Push(body);
+    }
+
+    public readonly IEnumerator Peek() => _nested is { Count: > 0 } n ? n.Peek() : _bottom ?? throw new InvalidOperationException("no body");
+
+    public void Pop()
+    {
+        if (_nested is { Count: > 0 } n) n.Pop();
+        else _bottom = null;
+    }
+
+    public void Clear()
+    {
+        _bottom = null;
+        _nested?.Clear();
     }
 }

@@ -45,11 +45,15 @@ public sealed class HeadlessHost : IDisposable
         LocalClock.Advance(TimeSpan.FromSeconds(Math.Min(seconds, Scene.Clock.MaxDeltaTime)));
         App.Input.BeginFrame();
         BeforeFrame?.Invoke();
+        FrameReady?.Invoke(seconds);
         App.Frame(seconds);
     }
 
     /// <summary>Called after the input edges are cleared and before the frame runs; input scripts hook in here.</summary>
     public event Action? BeforeFrame;
+
+    /// <summary>Called with the frame time once the input is in place, just before the frame runs (a recorder listens).</summary>
+    public event Action<float>? FrameReady;
 
     public void StepFrames(int frames)
     {

@@ -18,8 +18,16 @@ public sealed class HostContext
     public int Seed { get; init; }
     public float TimeScale { get; init; } = 1f;
     public bool DeveloperMode { get; init; }
+    /// <summary>The build's version, for the app to show; empty when the host has none.</summary>
+    public string Version { get; init; } = "";
     /// <summary>Window size in pixels when the app is made, so the first frame already fits it.</summary>
     public System.Numerics.Vector2 WindowSize { get; init; } = new(1080f, 1920f);
+    /// <summary>Records the session into this new file; null records nothing.</summary>
+    public string? RecordReplayTo { get; init; }
+    /// <summary>Plays this replay instead of the host's input and clock; the save folder then holds its start files.</summary>
+    public Replays.LoadedReplay? Replay { get; init; }
+    /// <summary>Writes problem reports for the settings' button; none on hosts without one.</summary>
+    public Services.IProblemReports? ProblemReports { get; init; }
 }
 
 /// <summary>

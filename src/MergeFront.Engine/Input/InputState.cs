@@ -21,6 +21,7 @@ public sealed class InputState
     private readonly HashSet<Key> _pressed = new();
     private readonly HashSet<Key> _released = new();
     private bool _backRequested;
+    private bool _menuRequested;
 
     /// <summary>Pointer position in window pixels (y down).</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -36,6 +37,12 @@ public sealed class InputState
     /// <summary>The player asked to go back this frame (a phone's back button, Esc on a keyboard).</summary>
     public bool BackRequested => _backRequested || WasKeyPressed(Key.Escape);
 
+    /// <summary>The player asked for the game's menu this frame (a gamepad's Start button).</summary>
+    public bool MenuRequested => _menuRequested;
+
+    /// <summary>Only the host's own back request of this frame (not Esc), as a replay keeps it.</summary>
+    public bool HostBackRequested => _backRequested;
+
     public bool IsKeyHeld(Key key) => _held.Contains(key);
     public bool WasKeyPressed(Key key) => _pressed.Contains(key);
     public bool WasKeyReleased(Key key) => _released.Contains(key);
@@ -49,6 +56,7 @@ public sealed class InputState
         _released.Clear();
         ScrollDelta = 0f;
         _backRequested = false;
+        _menuRequested = false;
     }
 
     /// <summary>Adds wheel notches to this frame's turn; several wheel events in one frame add up.</summary>
@@ -59,6 +67,9 @@ public sealed class InputState
 
     /// <summary>A back request from a host with a system back button.</summary>
     public void RequestBack() => _backRequested = true;
+
+    /// <summary>A menu request from a host with a menu button (a gamepad's Start).</summary>
+    public void RequestMenu() => _menuRequested = true;
 
     public void SetPointer(Vector2 windowPosition, bool held)
     {

@@ -116,12 +116,15 @@ public sealed class TweenSystem : ISceneObjectListener
             ITweenTarget tt => tt.GameObject,
             _ => null,
         };
-        if (owner == null) return KillWhere(t => t.Target == target, complete);
+        if (owner == null) return KillTargetAnywhere(target, complete);
         if (!_byOwner.TryGetValue(owner, out var list)) return 0;
         var found = Rent();
         for (int i = 0; i < list.Count; i++) if (list[i].Target == target) found.Add(list[i]);
         return KillFound(found, complete);
     }
+
+    // Its own method: a lambda over the parameter in Kill would make a closure at every Kill.
+    private int KillTargetAnywhere(object target, bool complete) => KillWhere(t => t.Target == target, complete);
 
     /// <summary>Kills every tween the object owns, whatever it drives.</summary>
     public int KillOwned(GameObject owner, bool complete = false)

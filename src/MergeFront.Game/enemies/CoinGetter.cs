@@ -10,7 +10,7 @@ namespace MergeFront.Game.Enemies;
 /// amount while the last one still floats restarts from <see cref="originPos"/>, fully opaque; the old
 /// rise is killed without completing, so its "switch off" never hides the new label.
 /// </summary>
-public sealed class CoinGetter : Component, IAwake
+public sealed class CoinGetter : Component, IAwake, ILateUpdate
 {
     public const float RiseToY = 525f;
     public const float RiseSeconds = 1f;
@@ -34,28 +34,45 @@ public sealed class CoinGetter : Component, IAwake
     {
         var go = Floating;
         go.SetActive(true);
-        var t = go.Transform;
-        t.DoKill();
-        Restart(text);
-        Restart(icon);
-        Restart(plate);
-        if (text != null) text.Value = "+" + v;
-        t.LocalPosition = originPos;
-        t.DoLocalMoveY(RiseToY, RiseSeconds).OnComplete(Hide);
-        FadeOut(text);
-        FadeOut(icon);
-        FadeOut(plate);
+        if (text != null)
+        {
+            // The same amount again (a stage pays the same per kill) keeps the text it had.
+            if (!ReferenceEquals(v, _shownAmount)) text.Value = "+" + v;
+            _shownAmount = v;
+        }
+        go.Transform.LocalPosition = originPos;
+        _riseStart = Scene.Clock.Time;
+        _rising = true;
+        Show(1f);
     }
 
-    private static void Restart(Graphic? g)
+    // The rise and fades move by hand, not through tweens: a kill or a burst lands every second or so
+    // and four new tweens each time would be garbage. Each value is a function of the time since the
+    // start, as a tween's is, and written after the frame's updates, where a tween would write it.
+    public void LateUpdate()
     {
-        if (g == null) return;
-        g.DoKill();
-        g.Alpha = 1f;
+        if (!_rising) return;
+        float f = (float)Math.Clamp((Scene.Clock.Time - _riseStart) / RiseSeconds, 0.0, 1.0);
+        var t = Floating.Transform;
+        var p = t.LocalPosition;
+        t.LocalPosition = new Vector3(p.X, originPos.Y + (RiseToY - originPos.Y) * Easing.Evaluate(Ease.OutQuad, f), p.Z);
+        // Readable for most of the rise, gone at its end.
+        Show(1f - Easing.Evaluate(Ease.InQuad, f));
+        if (f < 1f) return;
+        _rising = false;
+        Hide();
     }
 
-    // Readable for most of the rise, gone at its end.
-    private static void FadeOut(Graphic? g) => g?.DoFade(0f, RiseSeconds).SetEase(Ease.InQuad);
+    private string? _shownAmount;
+    private double _riseStart;
+    private bool _rising;
+
+    private void Show(float alpha)
+    {
+        if (text != null) text.Alpha = alpha;
+        if (icon != null) icon.Alpha = alpha;
+        if (plate != null) plate.Alpha = alpha;
+    }
 
     private void Hide()
     {

@@ -14,7 +14,7 @@ namespace MergeFront.Game.Enemies;
 /// Bursts that overlap share the coin pictures; each lands its own amount once. The burst is scenery,
 /// so it draws from the cosmetic random stream.
 /// </summary>
-public sealed class CoinSpreader : Component, IAwake, IOnDisable
+public sealed class CoinSpreader : Component, IAwake, IOnDisable, ILateUpdate
 {
     public const float SpreadMinSeconds = 0.25f, SpreadMaxSeconds = 0.4f;
     public const float FlyMinSeconds = 0.4f, FlyMaxSeconds = 0.6f;
@@ -104,22 +104,36 @@ public sealed class CoinSpreader : Component, IAwake, IOnDisable
     private void PlayFlash()
     {
         if (flash == null) return;
-        var t = flash.Transform;
-        t.DoKill();
-        flash.DoKill();
         flash.GameObject.SetActive(true);
         flash.Alpha = 1f;
-        t.LocalScale = new Vector3(0.3f, 0.3f, 1f);
-        t.DoScale(1.4f, FlashSeconds).SetEase(Ease.OutQuad);
-        flash.DoFade(0f, FlashSeconds).SetEase(Ease.InQuad).OnComplete(_hideFlash ??= HideFlash);
+        flash.Transform.LocalScale = FlashStartScale;
+        _flashStart = Scene.Clock.Time;
+        _flashing = true;
     }
 
-    // Made once: a burst a second would otherwise make a new callback each time.
-    private Action? _hideFlash;
+    private static readonly Vector3 FlashStartScale = new(0.3f, 0.3f, 1f);
+    private static readonly Vector3 FlashEndScale = new(1.4f, 1.4f, 1.4f);
+    private double _flashStart;
+    private bool _flashing;
 
-    private void HideFlash()
+    // The flash grows and fades by hand, not through two new tweens a burst; each value is a function
+    // of the time since the burst, written after the frame's updates as a tween's would be.
+    public void LateUpdate()
     {
-        if (flash != null && !flash.IsDestroyed) flash.GameObject.SetActive(false);
+        if (!_flashing) return;
+        if (flash == null || flash.IsDestroyed)
+        {
+            _flashing = false;
+            return;
+        }
+        float f = (float)Math.Clamp((Scene.Clock.Time - _flashStart) / FlashSeconds, 0.0, 1.0);
+        float grow = Easing.Evaluate(Ease.OutQuad, f);
+        flash.Transform.LocalScale = grow == 1f ? FlashEndScale : FlashStartScale + (FlashEndScale - FlashStartScale) * grow;
+        float fade = Easing.Evaluate(Ease.InQuad, f);
+        flash.Alpha = fade == 1f ? 0f : 1f - fade;
+        if (f < 1f) return;
+        _flashing = false;
+        flash.GameObject.SetActive(false);
     }
 
     // The counter moves with the window's shape, so it is placed at the moment the coins leave.

@@ -199,6 +199,16 @@ public partial class GameManager
     private void ShowCoinGetter(decimal amount)
     {
         var label = CoinGetterUI;
-        if (label != null && !label.IsDestroyed) label.SetCoinGetter(PIER.GetBigNumber(amount));
+        if (label == null || label.IsDestroyed) return;
+        // Kills of a stage pay the same amount: formatted once, not at every kill.
+        if (_labelText == null || amount != _labelAmount || amount.Scale != _labelAmount.Scale)
+        {
+            _labelAmount = amount;
+            _labelText = PIER.GetBigNumber(amount);
+        }
+        label.SetCoinGetter(_labelText);
     }
+
+    private decimal _labelAmount;
+    private string? _labelText;
 }

@@ -39,12 +39,16 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
     public static readonly Vector2 BoxTapFrom = new(70f, 40f);
     public static readonly Vector2 TabTapFrom = new(80f, 70f);
     /// <summary>
-    /// A button showing a price is tapped on its lower edge from below, the hand pointing up, so the
-    /// hand never covers the price it asks the player to pay: this far below the edge it starts.
+    /// A button showing a price is tapped near one end, the hand coming from above and outside that end,
+    /// so the hand lies over what is above the button, never over the price it asks the player to pay
+    /// (nor under the bottom bar): the end towards the screen's middle keeps the hand on screen. This far
+    /// sideways and up the tap starts.
     /// </summary>
-    public const float PriceTapDrop = 60f;
-    /// <summary>How far up from a price button's lower edge the fingertip taps, as a share of its height.</summary>
-    public const float PriceTapInset = 0.04f;
+    public const float PriceTapReach = 60f;
+    /// <summary>How far under the slots' middle the merge drag runs.</summary>
+    public const float MergeDragBelow = 80f;
+    /// <summary>Where along a price button the fingertip taps, as a share of its width from the chosen end.</summary>
+    public const float PriceTapAlong = 0.16f;
 
     public static TutorialSystem? main;
 
@@ -280,8 +284,10 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
         }
         SetTag(board.ListSlots[0].mergeItem, TagDump);
         SetTag(board.ListSlots[1].mergeItem, TagTutorial);
-        var dragFrom = SlotPoint(1, MergeSpotParent);
-        var dragTo = SlotPoint(0, MergeSpotParent);
+        // Along the slots' lower part: the hand, pointing left, lies under the units it asks to merge.
+        var below = new Vector3(0f, -MergeDragBelow, 0f);
+        var dragFrom = SlotPoint(1, MergeSpotParent) + below;
+        var dragTo = SlotPoint(0, MergeSpotParent) + below;
         Point(MergeSpotParent, dragFrom, dragTo, DragAngle(dragFrom, dragTo), Ease.InQuad, 0, board.ListSlots[0].GameObject);
         ActiveOnlyTutorialObject(TargetMergeItem);
     }
@@ -360,7 +366,7 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
         ActiveOnlyTutorialObject(name);
     }
 
-    /// <summary>A tap on a button with a price: on its lower edge, from below, so the hand leaves the price in view.</summary>
+    /// <summary>A tap on a button with a price: near one end, from above and beyond it, so the hand leaves the price in view.</summary>
     private void SetUpPriceTap(Transform? target, Transform? layer, string name)
     {
         if (target == null || target.GameObject.IsDestroyed)
@@ -369,16 +375,28 @@ public partial class TutorialSystem : Component, IAwake, IUpdate, IOnDestroy, IA
             return;
         }
         target.GameObject.Tag = TagTutorial;
+        bool fromLeft = PriceTapFromLeft(target.GameObject);
         var end = PriceTapPoint(target.GameObject, layer);
-        Point(layer, end - new Vector3(0f, PriceTapDrop, 0f), end, UpAngle, Ease.OutQuad, 1, target.GameObject);
+        var start = end + new Vector3(fromLeft ? -PriceTapReach : PriceTapReach, PriceTapReach, 0f);
+        Point(layer, start, end, DragAngle(start, end), Ease.OutQuad, 1, target.GameObject);
         ActiveOnlyTutorialObject(name);
     }
 
-    /// <summary>The tapped point of a price button in the layer: its lower edge's middle, a little inside.</summary>
+    /// <summary>The tapped point of a price button in the layer: near the end it is tapped from, half-way up.</summary>
     public static Vector3 PriceTapPoint(GameObject target, Transform? layer)
     {
         var r = RectTransform.Of(target).ScreenRect;
-        return ScreenToLayer(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * (1f - PriceTapInset)), layer);
+        float along = PriceTapFromLeft(target) ? PriceTapAlong : 1f - PriceTapAlong;
+        return ScreenToLayer(new Vector2(r.X + r.Width * along, r.Y + r.Height * 0.5f), layer);
+    }
+
+    // A button in the screen's left half is tapped from its right, so the hand stays on screen.
+    private static bool PriceTapFromLeft(GameObject target)
+    {
+        var rt = RectTransform.Of(target);
+        var canvas = rt.RootCanvas;
+        float middle = canvas == null ? 0f : canvas.TargetRect.X + canvas.TargetRect.Width * 0.5f;
+        return rt.ScreenCenter.X >= middle - 1f;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace MergeFront.Game.Player;
@@ -93,15 +94,15 @@ public partial class PIER
         GrantedPurchases.Clear();
     }
 
-    private void WriteOwed(JsonObject record)
+    private void WriteOwed(Utf8JsonWriter w)
     {
-        if (OwedBossReward > 0m) record[KeyOwedBossReward] = CoinAmount.ToText(OwedBossReward);
-        if (OwedOfflineIncome > 0m) record[KeyOwedOfflineIncome] = CoinAmount.ToText(OwedOfflineIncome);
-        if (HoldsOfflineAbsence) record[KeyOfflineSince] = OfflineSince.Ticks.ToString(CultureInfo.InvariantCulture);
+        if (OwedBossReward > 0m) WriteDecimalText(w, KeyOwedBossReward, OwedBossReward);
+        if (OwedOfflineIncome > 0m) WriteDecimalText(w, KeyOwedOfflineIncome, OwedOfflineIncome);
+        if (HoldsOfflineAbsence) WriteLongText(w, KeyOfflineSince, OfflineSince.Ticks);
         if (GrantedPurchases.Count == 0) return;
-        var ids = new JsonArray();
-        for (int i = 0; i < GrantedPurchases.Count; i++) ids.Add(GrantedPurchases[i]);
-        record[KeyGrantedPurchases] = ids;
+        w.WriteStartArray(KeyGrantedPurchases);
+        for (int i = 0; i < GrantedPurchases.Count; i++) w.WriteStringValue(GrantedPurchases[i]);
+        w.WriteEndArray();
     }
 
     // The absence this start offers reaches back to one a crash kept from being offered.

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using MergeFront.Game.Data;
@@ -47,34 +49,61 @@ public partial class PIER
     /// The player record from the fields, members in their stored order. Does not stamp the time:
     /// <see cref="SavePlayerData"/> does that first.
     /// </summary>
-    public JsonObject GetBasicData()
+    public JsonObject GetBasicData() => (JsonObject)JsonNode.Parse(PlayerRecordText())!;
+
+    // One writer and buffer for every save of the player record: every payment saves it, and in a busy
+    // fight payments come every second; a tree of nodes per save was most of what a frame allocated.
+    private readonly ArrayBufferWriter<byte> _recordBuffer = new(512);
+    private Utf8JsonWriter? _recordWriter;
+
+    /// <summary>
+    /// The player record as stored, compact, members in their stored order: what <see cref="GetBasicData"/>
+    /// holds, written straight to text.
+    /// </summary>
+    public string PlayerRecordText()
     {
-        var record = StoredMembers();
-        if (PendingLevelUp > 0) record[KeyPendingLevelUp] = PendingLevelUp;
-        WriteOwed(record);
-        return record;
+        _recordBuffer.ResetWrittenCount();
+        var w = _recordWriter ??= new Utf8JsonWriter(_recordBuffer);
+        w.Reset(_recordBuffer);
+        w.WriteStartObject();
+        w.WriteNumber(KeyUserLevel, UserLevel);
+        w.WriteNumber(KeyEXP, EXP);
+        w.WriteNumber(KeyDamageLevel, DamageLevel);
+        w.WriteNumber(KeyDiscountLevel, DiscountLevel);
+        w.WriteNumber(KeyHighestUnit, HighestUnitLevel);
+        w.WriteNumber(KeyGem, Gem);
+        WriteDecimalText(w, KeyCoin, Coin);
+        WriteLongText(w, keyOldGameTime, OldDate.Ticks);
+        WriteLongText(w, KeyBoostExpire, BoostExpireTime);
+        w.WriteNumber(KeyStage, Stage);
+        w.WriteNumber(KeyKillCount, StageKillCount);
+        if (PendingLevelUp > 0) w.WriteNumber(KeyPendingLevelUp, PendingLevelUp);
+        WriteOwed(w);
+        w.WriteEndObject();
+        w.Flush();
+        return Encoding.UTF8.GetString(_recordBuffer.WrittenSpan);
     }
 
-    private JsonObject StoredMembers() => new()
+    // Stored as text, as CoinAmount.ToText writes them, without a string each.
+    private static void WriteDecimalText(Utf8JsonWriter w, string key, decimal value)
     {
-        [KeyUserLevel] = UserLevel,
-        [KeyEXP] = EXP,
-        [KeyDamageLevel] = DamageLevel,
-        [KeyDiscountLevel] = DiscountLevel,
-        [KeyHighestUnit] = HighestUnitLevel,
-        [KeyGem] = Gem,
-        [KeyCoin] = CoinAmount.ToText(Coin),
-        [keyOldGameTime] = OldDate.Ticks.ToString(CultureInfo.InvariantCulture),
-        [KeyBoostExpire] = BoostExpireTime.ToString(CultureInfo.InvariantCulture),
-        [KeyStage] = Stage,
-        [KeyKillCount] = StageKillCount,
-    };
+        Span<char> text = stackalloc char[32];
+        value.TryFormat(text, out int n, default, CultureInfo.InvariantCulture);
+        w.WriteString(key, text[..n]);
+    }
+
+    private static void WriteLongText(Utf8JsonWriter w, string key, long value)
+    {
+        Span<char> text = stackalloc char[20];
+        value.TryFormat(text, out int n, default, CultureInfo.InvariantCulture);
+        w.WriteString(key, text[..n]);
+    }
 
     /// <summary>{"data":[0,0,...]} with one zero per unit level.</summary>
     public static JsonObject NewUnitPurchaseStepRecord()
     {
         var data = new JsonArray();
-        for (int i = 0; i < MaxUnitLevel; i++) data.Add(0);
+        for (int i = 0; i < MaxUnitLevel; i++) data.Add((JsonNode)0);
         return new JsonObject { [MemberData] = data };
     }
 
@@ -82,7 +111,7 @@ public partial class PIER
     public static JsonObject NewMergeSpotRecord()
     {
         var data = new JsonArray();
-        for (int i = 0; i < MaxSlotCount; i++) data.Add(NewSpotElement(MergeSpotEntry.Empty));
+        for (int i = 0; i < MaxSlotCount; i++) data.Add((JsonNode)NewSpotElement(MergeSpotEntry.Empty));
         return new JsonObject { [MemberData] = data };
     }
 

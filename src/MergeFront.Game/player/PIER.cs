@@ -84,8 +84,6 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
     /// <summary>Board memory per slot 0 .. 14; entry 15 stays 0.</summary>
     public int[] ArrSpotMemory = new int[16];
     public int[] ArrSpotIncrementalIDMemory = new int[16];
-    public JsonObject? SaveNode;
-    public JsonObject? PlayerNode;
 
     private bool _purchaseStepWritePending;
     private readonly List<string> _keptAside = new();
@@ -220,7 +218,6 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
             SetNewPlayer();
             return false;
         }
-        PlayerNode = record;
         bool clean = true;
         bool levelClean = true;
         // Ranges keep the table look-ups that follow these fields inside their tables; a balance or a
@@ -493,10 +490,7 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
 
     private void WritePlayerRecord()
     {
-        JsonObject record = GetBasicData();
-        PlayerNode = record;
-        SaveNode = record;
-        Store.SaveString(KeyPlayer, ToStoredText(record));
+        Store.SaveString(KeyPlayer, PlayerRecordText());
     }
 
     /// <summary>The player record and the board memory, reaching the disk together; raises no refresh.</summary>

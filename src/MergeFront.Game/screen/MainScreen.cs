@@ -106,6 +106,8 @@ public sealed class MainScreen : Component, IOnDestroy, ITabs
 
     public BottomButtonCtrl? TabButton(TabKind tab) => Tabs[(int)tab];
 
+    Button? ITabs.MenuButton => SettingsButton;
+
     /// <summary>Gives a tab its page (built by later work); the page starts hidden unless its tab is selected.</summary>
     public void SetPage(TabKind tab, View page)
     {

@@ -51,10 +51,17 @@ internal sealed partial class MainScreenBuilder
         var intro = _ui.Button(panel, "Button - Intro", new UiBox(0, -400, 620, 110), SettingsSpriteNames.ButtonWide, view.OnClickIntroPlay);
         UiBuild.Text(intro.GameObject, "Text", new UiBox(0, 8, 560, 70), "REPLAY INTRO", 40f, Color.White);
 
-        var support = _ui.Button(panel, "Button - Support", new UiBox(-160, -525, 300, 100), SettingsSpriteNames.ButtonHalf, () => view.OnClickSupport());
-        UiBuild.Text(support.GameObject, "Text", new UiBox(0, 8, 260, 60), "SUPPORT", 36f, Color.White);
-        var privacy = _ui.Button(panel, "Button - Privacy", new UiBox(160, -525, 300, 100), SettingsSpriteNames.ButtonHalf, () => view.OnClickPrivacy());
-        UiBuild.Text(privacy.GameObject, "Text", new UiBox(0, 8, 260, 60), "PRIVACY", 36f, Color.White);
+        var support = _ui.Button(panel, "Button - Support", new UiBox(-270, -515, 250, 94), SettingsSpriteNames.ButtonHalf, () => view.OnClickSupport());
+        UiBuild.Text(support.GameObject, "Text", new UiBox(0, 8, 230, 60), "SUPPORT", 36f, Color.White);
+        var privacy = _ui.Button(panel, "Button - Privacy", new UiBox(0, -515, 250, 94), SettingsSpriteNames.ButtonHalf, () => view.OnClickPrivacy());
+        UiBuild.Text(privacy.GameObject, "Text", new UiBox(0, 8, 230, 60), "PRIVACY", 36f, Color.White);
+        var report = _ui.Button(panel, "Button - Report", new UiBox(270, -515, 250, 94), SettingsSpriteNames.ButtonHalf, () => view.OnClickReport());
+        UiBuild.Text(report.GameObject, "Text", new UiBox(0, 25, 230, 42), "REPORT", 36f, Color.White);
+        UiBuild.Text(report.GameObject, "Text2", new UiBox(0, -13, 230, 42), "A PROBLEM", 36f, Color.White);
+
+        string version = GameEnvironment.Current.Version;
+        if (version.Length > 0)
+            UiBuild.Text(panel, "Text - Version", new UiBox(0, -590, 600, 40), SettingControl.VersionText(version), 35f, UiBuild.Ink, outline: false);
 
         view.BackButton = close;
         AsFrontView(view);

@@ -33,6 +33,9 @@ public sealed class AdStandInPanel : View
 
     public bool IsFrozen => _frozen;
 
+    /// <summary>An advertisement is up on this panel.</summary>
+    public bool IsShowingAd => _service is { IsShowing: true };
+
     /// <summary>Makes this panel the one the stand-in shows its advertisements on.</summary>
     public void Attach(StandInAdvertising service)
     {

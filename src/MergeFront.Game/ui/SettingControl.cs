@@ -27,6 +27,9 @@ public sealed class SettingControl : Viewer, IUpdate
     public const string keyMuteInBackground = StoredKeys.MuteInBackground;
     public const string strConnected = "CONNECTED";
     public const string strNotConnected = "NOT CONNECTED";
+
+    /// <summary>The small line at the panel's foot naming the build.</summary>
+    public static string VersionText(string version) => "VERSION " + version;
     public const string MessageNoIntroInBoss = "CAN'T PLAY DURING BOSS BATTLE";
 
     /// <summary>The support-ticket page; configuration.</summary>
@@ -186,6 +189,22 @@ public sealed class SettingControl : Viewer, IUpdate
     public bool OnClickSupport() => OpenPage(SupportUrl);
 
     public bool OnClickPrivacy() => OpenPage(PrivacyUrl);
+
+    public const string MessageNoReports = "PROBLEM REPORTS ARE NOT AVAILABLE HERE";
+
+    /// <summary>Writes a problem report on this machine and says where it is; false when none was written.</summary>
+    public bool OnClickReport()
+    {
+        var reports = GameEnvironment.Current.ProblemReports;
+        if (reports == null)
+        {
+            FloatingMessage.ShowMessage(MessageNoReports);
+            return false;
+        }
+        var result = reports.Write();
+        FloatingMessage.ShowMessage(result.Message);
+        return result.Path != null;
+    }
 
     // Pages open only from these buttons, through the opener, which refuses anything but a safe web address.
     private bool OpenPage(string url)

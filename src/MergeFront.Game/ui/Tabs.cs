@@ -17,6 +17,9 @@ public interface ITabs
 
     /// <summary>The page a tab shows; home is the home view.</summary>
     View? Page(TabKind tab);
+
+    /// <summary>The top bar's settings button, which a menu key (a gamepad's Start) presses.</summary>
+    Button? MenuButton { get; }
 }
 
 /// <summary>The published tab navigation of the main screen.</summary>

@@ -34,6 +34,7 @@ internal sealed class CornersGame : IDisposable
         IGameServices? services = null,
         IUrlOpener? opener = null,
         bool intro = false,
+        IProblemReports? reports = null,
         bool developer = false,
         MemorySaveStore? save = null,
         MemoryPreferenceStore? prefs = null,
@@ -44,6 +45,7 @@ internal sealed class CornersGame : IDisposable
             .WithIntroCinema(intro).AsDeveloper(developer);
         if (services != null) builder.WithGameServices(services);
         if (opener != null) builder.WithUrlOpener(opener);
+        if (reports != null) builder.WithProblemReports(reports);
         if (player != null) builder.WithReturningPlayer(player);
         builder.WithStores(stores);
         Session = builder.Start(arrange);

@@ -1,4 +1,5 @@
 using MergeFront.Engine.Core;
+using MergeFront.Engine.Services;
 using MergeFront.Engine.Services.Fakes;
 using MergeFront.Engine.Storage;
 using MergeFront.Game.Audio;
@@ -263,6 +264,42 @@ public sealed class SettingsTests
         Assert.Empty(opener.Refused);
         Assert.All(opener.Opened, url => Assert.StartsWith("https://", url, StringComparison.Ordinal));
         Assert.NotEqual(SettingControl.SupportUrl, SettingControl.PrivacyUrl);
+    }
+
+    private sealed class FakeReports(string? path) : IProblemReports
+    {
+        public int Written;
+
+        public ProblemReportResult Write()
+        {
+            Written++;
+            return new ProblemReportResult(path, path == null ? "THE REPORT COULD NOT BE WRITTEN" : "REPORT SAVED: " + path);
+        }
+    }
+
+    [Theory]
+    [InlineData("reports/report-1.zip", "REPORT SAVED: reports/report-1.zip")]
+    [InlineData(null, "THE REPORT COULD NOT BE WRITTEN")]
+    public void Report_a_problem_writes_one_report_and_says_where_it_went(string? path, string message)
+    {
+        var reports = new FakeReports(path);
+        using var g = new CornersGame(CornersGame.Returning(), reports: reports).Up();
+        g.Step(2);
+        Assert.Equal(0, reports.Written);
+
+        g.OpenSettings();
+        g.TapNamed(g.Settings, "Button - Report");
+
+        Assert.Equal(1, reports.Written);
+        Assert.Equal(message, FloatingMessage.LastMessage);
+    }
+
+    [Fact]
+    public void Without_a_report_writer_the_button_says_so()
+    {
+        using var g = new CornersGame(CornersGame.Returning()).Up();
+        Assert.False(g.OpenSettings().OnClickReport());
+        Assert.Equal(SettingControl.MessageNoReports, FloatingMessage.LastMessage);
     }
 
     [Fact]

@@ -76,6 +76,38 @@ public sealed class SteadyPlayTests
             $"600 frames with {kills} kills allocated {allocated} bytes\n{game.StateSummary()}");
     }
 
+    /// <summary>
+    /// What one coin burst with a kill's field coins may allocate, about 1.4 KB today: the payment's
+    /// save (the record's new text), the counter's new text, and the routines of the burst and of the
+    /// field coins. The burst's flash, coins and "+coins" label, and the field coins' fades, allocate nothing.
+    /// </summary>
+    private const long BurstBudgetBytes = 1_600;
+
+    [Fact]
+    public void Coin_bursts_and_field_coins_in_a_fight_allocate_only_the_payment_within_its_budget()
+    {
+        using var game = SettledSixOnTheField();
+        GameManager.HoldFire = true;
+        int frame = 0;
+        game.Host.BeforeFrame += () =>
+        {
+            if (++frame % 64 != 0) return;
+            GameManager.main.ShowScreenCoinGet(1_000m);
+            BattleSystem.main!.SpawnFieldCoin(GameManager.EnemySpawnPosition);
+        };
+        // Two bursts out and landed: the label, the flash and the pool's field coins have been used once.
+        game.StepFrames(200);
+        int bursts = 0;
+        game.Host.BeforeFrame += () => { if (frame % 64 == 0) bursts++; };
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.StepFrames(640);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(10, bursts);
+        Assert.True(allocated <= PasserByBytes + bursts * BurstBudgetBytes,
+            $"640 frames with {bursts} bursts allocated {allocated} bytes\n{game.StateSummary()}");
+    }
+
     /// <summary>Buys two instant units, merges them, opens a box, on fixed frames; then plays on.</summary>
     private static string PlayScripted(int seed)
     {

@@ -24,16 +24,27 @@ public sealed class TutorialTests
         Assert.True(rect.Contains(tip), $"the finger taps {tip}, outside {target.Name} at {rect}");
     }
 
-    /// <summary>Over two of its taps, the hand's picture never lies over the price label.</summary>
+    /// <summary>Over two of its taps, the hand's (turned) picture never lies over the price's letters.</summary>
     private static void AssertLeavesPriceInView(TutorialRun run, Text price)
     {
-        var label = RectTransform.Of(price.GameObject).ScreenRect;
+        var label = RectTransform.Of(price.GameObject);
+        var box = label.ScreenRect;
+        // The letters: the measured width about the label's middle, the font's height.
+        float scale = box.Width / label.Rect.Width;
+        float w = price.PreferredWidth * scale, h = price.FontSize * scale;
+        var centre = label.ScreenCenter;
+        var hand = RectTransform.Of(run.Finger.sprite.GameObject);
         for (int frame = 0; frame < 2 * 2 * 52; frame++)
         {
             run.Game.Host.Step();
-            var hand = RectTransform.Of(run.Finger.sprite.GameObject).ScreenRect;
-            bool overlaps = hand.X < label.Right && label.X < hand.Right && hand.Y < label.Bottom && label.Y < hand.Bottom;
-            Assert.False(overlaps, $"frame {frame}: the hand {hand} covers the price {price.Value} at {label}");
+            for (int i = 0; i <= 4; i++)
+            {
+                for (int j = 0; j <= 2; j++)
+                {
+                    var p = new Vector2(centre.X + w * (i / 4f - 0.5f), centre.Y + h * (j / 2f - 0.5f));
+                    Assert.False(hand.ContainsScreenPoint(p), $"frame {frame}: the hand covers the price {price.Value} at {p}");
+                }
+            }
         }
     }
 

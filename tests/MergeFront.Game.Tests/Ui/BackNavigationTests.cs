@@ -138,7 +138,7 @@ public sealed class BackNavigationTests
     }
 
     [Fact]
-    public void Escape_under_the_advertisement_panel_does_not_take_the_plain_reward()
+    public void Escape_closes_the_advertisement_panel_as_its_X_does_earning_nothing_and_leaving_the_reward_screen()
     {
         var standIn = new StandInAdvertising();
         standIn.Initialize("test");
@@ -149,13 +149,17 @@ public sealed class BackNavigationTests
         Assert.True(standIn.IsShowing);
 
         PressEscape(g);
-        g.Session.StepSeconds(2);
+        Assert.False(standIn.IsShowing);
+        // Closed early: the doubled reward is not earned, and the key did not reach the plain reward behind.
+        g.Session.StepSeconds(8);
         Assert.Equal(before, PIER.main.Coin);
         Assert.True(g.ClearView.IsVisible);
         Assert.False(g.ClearView.IsPaid);
 
-        g.Session.StepSeconds(6);
-        Assert.Equal(before + 2 * Reward, PIER.main.Coin);
+        // The reward screen is still there to take the plain reward.
+        g.TapButton(g.ClearView, "Button - JustReward");
+        g.Session.StepSeconds(3);
+        Assert.Equal(before + Reward, PIER.main.Coin);
     }
 
     [Fact]

@@ -162,7 +162,8 @@ internal sealed class LayoutGame : IDisposable
     {
         var ads = new StandInAdvertising();
         ads.Initialize("test");
-        Game = new GameBuilder().WithSeed(3).WithGameSprites().WithAdvertising(ads)
+        // A desktop-like version, so the settings' version line is checked with the rest.
+        Game = new GameBuilder().WithSeed(3).WithGameSprites().WithAdvertising(ads).WithVersion("10.20.30")
             .WithReturningPlayer(new ReturningPlayer { Coins = 52_120_000m, Gems = 900, UserLevel = 7, HighestUnit = 12, KillCount = 0 })
             .Start((scene, _) => scene.Ui.TextMeasurer = FontMeasurer.Instance);
         Pointer = new Engine.Hosting.PointerScript(Game.Host);
