@@ -3,7 +3,8 @@
 # economy and wallet, the player record with its owed rewards and repair, the store's owned products,
 # earnings and offline income, boss rewards, the daily reward and the boost. Stryker changes one thing at a time (a < for a <=, a dropped call, a flipped flag)
 # and runs the tests that cover it; a mutant that no test notices is a fault the tests would miss.
-#   tools/mutation.sh [engine|game|all]     (default all; reports in artifacts/mutation/)
+#   tools/mutation.sh [engine|game|game-core|all]     (default all; reports in artifacts/mutation/)
+# game-core is the quick run over coins, the economy, owed rewards, offline income and earnings.
 # Prints each project's score and every surviving mutant with its line.
 set -euo pipefail
 ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
@@ -39,6 +40,9 @@ case "$WHICH" in
       "**/player/PIER.Owed.cs" "**/player/PIER.Recovery.cs" "**/player/StoredDates.cs" "**/player/BoostState.cs" \
       "**/flow/GameManager.Earnings.cs" "**/boss/ViewBossClear.cs" "**/ui/ViewOfflineIncome.cs" \
       "**/ui/ViewDailyReward.cs" "**/ui/DailyRewardCol.cs" "**/ui/BoostTimer*.cs" "**/ui/ViewBoost.cs" ;;
+  game-core) run game-core tests/MergeFront.Game.Tests MergeFront.Game.csproj \
+      "**/player/CoinAmount.cs" "**/player/PIER.Economy.cs" "**/player/PIER.Owed.cs" \
+      "**/player/PIER.OfflineIncome.cs" "**/flow/GameManager.Earnings.cs" ;;
   engine) ;;
-  *) echo "usage: tools/mutation.sh [engine|game|all]" >&2; exit 2 ;;
+  *) echo "usage: tools/mutation.sh [engine|game|game-core|all]" >&2; exit 2 ;;
 esac

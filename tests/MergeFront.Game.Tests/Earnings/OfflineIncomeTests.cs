@@ -23,6 +23,7 @@ public sealed class OfflineIncomeRuleTests
         { 120.0, 123_456_789, 1f, "88888890000" },
         { -10.0, 1000, 1f, "0" },           // a clock set back pays nothing, never less
         { 3.0, 0, 1f, "0" },
+        { 120.0, long.MaxValue, 1e8f, "79228162514264337593543950335" },  // past the largest coin amount: that amount
     };
 
     [Theory]

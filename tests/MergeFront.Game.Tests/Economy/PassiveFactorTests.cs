@@ -1,3 +1,4 @@
+using MergeFront.Game.Data;
 using MergeFront.Game.Player;
 
 namespace MergeFront.Game.Tests.Economy;
@@ -32,5 +33,25 @@ public class PassiveFactorTests
     {
         Assert.Equal(0f, PIER.GetDiscountLevelFactorFloat(level));
         Assert.Equal("0%", PIER.GetDiscountLevelFactor(level));
+    }
+
+    // A sheet whose first and third passive rows are discounts: a stored discount level is the passive
+    // level plus one, so 2 reads the level-1 row and 4 the level-3 row.
+    [Theory]
+    [InlineData(1, 0f, "0%")]
+    [InlineData(2, 2f, "200%\nDISCOUNT")]
+    [InlineData(3, 0f, "0%")]
+    [InlineData(4, 8f, "800%\nDISCOUNT")]
+    [InlineData(5, 0f, "0%")]
+    public void Discount_rows_give_their_percent_at_their_level_plus_one(int level, float factor, string text)
+    {
+        string sheet = TableText.Write(PassiveData.Instance)
+            .Replace("\t200\tDAMAGE1", "\t200\tDISCOUNT1", StringComparison.Ordinal)
+            .Replace("\t800\tDAMAGE3", "\t800\tDISCOUNT3", StringComparison.Ordinal);
+        using (TableText.Use(TableText.Read(nameof(PassiveData), sheet, "discount.tsv")))
+        {
+            Assert.Equal(factor, PIER.GetDiscountLevelFactorFloat(level));
+            Assert.Equal(text, PIER.GetDiscountLevelFactor(level));
+        }
     }
 }

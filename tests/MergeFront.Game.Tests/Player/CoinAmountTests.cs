@@ -84,4 +84,20 @@ public class CoinAmountTests
     {
         Assert.False(CoinAmount.TryParse(text, out _));
     }
+
+    // A payout is never negative and never fails: past 1e27 coins (or infinite) it is 1e27.
+    [Theory]
+    [InlineData(float.NaN, "0")]
+    [InlineData(float.NegativeInfinity, "0")]
+    [InlineData(-5f, "0")]
+    [InlineData(0f, "0")]
+    [InlineData(1234567.8f, "1234568")]
+    [InlineData(5e26f, "500000000000000000000000000")]
+    [InlineData(1e27f, "1000000000000000000000000000")]
+    [InlineData(3e30f, "1000000000000000000000000000")]
+    [InlineData(float.PositiveInfinity, "1000000000000000000000000000")]
+    public void A_float_payout_is_seven_digits_between_nothing_and_the_largest_payout(float coins, string expected)
+    {
+        Assert.Equal(CoinAmount.Parse(expected), CoinAmount.FromFloatPayout(coins));
+    }
 }
