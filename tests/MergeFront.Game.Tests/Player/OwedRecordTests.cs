@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+using MergeFront.Engine.Storage;
 using MergeFront.Game.Player;
 
 namespace MergeFront.Game.Tests.Player;
@@ -51,5 +53,35 @@ public class OwedRecordTests
 
         pier.RememberGrantedPurchase("t9");
         Assert.Equal(["t2", "t3", "t4", "t5", "t6", "t7", "t8", "t9"], pier.GrantedPurchases);
+    }
+
+    // A damaged owed member loses only itself: the rest of what is owed loads, and the record is kept aside.
+    [Theory]
+    [InlineData(PIER.KeyOwedBossReward, "\"12x\"", "0", "70", "t1,t2")]
+    [InlineData(PIER.KeyOwedOfflineIncome, "\"soon\"", "500", "0", "t1,t2")]
+    [InlineData(PIER.KeyGrantedPurchases, "\"t1\"", "500", "70", "")]
+    [InlineData(PIER.KeyGrantedPurchases, "[\"t1\",7,\"\",null,\"t3\"]", "500", "70", "t1,t3")]
+    public void A_damaged_owed_member_loads_as_nothing_owed_and_keeps_the_rest(string member, string value, string boss, string offline, string granted)
+    {
+        var store = new MemorySaveStore();
+        using (var game = PlayerGame.Start(store))
+        {
+            game.Pier.OwedBossReward = 500m;
+            game.Pier.OwedOfflineIncome = 70m;
+            game.Pier.RememberGrantedPurchase("t1");
+            game.Pier.RememberGrantedPurchase("t2");
+            game.Pier.SavePlayerData(false);
+        }
+        var record = JsonNode.Parse(store.LoadString(PIER.KeyPlayer))!.AsObject();
+        record[member] = JsonNode.Parse(value);
+        store.SaveString(PIER.KeyPlayer, record.ToJsonString());
+
+        using var again = PlayerGame.Start(store);
+
+        var p = again.Pier;
+        Assert.Equal(CoinAmount.Parse(boss), p.OwedBossReward);
+        Assert.Equal(CoinAmount.Parse(offline), p.OwedOfflineIncome);
+        Assert.Equal(granted, string.Join(",", p.GrantedPurchases));
+        Assert.Single(p.KeptAsideRecords);
     }
 }
