@@ -71,6 +71,7 @@ public sealed class KillCoinTests
         Assert.Equal(gems, PIER.main.Gem);
         g.Game.AddCoinByInGame(40m);
         Assert.Equal(coins + 40m, PIER.main.Coin);
+        Assert.Contains("\"Coin\":\"" + CoinAmount.ToText(coins + 40m) + "\"", g.Session.SaveStore.LoadString(StoredKeys.Player));
 
         g.Session.Preferences.SetInt(StoredKeys.Debug, 0);
         g.Game.SetCoin(-300m, true);

@@ -24,6 +24,9 @@ public sealed class OfflineIncomeRuleTests
         { -10.0, 1000, 1f, "0" },           // a clock set back pays nothing, never less
         { 3.0, 0, 1f, "0" },
         { 120.0, long.MaxValue, 1e8f, "79228162514264337593543950335" },  // past the largest coin amount: that amount
+        // 18 × 59652324 rounds to 2^30 in float, times 2^66 gives 2^96: the first float past the largest amount.
+        { 3.0, 59_652_324, 7.3786976e19f, "79228162514264337593543950335" },
+        { 3.0, 0, float.PositiveInfinity, "0" },  // no DPS times an endless factor is no number: nothing
     };
 
     [Theory]
