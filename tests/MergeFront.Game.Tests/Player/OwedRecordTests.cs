@@ -84,4 +84,29 @@ public class OwedRecordTests
         Assert.Equal(granted, string.Join(",", p.GrantedPurchases));
         Assert.Single(p.KeptAsideRecords);
     }
+
+    [Fact]
+    public void A_damaged_record_restored_from_its_backup_keeps_only_the_backups_granted_purchases()
+    {
+        var store = new MemorySaveStore();
+        byte[] backup;
+        using (var game = PlayerGame.Start(store))
+        {
+            game.Pier.RememberGrantedPurchase("t3");
+            game.Pier.SavePlayerData(false);
+            backup = store.Snapshot();
+            game.Pier.GrantedPurchases.Clear();
+            game.Pier.RememberGrantedPurchase("t1");
+            game.Pier.RememberGrantedPurchase("t2");
+            game.Pier.SavePlayerData(false);
+        }
+        var record = JsonNode.Parse(store.LoadString(PIER.KeyPlayer))!.AsObject();
+        record["Coin"] = JsonNode.Parse("\"12x\"");
+        store.SaveString(PIER.KeyPlayer, record.ToJsonString());
+        store.Backup = backup;
+
+        using var again = PlayerGame.Start(store);
+
+        Assert.Equal(["t3"], again.Pier.GrantedPurchases);
+    }
 }
