@@ -93,6 +93,8 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
     public float NoInputTime;
     public Image? SpriteInstantUnit;
     public Text? TextInstantPrice;
+    /// <summary>The coin left of the price, a child of the price's text.</summary>
+    public RectTransform? IconInstantPrice;
     public decimal PriceInstantPurchase;
     public Button? InstantUnitButton;
     public readonly List<ParticleAliveChecker> ListMergeEffects = new();
@@ -358,7 +360,18 @@ public partial class MergeSystem : Component, IAwake, IStart, IUpdate, IOnDestro
         if (SpriteInstantUnit != null) SpriteInstantUnit.Sprite = Stock.GetFriendlyUnitUI(InstantUnitData._spriteUI);
         PriceInstantPurchase = Unit.GetUnitCurrentPrice(InstantUnitLevel, PIER.main);
         if (TextInstantPrice != null) TextInstantPrice.Value = PIER.GetBigNumber(PriceInstantPurchase);
+        PlaceCoinLeftOfPrice();
         OnCheckStockCoin();
+    }
+
+    // The coin meets the price at its measured left edge: a fixed place covered the first digit of a
+    // seven-letter price such as "100.47M".
+    private void PlaceCoinLeftOfPrice()
+    {
+        if (TextInstantPrice == null || IconInstantPrice == null) return;
+        const float Gap = 3f;
+        float x = -TextInstantPrice.PreferredWidth * 0.5f - Gap - IconInstantPrice.SizeDelta.X * 0.5f;
+        IconInstantPrice.AnchoredPosition = new System.Numerics.Vector2(x, IconInstantPrice.AnchoredPosition.Y);
     }
 
     /// <summary>Yellow while the player can pay the instant unit, grey otherwise; pressable either way.</summary>

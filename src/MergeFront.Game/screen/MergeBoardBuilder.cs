@@ -22,6 +22,7 @@ public sealed record BoardAnchors(
     Button? InstantUnitButton,
     Image? InstantUnitPicture,
     Text? InstantUnitPrice,
+    RectTransform? InstantUnitCoinIcon,
     GameObject? BattleField,
     IReadOnlyList<Vector3> BattleSpots,
     IReadOnlyList<int> BattleSpotOrders)
@@ -29,7 +30,7 @@ public sealed record BoardAnchors(
     /// <summary>The anchors of the main screen.</summary>
     public static BoardAnchors From(MainScreen s) => new(
         s.MergeCanvas, s.Slots, s.DragParent, s.Trashcan, s.BattleDropArea,
-        s.InstantUnitButton, s.InstantUnitPicture, s.InstantUnitPrice,
+        s.InstantUnitButton, s.InstantUnitPicture, s.InstantUnitPrice, s.InstantUnitCoinIcon,
         s.BattleField, MainScreenLayout.BattleSpots, MainScreenLayout.BattleSpotOrders);
 }
 
@@ -94,6 +95,7 @@ public static class MergeBoardBuilder
         }
         board.SpriteInstantUnit = a.InstantUnitPicture;
         board.TextInstantPrice = a.InstantUnitPrice;
+        board.IconInstantPrice = a.InstantUnitCoinIcon;
     }
 
     /// <summary>Gives the line-up its battle spots on the built screen's field.</summary>

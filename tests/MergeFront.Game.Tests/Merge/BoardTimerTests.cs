@@ -140,6 +140,25 @@ public sealed class BoardTimerTests
         Assert.Equal(3, prefs.SaveCount);
     }
 
+    [Theory]
+    [InlineData(0, 2)]     // "97"
+    [InlineData(60, 7)]    // hundreds of thousands, "4xx.xxK"
+    [InlineData(100, 7)]   // over a hundred million, "1xx.xxM": the fixed place covered its first digit
+    public void The_instant_units_coin_sits_just_left_of_its_price_however_long_the_price(int purchases, int letters)
+    {
+        using var g = new BoardGame(spot: BoardGame.Spot()).Up();
+        PIER.main.ListUnitPurchaseStep[0] = purchases;
+        g.Board.SetInstantPurchaseUnit();
+        var text = g.Screen.InstantUnitPrice;
+        var coin = g.Screen.InstantUnitCoinIcon;
+        Assert.Equal(letters, text.Value.Length);
+
+        // the coin is a child of the centred price: its right edge a few units left of the first letter
+        float firstLetter = -text.PreferredWidth * 0.5f;
+        float coinRight = coin.AnchoredPosition.X + coin.SizeDelta.X * 0.5f;
+        Assert.InRange(firstLetter - coinRight, 0f, 6f);
+    }
+
     [Fact]
     public void Instant_units_cost_their_rising_price_and_a_full_board_pays_nothing()
     {
