@@ -3,8 +3,9 @@
 # economy and wallet, the player record with its owed rewards and repair, the store's owned products,
 # earnings and offline income, boss rewards, the daily reward and the boost. Stryker changes one thing at a time (a < for a <=, a dropped call, a flipped flag)
 # and runs the tests that cover it; a mutant that no test notices is a fault the tests would miss.
-#   tools/mutation.sh [engine|game|game-core|all]     (default all; reports in artifacts/mutation/)
-# game-core is the quick run over coins, the economy, owed rewards, offline income and earnings.
+#   tools/mutation.sh [engine|game|game-core|game-record|game-screens|all]   (default all; reports in artifacts/mutation/)
+# game runs its three parts: game-core (coins, economy, owed rewards, offline income, earnings),
+# game-record (the rest of the player record and its repair) and game-screens (boss reward, daily reward, boost).
 # Prints each project's score and every surviving mutant with its line.
 set -euo pipefail
 ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
@@ -34,15 +35,15 @@ case "$WHICH" in
   engine|all) run engine tests/MergeFront.Engine.Tests MergeFront.Engine.csproj \
       "**/Storage/StoreFile.cs" "**/Storage/StoreValues.cs" "**/Storage/SaveStore.cs" "**/Storage/BatchState.cs" \
       "**/Storage/IStores.cs" "**/Services/OwnedProductsFile.cs" ;;&
-  game|all) run game tests/MergeFront.Game.Tests MergeFront.Game.csproj \
-      "**/player/CoinAmount.cs" "**/player/BigNumber.cs" "**/player/EconomyState.cs" "**/player/PIER.Economy.cs" \
-      "**/player/PIER.OfflineIncome.cs" "**/player/PIER.Records.cs" "**/player/PlayerInfo.cs" "**/player/Stock.Economy.cs" \
-      "**/player/PIER.Owed.cs" "**/player/PIER.Recovery.cs" "**/player/StoredDates.cs" "**/player/BoostState.cs" \
-      "**/flow/GameManager.Earnings.cs" "**/boss/ViewBossClear.cs" "**/ui/ViewOfflineIncome.cs" \
-      "**/ui/ViewDailyReward.cs" "**/ui/DailyRewardCol.cs" "**/ui/BoostTimer*.cs" "**/ui/ViewBoost.cs" ;;
-  game-core) run game-core tests/MergeFront.Game.Tests MergeFront.Game.csproj \
+  game-core|game|all) run game-core tests/MergeFront.Game.Tests MergeFront.Game.csproj \
       "**/player/CoinAmount.cs" "**/player/PIER.Economy.cs" "**/player/PIER.Owed.cs" \
-      "**/player/PIER.OfflineIncome.cs" "**/flow/GameManager.Earnings.cs" ;;
-  engine) ;;
-  *) echo "usage: tools/mutation.sh [engine|game|game-core|all]" >&2; exit 2 ;;
+      "**/player/PIER.OfflineIncome.cs" "**/flow/GameManager.Earnings.cs" ;;&
+  game-record|game|all) run game-record tests/MergeFront.Game.Tests MergeFront.Game.csproj \
+      "**/player/BigNumber.cs" "**/player/EconomyState.cs" "**/player/PIER.Records.cs" "**/player/PIER.Recovery.cs" \
+      "**/player/StoredDates.cs" "**/player/PlayerInfo.cs" "**/player/Stock.Economy.cs" ;;&
+  game-screens|game|all) run game-screens tests/MergeFront.Game.Tests MergeFront.Game.csproj \
+      "**/boss/ViewBossClear.cs" "**/ui/ViewOfflineIncome.cs" "**/ui/ViewDailyReward.cs" "**/ui/DailyRewardCol.cs" \
+      "**/player/BoostState.cs" "**/ui/BoostTimer*.cs" "**/ui/ViewBoost.cs" ;;&
+  engine|game|game-core|game-record|game-screens|all) ;;
+  *) echo "usage: tools/mutation.sh [engine|game|game-core|game-record|game-screens|all]" >&2; exit 2 ;;
 esac
