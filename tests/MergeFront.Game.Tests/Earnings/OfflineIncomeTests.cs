@@ -237,18 +237,65 @@ public sealed class OfflineIncomeOfferTests
     }
 
     [Fact]
-    public void The_offer_is_owed_in_the_store_before_its_screen_is_asked_for_in_the_write_that_restamps_the_last_save()
+    public void The_offer_is_owed_in_the_store_before_it_is_made_in_the_write_that_restamps_the_last_save()
     {
-        string? storedAtOffer = null;
-        EarningsGame? live = null;
-        using var g = live = new EarningsGame(TimeSpan.FromMinutes(25), arrange: (scene, _) =>
-            scene.Ui.Events.Register(UiEventNames.OfflineReward, () => storedAtOffer = live!.Session.SaveStore.LoadString(StoredKeys.Player)));
+        using var g = new EarningsGame(TimeSpan.FromSeconds(30));
         g.RunPastOffer();
-        Assert.Equal(1, g.Offers);
-        var record = JsonNode.Parse(storedAtOffer!)!;
+        PauseAway(g, TimeSpan.FromMinutes(25));
+        var resumedAt = g.Now;
+        // Inside the 0.1 s before the offer: a crash here finds it owed.
+        g.Session.Step();
+        Assert.Equal(0, g.Offers);
+
+        var record = StoredRecord(g);
         Assert.Equal(CoinAmount.ToText(g.IncomeFor(25)), record[PIER.KeyOwedOfflineIncome]!.GetValue<string>());
+        Assert.Equal(resumedAt.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture), record[PIER.keyOldGameTime]!.GetValue<string>());
         // The absence it pays for is released in that write: a restart offers the owed amount, not the absence again.
         Assert.Null(record[PIER.KeyOfflineSince]);
+    }
+
+    [Fact]
+    public void Two_short_pauses_with_no_save_between_pay_for_the_time_since_the_last_save()
+    {
+        using var g = new EarningsGame(TimeSpan.FromSeconds(30));
+        g.RunPastOffer();
+        // A minute away pays nothing and leaves the last save where it was.
+        PauseAway(g, TimeSpan.FromMinutes(1));
+        g.Session.StepSeconds(1);
+        Assert.Equal(0, g.Offers);
+        g.Session.Host.App.Pause(true);
+        g.Session.Host.PassTimeOffline(TimeSpan.FromMinutes(2.5));
+        g.Session.Host.App.Pause(false);
+        g.Session.StepSeconds(0.5);
+        // 1 min + 1 s + 2.5 min since the save: three whole minutes.
+        Assert.Equal(1, g.Offers);
+        Assert.Equal(g.IncomeFor(3), ViewOfflineIncome.RewardCoin);
+    }
+
+    [Fact]
+    public void Two_resumes_behind_a_screen_in_front_offer_their_one_absence_once()
+    {
+        using var g = new EarningsGame(TimeSpan.FromSeconds(30));
+        g.RunPastOffer();
+        decimal coins = PIER.main.Coin;
+        var front = PIER.main.GameObject.AddComponent<FrontProbe>();
+        Viewer.AddFrontView(front);
+        PauseAway(g, TimeSpan.FromMinutes(40));
+        g.Session.Step();
+        g.Session.Host.App.Pause(true);
+        g.Session.Host.App.Pause(false);
+        g.Session.StepSeconds(1);
+        Assert.Equal(0, g.Offers);
+
+        Viewer.RemoveFrontView(front);
+        g.Session.StepSeconds(0.5);
+        Assert.Equal(1, g.Offers);
+        decimal income = ViewOfflineIncome.RewardCoin;
+        Assert.Equal(g.IncomeFor(40), income);
+        g.TakeOffer();
+        g.Session.StepSeconds(3);
+        Assert.Equal(1, g.Offers);
+        Assert.Equal(coins + income, PIER.main.Coin);
     }
 
     [Fact]
