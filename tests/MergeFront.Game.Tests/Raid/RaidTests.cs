@@ -124,12 +124,43 @@ public sealed class RaidTests
         g.ClearView.OnClickDoubleReward();
         g.ClearView.OnCompleteWatchAD();
         g.Session.StepSeconds(5);
+        int adsShown = g.Ads.Calls.Count(c => c == "ShowRewardedVideo");
         g.ClearView.OnClickJustReward();
+        g.ClearView.OnClickDoubleReward();
         g.Raid.OnCompleteBossClearEvent(false);
         g.Session.StepSeconds(3);
 
         Assert.Equal(before + 2 * Reward, PIER.main.Coin);
         Assert.Equal(1, PlayProbe.Current.BossPhaseCleanups);
+        // Once paid the view closes once and offers no advertisement for nothing.
+        Assert.Equal(1, g.Sent(UiEventNames.BossClearCloseEvent));
+        Assert.Equal(adsShown, g.Ads.Calls.Count(c => c == "ShowRewardedVideo"));
+    }
+
+    [Fact]
+    public void Two_raids_won_one_after_the_other_each_pay_their_own_reward()
+    {
+        using var g = new RaidGame();
+        Land(g);
+        g.DefeatBoss();
+        decimal before = PIER.main.Coin;
+        g.TapButton(g.ClearView, "Button - JustReward");
+        g.Session.StepSeconds(3);
+        Assert.Equal(before + Reward, PIER.main.Coin);
+
+        PIER.main.StageKillCount = 0;
+        g.Game.SetKillCountUI(0);
+        // The minion on the field when the raid starts pays its own coins first.
+        Land(g);
+        ViewBossClear.RewardCoin = 2 * Reward;
+        g.DefeatBoss();
+        before = PIER.main.Coin;
+        g.TapButton(g.ClearView, "Button - JustReward");
+        g.Session.StepSeconds(3);
+
+        Assert.Equal(before + 2 * Reward, PIER.main.Coin);
+        Assert.Equal(2, g.Sent(UiEventNames.BossClearCloseEvent));
+        Assert.False(GameManager.IsBossMode);
     }
 
     [Fact]
