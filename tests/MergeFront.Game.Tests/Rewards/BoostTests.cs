@@ -104,6 +104,45 @@ public sealed class BoostTests
     }
 
     [Fact]
+    public void The_boost_runs_up_to_and_including_its_expiry_tick()
+    {
+        using var g = WithBoost();
+        SetLeft(g, TimeSpan.Zero);
+        Assert.True(BoostTimer.isBoosting());
+        g.Now = g.Now.AddTicks(1);
+        Assert.False(BoostTimer.isBoosting());
+    }
+
+    [Fact]
+    public void A_boost_ended_by_the_clock_while_its_screen_is_open_reads_00_00_with_an_empty_bar_at_once()
+    {
+        using var g = WithBoost();
+        OpenBoost(g);
+        SetLeft(g, TimeSpan.FromMinutes(10));
+        g.Session.Step();
+        Assert.Equal("09:59", g.Boost.TextBoostTime!.Value);
+        Assert.True(g.Boost.BoostProgressor!.Value > 0f);
+
+        // A clock moved a day ahead has used the boost up.
+        g.Now = g.Now.AddDays(1);
+        g.Session.Step();
+        Assert.Equal("00:00", g.Boost.TextBoostTime.Value);
+        Assert.Equal(0f, g.Boost.BoostProgressor.Value);
+        Assert.Equal(TimeSpan.Zero, g.Boost.span);
+    }
+
+    [Fact]
+    public void Time_added_past_the_last_moment_a_date_can_hold_stops_at_that_moment()
+    {
+        // A clock set to the last minute of the year 9999, and a daily boost of five minutes.
+        using var g = WithBoost();
+        g.Now = DateTime.MaxValue.AddMinutes(-1);
+        ViewBoost.AddBoostTimeOnly(5);
+        Assert.Equal(DateTime.MaxValue.Ticks, PIER.main.BoostExpireTime);
+        Assert.True(BoostTimer.isBoosting());
+    }
+
+    [Fact]
     public void Fifty_six_minutes_and_ten_more_read_six_minutes_since_hours_are_not_shown()
     {
         using var g = WithBoost();
