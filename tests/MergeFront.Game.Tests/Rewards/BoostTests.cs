@@ -222,6 +222,35 @@ public sealed class BoostTests
     }
 
     [Fact]
+    public void A_boost_with_a_second_and_a_half_left_reads_00_01_the_first_time_and_after_an_earlier_one_ended()
+    {
+        using var g = WithBoost();
+        g.Session.StepSeconds(1);
+        for (int boost = 0; boost < 2; boost++)
+        {
+            SetLeft(g, TimeSpan.FromSeconds(1.5));
+            g.Session.Step();
+            Assert.True(g.Timer.boostGroup!.ActiveSelf);
+            Assert.Equal("00:01", g.Timer.textTimer!.Value);
+            g.Session.StepSeconds(2);
+            Assert.False(g.Timer.boostGroup.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void The_field_timer_runs_on_the_local_clock_while_game_time_stands_still_under_an_advertisement()
+    {
+        using var g = WithBoost();
+        g.Session.StepSeconds(1);
+        SetLeft(g, TimeSpan.FromSeconds(10));
+        g.Session.Step();
+        Assert.Equal("00:09", g.Timer.textTimer!.Value);
+        g.Scene.Clock.TimeScale = 0f;
+        g.Session.StepSeconds(2);
+        Assert.Equal("00:07", g.Timer.textTimer.Value);
+    }
+
+    [Fact]
     public void When_the_boost_ends_the_field_timer_hides_and_the_DPS_label_drops_back()
     {
         using var g = WithBoost(TimeSpan.FromSeconds(3));
