@@ -206,6 +206,34 @@ public sealed class RaidTests
         Assert.Equal(1, g.Sent(UiEventNames.BossFailEvent));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]  // the retried raid's 30 s
+    public void A_boss_destroyed_in_the_frame_its_time_runs_out_still_pays_its_reward(bool retried)
+    {
+        using var g = new RaidGame();
+        Land(g);
+        if (retried)
+        {
+            g.Session.RunUntil(() => g.FailView.IsVisible, 32, "the failure view opens");
+            g.TapButton(g.FailView, "Button - Retry");
+            g.Session.RunUntil(() => g.FailView.IsHidden, 2, "the failure view closes");
+            g.Session.StepSeconds(1);
+        }
+        g.Session.RunUntil(() => g.Raid.bossTimer < 0f, 32, "the time runs out");
+        // The timer is below 0 and the phase has not looked at it yet: the last hit lands now.
+        g.Hit(long.MaxValue);
+        g.Session.RunUntil(() => g.ClearView.State == Engine.Ui.ViewState.Visible, 6, "the clear view opens");
+        GameManager.HoldFire = true;
+        decimal before = PIER.main.Coin;
+        g.TapButton(g.ClearView, "Button - JustReward");
+        g.Session.StepSeconds(3);
+
+        Assert.Equal(before + Reward, PIER.main.Coin);
+        Assert.Equal(retried ? 1 : 0, g.Sent(UiEventNames.BossFailEvent));
+        Assert.Equal(1, PlayProbe.Current.BossPhaseCleanups);
+    }
+
     [Fact]
     public void Two_raids_won_one_after_the_other_each_pay_their_own_reward()
     {
