@@ -335,6 +335,8 @@ public sealed class BoostTests
         g.Boost.Hide();
         g.WaitShut(g.Boost, "the boost screen");
         Assert.False(g.Boost.isOn);
+        // The back key no longer speaks to the closed screen.
+        Assert.NotSame(g.Boost, Viewer.BackTarget());
         OpenBoost(g);
         Assert.False(g.Boost.BoosterOn.ActiveSelf);
         Assert.Equal(0f, g.Boost.BoostMeterProgressor!.Value);
