@@ -341,6 +341,12 @@ public sealed class OfflineIncomeOfferTests
         Assert.Equal(0, g.Offers);
         Assert.Equal(coins + owed, PIER.main.Coin);
         Assert.Equal(0m, PIER.main.OwedOfflineIncome);
+
+        // Nothing is left waiting on it: the next absence is offered.
+        PauseAway(g, TimeSpan.FromMinutes(30));
+        g.Session.StepSeconds(0.5);
+        Assert.Equal(1, g.Offers);
+        Assert.Equal(g.IncomeFor(30), ViewOfflineIncome.RewardCoin);
     }
 
     [Fact]
