@@ -145,8 +145,28 @@ internal sealed class StoreFile : IDisposable
         Submit(retry);
     }
 
-    /// <summary>Queues the values' current contents for the disk (see <see cref="Submit"/>).</summary>
-    public void Write(StoreValues values) => Submit(values.Copy());
+    /// <summary>
+    /// Queues the values' current contents for the disk (see <see cref="Submit"/>), in a snapshot the
+    /// writer has finished with when there is one: a save at every payment then allocates nothing.
+    /// </summary>
+    public void Write(StoreValues values)
+    {
+        StoreValues? snapshot;
+        lock (_gate) _spare.TryPop(out snapshot);
+        snapshot ??= new StoreValues();
+        snapshot.CopyFrom(values);
+        Submit(snapshot);
+    }
+
+    // Snapshots nobody holds any more (written, or passed over by a newer one), for the next Write. One
+    // is never here while it is pending, being written or kept for a retry. Guarded by _gate.
+    private readonly Stack<StoreValues> _spare = new();
+
+    private void Recycle(StoreValues? snapshot, StoreValues? inUse = null)
+    {
+        if (snapshot == null || ReferenceEquals(snapshot, inUse) || _spare.Count >= 4 || _spare.Contains(snapshot)) return;
+        _spare.Push(snapshot);
+    }
 
     /// <summary>
     /// Hands a whole snapshot (a copy of the values, which nothing changes afterwards) to the writer,
@@ -163,6 +183,8 @@ internal sealed class StoreFile : IDisposable
             {
                 while (_busy) Monitor.Wait(_gate);
                 _busy = true;
+                // A retry of the failed snapshot writes that one, so it is not spare.
+                Recycle(_failed, snapshot);
                 _failed = null;
             }
             WriteExclusive(snapshot);
@@ -171,6 +193,9 @@ internal sealed class StoreFile : IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_stopping, this);
+            // The newest wins: one still waiting is passed over, and one kept for a retry is older still.
+            Recycle(_pending, snapshot);
+            Recycle(_failed, snapshot);
             _pending = snapshot;
             _failed = null;
             if (_thread == null)
@@ -284,6 +309,7 @@ internal sealed class StoreFile : IDisposable
                 _busy = false;
                 // Kept for a retry unless a newer snapshot has come meanwhile.
                 if (!ok && _pending == null && _failed == null) _failed = snapshot;
+                else Recycle(snapshot);
                 Monitor.PulseAll(_gate);
             }
         }
