@@ -17,6 +17,12 @@ public abstract class Component
     internal bool EnableCalled;
     /// <summary>Times the component was switched off (disabled, deactivated, destroyed): a timed wait started before a change here is over.</summary>
     internal int OffCount;
+    /// <summary>Place of this component's frame handler in the scene's order; -1 until it has one.</summary>
+    internal long UpdateOrder = -1;
+    /// <summary>In the scene's list of frame handlers that may be switched on.</summary>
+    internal bool InLiveUpdates;
+    /// <summary>In the render system's list of emitters that may be switched on.</summary>
+    internal bool InLiveEmitters;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
