@@ -130,9 +130,28 @@ public sealed class ParticleEmitter : WorldRenderer, IOnEnable, IOnDisable
         var p = t.Position;
         float baseAngle = Direction + t.Rotation;
         var random = Scene.CosmeticRandom;
+        bool unseen = Scene.Rendering.Unseen;
         for (int i = 0; i < count && _count < _particles.Length; i++)
         {
             ref var q = ref _particles[_count++];
+            if (unseen)
+            {
+                // Only the lifetime matters where nothing is drawn; the draws are made all the same,
+                // in the same order, so the cosmetic stream goes on as it would.
+                if (Spread > 0) random.Range(-0.5f, 0.5f);
+                if (ShapeRadius > 0)
+                {
+                    random.Range(0f, MathF.Tau);
+                    _ = random.Value;
+                }
+                StartSpeed.Draw(random);
+                q.Age = 0f;
+                q.Life = MathF.Max(1e-4f, Lifetime.Draw(random));
+                StartSize.Draw(random);
+                StartRotation.Draw(random);
+                AngularVelocity.Draw(random);
+                continue;
+            }
             float angle = (baseAngle + (Spread > 0 ? random.Range(-0.5f, 0.5f) * Spread : 0f)) * (MathF.PI / 180f);
             var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             var origin = new Vector2(p.X, p.Y);
@@ -170,6 +189,7 @@ public sealed class ParticleEmitter : WorldRenderer, IOnEnable, IOnDisable
 
         // Age the particles already out, then emit, so a new particle is drawn at its start.
         var g = Gravity;
+        bool unseen = Scene.Rendering.Unseen;
         for (int i = 0; i < _count;)
         {
             ref var q = ref _particles[i];
@@ -177,6 +197,11 @@ public sealed class ParticleEmitter : WorldRenderer, IOnEnable, IOnDisable
             if (q.Age >= q.Life)
             {
                 _particles[i] = _particles[--_count];
+                continue;
+            }
+            if (unseen)
+            {
+                i++;
                 continue;
             }
             q.Velocity += g * dt;

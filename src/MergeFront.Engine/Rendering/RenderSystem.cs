@@ -42,6 +42,12 @@ public sealed class RenderSystem
 
     internal RenderSystem(Scene scene) => _scene = scene;
 
+    /// <summary>
+    /// Set for a scene that is never drawn (the balance simulator's): particles then keep only their
+    /// lifetimes, not where they fly, drawing the same random numbers. Drawing such a scene throws.
+    /// </summary>
+    public bool Unseen { get; set; }
+
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     /// <summary>Number of world pictures drawn in the last frame (each counted once, whatever the cameras).</summary>
@@ -152,6 +158,7 @@ public sealed class RenderSystem
 
     internal void Draw(IRenderer renderer, UiSystem? ui)
     {
+        if (Unseen) throw new InvalidOperationException("a scene set as never drawn is being drawn");
         Compact();
         renderer.BeginFrame(Color.Black);
         CollectWorld();
