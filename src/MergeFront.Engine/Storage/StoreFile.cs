@@ -152,11 +152,37 @@ internal sealed class StoreFile : IDisposable
     public void Write(StoreValues values)
     {
         StoreValues? snapshot;
-        lock (_gate) _spare.TryPop(out snapshot);
-        snapshot ??= new StoreValues();
+        lock (_gate)
+        {
+            // One still waiting for the writer is passed over anyway: it takes the newest values in place.
+            if (_writing == StoreWriting.Background && _pending != null && !_stopping)
+            {
+                _pending.CopyFrom(values);
+                Recycle(_failed, _pending);
+                _failed = null;
+                Monitor.PulseAll(_gate);
+                return;
+            }
+            _spare.TryPop(out snapshot);
+        }
+        if (snapshot == null)
+        {
+            snapshot = new StoreValues();
+            // In the background one snapshot is written while the next waits: the second is made with
+            // the first, holding the same values, so no later save has to make one.
+            if (_writing == StoreWriting.Background && !_madeSecond)
+            {
+                _madeSecond = true;
+                var second = new StoreValues();
+                second.CopyFrom(values);
+                lock (_gate) Recycle(second);
+            }
+        }
         snapshot.CopyFrom(values);
         Submit(snapshot);
     }
+
+    private bool _madeSecond;
 
     // Snapshots nobody holds any more (written, or passed over by a newer one), for the next Write. One
     // is never here while it is pending, being written or kept for a retry. Guarded by _gate.

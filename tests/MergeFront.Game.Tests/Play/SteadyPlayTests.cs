@@ -21,11 +21,11 @@ public sealed class SteadyPlayTests
         .Start();
 
     /// <summary>
-    /// What one kill may allocate, about 9 KB today: the next minion's objects and components with its
-    /// drop and slide tweens (about 3 KB), the save of the kill's payment (about 2.7 KB) and the five
-    /// field coins it throws with their waits and fades. The hits that lead to it allocate nothing.
+    /// What one kill may allocate, about 3.9 KB today: the next minion's objects and components with its
+    /// drop and slide tweens. The save of the kill's payment, the five field coins it throws and the hits
+    /// that lead to it allocate nothing.
     /// </summary>
-    private const long KillBudgetBytes = 10_000;
+    private const long KillBudgetBytes = 5_000;
 
     /// <summary>A passer-by's walk (its routine and tweens) may start in any 600 frames.</summary>
     private const long PasserByBytes = 2_048;
