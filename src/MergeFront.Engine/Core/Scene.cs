@@ -40,6 +40,7 @@ public sealed partial class Scene
     private readonly List<GameObject> _pendingDestroy = new();
     private readonly List<Component> _allComponents = new();
     private int _buildDepth;
+    private int _destroyedComponents;
     private bool _listsDirty;
 
     public Scene(int seed = 0, ILocalClock? localClock = null)
@@ -304,6 +305,7 @@ public sealed partial class Scene
                 catch (Exception ex) when (ErrorHandler != null) { ReportError(ex, $"destroy handler of {c.GetType().Name} on '{c.GameObject.Name}'"); }
             }
             c.IsDestroyed = true;
+            _destroyedComponents++;
         }
         go.IsDestroyed = true;
         go.IsDestroyPending = false;
@@ -426,7 +428,13 @@ public sealed partial class Scene
             _updates.RemoveAll(static u => u.Owner.IsDestroyed);
             _liveUpdates.RemoveAll(static u => u.Owner.IsDestroyed);
             _lateUpdates.RemoveAll(static u => ((Component)u).IsDestroyed);
-            _allComponents.RemoveAll(static c => c.IsDestroyed);
+            // Thousands long and only read by the rare pause, quit and find, which skip the destroyed:
+            // compacted once a quarter of it is gone, not after every kill.
+            if (_destroyedComponents * 4 > _allComponents.Count)
+            {
+                _allComponents.RemoveAll(static c => c.IsDestroyed);
+                _destroyedComponents = 0;
+            }
             _pendingStart.RemoveAll(static c => c.IsDestroyed);
         }
     }
