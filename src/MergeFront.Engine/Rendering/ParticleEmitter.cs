@@ -207,6 +207,8 @@ public sealed class ParticleEmitter : WorldRenderer, IOnEnable, IOnDisable
 
     internal void Step()
     {
+        // Spent and empty (a blast waiting to go back to its pool): nothing moves until it plays again.
+        if (!_emitting && _count == 0) return;
         float dt = UseUnscaledTime ? Clock.UnscaledDeltaTime : Clock.DeltaTime;
         if (dt <= 0f) return;
 
