@@ -211,15 +211,18 @@ public sealed class DailyRewardTests
         Assert.True(ViewDailyReward.CheckDailyRewardAvailable());
     }
 
-    // Stage and coin-day count → the coins: the stage's coin factor × the line-up's DPS × count × 60 × 0.2.
+    // Stage, coin-day count and damage upgrades → the coins: the stage's coin factor × the line-up's DPS
+    // with its upgrades (level 1 is +200 %: twice) × count × 60 × 0.2.
     [Theory]
-    [InlineData(0, 1, 1)]
-    [InlineData(0, 5, 1)]
-    [InlineData(2, 3, 4)]
-    public void A_coin_day_pays_a_fifth_of_the_DPS_for_count_minutes_at_the_stage_coin_factor(int stage, int count, int coinFactor)
+    [InlineData(0, 1, 1, 0, 1)]
+    [InlineData(0, 5, 1, 0, 1)]
+    [InlineData(2, 3, 4, 0, 1)]
+    [InlineData(0, 2, 1, 1, 2)]
+    public void A_coin_day_pays_a_fifth_of_the_DPS_for_count_minutes_at_the_stage_coin_factor(
+        int stage, int count, int coinFactor, int damageLevel, int damageFactor)
     {
-        using var g = new RewardGame(player: p => p with { Stage = stage });
-        long dps = g.Game.GetTotalDPS(true);
+        using var g = new RewardGame(player: p => p with { Stage = stage, DamageLevel = damageLevel });
+        long dps = g.Game.GetTotalDPS(false) * damageFactor;
         Assert.True(dps > 0);
         // Small enough for the float to hold it exactly.
         Assert.Equal((decimal)coinFactor * dps * count * 12, DailyRewardCol.DayCoins(count));
