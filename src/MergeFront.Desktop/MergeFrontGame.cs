@@ -117,6 +117,10 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
             PreferredDepthStencilFormat = DepthFormat.None,
             SupportedOrientations = DisplayOrientation.Portrait,
         };
+        // A frame that draws only what changed needs the back buffer as the last one left it, also
+        // after the text cache has drawn into a texture of its own.
+        _graphics.PreparingDeviceSettings += (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         // The engine scales time itself; a variable step keeps one engine frame per drawn frame.
         IsFixedTimeStep = false;
         IsMouseVisible = true;
@@ -175,7 +179,13 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         _startup.Step("textures");
 
         _text = new TextPainter(_assets.TakeFont());
-        _renderer = new MonoGameRenderer(GraphicsDevice, _textures, _text);
+        string adapter = GraphicsAdapter.DefaultAdapter.Description;
+        _renderer = new MonoGameRenderer(GraphicsDevice, _textures, _text,
+            keepsBackBuffer: !_options.FullRedraw && SoftwareRenderer.KeepsBackBuffer(adapter));
+        if (SoftwareRenderer.KeepsBackBuffer(adapter))
+            Console.Out.WriteLine(_options.FullRedraw
+                ? $"MergeFront: software renderer ({adapter}), every frame drawn whole (--full-redraw)"
+                : $"MergeFront: software renderer ({adapter}), each frame draws only what changed");
         _startup.Step("font");
 
         var sounds = _assets.TakeSounds();
@@ -298,6 +308,7 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         _app.Draw(_renderer);
         // An app that leaves its frame open still gets it on screen.
         _renderer.EndFrame();
+        _stats?.AddPicture(_renderer.FillLastFrame, _renderer.RedrawnLastFrame);
         base.Draw(gameTime);
         _drawTicks = Stopwatch.GetTimestamp() - drawStart;
 
@@ -499,7 +510,10 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
     /// <summary>Waits out the rest of the frame's beat, then starts the frame (and its report).</summary>
     private void PaceFrame()
     {
+        bool wasHidden = _hidden;
         _hidden = IsWindowHidden();
+        // what the window showed before it was hidden is not trusted to be there still
+        if (wasHidden && !_hidden) _renderer?.Invalidate();
         double wait = _pacer.WaitBeforeFrame(Seconds(Stopwatch.GetTimestamp()), _hidden);
         if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
 
