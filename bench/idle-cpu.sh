@@ -2,7 +2,8 @@
 # Idle CPU of the real window: starts the game under Xvfb at 540x960 with a returning player's save,
 # lets start-up settle, then reports the average number of cores busy over 10 s (user + system time
 # from /proc). Usage: bench/idle-cpu.sh [path/to/MergeFront.dll] [extra game options...]
-# Without a dll it builds the Release desktop game first.
+# Without a dll it builds the Release desktop game first. IDLE_HIDDEN=1 unmaps the window (xdotool)
+# before measuring: a hidden window draws nothing and ticks ten times a second.
 set -euo pipefail
 ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 EXE="${1:-}"
@@ -24,6 +25,10 @@ dotnet "$EXE" --save-dir "$WORK/save" --seed 1 --size 540x960 --mute "\$@" > "$W
 pid=\$!
 for _ in \$(seq 1 200); do grep -q "first frame" "$WORK/game.log" && break; sleep 0.1; done
 sleep $SETTLE
+if [ -n "${IDLE_HIDDEN:-}" ]; then
+  xdotool search --name MergeFront windowunmap >/dev/null
+  sleep 1
+fi
 tick=\$(getconf CLK_TCK)
 cpu() { awk '{print \$14 + \$15}' /proc/\$pid/stat; }
 a=\$(cpu); t0=\$(date +%s.%N)

@@ -280,7 +280,9 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         if (_overlay != null && _app is GameApp playing)
         {
             // The player's own input is ignored while a replay plays; only the overlay's keys count.
-            _overlay.Update(playing, dt * _options.TimeScale, IsActive ? Keyboard.GetState() : default, _keyLatch);
+            // A screenshot of a replay is of the first recorded frame at its time, whatever the window's pace.
+            double? stopAt = _options.ScreenshotPath != null && !_screenshotDone ? _options.ScreenshotAtSeconds : null;
+            _overlay.Update(playing, dt * _options.TimeScale, IsActive ? Keyboard.GetState() : default, _keyLatch, stopAt);
             Array.Clear(_keyLatch);
         }
         else
@@ -312,7 +314,8 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
         _drawTicks = Stopwatch.GetTimestamp() - drawStart;
 
-        if (_options.ScreenshotPath != null && !_screenshotDone && _gameTime >= _options.ScreenshotAtSeconds)
+        double shownAt = _overlay?.Player is { } replay ? replay.Seconds : _gameTime;
+        if (_options.ScreenshotPath != null && !_screenshotDone && shownAt >= _options.ScreenshotAtSeconds)
         {
             _screenshotDone = true;
             if (!Screenshot.TrySave(GraphicsDevice, _options.ScreenshotPath, out string message)) _exitCode = 1;

@@ -15,7 +15,11 @@ namespace MergeFront.Desktop;
 /// glyph atlas, cached text).
 /// The frame is recorded first and drawn at <see cref="EndFrame"/>: walking it backwards, a quad
 /// hidden under the opaque middle of a later one is dropped, and a quad whose top, bottom or side
-/// is hidden that way is cut short, so covered pixels are not filled twice. A sprite whose pixels are
+/// is hidden that way is cut short, so covered pixels are not filled twice (a turned quad or a text is
+/// only dropped whole). Where the back buffer keeps the last frame (a software rasteriser, where
+/// every pixel costs processor time), the frame's remaining draws are compared with the last frame's
+/// (<see cref="FrameDamage{T}"/>) and only the rectangles where they differ are drawn again, each
+/// draw clipped to them. A sprite whose pixels are
 /// not on the device yet (painted on first use) keeps its place in the record and is resolved at
 /// <see cref="EndFrame"/>, after the textures have loaded every such sprite of the frame in one go.
 /// </summary>
@@ -583,6 +587,7 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, I
 
     public void Dispose()
     {
+        _device.DeviceReset -= OnDeviceReset;
         _batch.Dispose();
         _white.Dispose();
         _rasterizer.Dispose();
