@@ -37,7 +37,7 @@ b=\$(cpu); t1=\$(date +%s.%N)
 rss=\$(awk '/VmHWM/ {print \$2}' /proc/\$pid/status)
 kill -TERM \$pid; wait \$pid || true
 awk -v a=\$a -v b=\$b -v t0=\$t0 -v t1=\$t1 -v hz=\$tick -v rss=\$rss \
-  'BEGIN { printf "idle cpu: %.2f cores over %.1f s (peak resident %.0f MB)\n", (b - a) / hz / (t1 - t0), t1 - t0, rss / 1024 }'
+  'BEGIN { printf "idle cpu: %.3f cores over %.1f s (peak resident %.0f MB)\n", (b - a) / hz / (t1 - t0), t1 - t0, rss / 1024 }'
 INNER
 chmod +x "$WORK/run.sh"
 # A returning player: the intro is over, the board is up, nothing is touched.
