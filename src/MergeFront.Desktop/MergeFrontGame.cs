@@ -180,9 +180,9 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
 
         _text = new TextPainter(_assets.TakeFont());
         string adapter = GraphicsAdapter.DefaultAdapter.Description;
-        _renderer = new MonoGameRenderer(GraphicsDevice, _textures, _text,
-            keepsBackBuffer: !_options.FullRedraw && SoftwareRenderer.KeepsBackBuffer(adapter));
-        if (SoftwareRenderer.KeepsBackBuffer(adapter))
+        bool keeps = SoftwareRenderer.KeepsBackBuffer(adapter, VideoDriver());
+        _renderer = new MonoGameRenderer(GraphicsDevice, _textures, _text, keepsBackBuffer: keeps && !_options.FullRedraw);
+        if (keeps)
             Console.Out.WriteLine(_options.FullRedraw
                 ? $"MergeFront: software renderer ({adapter}), every frame drawn whole (--full-redraw)"
                 : $"MergeFront: software renderer ({adapter}), each frame draws only what changed");
@@ -591,6 +591,18 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         }
         new WindowPlace(_windowedPosition.X, _windowedPosition.Y, _windowedSize.X, _windowedSize.Y, full)
             .Write(_windowPlaceFile, line => Console.Out.WriteLine("MergeFront: " + line));
+    }
+
+    private static string? VideoDriver()
+    {
+        try
+        {
+            return Sdl.CurrentVideoDriver();
+        }
+        catch (Exception e) when (Sdl.IsUnavailable(e))
+        {
+            return null;
+        }
     }
 
     /// <summary>", drawn at WxH" when the display scales the window and its real pixels differ.</summary>

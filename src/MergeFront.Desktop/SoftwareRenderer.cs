@@ -23,13 +23,15 @@ public static class SoftwareRenderer
     }
 
     /// <summary>
-    /// Whether the device named so is one of Mesa's software rasterisers. Their window system copies
-    /// the back buffer to the window at each present and keeps it, so a frame may draw only where it
-    /// differs from the last, and there every pixel filled costs processor time. A GPU's driver may
-    /// hand back another buffer after a present; it gets every frame whole.
+    /// Whether the device named so, under that window system, keeps its back buffer from one frame to
+    /// the next: one of Mesa's software rasterisers on X11, whose window system copies the back buffer to
+    /// the window at each present and keeps it. A frame may then draw only where it differs from the
+    /// last, and there every pixel filled costs processor time. A GPU's driver, or a software one under
+    /// Wayland, may hand back another buffer after a present; it gets every frame whole.
     /// </summary>
-    public static bool KeepsBackBuffer(string? adapter) =>
-        adapter != null && (adapter.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+    public static bool KeepsBackBuffer(string? adapter, string? videoDriver) =>
+        adapter != null && string.Equals(videoDriver, "x11", StringComparison.OrdinalIgnoreCase)
+        && (adapter.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
             || adapter.Contains("softpipe", StringComparison.OrdinalIgnoreCase));
 
     [DllImport("libc", EntryPoint = "setenv")]

@@ -142,14 +142,17 @@ public sealed class FrameDamageTests
     }
 
     [Theory]
-    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
-    [InlineData("softpipe", true)]
-    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
-    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
-    [InlineData("", false)]
-    [InlineData(null, false)]
-    public void Only_the_software_rasterisers_keep_their_back_buffer(string? adapter, bool keeps)
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", "x11", true)]
+    [InlineData("softpipe", "X11", true)]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", "wayland", false)]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", "windows", false)]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", null, false)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", "x11", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", "x11", false)]
+    [InlineData("", "x11", false)]
+    [InlineData(null, "x11", false)]
+    public void Only_the_software_rasterisers_on_x11_keep_their_back_buffer(string? adapter, string? videoDriver, bool keeps)
     {
-        Assert.Equal(keeps, SoftwareRenderer.KeepsBackBuffer(adapter));
+        Assert.Equal(keeps, SoftwareRenderer.KeepsBackBuffer(adapter, videoDriver));
     }
 }
