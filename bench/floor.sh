@@ -67,7 +67,10 @@ game() { local name="$1" size="$2" seconds="$3" from="$4" key="$5" save="$6"; sh
     --save-dir "$WORK/save-$save" --size "$size" "$@"; }
 floor() { sample "$1" "$2" "$3" "$4" 0 "$FLOOR" --size "$2"; }
 
-# The new player's save as a returning player's: tutorial over, intro seen, units fighting.
+# The new player's save as a returning player's: tutorial over, intro seen, units fighting. The player
+# record is raised to match the board: six units on six battle spots take level 5 (level 1 opens four
+# board slots and two spots), and level-8 units mean level 8 was reached. A level-1 record beside that
+# board is one play cannot make, and the game repairs it as damaged at the next start.
 returning() {
   python3 - "$1/save.json" <<'PY'
 import json, sys
@@ -78,6 +81,10 @@ e["FisrtTutorialStep"] = {"type": "int", "value": 13}
 e["LoginHistory"] = {"type": "bool", "value": False}
 spots = [{"level": 8, "id": i + 1, "battle": True} if i < 6 else {"level": 0, "id": -1, "battle": False} for i in range(15)]
 e["Spot"] = {"type": "string", "value": json.dumps({"data": spots}, separators=(",", ":"))}
+player = json.loads(e["Player22"]["value"])
+player["UserLevel"] = max(player["UserLevel"], 5)
+player["HighestUnitLevel"] = max(player["HighestUnitLevel"], 8)
+e["Player22"]["value"] = json.dumps(player, separators=(",", ":"))
 for p in (path, path + ".bak"):
     with open(p, "w") as f: json.dump(doc, f)
 PY
