@@ -282,4 +282,60 @@ public class SpriteAtlasTests
         def.Paint(canvas);
         return bitmap;
     }
+    [Fact]
+    public void Cutting_all_gives_each_picture_back_and_leaves_the_pages_empty()
+    {
+        var rng = new MergeFront.Engine.Timing.GameRandom(777);
+        var sprites = new List<TrimmedSprite>();
+        try
+        {
+            for (int i = 0; i < 80; i++)
+            {
+                // a few fully transparent sprites (no pixels) among the pictures
+                int w = i % 17 == 3 ? 0 : rng.Range(8, 120), h = w == 0 ? 0 : rng.Range(8, 120);
+                var px = new PixelBuffer(w, h);
+                var bytes = px.Bytes;
+                for (int k = 0; k < bytes.Length; k++) bytes[k] = (byte)rng.Range(1, 256);
+                sprites.Add(new TrimmedSprite(SpriteDef.Centered("s" + i, 130, 130, _ => { }), 1f, 130, 130, w == 0 ? 0 : 3, w == 0 ? 0 : 4, px));
+            }
+            using var atlas = SpriteAtlas.Pack(sprites, 1f, maxPageSide: 512);
+            Assert.True(atlas.Pages.Count > 1);
+            var defs = sprites.Select(s => s.Def).ToArray();
+            var skip = new bool[sprites.Count];
+            for (int i = 0; i < skip.Length; i += 5) skip[i] = true;
+
+            var cuts = atlas.CutAllAndRelease(defs, Enumerable.Repeat(1f, defs.Length).ToArray(), skip);
+            try
+            {
+                for (int i = 0; i < sprites.Count; i++)
+                {
+                    if (skip[i])
+                    {
+                        Assert.Null(cuts[i]);
+                        continue;
+                    }
+                    var cut = cuts[i]!;
+                    Assert.Equal((sprites[i].OffsetX, sprites[i].OffsetY, sprites[i].FullWidth, sprites[i].FullHeight),
+                        (cut.OffsetX, cut.OffsetY, cut.FullWidth, cut.FullHeight));
+                    Assert.True(cut.Pixels.Bytes.SequenceEqual(sprites[i].Pixels.Bytes), $"sprite {i}");
+                }
+                if (!OperatingSystem.IsLinux()) return;
+                // every row went back to the system, all but the partial memory pages at a page's two ends
+                foreach (var page in atlas.Pages)
+                {
+                    int left = 0;
+                    foreach (byte b in page.Bytes) if (b != 0) left++;
+                    Assert.True(left <= 2 * Environment.SystemPageSize, $"{left} bytes of a {page.Width} x {page.Height} page are still there");
+                }
+            }
+            finally
+            {
+                foreach (var c in cuts) c?.Dispose();
+            }
+        }
+        finally
+        {
+            foreach (var s in sprites) s.Dispose();
+        }
+    }
 }

@@ -270,10 +270,12 @@ public sealed class SpriteCatalog
         int paints = 0;
         try
         {
+            // the old file's pages shrink as its sprites are cut out, so a refresh holds one copy of the group
             using (old)
             {
+                var cuts = old.CutAllAndRelease(defs, scales, stale);
                 for (int i = 0; i < defs.Length; i++)
-                    if (!stale[i]) trimmed[i] = old.Cut(i, defs[i], scales[i]);
+                    if (!stale[i]) trimmed[i] = cuts[i]!;
             }
             Parallel.For(0, defs.Length, i =>
             {
