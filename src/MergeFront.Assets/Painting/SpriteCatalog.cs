@@ -336,6 +336,40 @@ public sealed class SpriteCatalog
     }
 
     /// <summary>
+    /// <paramref name="ids"/> (with their <paramref name="scales"/>) cut into runs, in order, whose whole
+    /// pictures take at most <paramref name="maxBytes"/> together; a picture larger than that is a run of
+    /// its own. Each run is painted, packed and uploaded before the next is painted, so a large set
+    /// never has all its pixels twice in memory at once (its pages beside the device's copy of them).
+    /// </summary>
+    public List<(int[] Ids, float[] Scales)> InBatches(IReadOnlyList<int> ids, IReadOnlyList<float> scales, long maxBytes)
+    {
+        ArgumentNullException.ThrowIfNull(ids);
+        ArgumentNullException.ThrowIfNull(scales);
+        if (scales.Count != ids.Count) throw new ArgumentException("One scale per sprite is needed.", nameof(scales));
+        var batches = new List<(int[] Ids, float[] Scales)>();
+        var runIds = new List<int>();
+        var runScales = new List<float>();
+        long bytes = 0;
+        for (int i = 0; i < ids.Count; i++)
+        {
+            var (w, h) = SpritePainter.PixelSize(_sprites[ids[i]], scales[i]);
+            long b = 4L * w * h;
+            if (runIds.Count > 0 && bytes + b > maxBytes)
+            {
+                batches.Add(([.. runIds], [.. runScales]));
+                runIds.Clear();
+                runScales.Clear();
+                bytes = 0;
+            }
+            runIds.Add(ids[i]);
+            runScales.Add(scales[i]);
+            bytes += b;
+        }
+        if (runIds.Count > 0) batches.Add(([.. runIds], [.. runScales]));
+        return batches;
+    }
+
+    /// <summary>
     /// The scale of each sprite in an atlas for <paramref name="scale"/>: a sprite the game draws
     /// <c>f</c> times its reference size (by name in <paramref name="enlargements"/>) gets the quarter
     /// step at or above <paramref name="scale"/> × <c>f</c> (<see cref="SpriteScales.ForDrawn"/>), never
