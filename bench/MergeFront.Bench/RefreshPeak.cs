@@ -41,12 +41,8 @@ public static class RefreshPeak
         var stale = new bool[defs.Length];
         void Say(string what) { Console.WriteLine($"{what}: rss {Status("VmRSS") / 1024.0:0.0} hwm {Status("VmHWM") / 1024.0:0.0}"); File.WriteAllText("/proc/self/clear_refs", "5"); }
         Say("start");
-        cache.TryLoadStale(catalog, g.Name, defs, scale, scales, stale, out var old);
-        Say("read");
-        var cuts = old!.CutAllAndRelease(defs, scales, stale);
-        Say("cut");
-        old.Dispose();
-        Say("old disposed");
+        cache.TryCutCurrent(catalog, g.Name, defs, scale, scales, stale, out var cuts);
+        Say("read and cut");
         for (int i = 0; i < defs.Length; i++) if (stale[i]) cuts[i] = SpritePainter.PaintTrimmed(defs[i], scales[i]);
         Say("painted");
         using var atlas = SpriteAtlas.Pack(cuts!, scale, spriteScales: scales, releaseEach: true);

@@ -46,25 +46,6 @@ public sealed unsafe class PixelBuffer : IDisposable
     }
 
     /// <summary>
-    /// Hands the memory of the rows above <paramref name="until"/> back to the system while the buffer
-    /// lives on, for rows nothing will read again: only whole memory pages inside the buffer go, and
-    /// they read as zero afterwards. Asking again with a lower row does nothing new. Does nothing off Linux.
-    /// </summary>
-    public void DiscardRowsAbove(int until)
-    {
-        ObjectDisposedException.ThrowIf(_data == null, this);
-        until = Math.Clamp(until, 0, Height);
-        if (until == 0 || !OperatingSystem.IsLinux()) return;
-        long page = Environment.SystemPageSize;
-        long start = (long)_data, end = (long)_data + (long)until * Stride;
-        // whole pages strictly inside the block: the allocator's own words before it stay untouched
-        long first = (start + page - 1) / page * page, last = end / page * page;
-        if (last <= first) return;
-        try { _ = madvise((IntPtr)first, (nuint)(last - first), DontNeed); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
-    }
-
-    /// <summary>
     /// Hands memory freed into the C allocator's heaps back to the system (glibc keeps freed small
     /// blocks resident). Does nothing where that allocator is not there.
     /// </summary>
@@ -77,11 +58,6 @@ public sealed unsafe class PixelBuffer : IDisposable
 
     [DllImport("libc", EntryPoint = "malloc_trim")]
     private static extern int malloc_trim(nuint pad);
-
-    private const int DontNeed = 4;
-
-    [DllImport("libc", EntryPoint = "madvise")]
-    private static extern int madvise(IntPtr address, nuint length, int advice);
 
     public void Dispose()
     {

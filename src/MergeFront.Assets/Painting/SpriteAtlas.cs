@@ -74,8 +74,6 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>Largest page side every device we target takes.</summary>
     public const int MaxPageSide = 4096;
     private const int Gap = 1;
-    // Pages cut out are handed back in steps of about this many bytes.
-    private const int ReleaseStep = 1 << 20;
     // Packing hands freed pictures back to the system after about this many bytes.
     private const int TrimStep = 4 << 20;
 
@@ -217,16 +215,27 @@ public sealed class SpriteAtlas : IDisposable
         {
             for (int p = 0; p < pages.Length; p++)
                 pages[p] = new PixelBuffer(RoundUp4(skylines[p].UsedWidth), RoundUp4(skylines[p].UsedHeight));
-            long freed = 0;
-            for (int i = 0; i < sprites.Count; i++)
+            // Top to bottom: a page's memory comes in as its rows are first written, so pictures
+            // copied in any other order would bring in most of it while few pictures were freed yet.
+            var byRow = new int[sprites.Count];
+            for (int i = 0; i < byRow.Length; i++) byRow[i] = i;
+            Array.Sort(byRow, (a, b) =>
             {
+                int c = regions[a].Page.CompareTo(regions[b].Page);
+                if (c == 0) c = regions[a].Y.CompareTo(regions[b].Y);
+                return c != 0 ? c : a.CompareTo(b);
+            });
+            long freed = 0;
+            for (int k = 0; k < byRow.Length; k++)
+            {
+                int i = byRow[k];
                 if (!regions[i].IsEmpty) Blit(sprites[i].Pixels, pages[regions[i].Page], regions[i].X, regions[i].Y);
                 if (!releaseEach) continue;
                 freed += sprites[i].Pixels.ByteCount;
                 sprites[i].Pixels.Dispose();
                 // Small pictures free into the allocator's heap, which keeps them resident: without
                 // handing them back as the pages fill, packing would hold two copies of the art after all.
-                if (freed >= TrimStep || i == sprites.Count - 1)
+                if (freed >= TrimStep || k == byRow.Length - 1)
                 {
                     PixelBuffer.ReturnFreedMemory();
                     freed = 0;
@@ -381,58 +390,6 @@ public sealed class SpriteAtlas : IDisposable
         for (int y = 0; y < r.Height; y++)
             page.Row(r.Y + y).Slice(r.X * 4, pixels.Stride).CopyTo(pixels.Row(y));
         return new TrimmedSprite(def, spriteScale, r.FullWidth, r.FullHeight, r.OffsetX, r.OffsetY, pixels);
-    }
-
-    /// <summary>
-    /// <see cref="Cut"/> of every region not marked in <paramref name="skip"/> (null there), top to
-    /// bottom, handing each page's rows back to the system as soon as no region still to cut needs
-    /// them: the cut pictures and what is left of the pages take about one copy of the art, not two.
-    /// The pages are spent afterwards; only <see cref="Dispose"/> is left to call.
-    /// </summary>
-    public TrimmedSprite?[] CutAllAndRelease(IReadOnlyList<SpriteDef> defs, IReadOnlyList<float> spriteScales, bool[] skip)
-    {
-        ArgumentNullException.ThrowIfNull(defs);
-        ArgumentNullException.ThrowIfNull(spriteScales);
-        ArgumentNullException.ThrowIfNull(skip);
-        if (defs.Count != Regions.Count || spriteScales.Count != Regions.Count || skip.Length != Regions.Count)
-            throw new ArgumentException("One sprite, scale and flag per region is needed.", nameof(defs));
-        var order = new List<int>(Regions.Count);
-        for (int i = 0; i < Regions.Count; i++)
-            if (!skip[i]) order.Add(i);
-        order.Sort((a, b) =>
-        {
-            var ra = Regions[a];
-            var rb = Regions[b];
-            int c = ra.Page.CompareTo(rb.Page);
-            if (c == 0) c = ra.Y.CompareTo(rb.Y);
-            return c != 0 ? c : a.CompareTo(b);
-        });
-        var cuts = new TrimmedSprite?[Regions.Count];
-        var released = new int[_pages.Length];
-        try
-        {
-            for (int k = 0; k < order.Count; k++)
-            {
-                int i = order[k];
-                cuts[i] = Cut(i, defs[i], spriteScales[i]);
-                var r = Regions[i];
-                if (r.IsEmpty) continue;
-                // rows above the next region's top are done with: every region starting there is cut
-                var page = _pages[r.Page];
-                int next = k + 1 < order.Count && Regions[order[k + 1]].Page == r.Page ? Regions[order[k + 1]].Y : page.Height;
-                if (next == page.Height || (long)(next - released[r.Page]) * page.Stride >= ReleaseStep)
-                {
-                    page.DiscardRowsAbove(next);
-                    released[r.Page] = next;
-                }
-            }
-            return cuts;
-        }
-        catch
-        {
-            foreach (var c in cuts) c?.Dispose();
-            throw;
-        }
     }
 
     /// <summary>Hands the page pixels back once they are on the graphics device; regions stay.</summary>

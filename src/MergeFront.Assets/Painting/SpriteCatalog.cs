@@ -265,18 +265,14 @@ public sealed class SpriteCatalog
     {
         painted = 0;
         var stale = new bool[defs.Length];
-        if (!cache.TryLoadStale(this, group, defs, scale, scales, stale, out var old) || old == null) return null;
+        // the file's current sprites cut out as it streams past: a rewrite holds about one copy of the group
+        if (!cache.TryCutCurrent(this, group, defs, scale, scales, stale, out var cuts)) return null;
         var trimmed = new TrimmedSprite[defs.Length];
+        for (int i = 0; i < defs.Length; i++)
+            if (!stale[i]) trimmed[i] = cuts[i]!;
         int paints = 0;
         try
         {
-            // the old file's pages shrink as its sprites are cut out, so a refresh holds one copy of the group
-            using (old)
-            {
-                var cuts = old.CutAllAndRelease(defs, scales, stale);
-                for (int i = 0; i < defs.Length; i++)
-                    if (!stale[i]) trimmed[i] = cuts[i]!;
-            }
             Parallel.For(0, defs.Length, i =>
             {
                 if (!stale[i]) return;
