@@ -167,6 +167,20 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        LoadAssetsAndApp();
+        ReleaseLoadingGarbage();
+        if (_startFullScreen) ToggleFullScreen();
+        var pp = GraphicsDevice.PresentationParameters;
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"MergeFront {Game.GameVersion.Current}: seed {_seed}, save folder {_saveDirectory}, window {pp.BackBufferWidth}x{pp.BackBufferHeight} ({_sizeNote}{DrawableNote()}), {(_options.Fps == 0 ? "no frame cap" : $"at most {_options.Fps} fps")}"));
+        _stats?.Start(Seconds(Stopwatch.GetTimestamp()), GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+    }
+
+    // Its own frame, returned from before the collection: this runs once, so unoptimised, and such
+    // code keeps every local alive to the method's end, the loaded pixels and sounds among them.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void LoadAssetsAndApp()
+    {
         // The device's first set-up centres the window, so the kept place is applied once it is done.
         if (_placeRestored) Window.Position = _windowedPosition;
         SetIcon();
@@ -236,12 +250,6 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         if (_reports != null) _reports.Recorder = (_app as GameApp)?.Recorder;
         if (_overlay != null && _app is GameApp replaying) replaying.ReplayOverlay = _overlay.Draw;
         _startup.Step("app");
-        ReleaseLoadingGarbage();
-        if (_startFullScreen) ToggleFullScreen();
-        var pp = GraphicsDevice.PresentationParameters;
-        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"MergeFront {Game.GameVersion.Current}: seed {_seed}, save folder {_saveDirectory}, window {pp.BackBufferWidth}x{pp.BackBufferHeight} ({_sizeNote}{DrawableNote()}), {(_options.Fps == 0 ? "no frame cap" : $"at most {_options.Fps} fps")}"));
-        _stats?.Start(Seconds(Stopwatch.GetTimestamp()), GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
     }
 
     /// <summary>
