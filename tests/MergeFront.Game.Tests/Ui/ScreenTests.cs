@@ -295,19 +295,19 @@ public sealed class HomeViewTests
         Assert.False(game.Screen.Home.IsFrontViewer);
         game.Tap("Button - UnitStore");
         Assert.True(game.Screen.Home.IsHidden);
-        TutorialSystem.main!.CurrentTutorialStep = 12;
+        TutorialSystem.main!.CurrentTutorialStep = TutorialSteps.GoHome;
         game.Tap("Button - Home");
         Assert.True(game.Screen.Home.IsVisible);
-        Assert.Equal(13, TutorialSystem.main.CurrentTutorialStep);
+        Assert.Equal(TutorialSteps.Over, TutorialSystem.main.CurrentTutorialStep);
         game.Step(0.1);
-        Assert.Equal(13, game.SaveStore.LoadInt(StoredKeys.FirstTutorialStep, -1));
+        Assert.Equal(TutorialSteps.Over, game.SaveStore.LoadInt(StoredKeys.FirstTutorialStep, -1));
         Assert.False(Viewer.HasOpenFrontView());
 
         // other steps are left alone
         game.Tap("Button - Map");
-        TutorialSystem.main.CurrentTutorialStep = 8;
+        TutorialSystem.main.CurrentTutorialStep = TutorialSteps.OpenUnitStore;
         game.Tap("Button - Home");
-        Assert.Equal(8, TutorialSystem.main.CurrentTutorialStep);
+        Assert.Equal(TutorialSteps.OpenUnitStore, TutorialSystem.main.CurrentTutorialStep);
     }
 }
 
