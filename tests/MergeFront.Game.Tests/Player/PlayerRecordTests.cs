@@ -253,6 +253,27 @@ public class PlayerRecordTests
         Assert.Equal(1, (int)data[39]!);
     }
 
+    // The last count the price table can price is the player's; one past it is damage, kept at the last.
+    [Theory]
+    [InlineData(1, 0, true)]
+    [InlineData(40, 0, true)]
+    [InlineData(1, 1, false)]
+    [InlineData(40, 1, false)]
+    public void A_purchase_count_loads_as_stored_up_to_the_last_priceable_count(int level, int pastLast, bool clean)
+    {
+        int last = PIER.MaxPurchaseStep(level);
+        var store = new MemorySaveStore();
+        using (PlayerGame.Start(store)) { }
+        var steps = PIER.NewUnitPurchaseStepRecord();
+        steps["data"]![level - 1] = last + pastLast;
+        store.SaveString(PIER.KeyUnitPurchaseStep, steps.ToJsonString());
+
+        using var again = PlayerGame.Start(store);
+
+        Assert.Equal(last, again.Pier.ListUnitPurchaseStep[level - 1]);
+        Assert.Equal(clean ? 0 : 1, again.Pier.KeptAsideRecords.Count);
+    }
+
     [Theory]
     [InlineData("{\"data\":[{\"level\":5,\"id\":3,\"battle\":true}]}", 5, 3)]
     [InlineData("{\"data\":[{\"level\":41,\"id\":3,\"battle\":false}]}", 0, -1)]
