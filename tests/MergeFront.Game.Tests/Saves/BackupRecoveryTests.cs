@@ -6,6 +6,7 @@ using MergeFront.Game.Player;
 using MergeFront.Game.Screen;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Tests.Player;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Tests.Saves;
 
@@ -161,6 +162,31 @@ public sealed class BackupRecoveryTests
         Assert.Equal((0m, 30, 6), (game.Pier.Coin, game.Pier.Gem, game.Pier.UserLevel));
         Assert.Null(game.Pier.BackupSavedAt);
         Assert.True(store.BackupHeld);
+    }
+
+    // The moment told with a restore is the backup's own last save; a backup whose player record holds
+    // none names no moment (never the year 1).
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_board_from_the_backup_is_told_with_the_backup_s_save_moment_when_it_has_one(bool backupHasMoment)
+    {
+        var store = Stores(s => s.SaveString(StoredKeys.Spot, "{\"data\":[]}"));
+        var backup = MemorySaveStore.FromSnapshot(store.Backup!);
+        if (!backupHasMoment)
+        {
+            var record = JsonNode.Parse(backup.LoadString(StoredKeys.Player))!.AsObject();
+            record.Remove(PIER.keyOldGameTime);
+            backup.SaveString(StoredKeys.Player, record.ToJsonString());
+            store.Backup = backup.Snapshot();
+        }
+
+        using var game = PlayerGame.Start(store);
+
+        Assert.Equal((StoredKeys.Spot, true), (Assert.Single(game.Pier.Recoveries).Key, game.Pier.Recoveries[0].FromBackup));
+        Assert.Equal(backupHasMoment ? BackupSaved : null, game.Pier.BackupSavedAt);
+        string notice = Assert.Single(StartupNotices.RecordNotices(game.Pier));
+        Assert.Equal(backupHasMoment, notice.Contains(" saved ", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -73,6 +73,9 @@ public sealed class DamagedRecordTests
         {
             Assert.Equal(3, PIER.main.UserLevel);
             Assert.Equal(6, g.Item(5)!.Level);
+            // Nothing was restored or reported, yet the record was repaired: the backup stays the last clean state.
+            Assert.Empty(PIER.main.Recoveries);
+            Assert.True(g.SaveStore.BackupHeld);
         }),
         ["Coin \"-5000\""] = new(2, FiveUnits, (s, _) => SetMember(s, "Coin", "\"-5000\""), g =>
         {
