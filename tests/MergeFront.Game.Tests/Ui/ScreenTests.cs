@@ -229,6 +229,24 @@ public sealed class HudTests : IDisposable
         Assert.Same(level, hud._textLevel.Value);
         Assert.Same(gem, hud._textGem.Value);
         Assert.Equal("1.00K", hud._textCoin!.Value);
+        // A coin change that is not saved redraws the balance on its own.
+        PlayerInfo.main.AddCoin(500m, false);
+        Assert.Equal("1.50K", hud._textCoin.Value);
+        Assert.Same(level, hud._textLevel.Value);
+    }
+
+    [Fact]
+    public void A_level_up_fills_the_bar_and_shows_the_next_level_a_moment_later()
+    {
+        var hud = _game.Managers.Wallet;
+        PlayerInfo.main.AddExp(15);
+        Assert.Equal(1f, hud._levelBar!.Value);
+        Assert.Equal("1", hud._textLevel!.Value);
+
+        _game.Step(PlayerInfo.LevelUpDelaySeconds + 0.05);
+        Assert.Equal("2", hud._textLevel.Value);
+        Assert.Equal("0/30", hud._textEXP!.Value);
+        Assert.Equal(0f, hud._levelBar.Value);
     }
 
     [Fact]
