@@ -235,6 +235,21 @@ public sealed class HudTests : IDisposable
         Assert.Same(level, hud._textLevel.Value);
     }
 
+    // Experience earned in play slides the bar; a refresh of the whole record (a load, a save with refresh) sets it.
+    [Fact]
+    public void The_level_bar_slides_to_earned_experience_and_jumps_on_a_refresh()
+    {
+        var bar = _game.Managers.Wallet._levelBar!;
+        PlayerInfo.main.AddExp(6);
+        Assert.Equal(0f, bar.DisplayedValue);
+        Assert.True(bar.IsAnimating);
+        _game.Step(1.0);
+        PlayerInfo.main.AddExp(3);
+        PIER.main.SavePlayerData(true);
+        Assert.Equal(0.6f, bar.DisplayedValue, 4);
+        Assert.False(bar.IsAnimating);
+    }
+
     [Fact]
     public void A_level_up_fills_the_bar_and_shows_the_next_level_a_moment_later()
     {
