@@ -158,6 +158,80 @@ public class PlayerRecordTests
         Assert.Equal(expected, Field(third.Pier, field));
     }
 
+    // The ends of each member's range are the player's own values, not damage: the last level, every
+    // passive, the last city, the best unit, a full purse, nothing left to kill, an empty wallet.
+    [Theory]
+    [InlineData("UserLevel", "99", "UserLevel", 99)]
+    [InlineData("UserLevel", "1", "UserLevel", 1)]
+    [InlineData("DamageLevel", "10", "DamageLevel", 10)]
+    [InlineData("DamageLevel", "0", "DamageLevel", 0)]
+    [InlineData("HighestUnitLevel", "40", "HighestUnitLevel", 40)]
+    [InlineData("HighestUnitLevel", "1", "HighestUnitLevel", 1)]
+    [InlineData("CurrentStage", "12", "CurrentStage", 12)]
+    [InlineData("CurrentStage", "0", "CurrentStage", 0)]
+    [InlineData("Gem", "2147483647", "Gem", int.MaxValue)]
+    [InlineData("Gem", "0", "Gem", 0)]
+    [InlineData("CurrentKillCount", "0", "CurrentKillCount", 0)]
+    [InlineData("CurrentKillCount", "2147483647", "CurrentKillCount", int.MaxValue)]
+    public void A_member_at_the_end_of_its_range_loads_as_stored(string member, string value, string field, int expected)
+    {
+        var store = new MemorySaveStore();
+        using (PlayerGame.Start(store)) { }
+        var record = JsonNode.Parse(store.LoadString(PIER.KeyPlayer))!.AsObject();
+        record[member] = JsonNode.Parse(value);
+        store.SaveString(PIER.KeyPlayer, record.ToJsonString());
+
+        using var again = PlayerGame.Start(store);
+
+        Assert.Equal(expected, Field(again.Pier, field));
+        Assert.Empty(again.Pier.KeptAsideRecords);
+        Assert.Empty(again.Problems);
+    }
+
+    // The balance is stored as text; a plain JSON number says the same amount and is read as it stands.
+    [Theory]
+    [InlineData("\"0\"", "0")]
+    [InlineData("\"79228162514264337593543950335\"", "79228162514264337593543950335")]
+    [InlineData("1234", "1234")]
+    [InlineData("12.50", "12.50")]
+    public void A_coin_balance_loads_as_stored_from_its_text_or_a_plain_number(string value, string expected)
+    {
+        var store = new MemorySaveStore();
+        using (PlayerGame.Start(store)) { }
+        var record = JsonNode.Parse(store.LoadString(PIER.KeyPlayer))!.AsObject();
+        record[PIER.KeyCoin] = JsonNode.Parse(value);
+        store.SaveString(PIER.KeyPlayer, record.ToJsonString());
+
+        using var again = PlayerGame.Start(store);
+
+        Assert.Equal(expected, CoinAmount.ToText(again.Pier.Coin));
+        Assert.Empty(again.Pier.KeptAsideRecords);
+    }
+
+    // Half a surrogate pair parses as JSON but is no text: the record cannot be read, and the load says
+    // so instead of failing later at the member.
+    [Theory]
+    [InlineData(PIER.KeyCoin)]
+    [InlineData("Note")]
+    public void A_record_with_half_a_surrogate_pair_in_a_string_is_damaged_as_a_whole(string member)
+    {
+        var store = new MemorySaveStore();
+        using (var first = PlayerGame.Start(store))
+        {
+            first.Pier.Gem = 42;
+            first.Pier.SavePlayerData(false);
+        }
+        string text = store.LoadString(PIER.KeyPlayer);
+        string damaged = text[..^1] + ",\"" + member + "\":\"\\ud800\"}";
+        if (member == PIER.KeyCoin) damaged = text.Replace("\"Coin\":\"1000\"", "\"Coin\":\"\\ud800\"", StringComparison.Ordinal);
+        store.SaveString(PIER.KeyPlayer, damaged);
+
+        using var again = PlayerGame.Start(store);
+
+        Assert.Equal(damaged, store.LoadString(Assert.Single(again.Pier.KeptAsideRecords)));
+        Assert.Single(again.Problems);
+    }
+
     private static int Field(PIER p, string field) => field switch
     {
         "UserLevel" => p.UserLevel,
