@@ -143,6 +143,7 @@ public sealed class BackupRecoveryTests
             Assert.False(store.HasKey(key));
         }
         Assert.True(store.BackupHeld);
+        Assert.Contains(game.Problems, l => l.Contains("\"" + key + "\" had the wrong type", StringComparison.Ordinal));
     }
 
     [Fact]
