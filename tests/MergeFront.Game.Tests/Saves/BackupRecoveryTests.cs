@@ -190,6 +190,24 @@ public sealed class BackupRecoveryTests
         Assert.Equal(backupHasMoment, notice.Contains(" saved ", StringComparison.Ordinal));
     }
 
+    // The store's file itself could not be read: it came back whole from its backup, or nothing could be
+    // read and a new game starts. Either way the player is told, and the backup is held for the session.
+    [Theory]
+    [InlineData(StoreLoadOutcome.RestoredFromBackup, "It came back from the copy")]
+    [InlineData(StoreLoadOutcome.Lost, "no copy could be read")]
+    public void A_store_file_that_had_to_come_from_its_backup_or_was_lost_is_told_and_holds_the_backup(StoreLoadOutcome outcome, string told)
+    {
+        var store = outcome == StoreLoadOutcome.Lost ? new MemorySaveStore() : Stores(static _ => { });
+        store.LoadOutcome = outcome;
+
+        using var game = PlayerGame.Start(store);
+
+        Assert.Equal(outcome, game.Pier.StoreOutcome);
+        Assert.Empty(game.Pier.Recoveries);
+        Assert.True(store.BackupHeld);
+        Assert.Contains(told, Assert.Single(StartupNotices.RecordNotices(game.Pier)), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_clean_load_leaves_the_backup_to_move_on()
     {
