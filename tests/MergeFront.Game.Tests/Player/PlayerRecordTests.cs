@@ -208,6 +208,22 @@ public class PlayerRecordTests
         Assert.Empty(again.Pier.KeptAsideRecords);
     }
 
+    // Tick 0 is the first moment there is: a last save then is old, not damaged.
+    [Fact]
+    public void A_last_save_at_the_first_moment_loads_as_it_is()
+    {
+        var store = new MemorySaveStore();
+        using (PlayerGame.Start(store)) { }
+        var record = JsonNode.Parse(store.LoadString(PIER.KeyPlayer))!.AsObject();
+        record[PIER.keyOldGameTime] = "0";
+        store.SaveString(PIER.KeyPlayer, record.ToJsonString());
+
+        using var again = PlayerGame.Create(store);
+
+        Assert.Equal(DateTime.MinValue, again.Pier.OldDate);
+        Assert.Empty(again.Pier.KeptAsideRecords);
+    }
+
     // Half a surrogate pair parses as JSON but is no text: the record cannot be read, and the load says
     // so instead of failing later at the member.
     [Theory]
@@ -355,6 +371,7 @@ public class PlayerRecordTests
     [InlineData("{\"data\":[7]}", 0, -1)]
     [InlineData("{\"data\":{}}", 0, -1)]
     [InlineData("{\"data\":[{\"level\":5,\"level\":6,\"id\":3,\"battle\":true}]}", 0, -1)]
+    [InlineData("{\"data\":[{\"level\":5,\"id\":3,\"battle\":true,\"note\":\"\\ud800\"}]}", 0, -1)]
     [InlineData("", 0, -1)]
     public void Damaged_board_memory_loads_as_15_whole_slots(string text, int level, int id)
     {

@@ -109,6 +109,7 @@ public sealed class BackupRecoveryTests
         { StoredKeys.LoginHistory, "a number", true },
         { StoredKeys.DailyRewardDate, "a flag", true },
         { StoredKeys.FirstTutorialStep, "text", false },
+        { StoredKeys.LoginHistory, "a number", false },
     };
 
     // A small value of the wrong type reads as its default: a tutorial step would replay the tutorial.
