@@ -256,12 +256,15 @@ public sealed class HudTests : IDisposable
         var hud = _game.Managers.Wallet;
         PlayerInfo.main.AddExp(15);
         Assert.Equal(1f, hud._levelBar!.Value);
+        Assert.True(hud._levelBar.IsAnimating);
         Assert.Equal("1", hud._textLevel!.Value);
 
         _game.Step(PlayerInfo.LevelUpDelaySeconds + 0.05);
         Assert.Equal("2", hud._textLevel.Value);
         Assert.Equal("0/30", hud._textEXP!.Value);
+        // The bar slides back down from full to the new level's start.
         Assert.Equal(0f, hud._levelBar.Value);
+        Assert.True(hud._levelBar.IsAnimating);
     }
 
     [Fact]
