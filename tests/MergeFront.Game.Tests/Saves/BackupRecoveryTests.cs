@@ -119,6 +119,7 @@ public sealed class BackupRecoveryTests
     {
         var store = Stores(s =>
         {
+            // Digits stored as a string, as a damaged store may hold them: the type is the damage, not the number.
             if (type == "text") s.SaveString(key, "13");
             else if (type == "a number") s.SaveInt(key, 0);
             else s.SaveBool(key, true);
