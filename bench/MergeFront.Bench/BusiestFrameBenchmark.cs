@@ -13,7 +13,8 @@ namespace MergeFront.Bench;
 /// flash bomb and tall explosions at its feet, and on top a full-screen coin burst (sixteen coins flying
 /// to the counter, paid on arrival) with a kill's five field coins, both set off every second. One
 /// operation is 600 frames of 1/64 s: divide by 600 for one frame. What a frame allocates shows as
-/// the bytes per operation; each burst's payment (a promise and the HUD's new coin text) is counted in it.
+/// the bytes per operation; each burst's payment is counted in it: it allocates nothing, but the coin
+/// counter makes its new text whenever the text shown changes (1.00M, 1.01M, ...: every tenth burst here).
 /// </summary>
 [MemoryDiagnoser]
 public class BusiestFrameBenchmark

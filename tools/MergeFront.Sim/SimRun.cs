@@ -167,6 +167,8 @@ public sealed class SimRun
     {
         Sessions++;
         game.Host.FrameTime = _frameStep;
+        // Nothing here is ever drawn: particles need not fly.
+        game.Scene.Rendering.Unseen = true;
         Game = game;
         Bot = new Bot.SimPlayer(game.Host);
         game.Host.BeforeFrame += Bot.Think;

@@ -17,6 +17,12 @@ public abstract class Component
     internal bool EnableCalled;
     /// <summary>Times the component was switched off (disabled, deactivated, destroyed): a timed wait started before a change here is over.</summary>
     internal int OffCount;
+    /// <summary>Place of this component's frame handler in the scene's order; -1 until it has one.</summary>
+    internal long UpdateOrder = -1;
+    /// <summary>In the scene's list of frame handlers that may be switched on.</summary>
+    internal bool InLiveUpdates;
+    /// <summary>In the render system's list of emitters that may be switched on.</summary>
+    internal bool InLiveEmitters;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
@@ -45,9 +51,17 @@ public abstract class Component
     /// Starts a waiting routine and runs it at once up to its first wait. On an inactive or destroyed
     /// object nothing runs and the returned handle is already done.
     /// </summary>
-    public Routine StartRoutine(IEnumerator routine)
+    public Routine StartRoutine(IEnumerator routine) => StartRoutine(routine, null);
+
+    /// <summary>
+    /// Starts a routine as <see cref="StartRoutine(IEnumerator)"/> does, in <paramref name="reuse"/> instead
+    /// of a new handle when that is a handle of this component whose routine is over and let go by the
+    /// runner. For a routine started again and again (one a payment) whose body is an object of its own,
+    /// restarted with it; nobody else may keep the handle, as it comes back to life.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine, Routine? reuse)
     {
-        var r = new Routine(this, routine);
+        var r = reuse != null && reuse.TryRestart(this, routine) ? reuse : new Routine(this, routine);
         if (IsDestroyed || !GameObject.ActiveInHierarchy)
         {
             r.Finish();

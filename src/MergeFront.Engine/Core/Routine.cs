@@ -49,10 +49,26 @@ public sealed class Routine
     /// <summary>Frame in which the routine last ran, so it runs at most once per frame.</summary>
     internal long LastRunFrame = -1;
 
+    /// <summary>In the runner's list; a handle is reused only once the runner has let it go.</summary>
+    internal bool InRunner;
+
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
         Stack.Push(body);
+    }
+
+    /// <summary>Makes this finished handle run <paramref name="body"/> from the start; false when it is still in use.</summary>
+    internal bool TryRestart(Component owner, IEnumerator body)
+    {
+        if (!IsDone || InRunner || !ReferenceEquals(owner, Owner)) return false;
+        IsDone = false;
+        Stack.Clear();
+        Stack.Push(body);
+        Waiting = null;
+        Accumulated = 0;
+        LastRunFrame = -1;
+        return true;
     }
 
     public Component Owner { get; }

@@ -28,6 +28,7 @@ internal sealed class RoutineRunner
     public void Begin(Routine r)
     {
         r.LastRunFrame = _scene.Clock.FrameCount;
+        r.InRunner = true;
         _active.Add(r);
         Advance(r, 0, waitKind: null);
     }
@@ -90,7 +91,11 @@ internal sealed class RoutineRunner
         for (int read = 0; read < _active.Count; read++)
         {
             var r = _active[read];
-            if (r.IsDone) continue;
+            if (r.IsDone)
+            {
+                r.InRunner = false;
+                continue;
+            }
             _active[write++] = r;
         }
         if (write < _active.Count) _active.RemoveRange(write, _active.Count - write);

@@ -29,10 +29,18 @@ public sealed partial class Scene
     // The owner beside its handler: most entries belong to switched-off pooled objects, and the frame
     // skips them without a cast per entry.
     private readonly List<(Component Owner, IUpdate Handler)> _updates = new();
+    // The entries of _updates whose owner may be switched on, in the same order: every owner switched on
+    // is in it (put back by Enable), one switched off leaves when the frame next passes it. The frame
+    // runs this list, not the hundreds of pooled objects lying switched off.
+    private readonly List<(Component Owner, IUpdate Handler)> _liveUpdates = new();
+    // Index in _liveUpdates of the entry the frame is running; an entry put back before it moves it on.
+    private int _updateCursor = -1;
+    private long _nextUpdateOrder;
     private readonly List<ILateUpdate> _lateUpdates = new();
     private readonly List<GameObject> _pendingDestroy = new();
     private readonly List<Component> _allComponents = new();
     private int _buildDepth;
+    private int _destroyedComponents;
     private bool _listsDirty;
 
     public Scene(int seed = 0, ILocalClock? localClock = null)
@@ -176,6 +184,8 @@ public sealed partial class Scene
     private void Enable(Component c)
     {
         c.EnableCalled = true;
+        PutBackLive(c);
+        if (c is Rendering.ParticleEmitter emitter) _rendering?.PutBackLive(emitter);
         if (c is IOnEnable e)
         {
             // called directly, not through a delegate: pooled objects are enabled every few frames
@@ -295,6 +305,7 @@ public sealed partial class Scene
                 catch (Exception ex) when (ErrorHandler != null) { ReportError(ex, $"destroy handler of {c.GetType().Name} on '{c.GameObject.Name}'"); }
             }
             c.IsDestroyed = true;
+            _destroyedComponents++;
         }
         go.IsDestroyed = true;
         go.IsDestroyPending = false;
@@ -333,26 +344,60 @@ public sealed partial class Scene
                 try { s.Start(); }
                 catch (Exception ex) when (ErrorHandler != null) { ReportError(ex, $"start handler of {c.GetType().Name} on '{c.GameObject.Name}'"); }
             }
-            if (c is IUpdate u) _updates.Add((c, u));
+            if (c is IUpdate u)
+            {
+                c.UpdateOrder = _nextUpdateOrder++;
+                _updates.Add((c, u));
+                if (c.IsActiveAndEnabled && !c.InLiveUpdates)
+                {
+                    c.InLiveUpdates = true;
+                    _liveUpdates.Add((c, u));
+                }
+            }
             if (c is ILateUpdate l) _lateUpdates.Add(l);
         }
         _startBuffer.Clear();
     }
 
+    // In the order of _updates, each owner switched on when the frame reaches it, as a walk over all of
+    // _updates would run them: an owner switched on behind the entry running waits for the next frame.
     private void RunUpdates()
     {
-        int n = _updates.Count;
-        for (int i = 0; i < n; i++)
+        for (_updateCursor = 0; _updateCursor < _liveUpdates.Count;)
         {
-            var (c, u) = _updates[i];
-            if (!c.IsActiveAndEnabled) continue;
+            var (c, u) = _liveUpdates[_updateCursor];
+            if (!c.IsActiveAndEnabled)
+            {
+                c.InLiveUpdates = false;
+                _liveUpdates.RemoveAt(_updateCursor);
+                continue;
+            }
             if (ErrorHandler == null) u.Update();
             else
             {
                 try { u.Update(); }
                 catch (Exception e) { ReportError(e, $"frame handler of {c.GetType().Name} on '{c.GameObject.Name}'"); }
             }
+            _updateCursor++;
         }
+        _updateCursor = -1;
+    }
+
+    // A component with a frame handler switched on goes back into the live list at its place.
+    private void PutBackLive(Component c)
+    {
+        if (c.UpdateOrder < 0 || c.InLiveUpdates || c.IsDestroyed || c is not IUpdate u) return;
+        int lo = 0, hi = _liveUpdates.Count;
+        long order = c.UpdateOrder;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_liveUpdates[mid].Owner.UpdateOrder < order) lo = mid + 1;
+            else hi = mid;
+        }
+        _liveUpdates.Insert(lo, (c, u));
+        c.InLiveUpdates = true;
+        if (_updateCursor >= 0 && lo <= _updateCursor) _updateCursor++;
     }
 
     private void RunLateUpdates()
@@ -381,8 +426,15 @@ public sealed partial class Scene
         {
             _listsDirty = false;
             _updates.RemoveAll(static u => u.Owner.IsDestroyed);
+            _liveUpdates.RemoveAll(static u => u.Owner.IsDestroyed);
             _lateUpdates.RemoveAll(static u => ((Component)u).IsDestroyed);
-            _allComponents.RemoveAll(static c => c.IsDestroyed);
+            // Thousands long and only read by the rare pause, quit and find, which skip the destroyed:
+            // compacted once a quarter of it is gone, not after every kill.
+            if (_destroyedComponents * 4 > _allComponents.Count)
+            {
+                _allComponents.RemoveAll(static c => c.IsDestroyed);
+                _destroyedComponents = 0;
+            }
             _pendingStart.RemoveAll(static c => c.IsDestroyed);
         }
     }

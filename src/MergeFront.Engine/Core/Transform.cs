@@ -18,18 +18,33 @@ public sealed class Transform
     public GameObject GameObject { get; }
     public Transform? Parent => GameObject.Parent?.Transform;
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Vector3 LocalEulerAngles { get => _localEuler; set => _localEuler = value; }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; _localMatrixStale = true; } }
+    public Vector3 LocalEulerAngles { get => _localEuler; set { _localEuler = value; _localMatrixStale = true; } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; _localMatrixStale = true; } }
 
     /// <summary>Rotation about z in degrees, relative to the parent.</summary>
-    public float LocalRotation { get => _localEuler.Z; set => _localEuler.Z = value; }
+    public float LocalRotation { get => _localEuler.Z; set { _localEuler.Z = value; _localMatrixStale = true; } }
+
+    // Every world position asks for the local matrices of the whole chain above, each a sine and a
+    // cosine: kept until the local values change, as the same values make the same matrix.
+    private Matrix3x2 _localMatrix;
+    private bool _localMatrixStale = true;
 
     /// <summary>Matrix from local to parent space (2D part only).</summary>
-    public Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(_localScale.X, _localScale.Y) *
-        Matrix3x2.CreateRotation(_localEuler.Z * (MathF.PI / 180f)) *
-        Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            if (_localMatrixStale)
+            {
+                _localMatrix = Matrix3x2.CreateScale(_localScale.X, _localScale.Y) *
+                    Matrix3x2.CreateRotation(_localEuler.Z * (MathF.PI / 180f)) *
+                    Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+                _localMatrixStale = false;
+            }
+            return _localMatrix;
+        }
+    }
 
     /// <summary>Matrix from local to world space.</summary>
     public Matrix3x2 WorldMatrix
@@ -64,6 +79,7 @@ public sealed class Transform
         set
         {
             var p = Parent;
+            _localMatrixStale = true;
             if (p == null) { _localPosition = value; return; }
             Matrix3x2.Invert(p.WorldMatrix, out var inv);
             var xy = Vector2.Transform(new Vector2(value.X, value.Y), inv);
@@ -85,6 +101,7 @@ public sealed class Transform
             float parent = 0;
             for (var p = Parent; p != null; p = p.Parent) parent += p._localEuler.Z;
             _localEuler.Z = value - parent;
+            _localMatrixStale = true;
         }
     }
 

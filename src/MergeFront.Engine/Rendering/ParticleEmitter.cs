@@ -46,7 +46,24 @@ public sealed class ParticleEmitter : WorldRenderer, IOnEnable, IOnDisable
             if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), "An emitter holds at least one particle.");
             if (value == _particles.Length) return;
             _particles = new Particle[value];
+            _ages = _lives = null;
             _count = 0;
+        }
+    }
+
+    // Where nothing is drawn only ages and lifetimes are kept, side by side in two arrays, so the frame's
+    // pass over every particle reads eight bytes each instead of the whole particle.
+    private float[]? _ages, _lives;
+
+    // Takes the lifetimes of the particles out so far into the two arrays, once the scene is unseen.
+    private void UseLifetimesOnly()
+    {
+        _ages = new float[_particles.Length];
+        _lives = new float[_particles.Length];
+        for (int i = 0; i < _count; i++)
+        {
+            _ages[i] = _particles[i].Age;
+            _lives[i] = _particles[i].Life;
         }
     }
 
@@ -130,6 +147,31 @@ public sealed class ParticleEmitter : WorldRenderer, IOnEnable, IOnDisable
         var p = t.Position;
         float baseAngle = Direction + t.Rotation;
         var random = Scene.CosmeticRandom;
+        if (Scene.Rendering.Unseen)
+        {
+            if (_ages == null) UseLifetimesOnly();
+            var ages = _ages!;
+            var lives = _lives!;
+            for (int i = 0; i < count && _count < ages.Length; i++)
+            {
+                // Only the lifetime matters where nothing is drawn; the draws are made all the same,
+                // in the same order, so the cosmetic stream goes on as it would.
+                if (Spread > 0) random.Range(-0.5f, 0.5f);
+                if (ShapeRadius > 0)
+                {
+                    random.Range(0f, MathF.Tau);
+                    _ = random.Value;
+                }
+                StartSpeed.Draw(random);
+                ages[_count] = 0f;
+                lives[_count] = MathF.Max(1e-4f, Lifetime.Draw(random));
+                _count++;
+                StartSize.Draw(random);
+                StartRotation.Draw(random);
+                AngularVelocity.Draw(random);
+            }
+            return;
+        }
         for (int i = 0; i < count && _count < _particles.Length; i++)
         {
             ref var q = ref _particles[_count++];
@@ -165,25 +207,14 @@ public sealed class ParticleEmitter : WorldRenderer, IOnEnable, IOnDisable
 
     internal void Step()
     {
+        // Spent and empty (a blast waiting to go back to its pool): nothing moves until it plays again.
+        if (!_emitting && _count == 0) return;
         float dt = UseUnscaledTime ? Clock.UnscaledDeltaTime : Clock.DeltaTime;
         if (dt <= 0f) return;
 
         // Age the particles already out, then emit, so a new particle is drawn at its start.
-        var g = Gravity;
-        for (int i = 0; i < _count;)
-        {
-            ref var q = ref _particles[i];
-            q.Age += dt;
-            if (q.Age >= q.Life)
-            {
-                _particles[i] = _particles[--_count];
-                continue;
-            }
-            q.Velocity += g * dt;
-            q.Position += q.Velocity * dt;
-            q.Rotation += q.Spin * dt;
-            i++;
-        }
+        if (Scene.Rendering.Unseen) AgeOnly(dt);
+        else AgeAndMove(dt);
 
         if (!_emitting) return;
         float duration = MathF.Max(1e-4f, Duration);
@@ -208,6 +239,46 @@ public sealed class ParticleEmitter : WorldRenderer, IOnEnable, IOnDisable
             _time -= duration;
             _nextBurst = 0;
             FireBursts();
+        }
+    }
+
+    private void AgeAndMove(float dt)
+    {
+        var g = Gravity;
+        for (int i = 0; i < _count;)
+        {
+            ref var q = ref _particles[i];
+            q.Age += dt;
+            if (q.Age >= q.Life)
+            {
+                _particles[i] = _particles[--_count];
+                continue;
+            }
+            q.Velocity += g * dt;
+            q.Position += q.Velocity * dt;
+            q.Rotation += q.Spin * dt;
+            i++;
+        }
+    }
+
+    // Where nothing is drawn: ages only, in the two arrays, removed in the same order as above.
+    private void AgeOnly(float dt)
+    {
+        if (_ages == null) UseLifetimesOnly();
+        var ages = _ages!;
+        var lives = _lives!;
+        for (int i = 0; i < _count;)
+        {
+            float age = ages[i] + dt;
+            if (age >= lives[i])
+            {
+                --_count;
+                ages[i] = ages[_count];
+                lives[i] = lives[_count];
+                continue;
+            }
+            ages[i] = age;
+            i++;
         }
     }
 

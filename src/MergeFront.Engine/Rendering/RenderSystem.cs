@@ -28,6 +28,10 @@ public sealed class RenderSystem
     private readonly Scene _scene;
     private readonly List<WorldRenderer> _renderers = new();
     private readonly List<ParticleEmitter> _emitters = new();
+    // The emitters that may be switched on, in the order of _emitters (their sequence): as the scene's
+    // live frame handlers, put back when switched on, left when the step next passes them switched off.
+    private readonly List<ParticleEmitter> _liveEmitters = new();
+    private int _emitterCursor = -1;
     private readonly List<Animator> _animators = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _cameraOrder = new();
@@ -37,6 +41,12 @@ public sealed class RenderSystem
     private bool _dirty;
 
     internal RenderSystem(Scene scene) => _scene = scene;
+
+    /// <summary>
+    /// Set for a scene that is never drawn (the balance simulator's): particles then keep only their
+    /// lifetimes, not where they fly, drawing the same random numbers. Drawing such a scene throws.
+    /// </summary>
+    public bool Unseen { get; set; }
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 
@@ -62,7 +72,26 @@ public sealed class RenderSystem
     {
         r.Sequence = ++_sequence;
         _renderers.Add(r);
-        if (r is ParticleEmitter e) _emitters.Add(e);
+        if (r is ParticleEmitter e)
+        {
+            _emitters.Add(e);
+            if (e.IsActiveAndEnabled) PutBackLive(e);
+        }
+    }
+
+    internal void PutBackLive(ParticleEmitter e)
+    {
+        if (e.InLiveEmitters || e.IsDestroyed || e.Sequence == 0) return;
+        int lo = 0, hi = _liveEmitters.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_liveEmitters[mid].Sequence < e.Sequence) lo = mid + 1;
+            else hi = mid;
+        }
+        _liveEmitters.Insert(lo, e);
+        e.InLiveEmitters = true;
+        if (_emitterCursor >= 0 && lo <= _emitterCursor) _emitterCursor++;
     }
 
     internal void Register(Camera c)
@@ -83,6 +112,7 @@ public sealed class RenderSystem
         _dirty = false;
         _renderers.RemoveAll(static r => r.IsDestroyed);
         _emitters.RemoveAll(static r => r.IsDestroyed);
+        _liveEmitters.RemoveAll(static r => r.IsDestroyed);
         _animators.RemoveAll(static a => a.IsDestroyed);
         _cameras.RemoveAll(static c => c.IsDestroyed);
     }
@@ -91,11 +121,19 @@ public sealed class RenderSystem
     internal void Animate()
     {
         Compact();
-        for (int i = 0; i < _emitters.Count; i++)
+        for (_emitterCursor = 0; _emitterCursor < _liveEmitters.Count;)
         {
-            var e = _emitters[i];
-            if (e.IsActiveAndEnabled) e.Step();
+            var e = _liveEmitters[_emitterCursor];
+            if (!e.IsActiveAndEnabled)
+            {
+                e.InLiveEmitters = false;
+                _liveEmitters.RemoveAt(_emitterCursor);
+                continue;
+            }
+            e.Step();
+            _emitterCursor++;
         }
+        _emitterCursor = -1;
         // Clip callbacks may make new animators; those start next frame.
         int n = _animators.Count;
         for (int i = 0; i < n; i++)
@@ -120,6 +158,7 @@ public sealed class RenderSystem
 
     internal void Draw(IRenderer renderer, UiSystem? ui)
     {
+        if (Unseen) throw new InvalidOperationException("a scene set as never drawn is being drawn");
         Compact();
         renderer.BeginFrame(Color.Black);
         CollectWorld();

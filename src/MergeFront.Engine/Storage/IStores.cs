@@ -14,6 +14,12 @@ public interface ISaveStore
     bool LoadBool(string key, bool defaultValue = false);
     int LoadInt(string key, int defaultValue = 0);
     void SaveString(string key, string value);
+
+    /// <summary>
+    /// Saves a string given as its UTF-8 bytes, which the store copies: the same as saving the text,
+    /// without a new string per save for a record written at every payment.
+    /// </summary>
+    void SaveStringUtf8(string key, ReadOnlySpan<byte> utf8) => SaveString(key, System.Text.Encoding.UTF8.GetString(utf8));
     void SaveBool(string key, bool value);
     void SaveInt(string key, int value);
     void DeleteKey(string key);

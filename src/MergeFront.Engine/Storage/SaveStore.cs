@@ -36,6 +36,12 @@ public sealed class SaveStore : ISaveStore, IDisposable
     public int LoadInt(string key, int defaultValue = 0) => _values.GetInt(key, defaultValue);
 
     public void SaveString(string key, string value) => Set(key, StoredValue.Of(value));
+
+    public void SaveStringUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        if (_values.SetUtf8(key, utf8))
+            Changed();
+    }
     public void SaveBool(string key, bool value) => Set(key, StoredValue.Of(value));
     public void SaveInt(string key, int value) => Set(key, StoredValue.Of(value));
 

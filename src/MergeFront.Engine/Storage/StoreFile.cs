@@ -145,8 +145,54 @@ internal sealed class StoreFile : IDisposable
         Submit(retry);
     }
 
-    /// <summary>Queues the values' current contents for the disk (see <see cref="Submit"/>).</summary>
-    public void Write(StoreValues values) => Submit(values.Copy());
+    /// <summary>
+    /// Queues the values' current contents for the disk (see <see cref="Submit"/>), in a snapshot the
+    /// writer has finished with when there is one: a save at every payment then allocates nothing.
+    /// </summary>
+    public void Write(StoreValues values)
+    {
+        StoreValues? snapshot;
+        lock (_gate)
+        {
+            // One still waiting for the writer is passed over anyway: it takes the newest values in place.
+            if (_writing == StoreWriting.Background && _pending != null && !_stopping)
+            {
+                _pending.CopyFrom(values);
+                Recycle(_failed, _pending);
+                _failed = null;
+                Monitor.PulseAll(_gate);
+                return;
+            }
+            _spare.TryPop(out snapshot);
+        }
+        if (snapshot == null)
+        {
+            snapshot = new StoreValues();
+            // In the background one snapshot is written while the next waits: the second is made with
+            // the first, holding the same values, so no later save has to make one.
+            if (_writing == StoreWriting.Background && !_madeSecond)
+            {
+                _madeSecond = true;
+                var second = new StoreValues();
+                second.CopyFrom(values);
+                lock (_gate) Recycle(second);
+            }
+        }
+        snapshot.CopyFrom(values);
+        Submit(snapshot);
+    }
+
+    private bool _madeSecond;
+
+    // Snapshots nobody holds any more (written, or passed over by a newer one), for the next Write. One
+    // is never here while it is pending, being written or kept for a retry. Guarded by _gate.
+    private readonly Stack<StoreValues> _spare = new();
+
+    private void Recycle(StoreValues? snapshot, StoreValues? inUse = null)
+    {
+        if (snapshot == null || ReferenceEquals(snapshot, inUse) || _spare.Count >= 4 || _spare.Contains(snapshot)) return;
+        _spare.Push(snapshot);
+    }
 
     /// <summary>
     /// Hands a whole snapshot (a copy of the values, which nothing changes afterwards) to the writer,
@@ -163,6 +209,8 @@ internal sealed class StoreFile : IDisposable
             {
                 while (_busy) Monitor.Wait(_gate);
                 _busy = true;
+                // A retry of the failed snapshot writes that one, so it is not spare.
+                Recycle(_failed, snapshot);
                 _failed = null;
             }
             WriteExclusive(snapshot);
@@ -171,6 +219,9 @@ internal sealed class StoreFile : IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_stopping, this);
+            // The newest wins: one still waiting is passed over, and one kept for a retry is older still.
+            Recycle(_pending, snapshot);
+            Recycle(_failed, snapshot);
             _pending = snapshot;
             _failed = null;
             if (_thread == null)
@@ -284,6 +335,7 @@ internal sealed class StoreFile : IDisposable
                 _busy = false;
                 // Kept for a retry unless a newer snapshot has come meanwhile.
                 if (!ok && _pending == null && _failed == null) _failed = snapshot;
+                else Recycle(snapshot);
                 Monitor.PulseAll(_gate);
             }
         }

@@ -5,11 +5,39 @@ namespace MergeFront.Engine.Storage;
 
 internal enum StoredKind : byte { String, Bool, Int }
 
-internal readonly record struct StoredValue(StoredKind Kind, string? Text, int Number)
+/// <summary>A string value is held as text or, when it was saved as UTF-8, in a buffer of the store's own (<see cref="Utf8"/>).</summary>
+internal readonly record struct StoredValue(StoredKind Kind, string? Text, int Number, Utf8Text? Utf8 = null)
 {
     public static StoredValue Of(string text) => new(StoredKind.String, text, 0);
     public static StoredValue Of(bool flag) => new(StoredKind.Bool, null, flag ? 1 : 0);
     public static StoredValue Of(int number) => new(StoredKind.Int, null, number);
+
+    public string String => Text ?? Utf8!.Text;
+}
+
+/// <summary>
+/// A string value kept as UTF-8 bytes in a buffer that is rewritten in place: a record saved at every
+/// payment then costs no new string or array per save. The text is decoded only when it is read.
+/// </summary>
+internal sealed class Utf8Text
+{
+    private byte[] _bytes = [];
+    private int _length;
+    private string? _text;
+
+    public ReadOnlySpan<byte> Span => _bytes.AsSpan(0, _length);
+
+    public string Text => _text ??= System.Text.Encoding.UTF8.GetString(Span);
+
+    public bool Holds(ReadOnlySpan<byte> utf8) => Span.SequenceEqual(utf8);
+
+    public void Set(ReadOnlySpan<byte> utf8)
+    {
+        if (utf8.Length > _bytes.Length) _bytes = new byte[Math.Max(utf8.Length, _bytes.Length * 2)];
+        utf8.CopyTo(_bytes);
+        _length = utf8.Length;
+        _text = null;
+    }
 }
 
 /// <summary>
@@ -32,7 +60,7 @@ internal sealed class StoreValues
     public bool HasKey(string key) => _values.ContainsKey(Check(key));
 
     public string GetString(string key, string defaultValue) =>
-        _values.TryGetValue(Check(key), out var v) && v.Kind == StoredKind.String ? v.Text! : defaultValue;
+        _values.TryGetValue(Check(key), out var v) && v.Kind == StoredKind.String ? v.String : defaultValue;
 
     public bool GetBool(string key, bool defaultValue) =>
         _values.TryGetValue(Check(key), out var v) && v.Kind == StoredKind.Bool ? v.Number != 0 : defaultValue;
@@ -52,6 +80,41 @@ internal sealed class StoreValues
         return true;
     }
 
+    /// <summary>
+    /// Sets a string value from its UTF-8 bytes, copied into this key's own buffer (kept for the key's
+    /// next such save); false when the key already held exactly this text. The bytes must be UTF-8.
+    /// </summary>
+    public bool SetUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        Check(key);
+        if (_values.TryGetValue(key, out var old) && old.Kind == StoredKind.String
+            && (old.Utf8 != null ? old.Utf8.Holds(utf8) : Utf8Equals(old.Text!, utf8)))
+            return false;
+        var buffer = BufferOf(key);
+        buffer.Set(utf8);
+        _values[key] = new StoredValue(StoredKind.String, null, 0, buffer);
+        return true;
+    }
+
+    private static bool Utf8Equals(string text, ReadOnlySpan<byte> utf8)
+    {
+        // Only a text as long in UTF-8 can be the same; the check decodes nothing and allocates nothing.
+        if (System.Text.Encoding.UTF8.GetByteCount(text) != utf8.Length) return false;
+        Span<byte> own = utf8.Length <= 512 ? stackalloc byte[utf8.Length] : new byte[utf8.Length];
+        System.Text.Encoding.UTF8.GetBytes(text, own);
+        return own.SequenceEqual(utf8);
+    }
+
+    // The buffers outlive their entries, so a snapshot refreshed from the store reuses them.
+    private Dictionary<string, Utf8Text>? _buffers;
+
+    private Utf8Text BufferOf(string key)
+    {
+        _buffers ??= new Dictionary<string, Utf8Text>(StringComparer.Ordinal);
+        if (!_buffers.TryGetValue(key, out var buffer)) _buffers[key] = buffer = new Utf8Text();
+        return buffer;
+    }
+
     public bool Remove(string key) => _values.Remove(Check(key));
 
     public void Clear() => _values.Clear();
@@ -60,8 +123,7 @@ internal sealed class StoreValues
     public StoreValues Copy()
     {
         var copy = new StoreValues(_values.Count);
-        foreach (var pair in _values)
-            copy._values.Add(pair.Key, pair.Value);
+        copy.CopyFrom(this);
         return copy;
     }
 
@@ -69,11 +131,25 @@ internal sealed class StoreValues
 
     private StoreValues(int capacity) => _values = new Dictionary<string, StoredValue>(capacity, StringComparer.Ordinal);
 
+    /// <summary>
+    /// Becomes a copy of <paramref name="other"/> that its later changes do not reach. Strings are shared
+    /// (they never change); UTF-8 values are copied into this one's own buffers, which are reused, so a
+    /// snapshot refreshed again and again allocates nothing once it has held the store's values.
+    /// </summary>
     public void CopyFrom(StoreValues other)
     {
         _values.Clear();
         foreach (var pair in other._values)
-            _values[pair.Key] = pair.Value;
+        {
+            var value = pair.Value;
+            if (value.Utf8 != null)
+            {
+                var own = BufferOf(pair.Key);
+                own.Set(value.Utf8.Span);
+                value = new StoredValue(StoredKind.String, null, 0, own);
+            }
+            _values[pair.Key] = value;
+        }
     }
 
     public byte[] ToJson()
@@ -91,7 +167,8 @@ internal sealed class StoreValues
                 {
                     case StoredKind.String:
                         writer.WriteString("type", "string");
-                        writer.WriteString("value", pair.Value.Text);
+                        if (pair.Value.Utf8 is { } utf8) writer.WriteString("value", utf8.Span);
+                        else writer.WriteString("value", pair.Value.Text);
                         break;
                     case StoredKind.Bool:
                         writer.WriteString("type", "bool");

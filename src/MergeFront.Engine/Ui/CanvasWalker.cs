@@ -78,8 +78,10 @@ internal static class CanvasWalker
         var frame = isRoot ? parent : UiFrame.Child(in parent, parts.Rect, go.Transform);
         if (parts.Group != null && !parts.Group.BlocksRaycasts) blocks = false;
         if (parts.Rect != null && !parts.Rect.ViewBlocksInput) blocks = false;
-        bool inside = frame.TryToLocal(point, out var local) && UiFrame.ContainsLocal(frame.Rect, local);
-        if (inside && blocks && parts.Graphic != null && parts.Graphic.RaycastTarget) hit = go;
+        // Only a hit target or a mask asks whether the point is inside, which takes a matrix inverse.
+        bool target = blocks && parts.Graphic != null && parts.Graphic.RaycastTarget;
+        bool inside = (target || parts.Mask != null) && frame.TryToLocal(point, out var local) && UiFrame.ContainsLocal(frame.Rect, local);
+        if (inside && target) hit = go;
         if (parts.Mask != null && !inside) return;
         var children = go.Children;
         for (int i = 0; i < children.Count; i++) RaycastNode(children[i], in frame, point, exclude, blocks, false, ref hit);

@@ -267,6 +267,8 @@ public partial class Boss : Component, IBreakUnit, IUpdate, IOnDestroy
         isDying = true;
         anim.SetBool(ParamIsDying, true);
         var random = Scene.CosmeticRandom;
+        // one wait for every blast of the show, not a new one a blast
+        var blastWait = new WaitForSeconds(0f);
         while (HP > 0 && ListSpriteRenderer.Count > 0)
         {
             var first = ListSpriteRenderer[random.Range(0, ListSpriteRenderer.Count)].Transform.Position;
@@ -274,7 +276,8 @@ public partial class Boss : Component, IBreakUnit, IUpdate, IOnDestroy
             var firstOffset = new Vector3(random.Range(-DyingOffset, DyingOffset), random.Range(-DyingOffset, DyingOffset), 0f);
             var secondOffset = new Vector3(random.Range(-DyingOffset, DyingOffset), random.Range(-DyingOffset, DyingOffset), 0f);
             DyingBlast(first + firstOffset);
-            yield return new WaitForSeconds(random.Range(0.3f, 0.55f));
+            blastWait.Seconds = random.Range(0.3f, 0.55f);
+            yield return blastWait;
             DyingBlast(second + secondOffset);
             yield return WaitDyingPause;
         }

@@ -114,7 +114,7 @@ public partial class Citizen : Component, IAwake, IOnSpawned
 
         anim.Speed = random.Range(AnimSpeedMin, AnimSpeedMax);
         anim.Play(StateWalk);
-        Transform.DoLocalMoveX(StopX, random.Range(WalkSecondsMin, WalkSecondsMax)).SetEase(Ease.Linear).OnComplete(OnArrive);
+        Transform.DoLocalMoveX(StopX, random.Range(WalkSecondsMin, WalkSecondsMax)).SetEase(Ease.Linear).OnComplete(_onArrive ??= OnArrive);
     }
 
     /// <summary>The lane's height by drawing order: the furthest lane is drawn first.</summary>
@@ -131,7 +131,7 @@ public partial class Citizen : Component, IAwake, IOnSpawned
         IsStanding = true;
         anim.Play(StateStand);
         delayTime = Scene.CosmeticRandom.Range(StandSecondsMin, StandSecondsMax);
-        Scene.Tweens.DelayedCall(GameObject, delayTime, WalkOut);
+        Scene.Tweens.DelayedCall(GameObject, delayTime, _walkOut ??= WalkOut);
     }
 
     private void WalkOut()
@@ -140,8 +140,13 @@ public partial class Citizen : Component, IAwake, IOnSpawned
         IsStanding = false;
         anim.Play(StateWalk);
         Transform.DoLocalMoveX(ExitX, Scene.CosmeticRandom.Range(WalkSecondsMin, WalkSecondsMax)).SetEase(Ease.Linear)
-            .OnComplete(() => Scene.Pools[Stock.poolGame].Despawn(GameObject));
+            .OnComplete(_leave ??= Leave);
     }
+
+    // A passer-by comes by every 14 to 25 s: its three callbacks are made once, not at every walk.
+    private Action? _onArrive, _walkOut, _leave;
+
+    private void Leave() => Scene.Pools[Stock.poolGame].Despawn(GameObject);
 
     private void Mirror()
     {

@@ -63,32 +63,83 @@ public sealed class CoinSpreader : Component, IAwake, IOnDisable, ILateUpdate
     {
         RunningBursts++;
         _inFlight += amount;
-        StartRoutine(BurstRoutine(amount));
+        // Bursts overlap (a big payout every second, 1.1 s each): each takes a body and handle no burst is using.
+        Burst? burst = null;
+        for (int i = 0; i < _bursts.Count; i++)
+        {
+            if (_bursts[i].IsFree) { burst = _bursts[i]; break; }
+        }
+        if (burst == null) _bursts.Add(burst = new Burst(this));
+        burst.Begin(amount);
+        burst.Handle = StartRoutine(burst, burst.Handle);
     }
 
-    private IEnumerator BurstRoutine(decimal amount)
+    private readonly List<Burst> _bursts = new();
+
+    /// <summary>
+    /// One burst's routine, written out as its steps so that its body and handle are used again by a
+    /// later burst instead of making a new iterator and routine at every payment: the coins spring out,
+    /// then (after <see cref="SpreadHoldSeconds"/>) fly, then (after <see cref="PayAfterFlightSeconds"/>) land.
+    /// </summary>
+    private sealed class Burst(CoinSpreader spreader) : IEnumerator
     {
-        Transform.LocalPosition = Vector3.Zero;
-        var random = Scene.CosmeticRandom;
-        PlayFlash();
-        for (int i = 0; i < coins.Count; i++)
-        {
-            coins[i].GameObject.SetActive(true);
-            coins[i].Spread(coinPositions[i], random.Range(SpreadMinSeconds, SpreadMaxSeconds));
-        }
-        yield return WaitSpread;
+        private int _step;
+        private decimal _amount;
+        private Engine.Timing.GameRandom _random = null!;
 
-        destPos = DestinationInHere();
-        for (int i = 0; i < coins.Count; i++)
-        {
-            // They land the size of the counter's own coin instead of covering the balance.
-            coins[i].Fly(destPos, random.Range(FlyMinSeconds, FlyMaxSeconds), ArrivalScale);
-        }
-        yield return WaitFlight;
+        public Routine? Handle;
 
-        RunningBursts--;
-        _inFlight -= amount;
-        Battlefield.Coins?.OnScreenCoinsLanded(amount);
+        public bool IsFree => Handle == null || Handle.IsDone;
+
+        public object? Current { get; private set; }
+
+        public void Begin(decimal amount)
+        {
+            _amount = amount;
+            _step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            var s = spreader;
+            switch (_step)
+            {
+                case 0:
+                    s.Transform.LocalPosition = Vector3.Zero;
+                    _random = s.Scene.CosmeticRandom;
+                    s.PlayFlash();
+                    for (int i = 0; i < s.coins.Count; i++)
+                    {
+                        s.coins[i].GameObject.SetActive(true);
+                        s.coins[i].Spread(s.coinPositions[i], _random.Range(SpreadMinSeconds, SpreadMaxSeconds));
+                    }
+                    _step = 1;
+                    Current = WaitSpread;
+                    return true;
+                case 1:
+                    s.destPos = s.DestinationInHere();
+                    for (int i = 0; i < s.coins.Count; i++)
+                    {
+                        // They land the size of the counter's own coin instead of covering the balance.
+                        s.coins[i].Fly(s.destPos, _random.Range(FlyMinSeconds, FlyMaxSeconds), ArrivalScale);
+                    }
+                    _step = 2;
+                    Current = WaitFlight;
+                    return true;
+                case 2:
+                    _step = 3;
+                    Current = null;
+                    s.RunningBursts--;
+                    s._inFlight -= _amount;
+                    Battlefield.Coins?.OnScreenCoinsLanded(_amount);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException("a burst begins again through Begin");
     }
 
     // Switched off mid-burst, its routines stop: what was in the air lands at once.

@@ -127,26 +127,72 @@ public partial class BattleSystem : Component, IAwake, IStart, IOnDestroy
     public void SpawnFieldCoin(Vector3 position)
     {
         LastFieldCoinPosition = position;
-        StartRoutine(FieldCoinRoutine(position));
+        // Kills come every second or so and their fountains overlap: each takes a body and handle no fountain is using.
+        FieldCoinFountain? fountain = null;
+        for (int i = 0; i < _fountains.Count; i++)
+        {
+            if (_fountains[i].IsFree) { fountain = _fountains[i]; break; }
+        }
+        if (fountain == null) _fountains.Add(fountain = new FieldCoinFountain(this));
+        fountain.Begin(position);
+        fountain.Handle = StartRoutine(fountain, fountain.Handle);
     }
 
-    private IEnumerator FieldCoinRoutine(Vector3 position)
+    private readonly List<FieldCoinFountain> _fountains = new();
+
+    /// <summary>
+    /// One kill's fountain as a routine written out by hand, so a later kill uses its body, handle and
+    /// wait again instead of new ones: a coin, a pause of 0.03 to 0.06 s, and so on five times.
+    /// </summary>
+    private sealed class FieldCoinFountain(BattleSystem battle) : IEnumerator
     {
-        var random = Scene.CosmeticRandom;
-        var pool = Scene.Pools[poolGame];
-        // one wait for the five pauses of this kill, not one per coin
-        var pauseWait = new WaitForSeconds(0f);
-        for (int i = 0; i < FieldCoinsPerKill; i++)
+        // one wait for the five pauses of a kill, not one per coin
+        private readonly WaitForSeconds _pause = new(0f);
+        private Vector3 _position;
+        private int _coin;
+        private Engine.Timing.GameRandom _random = null!;
+        private Engine.Pooling.ObjectPool _pool = null!;
+
+        public Routine? Handle;
+
+        public bool IsFree => Handle == null || Handle.IsDone;
+
+        public object? Current { get; private set; }
+
+        public void Begin(Vector3 position)
         {
-            if (prefabFieldCoin != null)
+            _position = position;
+            _coin = -1;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            var b = battle;
+            if (_coin < 0)
             {
-                spawnedFieldCoin = pool.Spawn(prefabFieldCoin, position).GetComponent<FieldCoin>();
-                spawnedFieldCoin?.Jump(i);
+                _random = b.Scene.CosmeticRandom;
+                _pool = b.Scene.Pools[poolGame];
+                _coin = 0;
+            }
+            else _coin++;
+            if (_coin >= FieldCoinsPerKill)
+            {
+                Current = null;
+                return false;
+            }
+            if (b.prefabFieldCoin != null)
+            {
+                b.spawnedFieldCoin = _pool.Spawn(b.prefabFieldCoin, _position).GetComponent<FieldCoin>();
+                b.spawnedFieldCoin?.Jump(_coin);
             }
             PlayProbe.Current.FieldCoinsThrown++;
             AudioAssistant.LowShot(SoundCoinFloat);
-            pauseWait.Seconds = random.Range(FieldCoinPauseMin, FieldCoinPauseMax);
-            yield return pauseWait;
+            _pause.Seconds = _random.Range(FieldCoinPauseMin, FieldCoinPauseMax);
+            Current = _pause;
+            return true;
         }
+
+        public void Reset() => throw new NotSupportedException("a fountain begins again through Begin");
     }
 }

@@ -57,8 +57,18 @@ public partial class GameManager
     {
         TotalDPS = GetTotalDPS(true);
         if (BoostState.IsBoosting()) TotalDPS *= 2;
-        if (TextEarningCoin != null) TextEarningCoin.Value = PIER.GetBigNumber(TotalDPS) + " DPS";
+        if (TextEarningCoin == null) return;
+        // Refreshed at every payment; the text is made again only when the figure changes.
+        if (_earningText == null || TotalDPS != _earningShown)
+        {
+            _earningText = PIER.GetBigNumber(TotalDPS) + " DPS";
+            _earningShown = TotalDPS;
+        }
+        TextEarningCoin.Value = _earningText;
     }
+
+    private string? _earningText;
+    private long _earningShown;
 
     /// <summary>Offers the offline income of the absence before this start-up: from the last save as loaded, or from an earlier one a crash kept from being offered.</summary>
     public IEnumerator OfflineIncomeEventRoutine() => OfflineIncomeEventRoutine(PIER.main.AbsenceStartAtLoad);

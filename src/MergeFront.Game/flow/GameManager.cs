@@ -260,9 +260,12 @@ public partial class GameManager : Component, IAwake, IStart, IUpdate, IApplicat
     public IEnumerator FieldMovingObjectRoutine()
     {
         var random = Scene.CosmeticRandom;
+        // one wait for every pause, not a new one a group
+        var wait = new WaitForSeconds(0f);
         while (true)
         {
-            yield return new WaitForSeconds(random.Range(CitizenWaitMin, CitizenWaitMax));
+            wait.Seconds = random.Range(CitizenWaitMin, CitizenWaitMax);
+            yield return wait;
             int count = random.Range(1, CitizenGroupMax + 1);
             for (int k = 0; k < count; k++)
             {

@@ -67,4 +67,43 @@ public partial class PIER
         ShortenNumberString = string.Concat(num.AsSpan(0, lengthCounter), ".", num.AsSpan(lengthCounter, 2));
         return ShortenNumberString;
     }
+
+    /// <summary>Room for any text <see cref="FormatBigNumber"/> writes.</summary>
+    public const int BigNumberMaxChars = 40;
+
+    /// <summary>
+    /// Writes what <see cref="GetBigNumber(decimal)"/> gives into <paramref name="text"/> (at least
+    /// <see cref="BigNumberMaxChars"/> long) and returns its length, making no string: the coin counter
+    /// formats every change this way and keeps its old text when the new one is the same.
+    /// </summary>
+    public static int FormatBigNumber(decimal num, Span<char> text)
+    {
+        Span<char> whole = stackalloc char[BigNumberMaxChars];
+        CoinAmount.RoundWhole(num).TryFormat(whole, out int length, default, System.Globalization.CultureInfo.InvariantCulture);
+        if (length > MaxFormattedLength) return 0;
+        var digits = whole[..length];
+        for (int i = 0; i < Bands.Length; i++)
+        {
+            if (length < Bands[i].minLength) continue;
+            int n = Shorten(digits, Bands[i].cut, text);
+            Bands[i].suffix.AsSpan().CopyTo(text[n..]);
+            return n + Bands[i].suffix.Length;
+        }
+        return Shorten(digits, 0, text);
+    }
+
+    // GetShortenNumber into a span.
+    private static int Shorten(ReadOnlySpan<char> num, int cutCount, Span<char> text)
+    {
+        if (num.Length < 4)
+        {
+            num.CopyTo(text);
+            return num.Length;
+        }
+        int keep = num.Length - cutCount;
+        num[..keep].CopyTo(text);
+        text[keep] = '.';
+        num.Slice(keep, 2).CopyTo(text[(keep + 1)..]);
+        return keep + 3;
+    }
 }

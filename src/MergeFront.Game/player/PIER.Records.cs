@@ -60,7 +60,13 @@ public partial class PIER
     /// The player record as stored, compact, members in their stored order: what <see cref="GetBasicData"/>
     /// holds, written straight to text.
     /// </summary>
-    public string PlayerRecordText()
+    public string PlayerRecordText() => Encoding.UTF8.GetString(PlayerRecordUtf8());
+
+    /// <summary>
+    /// <see cref="PlayerRecordText"/> as UTF-8, in a buffer reused by the next call: the store copies it
+    /// into a buffer of its own, so a save makes no new string.
+    /// </summary>
+    public ReadOnlySpan<byte> PlayerRecordUtf8()
     {
         _recordBuffer.ResetWrittenCount();
         var w = _recordWriter ??= new Utf8JsonWriter(_recordBuffer);
@@ -81,7 +87,7 @@ public partial class PIER
         WriteOwed(w);
         w.WriteEndObject();
         w.Flush();
-        return Encoding.UTF8.GetString(_recordBuffer.WrittenSpan);
+        return _recordBuffer.WrittenSpan;
     }
 
     // Stored as text, as CoinAmount.ToText writes them, without a string each.

@@ -490,7 +490,7 @@ public partial class PIER : Component, IAwake, IStart, IApplicationQuit, IOnDest
 
     private void WritePlayerRecord()
     {
-        Store.SaveString(KeyPlayer, PlayerRecordText());
+        Store.SaveStringUtf8(KeyPlayer, PlayerRecordUtf8());
     }
 
     /// <summary>The player record and the board memory, reaching the disk together; raises no refresh.</summary>

@@ -65,6 +65,9 @@ public partial class PlayerInfo : Component, IAwake, IOnDestroy
     public float LevelBarTarget { get; private set; }
     public bool LevelBarInstant { get; private set; } = true;
 
+    // The numbers the texts above were made from.
+    private int _levelShown, _expShown, _maxExpShown, _gemShown;
+
     /// <summary>Raised after any HUD value changed.</summary>
     public event Action? HudChanged;
 
@@ -98,8 +101,18 @@ public partial class PlayerInfo : Component, IAwake, IOnDestroy
         MaxEXP = currentLevelRow._needexp;
         levelValue = (float)EXP / MaxEXP;
         MoveLevelBar(levelValue, isInstant);
-        LevelText = PlayerLevel.ToString(CultureInfo.InvariantCulture);
-        ExpText = EXP.ToString(CultureInfo.InvariantCulture) + "/" + MaxEXP.ToString(CultureInfo.InvariantCulture);
+        // Every save with refresh comes here (every payment): the texts are made only when their numbers change.
+        if (LevelText.Length == 0 || PlayerLevel != _levelShown)
+        {
+            LevelText = PlayerLevel.ToString(CultureInfo.InvariantCulture);
+            _levelShown = PlayerLevel;
+        }
+        if (ExpText.Length == 0 || EXP != _expShown || MaxEXP != _maxExpShown)
+        {
+            ExpText = EXP.ToString(CultureInfo.InvariantCulture) + "/" + MaxEXP.ToString(CultureInfo.InvariantCulture);
+            _expShown = EXP;
+            _maxExpShown = MaxEXP;
+        }
         HudChanged?.Invoke();
     }
 
@@ -117,7 +130,14 @@ public partial class PlayerInfo : Component, IAwake, IOnDestroy
         Coin = PIER.main.Coin;
         // Coins whose burst is still in the air are already saved; the counter takes them when they land.
         decimal shown = Coin - CoinsOnTheWay;
-        CoinString = shown <= 0m ? "0" : PIER.GetBigNumber(shown);
+        if (shown <= 0m) CoinString = "0";
+        else
+        {
+            // Formatted without a string; a new one is made only when the text shown changes.
+            Span<char> text = stackalloc char[PIER.BigNumberMaxChars];
+            var shownText = text[..PIER.FormatBigNumber(shown, text)];
+            if (!shownText.SequenceEqual(CoinString)) CoinString = new string(shownText);
+        }
         int length = CoinString.Length;
         float x = CoinIconX[length >= 2 && length <= 8 ? length - 2 : CoinIconX.Length - 1];
         CoinIconLocalPosition = new Vector2(x, CoinIconY);
@@ -127,7 +147,11 @@ public partial class PlayerInfo : Component, IAwake, IOnDestroy
     public void SetGemBar()
     {
         Gem = PIER.main.Gem;
-        GemText = Gem.ToString(CultureInfo.InvariantCulture);
+        if (GemText.Length == 0 || Gem != _gemShown)
+        {
+            GemText = Gem.ToString(CultureInfo.InvariantCulture);
+            _gemShown = Gem;
+        }
         HudChanged?.Invoke();
     }
 

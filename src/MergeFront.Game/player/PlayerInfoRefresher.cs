@@ -40,7 +40,7 @@ public partial class PlayerInfoRefresher : Component, IAwake, IOnDestroy
             {
                 int level = PIER.main.DamageLevel;
                 ShowParent(level > 0);
-                SetText(PIER.GetDamageLevelFactor(level));
+                SetText(_textOf == identifier && _textLevel == level ? textValue : PIER.GetDamageLevelFactor(level), level);
                 break;
             }
             case PlayerDataEnum.DiscountLevel:
@@ -48,11 +48,11 @@ public partial class PlayerInfoRefresher : Component, IAwake, IOnDestroy
                 // The stored discount level is the passive level plus one.
                 int level = PIER.main.DiscountLevel;
                 ShowParent(level > 1);
-                SetText(PIER.GetDiscountLevelFactor(level));
+                SetText(_textOf == identifier && _textLevel == level ? textValue : PIER.GetDiscountLevelFactor(level), level);
                 break;
             }
             default:
-                SetText("");
+                SetText("", 0);
                 break;
         }
     }
@@ -62,8 +62,14 @@ public partial class PlayerInfoRefresher : Component, IAwake, IOnDestroy
         if (GameObject.IsAlive(ObjectParent)) ObjectParent!.SetActive(show);
     }
 
-    private void SetText(string text)
+    // Every save with refresh comes here (every payment): the text is made again only when its level changes.
+    private PlayerDataEnum? _textOf;
+    private int _textLevel;
+
+    private void SetText(string text, int level)
     {
+        _textOf = identifier;
+        _textLevel = level;
         textValue = text;
         TextChanged?.Invoke();
     }

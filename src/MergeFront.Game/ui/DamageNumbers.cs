@@ -152,13 +152,15 @@ public sealed class DamageNumbers : Component, IAwake, IUpdate, IOnDestroy
     public void Update()
     {
         double now = Clock.Time;
+        // Where nothing is drawn (the balance simulator) the numbers only come and go.
+        bool shown = !Scene.Rendering.Unseen;
         for (int i = 0; i < Labels.Count; i++)
         {
             var go = Labels[i].GameObject;
             if (!go.ActiveSelf) continue;
             float t = (float)((now - _born[i]) / LifeSeconds);
             if (t >= 1f) go.SetActive(false);
-            else Place(i, t);
+            else if (shown) Place(i, t);
         }
         for (int i = 0; i < Rings.Count; i++)
         {
@@ -166,7 +168,7 @@ public sealed class DamageNumbers : Component, IAwake, IUpdate, IOnDestroy
             if (!go.ActiveSelf) continue;
             float t = (float)((now - _ringBorn[i]) / PopSeconds);
             if (t >= 1f) go.SetActive(false);
-            else PlaceRing(i, t);
+            else if (shown) PlaceRing(i, t);
         }
         if (_flashing != null && now >= _flashEnd)
         {

@@ -97,8 +97,26 @@ public sealed class ViewBoost : Viewer, IUpdate
     }
 
     /// <summary>Minutes and seconds parts, two digits each; hours are not shown, so 67 minutes read 07:00.</summary>
-    public static string TimeText(TimeSpan left) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", left.Minutes, left.Seconds);
+    public static string TimeText(TimeSpan left)
+    {
+        int minutes = left.Minutes, seconds = left.Seconds;
+        // A negative span has negative parts; those keep their one-off text.
+        if (minutes < 0 || seconds < 0) return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+        // The boost counter shows a new text every second for as long as a boost lasts: each of the
+        // 3600 texts is made once, the first time a boost is shown.
+        return TimeTexts.Value[minutes * 60 + seconds];
+    }
+
+    // A pure table, the same in every game, so no reset needs it.
+    private static readonly Lazy<string[]> TimeTexts = new(MakeTimeTexts, LazyThreadSafetyMode.None);
+
+    private static string[] MakeTimeTexts()
+    {
+        var texts = new string[3600];
+        for (int i = 0; i < texts.Length; i++)
+            texts[i] = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", i / 60, i % 60);
+        return texts;
+    }
 
     public void OnClickGemBoost()
     {

@@ -55,6 +55,70 @@ public class LifecycleTests
         Assert.Equal(new[] { "c.awake", "c.enable", "c.start", "c.update" }, log);
     }
 
+    // Switches objects on and off from its frame handler, as a gun spawning and returning shots does.
+    private sealed class Switcher : Component, IUpdate
+    {
+        public static List<string> Log = new();
+        public string Id = "";
+        public Action? OnUpdate;
+        public void Update()
+        {
+            Log.Add(Id);
+            OnUpdate?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Frame handlers run in the order they first started, whatever was switched off and on since; one
+    /// switched on by a handler before it in that order runs in the same frame, one switched on by a
+    /// handler after it runs from the next frame, and one switched off before its turn does not run.
+    /// </summary>
+    [Fact]
+    public void Frame_handlers_keep_their_order_through_switching_off_and_on_during_the_frame()
+    {
+        var log = Switcher.Log = new List<string>();
+        var scene = new Scene();
+        var s = new Switcher[5];
+        scene.Load(sc =>
+        {
+            for (int i = 0; i < s.Length; i++)
+            {
+                s[i] = sc.CreateObject("o" + i).AddComponent<Switcher>();
+                s[i].Id = "s" + i;
+            }
+        });
+        scene.Frame(1f / 64);
+        Assert.Equal(new[] { "s0", "s1", "s2", "s3", "s4" }, log);
+
+        // off for a frame each: s1 and s3 lie switched off, then come back in their places
+        s[1].GameObject.SetActive(false);
+        s[3].Enabled = false;
+        log.Clear();
+        scene.Frame(1f / 64);
+        Assert.Equal(new[] { "s0", "s2", "s4" }, log);
+        s[3].Enabled = true;
+        s[1].GameObject.SetActive(true);
+        log.Clear();
+        scene.Frame(1f / 64);
+        Assert.Equal(new[] { "s0", "s1", "s2", "s3", "s4" }, log);
+
+        // s2 switches s3 on (behind it: runs now) and s1 on (before it: next frame), s0 switches s4 off
+        s[1].GameObject.SetActive(false);
+        s[3].GameObject.SetActive(false);
+        scene.Frame(1f / 64);
+        s[2].OnUpdate = () => { s[3].GameObject.SetActive(true); s[1].GameObject.SetActive(true); };
+        s[0].OnUpdate = () => s[4].Enabled = false;
+        log.Clear();
+        scene.Frame(1f / 64);
+        Assert.Equal(new[] { "s0", "s2", "s3" }, log);
+        s[2].OnUpdate = null;
+        s[0].OnUpdate = null;
+        s[4].Enabled = true;
+        log.Clear();
+        scene.Frame(1f / 64);
+        Assert.Equal(new[] { "s0", "s1", "s2", "s3", "s4" }, log);
+    }
+
     [Fact]
     public void Reactivation_runs_enable_again_but_not_creation_or_start()
     {

@@ -42,6 +42,34 @@ public class RoutineTests
         Assert.Equal(new[] { expectedFrame }, frames);
     }
 
+    /// <summary>
+    /// A handle offered again is used once its routine is over and the runner has let it go (at the end
+    /// of the frame the routine ended in); until then, or for another owner, a new handle is made. The
+    /// reused routine resumes on the same frames as a new one would.
+    /// </summary>
+    [Fact]
+    public void A_finished_handle_is_reused_only_once_the_runner_has_let_it_go()
+    {
+        var (scene, host) = NewScene();
+        var other = scene.CreateObject("other").AddComponent<Host>();
+        var frames = new List<long>();
+        var first = host.StartRoutine(RecordAfter(new WaitForSeconds(0.5f), frames, scene));
+        var elsewhere = new List<long>();
+        Assert.NotSame(first, host.StartRoutine(RecordAfter(null!, elsewhere, scene), first)); // still running
+        for (int i = 0; i < 32; i++) scene.Frame(1f / 64);
+        Assert.True(first.IsDone);
+        Assert.Contains(32L, frames);
+
+        Assert.NotSame(first, other.StartRoutine(RecordAfter(null!, elsewhere, scene), first)); // not its owner
+        frames.Clear();
+        var again = host.StartRoutine(RecordAfter(new WaitForSeconds(0.5f), frames, scene), first);
+        Assert.Same(first, again);
+        Assert.False(again.IsDone);
+        for (int i = 0; i < 40; i++) scene.Frame(1f / 64);
+        Assert.Equal(new[] { 64L }, frames);
+        Assert.True(again.IsDone);
+    }
+
     [Fact]
     public void Scaled_wait_never_ends_at_time_scale_zero_but_realtime_wait_does()
     {

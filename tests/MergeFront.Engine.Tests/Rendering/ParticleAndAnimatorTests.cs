@@ -51,6 +51,50 @@ public class ParticleAndAnimatorTests
         Assert.False(fx.IsAlive);
     }
 
+    /// <summary>
+    /// A scene nobody draws keeps only the particles' lifetimes, and must come and go as a drawn one does:
+    /// the same count every frame and the same cosmetic numbers drawn, with every random part in use
+    /// (spread, shape, speed, lifetime, size, rotation, spin), particles already out when the scene is
+    /// set unseen, and the cap reached. Drawing it then is refused.
+    /// </summary>
+    [Fact]
+    public void An_unseen_scene_keeps_the_counts_and_draws_of_a_drawn_one()
+    {
+        static ParticleEmitter Make(Scene scene) => Emitter(scene, e =>
+        {
+            e.Looping = true;
+            e.Duration = 0.4f;
+            e.RateOverTime = 90f;
+            e.MaxParticles = 40;
+            e.Spread = 30f;
+            e.ShapeRadius = 0.5f;
+            e.Lifetime = new FloatRange(0.2f, 0.7f);
+            e.StartSpeed = new FloatRange(1f, 3f);
+            e.StartSize = new FloatRange(0.5f, 1f);
+            e.StartRotation = new FloatRange(0f, 90f);
+            e.AngularVelocity = new FloatRange(-30f, 30f);
+            e.AddBurst(0.1f, 12);
+        });
+        var drawn = new Scene(seed: 9);
+        var unseen = new Scene(seed: 9);
+        var a = Make(drawn);
+        var b = Make(unseen);
+        a.GameObject.SetActive(true);
+        b.GameObject.SetActive(true);
+        int capped = 0;
+        for (int f = 1; f <= 200; f++)
+        {
+            if (f == 10) unseen.Rendering.Unseen = true;
+            drawn.Frame(Frame);
+            unseen.Frame(Frame);
+            Assert.Equal(a.ParticleCount, b.ParticleCount);
+            Assert.Equal(drawn.CosmeticRandom.Draws, unseen.CosmeticRandom.Draws);
+            if (a.ParticleCount == 40) capped++;
+        }
+        Assert.True(capped > 0, "the cap is never reached");
+        Assert.Throws<InvalidOperationException>(() => unseen.Draw(new RecordingRenderer()));
+    }
+
     [Fact]
     public void Looping_rate_holds_a_steady_count_within_the_cap()
     {

@@ -54,6 +54,59 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal("12", store.LoadString("KeyDayOfYear"));
     }
 
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void A_string_saved_as_UTF8_reads_back_and_is_stored_as_the_same_text(string kind)
+    {
+        var store = Make(kind);
+        store.SaveStringUtf8("Player22", Encoding.UTF8.GetBytes(RecordJson));
+        store.SaveInt("CurrentStage", 2);
+        Assert.Equal(RecordJson, store.LoadString("Player22"));
+        Assert.Equal(-1, store.LoadInt("Player22", -1));
+
+        // a later save of other bytes replaces it, in the key's own buffer
+        store.SaveStringUtf8("Player22", "{\"Coin\":\"1\"}"u8);
+        Assert.Equal("{\"Coin\":\"1\"}", store.LoadString("Player22"));
+        store.SaveStringUtf8("Player22", Encoding.UTF8.GetBytes(RecordJson));
+        if (store is not SaveStore file) return;
+        file.Flush();
+
+        // the file holds the text as SaveString would have written it, byte for byte
+        using var other = new TempFolder();
+        using (var plain = new SaveStore(other.Path, _clock, _log.Add, _files))
+        {
+            plain.SaveString("Player22", RecordJson);
+            plain.SaveInt("CurrentStage", 2);
+        }
+        file.Dispose();
+        Assert.Equal(_files.ReadAllBytes(Path.Combine(other.Path, SaveStore.FileName)), _files.ReadAllBytes(Path.Combine(_folder.Path, SaveStore.FileName)));
+        Assert.Equal(RecordJson, Open().LoadString("Player22"));
+    }
+
+    // A record saved at every payment: once the writer has handed snapshots back, a save costs the game
+    // thread nothing, whether the writer is busy or not.
+    [Fact]
+    public void Saves_of_UTF8_text_to_a_background_store_allocate_nothing_on_the_game_thread()
+    {
+        using var store = new SaveStore(_folder.Path, _clock, _log.Add, _files, StoreWriting.Background);
+        var text = new byte[64];
+        void Save(int coins)
+        {
+            Assert.True(coins.TryFormat(text, out int n));
+            store.SaveStringUtf8("Player22", text.AsSpan(0, n));
+            store.SaveInt("CurrentStage", coins % 12);
+        }
+        for (int i = 2000; i < 2200; i++) Save(i);
+        store.Flush();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1000; i < 1200; i++) Save(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        store.Flush();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("1199", Open().LoadString("Player22"));
+    }
+
     [Fact]
     public void A_fresh_store_reads_what_was_saved()
     {

@@ -21,11 +21,11 @@ public sealed class SteadyPlayTests
         .Start();
 
     /// <summary>
-    /// What one kill may allocate, about 9 KB today: the next minion's objects and components with its
-    /// drop and slide tweens (about 3 KB), the save of the kill's payment (about 2.7 KB) and the five
-    /// field coins it throws with their waits and fades. The hits that lead to it allocate nothing.
+    /// What one kill may allocate, about 3.9 KB today: the next minion's objects and components with its
+    /// drop and slide tweens. The save of the kill's payment, the five field coins it throws and the hits
+    /// that lead to it allocate nothing.
     /// </summary>
-    private const long KillBudgetBytes = 10_000;
+    private const long KillBudgetBytes = 5_000;
 
     /// <summary>A passer-by's walk (its routine and tweens) may start in any 600 frames.</summary>
     private const long PasserByBytes = 2_048;
@@ -77,16 +77,22 @@ public sealed class SteadyPlayTests
     }
 
     /// <summary>
-    /// What one coin burst with a kill's field coins may allocate, about 1.4 KB today: the payment's
-    /// save (the record's new text), the counter's new text, and the routines of the burst and of the
-    /// field coins. The burst's flash, coins and "+coins" label, and the field coins' fades, allocate nothing.
+    /// A coin burst with a kill's field coins allocates nothing once one has been out: the payment's save
+    /// writes the record's bytes into the store's own buffer, the counter formats into a span and keeps
+    /// its text while the text shown stays the same, and the burst's and the fountain's routines reuse
+    /// their bodies and handles. The balance (1.00G) is large enough that ten bursts of 1,000 leave the
+    /// counter's text as it is, so any byte the bursts make fails the test. Passers-by are kept away.
     /// </summary>
-    private const long BurstBudgetBytes = 1_600;
-
     [Fact]
-    public void Coin_bursts_and_field_coins_in_a_fight_allocate_only_the_payment_within_its_budget()
+    public void Coin_bursts_and_field_coins_in_a_fight_allocate_nothing()
     {
-        using var game = SettledSixOnTheField();
+        using var game = SixOnTheField(7, coins: 1_000_000_000m);
+        game.RunUntilUp();
+        // No passers-by: their walks are tweens of their own (see the test above), not the bursts'.
+        game.Managers!.Catalogue.PrefabCitizen = null;
+        game.StepSeconds(10);
+        game.RunUntil(() => game.Managers!.Board.ListSlots.TrueForAll(s => s.mergeItem != null), 120, "the board fills up");
+        game.StepFrames(600);
         GameManager.HoldFire = true;
         int frame = 0;
         game.Host.BeforeFrame += () =>
@@ -95,17 +101,22 @@ public sealed class SteadyPlayTests
             GameManager.main.ShowScreenCoinGet(1_000m);
             BattleSystem.main!.SpawnFieldCoin(GameManager.EnemySpawnPosition);
         };
-        // Two bursts out and landed: the label, the flash and the pool's field coins have been used once.
-        game.StepFrames(200);
+        // Ten bursts out and landed: the label, the flash and the bodies have been used, and the pool has
+        // grown to the field coins of overlapping fountains.
+        game.StepFrames(640);
         int bursts = 0;
         game.Host.BeforeFrame += () => { if (frame % 64 == 0) bursts++; };
+        var wallet = game.Managers!.Wallet;
+        string counter = wallet.CoinString;
+        decimal coins = game.Managers.Record.Coin;
         long before = GC.GetAllocatedBytesForCurrentThread();
         game.StepFrames(640);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(10, bursts);
-        Assert.True(allocated <= PasserByBytes + bursts * BurstBudgetBytes,
-            $"640 frames with {bursts} bursts allocated {allocated} bytes\n{game.StateSummary()}");
+        Assert.Equal(coins + 10_000m, game.Managers.Record.Coin);
+        Assert.Same(counter, wallet.CoinString);
+        Assert.True(allocated == 0, $"640 frames with {bursts} bursts allocated {allocated} bytes\n{game.StateSummary()}");
     }
 
     /// <summary>Buys two instant units, merges them, opens a box, on fixed frames; then plays on.</summary>

@@ -20,7 +20,16 @@ public class BigNumberTests
     [InlineData("79228162514264337593543950335", "79.22V")]
     public void Worked_examples(string amount, string expected)
     {
-        Assert.Equal(expected, PIER.GetBigNumber(decimal.Parse(amount, System.Globalization.CultureInfo.InvariantCulture)));
+        decimal value = decimal.Parse(amount, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(expected, PIER.GetBigNumber(value));
+        Assert.Equal(expected, Formatted(value));
+    }
+
+    // The counter's formatter, which writes into a span instead of making strings.
+    private static string Formatted(decimal value)
+    {
+        Span<char> text = stackalloc char[PIER.BigNumberMaxChars];
+        return new string(text[..PIER.FormatBigNumber(value, text)]);
     }
 
     public static TheoryData<decimal, string> SuffixBoundaries()
@@ -47,6 +56,7 @@ public class BigNumberTests
     public void Every_suffix_starts_at_its_power_of_a_thousand(decimal amount, string expected)
     {
         Assert.Equal(expected, PIER.GetBigNumber(amount));
+        Assert.Equal(expected, Formatted(amount));
     }
 
     [Theory]
@@ -63,6 +73,7 @@ public class BigNumberTests
     public void Fractions_round_to_a_whole_number_ties_to_even_before_formatting(string amount, string expected)
     {
         Assert.Equal(expected, PIER.GetBigNumber(CoinAmount.Parse(amount)));
+        Assert.Equal(expected, Formatted(CoinAmount.Parse(amount)));
     }
 
     [Theory]
@@ -92,5 +103,6 @@ public class BigNumberTests
     public void Minus_sign_counts_as_a_character(string amount, string expected)
     {
         Assert.Equal(expected, PIER.GetBigNumber(CoinAmount.Parse(amount)));
+        Assert.Equal(expected, Formatted(CoinAmount.Parse(amount)));
     }
 }

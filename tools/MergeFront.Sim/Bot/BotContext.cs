@@ -41,6 +41,13 @@ public sealed class BotContext
     /// </summary>
     public Dictionary<int, double> StoreLevelsSkipped { get; } = new();
 
+    /// <summary>Turns taken so far: what an action works out from the game stands for the rest of the turn.</summary>
+    public long Thinks { get; set; }
+
+    /// <summary>The purchase choice of the turn <see cref="ChoiceThink"/>; an action that did not act changed nothing it reads.</summary>
+    internal BuyBestValue.Choice Choice;
+    internal long ChoiceThink = -1;
+
     /// <summary>The tab whose page is showing.</summary>
     public TabKind SelectedTab => Screen.SelectedTab;
 

@@ -75,6 +75,15 @@ public sealed class BuyBestValue : IBotAction
     /// <summary>The purchase the bot is after now, affordable or being saved for; none when nothing is worth it.</summary>
     public static Choice Choose(BotContext bot)
     {
+        // The city and the purchase actions both ask in one turn, and the first changes nothing when it does not act.
+        if (bot.ChoiceThink == bot.Thinks) return bot.Choice;
+        bot.Choice = ChooseNow(bot);
+        bot.ChoiceThink = bot.Thinks;
+        return bot.Choice;
+    }
+
+    private static Choice ChooseNow(BotContext bot)
+    {
         var counts = Valuation.BoardLevels(bot.Board);
         decimal coins = PIER.main.Coin;
         decimal rate = bot.Coins.PerSecond(bot.Now);

@@ -72,6 +72,7 @@ public sealed class SimPlayer
         if (!_bot.Pointer.IsIdle || _bot.Now < _nextThink) return;
         _bot.Coins.Look(Game.Player.PIER.main.Coin, _bot.Now);
         _nextThink = _bot.Now + ThinkSeconds;
+        _bot.Thinks++;
         bool tutorial = FollowTutorial.IsRunning;
         for (int i = 0; i < _actions.Count; i++)
         {
