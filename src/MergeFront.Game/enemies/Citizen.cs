@@ -106,7 +106,7 @@ public partial class Citizen : Component, IAwake, IOnSpawned, IUpdate
         _leg = Leg.None;
         var body = Stock.GetCitizenRandomSprite(Scene.CosmeticRandom);
         spRenderer.Sprite = body;
-        var legs = body == null ? null : GameEnvironment.Current.Sprites.Find(LegSpritePrefix + body.Name[Stock.CitizenSpritePrefix.Length..]);
+        var legs = Stock.GetCitizenLegSprite(body);
         legBack.Sprite = legs;
         legFront.Sprite = legs;
         // the far leg a shade darker

@@ -136,13 +136,33 @@ public partial class PlayerInfo : Component, IAwake, IOnDestroy
             // Formatted without a string; a new one is made only when the text shown changes.
             Span<char> text = stackalloc char[PIER.BigNumberMaxChars];
             var shownText = text[..PIER.FormatBigNumber(shown, text)];
-            if (!shownText.SequenceEqual(CoinString)) CoinString = new string(shownText);
+            if (!shownText.SequenceEqual(CoinString)) CoinString = CoinText(shownText);
         }
         int length = CoinString.Length;
         float x = CoinIconX[length >= 2 && length <= 8 ? length - 2 : CoinIconX.Length - 1];
         CoinIconLocalPosition = new Vector2(x, CoinIconY);
         HudChanged?.Invoke();
     }
+
+    /// <summary>How many counter texts are kept for reuse.</summary>
+    public const int CoinTextCacheSize = 1024;
+
+    // Counter texts already made, so a balance going down and up again (spend, earn) makes each text once.
+    // Full, it starts over: a climbing balance never comes back to its old texts, the recent ones are kept.
+    private readonly HashSet<string> _coinTexts = new(CoinTextCacheSize, StringComparer.Ordinal);
+
+    private string CoinText(ReadOnlySpan<char> text)
+    {
+        var seen = _coinTexts.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (seen.TryGetValue(text, out var made)) return made;
+        if (_coinTexts.Count == CoinTextCacheSize) _coinTexts.Clear();
+        made = new string(text);
+        _coinTexts.Add(made);
+        return made;
+    }
+
+    /// <summary>Counter texts kept for reuse now: for the wallet's tests.</summary>
+    public int CoinTextsKept => _coinTexts.Count;
 
     public void SetGemBar()
     {
