@@ -5,6 +5,8 @@
 # the medians beside each goal. Run through `bench/measure.sh --floor`.
 #   MEASURE_RUNS=N        rounds (default 5)
 #   MEASURE_SRC=DIR       measures another checkout of the game
+#   --published           measures the release build instead (self-contained, ReadyToRun, trimmed: the
+#                         publish of tools/package.sh), and the floor published the same way
 # Each round: a new player (fresh save and cache folders: a cold start, the title and the intro),
 # then the same folders as a returning player (the save is given a finished tutorial and six
 # level-8 units on the battle spots, so the next start opens on a fight), at 540 x 960 and
@@ -20,15 +22,34 @@ RUNS="${MEASURE_RUNS:-5}"
 trap 'if [ -n "${MEASURE_KEEP:-}" ]; then log "kept $WORK"; else rm -rf "$WORK"; fi' EXIT
 log() { echo "floor: $*" >&2; }
 
-command -v xdotool >/dev/null || { log "xdotool is needed (the raid is called with a key)"; exit 1; }
-log "building $ROOT and the floor app (Release)"
-dotnet build "$ROOT/src/MergeFront.Desktop" -c Release --artifacts-path "$BUILD" -nologo -v q -clp:ErrorsOnly >&2
-dotnet build "$(dirname "${BASH_SOURCE[0]}")/MergeFront.Floor" -c Release --artifacts-path "$BUILD" -nologo -v q -clp:ErrorsOnly >&2
-GAME="$BUILD/bin/MergeFront.Desktop/release/MergeFront.dll"
-FLOOR="$BUILD/bin/MergeFront.Floor/release/MergeFront.Floor.dll"
-[ -f "$GAME" ] && [ -f "$FLOOR" ] || { log "build output is missing"; exit 1; }
+PUBLISHED=0
+[ "${1:-}" = "--published" ] && PUBLISHED=1
 
-# sample NAME SIZE SECONDS CPU_FROM KEY_AT DLL ARGS...: one run under its own X server. Leaves
+command -v xdotool >/dev/null || { log "xdotool is needed (the raid is called with a key)"; exit 1; }
+FLOOR_SRC="$(cd "$(dirname "${BASH_SOURCE[0]}")/MergeFront.Floor" && pwd)"
+if [ "$PUBLISHED" = 1 ]; then
+  # the same publish as tools/package.sh's linux-x64 archive, run through its own launcher
+  log "publishing $ROOT and the floor app (self-contained, ReadyToRun, trimmed)"
+  for project in "$ROOT/src/MergeFront.Desktop" "$FLOOR_SRC"; do
+    dotnet publish "$project" -c Release -r linux-x64 --self-contained --artifacts-path "$BUILD-published" \
+      -o "$BUILD-published/out/$(basename "$project")" -nologo -v q -clp:ErrorsOnly \
+      -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:TrimMode=partial -p:EnableTrimAnalyzer=false -p:ILLinkTreatWarningsAsErrors=false -p:DebugType=none >&2
+  done
+  GAME_RUN=(env -u DOTNET_ROOT "$BUILD-published/out/MergeFront.Desktop/MergeFront")
+  FLOOR_RUN=(env -u DOTNET_ROOT "$BUILD-published/out/MergeFront.Floor/MergeFront.Floor")
+  [ -x "${GAME_RUN[3]}" ] && [ -x "${FLOOR_RUN[3]}" ] || { log "publish output is missing"; exit 1; }
+else
+  log "building $ROOT and the floor app (Release)"
+  dotnet build "$ROOT/src/MergeFront.Desktop" -c Release --artifacts-path "$BUILD" -nologo -v q -clp:ErrorsOnly >&2
+  dotnet build "$FLOOR_SRC" -c Release --artifacts-path "$BUILD" -nologo -v q -clp:ErrorsOnly >&2
+  GAME="$BUILD/bin/MergeFront.Desktop/release/MergeFront.dll"
+  FLOOR="$BUILD/bin/MergeFront.Floor/release/MergeFront.Floor.dll"
+  [ -f "$GAME" ] && [ -f "$FLOOR" ] || { log "build output is missing"; exit 1; }
+  GAME_RUN=(dotnet "$GAME")
+  FLOOR_RUN=(dotnet "$FLOOR")
+fi
+
+# sample NAME SIZE SECONDS CPU_FROM KEY_AT COMMAND...: one run under its own X server. Leaves
 # NAME.out (the app's output), NAME.rss (peak MB), NAME.cpu (cores from CPU_FROM s to the end).
 # KEY_AT > 0 presses B that many seconds after the first frame.
 sample() {
@@ -37,10 +58,15 @@ sample() {
   xvfb-run -a -s "-screen 0 $((w + 200))x$((h + 128))x24" bash -c '
     out="$1" seconds="$2" from="$3" key="$4"; shift 4
     start=$(date +%s.%N)
-    /usr/bin/time -f "%M" -o "$out.time" dotnet "$@" --exit-after "$seconds" >"$out.out" 2>&1 &
+    /usr/bin/time -f "%M" -o "$out.time" "$@" --exit-after "$seconds" >"$out.out" 2>&1 &
     timer=$!
     pid=""
-    for _ in $(seq 100); do pid=$(pgrep -P $timer | head -1 || true); [ -n "$pid" ] && break; sleep 0.05; done
+    # the app itself: below time, and below env when the command starts with it
+    for _ in $(seq 100); do
+      pid=$(pgrep -P $timer | head -1 || true)
+      [ -n "$pid" ] && [ "$(cat /proc/$pid/comm 2>/dev/null)" = env ] && pid=""
+      [ -n "$pid" ] && break; sleep 0.05
+    done
     ticks() { awk "{ print \$14 + \$15 }" /proc/$pid/stat 2>/dev/null || echo 0; }
     if [ "$key" != 0 ]; then
       for _ in $(seq 200); do grep -q "first frame" "$out.out" 2>/dev/null && break; sleep 0.05; done
@@ -63,11 +89,14 @@ first() { grep -o 'first frame drawn [0-9.]* s' "$WORK/$1.out" | grep -o '[0-9.]
 fps() { { grep -o '([0-9.]* fps)' "$WORK/$1.out" | tail -1 | grep -o '[0-9.]*'; } || awk '/frames in/ { printf "%.1f\n", $2 / $5 }' "$WORK/$1.out"; }
 
 game() { local name="$1" size="$2" seconds="$3" from="$4" key="$5" save="$6"; shift 6
-  XDG_DATA_HOME="$WORK/data-$save" sample "$name" "$size" "$seconds" "$from" "$key" "$GAME" --mute --seed 7 --stats \
+  XDG_DATA_HOME="$WORK/data-$save" sample "$name" "$size" "$seconds" "$from" "$key" "${GAME_RUN[@]}" --mute --seed 7 --stats \
     --save-dir "$WORK/save-$save" --size "$size" "$@"; }
-floor() { sample "$1" "$2" "$3" "$4" 0 "$FLOOR" --size "$2"; }
+floor() { sample "$1" "$2" "$3" "$4" 0 "${FLOOR_RUN[@]}" --size "$2"; }
 
-# The new player's save as a returning player's: tutorial over, intro seen, units fighting.
+# The new player's save as a returning player's: tutorial over, intro seen, units fighting. The player
+# record is raised to match the board: six units on six battle spots take level 5 (level 1 opens four
+# board slots and two spots), and level-8 units mean level 8 was reached. A level-1 record beside that
+# board is one play cannot make, and the game repairs it as damaged at the next start.
 returning() {
   python3 - "$1/save.json" <<'PY'
 import json, sys
@@ -78,6 +107,10 @@ e["FisrtTutorialStep"] = {"type": "int", "value": 13}
 e["LoginHistory"] = {"type": "bool", "value": False}
 spots = [{"level": 8, "id": i + 1, "battle": True} if i < 6 else {"level": 0, "id": -1, "battle": False} for i in range(15)]
 e["Spot"] = {"type": "string", "value": json.dumps({"data": spots}, separators=(",", ":"))}
+player = json.loads(e["Player22"]["value"])
+player["UserLevel"] = max(player["UserLevel"], 5)
+player["HighestUnitLevel"] = max(player["HighestUnitLevel"], 8)
+e["Player22"]["value"] = json.dumps(player, separators=(",", ":"))
 for p in (path, path + ".bak"):
     with open(p, "w") as f: json.dump(doc, f)
 PY

@@ -4,13 +4,15 @@
 #                               release build's start beside it
 #   MEASURE_SRC=DIR bench/measure.sh   measures another checkout of the game
 #   bench/measure.sh --floor    the game beside the floor app (bench/floor.sh), min / median / max
+#   bench/measure.sh --floor --published   the same, both published as the release archives are
 # Also opens the unit store, the map and a raid (xdotool clicks and the developer boss key) to time
 # the first opening of their pictures, which are painted or read when first drawn, and to take the
 # peak memory with them open. Prints one table. Every run gets its own save folder and its own user data folder (XDG_DATA_HOME),
 # so a cache left by another run or by the user's own game never counts.
 set -euo pipefail
 # --floor: every figure beside the floor app's, side by side in one run (bench/floor.sh)
-if [ "${1:-}" = "--floor" ]; then exec bash "$(dirname "${BASH_SOURCE[0]}")/floor.sh"; fi
+# --floor --published: the same with the release build (self-contained, ReadyToRun) and the floor published alike
+if [ "${1:-}" = "--floor" ]; then shift; exec bash "$(dirname "${BASH_SOURCE[0]}")/floor.sh" "$@"; fi
 
 ROOT="${MEASURE_SRC:-$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)}"
 BUILD="${MEASURE_BUILD:-/tmp/mergefront-measure-build-$(id -u)}"

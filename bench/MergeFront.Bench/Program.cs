@@ -14,6 +14,17 @@ if (args.Length > 0 && args[0] == "--sprite-memory")
     SpriteMemory.Run(scales.Count > 0 ? scales : [0.5f, 1f]);
     return;
 }
+if (args.Length > 2 && args[0] == "--sprite-memory-of")
+{
+    SpriteMemory.Largest(float.Parse(args[1], CultureInfo.InvariantCulture), args[2], args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 30);
+    return;
+}
+if (args.Length > 4 && args[0] == "--refresh-peak")
+{
+    RefreshPeak.Run(args[1], float.Parse(args[2], CultureInfo.InvariantCulture), args[3], float.Parse(args[4], CultureInfo.InvariantCulture),
+        args.Length > 5 && args[5] == "phases");
+    return;
+}
 if (args.Length > 0 && args[0] == "--heap-growth")
 {
     HeapGrowth.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10);

@@ -60,5 +60,32 @@ public static class SpriteMemory
         }
     }
 
+    /// <summary>
+    /// The largest sprites of each group as a session that saw the enlargements of <paramref name="cacheDirectory"/>
+    /// (a save folder's sprite-cache) paints them at <paramref name="scale"/>: where the texture bytes of a
+    /// returning player go. Run with <c>--sprite-memory-of SCALE DIR [COUNT]</c>.
+    /// </summary>
+    public static void Largest(float scale, string cacheDirectory, int count)
+    {
+        var catalog = SpriteCatalog.Game;
+        var scales = catalog.ScalesFor(scale, new SpriteCache(cacheDirectory).ReadEnlargements());
+        var defs = catalog.Sprites;
+        var cut = new long[defs.Count];
+        Parallel.For(0, defs.Count, i =>
+        {
+            using var t = SpritePainter.PaintTrimmed(defs[i], scales[i]);
+            cut[i] = t.Pixels.ByteCount;
+        });
+        var ci = CultureInfo.InvariantCulture;
+        foreach (var g in catalog.Groups)
+        {
+            long sum = 0;
+            foreach (int id in g.Ids) sum += cut[id];
+            Console.WriteLine(string.Create(ci, $"\ngroup {g.Name}: {g.Ids.Length} sprites, {Mb(sum)} MB cut at {SpriteScales.Tag(scale)} with enlargements"));
+            foreach (int id in g.Ids.OrderByDescending(id => cut[id]).Take(count))
+                Console.WriteLine(string.Create(ci, $"  {defs[id].Name,-28} {catalog.SetOf(id),-18} {SpriteScales.Tag(scales[id]),6} {Mb(cut[id]),7} MB"));
+        }
+    }
+
     private static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture);
 }

@@ -24,6 +24,9 @@ public sealed class FrameStats
     private double _updateSum;
     private double _drawSum;
     private double _drawMax;
+    private double _fillSum;
+    private double _redrawnSum;
+    private int _pictures;
     private double _windowStart;
     private bool _started;
     private int _gc0, _gc1, _gc2;
@@ -51,6 +54,17 @@ public sealed class FrameStats
         if (draw > _drawMax) _drawMax = draw;
     }
 
+    /// <summary>
+    /// A frame drawn: the window areas it filled (<paramref name="fill"/>, overdraw included) and drew
+    /// again (<paramref name="redrawn"/>, 1 for all of it).
+    /// </summary>
+    public void AddPicture(double fill, double redrawn)
+    {
+        _fillSum += fill;
+        _redrawnSum += redrawn;
+        _pictures++;
+    }
+
     public bool Due(double now) => _started && now - _windowStart >= ReportInterval;
 
     /// <summary>
@@ -69,6 +83,8 @@ public sealed class FrameStats
         s.Append(ci, $"MergeFront stats: {_count} frames in {span:0.0} s ({_count / span:0.0} fps); frame p50 {Ms(Percentile(0.50))}");
         s.Append(ci, $" p95 {Ms(Percentile(0.95))} max {Ms(_max)} ms; update {Ms(_updateSum / n)} ms; draw {Ms(_drawSum / n)} ms (max {Ms(_drawMax)})");
         s.Append("; draw calls ").Append(drawCalls is int calls ? calls.ToString(ci) : "n/a");
+        if (_pictures > 0)
+            s.Append(ci, $"; redrawn {_redrawnSum / _pictures * 100:0.0} % of the window, filled {_fillSum / _pictures:0.00} times");
         s.Append("; textures ").Append(textureBytes is long bytes ? Mib(bytes) + " MiB" : "n/a");
         s.Append("; heap ").Append(Mib(heapBytes)).Append(" MiB");
         s.Append(ci, $"; GC gen0/1/2 {gc0}/{gc1}/{gc2} (+{gc0 - _gc0}/+{gc1 - _gc1}/+{gc2 - _gc2})");
@@ -78,7 +94,8 @@ public sealed class FrameStats
         (_gc0, _gc1, _gc2) = (gc0, gc1, gc2);
         _next = _kept = 0;
         _count = 0;
-        _max = _updateSum = _drawSum = _drawMax = 0;
+        _max = _updateSum = _drawSum = _drawMax = _fillSum = _redrawnSum = 0;
+        _pictures = 0;
         return line;
     }
 

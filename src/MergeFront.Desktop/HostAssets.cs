@@ -14,15 +14,13 @@ public sealed class HostAssets
     // Each result is handed out once and then dropped, so the pixels and samples do not outlive
     // their upload to the graphics and sound devices.
     private Task<LoadedSprites>? _sprites;
-    private Task<IReadOnlyDictionary<string, SoundClipData[]>>? _effects;
-    private Task<IReadOnlyDictionary<string, SoundClipData[]>>? _music;
+    private Task<IReadOnlyDictionary<string, SoundClipData[]>>? _sounds;
     private Task<byte[]>? _font;
 
     private HostAssets(string spriteCacheDirectory, float spriteScale)
     {
         NativeHeap.KeepLargeBlocksMapped();
-        _music = SoundCatalog.StartMusic();
-        _effects = Task.Run(SoundCatalog.RenderEffects);
+        _sounds = LoadSounds(new SoundCache(spriteCacheDirectory));
         _font = Task.Run(ArtFont.ReadBytes);
         _sprites = Task.Run(() => LoadSprites(spriteCacheDirectory, spriteScale));
     }
@@ -35,12 +33,26 @@ public sealed class HostAssets
 
     public byte[] TakeFont() => Take(ref _font);
 
-    public SoundBank TakeSounds()
+    public SoundBank TakeSounds() => SoundBank.Build(SoundCatalog.Names, Take(ref _sounds));
+
+    /// <summary>
+    /// Every clip from the sound cache, else rendered (the music and the effects side by side, as they
+    /// take about as long) and written back on the pool once handed out.
+    /// </summary>
+    private static Task<IReadOnlyDictionary<string, SoundClipData[]>> LoadSounds(SoundCache cache)
     {
-        var rendered = new Dictionary<string, SoundClipData[]>(StringComparer.Ordinal);
-        foreach (var (name, clips) in Take(ref _effects)) rendered[name] = clips;
-        foreach (var (name, clips) in Take(ref _music)) rendered[name] = clips;
-        return SoundBank.Build(SoundCatalog.Names, rendered);
+        return Task.Run(async () =>
+        {
+            string[] names = [.. SoundCatalog.Names.Distinct(StringComparer.Ordinal)];
+            if (cache.TryLoad(names) is { } cached) return cached;
+            var music = SoundCatalog.StartMusic();
+            var effects = SoundCatalog.RenderEffects();
+            var rendered = new Dictionary<string, SoundClipData[]>(StringComparer.Ordinal);
+            foreach (var (name, clips) in effects) rendered[name] = clips;
+            foreach (var (name, clips) in await music.ConfigureAwait(false)) rendered[name] = clips;
+            _ = Task.Run(() => cache.TrySave(names, rendered));
+            return (IReadOnlyDictionary<string, SoundClipData[]>)rendered;
+        });
     }
 
     private static T Take<T>(ref Task<T>? task)

@@ -33,6 +33,8 @@ public sealed class HostOptions
     public int Fps { get; init; } = DefaultFps;
     /// <summary>Print a frame report every few seconds.</summary>
     public bool Stats { get; init; }
+    /// <summary>Draw every frame whole, also where only its changed parts would be drawn again.</summary>
+    public bool FullRedraw { get; init; }
     /// <summary>Record the session (by default into the data folder's replays).</summary>
     public bool Record { get; init; } = true;
     /// <summary>The file to record into instead of the replays folder.</summary>
@@ -55,6 +57,7 @@ public sealed class HostOptions
           --dev                   developer mode
           --fps N                 frames a second at most (default 60, with vsync); 0: no cap, no vsync
           --stats                 print frame time, draw calls, memory and collections every 5 s
+          --full-redraw           draw every frame whole (a software renderer otherwise draws only what changed)
           --no-record             do not record this session (recorded by default into replays/)
           --record FILE           record this session into FILE
           --replay FILE           play a recorded session (Space pauses, '.' steps a frame)
@@ -72,7 +75,7 @@ public sealed class HostOptions
         int? seed = null;
         (int, int)? size = null;
         int fps = DefaultFps;
-        bool mute = false, dev = false, help = false, stats = false, screenshotAtGiven = false, noRecord = false;
+        bool mute = false, dev = false, help = false, stats = false, screenshotAtGiven = false, noRecord = false, fullRedraw = false;
         string? record = null, replay = null;
         bool version = false;
         double screenshotAt = 0;
@@ -108,6 +111,7 @@ public sealed class HostOptions
                     case "--mute": mute = true; break;
                     case "--dev": dev = true; break;
                     case "--stats": stats = true; break;
+                    case "--full-redraw": fullRedraw = true; break;
                     case "--version": version = true; break;
                     case "--no-record": noRecord = true; break;
                 }
@@ -204,6 +208,7 @@ public sealed class HostOptions
             DeveloperMode = dev,
             Fps = fps,
             Stats = stats,
+            FullRedraw = fullRedraw,
             Record = !noRecord && replay == null,
             RecordPath = record,
             ReplayPath = replay,
@@ -224,6 +229,7 @@ public sealed class HostOptions
         DeveloperMode = DeveloperMode,
         Fps = Fps,
         Stats = Stats,
+        FullRedraw = FullRedraw,
         Record = Record,
         RecordPath = RecordPath,
         ReplayPath = ReplayPath,
@@ -246,6 +252,7 @@ public sealed class HostOptions
         if (DeveloperMode) sb.Append(" --dev");
         if (Fps != DefaultFps) sb.Append(" --fps ").Append(Fps.ToString(CultureInfo.InvariantCulture));
         if (Stats) sb.Append(" --stats");
+        if (FullRedraw) sb.Append(" --full-redraw");
         if (ReplayPath != null) sb.Append(" --replay ").Append(ReplayPath);
         else if (RecordPath != null) sb.Append(" --record ").Append(RecordPath);
         else if (!Record) sb.Append(" --no-record");
@@ -256,12 +263,12 @@ public sealed class HostOptions
     {
         "--help" or "--mute" or "--dev" or "--save-dir" or "--seed" or "--size" or "--screenshot"
             or "--screenshot-at" or "--exit-after" or "--time-scale" or "--fps" or "--stats"
-            or "--no-record" or "--record" or "--replay" => true,
+            or "--no-record" or "--record" or "--replay" or "--full-redraw" => true,
         "--version" => true,
         _ => false,
     };
 
-    private static bool IsFlag(string name) => name is "--help" or "--mute" or "--dev" or "--stats" or "--no-record" or "--version";
+    private static bool IsFlag(string name) => name is "--help" or "--mute" or "--dev" or "--stats" or "--no-record" or "--version" or "--full-redraw";
 
     private static bool TryParseSize(string value, out int width, out int height)
     {

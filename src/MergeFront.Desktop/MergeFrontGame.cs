@@ -117,6 +117,10 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
             PreferredDepthStencilFormat = DepthFormat.None,
             SupportedOrientations = DisplayOrientation.Portrait,
         };
+        // A frame that draws only what changed needs the back buffer as the last one left it, also
+        // after the text cache has drawn into a texture of its own.
+        _graphics.PreparingDeviceSettings += (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         // The engine scales time itself; a variable step keeps one engine frame per drawn frame.
         IsFixedTimeStep = false;
         IsMouseVisible = true;
@@ -163,6 +167,20 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        LoadAssetsAndApp();
+        ReleaseLoadingGarbage();
+        if (_startFullScreen) ToggleFullScreen();
+        var pp = GraphicsDevice.PresentationParameters;
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"MergeFront {Game.GameVersion.Current}: seed {_seed}, save folder {_saveDirectory}, window {pp.BackBufferWidth}x{pp.BackBufferHeight} ({_sizeNote}{DrawableNote()}), {(_options.Fps == 0 ? "no frame cap" : $"at most {_options.Fps} fps")}"));
+        _stats?.Start(Seconds(Stopwatch.GetTimestamp()), GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+    }
+
+    // Its own frame, returned from before the collection: this runs once, so unoptimised, and such
+    // code keeps every local alive to the method's end, the loaded pixels and sounds among them.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void LoadAssetsAndApp()
+    {
         // The device's first set-up centres the window, so the kept place is applied once it is done.
         if (_placeRestored) Window.Position = _windowedPosition;
         SetIcon();
@@ -175,7 +193,13 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         _startup.Step("textures");
 
         _text = new TextPainter(_assets.TakeFont());
-        _renderer = new MonoGameRenderer(GraphicsDevice, _textures, _text);
+        string adapter = GraphicsAdapter.DefaultAdapter.Description;
+        bool keeps = SoftwareRenderer.KeepsBackBuffer(adapter, VideoDriver());
+        _renderer = new MonoGameRenderer(GraphicsDevice, _textures, _text, keepsBackBuffer: keeps && !_options.FullRedraw);
+        if (keeps)
+            Console.Out.WriteLine(_options.FullRedraw
+                ? $"MergeFront: software renderer ({adapter}), every frame drawn whole (--full-redraw)"
+                : $"MergeFront: software renderer ({adapter}), each frame draws only what changed");
         _startup.Step("font");
 
         var sounds = _assets.TakeSounds();
@@ -226,12 +250,6 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         if (_reports != null) _reports.Recorder = (_app as GameApp)?.Recorder;
         if (_overlay != null && _app is GameApp replaying) replaying.ReplayOverlay = _overlay.Draw;
         _startup.Step("app");
-        ReleaseLoadingGarbage();
-        if (_startFullScreen) ToggleFullScreen();
-        var pp = GraphicsDevice.PresentationParameters;
-        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"MergeFront {Game.GameVersion.Current}: seed {_seed}, save folder {_saveDirectory}, window {pp.BackBufferWidth}x{pp.BackBufferHeight} ({_sizeNote}{DrawableNote()}), {(_options.Fps == 0 ? "no frame cap" : $"at most {_options.Fps} fps")}"));
-        _stats?.Start(Seconds(Stopwatch.GetTimestamp()), GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
     }
 
     /// <summary>
@@ -270,7 +288,9 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         if (_overlay != null && _app is GameApp playing)
         {
             // The player's own input is ignored while a replay plays; only the overlay's keys count.
-            _overlay.Update(playing, dt * _options.TimeScale, IsActive ? Keyboard.GetState() : default, _keyLatch);
+            // A screenshot of a replay is of the first recorded frame at its time, whatever the window's pace.
+            double? stopAt = _options.ScreenshotPath != null && !_screenshotDone ? _options.ScreenshotAtSeconds : null;
+            _overlay.Update(playing, dt * _options.TimeScale, IsActive ? Keyboard.GetState() : default, _keyLatch, stopAt);
             Array.Clear(_keyLatch);
         }
         else
@@ -298,10 +318,12 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         _app.Draw(_renderer);
         // An app that leaves its frame open still gets it on screen.
         _renderer.EndFrame();
+        _stats?.AddPicture(_renderer.FillLastFrame, _renderer.RedrawnLastFrame);
         base.Draw(gameTime);
         _drawTicks = Stopwatch.GetTimestamp() - drawStart;
 
-        if (_options.ScreenshotPath != null && !_screenshotDone && _gameTime >= _options.ScreenshotAtSeconds)
+        double shownAt = _overlay?.Player is { } replay ? replay.Seconds : _gameTime;
+        if (_options.ScreenshotPath != null && !_screenshotDone && shownAt >= _options.ScreenshotAtSeconds)
         {
             _screenshotDone = true;
             if (!Screenshot.TrySave(GraphicsDevice, _options.ScreenshotPath, out string message)) _exitCode = 1;
@@ -499,7 +521,10 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
     /// <summary>Waits out the rest of the frame's beat, then starts the frame (and its report).</summary>
     private void PaceFrame()
     {
+        bool wasHidden = _hidden;
         _hidden = IsWindowHidden();
+        // what the window showed before it was hidden is not trusted to be there still
+        if (wasHidden && !_hidden) _renderer?.Invalidate();
         double wait = _pacer.WaitBeforeFrame(Seconds(Stopwatch.GetTimestamp()), _hidden);
         if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
 
@@ -574,6 +599,18 @@ public sealed class MergeFrontGame : Microsoft.Xna.Framework.Game
         }
         new WindowPlace(_windowedPosition.X, _windowedPosition.Y, _windowedSize.X, _windowedSize.Y, full)
             .Write(_windowPlaceFile, line => Console.Out.WriteLine("MergeFront: " + line));
+    }
+
+    private static string? VideoDriver()
+    {
+        try
+        {
+            return Sdl.CurrentVideoDriver();
+        }
+        catch (Exception e) when (Sdl.IsUnavailable(e))
+        {
+            return null;
+        }
     }
 
     /// <summary>", drawn at WxH" when the display scales the window and its real pixels differ.</summary>

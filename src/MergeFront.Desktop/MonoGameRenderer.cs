@@ -15,7 +15,11 @@ namespace MergeFront.Desktop;
 /// glyph atlas, cached text).
 /// The frame is recorded first and drawn at <see cref="EndFrame"/>: walking it backwards, a quad
 /// hidden under the opaque middle of a later one is dropped, and a quad whose top, bottom or side
-/// is hidden that way is cut short, so covered pixels are not filled twice. A sprite whose pixels are
+/// is hidden that way is cut short, so covered pixels are not filled twice (a turned quad or a text is
+/// only dropped whole). Where the back buffer keeps the last frame (a software rasteriser, where
+/// every pixel costs processor time), the frame's remaining draws are compared with the last frame's
+/// (<see cref="FrameDamage{T}"/>) and only the rectangles where they differ are drawn again, each
+/// draw clipped to them. A sprite whose pixels are
 /// not on the device yet (painted on first use) keeps its place in the record and is resolved at
 /// <see cref="EndFrame"/>, after the textures have loaded every such sprite of the frame in one go.
 /// </summary>
@@ -36,14 +40,36 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, I
     private readonly List<TextDraw> _texts = new(64);
     private readonly List<SpriteDraw> _deferred = new(16);
     private readonly Box[] _occluders = new Box[MaxOccluders];
+    private readonly FrameDamage<DrawKey> _damage = new();
+    // Whether the back buffer still holds the last frame when the next begins (Mesa's software
+    // rasteriser copies it to the window and keeps it), so only what changed need be drawn.
+    private readonly bool _keepsBackBuffer;
+    private EngineColor _clearColor;
+    private EngineColor _lastClear;
+    private XnaRectangle _lastWindow;
+    private bool _invalid = true;
+    // Whole frames still to draw after the window's pixels were put in doubt: the very first frames
+    // after the window appears can go to a buffer that is then replaced.
+    private int _wholeFrames;
+    private const int WholeFramesAfterDoubt = 3;
+    // A band of rows drawn again every frame whatever changed, moving down the window, so that pixels
+    // lost without notice (a window resized before the device hears of it) come back within a second.
+    private const int SweepFrames = 60;
+    private int _sweep;
     private XnaRectangle _scissor;
     private int _clipDepth;
     // Pushes past the stack's depth are counted so their pops stay balanced.
     private int _overflow;
     private bool _inFrame;
 
-    public MonoGameRenderer(GraphicsDevice device, SpriteTextures textures, TextPainter text)
+    /// <param name="keepsBackBuffer">
+    /// True where the back buffer is known to keep its pixels from one frame to the next (the device's
+    /// back buffer set to preserve its contents, on a driver that copies it to the window): each frame
+    /// then draws only where it differs from the last.
+    /// </param>
+    public MonoGameRenderer(GraphicsDevice device, SpriteTextures textures, TextPainter text, bool keepsBackBuffer = false)
     {
+        _keepsBackBuffer = keepsBackBuffer;
         _device = device ?? throw new ArgumentNullException(nameof(device));
         _textures = textures ?? throw new ArgumentNullException(nameof(textures));
         _text = text ?? throw new ArgumentNullException(nameof(text));
@@ -51,7 +77,13 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, I
         _white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         _white.SetData([XnaColor.White]);
         _rasterizer = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = true };
+        _device.DeviceReset += OnDeviceReset;
     }
+
+    private void OnDeviceReset(object? sender, EventArgs e) => _invalid = true;
+
+    /// <summary>The next frame is drawn whole (the window was hidden, or its pixels may be gone).</summary>
+    public void Invalidate() => _invalid = true;
 
     public System.Numerics.Vector2 WindowSize
     {
@@ -78,6 +110,19 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, I
     /// <summary>Quads of the last frame dropped as fully hidden.</summary>
     public int HiddenQuadsLastFrame { get; private set; }
 
+    /// <summary>Window pixels the last frame drew again (all of them when it was drawn whole).</summary>
+    public long RedrawnPixelsLastFrame { get; private set; }
+
+    public double FillLastFrame => WindowArea() > 0 ? CoveredPixelsLastFrame / WindowArea() : 0;
+
+    public double RedrawnLastFrame => WindowArea() > 0 ? RedrawnPixelsLastFrame / (double)WindowArea() : 0;
+
+    private long WindowArea()
+    {
+        var pp = _device.PresentationParameters;
+        return (long)pp.BackBufferWidth * pp.BackBufferHeight;
+    }
+
     private int _batches;
     private long _drawsAtBegin;
 
@@ -89,7 +134,8 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, I
         // texts rendered into their textures now count as this frame's draws
         _drawsAtBegin = _device.Metrics.DrawCount;
         _text.BeginFrame(_device, _batch);
-        _device.Clear(Premultiplied(clearColor with { A = 1f }));
+        // cleared at the end, where it is known which part of the window is drawn again
+        _clearColor = clearColor with { A = 1f };
         _clipDepth = 0;
         _overflow = 0;
         _batches = 0;
@@ -116,6 +162,7 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, I
             Croppable = true,
             IsFill = true,
             Opaque = color.A >= 1f ? bounds : Box.Empty,
+            Reach = bounds,
         });
     }
 
@@ -188,6 +235,7 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, I
             Scissor = _scissor,
             Opaque = Box.Empty,
         };
+        command.Reach = QuadReach(command.Position, command.Origin, k, draw.Rotation, q.Width, q.Height);
         // Only upright, unmirrored quads take part in hiding; anything else is drawn as asked.
         if (draw.Rotation == 0f && effects == SpriteEffects.None && k.X > 0 && k.Y > 0)
         {
@@ -272,21 +320,106 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, I
         if (!_inFrame) return;
         _inFrame = false;
         ResolveDeferred();
+        var window = FullWindow();
+        var whole = new PixelRect(0, 0, window.Width, window.Height);
         HideCovered();
+        bool partial = FindDamage(window, whole);
+        _batches = 0;
         double covered = 0;
-        var scissor = FullWindow();
-        _device.ScissorRectangle = scissor;
-        Begin();
+        if (!partial)
+        {
+            _device.Clear(Premultiplied(_clearColor));
+            covered = DrawPass(whole, window, clear: false);
+            RedrawnPixelsLastFrame = whole.Area;
+        }
+        else
+        {
+            foreach (var r in _damage.Rects) covered += DrawPass(r, window, clear: true);
+            RedrawnPixelsLastFrame = _damage.Area;
+        }
+        _device.ScissorRectangle = window;
+        BatchesLastFrame = _batches;
+        DrawCallsLastFrame = (int)(_device.Metrics.DrawCount - _drawsAtBegin);
+        CoveredPixelsLastFrame = covered;
+    }
+
+    // Records the frame for the comparison with the next; true when only the damage's rectangles
+    // need drawing (the back buffer still holds the rest). Draws hidden under opaque ones are left
+    // out on both sides: they change nothing on screen however they change.
+    private bool FindDamage(XnaRectangle window, PixelRect whole)
+    {
+        _damage.Begin();
         var commands = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands);
         for (int i = 0; i < commands.Length; i++)
         {
             ref var c = ref commands[i];
             if (c.Hidden) continue;
-            if (c.Scissor != scissor)
+            // a cut quad reaches no further than what is left of it
+            var b = c.Croppable ? c.Bounds : c.Reach;
+            var reach = PixelRect.Enclosing(b.X0 - 1, b.Y0 - 1, b.X1 + 1, b.Y1 + 1)
+                .Intersect(new PixelRect(c.Scissor.Left, c.Scissor.Top, c.Scissor.Right, c.Scissor.Bottom));
+            c.Pixels = reach;
+            if (_keepsBackBuffer) _damage.Add(KeyOf(in c), reach);
+        }
+        if (!_keepsBackBuffer) return false;
+        if (_invalid || window != _lastWindow || _clearColor != _lastClear) _wholeFrames = WholeFramesAfterDoubt;
+        bool all = _wholeFrames > 0;
+        if (_wholeFrames > 0) _wholeFrames--;
+        _invalid = false;
+        _lastWindow = window;
+        _lastClear = _clearColor;
+        if (!_damage.Finish(whole, all)) return false;
+        int band = (whole.Height + SweepFrames - 1) / SweepFrames;
+        int top = _sweep * band;
+        _sweep = (_sweep + 1) % SweepFrames;
+        _damage.Include(new PixelRect(0, top, whole.Width, Math.Min(whole.Height, top + band)), whole);
+        // Past about half the window, one whole pass costs less than several partial ones.
+        return _damage.Area * 2 < whole.Area;
+    }
+
+    private DrawKey KeyOf(in Command c)
+    {
+        if (c.Text > 0)
+        {
+            var t = _texts[c.Text - 1];
+            return new DrawKey(null, default, new XnaVector2(t.Position.X, t.Position.Y), default, t.Rotation, default, default,
+                SpriteEffects.None, c.Scissor, t.Text, t.FontSize, t.Color, t.OutlineColor, t.OutlineWidth, t.Align, _text.IsCached(in t));
+        }
+        return new DrawKey(c.Texture, c.Source, c.Position, c.Color, c.Rotation, c.Origin, c.Scale, c.Effects, c.Scissor,
+            null, 0, default, default, 0, TextAlign.Left, false);
+    }
+
+    // Draws every visible command reaching into the area, clipped to it; returns the pixels filled.
+    private double DrawPass(PixelRect area, XnaRectangle window, bool clear)
+    {
+        var bounds = new XnaRectangle(area.X0, area.Y0, area.Width, area.Height);
+        var scissor = bounds;
+        _device.ScissorRectangle = scissor;
+        Begin();
+        double covered = 0;
+        if (clear)
+        {
+            _batch.Draw(_white, new XnaVector2(area.X0, area.Y0), new XnaRectangle(0, 0, 1, 1), Premultiplied(_clearColor), 0f,
+                XnaVector2.Zero, new XnaVector2(area.Width, area.Height), SpriteEffects.None, 0f);
+            covered += area.Area;
+        }
+        bool whole = bounds == window;
+        var commands = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands);
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref var c = ref commands[i];
+            if (c.Hidden) continue;
+            var clip = c.Scissor;
+            if (!whole)
+            {
+                if (!c.Pixels.Overlaps(area)) continue;
+                clip = XnaRectangle.Intersect(clip, bounds);
+            }
+            if (clip != scissor)
             {
                 _batch.End();
                 _batches++;
-                scissor = c.Scissor;
+                scissor = clip;
                 _device.ScissorRectangle = scissor;
                 Begin();
             }
@@ -295,16 +428,38 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, I
                 _text.Draw(_batch, _texts[c.Text - 1]);
                 continue;
             }
-            if (c.Croppable) covered += Clip(c.Bounds, c.Scissor).Area;
-            else covered += MathF.Abs(c.Source.Width * c.Scale.X * c.Source.Height * c.Scale.Y);
+            var box = new Box(clip.X, clip.Y, clip.Right, clip.Bottom);
+            if (c.Croppable) covered += c.Bounds.Intersect(box).Area;
+            else covered += new Box(c.Reach.X0, c.Reach.Y0, c.Reach.X1, c.Reach.Y1).Intersect(box).Area;
             _batch.Draw(c.Texture, c.Position, c.Source, c.Color, c.Rotation, c.Origin, c.Scale, c.Effects, 0f);
         }
         _batch.End();
         _batches++;
-        BatchesLastFrame = _batches;
-        DrawCallsLastFrame = (int)(_device.Metrics.DrawCount - _drawsAtBegin);
-        CoveredPixelsLastFrame = covered;
+        return covered;
     }
+
+    // Screen box a quad can touch: its four corners turned about the position.
+    private static Box QuadReach(XnaVector2 position, XnaVector2 origin, XnaVector2 scale, float rotation, int width, int height)
+    {
+        float x0 = -origin.X * scale.X, y0 = -origin.Y * scale.Y;
+        float x1 = (width - origin.X) * scale.X, y1 = (height - origin.Y) * scale.Y;
+        if (rotation == 0f)
+            return new Box(position.X + MathF.Min(x0, x1), position.Y + MathF.Min(y0, y1), position.X + MathF.Max(x0, x1), position.Y + MathF.Max(y0, y1));
+        float cos = MathF.Cos(rotation), sin = MathF.Sin(rotation);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int k = 0; k < 4; k++)
+        {
+            float x = (k & 1) == 0 ? x0 : x1, y = (k & 2) == 0 ? y0 : y1;
+            float rx = x * cos - y * sin, ry = x * sin + y * cos;
+            minX = MathF.Min(minX, rx);
+            maxX = MathF.Max(maxX, rx);
+            minY = MathF.Min(minY, ry);
+            maxY = MathF.Max(maxY, ry);
+        }
+        return new Box(position.X + minX, position.Y + minY, position.X + maxX, position.Y + maxY);
+    }
+
+    private static Box ToBox(RectF r) => new(r.X, r.Y, r.Right, r.Bottom);
 
     // Back to front: each upright quad is checked against the opaque middles of the quads drawn
     // after it. Fully inside one: dropped. A band along one edge inside one: that band is cut off.
@@ -315,7 +470,19 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, I
         for (int i = commands.Length - 1; i >= 0; i--)
         {
             ref var c = ref commands[i];
-            if (!c.Croppable) continue;
+            if (c.Text > 0) c.Reach = ToBox(_text.Reach(_texts[c.Text - 1]));
+            if (!c.Croppable)
+            {
+                // turned, mirrored or text: dropped whole when all it can reach is under one cover
+                var reach = Clip(c.Reach, c.Scissor);
+                for (int o = 0; o < occluders && !c.Hidden; o++)
+                    if (reach.IsEmpty || _occluders[o].Contains(reach))
+                    {
+                        c.Hidden = true;
+                        hidden++;
+                    }
+                continue;
+            }
             var visible = Clip(c.Bounds, c.Scissor);
             if (visible.IsEmpty)
             {
@@ -420,6 +587,7 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, I
 
     public void Dispose()
     {
+        _device.DeviceReset -= OnDeviceReset;
         _batch.Dispose();
         _white.Dispose();
         _rasterizer.Dispose();
@@ -447,7 +615,15 @@ public sealed class MonoGameRenderer : IRenderer, ITextMeasurer, IRenderStats, I
         // Screen part it paints fully opaque; empty for none.
         public Box Opaque;
         public bool Hidden;
+        // Screen box it can touch at all, before any cut, and its whole pixels inside the clip.
+        public Box Reach;
+        public PixelRect Pixels;
     }
+
+    /// <summary>What makes two frames' draws the same pixels: a quad's every parameter, or a text's.</summary>
+    private readonly record struct DrawKey(Texture2D? Texture, XnaRectangle Source, XnaVector2 Position, XnaColor Color,
+        float Rotation, XnaVector2 Origin, XnaVector2 Scale, SpriteEffects Effects, XnaRectangle Scissor,
+        string? Text, float FontSize, EngineColor TextColor, EngineColor Outline, float OutlineWidth, TextAlign Align, bool Cached);
 
     /// <summary>Screen rectangle [X0, X1) × [Y0, Y1).</summary>
     private readonly record struct Box(float X0, float Y0, float X1, float Y1)

@@ -34,8 +34,11 @@ public sealed class ReplayOverlay
     /// <summary>A '.' seen by the window's key event since the last frame (a press shorter than a frame still counts).</summary>
     public void LatchStep() => _stepLatched = true;
 
-    /// <summary>Plays as many recorded frames as <paramref name="seconds"/> of the window's time cover.</summary>
-    public void Update(GameApp app, float seconds, KeyboardState keys, bool[] latched)
+    /// <summary>
+    /// Plays as many recorded frames as <paramref name="seconds"/> of the window's time cover, stopping
+    /// at the first that reaches <paramref name="stopAt"/> seconds of the replay.
+    /// </summary>
+    public void Update(GameApp app, float seconds, KeyboardState keys, bool[] latched, double? stopAt = null)
     {
         Player = app.Player;
         if (Player == null) return;
@@ -62,6 +65,7 @@ public sealed class ReplayOverlay
         int played = 0;
         while (_budget > 0 && played < MaxFramesPerUpdate && !Player.IsFinished)
         {
+            if (stopAt is double stop && Player.Seconds >= stop) break;
             double before = Player.Seconds;
             if (!app.StepReplay()) break;
             _budget -= Player.Seconds - before;

@@ -47,6 +47,12 @@ internal static class Sdl
     public static extern int ShowSimpleMessageBox(uint flags, [MarshalAs(UnmanagedType.LPUTF8Str)] string title,
         [MarshalAs(UnmanagedType.LPUTF8Str)] string message, IntPtr window);
 
+    [DllImport(Library, EntryPoint = "SDL_GetCurrentVideoDriver", ExactSpelling = true)]
+    private static extern IntPtr GetCurrentVideoDriverName();
+
+    /// <summary>The window system SDL talks to ("x11", "wayland", "windows", "cocoa"...); null before it is up.</summary>
+    public static string? CurrentVideoDriver() => Marshal.PtrToStringUTF8(GetCurrentVideoDriverName());
+
     [DllImport(Library, EntryPoint = "SDL_GetWindowFlags", ExactSpelling = true)]
     public static extern uint GetWindowFlags(IntPtr window);
 

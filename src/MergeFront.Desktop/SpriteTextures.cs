@@ -36,6 +36,10 @@ public sealed class SpriteTextures : IDisposable
     // drawn: the intro's pages, a closed shop, do not stay for the session. Looked at once a second.
     private const int UnusedFrames = 60 * 30;
     private const int SweepEveryFrames = 60;
+    // Pictures loaded or repainted together are painted, packed and uploaded in runs of at most this
+    // many bytes: the software renderer holds a texture whole from the moment it is made, so one run
+    // costs its pages and their texture at once, and a whole set at once would cost that twice over.
+    private const long BatchBytes = 16L << 20;
 
     private readonly GraphicsDevice _device;
     private readonly SpriteSource? _source;
@@ -56,6 +60,8 @@ public sealed class SpriteTextures : IDisposable
 
     private Task<PreparedTextures[]>? _pending;
     private string _pendingWhat = "";
+    // Runs of a repaint still to paint, each started once the one before is on the device.
+    private readonly Queue<(int[] Ids, float[] Scales, float Scale)> _repaintRuns = new();
     private readonly Queue<PreparedTextures> _incoming = new();
     private Texture2D[]? _incomingPages;
     private int _incomingPage, _incomingRow;
@@ -99,7 +105,7 @@ public sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>True when sprites are being repainted or uploaded.</summary>
-    public bool IsGrowing => _pending != null || _incoming.Count > 0;
+    public bool IsGrowing => _pending != null || _incoming.Count > 0 || _repaintRuns.Count > 0;
 
     /// <summary>Texture pixels per reference pixel of one sprite (at least <see cref="Scale"/>).</summary>
     public float ScaleOf(int id) => _slots.ScaleOf(id, Scale);
@@ -162,12 +168,18 @@ public sealed class SpriteTextures : IDisposable
         long start = Stopwatch.GetTimestamp();
         try
         {
-            var prepared = source.LoadSprites(ids, scales, Scale);
-            long bytes = prepared.Atlas.PageBytes;
-            PlaceWhole(prepared);
-            NativeHeap.Trim();
+            long bytes = 0;
+            bool fromCache = true;
+            foreach (var (runIds, runScales) in source.Catalog.InBatches(ids, scales, BatchBytes))
+            {
+                var prepared = source.LoadSprites(runIds, runScales, Scale);
+                bytes += prepared.Atlas.PageBytes;
+                fromCache &= prepared.FromCache;
+                PlaceWhole(prepared);
+                NativeHeap.Trim();
+            }
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"MergeFront: {ids.Length} sprites first drawn (as {source.Catalog.Sprites[ids[0]].Name}) {(prepared.FromCache ? "from cache" : "painted")} and uploaded in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms ({bytes / (1024.0 * 1024.0):0.0} MiB)"));
+                $"MergeFront: {ids.Length} sprites first drawn (as {source.Catalog.Sprites[ids[0]].Name}) {(fromCache ? "from cache" : "painted")} and uploaded in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms ({bytes / (1024.0 * 1024.0):0.0} MiB)"));
             return true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -195,7 +207,9 @@ public sealed class SpriteTextures : IDisposable
     {
         _frame++;
         _windowScale = SpriteScales.WindowScale(windowWidth, windowHeight);
-        if (_source != null && _pending == null && _incoming.Count == 0)
+        if (_source != null && _pending == null && _incoming.Count == 0 && _repaintRuns.Count > 0)
+            StartNextRun();
+        else if (_source != null && _pending == null && _incoming.Count == 0)
         {
             // Only ever grows: a smaller window draws the larger atlas as sharply, and a shrink and
             // regrow must not repaint twice.
@@ -284,11 +298,27 @@ public sealed class SpriteTextures : IDisposable
             if (source.Catalog.GroupOf(id) == 0) _startFileStale = true;
         _repaintedAt = _frame;
         _pendingWhat = $"{ids.Count} sprites drawn larger";
+        var runs = source.Catalog.InBatches(ids, scales, BatchBytes);
+        for (int i = 1; i < runs.Count; i++) _repaintRuns.Enqueue((runs[i].Ids, runs[i].Scales, scale));
         _pending = Task.Run(() =>
         {
             source.WriteEnlargements(enlargements);
-            if (ids.Count == 0) return Array.Empty<PreparedTextures>();
-            var patch = source.LoadSprites([.. ids], [.. scales], scale);
+            if (runs.Count == 0) return Array.Empty<PreparedTextures>();
+            var patch = source.LoadSprites(runs[0].Ids, runs[0].Scales, scale);
+            NativeHeap.Trim();
+            return new[] { patch };
+        });
+    }
+
+    // The next run of a repaint, now that the one before it is on the device.
+    private void StartNextRun()
+    {
+        var source = _source!;
+        var (ids, scales, scale) = _repaintRuns.Dequeue();
+        _repaintedAt = _frame;
+        _pending = Task.Run(() =>
+        {
+            var patch = source.LoadSprites(ids, scales, scale);
             NativeHeap.Trim();
             return new[] { patch };
         });
@@ -370,7 +400,7 @@ public sealed class SpriteTextures : IDisposable
         _slots.Place(prepared.Ids, atlas.Regions, prepared.Opaque, atlas.SpriteScaleById, pages);
         atlas.ReleasePixels();
         NativeHeap.Trim();
-        if (_incoming.Count == 0)
+        if (_incoming.Count == 0 && _repaintRuns.Count == 0)
             Console.Out.WriteLine($"MergeFront: sprites now at {SpriteScales.Tag(Scale)}, {_pendingWhat} in");
     }
 
@@ -411,6 +441,7 @@ public sealed class SpriteTextures : IDisposable
             foreach (var t in _incomingPages) t.Dispose();
         _incomingPages = null;
         while (_incoming.Count > 0) _incoming.Dequeue().Atlas.Dispose();
+        _repaintRuns.Clear();
         // A paint still running hands its atlases to nobody; free them when they land.
         _pending?.ContinueWith(t =>
         {

@@ -113,7 +113,7 @@ public sealed class TextPainter : IDisposable
     public void Draw(SpriteBatch batch, in TextDraw t)
     {
         if (string.IsNullOrEmpty(t.Text) || !(t.FontSize > 0) || !float.IsFinite(t.FontSize)) return;
-        bool outlined = t.OutlineWidth > 0 && t.OutlineColor.A > 0 && float.IsFinite(t.OutlineWidth);
+        bool outlined = IsOutlined(in t);
         if (t.Color.A <= 0 && !outlined) return;
         // Plain text is one run of glyph quads already; only outlines are worth a texture.
         if (!outlined)
@@ -122,10 +122,7 @@ public sealed class TextPainter : IDisposable
             return;
         }
 
-        // A fade changes both colours' alpha together: cache the text at full strength and fade the quad.
-        float strength = MathF.Min(1f, MathF.Max(t.Color.A, t.OutlineColor.A));
-        var key = new TextKey(t.Text, t.FontSize, t.Color with { A = t.Color.A / strength },
-            t.OutlineColor with { A = t.OutlineColor.A / strength }, t.OutlineWidth, t.Align);
+        var key = KeyOf(in t, out float strength);
         if (_cache.TryGetValue(key, out var cached))
         {
             cached.LastUsed = _frame;
@@ -143,6 +140,47 @@ public sealed class TextPainter : IDisposable
         }
         else _seenNow.Add(key);
         DrawGlyphs(batch, t);
+    }
+
+    // A fade changes both colours' alpha together: cache the text at full strength and fade the quad.
+    private static TextKey KeyOf(in TextDraw t, out float strength)
+    {
+        strength = MathF.Min(1f, MathF.Max(t.Color.A, t.OutlineColor.A));
+        return new TextKey(t.Text, t.FontSize, t.Color with { A = t.Color.A / strength },
+            t.OutlineColor with { A = t.OutlineColor.A / strength }, t.OutlineWidth, t.Align);
+    }
+
+    private static bool IsOutlined(in TextDraw t) => t.OutlineWidth > 0 && t.OutlineColor.A > 0 && float.IsFinite(t.OutlineWidth);
+
+    /// <summary>Whether <see cref="Draw"/> would show the text from its cached texture (until the next <see cref="BeginFrame"/>).</summary>
+    public bool IsCached(in TextDraw t) =>
+        !string.IsNullOrEmpty(t.Text) && t.FontSize > 0 && float.IsFinite(t.FontSize) && IsOutlined(in t)
+        && _cache.ContainsKey(KeyOf(in t, out _));
+
+    /// <summary>
+    /// A window box the text's pixels stay inside: its cached texture's, or the measured lines with
+    /// room for the outline and for glyphs reaching past their advance.
+    /// </summary>
+    public RectF Reach(in TextDraw t)
+    {
+        if (string.IsNullOrEmpty(t.Text) || !(t.FontSize > 0) || !float.IsFinite(t.FontSize)) return default;
+        float x0, y0, x1, y1;
+        if (IsOutlined(in t) && _cache.TryGetValue(KeyOf(in t, out _), out var cached) && t.Rotation == 0f)
+        {
+            float left = MathF.Round(t.Position.X) - cached.Anchor.X, top = MathF.Round(t.Position.Y) - cached.Anchor.Y;
+            return new RectF(left, top, cached.Texture.Width, cached.Texture.Height);
+        }
+        var size = Measure(t.Text, t.FontSize);
+        float pad = (IsOutlined(in t) ? t.OutlineWidth : 0f) + t.FontSize * 0.3f + 2f;
+        float k = t.Align switch { TextAlign.Center => 0.5f, TextAlign.Right => 1f, _ => 0f };
+        x0 = -size.X * k - pad;
+        x1 = size.X * (1f - k) + pad;
+        y0 = -pad;
+        y1 = size.Y + pad;
+        if (t.Rotation == 0f) return new RectF(t.Position.X + x0, t.Position.Y + y0, x1 - x0, y1 - y0);
+        // turned about the anchor: inside the circle through the farthest corner
+        float r = MathF.Sqrt(MathF.Max(x0 * x0, x1 * x1) + MathF.Max(y0 * y0, y1 * y1));
+        return new RectF(t.Position.X - r, t.Position.Y - r, 2 * r, 2 * r);
     }
 
     // The glyphs themselves: outline rings, then the fill, every line about the anchor.

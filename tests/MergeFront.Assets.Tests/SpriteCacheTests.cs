@@ -255,4 +255,79 @@ public sealed class SpriteCacheTests : IDisposable
         bytes[index] ^= 0xFF;
         return bytes;
     }
+    // Pictures large enough that the group's page is read in several bands, some crossing band edges.
+    private static SpriteDef[] BandedSprites()
+    {
+        var defs = new SpriteDef[64];
+        for (int i = 0; i < defs.Length; i++)
+        {
+            var color = new SkiaSharp.SKColor((byte)(20 + 6 * i), (byte)(250 - 5 * i), (byte)(90 + i));
+            int size = 90 + 7 * (i % 9);
+            defs[i] = SpriteDef.Centered("band" + i, size, size + 13, c =>
+                c.DrawCircle(size / 2f, size / 2f, size / 2f - 2, new SkiaSharp.SKPaint { Color = color, IsAntialias = true }));
+        }
+        return defs;
+    }
+
+    [Fact]
+    public void Cutting_a_group_file_as_it_streams_gives_the_sprites_a_whole_read_holds()
+    {
+        var catalog = new SpriteCatalog([new ListSet(BandedSprites())]);
+        var group = catalog.Groups[0];
+        var defs = catalog.SpritesOf(group);
+        var cache = new SpriteCache(_dir);
+        using (catalog.LoadOrPaint(cache, group, 1f).Atlas) { }
+        // two sprites since seen drawn larger: the file holds them at 1x, they are to be painted again
+        var enlarged = new Dictionary<string, float>(StringComparer.Ordinal) { ["band4"] = 1.5f, ["band20"] = 2f };
+        var all = catalog.ScalesFor(1f, enlarged);
+        float[] scales = [.. group.Ids.Select(id => all[id])];
+
+        var wholeStale = new bool[defs.Length];
+        Assert.True(cache.TryLoadStale(catalog, group.Name, defs, 1f, scales, wholeStale, out var whole));
+        using var atlas = whole!;
+        Assert.True(atlas.Pages[0].Height * atlas.Pages[0].Stride > 3 << 20, "the page should take several bands");
+        var stale = new bool[defs.Length];
+        Assert.True(cache.TryCutCurrent(catalog, group.Name, defs, 1f, scales, stale, out var cuts));
+        try
+        {
+            Assert.Equal(wholeStale, stale);
+            Assert.Equal([4, 20], Enumerable.Range(0, defs.Length).Where(i => stale[i]));
+            for (int i = 0; i < defs.Length; i++)
+            {
+                if (stale[i])
+                {
+                    Assert.Null(cuts[i]);
+                    continue;
+                }
+                using var expected = atlas.Cut(i, defs[i], scales[i]);
+                var cut = cuts[i]!;
+                Assert.Equal((expected.OffsetX, expected.OffsetY, expected.FullWidth, expected.FullHeight, expected.Pixels.Width, expected.Pixels.Height),
+                    (cut.OffsetX, cut.OffsetY, cut.FullWidth, cut.FullHeight, cut.Pixels.Width, cut.Pixels.Height));
+                Assert.True(cut.Pixels.Bytes.SequenceEqual(expected.Pixels.Bytes), $"sprite {i}");
+            }
+        }
+        finally
+        {
+            foreach (var c in cuts) c?.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_damaged_group_file_gives_no_cut_sprites()
+    {
+        var catalog = new SpriteCatalog([new ListSet(BandedSprites())]);
+        var group = catalog.Groups[0];
+        var defs = catalog.SpritesOf(group);
+        var cache = new SpriteCache(_dir);
+        using (catalog.LoadOrPaint(cache, group, 1f).Atlas) { }
+        string path = cache.FilePath(1f, group.Name);
+        byte[] bytes = File.ReadAllBytes(path);
+        // a pixel in the middle of the page
+        bytes[bytes.Length / 2] ^= 0x40;
+        File.WriteAllBytes(path, bytes);
+
+        var stale = new bool[defs.Length];
+        Assert.False(cache.TryCutCurrent(catalog, group.Name, defs, 1f, catalog.ScalesFor(1f, null), stale, out var cuts));
+        Assert.Empty(cuts);
+    }
 }

@@ -28,6 +28,21 @@ public class FrameStatsTests
     }
 
     [Fact]
+    public void The_report_averages_what_the_drawn_frames_filled_and_drew_again()
+    {
+        var stats = Started();
+        stats.AddFrame(0.016, 0, 0.001);
+        stats.AddPicture(4.0, 1.0);
+        stats.AddFrame(0.016, 0, 0.001);
+        stats.AddPicture(0.5, 0.1);
+        string line = stats.Report(105, 12, 0, 0, 5, 2, 1);
+        Assert.Contains("redrawn 55.0 % of the window, filled 2.25 times", line);
+        // a window of hidden frames draws nothing and says nothing of it
+        stats.AddFrame(0.1, 0, 0);
+        Assert.DoesNotContain("redrawn", stats.Report(110, 0, 0, 0, 5, 2, 1));
+    }
+
+    [Fact]
     public void Renderer_figures_that_are_missing_print_as_not_available()
     {
         var stats = Started();

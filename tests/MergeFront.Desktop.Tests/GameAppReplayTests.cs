@@ -95,6 +95,46 @@ public sealed class GameAppReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_replay_in_the_window_told_a_time_stops_on_the_first_recorded_frame_that_reaches_it()
+    {
+        string save = Path.Combine(_folder, "recorded"), replayPath = Path.Combine(_folder, "recorded.mfreplay");
+        Directory.CreateDirectory(save);
+        var clock = new ManualLocalClock(new DateTime(2026, 4, 1, 12, 0, 0));
+        var app = Create(save, clock, replayPath);
+        for (int i = 0; i < 120; i++)
+        {
+            app.Input.BeginFrame();
+            app.Frame(1f / 60f);
+        }
+        app.Quit();
+        var replay = ReplayReader.ReadFile(replayPath);
+        var playing = GameApp.Create(new HostContext
+        {
+            Sprites = SpriteCatalog.Game.BuildLibrary(),
+            Clips = new Dictionary<string, AudioClip[]>(),
+            Audio = new SilentAudioBackend(),
+            TextMeasurer = new FixedWidthTextMeasurer(),
+            LocalClock = clock,
+            SaveDirectory = Path.Combine(_folder, "played"),
+            Seed = 21,
+            WindowSize = new Vector2(540, 960),
+            Replay = replay,
+        }, TextWriter.Null);
+        var overlay = new ReplayOverlay(replay);
+
+        // A slow window frame's whole second of budget: 0.26 s is 15.6 frames of 1/60 s, so the 16th.
+        overlay.Update(playing, 1f, default, new bool[256], stopAt: 0.26);
+        Assert.Equal(16, overlay.Player!.Frame);
+        overlay.Update(playing, 1f / 60f, default, new bool[256], stopAt: 0.26);
+        Assert.Equal(16, overlay.Player.Frame);
+        // Once the picture is taken the withheld time is played on: the 0.75 s and a little left of
+        // both budgets cover frames 17 to 61 and start the 62nd.
+        overlay.Update(playing, 0f, default, new bool[256]);
+        Assert.Equal(62, overlay.Player.Frame);
+        playing.Quit();
+    }
+
+    [Fact]
     public void A_crash_log_keeps_the_replay_of_its_session_up_to_the_error_beside_it()
     {
         string save = Path.Combine(_folder, "crashed"), replayPath = Path.Combine(_folder, "crashed.mfreplay");

@@ -15,6 +15,7 @@ public class HostOptionsTests
         Assert.Null(o.Size);
         Assert.Equal(60, o.Fps);
         Assert.False(o.Stats);
+        Assert.False(o.FullRedraw);
         Assert.Null(o.SaveDirectory);
         Assert.Null(o.Seed);
         Assert.False(o.Mute);
@@ -28,7 +29,7 @@ public class HostOptionsTests
     public void Every_option_is_read()
     {
         var r = Parse("--save-dir /tmp/s --seed -42 --size 1280x800 --mute --screenshot out/a.png "
-                      + "--screenshot-at 2.5 --exit-after 3 --time-scale 0.5 --dev --fps 30 --stats");
+                      + "--screenshot-at 2.5 --exit-after 3 --time-scale 0.5 --dev --fps 30 --stats --full-redraw");
         Assert.Null(r.Error);
         var o = r.Options!;
         Assert.Equal("/tmp/s", o.SaveDirectory);
@@ -42,6 +43,7 @@ public class HostOptionsTests
         Assert.True(o.DeveloperMode);
         Assert.Equal(30, o.Fps);
         Assert.True(o.Stats);
+        Assert.True(o.FullRedraw);
     }
 
     [Theory]
@@ -80,7 +82,7 @@ public class HostOptionsTests
     [Fact]
     public void Options_print_back_as_the_command_line_that_gives_them()
     {
-        const string line = "--size 720x1280 --save-dir /tmp/s --seed 3 --mute --fps 0 --stats";
+        const string line = "--size 720x1280 --save-dir /tmp/s --seed 3 --mute --fps 0 --stats --full-redraw";
         var o = Parse(line).Options!;
         Assert.Equal(line, o.ToString());
         Assert.Equal("", Parse("").Options!.ToString());

@@ -45,6 +45,20 @@ public sealed unsafe class PixelBuffer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Hands memory freed into the C allocator's heaps back to the system (glibc keeps freed small
+    /// blocks resident). Does nothing where that allocator is not there.
+    /// </summary>
+    public static void ReturnFreedMemory()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { _ = malloc_trim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    [DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int malloc_trim(nuint pad);
+
     public void Dispose()
     {
         if (_data == null) return;

@@ -74,6 +74,8 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>Largest page side every device we target takes.</summary>
     public const int MaxPageSide = 4096;
     private const int Gap = 1;
+    // Packing hands freed pictures back to the system after about this many bytes.
+    private const int TrimStep = 4 << 20;
 
     private PixelBuffer[] _pages;
     private OpaqueRect[]? _opaque;
@@ -213,10 +215,31 @@ public sealed class SpriteAtlas : IDisposable
         {
             for (int p = 0; p < pages.Length; p++)
                 pages[p] = new PixelBuffer(RoundUp4(skylines[p].UsedWidth), RoundUp4(skylines[p].UsedHeight));
-            for (int i = 0; i < sprites.Count; i++)
+            // Top to bottom: a page's memory comes in as its rows are first written, so pictures
+            // copied in any other order would bring in most of it while few pictures were freed yet.
+            var byRow = new int[sprites.Count];
+            for (int i = 0; i < byRow.Length; i++) byRow[i] = i;
+            Array.Sort(byRow, (a, b) =>
             {
+                int c = regions[a].Page.CompareTo(regions[b].Page);
+                if (c == 0) c = regions[a].Y.CompareTo(regions[b].Y);
+                return c != 0 ? c : a.CompareTo(b);
+            });
+            long freed = 0;
+            for (int k = 0; k < byRow.Length; k++)
+            {
+                int i = byRow[k];
                 if (!regions[i].IsEmpty) Blit(sprites[i].Pixels, pages[regions[i].Page], regions[i].X, regions[i].Y);
-                if (releaseEach) sprites[i].Pixels.Dispose();
+                if (!releaseEach) continue;
+                freed += sprites[i].Pixels.ByteCount;
+                sprites[i].Pixels.Dispose();
+                // Small pictures free into the allocator's heap, which keeps them resident: without
+                // handing them back as the pages fill, packing would hold two copies of the art after all.
+                if (freed >= TrimStep || k == byRow.Length - 1)
+                {
+                    PixelBuffer.ReturnFreedMemory();
+                    freed = 0;
+                }
             }
         }
         catch

@@ -143,58 +143,21 @@ public sealed class SpriteCache
     // Reads straight into the page buffers while hashing, so a load costs one pass over the file.
     private static SpriteAtlas? Read(FileStream stream, SpriteCatalog catalog, IReadOnlyList<SpriteDef> defs, float scale, float[] spriteScales, bool[]? stale)
     {
-        var key = catalog.VersionKey;
         var hash = new XxHash128();
         using var reader = new BinaryReader(new HashingReadStream(stream, hash), Encoding.UTF8, leaveOpen: true);
-
-        if (stream.Length < Magic.Length + key.Length + 8 + HashSize) return null;
-        if (!reader.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic)) return null;
-        if (!reader.ReadBytes(key.Length).AsSpan().SequenceEqual(key)) return null;
-        if (reader.ReadSingle() != scale) return null;
-        if (reader.ReadInt32() != defs.Count) return null;
-
-        var regions = new AtlasRegion[defs.Count];
-        var scales = new float[defs.Count];
-        var ints = new int[RegionInts];
-        for (int i = 0; i < defs.Count; i++)
-        {
-            if (reader.ReadString() != defs[i].Name) return null;
-            for (int k = 0; k < RegionInts; k++) ints[k] = reader.ReadInt32();
-            var r = new AtlasRegion(ints[0], ints[1], ints[2], ints[3], ints[4], ints[5], ints[6], ints[7], ints[8]);
-            scales[i] = spriteScales[i];
-            if ((r.FullWidth, r.FullHeight) != SpritePainter.PixelSize(defs[i], spriteScales[i]))
-            {
-                if (stale == null) return null;
-                stale[i] = true;
-                scales[i] = float.NaN;
-                foreach (float s in SpriteScales.Steps)
-                    if ((r.FullWidth, r.FullHeight) == SpritePainter.PixelSize(defs[i], s)) scales[i] = s;
-                if (float.IsNaN(scales[i])) return null;
-            }
-            regions[i] = r;
-        }
-        var opaque = new OpaqueRect[defs.Count];
-        for (int i = 0; i < opaque.Length; i++)
-            opaque[i] = new OpaqueRect(reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32());
-
-        int pageCount = reader.ReadInt32();
-        if (pageCount < 0 || pageCount > defs.Count + 1) return null;
+        if (!ReadHeader(stream, reader, catalog, defs, scale, spriteScales, stale, out var regions, out var scales, out var opaque, out int pageCount))
+            return null;
         var pages = new List<PixelBuffer>(pageCount);
         try
         {
             for (int p = 0; p < pageCount; p++)
             {
-                int w = reader.ReadInt32(), h = reader.ReadInt32();
-                if (w < 0 || h < 0 || w > 4 * SpriteAtlas.MaxPageSide || h > 4 * SpriteAtlas.MaxPageSide) return null;
-                if ((long)w * h * 4 > stream.Length - stream.Position) return null;
+                if (!ReadPageSize(stream, reader, out int w, out int h)) return null;
                 var page = new PixelBuffer(w, h);
                 pages.Add(page);
                 reader.BaseStream.ReadExactly(page.Bytes);
             }
-            var stored = new byte[HashSize];
-            stream.ReadExactly(stored);
-            if (stream.Position != stream.Length) return null;
-            if (!hash.GetHashAndReset().AsSpan().SequenceEqual(stored)) return null;
+            if (!HashMatches(stream, hash)) return null;
             var atlas = new SpriteAtlas(scale, regions, [.. pages], scales, opaque);
             pages.Clear();
             return atlas;
@@ -204,6 +167,150 @@ public sealed class SpriteCache
         {
             foreach (var p in pages) p.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The sprites of the group's file that are painted at the scales asked for, each cut out as the
+    /// file streams past in bands of rows, so its pages are never held whole: for rewriting the file
+    /// around sprites seen drawn larger since. Those are marked in <paramref name="stale"/> and left
+    /// null. False (and nothing cut) when the file is not this group's at this scale or is damaged.
+    /// </summary>
+    public bool TryCutCurrent(SpriteCatalog catalog, string group, IReadOnlyList<SpriteDef> defs, float scale, float[] spriteScales, bool[] stale, out TrimmedSprite?[] cuts)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(defs);
+        ArgumentNullException.ThrowIfNull(spriteScales);
+        ArgumentNullException.ThrowIfNull(stale);
+        cuts = [];
+        if (stale.Length != defs.Count || spriteScales.Length != defs.Count) return false;
+        var result = new TrimmedSprite?[defs.Count];
+        bool done = false;
+        try
+        {
+            string path = FilePath(scale, group);
+            if (!File.Exists(path)) return false;
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            var hash = new XxHash128();
+            using var reader = new BinaryReader(new HashingReadStream(stream, hash), Encoding.UTF8, leaveOpen: true);
+            if (!ReadHeader(stream, reader, catalog, defs, scale, spriteScales, stale, out var regions, out _, out _, out int pageCount)) return false;
+            byte[]? band = null;
+            for (int p = 0; p < pageCount; p++)
+            {
+                if (!ReadPageSize(stream, reader, out int w, out int h)) return false;
+                int stride = w * 4;
+                if (stride == 0 || h == 0) continue;
+                int rows = Math.Max(1, CutBandBytes / stride);
+                if (band == null || band.Length < rows * stride) band = new byte[rows * stride];
+                for (int i = 0; i < regions.Length; i++)
+                {
+                    var r = regions[i];
+                    if (stale[i] || r.Page != p) continue;
+                    if (!r.IsEmpty && (r.X < 0 || r.Y < 0 || r.X + r.Width > w || r.Y + r.Height > h || r.OffsetX < 0 || r.OffsetY < 0
+                        || r.OffsetX + r.Width > r.FullWidth || r.OffsetY + r.Height > r.FullHeight)) return false;
+                    result[i] = new TrimmedSprite(defs[i], spriteScales[i], r.FullWidth, r.FullHeight, r.IsEmpty ? 0 : r.OffsetX, r.IsEmpty ? 0 : r.OffsetY,
+                        r.IsEmpty ? new PixelBuffer(0, 0) : new PixelBuffer(r.Width, r.Height));
+                }
+                for (int y0 = 0; y0 < h; y0 += rows)
+                {
+                    int n = Math.Min(rows, h - y0);
+                    reader.BaseStream.ReadExactly(band.AsSpan(0, n * stride));
+                    for (int i = 0; i < regions.Length; i++)
+                    {
+                        var r = regions[i];
+                        if (stale[i] || r.Page != p || r.IsEmpty || r.Y >= y0 + n || r.Y + r.Height <= y0) continue;
+                        var pixels = result[i]!.Pixels;
+                        for (int y = Math.Max(r.Y, y0); y < Math.Min(r.Y + r.Height, y0 + n); y++)
+                            band.AsSpan((y - y0) * stride + r.X * 4, pixels.Stride).CopyTo(pixels.Row(y - r.Y));
+                    }
+                }
+            }
+            // empty regions of pages the file does not have (a group of blank sprites)
+            for (int i = 0; i < regions.Length; i++)
+                if (!stale[i] && result[i] == null)
+                {
+                    if (!regions[i].IsEmpty) return false;
+                    result[i] = new TrimmedSprite(defs[i], spriteScales[i], regions[i].FullWidth, regions[i].FullHeight, 0, 0, new PixelBuffer(0, 0));
+                }
+            if (!HashMatches(stream, hash)) return false;
+            cuts = result;
+            done = true;
+            return true;
+        }
+        catch (EndOfStreamException) { return false; }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+        catch (FormatException) { return false; }
+        catch (ArgumentException) { return false; }
+        finally
+        {
+            if (!done)
+                foreach (var c in result) c?.Dispose();
+        }
+    }
+
+    // Bytes of one band of rows read while cutting sprites out of a file.
+    private const int CutBandBytes = 1 << 20;
+
+    // Everything before the pages: version, scale, regions (each checked against its sprite's size at
+    // the scale asked for, or marked stale) and opaque middles.
+    private static bool ReadHeader(FileStream stream, BinaryReader reader, SpriteCatalog catalog, IReadOnlyList<SpriteDef> defs, float scale, float[] spriteScales,
+        bool[]? stale, out AtlasRegion[] regions, out float[] scales, out OpaqueRect[] opaque, out int pageCount)
+    {
+        var key = catalog.VersionKey;
+        regions = [];
+        scales = [];
+        opaque = [];
+        pageCount = 0;
+        if (stream.Length < Magic.Length + key.Length + 8 + HashSize) return false;
+        if (!reader.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic)) return false;
+        if (!reader.ReadBytes(key.Length).AsSpan().SequenceEqual(key)) return false;
+        if (reader.ReadSingle() != scale) return false;
+        if (reader.ReadInt32() != defs.Count) return false;
+
+        regions = new AtlasRegion[defs.Count];
+        scales = new float[defs.Count];
+        var ints = new int[RegionInts];
+        for (int i = 0; i < defs.Count; i++)
+        {
+            if (reader.ReadString() != defs[i].Name) return false;
+            for (int k = 0; k < RegionInts; k++) ints[k] = reader.ReadInt32();
+            var r = new AtlasRegion(ints[0], ints[1], ints[2], ints[3], ints[4], ints[5], ints[6], ints[7], ints[8]);
+            scales[i] = spriteScales[i];
+            if ((r.FullWidth, r.FullHeight) != SpritePainter.PixelSize(defs[i], spriteScales[i]))
+            {
+                if (stale == null) return false;
+                stale[i] = true;
+                scales[i] = float.NaN;
+                foreach (float s in SpriteScales.Steps)
+                    if ((r.FullWidth, r.FullHeight) == SpritePainter.PixelSize(defs[i], s)) scales[i] = s;
+                if (float.IsNaN(scales[i])) return false;
+            }
+            regions[i] = r;
+        }
+        opaque = new OpaqueRect[defs.Count];
+        for (int i = 0; i < opaque.Length; i++)
+            opaque[i] = new OpaqueRect(reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32());
+
+        pageCount = reader.ReadInt32();
+        if (pageCount < 0 || pageCount > defs.Count + 1) return false;
+        // every region must lie inside its page: checked when the page sizes come
+        return true;
+    }
+
+    private static bool ReadPageSize(FileStream stream, BinaryReader reader, out int w, out int h)
+    {
+        w = reader.ReadInt32();
+        h = reader.ReadInt32();
+        if (w < 0 || h < 0 || w > 4 * SpriteAtlas.MaxPageSide || h > 4 * SpriteAtlas.MaxPageSide) return false;
+        return (long)w * h * 4 <= stream.Length - stream.Position;
+    }
+
+    private static bool HashMatches(FileStream stream, XxHash128 hash)
+    {
+        var stored = new byte[HashSize];
+        stream.ReadExactly(stored);
+        if (stream.Position != stream.Length) return false;
+        return hash.GetHashAndReset().AsSpan().SequenceEqual(stored);
     }
 
     private static readonly byte[] SpriteMagic = "MFSPRS02"u8.ToArray();

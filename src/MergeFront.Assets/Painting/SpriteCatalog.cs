@@ -265,16 +265,14 @@ public sealed class SpriteCatalog
     {
         painted = 0;
         var stale = new bool[defs.Length];
-        if (!cache.TryLoadStale(this, group, defs, scale, scales, stale, out var old) || old == null) return null;
+        // the file's current sprites cut out as it streams past: a rewrite holds about one copy of the group
+        if (!cache.TryCutCurrent(this, group, defs, scale, scales, stale, out var cuts)) return null;
         var trimmed = new TrimmedSprite[defs.Length];
+        for (int i = 0; i < defs.Length; i++)
+            if (!stale[i]) trimmed[i] = cuts[i]!;
         int paints = 0;
         try
         {
-            using (old)
-            {
-                for (int i = 0; i < defs.Length; i++)
-                    if (!stale[i]) trimmed[i] = old.Cut(i, defs[i], scales[i]);
-            }
             Parallel.For(0, defs.Length, i =>
             {
                 if (!stale[i]) return;
@@ -331,6 +329,40 @@ public sealed class SpriteCatalog
         {
             foreach (var t in trimmed) t?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// <paramref name="ids"/> (with their <paramref name="scales"/>) cut into runs, in order, whose whole
+    /// pictures take at most <paramref name="maxBytes"/> together; a picture larger than that is a run of
+    /// its own. Each run is painted, packed and uploaded before the next is painted, so a large set
+    /// never has all its pixels twice in memory at once (its pages beside the device's copy of them).
+    /// </summary>
+    public List<(int[] Ids, float[] Scales)> InBatches(IReadOnlyList<int> ids, IReadOnlyList<float> scales, long maxBytes)
+    {
+        ArgumentNullException.ThrowIfNull(ids);
+        ArgumentNullException.ThrowIfNull(scales);
+        if (scales.Count != ids.Count) throw new ArgumentException("One scale per sprite is needed.", nameof(scales));
+        var batches = new List<(int[] Ids, float[] Scales)>();
+        var runIds = new List<int>();
+        var runScales = new List<float>();
+        long bytes = 0;
+        for (int i = 0; i < ids.Count; i++)
+        {
+            var (w, h) = SpritePainter.PixelSize(_sprites[ids[i]], scales[i]);
+            long b = 4L * w * h;
+            if (runIds.Count > 0 && bytes + b > maxBytes)
+            {
+                batches.Add(([.. runIds], [.. runScales]));
+                runIds.Clear();
+                runScales.Clear();
+                bytes = 0;
+            }
+            runIds.Add(ids[i]);
+            runScales.Add(scales[i]);
+            bytes += b;
+        }
+        if (runIds.Count > 0) batches.Add(([.. runIds], [.. runScales]));
+        return batches;
     }
 
     /// <summary>
