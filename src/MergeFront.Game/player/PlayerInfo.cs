@@ -136,7 +136,7 @@ public partial class PlayerInfo : Component, IAwake, IOnDestroy
             // Formatted without a string; a new one is made only when the text shown changes.
             Span<char> text = stackalloc char[PIER.BigNumberMaxChars];
             var shownText = text[..PIER.FormatBigNumber(shown, text)];
-            if (!shownText.SequenceEqual(CoinString)) CoinString = CoinText(shownText);
+            if (!shownText.SequenceEqual(CoinString)) CoinString = _coinTexts.Get(shownText);
         }
         int length = CoinString.Length;
         float x = CoinIconX[length >= 2 && length <= 8 ? length - 2 : CoinIconX.Length - 1];
@@ -148,18 +148,7 @@ public partial class PlayerInfo : Component, IAwake, IOnDestroy
     public const int CoinTextCacheSize = 1024;
 
     // Counter texts already made, so a balance going down and up again (spend, earn) makes each text once.
-    // Full, it starts over: a climbing balance never comes back to its old texts, the recent ones are kept.
-    private readonly HashSet<string> _coinTexts = new(CoinTextCacheSize, StringComparer.Ordinal);
-
-    private string CoinText(ReadOnlySpan<char> text)
-    {
-        var seen = _coinTexts.GetAlternateLookup<ReadOnlySpan<char>>();
-        if (seen.TryGetValue(text, out var made)) return made;
-        if (_coinTexts.Count == CoinTextCacheSize) _coinTexts.Clear();
-        made = new string(text);
-        _coinTexts.Add(made);
-        return made;
-    }
+    private readonly BigNumberTexts _coinTexts = new(CoinTextCacheSize);
 
     /// <summary>Counter texts kept for reuse now: for the wallet's tests.</summary>
     public int CoinTextsKept => _coinTexts.Count;
