@@ -272,6 +272,36 @@ public class PlayerInfoTests
         Assert.Equal(new Vector2(x, 18), game.Wallet.CoinIconLocalPosition);
     }
 
+    /// <summary>
+    /// A balance that comes back to a text shown before gets that same text, not a new one; a counter
+    /// climbing through more texts than are kept keeps at most that many, and each text stays the big
+    /// number of its balance.
+    /// </summary>
+    [Fact]
+    public void The_coin_counter_reuses_texts_it_made_and_keeps_a_bounded_number_of_them()
+    {
+        using var game = StartWith(p => p.Coin = 1_000_000m);
+        var wallet = game.Wallet;
+        string first = wallet.CoinString;
+        Assert.Equal("1.00M", first);
+        wallet.AddCoin(10_000m, false);
+        string second = wallet.CoinString;
+        Assert.Equal("1.01M", second);
+        wallet.AddCoin(-10_000m, false);
+        Assert.Same(first, wallet.CoinString);
+        wallet.AddCoin(10_000m, false);
+        Assert.Same(second, wallet.CoinString);
+
+        // 10,000 coins a step moves the text on by one: 1.01M, 1.02M, ... past the cache's size
+        for (int i = 0; i < PlayerInfo.CoinTextCacheSize + 50; i++)
+        {
+            wallet.AddCoin(10_000m, false);
+            Assert.InRange(wallet.CoinTextsKept, 1, PlayerInfo.CoinTextCacheSize);
+        }
+        Assert.Equal(PIER.GetBigNumber(wallet.Coin), wallet.CoinString);
+        Assert.Equal("11.75M", wallet.CoinString);
+    }
+
     [Theory]
     [InlineData(PlayerDataEnum.DamageLevel, 0, 0, false, "0%")]
     [InlineData(PlayerDataEnum.DamageLevel, 1, 0, true, "+200%\nDAMAGE")]
