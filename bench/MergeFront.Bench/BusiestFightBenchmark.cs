@@ -4,6 +4,7 @@ using MergeFront.Engine.Physics;
 using MergeFront.Game.Combat;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Flow;
+using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
 using MergeFront.Game.Testing;
 
@@ -45,6 +46,8 @@ public class BusiestFightBenchmark
             .WithSounds(0.2f, WeaponLooks.SoundShot, WeaponLooks.SoundHeavy, WeaponLooks.SoundLaser, WeaponLooks.SoundHit)
             .WithReturningPlayer(new ReturningPlayer { UserLevel = 40, HighestUnit = 40, Coins = 1_000_000m, Board = board })
             .Start();
+        // the history list made full size now: the bench measures the game, not the test host
+        _game.Backend.ReserveHistory();
         // headless games never move the silent backend's time on, so its one-shots would never end and the
         // channel's list of them would grow with every shot: let sounds run out as a speaker would
         _game.Host.BeforeFrame += () => _game.Backend.Advance(1.0 / 64.0);
@@ -54,6 +57,8 @@ public class BusiestFightBenchmark
         PIER.main.BoostExpireTime = _game.Scene.LocalClock.Now.AddYears(1).Ticks;
         // warm-up: the queues grow to the fight's need and every pooled effect has been out and back
         _game.StepSeconds(20);
+        // the box timer drops a box every 25 s until the board is full: each is a new token, not steady play
+        _game.RunUntil(() => MergeSystem.main.ListSlots.TrueForAll(s => s.mergeItem != null), 300, "the board fills up");
         _hitsBefore = TotalHits();
         Console.WriteLine($"// {LineUp}: {_game.Managers!.Game.GetEquippedUnitCount()} units, " +
             $"{ProjectilesInFlight()} projectiles in flight, {TotalHits()} hits in the warm-up, {_game.Backend.PlayingVoiceCount} voices playing");

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using MergeFront.Game.Combat;
 using MergeFront.Game.Enemies;
 using MergeFront.Game.Flow;
+using MergeFront.Game.Merge;
 using MergeFront.Game.Player;
 using MergeFront.Game.Testing;
 
@@ -36,6 +37,8 @@ public class BusiestFrameBenchmark
             .WithReturningPlayer(new ReturningPlayer { UserLevel = 40, HighestUnit = 40, Coins = 1_000_000m, Board = board })
             .Start();
         // let one-shots run out as a speaker would, or the silent backend's list of them grows
+        // the history list made full size now: the bench measures the game, not the test host
+        _game.Backend.ReserveHistory();
         _game.Host.BeforeFrame += () => _game.Backend.Advance(1.0 / 64.0);
         _game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
         PlaceDyingBoss();
@@ -49,6 +52,8 @@ public class BusiestFrameBenchmark
         };
         // warm-up: queues and pools grow to the frame's need, every pooled effect has been out and back
         _game.StepSeconds(20);
+        // the box timer drops a box every 25 s until the board is full: each is a new token, not steady play
+        _game.RunUntil(() => MergeSystem.main.ListSlots.TrueForAll(s => s.mergeItem != null), 300, "the board fills up");
         Console.WriteLine($"// busiest frame: {GameManager.main.GetEquippedUnitCount()} units, {_game.Scene.ObjectCount} objects, " +
             $"{_game.Scene.Tweens.ActiveCount} tweens, {_game.Scene.ActiveRoutineCount} routines, " +
             $"{MergeFront.Game.PlayProbe.Current.DamageNumbersSpawned} damage numbers in the warm-up");

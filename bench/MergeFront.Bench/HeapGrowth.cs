@@ -17,6 +17,8 @@ internal static class HeapGrowth
             .WithSeed(7)
             .WithReturningPlayer(new ReturningPlayer { UserLevel = 20, HighestUnit = 20, Coins = 1_000_000m, Board = StoredRecords.SixOnTheField() })
             .Start();
+        // the history list made full size now: the bench measures the game, not the test host
+        game.Backend.ReserveHistory();
         game.Host.BeforeFrame += () => game.Backend.Advance(1.0 / 64.0);
         game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");
         long start = GC.GetTotalMemory(true);

@@ -19,6 +19,11 @@ if (args.Length > 2 && args[0] == "--sprite-memory-of")
     SpriteMemory.Largest(float.Parse(args[1], CultureInfo.InvariantCulture), args[2], args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 30);
     return;
 }
+if (args.Length > 2 && args[0] == "--start-page-reload")
+{
+    StartPageReload.Run(args[1], float.Parse(args[2], CultureInfo.InvariantCulture));
+    return;
+}
 if (args.Length > 4 && args[0] == "--refresh-peak")
 {
     RefreshPeak.Run(args[1], float.Parse(args[2], CultureInfo.InvariantCulture), args[3], float.Parse(args[4], CultureInfo.InvariantCulture),

@@ -40,6 +40,8 @@ public class RecordingBenchmark
                 _recorder = new ReplayRecorder(new ReplayWriter(Stream.Null, header, background: true), scene.LocalClock);
                 scene.LocalClock = _recorder;
             });
+        // the history list made full size now: the bench measures the game, not the test host
+        _game.Backend.ReserveHistory();
         _game.Host.BeforeFrame += () => _game.Backend.Advance(1.0 / 64.0);
         if (_recorder != null) _game.Host.FrameReady += dt => _recorder.Frame(_game.Scene.Input, dt);
         _game.RunUntil(() => GameManager.IsGameManagerInitialzed, 10, "the game comes up");

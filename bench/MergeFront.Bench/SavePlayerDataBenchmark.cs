@@ -7,6 +7,7 @@ using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Storage;
 using MergeFront.Game;
 using MergeFront.Game.Flow;
+using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Screen;
 
@@ -49,7 +50,7 @@ internal sealed class SaveGame : IDisposable
             "{\"UserLevel\":20,\"EXP\":0,\"DamageLevel\":0,\"DiscountLevel\":0,\"HighestUnitLevel\":20,\"Gem\":0,"
             + "\"Coin\":\"1000000\",\"OldGameTime\":\"" + ticks + "\",\"BoostExpiredTime\":\"0\",\"CurrentStage\":0,\"CurrentKillCount\":60}");
         Store.SaveBool(StoredKeys.LoginHistory, false);
-        Store.SaveInt(StoredKeys.FirstTutorialStep, 13);
+        Store.SaveInt(StoredKeys.FirstTutorialStep, TutorialSteps.Over);
         Store.SaveString(StoredKeys.Spot, Board());
         GameSession.Start(Host.Scene, new GameEnvironment
         {

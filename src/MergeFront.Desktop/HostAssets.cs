@@ -126,6 +126,52 @@ public sealed class SpriteSource(SpriteCatalog catalog, SpriteCache? cache)
     }
 
     /// <summary>
+    /// Makes sure each of these start-up sprites (at <paramref name="scales"/>) has a cache file of its
+    /// own, cut from the start-up group's file where missing, so <see cref="LoadSprites"/> reads it back
+    /// instead of painting. False when one could not be kept (no cache, a file written since at other scales).
+    /// </summary>
+    public bool KeepApart(int[] ids, float[] scales, float scale)
+    {
+        ArgumentNullException.ThrowIfNull(ids);
+        ArgumentNullException.ThrowIfNull(scales);
+        if (cache == null) return false;
+        var g = Catalog.Groups[0];
+        var defs = Catalog.SpritesOf(g);
+        var skip = new bool[defs.Length];
+        Array.Fill(skip, true);
+        var groupScales = Catalog.ScalesFor(scale, null);
+        var wanted = new float[defs.Length];
+        for (int i = 0; i < defs.Length; i++) wanted[i] = groupScales[g.Ids[i]];
+        bool any = false;
+        for (int k = 0; k < ids.Length; k++)
+        {
+            int i = Array.IndexOf(g.Ids, ids[k]);
+            if (i < 0) return false;
+            wanted[i] = scales[k];
+            if (File.Exists(cache.SpritePath(defs[i].Name, scales[k]))) continue;
+            skip[i] = false;
+            any = true;
+        }
+        if (!any) return true;
+        var wantedSkip = (bool[])skip.Clone();
+        if (!cache.TryCutCurrent(Catalog, g.Name, defs, scale, wanted, skip, out var cuts)) return false;
+        bool kept = true;
+        for (int i = 0; i < defs.Length; i++)
+        {
+            if (wantedSkip[i]) continue;
+            // marked by the file: it holds this sprite at another scale than the one on the device
+            if (skip[i] || cuts[i] is not { } cut)
+            {
+                kept = false;
+                continue;
+            }
+            kept &= cache.TrySaveSprite(Catalog, cut);
+        }
+        foreach (var c in cuts) c?.Dispose();
+        return kept;
+    }
+
+    /// <summary>
     /// Just these sprites, each at its own scale, packed on pages of their own: each from its own cache
     /// file when there, else painted and kept there for the next time.
     /// </summary>

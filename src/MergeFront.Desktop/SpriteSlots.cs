@@ -5,8 +5,8 @@ namespace MergeFront.Desktop;
 /// <summary>
 /// Where each sprite id is drawn from: a page of one uploaded set of pages, its region there, its
 /// opaque middle and the scale it was painted at. Sets of pages come and go as groups are uploaded on
-/// first use and sprites are repainted: placing ids again moves them to the new pages, and a set of
-/// pages no id points at any more is handed to <c>dispose</c> at once. Kept apart from the graphics
+/// first use and sprites are repainted: placing ids again moves them to the new pages, and a page no
+/// id points at any more is handed to <c>dispose</c> at once (the rest of its set stays). Kept apart from the graphics
 /// device so the bookkeeping can be tested with stand-in pages.
 /// </summary>
 public sealed class SpriteSlots<TPage> where TPage : class
@@ -39,9 +39,14 @@ public sealed class SpriteSlots<TPage> where TPage : class
         get
         {
             foreach (var s in _live)
-                foreach (var p in s.Pages) yield return p;
+                foreach (var p in s.Pages)
+                    if (p != null) yield return p;
         }
     }
+
+    /// <summary>True for a placed id with pixels that no other id shares its page with.</summary>
+    public bool IsAloneOnPage(int id) =>
+        (uint)id < (uint)_setOf.Length && _setOf[id] is { } set && !_regions[id].IsEmpty && set.PageUsers[_regions[id].Page] == 1;
 
     /// <summary>True once the id has been placed (its pixels may still be empty).</summary>
     public bool IsPlaced(int id) => (uint)id < (uint)_setOf.Length && _setOf[id] != null;
@@ -74,9 +79,11 @@ public sealed class SpriteSlots<TPage> where TPage : class
         {
             int id = ids[i];
             var old = _setOf[id];
+            var oldRegion = _regions[id];
             _setOf[id] = set;
             set.Users++;
-            if (old != null) Release(old);
+            if (!regions[i].IsEmpty) set.PageUsers[regions[i].Page]++;
+            if (old != null) Release(old, oldRegion);
             _regions[id] = regions[i];
             _opaque[id] = opaque[i];
             _scales[id] = scales[i];
@@ -86,6 +93,9 @@ public sealed class SpriteSlots<TPage> where TPage : class
             _live.Remove(set);
             foreach (var p in pages) _dispose(p);
         }
+        else
+            for (int p = 0; p < pages.Length; p++)
+                if (set.PageUsers[p] == 0) set.DisposePage(p, _dispose);
     }
 
     /// <summary>Page, place and opaque middle of a placed id with pixels; false otherwise.</summary>
@@ -94,7 +104,7 @@ public sealed class SpriteSlots<TPage> where TPage : class
         if ((uint)id < (uint)_setOf.Length && _setOf[id] is { } set && !_regions[id].IsEmpty)
         {
             region = _regions[id];
-            page = set.Pages[region.Page];
+            page = set.Pages[region.Page]!;
             opaque = _opaque[id];
             return true;
         }
@@ -111,10 +121,11 @@ public sealed class SpriteSlots<TPage> where TPage : class
     public bool Forget(int id)
     {
         if ((uint)id >= (uint)_setOf.Length || _setOf[id] is not { } set) return false;
+        var region = _regions[id];
         _setOf[id] = null;
         _regions[id] = default;
         _opaque[id] = default;
-        Release(set);
+        Release(set, region);
         return true;
     }
 
@@ -122,21 +133,32 @@ public sealed class SpriteSlots<TPage> where TPage : class
     public void Clear()
     {
         foreach (var s in _live)
-            foreach (var p in s.Pages) _dispose(p);
+            foreach (var p in s.Pages)
+                if (p != null) _dispose(p);
         _live.Clear();
         Array.Clear(_setOf);
     }
 
-    private void Release(PageSet set)
+    private void Release(PageSet set, AtlasRegion region)
     {
+        if (!region.IsEmpty && --set.PageUsers[region.Page] == 0) set.DisposePage(region.Page, _dispose);
         if (--set.Users > 0) return;
         _live.Remove(set);
-        foreach (var p in set.Pages) _dispose(p);
+        foreach (var p in set.Pages)
+            if (p != null) _dispose(p);
     }
 
     private sealed class PageSet(TPage[] pages)
     {
-        public TPage[] Pages { get; } = pages;
+        public TPage?[] Pages { get; } = pages;
+        public int[] PageUsers { get; } = new int[pages.Length];
         public int Users { get; set; }
+
+        public void DisposePage(int p, Action<TPage> dispose)
+        {
+            if (Pages[p] is not { } page) return;
+            Pages[p] = null;
+            dispose(page);
+        }
     }
 }

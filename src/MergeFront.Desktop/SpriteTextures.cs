@@ -31,10 +31,9 @@ public sealed class SpriteTextures : IDisposable
     // Frames without a repaint before the start-up group's cache file is brought up to the sprites
     // repainted larger, so the next start reads it whole (once, not after every small repaint).
     private const int RefreshAfterFrames = 300;
-    // A picture of a set painted on first use that no frame has drawn for this long is dropped from the
-    // device (its pages go once none of theirs is left) and read back from its cache file when next
-    // drawn: the intro's pages, a closed shop, do not stay for the session. Looked at once a second.
-    private const int UnusedFrames = 60 * 30;
+    // Pictures no frame has drawn for a while leave the device (SpriteResidency) and are read back from
+    // their cache files when next drawn: the intro's pages, a closed shop, the title do not stay for the
+    // session. Looked at once a second.
     private const int SweepEveryFrames = 60;
     // Pictures loaded or repainted together are painted, packed and uploaded in runs of at most this
     // many bytes: the software renderer holds a texture whole from the moment it is made, so one run
@@ -49,12 +48,17 @@ public sealed class SpriteTextures : IDisposable
     private readonly List<int> _deferred = [];
     private readonly bool[] _queued;
     private readonly bool[] _failed;
+    private readonly SpriteResidency _residency;
+    // made once: the sweep runs every second
+    private readonly Func<int, bool> _onFirstUse;
+    private readonly Action<int[]> _keepApart;
+    private Task<bool>? _keeping;
+    private int[] _keepingIds = [];
     private readonly Dictionary<string, float> _enlargements;
     private readonly byte[] _staging = new byte[StagingBytes];
     private int _enlargedAt = -1;
     private int _frame;
     private bool _startFileStale;
-    private readonly int[] _drawnAt;
     private int _repaintedAt;
     private float _windowScale;
 
@@ -75,7 +79,9 @@ public sealed class SpriteTextures : IDisposable
         _slots = new SpriteSlots<Texture2D>(catalog.Sprites.Count, t => t.Dispose());
         _queued = new bool[catalog.Sprites.Count];
         _failed = new bool[catalog.Sprites.Count];
-        _drawnAt = new int[catalog.Sprites.Count];
+        _residency = new SpriteResidency(catalog.Sprites.Count);
+        _onFirstUse = id => catalog.Groups[catalog.GroupOf(id)].OnFirstUse;
+        _keepApart = StartKeepingApart;
         _enlargements = new Dictionary<string, float>(loaded.Enlargements, StringComparer.Ordinal);
         Scale = loaded.Scale;
         _wanted = Scale;
@@ -131,7 +137,7 @@ public sealed class SpriteTextures : IDisposable
     public bool TryGet(int id, out Texture2D page, out AtlasRegion region, out OpaqueRect opaque)
     {
         if (!_slots.TryGet(id, out page, out region, out opaque)) return false;
-        _drawnAt[id] = _frame;
+        _residency.Drawn(id, _frame);
         return true;
     }
 
@@ -142,7 +148,7 @@ public sealed class SpriteTextures : IDisposable
     public bool Defer(int id)
     {
         if (_source == null || (uint)id >= (uint)_slots.Count || _slots.IsPlaced(id) || _failed[id]) return false;
-        if (!_source.Catalog.Groups[_source.Catalog.GroupOf(id)].OnFirstUse) return false;
+        if (!_source.Catalog.Groups[_source.Catalog.GroupOf(id)].OnFirstUse && !_residency.HasLeft(id)) return false;
         if (!_queued[id])
         {
             _queued[id] = true;
@@ -233,18 +239,29 @@ public sealed class SpriteTextures : IDisposable
         else if (_source != null && _pending == null && _frame % SweepEveryFrames == 0) DropUnused();
     }
 
-    // Forgets the first-use pictures no frame has drawn for a while; not while a repaint is on its way.
+    // Not while a repaint is on its way.
     private void DropUnused()
     {
-        var catalog = _source!.Catalog;
-        int dropped = 0;
-        for (int id = 0; id < _slots.Count; id++)
+        if (_keeping is { IsCompleted: true } kept)
         {
-            if (!_slots.IsPlaced(id) || _frame - _drawnAt[id] < UnusedFrames || !catalog.Groups[catalog.GroupOf(id)].OnFirstUse) continue;
-            _slots.Forget(id);
-            dropped++;
+            _keeping = null;
+            _residency.Kept(_keepingIds, kept.IsCompletedSuccessfully && kept.Result);
         }
-        if (dropped > 0) NativeHeap.Trim();
+        long before = TextureBytes;
+        if (_residency.Sweep(_slots, _frame, _onFirstUse, _keepApart) == 0) return;
+        NativeHeap.Trim();
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"MergeFront: sprites undrawn for a while left the device ({(before - TextureBytes) / (1024.0 * 1024.0):0.0} MiB)"));
+    }
+
+    private void StartKeepingApart(int[] ids)
+    {
+        var source = _source!;
+        var scales = new float[ids.Length];
+        for (int i = 0; i < ids.Length; i++) scales[i] = _slots.ScaleOf(ids[i], Scale);
+        float scale = _startScale;
+        _keepingIds = ids;
+        _keeping = Task.Run(() => source.KeepApart(ids, scales, scale));
     }
 
     // The start-up group, and every sprite loaded since, painted below the wanted scale are painted again at it.

@@ -97,7 +97,12 @@ public class SpriteAtlasTests
 
             using var atlas = SpriteAtlas.Pack(sprites, 1f);
 
-            Assert.Single(atlas.Pages);
+            // the tall one (4.5 MB, over the 0.75 MiB of a page of its own) alone, the icons together
+            Assert.Equal(2, atlas.Pages.Count);
+            // its page cut to the picture and its one-texel border, rounded up to 4
+            var tall = atlas.Pages[atlas.Regions[0].Page];
+            Assert.Equal((804, 1404), (tall.Width, tall.Height));
+            for (int i = 1; i < 21; i++) Assert.NotEqual(atlas.Regions[0].Page, atlas.Regions[i].Page);
             // a strip the full page width would hold 4096 x 1402 texels, 4.6 times the pictures
             Assert.True(atlas.PageBytes < pictures * 1.5, $"{atlas.PageBytes} page bytes for {pictures} of pictures");
         }

@@ -56,31 +56,44 @@ public sealed class SpriteSlotsTests
     }
 
     [Fact]
-    public void Forgotten_ids_are_not_placed_and_their_pages_go_with_the_last_of_them()
+    public void Forgotten_ids_are_not_placed_and_each_page_goes_with_the_last_id_on_it()
     {
-        var slots = Slots(4);
-        Place(slots, [0, 1], 1f, new Page("a0"), new Page("a1"));
+        var slots = Slots(5);
+        // ids 0 and 3 on a0, id 1 on a1
+        slots.Place([0, 1, 3], [At(0, 0), At(1, 0), At(0, 8)], new OpaqueRect[3], [1f, 1f, 1f], [new Page("a0"), new Page("a1")]);
         Place(slots, [2], 1f, new Page("b0"));
+        Assert.False(slots.IsAloneOnPage(0));
+        Assert.True(slots.IsAloneOnPage(1));
 
         Assert.True(slots.Forget(0));
         Assert.False(slots.IsPlaced(0));
         Assert.False(slots.TryGet(0, out _, out _, out _));
-        // id 1 still draws from the same set
+        // id 3 still draws from a0, id 1 from a1
         Assert.Empty(_disposed);
-        Assert.True(slots.TryGet(1, out _, out _, out _));
+        Assert.True(slots.IsAloneOnPage(3));
+        Assert.True(slots.TryGet(3, out var page, out _, out _));
+        Assert.Equal("a0", page.Name);
 
+        // the last id on a page takes it along, while the rest of its set stays
         Assert.True(slots.Forget(1));
-        Assert.Equal(["a0", "a1"], _disposed);
+        Assert.Equal(["a1"], _disposed);
+        Assert.Equal(["a0", "b0"], slots.Pages.Select(p => p.Name));
+        Assert.True(slots.TryGet(3, out page, out _, out _));
+        Assert.Equal("a0", page.Name);
+        Assert.True(slots.Forget(3));
+        Assert.Equal(["a1", "a0"], _disposed);
         Assert.Equal(1, slots.LiveSets);
         // twice, or an id never placed: nothing happens
         Assert.False(slots.Forget(1));
-        Assert.False(slots.Forget(3));
-        Assert.Equal(["a0", "a1"], _disposed);
+        Assert.False(slots.Forget(4));
+        Assert.Equal(["a1", "a0"], _disposed);
 
         // placed again after being forgotten, as a picture drawn again is read back
         Place(slots, [0], 1f, new Page("c0"));
-        Assert.True(slots.TryGet(0, out var page, out _, out _));
+        Assert.True(slots.TryGet(0, out page, out _, out _));
         Assert.Equal("c0", page.Name);
+        slots.Clear();
+        Assert.Equal(["a1", "a0", "b0", "c0"], _disposed);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using MergeFront.Engine.Storage;
+using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 
 namespace MergeFront.Game.Testing;
@@ -24,7 +25,7 @@ public static class StoredRecords
     public static readonly DateTime StartDate = new(2026, 3, 2, 10, 0, 0, DateTimeKind.Local);
 
     /// <summary>The tutorial step of a player who has finished the tutorial.</summary>
-    public const int TutorialDone = 13;
+    public const int TutorialDone = TutorialSteps.Over;
 
     public static string Ticks(DateTime moment) => moment.Ticks.ToString(CultureInfo.InvariantCulture);
 

@@ -76,6 +76,9 @@ public sealed class SpriteAtlas : IDisposable
     private const int Gap = 1;
     // Packing hands freed pictures back to the system after about this many bytes.
     private const int TrimStep = 4 << 20;
+    // A picture of at least this many bytes at scale 1 (the title, a panel, a backdrop) gets a page of its
+    // own: a page nobody draws from can then leave the device without taking the pictures still in use.
+    public const long OwnPageBytes = 3L << 18;
 
     private PixelBuffer[] _pages;
     private OpaqueRect[]? _opaque;
@@ -155,7 +158,8 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>
     /// Skyline packing, tallest first: each picture goes where its top ends lowest. Pages are at most
     /// <paramref name="maxPageSide"/> (a picture larger than that gets a page of its own size) and cut
-    /// to the height they use.
+    /// to the height they use. A picture of <see cref="OwnPageBytes"/> × <paramref name="scale"/>² or
+    /// more gets a page of its own.
     /// </summary>
     /// <param name="releaseEach">Frees each sprite's pixels as soon as they are on their page, so packing
     /// holds about one copy of the art instead of two (the pages are zeroed lazily, so untouched rows
@@ -175,11 +179,12 @@ public sealed class SpriteAtlas : IDisposable
         // A set smaller than a page gets a page about as wide as it is tall: a strip 4096 wide would
         // lay a few pictures side by side and keep the empty space under the short ones (a tall intro
         // page beside small icons made a patch of 4096 x 1440 for a fifth of that in pictures).
+        long ownPage = (long)(OwnPageBytes * (double)scale * scale);
         long area = 0;
         int widest = 0;
         foreach (var s in sprites)
         {
-            if (s.Pixels.Width == 0 || s.Pixels.Height == 0) continue;
+            if (s.Pixels.Width == 0 || s.Pixels.Height == 0 || s.Pixels.ByteCount >= ownPage) continue;
             area += (long)(s.Pixels.Width + 2 * Gap) * (s.Pixels.Height + 2 * Gap);
             widest = Math.Max(widest, s.Pixels.Width + 2 * Gap);
         }
@@ -197,12 +202,13 @@ public sealed class SpriteAtlas : IDisposable
                 continue;
             }
             int cw = w + 2 * Gap, ch = h + 2 * Gap;
+            bool alone = s.Pixels.ByteCount >= ownPage;
             int page = -1, x = 0, y = 0;
-            for (int p = 0; p < skylines.Count && page < 0; p++)
-                if (skylines[p].TryPlace(cw, ch, out x, out y)) page = p;
+            for (int p = 0; p < skylines.Count && page < 0 && !alone; p++)
+                if (!skylines[p].Alone && skylines[p].TryPlace(cw, ch, out x, out y)) page = p;
             if (page < 0)
             {
-                var fresh = new Skyline(Math.Max(side, cw), Math.Max(maxPageSide, ch));
+                var fresh = alone ? new Skyline(cw, ch) { Alone = true } : new Skyline(Math.Max(side, cw), Math.Max(maxPageSide, ch));
                 skylines.Add(fresh);
                 page = skylines.Count - 1;
                 fresh.TryPlace(cw, ch, out x, out y);
@@ -257,6 +263,9 @@ public sealed class SpriteAtlas : IDisposable
 
         public int UsedWidth { get; private set; }
         public int UsedHeight { get; private set; }
+
+        /// <summary>Holds one large picture and takes no other.</summary>
+        public bool Alone { get; init; }
 
         public bool TryPlace(int w, int h, out int x, out int y)
         {

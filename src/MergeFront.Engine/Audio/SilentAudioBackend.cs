@@ -27,6 +27,12 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public int HistoryLimit { get; }
 
+    /// <summary>
+    /// Makes room for the whole history now, so a measured run sees only what the game allocates, not the
+    /// list growing; what the history keeps stays the same.
+    /// </summary>
+    public void ReserveHistory() => _played.EnsureCapacity(HistoryLimit);
+
     /// <summary>Seconds passed through <see cref="Advance"/>.</summary>
     public double Time { get; private set; }
 

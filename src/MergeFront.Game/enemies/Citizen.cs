@@ -10,9 +10,10 @@ namespace MergeFront.Game.Enemies;
 /// <summary>
 /// A passer-by on the pavement behind the battle field: walks in from the right, stops, looks back,
 /// stands a moment and walks on out of view to the left, then goes back to the pool "Game". The
-/// picture is a body over two legs that swing from the hip while the body bobs.
+/// picture is a body over two legs that swing from the hip while the body bobs. The walks are moved in
+/// its frame handler, not by tweens: a passer-by comes every 14 to 25 s and would make three each time.
 /// </summary>
-public partial class Citizen : Component, IAwake, IOnSpawned
+public partial class Citizen : Component, IAwake, IOnSpawned, IUpdate
 {
     public const float StopXMin = -0.5f, StopXMax = 1.5f;
     public const float StartXMin = 4.24f, StartXMax = 4.5f;
@@ -86,14 +87,26 @@ public partial class Citizen : Component, IAwake, IOnSpawned
 
     public void Awake() => _originalScale = Transform.LocalScale;
 
+    private enum Leg : byte { None, WalkIn, Stand, WalkOut }
+
+    private Leg _leg;
+    // Scene time the current leg began, and a walk's x from, x to and seconds.
+    private double _legStart;
+    private float _fromX, _toX;
+    private double _walkSeconds;
+
+    /// <summary>Seconds of the walk under way (in or out), as drawn.</summary>
+    public float WalkSeconds => (float)_walkSeconds;
+
     /// <summary>A random look; a citizen taken back in the middle of a walk faces the right way again.</summary>
     public void OnSpawned()
     {
         Transform.LocalScale = _originalScale;
         IsStanding = false;
+        _leg = Leg.None;
         var body = Stock.GetCitizenRandomSprite(Scene.CosmeticRandom);
         spRenderer.Sprite = body;
-        var legs = body == null ? null : GameEnvironment.Current.Sprites.Find(LegSpritePrefix + body.Name[Stock.CitizenSpritePrefix.Length..]);
+        var legs = Stock.GetCitizenLegSprite(body);
         legBack.Sprite = legs;
         legFront.Sprite = legs;
         // the far leg a shade darker
@@ -114,7 +127,39 @@ public partial class Citizen : Component, IAwake, IOnSpawned
 
         anim.Speed = random.Range(AnimSpeedMin, AnimSpeedMax);
         anim.Play(StateWalk);
-        Transform.DoLocalMoveX(StopX, random.Range(WalkSecondsMin, WalkSecondsMax)).SetEase(Ease.Linear).OnComplete(_onArrive ??= OnArrive);
+        BeginWalk(Leg.WalkIn, StopX, random.Range(WalkSecondsMin, WalkSecondsMax));
+    }
+
+    private void BeginWalk(Leg leg, float toX, float seconds)
+    {
+        _leg = leg;
+        _legStart = Scene.Clock.Time;
+        _fromX = Transform.LocalPosition.X;
+        _toX = toX;
+        _walkSeconds = seconds > 0f && float.IsFinite(seconds) ? seconds : 0f;
+    }
+
+    /// <summary>
+    /// The walk's x from the scene time since it began, linear, as a tween of the same length would put
+    /// it; the stand ends on the first frame its seconds have passed.
+    /// </summary>
+    public void Update()
+    {
+        if (_leg == Leg.None) return;
+        double elapsed = Scene.Clock.Time - _legStart;
+        if (_leg == Leg.Stand)
+        {
+            // the frame the walk out begins leaves the citizen where it stood
+            if (elapsed - delayTime >= 0) WalkOut();
+            return;
+        }
+        bool done = _walkSeconds <= 0 || elapsed >= _walkSeconds;
+        float k = done ? 1f : Easing.Evaluate(Ease.Linear, (float)(elapsed / _walkSeconds));
+        var p = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(k == 1f ? _toX : k == 0f ? _fromX : _fromX + (_toX - _fromX) * k, p.Y, p.Z);
+        if (!done) return;
+        if (_leg == Leg.WalkIn) OnArrive();
+        else Leave();
     }
 
     /// <summary>The lane's height by drawing order: the furthest lane is drawn first.</summary>
@@ -131,7 +176,8 @@ public partial class Citizen : Component, IAwake, IOnSpawned
         IsStanding = true;
         anim.Play(StateStand);
         delayTime = Scene.CosmeticRandom.Range(StandSecondsMin, StandSecondsMax);
-        Scene.Tweens.DelayedCall(GameObject, delayTime, _walkOut ??= WalkOut);
+        _leg = Leg.Stand;
+        _legStart = Scene.Clock.Time;
     }
 
     private void WalkOut()
@@ -139,14 +185,14 @@ public partial class Citizen : Component, IAwake, IOnSpawned
         Mirror();
         IsStanding = false;
         anim.Play(StateWalk);
-        Transform.DoLocalMoveX(ExitX, Scene.CosmeticRandom.Range(WalkSecondsMin, WalkSecondsMax)).SetEase(Ease.Linear)
-            .OnComplete(_leave ??= Leave);
+        BeginWalk(Leg.WalkOut, ExitX, Scene.CosmeticRandom.Range(WalkSecondsMin, WalkSecondsMax));
     }
 
-    // A passer-by comes by every 14 to 25 s: its three callbacks are made once, not at every walk.
-    private Action? _onArrive, _walkOut, _leave;
-
-    private void Leave() => Scene.Pools[Stock.poolGame].Despawn(GameObject);
+    private void Leave()
+    {
+        _leg = Leg.None;
+        Scene.Pools[Stock.poolGame].Despawn(GameObject);
+    }
 
     private void Mirror()
     {

@@ -136,13 +136,22 @@ public partial class PlayerInfo : Component, IAwake, IOnDestroy
             // Formatted without a string; a new one is made only when the text shown changes.
             Span<char> text = stackalloc char[PIER.BigNumberMaxChars];
             var shownText = text[..PIER.FormatBigNumber(shown, text)];
-            if (!shownText.SequenceEqual(CoinString)) CoinString = new string(shownText);
+            if (!shownText.SequenceEqual(CoinString)) CoinString = _coinTexts.Get(shownText);
         }
         int length = CoinString.Length;
         float x = CoinIconX[length >= 2 && length <= 8 ? length - 2 : CoinIconX.Length - 1];
         CoinIconLocalPosition = new Vector2(x, CoinIconY);
         HudChanged?.Invoke();
     }
+
+    /// <summary>How many counter texts are kept for reuse.</summary>
+    public const int CoinTextCacheSize = 1024;
+
+    // Counter texts already made, so a balance going down and up again (spend, earn) makes each text once.
+    private readonly BigNumberTexts _coinTexts = new(CoinTextCacheSize);
+
+    /// <summary>Counter texts kept for reuse now: for the wallet's tests.</summary>
+    public int CoinTextsKept => _coinTexts.Count;
 
     public void SetGemBar()
     {

@@ -88,6 +88,8 @@ public partial class Stock : Component, IAwake, IOnDestroy
     /// <summary>Battle background per stage, index = stage (0 is the starting area); null where none is painted.</summary>
     public readonly List<Sprite?> ListBattleBGSprite = new();
     public readonly List<Sprite> ListCitizenSprite = new();
+    /// <summary>The legs of each body in <see cref="ListCitizenSprite"/>, same index; null where none is painted.</summary>
+    public readonly List<Sprite?> ListCitizenLegSprite = new();
     public Sprite? SpriteMapCurrent, SpriteMapLock, SpriteMapUnlock;
     public Sprite? SpriteStoreAvailable, SpriteStoreLocked, SpriteStoreSpecial;
     public Sprite? SpriteLevelSignAvailable, SpriteLevelSignLocked, SpriteLevelSignSpecial;
@@ -243,10 +245,14 @@ public partial class Stock : Component, IAwake, IOnDestroy
         // One background per city and one for the starting area.
         FillByIndex(ListBattleBGSprite, library, BattleBGSpritePrefix, StageData.Instance.Rows.Count + 1);
         ListCitizenSprite.Clear();
+        ListCitizenLegSprite.Clear();
         var all = library.All;
         for (int i = 0; i < all.Count; i++)
         {
-            if (all[i].Name.StartsWith(CitizenSpritePrefix, StringComparison.Ordinal)) ListCitizenSprite.Add(all[i]);
+            if (!all[i].Name.StartsWith(CitizenSpritePrefix, StringComparison.Ordinal)) continue;
+            ListCitizenSprite.Add(all[i]);
+            // "citizen_3" walks on "citizenleg_3"; found once here, not at every passer-by
+            ListCitizenLegSprite.Add(library.Find(CitizenSpriteNames.LegPrefix + all[i].Name[CitizenSpritePrefix.Length..]));
         }
     }
 
@@ -307,5 +313,12 @@ public partial class Stock : Component, IAwake, IOnDestroy
     {
         var list = main.ListCitizenSprite;
         return list.Count == 0 ? null : list[random.Range(0, list.Count)];
+    }
+
+    /// <summary>The legs painted for a citizen body, or null.</summary>
+    public static Sprite? GetCitizenLegSprite(Sprite? body)
+    {
+        int at = body == null ? -1 : main.ListCitizenSprite.IndexOf(body);
+        return at < 0 ? null : main.ListCitizenLegSprite[at];
     }
 }

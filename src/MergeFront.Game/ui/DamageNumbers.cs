@@ -49,7 +49,9 @@ public sealed class DamageNumbers : Component, IAwake, IUpdate, IOnDestroy
     private float[] _size = [];
     private double[] _ringBorn = [];
     private int _next, _nextRing;
-    private readonly Dictionary<long, string> _texts = new();
+    private readonly Dictionary<long, string> _texts = new(CacheLimit);
+    // Hits of other sizes often show the same text (12.34K): made once for all of them.
+    private readonly BigNumberTexts _shown = new(2 * CacheLimit);
     private float _typical;
     private EnemyInfo? _flashing, _lastEnemy;
     private double _flashEnd;
@@ -144,7 +146,7 @@ public sealed class DamageNumbers : Component, IAwake, IUpdate, IOnDestroy
     {
         if (_texts.TryGetValue(damage, out var text)) return text;
         if (_texts.Count >= CacheLimit) _texts.Clear();
-        text = PIER.GetBigNumber((decimal)damage);
+        text = _shown.Of(damage);
         _texts[damage] = text;
         return text;
     }

@@ -60,7 +60,7 @@ internal sealed class CornersGame : IDisposable
 
     /// <summary>A player past the tutorial, so start-up goes straight to play.</summary>
     public static ReturningPlayer Returning(int highestUnit = 1, int stage = 0) =>
-        new() { UserLevel = 5, HighestUnit = highestUnit, Coins = 1000m, TutorialStep = 13, Stage = stage };
+        new() { UserLevel = 5, HighestUnit = highestUnit, Coins = 1000m, TutorialStep = TutorialSteps.Over, Stage = stage };
 
     public TestGame Session { get; }
     public HeadlessHost Host => Session.Host;

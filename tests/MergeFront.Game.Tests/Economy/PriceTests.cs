@@ -86,6 +86,36 @@ public class PriceTests
         Assert.Equal(sheet40, Unit.GetUnitCurrentPrice(40, state));
     }
 
+    public static TheoryData<int> UnitLevels()
+    {
+        var levels = new TheoryData<int>();
+        foreach (var row in UnitData.Instance.Rows) levels.Add(row._level);
+        return levels;
+    }
+
+    // The last count a purchase can reach is the last whose price is still a coin amount: at it the
+    // price is the sheet's times its multiplier, one more and that product leaves the coin range.
+    [Theory]
+    [MemberData(nameof(UnitLevels))]
+    public void The_last_purchase_count_of_a_level_is_the_last_one_with_a_price(int level)
+    {
+        decimal sheet = UnitData.Instance.Rows.First(r => r._level == level).PriceAmount;
+        int last = PIER.MaxPurchaseStep(level);
+        var state = new FakeEconomyState();
+        state.PurchaseSteps[level - 1] = last;
+
+        Assert.Equal(CoinAmount.RoundWhole(sheet * CoinAmount.FromDouble(Unit.GetPricePow(last))), Unit.GetUnitCurrentPrice(level, state));
+        Assert.Throws<OverflowException>(() => CoinAmount.RoundWhole(sheet * CoinAmount.FromDouble(Unit.GetPricePow(last + 1))));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(41)]
+    public void A_level_without_a_unit_has_no_purchase_count(int level)
+    {
+        Assert.Equal(0, PIER.MaxPurchaseStep(level));
+    }
+
     [Fact]
     public void A_new_game_forgets_the_previous_price()
     {

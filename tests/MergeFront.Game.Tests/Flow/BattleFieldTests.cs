@@ -288,6 +288,57 @@ public sealed class BattleFieldTests
         foreach (var c in group.Where(c => pool.IsSpawned(c.GameObject))) Assert.Equal(Vector3.One, c.Transform.LocalScale);
     }
 
+    /// <summary>
+    /// The walk on the 1/64 s clock: x goes linearly from where it starts to its stop over the drawn
+    /// seconds and is at the stop on the first frame they have passed; it stands there until its stand
+    /// seconds have passed, walks out from the stop to the exit the same way, and is back in the pool on
+    /// the frame it reaches the exit.
+    /// </summary>
+    [Fact]
+    public void A_citizen_is_on_the_line_of_its_walk_every_frame_and_turns_on_the_exact_frames()
+    {
+        using var game = Start(stage: 0, seed: 3);
+        var pool = game.Scene.Pools[Stock.poolGame];
+        var c = pool.Spawn(Stock.main.PrefabCitizen!, Vector3.Zero).GetComponent<Citizen>()!;
+        c.SetSortingOrder(-4);
+        const double frame = 1.0 / 64.0;
+
+        int WalkTo(float to, string leg)
+        {
+            float from = c.Transform.LocalPosition.X;
+            double seconds = c.WalkSeconds;
+            Assert.InRange(seconds, Citizen.WalkSecondsMin, Citizen.WalkSecondsMax);
+            int frames = (int)Math.Ceiling(seconds / frame);
+            for (int n = 1; n < frames; n++)
+            {
+                game.Step();
+                float k = (float)(n * frame / seconds);
+                Assert.Equal(from + (to - from) * k, c.Transform.LocalPosition.X);
+                Assert.False(c.IsStanding, $"{leg}: standing at frame {n}");
+            }
+            game.Step();
+            return frames;
+        }
+
+        WalkTo(c.StopX, "in");
+        Assert.Equal(c.StopX, c.Transform.LocalPosition.X);
+        Assert.True(c.IsStanding);
+        Assert.True(c.Transform.LocalScale.X < 0, "looks back");
+        int standFrames = (int)Math.Ceiling(c.delayTime / frame);
+        for (int n = 1; n < standFrames; n++)
+        {
+            game.Step();
+            Assert.True(c.IsStanding, $"walked on after {n} frames of {standFrames}");
+        }
+        game.Step();
+        Assert.False(c.IsStanding);
+        Assert.Equal(c.StopX, c.Transform.LocalPosition.X);
+        Assert.True(c.Transform.LocalScale.X > 0, "turns to walk on");
+        WalkTo(Citizen.ExitX, "out");
+        Assert.Equal(Citizen.ExitX, c.Transform.LocalPosition.X);
+        Assert.False(pool.IsSpawned(c.GameObject));
+    }
+
     [Fact]
     public void A_citizen_taken_back_while_it_stands_looking_back_comes_out_again_facing_its_way()
     {

@@ -92,22 +92,22 @@ public sealed class StartUpTests
     {
         // login history, stored step → intro asked, step afterwards, offline-income checks at start-up
         // A tutorial started at step 0 drops the first box and waits for the player to open it.
-        { null, null, true, 0, 0 },    // first launch
-        { true, 5, true, 0, 0 },       // intro never completed on this device
-        { false, 0, true, 0, 0 },      // returning without tutorial progress sees the intro again
-        { false, -1, true, 0, 0 },
-        { false, 2, false, 2, 0 },    // resumes the tutorial, offers nothing
-        { false, 4, false, 8, 0 },    // nothing to merge or field on this empty board: on to the store
-        { false, 6, false, 8, 0 },
-        { false, 8, false, 8, 0 },
-        { false, 1, false, 0, 0 },    // an odd step left by a quit resumes at the step before it
-        { false, 3, false, 2, 0 },
-        { false, 5, false, 8, 0 },    // the unit announcement is not shown again: on to the field
-        { false, 7, false, 8, 0 },
-        { false, 9, false, 8, 0 },
-        { false, 10, false, 13, 1 },  // a store-tutorial step is closed once the board is ready
-        { false, 12, false, 13, 1 },
-        { false, 13, false, 13, 1 },
+        { null, null, true, TutorialSteps.OpenBox, 0 },    // first launch
+        { true, TutorialSteps.UnitsMerged, true, TutorialSteps.OpenBox, 0 },       // intro never completed on this device
+        { false, TutorialSteps.OpenBox, true, TutorialSteps.OpenBox, 0 },      // returning without tutorial progress sees the intro again
+        { false, TutorialSteps.NotLoaded, true, TutorialSteps.OpenBox, 0 },
+        { false, TutorialSteps.BuyInstantUnit, false, TutorialSteps.BuyInstantUnit, 0 },    // resumes the tutorial, offers nothing
+        { false, TutorialSteps.MergeUnits, false, TutorialSteps.OpenUnitStore, 0 },    // nothing to merge or field on this empty board: on to the store
+        { false, TutorialSteps.FieldUnit, false, TutorialSteps.OpenUnitStore, 0 },
+        { false, TutorialSteps.OpenUnitStore, false, TutorialSteps.OpenUnitStore, 0 },
+        { false, TutorialSteps.BoxOpened, false, TutorialSteps.OpenBox, 0 },    // an odd step left by a quit resumes at the step before it
+        { false, TutorialSteps.InstantUnitBought, false, TutorialSteps.BuyInstantUnit, 0 },
+        { false, TutorialSteps.UnitsMerged, false, TutorialSteps.OpenUnitStore, 0 },    // the unit announcement is not shown again: on to the field
+        { false, TutorialSteps.UnitFielded, false, TutorialSteps.OpenUnitStore, 0 },
+        { false, TutorialSteps.UnitStoreOpened, false, TutorialSteps.OpenUnitStore, 0 },
+        { false, TutorialSteps.BuyStoreUnit, false, TutorialSteps.Over, 1 },  // a store-tutorial step is closed once the board is ready
+        { false, TutorialSteps.GoHome, false, TutorialSteps.Over, 1 },
+        { false, TutorialSteps.Over, false, TutorialSteps.Over, 1 },
     };
 
     [Theory]
@@ -123,7 +123,8 @@ public sealed class StartUpTests
         });
 
         game.RunUntilUp();
-        if (storedStep is 10 or 11 or 12) Assert.Equal(13, TutorialSystem.main!.CurrentTutorialStep);
+        if (storedStep is TutorialSteps.BuyStoreUnit or TutorialSteps.StoreUnitBought or TutorialSteps.GoHome)
+            Assert.Equal(TutorialSteps.Over, TutorialSystem.main!.CurrentTutorialStep);
         game.RunPastStartUp();
 
         var intro = game.Managers.Intro;
@@ -152,7 +153,7 @@ public sealed class StartUpTests
             {
                 FlowGame.StoreReturningPlayer(save, stage);
                 save.SaveBool(StoredKeys.LoginHistory, false);
-                save.SaveInt(StoredKeys.FirstTutorialStep, 13);
+                save.SaveInt(StoredKeys.FirstTutorialStep, TutorialSteps.Over);
             },
             arrange: (_, _) => GameManager.MaxKillCount = before);
         game.RunUntilUp();

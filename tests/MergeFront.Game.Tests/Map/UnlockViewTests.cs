@@ -85,8 +85,8 @@ public sealed class UnlockViewTests
     }
 
     [Theory]
-    [InlineData(5, 6)]
-    [InlineData(13, 13)]
+    [InlineData(TutorialSteps.UnitsMerged, TutorialSteps.FieldUnit)]
+    [InlineData(TutorialSteps.Over, TutorialSteps.Over)]
     public void Closing_the_announcement_moves_the_tutorial_on_only_from_the_step_that_waits_for_it(int step, int after)
     {
         using var g = PairOf(8, tutorialStep: step);

@@ -10,6 +10,7 @@ using MergeFront.Engine.Rendering;
 using MergeFront.Engine.Storage;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Merge;
+using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Screen;
 using MergeFront.Game.Testing;
@@ -36,7 +37,7 @@ internal sealed class BoardGame : IDisposable
         string? spot = null,
         int userLevel = 1,
         int highestUnit = 1,
-        int tutorialStep = 13,
+        int tutorialStep = TutorialSteps.Over,
         decimal coin = 1000m,
         int damageLevel = 0,
         bool newPlayer = false,

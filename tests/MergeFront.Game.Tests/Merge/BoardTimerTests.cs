@@ -75,9 +75,9 @@ public sealed class BoardTimerTests
     [Fact]
     public void The_box_timer_waits_for_the_end_of_the_tutorial()
     {
-        using var g = new BoardGame(spot: BoardGame.Spot(), tutorialStep: 10).Up();
-        // Step 10 turns into 13 at start-up; a step below 11 holds the timer.
-        TutorialSystem.main!.CurrentTutorialStep = 9;
+        using var g = new BoardGame(spot: BoardGame.Spot(), tutorialStep: TutorialSteps.BuyStoreUnit).Up();
+        // The store purchase step ends the tutorial at start-up; a step before the purchase is done holds the timer.
+        TutorialSystem.main!.CurrentTutorialStep = TutorialSteps.UnitStoreOpened;
         g.Board.SpawnBoxTime = 0f;
         g.Step(30);
         Assert.Equal(0f, g.Board.SpawnBoxTime);
@@ -202,17 +202,17 @@ public sealed class BoardTimerTests
     [Fact]
     public void During_the_first_tutorial_steps_the_unit_goes_to_the_second_slot_or_else_a_free_one_never_over_another()
     {
-        using var g = new BoardGame(spot: BoardGame.Spot((0, -1, false), (5, 9, false)), tutorialStep: 2).Up();
-        TutorialSystem.main!.CurrentTutorialStep = 2;
+        using var g = new BoardGame(spot: BoardGame.Spot((0, -1, false), (5, 9, false)), tutorialStep: TutorialSteps.BuyInstantUnit).Up();
+        TutorialSystem.main!.CurrentTutorialStep = TutorialSteps.BuyInstantUnit;
         g.Tap(g.Screen.InstantUnitButton.GameObject);
         // The second slot holds a unit already: it stays, the new unit takes a free slot.
         Assert.Equal(5, g.Item(1)!.Level);
         Assert.Equal(9, g.Item(1)!.MergeIncrementalID);
         Assert.Equal(2, g.Board.ListSlots.FindAll(s => s.mergeItem != null).Count);
-        Assert.Equal(3, TutorialSystem.main.CurrentTutorialStep);
+        Assert.Equal(TutorialSteps.InstantUnitBought, TutorialSystem.main.CurrentTutorialStep);
         g.Step(0.3);
-        // Step 4 came and, with no pair of equal units in the first two slots to merge, passed on to fielding one.
-        Assert.Equal(6, TutorialSystem.main.CurrentTutorialStep);
+        // The merge step came and, with no pair of equal units in the first two slots to merge, passed on to fielding one.
+        Assert.Equal(TutorialSteps.FieldUnit, TutorialSystem.main.CurrentTutorialStep);
     }
 
     [Fact]

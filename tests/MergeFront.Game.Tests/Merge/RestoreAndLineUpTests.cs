@@ -120,14 +120,14 @@ public sealed class RestoreAndLineUpTests
     }
 
     [Fact]
-    public void A_drop_at_tutorial_step_6_stores_step_7_and_schedules_step_8()
+    public void A_drop_at_the_field_step_stores_its_gap_and_schedules_the_store_tab_step()
     {
         using var g = new BoardGame(spot: BoardGame.Spot((2, 5, false))).Up();
-        TutorialSystem.main!.CurrentTutorialStep = 6;
+        TutorialSystem.main!.CurrentTutorialStep = TutorialSteps.FieldUnit;
         g.Drag(0, g.FieldPoint);
-        Assert.Equal(7, TutorialSystem.main.CurrentTutorialStep);
+        Assert.Equal(TutorialSteps.UnitFielded, TutorialSystem.main.CurrentTutorialStep);
         g.Step(0.3);
-        Assert.Equal(8, TutorialSystem.main.CurrentTutorialStep);
+        Assert.Equal(TutorialSteps.OpenUnitStore, TutorialSystem.main.CurrentTutorialStep);
     }
 
     [Fact]

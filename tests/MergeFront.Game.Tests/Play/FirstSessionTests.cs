@@ -1,5 +1,6 @@
 using MergeFront.Engine.Storage;
 using MergeFront.Game.Merge;
+using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Tests.Merge;
 
@@ -54,11 +55,9 @@ public sealed class FirstSessionTests
         Assert.Equal(2, Units(again.Board).Count);
         Assert.Contains(Units(again.Board), u => u.Level == 2 && u.IsBattle);
         Assert.Equal(2, PIER.main.HighestUnitLevel);
-        Assert.Equal(TutorialAtUnitStore, again.SaveStore.LoadInt(StoredKeys.FirstTutorialStep, -99));
+        // The run above stops where the tutorial sends the player to the unit store.
+        Assert.Equal(TutorialSteps.OpenUnitStore, again.SaveStore.LoadInt(StoredKeys.FirstTutorialStep, -99));
     }
-
-    // The run above stops where the tutorial sends the player to the unit store.
-    private const int TutorialAtUnitStore = 8;
 
     private static List<MergeItem> Units(MergeSystem board) => Tokens(board, packed: false);
     private static List<MergeItem> Boxes(MergeSystem board) => Tokens(board, packed: true);

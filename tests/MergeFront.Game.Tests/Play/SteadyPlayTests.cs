@@ -1,5 +1,7 @@
 using MergeFront.Engine.Hosting;
+using MergeFront.Game.Enemies;
 using MergeFront.Game.Flow;
+using MergeFront.Game.Player;
 using MergeFront.Game.Screen;
 using MergeFront.Game.Testing;
 
@@ -27,9 +29,6 @@ public sealed class SteadyPlayTests
     /// </summary>
     private const long KillBudgetBytes = 5_000;
 
-    /// <summary>A passer-by's walk (its routine and tweens) may start in any 600 frames.</summary>
-    private const long PasserByBytes = 2_048;
-
     private static TestGame SettledSixOnTheField()
     {
         var game = SixOnTheField(7);
@@ -55,9 +54,8 @@ public sealed class SteadyPlayTests
         game.StepFrames(600);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        // A per-frame allocation of even 8 bytes would be 4800.
         Assert.Equal(killsLeft, game.Managers.Record.StageKillCount);
-        Assert.True(allocated <= PasserByBytes, $"600 frames allocated {allocated} bytes\n{game.StateSummary()}");
+        Assert.True(allocated == 0, $"600 frames allocated {allocated} bytes\n{game.StateSummary()}");
     }
 
     [Fact]
@@ -72,7 +70,7 @@ public sealed class SteadyPlayTests
         int kills = killsLeft - record.StageKillCount;
 
         Assert.True(kills > 0, "the line-up must kill in the measured frames\n" + game.StateSummary());
-        Assert.True(allocated <= PasserByBytes + kills * KillBudgetBytes,
+        Assert.True(allocated <= kills * KillBudgetBytes,
             $"600 frames with {kills} kills allocated {allocated} bytes\n{game.StateSummary()}");
     }
 
@@ -117,6 +115,52 @@ public sealed class SteadyPlayTests
         Assert.Equal(coins + 10_000m, game.Managers.Record.Coin);
         Assert.Same(counter, wallet.CoinString);
         Assert.True(allocated == 0, $"640 frames with {bursts} bursts allocated {allocated} bytes\n{game.StateSummary()}");
+    }
+
+    /// <summary>
+    /// A minute of steady play allocates nothing at all: units aiming, passers-by walking in, standing
+    /// and walking out, a coin burst with field coins every two seconds and a purchase of the same amount
+    /// a second after each, so the counter goes 1.00M, 1.01M, 1.00M, ... on texts it made in the warm-up.
+    /// </summary>
+    [Fact]
+    public void A_minute_with_passers_by_coin_bursts_and_purchases_allocates_nothing()
+    {
+        using var game = SettledSixOnTheField();
+        GameManager.HoldFire = true;
+        var wallet = game.Managers!.Wallet;
+        game.Managers.Game.SetCoin(1_000_000m - game.Managers.Record.Coin, true);
+        Assert.Equal("1.00M", wallet.CoinString);
+        var pool = game.Scene.Pools[Stock.poolGame];
+        int frame = 0, groups = 0, textChanges = 0, walking = 0;
+        string shown = wallet.CoinString;
+        game.Host.BeforeFrame += () =>
+        {
+            frame++;
+            if (frame % 128 == 0)
+            {
+                GameManager.main.ShowScreenCoinGet(10_000m);
+                BattleSystem.main!.SpawnFieldCoin(GameManager.EnemySpawnPosition);
+            }
+            else if (frame % 128 == 64) GameManager.main.SetCoin(-10_000m, true);
+            int now = pool.CountInUse(Citizen.CitizenTemplate);
+            if (now > walking) groups++;
+            walking = now;
+            if (!ReferenceEquals(shown, wallet.CoinString)) textChanges++;
+            shown = wallet.CoinString;
+        };
+        // warm-up: both texts made, the bursts' bodies and the field coins' pool used, a group walked by
+        game.StepSeconds(30);
+        Assert.True(groups > 0, "no passer-by in the warm-up\n" + game.StateSummary());
+        (groups, textChanges) = (0, 0);
+        decimal coins = game.Managers.Record.Coin;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.StepFrames(64 * 60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(groups >= 2, $"{groups} groups of passers-by in a minute\n{game.StateSummary()}");
+        Assert.True(textChanges >= 40, $"the counter changed its text {textChanges} times");
+        Assert.Equal(coins, game.Managers.Record.Coin);
+        Assert.True(allocated == 0, $"a minute allocated {allocated} bytes\n{game.StateSummary()}");
     }
 
     /// <summary>Buys two instant units, merges them, opens a box, on fixed frames; then plays on.</summary>

@@ -105,4 +105,28 @@ public class BigNumberTests
         Assert.Equal(expected, PIER.GetBigNumber(CoinAmount.Parse(amount)));
         Assert.Equal(expected, Formatted(CoinAmount.Parse(amount)));
     }
+
+    /// <summary>
+    /// The kept texts: the same characters give the same string, every text is the big number of its
+    /// amount, and a full set starts over instead of growing.
+    /// </summary>
+    [Fact]
+    public void Kept_texts_are_the_big_number_reused_and_bounded()
+    {
+        var texts = new BigNumberTexts(3);
+        string first = texts.Of(1_234m);
+        Assert.Equal("1.23K", first);
+        // 1,239 shows the same text: no second string
+        Assert.Same(first, texts.Of(1_239m));
+        Assert.Same(first, texts.Get("1.23K"));
+        Assert.Equal(1, texts.Count);
+        Assert.Equal("79.22V", texts.Of(decimal.MaxValue));
+        Assert.Equal("999", texts.Of(999m));
+        Assert.Equal(3, texts.Count);
+        // a fourth text starts the set over: it holds only the new one
+        Assert.Equal("12.00M", texts.Of(12_000_000m));
+        Assert.Equal(1, texts.Count);
+        Assert.NotSame(first, texts.Of(1_234m));
+        Assert.Equal(2, texts.Count);
+    }
 }

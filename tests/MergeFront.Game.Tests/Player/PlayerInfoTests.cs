@@ -28,6 +28,7 @@ public class PlayerInfoTests
     {
         using var game = PlayerGame.Create();
         Assert.Equal((0, 0, 0m, 0), (game.Wallet.PlayerLevel, game.Wallet.MaxEXP, game.Wallet.Coin, game.Wallet.Gem));
+        Assert.Equal(("", "", "", ""), (game.Wallet.LevelText, game.Wallet.ExpText, game.Wallet.CoinString, game.Wallet.GemText));
         Assert.False(PIER.isInitialized);
 
         game.Step();
@@ -101,6 +102,62 @@ public class PlayerInfoTests
         Assert.Equal(1000m + c, game.Wallet.Coin);
         Assert.Equal(isSave ? 1000m + c : 1000m, StoredCoin(game));
         Assert.Equal(isSave ? refreshes + 1 : refreshes, game.Refreshes);
+    }
+
+    // A reward whose coins fly to the counter is on the disk at once; the counter and the coin sound
+    // wait for the picture to land.
+    [Theory]
+    [InlineData("250", "1.25K", 1)]
+    [InlineData("0", "1.00K", 0)]
+    public void Coins_shown_later_are_saved_at_once_and_counted_when_they_land(string amount, string landed, int sounds)
+    {
+        using var game = PlayerGame.Start();
+        int changes = 0;
+        PlayerInfo.OnChangedCoinAmount += () => changes++;
+        int refreshes = game.Refreshes;
+        decimal c = CoinAmount.Parse(amount);
+
+        game.Wallet.AddCoinShownLater(c);
+
+        Assert.Equal(1000m + c, StoredCoin(game));
+        Assert.Equal(refreshes + 1, game.Refreshes);
+        Assert.Equal(1, changes);
+        Assert.Equal("1.00K", game.Wallet.CoinString);
+        Assert.Equal(0, game.Sound.CountPlayed(PlayerInfo.SoundCoinGet));
+
+        game.Wallet.LandCoins(c);
+
+        Assert.Equal(landed, game.Wallet.CoinString);
+        Assert.Equal(0m, game.Wallet.CoinsOnTheWay);
+        Assert.Equal(sounds, game.Sound.CountPlayed(PlayerInfo.SoundCoinGet));
+    }
+
+    // Flying coins count towards a purchase: spent before they land, the counter shows 0, never less.
+    [Fact]
+    public void Coins_still_in_the_air_never_show_the_balance_below_zero()
+    {
+        using var game = PlayerGame.Start();
+        game.Wallet.AddCoinShownLater(500m);
+        game.Wallet.AddCoin(-1400m, true);
+
+        Assert.Equal(100m, game.Pier.Coin);
+        Assert.Equal("0", game.Wallet.CoinString);
+        game.Wallet.LandCoins(500m);
+        Assert.Equal("100", game.Wallet.CoinString);
+    }
+
+    [Fact]
+    public void A_destroyed_wallet_is_no_longer_the_live_one_and_no_longer_follows_the_record()
+    {
+        using var game = PlayerGame.Start();
+        var wallet = game.Wallet;
+        game.Host.Scene.Destroy(wallet.GameObject);
+        game.Step();
+
+        Assert.Null(PlayerInfo.main);
+        game.Pier.Coin = 5000m;
+        game.Pier.SavePlayerData(true);
+        Assert.Equal(1000m, wallet.Coin);
     }
 
     [Theory]
@@ -213,6 +270,36 @@ public class PlayerInfoTests
         using var game = StartWith(p => p.Coin = CoinAmount.Parse(coin));
         Assert.Equal(text, game.Wallet.CoinString);
         Assert.Equal(new Vector2(x, 18), game.Wallet.CoinIconLocalPosition);
+    }
+
+    /// <summary>
+    /// A balance that comes back to a text shown before gets that same text, not a new one; a counter
+    /// climbing through more texts than are kept keeps at most that many, and each text stays the big
+    /// number of its balance.
+    /// </summary>
+    [Fact]
+    public void The_coin_counter_reuses_texts_it_made_and_keeps_a_bounded_number_of_them()
+    {
+        using var game = StartWith(p => p.Coin = 1_000_000m);
+        var wallet = game.Wallet;
+        string first = wallet.CoinString;
+        Assert.Equal("1.00M", first);
+        wallet.AddCoin(10_000m, false);
+        string second = wallet.CoinString;
+        Assert.Equal("1.01M", second);
+        wallet.AddCoin(-10_000m, false);
+        Assert.Same(first, wallet.CoinString);
+        wallet.AddCoin(10_000m, false);
+        Assert.Same(second, wallet.CoinString);
+
+        // 10,000 coins a step moves the text on by one: 1.01M, 1.02M, ... past the cache's size
+        for (int i = 0; i < PlayerInfo.CoinTextCacheSize + 50; i++)
+        {
+            wallet.AddCoin(10_000m, false);
+            Assert.InRange(wallet.CoinTextsKept, 1, PlayerInfo.CoinTextCacheSize);
+        }
+        Assert.Equal(PIER.GetBigNumber(wallet.Coin), wallet.CoinString);
+        Assert.Equal("11.75M", wallet.CoinString);
     }
 
     [Theory]

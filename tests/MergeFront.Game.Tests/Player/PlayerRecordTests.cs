@@ -158,6 +158,96 @@ public class PlayerRecordTests
         Assert.Equal(expected, Field(third.Pier, field));
     }
 
+    // The ends of each member's range are the player's own values, not damage: the last level, every
+    // passive, the last city, the best unit, a full purse, nothing left to kill, an empty wallet.
+    [Theory]
+    [InlineData("UserLevel", "99", "UserLevel", 99)]
+    [InlineData("UserLevel", "1", "UserLevel", 1)]
+    [InlineData("DamageLevel", "10", "DamageLevel", 10)]
+    [InlineData("DamageLevel", "0", "DamageLevel", 0)]
+    [InlineData("HighestUnitLevel", "40", "HighestUnitLevel", 40)]
+    [InlineData("HighestUnitLevel", "1", "HighestUnitLevel", 1)]
+    [InlineData("CurrentStage", "12", "CurrentStage", 12)]
+    [InlineData("CurrentStage", "0", "CurrentStage", 0)]
+    [InlineData("Gem", "2147483647", "Gem", int.MaxValue)]
+    [InlineData("Gem", "0", "Gem", 0)]
+    [InlineData("CurrentKillCount", "0", "CurrentKillCount", 0)]
+    [InlineData("CurrentKillCount", "2147483647", "CurrentKillCount", int.MaxValue)]
+    public void A_member_at_the_end_of_its_range_loads_as_stored(string member, string value, string field, int expected)
+    {
+        var store = new MemorySaveStore();
+        using (PlayerGame.Start(store)) { }
+        var record = JsonNode.Parse(store.LoadString(PIER.KeyPlayer))!.AsObject();
+        record[member] = JsonNode.Parse(value);
+        store.SaveString(PIER.KeyPlayer, record.ToJsonString());
+
+        using var again = PlayerGame.Start(store);
+
+        Assert.Equal(expected, Field(again.Pier, field));
+        Assert.Empty(again.Pier.KeptAsideRecords);
+        Assert.Empty(again.Problems);
+    }
+
+    // The balance is stored as text; a plain JSON number says the same amount and is read as it stands.
+    [Theory]
+    [InlineData("\"0\"", "0")]
+    [InlineData("\"79228162514264337593543950335\"", "79228162514264337593543950335")]
+    [InlineData("1234", "1234")]
+    [InlineData("12.50", "12.50")]
+    public void A_coin_balance_loads_as_stored_from_its_text_or_a_plain_number(string value, string expected)
+    {
+        var store = new MemorySaveStore();
+        using (PlayerGame.Start(store)) { }
+        var record = JsonNode.Parse(store.LoadString(PIER.KeyPlayer))!.AsObject();
+        record[PIER.KeyCoin] = JsonNode.Parse(value);
+        store.SaveString(PIER.KeyPlayer, record.ToJsonString());
+
+        using var again = PlayerGame.Start(store);
+
+        Assert.Equal(expected, CoinAmount.ToText(again.Pier.Coin));
+        Assert.Empty(again.Pier.KeptAsideRecords);
+    }
+
+    // Tick 0 is the first moment there is: a last save then is old, not damaged.
+    [Fact]
+    public void A_last_save_at_the_first_moment_loads_as_it_is()
+    {
+        var store = new MemorySaveStore();
+        using (PlayerGame.Start(store)) { }
+        var record = JsonNode.Parse(store.LoadString(PIER.KeyPlayer))!.AsObject();
+        record[PIER.keyOldGameTime] = "0";
+        store.SaveString(PIER.KeyPlayer, record.ToJsonString());
+
+        using var again = PlayerGame.Create(store);
+
+        Assert.Equal(DateTime.MinValue, again.Pier.OldDate);
+        Assert.Empty(again.Pier.KeptAsideRecords);
+    }
+
+    // Half a surrogate pair parses as JSON but is no text: the record cannot be read, and the load says
+    // so instead of failing later at the member.
+    [Theory]
+    [InlineData(PIER.KeyCoin)]
+    [InlineData("Note")]
+    public void A_record_with_half_a_surrogate_pair_in_a_string_is_damaged_as_a_whole(string member)
+    {
+        var store = new MemorySaveStore();
+        using (var first = PlayerGame.Start(store))
+        {
+            first.Pier.Gem = 42;
+            first.Pier.SavePlayerData(false);
+        }
+        string text = store.LoadString(PIER.KeyPlayer);
+        string damaged = text[..^1] + ",\"" + member + "\":\"\\ud800\"}";
+        if (member == PIER.KeyCoin) damaged = text.Replace("\"Coin\":\"1000\"", "\"Coin\":\"\\ud800\"", StringComparison.Ordinal);
+        store.SaveString(PIER.KeyPlayer, damaged);
+
+        using var again = PlayerGame.Start(store);
+
+        Assert.Equal(damaged, store.LoadString(Assert.Single(again.Pier.KeptAsideRecords)));
+        Assert.Single(again.Problems);
+    }
+
     private static int Field(PIER p, string field) => field switch
     {
         "UserLevel" => p.UserLevel,
@@ -253,6 +343,27 @@ public class PlayerRecordTests
         Assert.Equal(1, (int)data[39]!);
     }
 
+    // The last count the price table can price is the player's; one past it is damage, kept at the last.
+    [Theory]
+    [InlineData(1, 0, true)]
+    [InlineData(40, 0, true)]
+    [InlineData(1, 1, false)]
+    [InlineData(40, 1, false)]
+    public void A_purchase_count_loads_as_stored_up_to_the_last_priceable_count(int level, int pastLast, bool clean)
+    {
+        int last = PIER.MaxPurchaseStep(level);
+        var store = new MemorySaveStore();
+        using (PlayerGame.Start(store)) { }
+        var steps = PIER.NewUnitPurchaseStepRecord();
+        steps["data"]![level - 1] = last + pastLast;
+        store.SaveString(PIER.KeyUnitPurchaseStep, steps.ToJsonString());
+
+        using var again = PlayerGame.Start(store);
+
+        Assert.Equal(last, again.Pier.ListUnitPurchaseStep[level - 1]);
+        Assert.Equal(clean ? 0 : 1, again.Pier.KeptAsideRecords.Count);
+    }
+
     [Theory]
     [InlineData("{\"data\":[{\"level\":5,\"id\":3,\"battle\":true}]}", 5, 3)]
     [InlineData("{\"data\":[{\"level\":41,\"id\":3,\"battle\":false}]}", 0, -1)]
@@ -260,6 +371,7 @@ public class PlayerRecordTests
     [InlineData("{\"data\":[7]}", 0, -1)]
     [InlineData("{\"data\":{}}", 0, -1)]
     [InlineData("{\"data\":[{\"level\":5,\"level\":6,\"id\":3,\"battle\":true}]}", 0, -1)]
+    [InlineData("{\"data\":[{\"level\":5,\"id\":3,\"battle\":true,\"note\":\"\\ud800\"}]}", 0, -1)]
     [InlineData("", 0, -1)]
     public void Damaged_board_memory_loads_as_15_whole_slots(string text, int level, int id)
     {

@@ -6,6 +6,7 @@ using MergeFront.Game.Player;
 using MergeFront.Game.Screen;
 using MergeFront.Game.Testing;
 using MergeFront.Game.Tests.Player;
+using MergeFront.Game.Ui;
 
 namespace MergeFront.Game.Tests.Saves;
 
@@ -108,6 +109,7 @@ public sealed class BackupRecoveryTests
         { StoredKeys.LoginHistory, "a number", true },
         { StoredKeys.DailyRewardDate, "a flag", true },
         { StoredKeys.FirstTutorialStep, "text", false },
+        { StoredKeys.LoginHistory, "a number", false },
     };
 
     // A small value of the wrong type reads as its default: a tutorial step would replay the tutorial.
@@ -117,6 +119,7 @@ public sealed class BackupRecoveryTests
     {
         var store = Stores(s =>
         {
+            // Digits stored as a string, as a damaged store may hold them: the type is the damage, not the number.
             if (type == "text") s.SaveString(key, "13");
             else if (type == "a number") s.SaveInt(key, 0);
             else s.SaveBool(key, true);
@@ -142,6 +145,7 @@ public sealed class BackupRecoveryTests
             Assert.False(store.HasKey(key));
         }
         Assert.True(store.BackupHeld);
+        Assert.Contains(game.Problems, l => l.Contains("\"" + key + "\" had the wrong type", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -161,6 +165,49 @@ public sealed class BackupRecoveryTests
         Assert.Equal((0m, 30, 6), (game.Pier.Coin, game.Pier.Gem, game.Pier.UserLevel));
         Assert.Null(game.Pier.BackupSavedAt);
         Assert.True(store.BackupHeld);
+    }
+
+    // The moment told with a restore is the backup's own last save; a backup whose player record holds
+    // none names no moment (never the year 1).
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_board_from_the_backup_is_told_with_the_backup_s_save_moment_when_it_has_one(bool backupHasMoment)
+    {
+        var store = Stores(s => s.SaveString(StoredKeys.Spot, "{\"data\":[]}"));
+        var backup = MemorySaveStore.FromSnapshot(store.Backup!);
+        if (!backupHasMoment)
+        {
+            var record = JsonNode.Parse(backup.LoadString(StoredKeys.Player))!.AsObject();
+            record.Remove(PIER.keyOldGameTime);
+            backup.SaveString(StoredKeys.Player, record.ToJsonString());
+            store.Backup = backup.Snapshot();
+        }
+
+        using var game = PlayerGame.Start(store);
+
+        Assert.Equal((StoredKeys.Spot, true), (Assert.Single(game.Pier.Recoveries).Key, game.Pier.Recoveries[0].FromBackup));
+        Assert.Equal(backupHasMoment ? BackupSaved : null, game.Pier.BackupSavedAt);
+        string notice = Assert.Single(StartupNotices.RecordNotices(game.Pier));
+        Assert.Equal(backupHasMoment, notice.Contains(" saved ", StringComparison.Ordinal));
+    }
+
+    // The store's file itself could not be read: it came back whole from its backup, or nothing could be
+    // read and a new game starts. Either way the player is told, and the backup is held for the session.
+    [Theory]
+    [InlineData(StoreLoadOutcome.RestoredFromBackup, "It came back from the copy")]
+    [InlineData(StoreLoadOutcome.Lost, "no copy could be read")]
+    public void A_store_file_that_had_to_come_from_its_backup_or_was_lost_is_told_and_holds_the_backup(StoreLoadOutcome outcome, string told)
+    {
+        var store = outcome == StoreLoadOutcome.Lost ? new MemorySaveStore() : Stores(static _ => { });
+        store.LoadOutcome = outcome;
+
+        using var game = PlayerGame.Start(store);
+
+        Assert.Equal(outcome, game.Pier.StoreOutcome);
+        Assert.Empty(game.Pier.Recoveries);
+        Assert.True(store.BackupHeld);
+        Assert.Contains(told, Assert.Single(StartupNotices.RecordNotices(game.Pier)), StringComparison.Ordinal);
     }
 
     [Fact]

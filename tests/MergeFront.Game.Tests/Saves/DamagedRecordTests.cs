@@ -73,6 +73,9 @@ public sealed class DamagedRecordTests
         {
             Assert.Equal(3, PIER.main.UserLevel);
             Assert.Equal(6, g.Item(5)!.Level);
+            // Nothing was restored or reported, yet the record was repaired: the backup stays the last clean state.
+            Assert.Empty(PIER.main.Recoveries);
+            Assert.True(g.SaveStore.BackupHeld);
         }),
         ["Coin \"-5000\""] = new(2, FiveUnits, (s, _) => SetMember(s, "Coin", "\"-5000\""), g =>
         {
@@ -110,7 +113,7 @@ public sealed class DamagedRecordTests
             Assert.Equal(FiveUnits, MemorySaveStore.FromSnapshot(snapshot).LoadString(StoredKeys.Spot));
             Assert.Equal((2, 1000m), (PIER.main.UserLevel, PIER.main.Coin));
             Assert.Equal((3, 1), (PIER.main.ListUnitPurchaseStep[0], PIER.main.ListUnitPurchaseStep[1]));
-            Assert.Equal(13, TutorialSystem.main!.CurrentTutorialStep);
+            Assert.Equal(TutorialSteps.Over, TutorialSystem.main!.CurrentTutorialStep);
             Assert.False(g.SaveStore.LoadBool(StoredKeys.LoginHistory, true));
             Assert.Equal(1, g.BattleCount());
         }),
@@ -185,7 +188,7 @@ public sealed class DamagedRecordTests
     public void A_store_without_its_player_record_says_so_and_where_the_copy_is()
     {
         var store = new MemorySaveStore();
-        store.SaveInt(StoredKeys.FirstTutorialStep, 13);
+        store.SaveInt(StoredKeys.FirstTutorialStep, TutorialSteps.Over);
         store.SaveString(StoredKeys.Spot, FiveUnits);
 
         using var game = PlayerGame.Start(store);
@@ -193,7 +196,7 @@ public sealed class DamagedRecordTests
         string line = Assert.Single(game.Problems);
         Assert.Contains("no player record \"Player22\"", line);
         Assert.Contains("a copy is kept as \"no-player\"", line);
-        Assert.Equal(13, store.LoadInt(StoredKeys.FirstTutorialStep));
+        Assert.Equal(TutorialSteps.Over, store.LoadInt(StoredKeys.FirstTutorialStep));
         Assert.Equal(FiveUnits, store.LoadString(StoredKeys.Spot));
     }
 

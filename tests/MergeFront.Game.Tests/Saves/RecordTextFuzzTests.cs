@@ -1,6 +1,7 @@
 using System.Text;
 using MergeFront.Engine.Storage;
 using MergeFront.Engine.Timing;
+using MergeFront.Game.Onboarding;
 using MergeFront.Game.Player;
 using MergeFront.Game.Tests.Merge;
 using MergeFront.Game.Tests.Player;
@@ -61,7 +62,7 @@ public sealed class RecordTextFuzzTests
         var steps = PIER.NewUnitPurchaseStepRecord();
         steps["data"]![0] = 5;
         store.SaveString(StoredKeys.UnitPurchaseStep, steps.ToJsonString());
-        store.SaveInt(StoredKeys.FirstTutorialStep, 13);
+        store.SaveInt(StoredKeys.FirstTutorialStep, TutorialSteps.Over);
         return store;
     }
 

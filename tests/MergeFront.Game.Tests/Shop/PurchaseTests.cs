@@ -205,9 +205,9 @@ public sealed class PurchaseTests
     }
 
     [Fact]
-    public void The_start_pack_bought_during_the_tutorial_switches_the_benefits_on_and_pays_once_the_step_passes_twelve()
+    public void The_start_pack_bought_during_the_tutorial_switches_the_benefits_on_and_pays_once_the_tutorial_is_over()
     {
-        using var g = new ShopGame(tutorialStep: 5);
+        using var g = new ShopGame(tutorialStep: TutorialSteps.UnitsMerged);
         g.OpenShop();
         int gems = g.Gems;
 
@@ -238,7 +238,7 @@ public sealed class PurchaseTests
     public void A_start_pack_waiting_for_the_tutorial_survives_a_restart_and_is_paid_once_then_stays_owned_without_paying_again()
     {
         int gems;
-        ShopGame first = new(tutorialStep: 5);
+        ShopGame first = new(tutorialStep: TutorialSteps.UnitsMerged);
         using (first)
         {
             first.OpenShop();

@@ -400,13 +400,13 @@ public sealed class StorePurchaseTests
     [Fact]
     public void The_tutorial_moves_on_when_the_store_opens_and_again_at_the_first_purchase()
     {
-        using var g = new StoreGame(highest: 4, coins: 10_000m, board: [(2, 1, false)], tutorialStep: 8);
-        Assert.Equal(8, TutorialSystem.main!.CurrentTutorialStep);
+        using var g = new StoreGame(highest: 4, coins: 10_000m, board: [(2, 1, false)], tutorialStep: TutorialSteps.OpenUnitStore);
+        Assert.Equal(TutorialSteps.OpenUnitStore, TutorialSystem.main!.CurrentTutorialStep);
         g.OpenStore();
         g.Session.StepSeconds(0.3);
-        Assert.Equal(10, TutorialSystem.main.CurrentTutorialStep);
+        Assert.Equal(TutorialSteps.BuyStoreUnit, TutorialSystem.main.CurrentTutorialStep);
         g.TapBuy(1);
         g.Session.StepSeconds(0.3);
-        Assert.Equal(12, TutorialSystem.main.CurrentTutorialStep);
+        Assert.Equal(TutorialSteps.GoHome, TutorialSystem.main.CurrentTutorialStep);
     }
 }

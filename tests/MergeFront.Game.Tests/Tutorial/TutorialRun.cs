@@ -33,7 +33,7 @@ internal sealed class TutorialRun : IDisposable
     public MergeItem? Item(int slot) => Game.Item(slot);
     public ViewUnlock Unlock => Game.Scene.FindComponents<ViewUnlock>()[0];
     public ViewUnitStore Store => ViewUnitStore.main!;
-    /// <summary>The coin button of the store's first column, the one step 10 points at.</summary>
+    /// <summary>The coin button of the store's first column, the one the store step points at.</summary>
     public GameObject GetButton => Store.ListColumns[0].btnPurchase!.GameObject;
 
     /// <summary>Runs until the step's finger shows: the set-up has run.</summary>
@@ -51,39 +51,39 @@ internal sealed class TutorialRun : IDisposable
     {
         switch (Step)
         {
-            case 0:
+            case TutorialSteps.OpenBox:
                 // The box pops in from nothing; a press needs it grown.
                 Game.Step(0.5);
                 Game.TapSlot(0);
-                Game.Host.RunUntil(() => Step == 2, 2, "step 2 after the box opened");
+                Game.Host.RunUntil(() => Step == TutorialSteps.BuyInstantUnit, 2, "the instant-unit step after the box opened");
                 break;
-            case 2:
+            case TutorialSteps.BuyInstantUnit:
                 Game.Tap(Game.Screen.InstantUnitButton.GameObject);
-                Game.Host.RunUntil(() => Step == 4, 2, "step 4 after the instant purchase");
+                Game.Host.RunUntil(() => Step == TutorialSteps.MergeUnits, 2, "the merge step after the instant purchase");
                 break;
-            case 4:
+            case TutorialSteps.MergeUnits:
                 Game.Drag(1, 0);
-                Game.Host.RunUntil(() => Step == 5, 2, "step 5 after the merge");
+                Game.Host.RunUntil(() => Step == TutorialSteps.UnitsMerged, 2, "the gap after the merge");
                 CloseUnlock();
-                Game.Host.RunUntil(() => Step == 6, 2, "step 6 after the announcement");
+                Game.Host.RunUntil(() => Step == TutorialSteps.FieldUnit, 2, "the field step after the announcement");
                 break;
-            case 6:
+            case TutorialSteps.FieldUnit:
                 Game.Drag(0, Game.FieldPoint);
-                Game.Host.RunUntil(() => Step == 8, 2, "step 8 after fielding the unit");
+                Game.Host.RunUntil(() => Step == TutorialSteps.OpenUnitStore, 2, "the store-tab step after fielding the unit");
                 break;
-            case 8:
+            case TutorialSteps.OpenUnitStore:
                 Game.Tap(Game.Screen.Tabs[(int)TabKind.UnitStore].GameObject);
-                Game.Host.RunUntil(() => Step == 10 && Finger.IsShowing, 2, "step 10 after the store opened");
+                Game.Host.RunUntil(() => Step == TutorialSteps.BuyStoreUnit && Finger.IsShowing, 2, "the store purchase step after the store opened");
                 break;
-            case 10:
+            case TutorialSteps.BuyStoreUnit:
                 // The page fades in; its coin button answers once it is built and unlocked.
                 Game.Host.RunUntil(() => GetButton.GetComponent<Button>()!.IsInteractable(), 2, "the store's coin button answers");
                 Game.Tap(GetButton);
-                Game.Host.RunUntil(() => Step == 12 && Finger.IsShowing, 2, "step 12 after the purchase");
+                Game.Host.RunUntil(() => Step == TutorialSteps.GoHome && Finger.IsShowing, 2, "the home step after the purchase");
                 break;
-            case 12:
+            case TutorialSteps.GoHome:
                 Game.Tap(Game.Screen.Tabs[(int)TabKind.Home].GameObject);
-                Game.Host.RunUntil(() => Step == TutorialSystem.TutorialOverStep, 2, "the end after home showed");
+                Game.Host.RunUntil(() => Step == TutorialSteps.Over, 2, "the end after home showed");
                 break;
             default:
                 throw new InvalidOperationException("no tap leads on from step " + Step + " on this board");

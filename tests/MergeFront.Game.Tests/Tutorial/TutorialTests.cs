@@ -53,23 +53,23 @@ public sealed class TutorialTests
     {
         using var run = TutorialRun.NewPlayer();
         var g = run.Game;
-        run.WaitForStep(0);
-        run.PlayTo(2);
-        run.WaitForStep(2);
+        run.WaitForStep(TutorialSteps.OpenBox);
+        run.PlayTo(TutorialSteps.BuyInstantUnit);
+        run.WaitForStep(TutorialSteps.BuyInstantUnit);
         AssertPointsAt(run, g.Screen.InstantUnitButton.GameObject);
         AssertLeavesPriceInView(run, g.Screen.InstantUnitButton.GameObject.Find("TextPrice")!.GetComponent<Text>()!);
 
         // Slot 2 onto slot 1 moves left: the upright hand turned a quarter counter-clockwise.
-        run.PlayTo(4);
-        run.WaitForStep(4);
+        run.PlayTo(TutorialSteps.MergeUnits);
+        run.WaitForStep(TutorialSteps.MergeUnits);
         Assert.Equal(90f, run.Finger.Transform.LocalRotation, 3);
         // From the board up to the field: upright.
-        run.PlayTo(6);
-        run.WaitForStep(6);
+        run.PlayTo(TutorialSteps.FieldUnit);
+        run.WaitForStep(TutorialSteps.FieldUnit);
         Assert.Equal(0f, run.Finger.Transform.LocalRotation, 3);
 
-        run.PlayTo(10);
-        run.WaitForStep(10);
+        run.PlayTo(TutorialSteps.BuyStoreUnit);
+        run.WaitForStep(TutorialSteps.BuyStoreUnit);
         AssertPointsAt(run, run.GetButton);
         AssertLeavesPriceInView(run, run.Store.ListColumns[0].textPrice!);
     }
@@ -80,7 +80,7 @@ public sealed class TutorialTests
         using var run = TutorialRun.NewPlayer();
         var g = run.Game;
         var screen = g.Screen;
-        run.WaitForStep(0);
+        run.WaitForStep(TutorialSteps.OpenBox);
         Assert.Equal(1, g.Played(TutorialFinger.SoundHint));
         Assert.True(run.Item(0)!.IsPacked);
         Assert.Equal(MergeItem.TagTutorial, run.Item(0)!.GameObject.Tag);
@@ -90,7 +90,7 @@ public sealed class TutorialTests
         run.DoCurrentStep();
         Assert.False(run.Item(0)!.IsPacked);
         g.Step(0.1);
-        Assert.Equal(2, run.StoredStep);
+        Assert.Equal(TutorialSteps.BuyInstantUnit, run.StoredStep);
         AssertPointsAt(run, screen.InstantUnitButton.GameObject);
 
         run.DoCurrentStep();
@@ -103,13 +103,13 @@ public sealed class TutorialTests
         Assert.True(RectTransform.Of(g.Slot(1).GameObject).ScreenRect.Contains(from));
 
         g.Drag(1, 0);
-        g.Host.RunUntil(() => run.Step == 5, 2, "the merge");
+        g.Host.RunUntil(() => run.Step == TutorialSteps.UnitsMerged, 2, "the merge");
         g.Step(0.1);
         Assert.False(run.Finger.IsShowing);
-        Assert.Equal(5, run.StoredStep);
+        Assert.Equal(TutorialSteps.UnitsMerged, run.StoredStep);
         Assert.Equal(2, run.Item(0)!.Level);
         run.CloseUnlock();
-        run.WaitForStep(6, 2);
+        run.WaitForStep(TutorialSteps.FieldUnit, 2);
         Assert.Equal(MergeItem.TagTutorial, run.Item(0)!.GameObject.Tag);
         // The drag goes up from the merged unit to the battle field.
         Assert.True(RectTransform.Of(screen.BattleDropArea).ScreenRect.Contains(run.FingerEndOnScreen()));
@@ -118,19 +118,19 @@ public sealed class TutorialTests
         Assert.Equal(1, g.BattleCount());
         Assert.True(run.Item(0)!.IsBattle);
         g.Step(0.1);
-        Assert.Equal(8, run.StoredStep);
+        Assert.Equal(TutorialSteps.OpenUnitStore, run.StoredStep);
         var storeTab = screen.Tabs[(int)TabKind.UnitStore].GameObject;
         AssertPointsAt(run, storeTab);
         Assert.Same(run.Tutorial.BottomParent!.GameObject, run.Finger.GameObject.Parent!.Parent);
         Assert.True(storeTab.GetComponent<Button>()!.IsInteractable());
         Assert.False(screen.Tabs[(int)TabKind.Map].GetComponent<Button>()!.IsInteractable());
 
-        // Each guided gesture so far began with the hint sound: steps 0, 2, 4, 6 and 8.
+        // Each guided gesture so far began with the hint sound: box, instant unit, merge, field and store tab.
         Assert.Equal(5, g.Played(TutorialFinger.SoundHint));
         run.DoCurrentStep();
         Assert.Equal(TabKind.UnitStore, screen.SelectedTab);
         g.Step(0.1);
-        Assert.Equal(10, run.StoredStep);
+        Assert.Equal(TutorialSteps.BuyStoreUnit, run.StoredStep);
         // The finger taps the first column's coin button, in the layer over the pages.
         AssertPointsAt(run, run.GetButton);
         Assert.Same(run.Tutorial.UpperCanvasParent!.GameObject, run.Finger.GameObject.Parent!.Parent);
@@ -142,7 +142,7 @@ public sealed class TutorialTests
         Assert.True(PIER.main.Coin < coins);
         Assert.Equal(units + 1, g.Board.ListSlots.FindAll(s => s.mergeItem != null).Count);
         g.Step(0.1);
-        Assert.Equal(12, run.StoredStep);
+        Assert.Equal(TutorialSteps.GoHome, run.StoredStep);
         int hints = g.Played(TutorialFinger.SoundHint);
         Assert.Equal(7, hints);
         AssertPointsAt(run, screen.Tabs[(int)TabKind.Home].GameObject);
@@ -179,19 +179,19 @@ public sealed class TutorialTests
     // Quit with the tutorial waiting at an even step: the restart shows that step again, and it can be
     // played on. The store's steps are not resumed: the purchase, or the store's part of it, counts as done.
     [Theory]
-    [InlineData(0, 0)]
-    [InlineData(2, 2)]
-    [InlineData(4, 4)]
-    [InlineData(6, 6)]
-    [InlineData(8, 8)]
-    [InlineData(10, TutorialSystem.TutorialOverStep)]
-    [InlineData(12, TutorialSystem.TutorialOverStep)]
-    public void A_quit_at_an_even_step_resumes_that_step_and_one_in_the_store_ends_the_tutorial(int step, int resumed)
+    [InlineData(TutorialSteps.OpenBox, TutorialSteps.OpenBox, TutorialSteps.BuyInstantUnit)]
+    [InlineData(TutorialSteps.BuyInstantUnit, TutorialSteps.BuyInstantUnit, TutorialSteps.MergeUnits)]
+    [InlineData(TutorialSteps.MergeUnits, TutorialSteps.MergeUnits, TutorialSteps.FieldUnit)]
+    [InlineData(TutorialSteps.FieldUnit, TutorialSteps.FieldUnit, TutorialSteps.OpenUnitStore)]
+    [InlineData(TutorialSteps.OpenUnitStore, TutorialSteps.OpenUnitStore, TutorialSteps.BuyStoreUnit)]
+    [InlineData(TutorialSteps.BuyStoreUnit, TutorialSteps.Over, TutorialSteps.Over)]
+    [InlineData(TutorialSteps.GoHome, TutorialSteps.Over, TutorialSteps.Over)]
+    public void A_quit_at_an_even_step_resumes_that_step_and_one_in_the_store_ends_the_tutorial(int step, int resumed, int next)
     {
         byte[] save;
         using (var first = TutorialRun.NewPlayer())
         {
-            first.WaitForStep(0);
+            first.WaitForStep(TutorialSteps.OpenBox);
             first.PlayTo(step);
             first.WaitForStep(step, 2);
             first.Game.Step(0.1);
@@ -200,11 +200,11 @@ public sealed class TutorialTests
         }
 
         using var again = TutorialRun.Restarted(save);
-        if (resumed == TutorialSystem.TutorialOverStep)
+        if (resumed == TutorialSteps.Over)
         {
-            again.Game.Host.RunUntil(() => again.Step == TutorialSystem.TutorialOverStep, 5, "the tutorial ends at start-up");
+            again.Game.Host.RunUntil(() => again.Step == TutorialSteps.Over, 5, "the tutorial ends at start-up");
             again.Game.Step(3);
-            Assert.Equal(TutorialSystem.TutorialOverStep, again.StoredStep);
+            Assert.Equal(TutorialSteps.Over, again.StoredStep);
             Assert.False(again.Finger.IsShowing);
             Assert.Equal(TabKind.Home, again.Game.Screen.SelectedTab);
             foreach (var b in again.Game.Scene.FindComponents<Selectable>()) Assert.True(b.Enabled, b.GameObject.Name);
@@ -214,10 +214,10 @@ public sealed class TutorialTests
         Assert.Equal(resumed, again.StoredStep);
         // Only the step's own target answers: the home tab is locked at every guided step.
         Assert.False(again.Game.Screen.Tabs[(int)TabKind.Home].GetComponent<Button>()!.IsInteractable());
-        if (step < 8)
+        if (step != TutorialSteps.OpenUnitStore)
         {
             again.DoCurrentStep();
-            Assert.Equal(step + 2, again.Step);
+            Assert.Equal(next, again.Step);
         }
         else
         {
@@ -228,9 +228,9 @@ public sealed class TutorialTests
     // A quit in the short gap after a step's action leaves an odd step; the restart picks up at the step
     // before it, sees the action done and goes on, so nothing is bought twice and nothing stalls.
     [Theory]
-    [InlineData(0, 1, 2)]
-    [InlineData(2, 3, 4)]
-    [InlineData(6, 7, 8)]
+    [InlineData(TutorialSteps.OpenBox, TutorialSteps.BoxOpened, TutorialSteps.BuyInstantUnit)]
+    [InlineData(TutorialSteps.BuyInstantUnit, TutorialSteps.InstantUnitBought, TutorialSteps.MergeUnits)]
+    [InlineData(TutorialSteps.FieldUnit, TutorialSteps.UnitFielded, TutorialSteps.OpenUnitStore)]
     public void A_quit_in_the_gap_after_an_action_resumes_past_it(int before, int odd, int resumed)
     {
         byte[] save;
@@ -238,15 +238,15 @@ public sealed class TutorialTests
         decimal coins;
         using (var first = TutorialRun.NewPlayer())
         {
-            first.WaitForStep(0);
+            first.WaitForStep(TutorialSteps.OpenBox);
             first.PlayTo(before);
             first.WaitForStep(before, 2);
             var g = first.Game;
             switch (before)
             {
-                case 0: g.Step(0.5); g.TapSlot(0); break;
-                case 2: g.Tap(g.Screen.InstantUnitButton.GameObject); break;
-                case 6: g.Drag(0, g.FieldPoint); break;
+                case TutorialSteps.OpenBox: g.Step(0.5); g.TapSlot(0); break;
+                case TutorialSteps.BuyInstantUnit: g.Tap(g.Screen.InstantUnitButton.GameObject); break;
+                case TutorialSteps.FieldUnit: g.Drag(0, g.FieldPoint); break;
             }
             Assert.Equal(odd, first.Step);
             save = first.Quit();
@@ -269,21 +269,21 @@ public sealed class TutorialTests
         byte[] save;
         using (var first = TutorialRun.NewPlayer())
         {
-            first.WaitForStep(0);
-            first.PlayTo(4);
-            first.WaitForStep(4, 2);
+            first.WaitForStep(TutorialSteps.OpenBox);
+            first.PlayTo(TutorialSteps.MergeUnits);
+            first.WaitForStep(TutorialSteps.MergeUnits, 2);
             first.Game.Drag(1, 0);
-            first.Game.Host.RunUntil(() => first.Step == 5, 2, "the merge");
+            first.Game.Host.RunUntil(() => first.Step == TutorialSteps.UnitsMerged, 2, "the merge");
             first.Game.Step(0.2);
             save = first.Quit();
         }
-        Assert.Equal(5, TutorialStepIn(save));
+        Assert.Equal(TutorialSteps.UnitsMerged, TutorialStepIn(save));
 
         using var again = TutorialRun.Restarted(save);
-        again.WaitForStep(6);
+        again.WaitForStep(TutorialSteps.FieldUnit);
         Assert.Equal(2, again.Item(0)!.Level);
         again.DoCurrentStep();
-        Assert.Equal(8, again.Step);
+        Assert.Equal(TutorialSteps.OpenUnitStore, again.Step);
     }
 
     private static int TutorialStepIn(byte[] save) =>
@@ -295,25 +295,25 @@ public sealed class TutorialTests
     {
         using var run = TutorialRun.NewPlayer();
         var g = run.Game;
-        Assert.Equal(-1, run.Step);
+        Assert.Equal(TutorialSteps.NotLoaded, run.Step);
         decimal coins = PIER.main.Coin;
         g.Tap(g.Screen.InstantUnitButton.GameObject);
         Assert.True(PIER.main.Coin < coins);
         Assert.NotNull(run.Item(1));
-        Assert.Equal(-1, run.Step);
+        Assert.Equal(TutorialSteps.NotLoaded, run.Step);
 
-        run.WaitForStep(0);
+        run.WaitForStep(TutorialSteps.OpenBox);
         // Long past the gap a purchase's delayed step would take.
         g.Step(1);
-        Assert.Equal(0, run.Step);
-        Assert.Equal(0, run.StoredStep);
+        Assert.Equal(TutorialSteps.OpenBox, run.Step);
+        Assert.Equal(TutorialSteps.OpenBox, run.StoredStep);
         Assert.True(run.Item(0)!.IsPacked);
 
         // The bought unit counts for the purchase step: opening the box leads straight to the merge.
         g.Step(0.5);
         g.TapSlot(0);
-        run.WaitForStep(4);
-        run.PlayTo(TutorialSystem.TutorialOverStep);
+        run.WaitForStep(TutorialSteps.MergeUnits);
+        run.PlayTo(TutorialSteps.Over);
         // With the tutorial over the box timer runs again.
         int boxes = CountBoxes(g);
         g.Host.RunUntil(() => CountBoxes(g) > boxes, 40, "a box drops on its own");
@@ -327,44 +327,44 @@ public sealed class TutorialTests
         using var run = TutorialRun.NewPlayer();
         var g = run.Game;
         var screen = g.Screen;
-        run.WaitForStep(0);
+        run.WaitForStep(TutorialSteps.OpenBox);
         g.Step(0.5);
         decimal coins = PIER.main.Coin;
-        // Step 0: only the box answers.
+        // The box step: only the box answers.
         g.Tap(screen.InstantUnitButton.GameObject);
         g.Tap(screen.Tabs[(int)TabKind.Map].GameObject);
         g.Tap(screen.SettingsButton.GameObject);
         Assert.Equal(coins, PIER.main.Coin);
         Assert.Null(run.Item(1));
         Assert.Equal(TabKind.Home, screen.SelectedTab);
-        Assert.Equal(0, run.Step);
+        Assert.Equal(TutorialSteps.OpenBox, run.Step);
 
-        run.PlayTo(2);
-        run.WaitForStep(2, 2);
-        // Step 2: the opened unit cannot go to the field yet.
+        run.PlayTo(TutorialSteps.BuyInstantUnit);
+        run.WaitForStep(TutorialSteps.BuyInstantUnit, 2);
+        // The instant-unit step: the opened unit cannot go to the field yet.
         g.Drag(0, g.FieldPoint);
         Assert.Equal(0, g.BattleCount());
-        Assert.Equal(2, run.Step);
+        Assert.Equal(TutorialSteps.BuyInstantUnit, run.Step);
 
-        run.PlayTo(4);
-        run.WaitForStep(4, 2);
-        // Step 4: the unit the finger does not drag stays put, and the instant purchase is locked.
+        run.PlayTo(TutorialSteps.MergeUnits);
+        run.WaitForStep(TutorialSteps.MergeUnits, 2);
+        // The merge step: the unit the finger does not drag stays put, and the instant purchase is locked.
         coins = PIER.main.Coin;
         g.Drag(0, 1);
         g.Tap(screen.InstantUnitButton.GameObject);
         Assert.Equal(1, run.Item(0)!.Level);
         Assert.Equal(1, run.Item(1)!.Level);
         Assert.Equal(coins, PIER.main.Coin);
-        Assert.Equal(4, run.Step);
+        Assert.Equal(TutorialSteps.MergeUnits, run.Step);
 
-        run.PlayTo(8);
-        run.WaitForStep(8, 2);
-        // Step 8: other tabs and the fielded unit stay as they are.
+        run.PlayTo(TutorialSteps.OpenUnitStore);
+        run.WaitForStep(TutorialSteps.OpenUnitStore, 2);
+        // The store-tab step: other tabs and the fielded unit stay as they are.
         g.Tap(screen.Tabs[(int)TabKind.Map].GameObject);
         g.TapSlot(0);
         Assert.Equal(TabKind.Home, screen.SelectedTab);
         Assert.Equal(1, g.BattleCount());
-        Assert.Equal(8, run.Step);
+        Assert.Equal(TutorialSteps.OpenUnitStore, run.Step);
     }
 
     // In the 0.2 s gap after an action every button answers; a player quick enough to do the next
@@ -374,23 +374,23 @@ public sealed class TutorialTests
     {
         using var run = TutorialRun.NewPlayer();
         var g = run.Game;
-        run.WaitForStep(0);
-        run.PlayTo(2);
-        run.WaitForStep(2, 2);
+        run.WaitForStep(TutorialSteps.OpenBox);
+        run.PlayTo(TutorialSteps.BuyInstantUnit);
+        run.WaitForStep(TutorialSteps.BuyInstantUnit, 2);
         g.Tap(g.Screen.InstantUnitButton.GameObject);
-        Assert.Equal(3, run.Step);
+        Assert.Equal(TutorialSteps.InstantUnitBought, run.Step);
         // The bought unit pops in from nothing; a press needs it grown, and the quick drag still ends in the gap.
         g.Step(0.08);
         g.Drag(1, 0, moves: 3);
-        Assert.Equal(3, run.Step);
+        Assert.Equal(TutorialSteps.InstantUnitBought, run.Step);
         Assert.Equal(2, run.Item(0)!.Level);
         g.Step(0.3);
         // The announcement of the new unit is open: its button must answer.
-        Assert.Equal(5, run.Step);
+        Assert.Equal(TutorialSteps.UnitsMerged, run.Step);
         run.CloseUnlock();
-        run.WaitForStep(6, 2);
+        run.WaitForStep(TutorialSteps.FieldUnit, 2);
         run.DoCurrentStep();
-        Assert.Equal(8, run.Step);
+        Assert.Equal(TutorialSteps.OpenUnitStore, run.Step);
     }
 
     [Fact]
@@ -398,28 +398,28 @@ public sealed class TutorialTests
     {
         using var run = TutorialRun.NewPlayer();
         var g = run.Game;
-        run.WaitForStep(0);
-        run.PlayTo(6);
-        run.WaitForStep(6, 2);
+        run.WaitForStep(TutorialSteps.OpenBox);
+        run.PlayTo(TutorialSteps.FieldUnit);
+        run.WaitForStep(TutorialSteps.FieldUnit, 2);
         g.Drag(0, g.FieldPoint);
-        Assert.Equal(7, run.Step);
+        Assert.Equal(TutorialSteps.UnitFielded, run.Step);
         g.Tap(g.Screen.Tabs[(int)TabKind.UnitStore].GameObject);
-        g.Host.RunUntil(() => run.Step == 10, 2, "the store step passed on");
+        g.Host.RunUntil(() => run.Step == TutorialSteps.BuyStoreUnit, 2, "the store step passed on");
         Assert.Equal(TabKind.UnitStore, g.Screen.SelectedTab);
 
-        // Bought in the store (step 11, where every button answers), then home shown before step 12
-        // sets up: the tutorial is over.
+        // Bought in the store (the gap after it, where every button answers), then home shown before
+        // the home step sets up: the tutorial is over.
         g.Host.RunUntil(() => run.GetButton.GetComponent<Button>()!.IsInteractable(), 2, "the coin button answers");
         g.Tap(run.GetButton);
-        Assert.Equal(11, run.Step);
+        Assert.Equal(TutorialSteps.StoreUnitBought, run.Step);
         g.Tap(g.Screen.Tabs[(int)TabKind.Home].GameObject);
         Assert.Equal(TabKind.Home, g.Screen.SelectedTab);
-        Assert.Equal(11, run.Step);
-        g.Host.RunUntil(() => run.Step != 11, 1, "the delayed step 12");
-        Assert.Equal(TutorialSystem.TutorialOverStep, run.Step);
+        Assert.Equal(TutorialSteps.StoreUnitBought, run.Step);
+        g.Host.RunUntil(() => run.Step != TutorialSteps.StoreUnitBought, 1, "the delayed home step");
+        Assert.Equal(TutorialSteps.Over, run.Step);
         Assert.False(run.Finger.IsShowing);
         g.Step(0.1);
-        Assert.Equal(TutorialSystem.TutorialOverStep, run.StoredStep);
+        Assert.Equal(TutorialSteps.Over, run.StoredStep);
         Assert.True(g.Screen.Tabs[(int)TabKind.Map].GetComponent<Button>()!.IsInteractable());
     }
 
@@ -432,8 +432,8 @@ public sealed class TutorialTests
         using var run = TutorialRun.NewPlayer();
         var g = run.Game;
         g.Scene.Screen.SetSize(width, height);
-        run.WaitForStep(0);
-        run.PlayTo(10);
+        run.WaitForStep(TutorialSteps.OpenBox);
+        run.PlayTo(TutorialSteps.BuyStoreUnit);
         var get = run.GetButton;
         AssertPointsAt(run, get);
         // The tip comes to rest on the button once its tap has run.
@@ -450,26 +450,26 @@ public sealed class TutorialTests
         g.Tap(g.Screen.Tabs[(int)TabKind.Shop].GameObject);
         g.Tap(run.Store.ListColumns[1].btnPurchase!.GameObject);
         Assert.Equal(TabKind.UnitStore, g.Screen.SelectedTab);
-        Assert.Equal(10, run.Step);
+        Assert.Equal(TutorialSteps.BuyStoreUnit, run.Step);
         Assert.Equal(coins, PIER.main.Coin);
         Assert.Equal(units, g.Board.ListSlots.FindAll(s => s.mergeItem != null).Count);
 
         run.DoCurrentStep();
         Assert.Equal(units + 1, g.Board.ListSlots.FindAll(s => s.mergeItem != null).Count);
         Assert.Single(g.Board.ListSlots.FindAll(s => s.mergeItem is { Level: 1 }));
-        // Step 12 frees every button and points at home.
+        // The home step frees every button and points at home.
         foreach (var b in g.Scene.FindComponents<Selectable>()) Assert.True(b.Enabled, b.GameObject.Name);
         AssertPointsAt(run, g.Screen.Tabs[(int)TabKind.Home].GameObject);
         run.DoCurrentStep();
         Assert.Equal(TabKind.Home, g.Screen.SelectedTab);
-        Assert.Equal(TutorialSystem.TutorialOverStep, run.Step);
+        Assert.Equal(TutorialSteps.Over, run.Step);
     }
 
     [Fact]
     public void The_finger_stays_on_its_target_when_the_target_moves()
     {
         using var run = TutorialRun.NewPlayer();
-        run.WaitForStep(0);
+        run.WaitForStep(TutorialSteps.OpenBox);
         // A page sliding in or a resized window moves what the finger points at after the step set up.
         var board = run.Game.Screen.BoardRoot.Transform;
         board.LocalPosition += new Vector3(-120f, 260f, 0f);
@@ -485,7 +485,7 @@ public sealed class TutorialTests
     public void An_odd_step_hides_the_finger_on_the_next_frame_and_frees_every_button()
     {
         using var run = TutorialRun.NewPlayer();
-        run.WaitForStep(0);
+        run.WaitForStep(TutorialSteps.OpenBox);
         var map = run.Game.Screen.Tabs[(int)TabKind.Map].GetComponent<Button>()!;
         Assert.False(map.IsInteractable());
         TutorialSystem.SaveTutorialStep(TutorialSteps.BoxOpened);
@@ -535,9 +535,9 @@ public sealed class TutorialTests
     }
 
     [Theory]
-    [InlineData(8, 13, true)]
-    [InlineData(9, 13, false)]
-    [InlineData(1, 8, false)]
+    [InlineData(8, TutorialSteps.Over, true)]
+    [InlineData(9, TutorialSteps.Over, false)]
+    [InlineData(1, TutorialSteps.OpenUnitStore, false)]
     public void The_boss_call_hint_shows_up_to_level_8_once_the_tutorial_is_over(int level, int step, bool shown)
     {
         using var g = new BoardGame(userLevel: level, tutorialStep: step).Up();

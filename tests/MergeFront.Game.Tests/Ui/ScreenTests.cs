@@ -229,6 +229,42 @@ public sealed class HudTests : IDisposable
         Assert.Same(level, hud._textLevel.Value);
         Assert.Same(gem, hud._textGem.Value);
         Assert.Equal("1.00K", hud._textCoin!.Value);
+        // A coin change that is not saved redraws the balance on its own.
+        PlayerInfo.main.AddCoin(500m, false);
+        Assert.Equal("1.50K", hud._textCoin.Value);
+        Assert.Same(level, hud._textLevel.Value);
+    }
+
+    // Experience earned in play slides the bar; a refresh of the whole record (a load, a save with refresh) sets it.
+    [Fact]
+    public void The_level_bar_slides_to_earned_experience_and_jumps_on_a_refresh()
+    {
+        var bar = _game.Managers.Wallet._levelBar!;
+        PlayerInfo.main.AddExp(6);
+        Assert.Equal(0f, bar.DisplayedValue);
+        Assert.True(bar.IsAnimating);
+        _game.Step(1.0);
+        PlayerInfo.main.AddExp(3);
+        PIER.main.SavePlayerData(true);
+        Assert.Equal(0.6f, bar.DisplayedValue, 4);
+        Assert.False(bar.IsAnimating);
+    }
+
+    [Fact]
+    public void A_level_up_fills_the_bar_and_shows_the_next_level_a_moment_later()
+    {
+        var hud = _game.Managers.Wallet;
+        PlayerInfo.main.AddExp(15);
+        Assert.Equal(1f, hud._levelBar!.Value);
+        Assert.True(hud._levelBar.IsAnimating);
+        Assert.Equal("1", hud._textLevel!.Value);
+
+        _game.Step(PlayerInfo.LevelUpDelaySeconds + 0.05);
+        Assert.Equal("2", hud._textLevel.Value);
+        Assert.Equal("0/30", hud._textEXP!.Value);
+        // The bar slides back down from full to the new level's start.
+        Assert.Equal(0f, hud._levelBar.Value);
+        Assert.True(hud._levelBar.IsAnimating);
     }
 
     [Fact]
@@ -295,19 +331,19 @@ public sealed class HomeViewTests
         Assert.False(game.Screen.Home.IsFrontViewer);
         game.Tap("Button - UnitStore");
         Assert.True(game.Screen.Home.IsHidden);
-        TutorialSystem.main!.CurrentTutorialStep = 12;
+        TutorialSystem.main!.CurrentTutorialStep = TutorialSteps.GoHome;
         game.Tap("Button - Home");
         Assert.True(game.Screen.Home.IsVisible);
-        Assert.Equal(13, TutorialSystem.main.CurrentTutorialStep);
+        Assert.Equal(TutorialSteps.Over, TutorialSystem.main.CurrentTutorialStep);
         game.Step(0.1);
-        Assert.Equal(13, game.SaveStore.LoadInt(StoredKeys.FirstTutorialStep, -1));
+        Assert.Equal(TutorialSteps.Over, game.SaveStore.LoadInt(StoredKeys.FirstTutorialStep, -1));
         Assert.False(Viewer.HasOpenFrontView());
 
         // other steps are left alone
         game.Tap("Button - Map");
-        TutorialSystem.main.CurrentTutorialStep = 8;
+        TutorialSystem.main.CurrentTutorialStep = TutorialSteps.OpenUnitStore;
         game.Tap("Button - Home");
-        Assert.Equal(8, TutorialSystem.main.CurrentTutorialStep);
+        Assert.Equal(TutorialSteps.OpenUnitStore, TutorialSystem.main.CurrentTutorialStep);
     }
 }
 

@@ -36,7 +36,7 @@ public sealed class FollowTutorial : IBotAction
         var tutorial = TutorialSystem.main;
         if (tutorial == null) return false;
         int step = tutorial.CurrentTutorialStep;
-        if (step == 5) return CloseAnnouncement(bot);
+        if (step == TutorialSteps.UnitsMerged) return CloseAnnouncement(bot);
         if (step < 0 || step % 2 != 0 || tutorial.Finger is not { IsShowing: true }) return false;
         if (step != _seenStep)
         {
@@ -50,26 +50,26 @@ public sealed class FollowTutorial : IBotAction
         var tabs = bot.Screen.Tabs;
         switch (step)
         {
-            case 0:
+            case TutorialSteps.OpenBox:
                 if (slots[0].mergeItem is not { IsPacked: true, IsAlive: true }) return false;
                 bot.Tap(slots[0].GameObject);
                 return true;
-            case 2:
+            case TutorialSteps.BuyInstantUnit:
                 return TapIfPressable(bot, bot.Board.InstantUnitButton?.GameObject);
-            case 4:
+            case TutorialSteps.MergeUnits:
                 if (slots[1].mergeItem is not { IsPacked: false }) return false;
                 bot.Drag(slots[1].GameObject, slots[0].GameObject);
                 return true;
-            case 6:
+            case TutorialSteps.FieldUnit:
                 var unit = Marked(slots);
                 if (unit == null) return false;
                 bot.Drag(unit.Slot!.GameObject, bot.Screen.BattleDropArea.GetComponent<RectTransform>()!.ScreenCenter);
                 return true;
-            case 8:
+            case TutorialSteps.OpenUnitStore:
                 return TapIfPressable(bot, tabs[(int)TabKind.UnitStore].GameObject);
-            case 10:
+            case TutorialSteps.BuyStoreUnit:
                 return TapIfPressable(bot, StoreGetButton(bot));
-            case 12:
+            case TutorialSteps.GoHome:
                 return TapIfPressable(bot, tabs[(int)TabKind.Home].GameObject);
             default:
                 return false;
