@@ -42,7 +42,7 @@ case "$WHICH" in
       "**/player/BigNumber.cs" "**/player/EconomyState.cs" "**/player/PIER.Records.cs" "**/player/PIER.Recovery.cs" \
       "**/player/StoredDates.cs" "**/player/PlayerInfo.cs" "**/player/Stock.Economy.cs" ;;&
   game-screens|game|all) run game-screens tests/MergeFront.Game.Tests MergeFront.Game.csproj \
-      "**/boss/ViewBossClear.cs" "**/ui/ViewOfflineIncome.cs" "**/ui/ViewDailyReward.cs" "**/ui/DailyRewardCol.cs" \
+      "**/boss/ViewBossClear.cs" "**/boss/BossPhase.cs" "**/ui/ViewOfflineIncome.cs" "**/ui/ViewDailyReward.cs" "**/ui/DailyRewardCol.cs" \
       "**/player/BoostState.cs" "**/ui/BoostTimer*.cs" "**/ui/ViewBoost.cs" ;;&
   engine|game|game-core|game-record|game-screens|all) ;;
   *) echo "usage: tools/mutation.sh [engine|game|game-core|game-record|game-screens|all]" >&2; exit 2 ;;

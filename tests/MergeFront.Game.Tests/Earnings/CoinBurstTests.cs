@@ -85,6 +85,25 @@ public sealed class CoinBurstTests
         Assert.Equal(before + 777777m, StoredCoin(g.Session));
     }
 
+    [Theory]
+    [InlineData(false)]     // the burst's layer switched off
+    [InlineData(true)]      // no burst in the scene
+    public void Without_a_burst_to_show_them_the_coins_land_on_the_counter_at_once(bool none)
+    {
+        using var g = UpWithoutOffer();
+        var spreader = g.Game.CoinSpreaderEffect!;
+        decimal before = PIER.main.Coin;
+        if (none) g.Game.CoinSpreaderEffect = null;
+        else spreader.GameObject.SetActive(false);
+
+        g.Game.ShowScreenCoinGet(4000m);
+        Assert.Equal(0, spreader.RunningBursts);
+        Assert.Equal(0m, PlayerInfo.main.CoinsOnTheWay);
+        Assert.Equal(PIER.GetBigNumber(before + 4000m), PlayerInfo.main.CoinString);
+        Assert.Equal("+4.00K", g.Game.CoinGetterUI!.text!.Value);
+        Assert.Equal(before + 4000m, StoredCoin(g.Session));
+    }
+
     [Fact]
     public void A_burst_switched_off_in_the_air_lands_its_coins_on_the_counter_at_once()
     {

@@ -11,7 +11,8 @@ namespace MergeFront.Game.Tests.Earnings;
 
 /// <summary>
 /// A returning player who finished the tutorial, with five units on the field and three on the board,
-/// coming back after an absence: the stored last save is <paramref name="away"/> before the start.
+/// coming back after an absence: the stored last save is <paramref name="away"/> before the start, with
+/// <paramref name="damageLevel"/> damage upgrades bought.
 /// Units hold fire, so the wallet changes only by what a test pays or the game offers.
 /// </summary>
 internal sealed class EarningsGame : IDisposable
@@ -19,14 +20,14 @@ internal sealed class EarningsGame : IDisposable
     public const decimal StartCoins = 5000m;
 
     public EarningsGame(TimeSpan away, int stage = 0, Action<Scene, MainSceneManagers>? arrange = null,
-        MemorySaveStore? saveStore = null, MemoryPreferenceStore? preferences = null, DateTime? start = null)
+        MemorySaveStore? saveStore = null, MemoryPreferenceStore? preferences = null, DateTime? start = null, int damageLevel = 0)
     {
         var builder = new GameBuilder(saveStore, preferences).WithSeed(7).WithGameSprites().WithSounds(0.5f, GameManager.SoundCoinExplosion).StartingAt(start ?? StoredRecords.StartDate);
         if (saveStore is null)
         {
             builder.WithReturningPlayer(new ReturningPlayer
             {
-                Stage = stage, Coins = StartCoins, UserLevel = 12, HighestUnit = 10, Board = Board(),
+                Stage = stage, Coins = StartCoins, UserLevel = 12, HighestUnit = 10, Board = Board(), DamageLevel = damageLevel,
                 LastSave = (start ?? StoredRecords.StartDate) - away,
             });
         }

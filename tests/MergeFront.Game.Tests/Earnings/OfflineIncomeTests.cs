@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using MergeFront.Engine.Storage;
 using MergeFront.Game.Flow;
 using MergeFront.Game.Player;
@@ -49,19 +50,23 @@ public sealed class OfflineIncomeRuleTests
 
 public sealed class OfflineIncomeOfferTests
 {
+    // Stage, start pack owned, damage upgrades bought and the DPS factor they give (level 1 is +200 %: twice).
     [Theory]
-    [InlineData(0, false)]
-    [InlineData(2, false)]
-    [InlineData(2, true)]
+    [InlineData(0, false, 0, 1)]
+    [InlineData(2, false, 0, 1)]
+    [InlineData(2, true, 0, 1)]
+    [InlineData(0, false, 1, 2)]
     public void A_start_after_half_an_hour_away_offers_the_income_of_30_minutes_at_the_stage_with_the_start_pack_doubling_it(
-        int stage, bool startPack)
+        int stage, bool startPack, int damageLevel, long damageFactor)
     {
-        using var g = new EarningsGame(TimeSpan.FromMinutes(30), stage, arrange: (_, _) => GameManager.DoubleIncome = startPack);
+        using var g = new EarningsGame(TimeSpan.FromMinutes(30), stage, arrange: (_, _) => GameManager.DoubleIncome = startPack, damageLevel: damageLevel);
         g.RunUntilUp();
         Assert.Equal(0, g.Offers);
         g.RunPastOffer();
 
-        decimal expected = g.IncomeFor(30) * (startPack ? 2 : 1);
+        // The income follows the line-up's DPS with its damage upgrades.
+        long dps = g.Game.GetTotalDPS(false) * damageFactor;
+        decimal expected = PIER.OfflineIncome(TimeSpan.FromMinutes(30), dps, Stock.GetStageCoinFactor(-1, PIER.main)) * (startPack ? 2 : 1);
         Assert.True(expected > 0m);
         Assert.Equal(1, g.Offers);
         Assert.Equal(expected, ViewOfflineIncome.RewardCoin);
@@ -199,6 +204,167 @@ public sealed class OfflineIncomeOfferTests
         restart.TakeOffer();
         Assert.Equal(EarningsGame.StartCoins + income, PIER.main.Coin);
         Assert.Equal(0m, PIER.main.OwedOfflineIncome);
+    }
+
+    /// <summary>Saves now, pauses and comes back after <paramref name="away"/>: the resume's absence starts at that save.</summary>
+    private static void PauseAway(EarningsGame g, TimeSpan away)
+    {
+        PIER.main.SavePlayerData(false);
+        g.Session.Host.App.Pause(true);
+        g.Session.Host.PassTimeOffline(away);
+        g.Session.Host.App.Pause(false);
+    }
+
+    private static JsonNode StoredRecord(EarningsGame g) => JsonNode.Parse(g.Session.SaveStore.LoadString(StoredKeys.Player))!;
+
+    [Fact]
+    public void A_resume_offers_its_income_on_the_seventh_frame_after_the_offer_was_made_owed()
+    {
+        using var g = new EarningsGame(TimeSpan.FromSeconds(30));
+        g.RunPastOffer();
+        PauseAway(g, TimeSpan.FromMinutes(40));
+        // The resume finds the board ready and no screen in front: owed at once, offered 0.1 s later,
+        // on the first frame of 1/64 s whose time reaches it (7/64 s).
+        Assert.Equal(g.IncomeFor(40), PIER.main.OwedOfflineIncome);
+        int frame = 0;
+        while (g.Offers == 0 && frame < 64)
+        {
+            g.Session.Step();
+            frame++;
+        }
+        Assert.Equal(7, frame);
+        Assert.Equal(g.IncomeFor(40), ViewOfflineIncome.RewardCoin);
+    }
+
+    [Fact]
+    public void The_offer_is_owed_in_the_store_before_it_is_made_in_the_write_that_restamps_the_last_save()
+    {
+        using var g = new EarningsGame(TimeSpan.FromSeconds(30));
+        g.RunPastOffer();
+        PauseAway(g, TimeSpan.FromMinutes(25));
+        var resumedAt = g.Now;
+        // Inside the 0.1 s before the offer: a crash here finds it owed.
+        g.Session.Step();
+        Assert.Equal(0, g.Offers);
+
+        var record = StoredRecord(g);
+        Assert.Equal(CoinAmount.ToText(g.IncomeFor(25)), record[PIER.KeyOwedOfflineIncome]!.GetValue<string>());
+        Assert.Equal(resumedAt.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture), record[PIER.keyOldGameTime]!.GetValue<string>());
+        // The absence it pays for is released in that write: a restart offers the owed amount, not the absence again.
+        Assert.Null(record[PIER.KeyOfflineSince]);
+    }
+
+    [Fact]
+    public void Two_short_pauses_with_no_save_between_pay_for_the_time_since_the_last_save()
+    {
+        using var g = new EarningsGame(TimeSpan.FromSeconds(30));
+        g.RunPastOffer();
+        // A minute away pays nothing and leaves the last save where it was.
+        PauseAway(g, TimeSpan.FromMinutes(1));
+        g.Session.StepSeconds(1);
+        Assert.Equal(0, g.Offers);
+        g.Session.Host.App.Pause(true);
+        g.Session.Host.PassTimeOffline(TimeSpan.FromMinutes(2.5));
+        g.Session.Host.App.Pause(false);
+        g.Session.StepSeconds(0.5);
+        // 1 min + 1 s + 2.5 min since the save: three whole minutes.
+        Assert.Equal(1, g.Offers);
+        Assert.Equal(g.IncomeFor(3), ViewOfflineIncome.RewardCoin);
+    }
+
+    [Fact]
+    public void Two_resumes_behind_a_screen_in_front_offer_their_one_absence_once()
+    {
+        using var g = new EarningsGame(TimeSpan.FromSeconds(30));
+        g.RunPastOffer();
+        decimal coins = PIER.main.Coin;
+        var front = PIER.main.GameObject.AddComponent<FrontProbe>();
+        Viewer.AddFrontView(front);
+        PauseAway(g, TimeSpan.FromMinutes(40));
+        g.Session.Step();
+        g.Session.Host.App.Pause(true);
+        g.Session.Host.App.Pause(false);
+        g.Session.StepSeconds(1);
+        Assert.Equal(0, g.Offers);
+
+        Viewer.RemoveFrontView(front);
+        g.Session.StepSeconds(0.5);
+        Assert.Equal(1, g.Offers);
+        decimal income = ViewOfflineIncome.RewardCoin;
+        Assert.Equal(g.IncomeFor(40), income);
+        g.TakeOffer();
+        g.Session.StepSeconds(3);
+        Assert.Equal(1, g.Offers);
+        Assert.Equal(coins + income, PIER.main.Coin);
+    }
+
+    [Fact]
+    public void A_crash_after_a_resume_keeps_its_absence_for_the_restart_even_when_a_save_came_before_the_offer()
+    {
+        byte[] saved;
+        DateTime crashAt;
+        using (var g = new EarningsGame(TimeSpan.FromSeconds(30)))
+        {
+            g.RunPastOffer();
+            var front = PIER.main.GameObject.AddComponent<FrontProbe>();
+            Viewer.AddFrontView(front);
+            PauseAway(g, TimeSpan.FromMinutes(40));
+            g.Session.Step();
+            // A kill's save while the offer waits behind the screen in front stamps the last-save moment.
+            PIER.main.SavePlayerData(false);
+            g.Session.StepSeconds(1);
+            Assert.Equal(0, g.Offers);
+            crashAt = g.Now;
+            saved = g.Session.SaveStore.Snapshot();
+        }
+
+        // Forty minutes and half a minute since the save before the pause: forty whole minutes.
+        using var restart = new EarningsGame(TimeSpan.Zero, saveStore: MemorySaveStore.FromSnapshot(saved), start: crashAt + TimeSpan.FromSeconds(30));
+        restart.RunPastOffer();
+        Assert.Equal(1, restart.Offers);
+        Assert.Equal(restart.IncomeFor(40), ViewOfflineIncome.RewardCoin);
+    }
+
+    [Fact]
+    public void An_offer_taken_before_its_screen_opens_pays_once_and_opens_no_screen()
+    {
+        using var g = new EarningsGame(TimeSpan.FromSeconds(30));
+        g.RunPastOffer();
+        decimal coins = PIER.main.Coin;
+        PauseAway(g, TimeSpan.FromMinutes(40));
+        decimal owed = PIER.main.OwedOfflineIncome;
+        Assert.Equal(g.IncomeFor(40), owed);
+
+        // Taken in the 0.1 s before the offer is sent (the screen of an earlier offer, say).
+        g.Game.TakeOfflineIncome(1);
+        g.Session.StepSeconds(3);
+        Assert.Equal(0, g.Offers);
+        Assert.Equal(coins + owed, PIER.main.Coin);
+        Assert.Equal(0m, PIER.main.OwedOfflineIncome);
+
+        // Nothing is left waiting on it: the next absence is offered.
+        PauseAway(g, TimeSpan.FromMinutes(30));
+        g.Session.StepSeconds(0.5);
+        Assert.Equal(1, g.Offers);
+        Assert.Equal(g.IncomeFor(30), ViewOfflineIncome.RewardCoin);
+    }
+
+    [Fact]
+    public void Taking_the_offline_income_with_nothing_owed_pays_nothing_and_shows_no_burst()
+    {
+        using var g = new EarningsGame(TimeSpan.FromSeconds(30));
+        g.RunPastOffer();
+        decimal coins = PIER.main.Coin;
+        int explosions = g.Session.Backend.CountPlayed(GameManager.SoundCoinExplosion);
+        int writes = g.Session.SaveStore.WriteCount;
+
+        g.Game.TakeOfflineIncome(2);
+        Assert.Equal(0, g.Game.CoinSpreaderEffect!.RunningBursts);
+        g.Session.StepSeconds(2);
+        Assert.Equal(coins, PIER.main.Coin);
+        Assert.Equal(explosions, g.Session.Backend.CountPlayed(GameManager.SoundCoinExplosion));
+        Assert.False(g.Game.CoinGetterUI!.label!.ActiveSelf);
+        Assert.Equal(writes, g.Session.SaveStore.WriteCount);
     }
 
     private sealed class FrontProbe : Viewer

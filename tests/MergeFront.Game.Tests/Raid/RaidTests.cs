@@ -59,6 +59,8 @@ public sealed class RaidTests
         Assert.True(MergeFront.Game.Enemies.Boss.isBossBreaking);
         g.Session.RunUntil(() => g.ClearView.State == Engine.Ui.ViewState.Visible, 6, "the clear view opens");
         Assert.Equal(0, g.Sent(UiEventNames.BossFailEvent));
+        Assert.Equal(PIER.GetBigNumber(reward), g.ClearView.TextReward!.Value);
+        Assert.Equal(PIER.GetBigNumber(reward * 2), g.ClearView.TextDoubleReward!.Value);
         // The boss broke once and went; the units may fire again.
         Assert.Equal(1, boss.BreakCount);
         Assert.Empty(g.Scene.FindComponents<MergeFront.Game.Enemies.Boss>());
@@ -124,12 +126,138 @@ public sealed class RaidTests
         g.ClearView.OnClickDoubleReward();
         g.ClearView.OnCompleteWatchAD();
         g.Session.StepSeconds(5);
+        int adsShown = g.Ads.Calls.Count(c => c == "ShowRewardedVideo");
         g.ClearView.OnClickJustReward();
+        g.ClearView.OnClickDoubleReward();
         g.Raid.OnCompleteBossClearEvent(false);
         g.Session.StepSeconds(3);
 
         Assert.Equal(before + 2 * Reward, PIER.main.Coin);
         Assert.Equal(1, PlayProbe.Current.BossPhaseCleanups);
+        // Once paid the view closes once and offers no advertisement for nothing.
+        Assert.Equal(1, g.Sent(UiEventNames.BossClearCloseEvent));
+        Assert.Equal(adsShown, g.Ads.Calls.Count(c => c == "ShowRewardedVideo"));
+    }
+
+    [Fact]
+    public void The_minion_on_the_field_when_the_raid_starts_dies_and_pays_its_coins()
+    {
+        using var g = new RaidGame();
+        var minion = g.Game.CurrentEnemy!.minion!;
+        long hp = minion.MaxHP;
+        decimal before = PIER.main.Coin;
+        g.CallAndDraw();
+
+        Assert.True(minion.IsBroken);
+        // At the starting area's coin factor of 1: the full hit points as a whole coin amount of 7 significant digits.
+        Assert.Equal(before + CoinAmount.RoundWhole(CoinAmount.FromFloat((float)hp)), PIER.main.Coin);
+    }
+
+    [Fact]
+    public void A_boss_reported_destroyed_twice_opens_one_reward_and_pays_it_once()
+    {
+        using var g = new RaidGame();
+        Land(g);
+        g.DefeatBoss();
+        g.Raid.ClearBoss();
+        decimal before = PIER.main.Coin;
+        g.TapButton(g.ClearView, "Button - JustReward");
+        g.Session.StepSeconds(3);
+        // A late report after the reward was taken.
+        g.Raid.ClearBoss();
+        g.Session.StepSeconds(1);
+
+        Assert.Equal(1, g.Sent(UiEventNames.BossClearEvent));
+        Assert.Equal(before + Reward, PIER.main.Coin);
+        Assert.Equal(0m, PIER.main.OwedBossReward);
+        Assert.DoesNotContain(PIER.KeyOwedBossReward, g.Session.SaveStore.LoadString(StoredKeys.Player));
+    }
+
+    [Fact]
+    public void A_second_call_during_a_raid_starts_no_second_phase()
+    {
+        using var g = new RaidGame();
+        Land(g);
+        g.Raid.OnClickCallBoss();
+        g.Session.StepSeconds(1);
+        Assert.Equal(1, PlayProbe.Current.BossRoutineStarts);
+        Assert.Equal(1, g.Sent(UiEventNames.BossCallEvent));
+    }
+
+    [Fact]
+    public void A_boss_won_after_the_retry_pays_its_reward_and_ends_the_phase()
+    {
+        using var g = new RaidGame();
+        Land(g);
+        g.Session.RunUntil(() => g.FailView.IsVisible, 32, "the failure view opens");
+        g.TapButton(g.FailView, "Button - Retry");
+        g.Session.RunUntil(() => g.FailView.IsHidden, 2, "the failure view closes");
+        g.Session.StepSeconds(1);
+        decimal before = PIER.main.Coin;
+        g.DefeatBoss();
+        g.TapButton(g.ClearView, "Button - JustReward");
+        g.Session.StepSeconds(3);
+
+        Assert.Equal(before + Reward, PIER.main.Coin);
+        Assert.False(GameManager.IsBossMode);
+        Assert.Equal(GameManager.MaxKillCount, PIER.main.StageKillCount);
+        Assert.Equal(1, PlayProbe.Current.BossPhaseCleanups);
+        g.Session.StepSeconds(32);
+        Assert.Equal(1, g.Sent(UiEventNames.BossFailEvent));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]  // the retried raid's 30 s
+    public void A_boss_destroyed_in_the_frame_its_time_runs_out_still_pays_its_reward(bool retried)
+    {
+        using var g = new RaidGame();
+        Land(g);
+        if (retried)
+        {
+            g.Session.RunUntil(() => g.FailView.IsVisible, 32, "the failure view opens");
+            g.TapButton(g.FailView, "Button - Retry");
+            g.Session.RunUntil(() => g.FailView.IsHidden, 2, "the failure view closes");
+            g.Session.StepSeconds(1);
+        }
+        g.Session.RunUntil(() => g.Raid.bossTimer < 0f, 32, "the time runs out");
+        // The timer is below 0 and the phase has not looked at it yet: the last hit lands now.
+        g.Hit(long.MaxValue);
+        g.Session.RunUntil(() => g.ClearView.State == Engine.Ui.ViewState.Visible, 6, "the clear view opens");
+        GameManager.HoldFire = true;
+        decimal before = PIER.main.Coin;
+        g.TapButton(g.ClearView, "Button - JustReward");
+        g.Session.StepSeconds(3);
+
+        Assert.Equal(before + Reward, PIER.main.Coin);
+        Assert.Equal(retried ? 1 : 0, g.Sent(UiEventNames.BossFailEvent));
+        Assert.Equal(1, PlayProbe.Current.BossPhaseCleanups);
+    }
+
+    [Fact]
+    public void Two_raids_won_one_after_the_other_each_pay_their_own_reward()
+    {
+        using var g = new RaidGame();
+        Land(g);
+        g.DefeatBoss();
+        decimal before = PIER.main.Coin;
+        g.TapButton(g.ClearView, "Button - JustReward");
+        g.Session.StepSeconds(3);
+        Assert.Equal(before + Reward, PIER.main.Coin);
+
+        PIER.main.StageKillCount = 0;
+        g.Game.SetKillCountUI(0);
+        // The minion on the field when the raid starts pays its own coins first.
+        Land(g);
+        ViewBossClear.RewardCoin = 2 * Reward;
+        g.DefeatBoss();
+        before = PIER.main.Coin;
+        g.TapButton(g.ClearView, "Button - JustReward");
+        g.Session.StepSeconds(3);
+
+        Assert.Equal(before + 2 * Reward, PIER.main.Coin);
+        Assert.Equal(2, g.Sent(UiEventNames.BossClearCloseEvent));
+        Assert.False(GameManager.IsBossMode);
     }
 
     [Fact]
@@ -224,6 +352,9 @@ public sealed class RaidTests
         using var g = new RaidGame();
         Land(g);
         g.Raid.SetValueBossHP(1, 3);
+        Assert.Equal(1m / 3m, g.Raid.bosshpvalue);
+        // A maximum of nothing has no fraction: the bar keeps what it showed.
+        g.Raid.SetValueBossHP(5, 0);
         Assert.Equal(1m / 3m, g.Raid.bosshpvalue);
         g.Raid.SetValueBossHP(0, 3);
         g.Session.StepSeconds(1);

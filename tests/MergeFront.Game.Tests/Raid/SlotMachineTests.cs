@@ -1,6 +1,7 @@
 using MergeFront.Engine.Timing;
 using MergeFront.Game.Boss;
 using MergeFront.Game.Flow;
+using MergeFront.Game.Player;
 using MergeFront.Game.Ui;
 using MergeFront.Game.Ui.Core;
 
@@ -91,6 +92,12 @@ public sealed class SlotMachineTests
         Assert.True(g.Game.ButtonCallBoss.Interactable);
         Assert.False(g.Game.CurrentEnemy?.isBoss ?? false);
         Assert.Equal(0, g.Sent(UiEventNames.BossCallResultEvent));
+        // No raid runs on unseen: no boss HUD, no time-out, and the kill count stays used up for the next call.
+        Assert.False(g.Game.BossGroup!.ActiveSelf);
+        g.Session.StepSeconds(35);
+        Assert.Equal(0, g.Sent(UiEventNames.BossFailEvent));
+        Assert.False(g.Game.BossGroup.ActiveSelf);
+        Assert.Equal(0, PIER.main.StageKillCount);
     }
 
     [Fact]

@@ -104,6 +104,45 @@ public sealed class BoostTests
     }
 
     [Fact]
+    public void The_boost_runs_up_to_and_including_its_expiry_tick()
+    {
+        using var g = WithBoost();
+        SetLeft(g, TimeSpan.Zero);
+        Assert.True(BoostTimer.isBoosting());
+        g.Now = g.Now.AddTicks(1);
+        Assert.False(BoostTimer.isBoosting());
+    }
+
+    [Fact]
+    public void A_boost_ended_by_the_clock_while_its_screen_is_open_reads_00_00_with_an_empty_bar_at_once()
+    {
+        using var g = WithBoost();
+        OpenBoost(g);
+        SetLeft(g, TimeSpan.FromMinutes(10));
+        g.Session.Step();
+        Assert.Equal("09:59", g.Boost.TextBoostTime!.Value);
+        Assert.True(g.Boost.BoostProgressor!.Value > 0f);
+
+        // A clock moved a day ahead has used the boost up.
+        g.Now = g.Now.AddDays(1);
+        g.Session.Step();
+        Assert.Equal("00:00", g.Boost.TextBoostTime.Value);
+        Assert.Equal(0f, g.Boost.BoostProgressor.Value);
+        Assert.Equal(TimeSpan.Zero, g.Boost.span);
+    }
+
+    [Fact]
+    public void Time_added_past_the_last_moment_a_date_can_hold_stops_at_that_moment()
+    {
+        // A clock set to the last minute of the year 9999, and a daily boost of five minutes.
+        using var g = WithBoost();
+        g.Now = DateTime.MaxValue.AddMinutes(-1);
+        ViewBoost.AddBoostTimeOnly(5);
+        Assert.Equal(DateTime.MaxValue.Ticks, PIER.main.BoostExpireTime);
+        Assert.True(BoostTimer.isBoosting());
+    }
+
+    [Fact]
     public void Fifty_six_minutes_and_ten_more_read_six_minutes_since_hours_are_not_shown()
     {
         using var g = WithBoost();
@@ -180,6 +219,35 @@ public sealed class BoostTests
         Assert.Equal([1, 65, 129], turned);
         Assert.Equal("00:00", shown);
         Assert.Equal(193, hidden);
+    }
+
+    [Fact]
+    public void A_boost_with_a_second_and_a_half_left_reads_00_01_the_first_time_and_after_an_earlier_one_ended()
+    {
+        using var g = WithBoost();
+        g.Session.StepSeconds(1);
+        for (int boost = 0; boost < 2; boost++)
+        {
+            SetLeft(g, TimeSpan.FromSeconds(1.5));
+            g.Session.Step();
+            Assert.True(g.Timer.boostGroup!.ActiveSelf);
+            Assert.Equal("00:01", g.Timer.textTimer!.Value);
+            g.Session.StepSeconds(2);
+            Assert.False(g.Timer.boostGroup.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void The_field_timer_runs_on_the_local_clock_while_game_time_stands_still_under_an_advertisement()
+    {
+        using var g = WithBoost();
+        g.Session.StepSeconds(1);
+        SetLeft(g, TimeSpan.FromSeconds(10));
+        g.Session.Step();
+        Assert.Equal("00:09", g.Timer.textTimer!.Value);
+        g.Scene.Clock.TimeScale = 0f;
+        g.Session.StepSeconds(2);
+        Assert.Equal("00:07", g.Timer.textTimer.Value);
     }
 
     [Fact]
@@ -267,6 +335,8 @@ public sealed class BoostTests
         g.Boost.Hide();
         g.WaitShut(g.Boost, "the boost screen");
         Assert.False(g.Boost.isOn);
+        // The back key no longer speaks to the closed screen.
+        Assert.NotSame(g.Boost, Viewer.BackTarget());
         OpenBoost(g);
         Assert.False(g.Boost.BoosterOn.ActiveSelf);
         Assert.Equal(0f, g.Boost.BoostMeterProgressor!.Value);

@@ -40,9 +40,15 @@ public sealed class DailyRewardTests
             Assert.Equal(p < claimed, view.ListRewardCol[p].Checker!.ActiveSelf);
         Assert.Equal((claimed + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), view.ListRewardCol[claimed].TextDay!.Value);
 
+        // The card reads the day's reward; the screen holds the game while it is open.
+        Assert.Equal(kind == "boost" ? "x " + count + " min" : "x " + count, view.ListRewardCol[claimed].TextCount!.Value);
+        Assert.True(Viewer.HasOpenFrontView());
+
         int gems = PIER.main.Gem;
         g.Tap(view, "Button - Claim");
         Assert.Same(view.ListRewardCol[claimed], view.RewardedCol);
+        // No way out while the claim plays: a tap where close was does nothing.
+        g.Tap(view, "Button - Close");
         g.Session.StepSeconds(2.5);
         Assert.True(RewardGame.IsOpen(view));
         Assert.Equal(gems, PIER.main.Gem); // paid when the screen closes, at the end of the wait
@@ -57,6 +63,7 @@ public sealed class DailyRewardTests
         Assert.Equal(Day.DayOfYear, g.StoredDayOfYear);
         Assert.Null(view.RewardedCol);
         Assert.False(ViewDailyReward.CheckDailyRewardAvailable());
+        Assert.False(Viewer.HasOpenFrontView());
     }
 
     [Fact]
@@ -111,6 +118,7 @@ public sealed class DailyRewardTests
         g.Tap(view, "Button - Claim");
         view.Claim();
         view.DoubleClaim();
+        view.OnClickDouble();
         g.Tap(view, "Button - Double");
         g.Session.StepSeconds(4);
         Assert.True(RewardGame.IsOpen(view));
@@ -180,6 +188,44 @@ public sealed class DailyRewardTests
         g.Tap(view, "Button - Claim");
         g.Session.StepSeconds(4);
         Assert.Equal(gems + 10, PIER.main.Gem);
+    }
+
+    [Fact]
+    public void An_advertisement_granting_after_the_screen_was_closed_claims_nothing_and_the_day_stays_due()
+    {
+        var ads = new FakeAdvertisingService { HoldShows = true };
+        using var g = new RewardGame(ads: ads);
+        var view = g.Daily;
+        g.WaitOpen(view, "the daily reward");
+        int gems = PIER.main.Gem;
+        g.Tap(view, "Button - Double");
+        view.Hide();
+        g.WaitShut(view, "the daily reward");
+
+        ads.FinishShow();
+        g.Session.StepSeconds(4);
+        Assert.Null(view.RewardedCol);
+        Assert.Equal(0, g.Sent(UiEventNames.DailyRewardClaimEnd));
+        Assert.Equal(gems, PIER.main.Gem);
+        Assert.Equal(-99, g.StoredDay);
+        Assert.True(ViewDailyReward.CheckDailyRewardAvailable());
+    }
+
+    // Stage, coin-day count and damage upgrades → the coins: the stage's coin factor × the line-up's DPS
+    // with its upgrades (level 1 is +200 %: twice) × count × 60 × 0.2.
+    [Theory]
+    [InlineData(0, 1, 1, 0, 1)]
+    [InlineData(0, 5, 1, 0, 1)]
+    [InlineData(2, 3, 4, 0, 1)]
+    [InlineData(0, 2, 1, 1, 2)]
+    public void A_coin_day_pays_a_fifth_of_the_DPS_for_count_minutes_at_the_stage_coin_factor(
+        int stage, int count, int coinFactor, int damageLevel, int damageFactor)
+    {
+        using var g = new RewardGame(player: p => p with { Stage = stage, DamageLevel = damageLevel });
+        long dps = g.Game.GetTotalDPS(false) * damageFactor;
+        Assert.True(dps > 0);
+        // Small enough for the float to hold it exactly.
+        Assert.Equal((decimal)coinFactor * dps * count * 12, DailyRewardCol.DayCoins(count));
     }
 
     [Fact]

@@ -37,7 +37,35 @@ public sealed class OfflineIncomeViewTests
         g.Session.StepSeconds(3);
         Assert.Equal(RewardGame.StartCoins + income, PIER.main.Coin);
         Assert.Equal(0m, PIER.main.OwedOfflineIncome);
+        // Once taken, the double button offers no advertisement for nothing; the closed screen holds nothing still.
+        g.Offline.OnClickDoubleReward();
         Assert.DoesNotContain("ShowRewardedVideo", g.Ads.Calls);
+        Assert.False(Viewer.HasOpenFrontView());
+    }
+
+    [Fact]
+    public void A_second_offer_in_one_session_opens_the_screen_again_with_its_buttons_working()
+    {
+        using var g = Away(30);
+        WaitOffer(g);
+        Assert.True(Viewer.HasOpenFrontView());
+        g.Tap(g.Offline, "Button - JustReward");
+        g.WaitShut(g.Offline, "the offline-income screen");
+        g.Session.StepSeconds(3);
+        decimal coins = PIER.main.Coin;
+
+        PIER.main.SavePlayerData(false);
+        g.Session.Host.App.Pause(true);
+        g.Session.Host.PassTimeOffline(TimeSpan.FromMinutes(20));
+        g.Session.Host.App.Pause(false);
+        g.Session.RunUntil(() => g.Sent(UiEventNames.OfflineReward) == 2, 5, "the second offer");
+        g.WaitOpen(g.Offline, "the offline-income screen again");
+        decimal income = ViewOfflineIncome.RewardCoin;
+        Assert.True(income > 0m);
+        g.Tap(g.Offline, "Button - JustReward");
+        g.WaitShut(g.Offline, "the offline-income screen");
+        g.Session.StepSeconds(3);
+        Assert.Equal(coins + income, PIER.main.Coin);
     }
 
     [Fact]
