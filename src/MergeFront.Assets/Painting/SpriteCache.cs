@@ -381,7 +381,7 @@ public sealed class SpriteCache
         {
             System.IO.Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 14))
-            using (var hashing = new HashingStream(stream))
+            using (var hashing = new HashingWriteStream(stream))
             {
                 using (var writer = new BinaryWriter(hashing, Encoding.UTF8, leaveOpen: true))
                 {
@@ -484,7 +484,7 @@ public sealed class SpriteCache
         {
             System.IO.Directory.CreateDirectory(Directory);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
-            using (var hashing = new HashingStream(stream))
+            using (var hashing = new HashingWriteStream(stream))
             {
                 using (var writer = new BinaryWriter(hashing, Encoding.UTF8, leaveOpen: true))
                 {
@@ -531,55 +531,5 @@ public sealed class SpriteCache
             try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             return false;
         }
-    }
-
-    /// <summary>Read-through stream that hashes what passes.</summary>
-    private sealed class HashingReadStream(Stream inner, NonCryptographicHashAlgorithm hash) : Stream
-    {
-        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
-
-        public override int Read(Span<byte> buffer)
-        {
-            int n = inner.Read(buffer);
-            hash.Append(buffer[..n]);
-            return n;
-        }
-
-        public override void Flush() { }
-        public override bool CanRead => true;
-        public override bool CanSeek => false;
-        public override bool CanWrite => false;
-        public override long Length => throw new NotSupportedException();
-        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-    }
-
-    /// <summary>Write-through stream that hashes what passes.</summary>
-    private sealed class HashingStream(Stream inner) : Stream
-    {
-        private readonly XxHash128 _hash = new();
-
-        public byte[] Finish() => _hash.GetHashAndReset();
-
-        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
-
-        public override void Write(ReadOnlySpan<byte> buffer)
-        {
-            _hash.Append(buffer);
-            inner.Write(buffer);
-        }
-
-        public override void Flush() => inner.Flush();
-        public override bool CanRead => false;
-        public override bool CanSeek => false;
-        public override bool CanWrite => true;
-        public override long Length => throw new NotSupportedException();
-        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
-        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
-
     }
 }
